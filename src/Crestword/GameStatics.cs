@@ -1,0 +1,34 @@
+using System.Numerics;
+using Crestword.Levels;
+using Crestword.Localisation;
+using Crestword.LogoGrid;
+using Crestword.Progress;
+using Crestword.Quiz;
+using Crestword.Shell;
+
+namespace Crestword;
+
+/// <summary>
+/// The one place that puts every static of the game back to its start value, so that a test
+/// or an automation run starts like a fresh process. A class with statics adds its line here.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        GameControl.control = null;
+
+        Array.Clear(LevelN.staticTeams);
+
+        GuessLogo.iconImg = null;
+        GuessLogo.NameOfTeam = null;
+        GuessLogo.TeamNumber = 0;
+        GuessLogo.ImageIconSizeArray = new Vector2[20];
+
+        QandA.isShopBTNfroQandA = false;
+
+        LanguageManager.currentLanguage = "English";
+
+        SceneController.LevelNumber = 0;
+    }
+}

@@ -1,0 +1,118 @@
+using Crestword.Platform;
+
+namespace Crestword;
+
+public static class Program
+{
+    public const string Usage = """
+        Crestword: name the team behind the crest.
+
+        Usage:
+          Crestword [options]              play in a window
+          Crestword save show FILE         print a save file as JSON
+          Crestword save write FILE        write a save file from JSON on standard input
+
+        Options:
+          --headless           run the frame loop without a window (1/60 s a frame)
+          --script FILE        run an automation script (in a window, or with --headless)
+          --frames N           stop after N frames
+          --data-dir DIR       keep progress in DIR (also: environment variable CRESTWORD_DATA_DIR)
+          --ads fill=F,latency=MS,length=S
+                               house advert simulation: fill rate 0..1, load latency in ms,
+                               advert length in seconds
+          --seed N             seed of the letter generator (reproducible pools)
+          --help               show this text
+        """;
+
+    // Until the save tool lands.
+    private static int SaveCommand(string[] args) => 2;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "save")
+            return SaveCommand(args);
+
+        GameOptions options;
+        try
+        {
+            options = GameOptions.Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        string[]? scriptLines = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            try
+            {
+                scriptLines = File.ReadAllLines(scriptFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.WriteLine($"{{\"error\":\"cannot read the script: {ex.Message.Replace("\"", "'")}\"}}");
+                return 2;
+            }
+        }
+
+        var engine = Game.Boot(options);
+        try
+        {
+            ScriptSession? session = null;
+            if (options.Headless)
+            {
+                if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, screenshot: null);
+                return HeadlessHost.Run(engine, session, options.MaxFrames);
+            }
+            return DesktopHost.Run(engine, scriptLines, options.MaxFrames);
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+    }
+}
+
+public sealed class GameOptions
+{
+    public bool Headless { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public long? MaxFrames { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Ads { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+
+    public static GameOptions Parse(string[] args)
+    {
+        var o = new GameOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--headless": o.Headless = true; break;
+                case "--script": o.ScriptFile = Value(); break;
+                case "--frames":
+                    o.MaxFrames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames takes a whole number.");
+                    break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--ads": o.Ads = Value(); break;
+                case "--seed":
+                    o.Seed = int.TryParse(Value(), out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
+                    break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"Unknown option {args[i]}.");
+            }
+        }
+        return o;
+    }
+}

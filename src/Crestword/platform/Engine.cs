@@ -1,0 +1,429 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Crestword.Platform;
+
+public sealed class EngineOptions
+{
+    /// <summary>The persistent data folder (save files, log).</summary>
+    public required string DataDir { get; init; }
+    /// <summary>Folder that holds the shipped content (string tables, catalogue, pictures).</summary>
+    public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public bool Headless { get; init; }
+    /// <summary>Seed of the engine's range generator; null for a fresh seed each run.</summary>
+    public int? RandomSeed { get; init; }
+    /// <summary>Echo log lines to standard error.</summary>
+    public bool LogToStdErr { get; init; } = true;
+    public bool LogToFile { get; init; } = true;
+}
+
+/// <summary>
+/// The frame loop's state: the active scene, kept-alive objects, pending requests, input,
+/// clock, log and the main-thread queue. One engine is current at a time; the static facades
+/// (<see cref="SceneManager"/>, <see cref="Lifetime"/>, <see cref="GameInput"/>, ...) reach it.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+
+    private readonly List<GameObject> keptAlive = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Coroutine> coroutines = new();
+    private readonly List<AsyncOperation> asyncOps = new();
+    private readonly List<Func<bool>> busySources = new();
+    private SceneDefinition? pendingLoad;
+    private bool building;
+
+    private Engine(EngineOptions options, SceneRegistry scenes)
+    {
+        Options = options;
+        Scenes = scenes;
+        Directory.CreateDirectory(options.DataDir);
+        Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr);
+        Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
+        Overlay = new GameObject("Overlay");
+    }
+
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
+    public static Engine? CurrentOrNull => current;
+
+    /// <summary>Makes a new engine current. The previous one, if any, is shut down first.</summary>
+    public static Engine Start(EngineOptions options, SceneRegistry scenes)
+    {
+        current?.Shutdown();
+        current = new Engine(options, scenes);
+        return current;
+    }
+
+    public EngineOptions Options { get; }
+    public SceneRegistry Scenes { get; }
+    public Scene? ActiveScene { get; private set; }
+    public InputState Input { get; } = new();
+    public GameLog Log { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public System.Random Random { get; }
+    /// <summary>Platform objects drawn above every scene (share sheet, adverts); never torn down by loads.</summary>
+    public GameObject Overlay { get; }
+    public IReadOnlyList<GameObject> KeptAlive => keptAlive;
+
+    public long FrameCount { get; private set; }
+    /// <summary>Seconds since start on the frame clock (fixed steps when headless).</summary>
+    public double Time { get; private set; }
+    public float DeltaTime { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+    /// <summary>Something changed that the desktop host has to redraw.</summary>
+    public bool Dirty { get; private set; } = true;
+
+    public void MarkDirty() => Dirty = true;
+    public void ClearDirty() => Dirty = false;
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Registers a check the host asks before it lets the frame loop sleep.</summary>
+    public void AddBusySource(Func<bool> isBusy) => busySources.Add(isBusy);
+
+    /// <summary>Work is under way that must advance without input (tasks, loads, posted work).</summary>
+    public bool IsBusy =>
+        coroutines.Count > 0 || asyncOps.Count > 0 || pendingLoad is not null || pendingStart.Count > 0
+        || !MainThread.IsEmpty || busySources.Any(b => b());
+
+    // ---- scene loading --------------------------------------------------------------------
+
+    public void RequestLoad(string name)
+    {
+        var def = Scenes.ByName(name);
+        if (def is null)
+        {
+            Log.Error($"Scene \"{name}\" couldn't be loaded because it is not in the build order.");
+            return;
+        }
+        pendingLoad = def;
+    }
+
+    public void RequestLoad(int buildIndex)
+    {
+        var def = Scenes.ByIndex(buildIndex);
+        if (def is null)
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build order.");
+            return;
+        }
+        pendingLoad = def;
+    }
+
+    public AsyncOperation? RequestLoadAsync(string name)
+    {
+        var def = Scenes.ByName(name);
+        if (def is null)
+        {
+            Log.Error($"Scene \"{name}\" couldn't be loaded because it is not in the build order.");
+            return null;
+        }
+        var op = new AsyncOperation(def, Scenes.IndexOf(name));
+        asyncOps.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame loop (start-up, tests).</summary>
+    public void LoadNow(string name)
+    {
+        RequestLoad(name);
+        ApplyEndOfFrame();
+    }
+
+    private void ApplySceneLoad(SceneDefinition def)
+    {
+        if (ActiveScene is not null)
+            foreach (var root in ActiveScene.Roots.ToArray())
+                DestroyNow(root);
+
+        var scene = new Scene(def.Name, Scenes.IndexOf(def.Name));
+        ActiveScene = scene;
+        building = true;
+        try
+        {
+            def.Build(scene);
+        }
+        finally
+        {
+            building = false;
+        }
+
+        var components = scene.Roots.SelectMany(r => r.SelfAndDescendants()).SelectMany(o => o.Components).ToArray();
+        // Registration first, so that every set-up finds the long-lived objects in place.
+        foreach (var c in components)
+        {
+            if (c.IsDestroyed || c.awoken) continue;
+            c.awoken = true;
+            Guard(c, c.Awake);
+        }
+        foreach (var c in components)
+        {
+            if (c.IsDestroyed || c.started) continue;
+            c.started = true;
+            Guard(c, c.Start);
+        }
+        MarkDirty();
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (building) return;
+        c.awoken = true;
+        Guard(c, c.Awake);
+        if (!c.IsDestroyed) pendingStart.Add(c);
+    }
+
+    // ---- object lifetime ------------------------------------------------------------------
+
+    public void DestroyAtEndOfFrame(GameObject go)
+    {
+        if (!go.IsDestroyed && !pendingDestroy.Contains(go)) pendingDestroy.Add(go);
+    }
+
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var objects = go.SelfAndDescendants().ToArray();
+        foreach (var o in objects)
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                Guard(c, c.OnDestroy);
+                c.IsDestroyed = true;
+            }
+        foreach (var o in objects) o.IsDestroyed = true;
+        coroutines.RemoveAll(co =>
+        {
+            if (!co.Owner.IsDestroyed) return false;
+            co.IsRunning = false;
+            return true;
+        });
+        go.DetachFromParent();
+        ActiveScene?.RemoveRoot(go);
+        keptAlive.Remove(go);
+        MarkDirty();
+    }
+
+    public void KeepAlive(GameObject go)
+    {
+        var root = go.Root;
+        if (keptAlive.Contains(root) || root == Overlay) return;
+        ActiveScene?.RemoveRoot(root);
+        keptAlive.Add(root);
+    }
+
+    /// <summary>Every live object in draw order: the scene, then kept-alive objects, then overlays.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var roots = new List<GameObject>();
+        if (ActiveScene is not null) roots.AddRange(ActiveScene.Roots);
+        roots.AddRange(keptAlive);
+        roots.Add(Overlay);
+        foreach (var r in roots)
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>The first shown object with the name, or with the path "A/B/C" (a suffix of its full path).</summary>
+    public GameObject? FindShown(string nameOrPath)
+    {
+        var all = AllObjects().Where(o => o.ActiveInHierarchy);
+        if (!nameOrPath.Contains('/')) return all.FirstOrDefault(o => o.Name == nameOrPath);
+        return all.FirstOrDefault(o => o.Path == nameOrPath || o.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal));
+    }
+
+    public GameObject? Find(string nameOrPath)
+    {
+        if (!nameOrPath.Contains('/')) return AllObjects().FirstOrDefault(o => o.Name == nameOrPath);
+        return AllObjects().FirstOrDefault(o => o.Path == nameOrPath || o.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal));
+    }
+
+    // ---- tasks ----------------------------------------------------------------------------
+
+    internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (owner.IsDestroyed)
+        {
+            co.IsRunning = false;
+            return co;
+        }
+        coroutines.Add(co);
+        Step(co);
+        return co;
+    }
+
+    private void Step(Coroutine co)
+    {
+        bool more;
+        try
+        {
+            more = co.Routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in a task of {co.Owner.GameObject.Path}: {ex.Message}");
+            more = false;
+        }
+        if (!more)
+        {
+            co.IsRunning = false;
+            coroutines.Remove(co);
+        }
+    }
+
+    // ---- the frame ------------------------------------------------------------------------
+
+    /// <summary>Runs one frame: posted work, input, per-frame handlers and tasks, then the
+    /// destroys and the scene load requested during the frame.</summary>
+    public void Frame(float deltaTime)
+    {
+        FrameCount++;
+        DeltaTime = deltaTime;
+        Time += deltaTime;
+        Input.Latch();
+
+        MainThread.Drain(Log);
+
+        foreach (var c in pendingStart.ToArray())
+        {
+            pendingStart.Remove(c);
+            if (c.IsDestroyed || c.started) continue;
+            c.started = true;
+            Guard(c, c.Start);
+        }
+
+        foreach (var tap in Input.Taps) DispatchTap(tap);
+
+        foreach (var c in AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components).ToArray())
+        {
+            if (c.IsDestroyed || !c.started) continue;
+            Guard(c, c.Update);
+        }
+
+        foreach (var co in coroutines.ToArray())
+        {
+            if (!co.IsRunning) continue;
+            if (co.Owner.IsDestroyed)
+            {
+                co.IsRunning = false;
+                coroutines.Remove(co);
+                continue;
+            }
+            Step(co);
+        }
+
+        UpdateAsyncLoads();
+        ApplyEndOfFrame();
+        Input.EndFrame();
+    }
+
+    private void UpdateAsyncLoads()
+    {
+        foreach (var op in asyncOps.ToArray())
+        {
+            if (op.Scene.Prepare is { } prepare && op.Preparation is null)
+            {
+                var progress = op.PrepProgress;
+                op.Preparation = Task.Run(() => prepare(progress));
+            }
+
+            var prepared = op.Preparation is null || op.Preparation.IsCompleted;
+            if (op.Preparation is { IsFaulted: true } failed)
+            {
+                Log.Error($"Preparing \"{op.Scene.Name}\" failed: {failed.Exception?.GetBaseException().Message}");
+            }
+            op.Progress = prepared ? 0.9f : 0.9f * op.PrepProgress.Fraction;
+            if (prepared && op.AllowSceneActivation)
+            {
+                op.ActivationRequested = true;
+                pendingLoad = op.Scene;
+            }
+        }
+    }
+
+    private void ApplyEndOfFrame()
+    {
+        FlushDestroys();
+        if (pendingLoad is { } def)
+        {
+            pendingLoad = null;
+            ApplySceneLoad(def);
+            foreach (var op in asyncOps.Where(o => o.ActivationRequested && o.Scene == def).ToArray())
+            {
+                op.Progress = 1f;
+                op.IsDone = true;
+                asyncOps.Remove(op);
+            }
+            FlushDestroys();
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+    }
+
+    // ---- input ----------------------------------------------------------------------------
+
+    /// <summary>The button that a tap at the canvas point reaches, if any: the front-most shown,
+    /// interactable button under it, unless a shown modal panel lies above that button.</summary>
+    public Button? HitTest(Vector2 canvasPoint)
+    {
+        var shown = AllObjects().Where(o => o.ActiveInHierarchy).ToArray();
+        // Front-most first: the draw order reversed.
+        for (var i = shown.Length - 1; i >= 0; i--)
+        {
+            var o = shown[i];
+            if (o.GetComponent<Button>() is { Interactable: true } button && o.Contains(canvasPoint))
+                return button;
+            if (o.GetComponent<Panel>() is { Modal: true })
+                return null;
+        }
+        return null;
+    }
+
+    private void DispatchTap(Vector2 canvasPoint)
+    {
+        var button = HitTest(canvasPoint);
+        if (button is null || button.IsDestroyed) return;
+        try
+        {
+            button.OnClick.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in the click handler of {button.GameObject.Path}: {ex.Message}\n{ex.StackTrace}");
+        }
+        MarkDirty();
+    }
+
+    private void Guard(Component c, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in {c.GetType().Name} on {c.GameObject.Path}: {ex.Message}\n{ex.StackTrace}");
+        }
+    }
+
+    public void Shutdown()
+    {
+        if (ActiveScene is not null)
+            foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
+        foreach (var root in keptAlive.ToArray()) DestroyNow(root);
+        DestroyNow(Overlay);
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,79 @@
+namespace Crestword.Platform;
+
+/// <summary>The frame loop with no window and no drawing; the clock moves 1/60 s a frame.</summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs until the game quits, the script ends, or <paramref name="maxFrames"/> frames have run.</summary>
+    public static int Run(Engine engine, ScriptSession? script, long? maxFrames = null)
+    {
+        while (!engine.QuitRequested)
+        {
+            if (maxFrames is long max && engine.FrameCount >= max) return 0;
+            if (script is not null)
+            {
+                var step = script.Next();
+                if (step is ScriptSession.Outcome.Finished) return 0;
+                if (step is ScriptSession.Outcome.Failed) return 2;
+            }
+            engine.Frame(FrameSeconds);
+        }
+        return 0;
+    }
+}
+
+/// <summary>A script being run: the host asks for the next step before every frame.</summary>
+public sealed class ScriptSession
+{
+    public enum Outcome { RunFrame, Finished, Failed }
+
+    private readonly ScriptRunner runner;
+    private readonly IEnumerator<ScriptStep> steps;
+    private readonly Action<string>? screenshot;
+
+    public ScriptSession(ScriptRunner runner, IEnumerable<string> lines, Action<string>? screenshot)
+    {
+        this.runner = runner;
+        this.screenshot = screenshot;
+        steps = runner.Run(lines).GetEnumerator();
+    }
+
+    public ScriptRunner Runner => runner;
+
+    /// <summary>Carries out commands up to the next frame the script needs.</summary>
+    public Outcome Next()
+    {
+        while (true)
+        {
+            try
+            {
+                if (!steps.MoveNext()) return Outcome.Finished;
+                if (steps.Current is ScriptStep.Screenshot shot)
+                {
+                    if (screenshot is null) throw new ScriptException("screenshot needs a window (run without --headless)");
+                    screenshot(shot.Path);
+                    continue;
+                }
+                return Outcome.RunFrame;
+            }
+            catch (ScriptException ex)
+            {
+                Fail(ex.Message);
+                return Outcome.Failed;
+            }
+            catch (Exception ex)
+            {
+                Fail($"{ex.GetType().Name}: {ex.Message}");
+                return Outcome.Failed;
+            }
+        }
+    }
+
+    private void Fail(string message) => runner.WriteJsonLine(w =>
+    {
+        w.WriteStartObject();
+        w.WriteString("error", message);
+        w.WriteEndObject();
+    });
+}

@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Crestword.Platform;
+
+/// <summary>What a script asks of its host between commands.</summary>
+public abstract record ScriptStep
+{
+    /// <summary>Run one frame.</summary>
+    public sealed record Frame : ScriptStep;
+    /// <summary>Write a PNG of the window as it stands now.</summary>
+    public sealed record Screenshot(string Path) : ScriptStep;
+}
+
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Runs an automation script through the real input path, one command a line. The host pulls
+/// steps from <see cref="Run"/>: each <see cref="ScriptStep.Frame"/> is one frame of the game.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly Engine engine;
+    private readonly TextWriter output;
+    private readonly Action<Utf8JsonWriter> writeState;
+    private readonly Dictionary<string, Func<string[], IEnumerable<ScriptStep>>> extraCommands = new();
+
+    public ScriptRunner(Engine engine, TextWriter output, Action<Utf8JsonWriter> writeState)
+    {
+        this.engine = engine;
+        this.output = output;
+        this.writeState = writeState;
+        engine.Log.LineWritten += (level, text) =>
+        {
+            var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+            WriteJsonLine(w =>
+            {
+                w.WriteStartObject();
+                w.WriteString("log", tag);
+                w.WriteString("text", text);
+                w.WriteEndObject();
+            });
+        };
+    }
+
+    /// <summary>Adds a command (its first word); the handler gets the remaining words.</summary>
+    public void AddCommand(string word, Func<string[], IEnumerable<ScriptStep>> handler) => extraCommands[word] = handler;
+
+    public IEnumerable<ScriptStep> Run(IEnumerable<string> lines)
+    {
+        var lineNumber = 0;
+        foreach (var raw in lines)
+        {
+            lineNumber++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            IEnumerator<ScriptStep> steps;
+            try
+            {
+                steps = Command(line).GetEnumerator();
+            }
+            catch (ScriptException ex)
+            {
+                throw new ScriptException($"line {lineNumber}: {ex.Message}");
+            }
+            while (true)
+            {
+                ScriptStep step;
+                try
+                {
+                    if (!steps.MoveNext()) break;
+                    step = steps.Current;
+                }
+                catch (ScriptException ex)
+                {
+                    throw new ScriptException($"line {lineNumber}: {ex.Message}");
+                }
+                yield return step;
+            }
+        }
+    }
+
+    private IEnumerable<ScriptStep> Command(string line)
+    {
+        var words = SplitWords(line);
+        var args = words.Skip(1).ToArray();
+        switch (words[0])
+        {
+            case "frames":
+                var n = ParseInt(args, 0, "frames N");
+                return Enumerable.Range(0, n).Select(_ => (ScriptStep)new ScriptStep.Frame());
+            case "tap":
+                return Tap(Need(args, 0, "tap NAME"));
+            case "tapat":
+                return TapAt(new Vector2(ParseFloat(args, 0, "tapat X Y"), ParseFloat(args, 1, "tapat X Y")));
+            case "key":
+                return PressKey(Need(args, 0, "key KEY"));
+            case "type":
+                return TypeText(line.Length > 5 ? line[5..] : "");
+            case "load":
+                engine.RequestLoad(Need(args, 0, "load NAME"));
+                return Array.Empty<ScriptStep>();
+            case "wait-scene":
+                return WaitScene(Need(args, 0, "wait-scene NAME [MAXFRAMES]"), args.Length > 1 ? ParseInt(args, 1, "wait-scene NAME MAXFRAMES") : 600);
+            case "dump":
+                Dump(args.Length > 0 ? args[0] : null);
+                return Array.Empty<ScriptStep>();
+            case "state":
+                State();
+                return Array.Empty<ScriptStep>();
+            case "screenshot":
+                if (engine.Options.Headless) throw new ScriptException("screenshot needs a window (run without --headless)");
+                return new ScriptStep[] { new ScriptStep.Screenshot(Need(args, 0, "screenshot PATH")) };
+            default:
+                if (extraCommands.TryGetValue(words[0], out var handler)) return handler(args);
+                throw new ScriptException($"unknown command \"{words[0]}\"");
+        }
+    }
+
+    private IEnumerable<ScriptStep> Tap(string name)
+    {
+        var target = engine.FindShown(name)
+            ?? throw new ScriptException(engine.Find(name) is null ? $"no screen object named \"{name}\"" : $"\"{name}\" is hidden");
+        return TapAt(target.WorldCenter);
+    }
+
+    private IEnumerable<ScriptStep> TapAt(Vector2 point)
+    {
+        engine.Input.QueueTap(point);
+        yield return new ScriptStep.Frame();
+    }
+
+    private IEnumerable<ScriptStep> PressKey(string keyName)
+    {
+        var key = ParseKey(keyName) ?? throw new ScriptException($"unknown key \"{keyName}\"");
+        engine.Input.QueueKey(key);
+        if (key is >= Key.A and <= Key.Z) engine.Input.QueueText(keyName.ToLowerInvariant());
+        else if (key == Key.Space) engine.Input.QueueText(" ");
+        yield return new ScriptStep.Frame();
+    }
+
+    private IEnumerable<ScriptStep> TypeText(string text)
+    {
+        foreach (var ch in text)
+        {
+            if (char.IsAsciiLetter(ch)) engine.Input.QueueKey(Key.A + (char.ToUpperInvariant(ch) - 'A'));
+            else if (ch == ' ') engine.Input.QueueKey(Key.Space);
+            engine.Input.QueueText(ch.ToString());
+            yield return new ScriptStep.Frame();
+        }
+    }
+
+    private IEnumerable<ScriptStep> WaitScene(string name, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (engine.ActiveScene?.Name == name) yield break;
+            yield return new ScriptStep.Frame();
+        }
+        if (engine.ActiveScene?.Name != name)
+            throw new ScriptException($"scene \"{name}\" not active after {maxFrames} frames (active: \"{engine.ActiveScene?.Name}\")");
+    }
+
+    public static Key? ParseKey(string name) => name.ToLowerInvariant() switch
+    {
+        "escape" or "esc" => Key.Escape,
+        "backspace" => Key.Backspace,
+        "enter" or "return" => Key.Enter,
+        "space" => Key.Space,
+        "f11" => Key.F11,
+        var s when s.Length == 1 && s[0] is >= 'a' and <= 'z' => Key.A + (s[0] - 'a'),
+        _ => null,
+    };
+
+    private void Dump(string? name)
+    {
+        IEnumerable<GameObject> objects;
+        if (name is null) objects = engine.AllObjects();
+        else
+        {
+            var one = engine.FindShown(name) ?? engine.Find(name) ?? throw new ScriptException($"no screen object named \"{name}\"");
+            objects = new[] { one };
+        }
+        WriteJsonLine(w =>
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("dump");
+            foreach (var o in objects) WriteObject(w, o);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
+    }
+
+    public static void WriteObject(Utf8JsonWriter w, GameObject o)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", o.Name);
+        w.WriteString("path", o.Path);
+        w.WriteBoolean("shown", o.ActiveInHierarchy);
+        w.WriteBoolean("shownSelf", o.ActiveSelf);
+        w.WriteStartArray("kinds");
+        foreach (var kind in Kinds(o)) w.WriteStringValue(kind);
+        w.WriteEndArray();
+        if (o.GetComponent<Label>() is { } label)
+        {
+            w.WriteString("text", label.Text);
+            w.WriteNumber("fontSize", label.FontSize);
+            w.WriteBoolean("bold", label.Bold);
+        }
+        else if (o.GetComponent<TextMesh>() is { } mesh)
+        {
+            w.WriteString("text", mesh.Text);
+            w.WriteNumber("fontSize", mesh.FontSize);
+        }
+        if (o.GetComponent<Button>() is { } button) w.WriteBoolean("interactable", button.Interactable);
+        w.WriteStartArray("size");
+        w.WriteNumberValue(o.Size.X);
+        w.WriteNumberValue(o.Size.Y);
+        w.WriteEndArray();
+        w.WriteStartArray("localPosition");
+        w.WriteNumberValue(o.LocalPosition.X);
+        w.WriteNumberValue(o.LocalPosition.Y);
+        w.WriteNumberValue(o.LocalPosition.Z);
+        w.WriteEndArray();
+        if (o.GetComponent<Slider>() is { } slider) w.WriteNumber("value", slider.Value);
+        if (o.GetComponent<Image>() is { } image)
+        {
+            if (image.Picture is null) w.WriteNull("picture");
+            else w.WriteString("picture", image.Picture.Id);
+        }
+        w.WriteEndObject();
+    }
+
+    private static IEnumerable<string> Kinds(GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var kind = c switch
+            {
+                Button => "button",
+                Label => "text",
+                TextMesh => "textmesh",
+                Image => "image",
+                Slider => "slider",
+                Panel => "panel",
+                _ => null,
+            };
+            if (kind is not null) yield return kind;
+        }
+    }
+
+    private void State()
+    {
+        WriteJsonLine(w =>
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("state");
+            w.WriteString("scene", engine.ActiveScene?.Name);
+            w.WriteNumber("buildIndex", engine.ActiveScene?.BuildIndex ?? -1);
+            writeState(w);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        });
+    }
+
+    private readonly object outputGate = new();
+
+    public void WriteJsonLine(Action<Utf8JsonWriter> write)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            write(w);
+        lock (outputGate)
+        {
+            output.WriteLine(Encoding.UTF8.GetString(ms.ToArray()));
+            output.Flush();
+        }
+    }
+
+    /// <summary>Splits on spaces, keeping "double quoted" words together.</summary>
+    public static string[] SplitWords(string line)
+    {
+        var words = new List<string>();
+        var sb = new StringBuilder();
+        var quoted = false;
+        foreach (var ch in line)
+        {
+            if (ch == '"') { quoted = !quoted; continue; }
+            if (ch == ' ' && !quoted)
+            {
+                if (sb.Length > 0) { words.Add(sb.ToString()); sb.Clear(); }
+                continue;
+            }
+            sb.Append(ch);
+        }
+        if (sb.Length > 0) words.Add(sb.ToString());
+        return words.ToArray();
+    }
+
+    private static string Need(string[] args, int i, string usage) =>
+        i < args.Length ? args[i] : throw new ScriptException($"usage: {usage}");
+
+    private static int ParseInt(string[] args, int i, string usage) =>
+        int.TryParse(Need(args, i, usage), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0
+            ? v : throw new ScriptException($"usage: {usage}");
+
+    private static float ParseFloat(string[] args, int i, string usage) =>
+        float.TryParse(Need(args, i, usage), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new ScriptException($"usage: {usage}");
+}

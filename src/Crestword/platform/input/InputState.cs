@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Text;
+
+namespace Crestword.Platform;
+
+public enum Key
+{
+    Escape, Backspace, Enter, Space, F11,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}
+
+/// <summary>
+/// Input for one frame. Hosts and scripts queue what happened since the last frame; the
+/// frame latches it, and handlers read it during that frame only.
+/// </summary>
+public sealed class InputState
+{
+    private readonly object gate = new();
+    private readonly HashSet<Key> queuedKeys = new();
+    private readonly StringBuilder queuedText = new();
+    private readonly List<Vector2> queuedTaps = new();
+
+    private readonly HashSet<Key> keysDown = new();
+    private readonly HashSet<Key> lastFrameKeys = new();
+    private readonly List<Vector2> taps = new();
+    private string typed = "";
+
+    public void QueueKey(Key key)
+    {
+        lock (gate) queuedKeys.Add(key);
+    }
+
+    public void QueueText(string text)
+    {
+        lock (gate) queuedText.Append(text);
+    }
+
+    public void QueueTap(Vector2 canvasPoint)
+    {
+        lock (gate) queuedTaps.Add(canvasPoint);
+    }
+
+    public bool HasQueued
+    {
+        get
+        {
+            lock (gate) return queuedKeys.Count > 0 || queuedText.Length > 0 || queuedTaps.Count > 0;
+        }
+    }
+
+    internal void Latch()
+    {
+        lock (gate)
+        {
+            keysDown.Clear();
+            keysDown.UnionWith(queuedKeys);
+            queuedKeys.Clear();
+            typed = queuedText.ToString();
+            queuedText.Clear();
+            taps.Clear();
+            taps.AddRange(queuedTaps);
+            queuedTaps.Clear();
+        }
+    }
+
+    internal void EndFrame()
+    {
+        lastFrameKeys.Clear();
+        lastFrameKeys.UnionWith(keysDown);
+        keysDown.Clear();
+        taps.Clear();
+        typed = "";
+    }
+
+    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+    /// <summary>For the host, after the frame: whether the key went down in the frame just run.</summary>
+    public bool WentDownLastFrame(Key key) => lastFrameKeys.Contains(key);
+    /// <summary>Characters typed during this frame.</summary>
+    public string Typed => typed;
+    public IReadOnlyList<Vector2> Taps => taps;
+}

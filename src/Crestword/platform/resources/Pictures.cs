@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Crestword.Platform;
+
+/// <summary>A vector picture shipped with the game (an SVG file under the content folder),
+/// rasterised on demand at the size it is shown.</summary>
+public sealed class Picture
+{
+    private readonly object gate = new();
+    private SKPicture? picture;
+    private bool loadFailed;
+
+    internal Picture(string id, string file)
+    {
+        Id = id;
+        File = file;
+    }
+
+    /// <summary>The content-relative path, e.g. "crests/brazil.svg".</summary>
+    public string Id { get; }
+    public string File { get; }
+
+    /// <summary>The picture's own size in its units; (0, 0) when it could not be read.</summary>
+    public SKSize IntrinsicSize
+    {
+        get
+        {
+            var p = Load();
+            return p is null ? SKSize.Empty : new SKSize(p.CullRect.Width, p.CullRect.Height);
+        }
+    }
+
+    /// <summary>Parses the SVG once; null when the file is missing or not a readable SVG.</summary>
+    public SKPicture? Load()
+    {
+        lock (gate)
+        {
+            if (picture is not null || loadFailed) return picture;
+            try
+            {
+                var svg = new SKSvg();
+                picture = svg.Load(File);
+            }
+            catch (Exception)
+            {
+                picture = null;
+            }
+            loadFailed = picture is null;
+            return picture;
+        }
+    }
+
+    public override string ToString() => Id;
+}
+
+/// <summary>Straight-alpha RGBA8 pixels.</summary>
+public sealed record RasterImage(int Width, int Height, byte[] Rgba);
+
+public static class Pictures
+{
+    private static readonly ConcurrentDictionary<string, Picture> ById = new();
+    private static readonly ConcurrentDictionary<(string, int, int), RasterImage> Rasters = new();
+
+    /// <summary>The picture at a content-relative path; the path must stay inside the content folder.</summary>
+    public static Picture Get(string contentRelativePath) => Get(Engine.Current.Options.ContentDir, contentRelativePath);
+
+    public static Picture Get(string contentDir, string contentRelativePath)
+    {
+        var root = Path.GetFullPath(contentDir);
+        var full = Path.GetFullPath(Path.Combine(root, contentRelativePath));
+        if (!TextResources.IsInside(root, full))
+            throw new ArgumentException($"The picture path \"{contentRelativePath}\" leaves the content folder.");
+        return ById.GetOrAdd(full, f => new Picture(contentRelativePath.Replace('\\', '/'), f));
+    }
+
+    /// <summary>The picture drawn into a width by height bitmap, cached per size. Safe on any thread.</summary>
+    public static RasterImage? Rasterize(Picture picture, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        if (Rasters.TryGetValue((picture.File, width, height), out var cached)) return cached;
+        var skp = picture.Load();
+        if (skp is null) return null;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var bounds = skp.CullRect;
+            if (bounds.Width > 0 && bounds.Height > 0)
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(skp);
+        }
+        var image = new RasterImage(width, height, bitmap.Bytes);
+        return Rasters.GetOrAdd((picture.File, width, height), image);
+    }
+
+    /// <summary>Forgets rasterised bitmaps (after a window size change they are drawn anew).</summary>
+    public static void ClearRasters() => Rasters.Clear();
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Crestword.Platform;
+
+/// <summary>
+/// A screen object: a named node of the scene tree with components. Positions are local to the
+/// parent's centre in canvas units, y growing upwards; the third coordinate is kept as given.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<GameObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public GameObject(string name, GameObject? parent = null)
+    {
+        Name = name;
+        if (parent is not null) SetParent(parent);
+    }
+
+    public string Name { get; set; }
+    public Vector3 LocalPosition { get; set; }
+    /// <summary>Width and height of the object's rectangle, in canvas units.</summary>
+    public Vector2 Size { get; set; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Shown in the hierarchy: this object and every parent are shown.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (!o.activeSelf || o.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public float RectWidth => Size.X;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        Engine.CurrentOrNull?.MarkDirty();
+    }
+
+    public void Show() => SetActive(true);
+    public void Hide() => SetActive(false);
+
+    public void SetParent(GameObject? newParent)
+    {
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+    }
+
+    public GameObject AddChild(string childName) => new(childName, this);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T { GameObject = this };
+        components.Add(c);
+        Engine.CurrentOrNull?.ComponentAdded(c);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : Component
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : Component
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    /// <summary>Finds a descendant by name, or by a path of names "A/B/C" below this object.</summary>
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/');
+        GameObject? current = this;
+        foreach (var part in parts)
+        {
+            current = current.children.FirstOrDefault(c => c.Name == part && !c.IsDestroyed);
+            if (current is null) return null;
+        }
+        return current;
+    }
+
+    /// <summary>This object and all its descendants, parents before children, in child order.</summary>
+    public IEnumerable<GameObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in children.ToArray())
+            foreach (var d in child.SelfAndDescendants())
+                yield return d;
+    }
+
+    public GameObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent is not null) o = o.Parent;
+            return o;
+        }
+    }
+
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    /// <summary>The centre of the object in canvas coordinates (origin at the canvas centre, y up).</summary>
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            var p = Vector2.Zero;
+            for (var o = this; o is not null; o = o.Parent)
+                p += new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
+            return p;
+        }
+    }
+
+    public bool Contains(Vector2 canvasPoint)
+    {
+        var c = WorldCenter;
+        var half = Size / 2;
+        return Size.X > 0 && Size.Y > 0
+            && canvasPoint.X >= c.X - half.X && canvasPoint.X <= c.X + half.X
+            && canvasPoint.Y >= c.Y - half.Y && canvasPoint.Y <= c.Y + half.Y;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,101 @@
+using Crestword.Platform;
+
+namespace Crestword.Progress;
+
+/// <summary>
+/// The progress store: the one live copy of the player's progress for the whole run, reached
+/// through <see cref="control"/>. It registers itself when its screen is set up and stays
+/// alive across screens; a second store on a later screen removes itself.
+/// </summary>
+public sealed class GameControl : Component
+{
+    public const string FileName = "/playerInfo.dat";
+
+    public static GameControl? control;
+
+    public float starsPoint;
+    public float points;
+    public float[] lvlProcentArray = new float[10];
+    public bool answerIsCorrect;
+    public bool[] arrayOfCorrectAns1 = new bool[20];
+    public bool[] arrayOfRemoveLetter1 = new bool[20];
+    public bool[] arrayOfHalfAnswer1 = new bool[20];
+    public bool[] arrayOfCorrectAns2 = new bool[20];
+    public bool[] arrayOfRemoveLetter2 = new bool[20];
+    public bool[] arrayOfHalfAnswer2 = new bool[20];
+    public bool[] arrayOfCorrectAns3 = new bool[20];
+    public bool[] arrayOfRemoveLetter3 = new bool[20];
+    public bool[] arrayOfHalfAnswer3 = new bool[20];
+    public bool[] arrayOfCorrectAns4 = new bool[20];
+    public bool[] arrayOfRemoveLetter4 = new bool[20];
+    public bool[] arrayOfHalfAnswer4 = new bool[20];
+    public bool[] arrayOfCorrectAns5 = new bool[20];
+    public bool[] arrayOfRemoveLetter5 = new bool[20];
+    public bool[] arrayOfHalfAnswer5 = new bool[20];
+    public bool[] arrayOfCorrectAns6 = new bool[20];
+    public bool[] arrayOfRemoveLetter6 = new bool[20];
+    public bool[] arrayOfHalfAnswer6 = new bool[20];
+    public bool[] arrayOfCorrectAns7 = new bool[20];
+    public bool[] arrayOfRemoveLetter7 = new bool[20];
+    public bool[] arrayOfHalfAnswer7 = new bool[20];
+    public bool[] arrayOfCorrectAns8 = new bool[20];
+    public bool[] arrayOfRemoveLetter8 = new bool[20];
+    public bool[] arrayOfHalfAnswer8 = new bool[20];
+    public bool[] arrayOfCorrectAns9 = new bool[20];
+    public bool[] arrayOfRemoveLetter9 = new bool[20];
+    public bool[] arrayOfHalfAnswer9 = new bool[20];
+    public string? Lang;
+
+    public static string FilePath => App.PersistentDataPath + FileName;
+
+    protected internal override void Awake()
+    {
+        // Registration runs before any other set-up of the screen, so controllers find the store.
+        if (!control.IsAlive())
+        {
+            Lifetime.DontDestroyOnLoad(GameObject);
+            control = this;
+        }
+        else if (control != this)
+        {
+            Lifetime.Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Writes the whole store to the progress save file.</summary>
+    public void Save() => ProgressFile.Save(this);
+
+    /// <summary>Replaces the store's contents with the save file's, when there is a readable one.</summary>
+    public void Load() => ProgressFile.Load(this);
+
+    /// <summary>Deletes the progress save file, removes this store and opens the menu, whose own
+    /// store then registers with the initial values. The language file is left alone.</summary>
+    public void Reset()
+    {
+        try
+        {
+            Storage.Delete(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"The progress file {FilePath} could not be deleted: {ex.Message}");
+        }
+        Lifetime.Destroy(GameObject);
+        SceneManager.LoadScene("MainMenu");
+    }
+
+    /// <summary>The three flag arrays of a level 1..9, the store's own arrays; null for any other level.</summary>
+    public (bool[] Correct, bool[] RemoveLetter, bool[] HalfAnswer)? LevelFlags(int level) => level switch
+    {
+        1 => (arrayOfCorrectAns1, arrayOfRemoveLetter1, arrayOfHalfAnswer1),
+        2 => (arrayOfCorrectAns2, arrayOfRemoveLetter2, arrayOfHalfAnswer2),
+        3 => (arrayOfCorrectAns3, arrayOfRemoveLetter3, arrayOfHalfAnswer3),
+        4 => (arrayOfCorrectAns4, arrayOfRemoveLetter4, arrayOfHalfAnswer4),
+        5 => (arrayOfCorrectAns5, arrayOfRemoveLetter5, arrayOfHalfAnswer5),
+        6 => (arrayOfCorrectAns6, arrayOfRemoveLetter6, arrayOfHalfAnswer6),
+        7 => (arrayOfCorrectAns7, arrayOfRemoveLetter7, arrayOfHalfAnswer7),
+        8 => (arrayOfCorrectAns8, arrayOfRemoveLetter8, arrayOfHalfAnswer8),
+        9 => (arrayOfCorrectAns9, arrayOfRemoveLetter9, arrayOfHalfAnswer9),
+        _ => null,
+    };
+}

@@ -1,0 +1,32 @@
+using Crestword.Platform;
+
+namespace Crestword.Screens;
+
+/// <summary>The screens by name, in build order. The back key's "previous screen" rule relies on
+/// MainMenu, SelectGame, LevelScene, GuessLogoScene and QandAScene standing consecutively.</summary>
+public static class BuildOrder
+{
+    public static SceneRegistry Create()
+    {
+        var r = new SceneRegistry();
+        r.Add(new SceneDefinition("MainMenu", MainMenuScreen.Build));
+        r.Add(new SceneDefinition("SelectGame", PlaceholderScreen.Build("SelectGame")));
+        r.Add(new SceneDefinition("LevelScene", PlaceholderScreen.Build("LevelScene")));
+        r.Add(new SceneDefinition("GuessLogoScene", PlaceholderScreen.Build("GuessLogoScene")));
+        r.Add(new SceneDefinition("QandAScene", PlaceholderScreen.Build("QandAScene")));
+        r.Add(new SceneDefinition("OptionsScene", PlaceholderScreen.Build("OptionsScene")));
+        r.Add(new SceneDefinition("ShopScene", PlaceholderScreen.Build("ShopScene")));
+        return r;
+    }
+}
+
+/// <summary>Stands in for a screen whose content is still being built.</summary>
+public static class PlaceholderScreen
+{
+    public static Action<Scene> Build(string name) => scene =>
+    {
+        ScreenServices.Add(scene);
+        var canvas = Ui.Canvas(scene);
+        Ui.Label(canvas, "Title", name, 0, 300, 600, 100, 56, true, Looks.Title);
+    };
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Crestword.Platform;
+
+namespace Crestword.Screens;
+
+/// <summary>Small builders for screen content: every screen builds its objects through these,
+/// so sizes, positions and styles are set the same way everywhere.</summary>
+public static class Ui
+{
+    public const float CanvasWidth = 720;
+    public const float CanvasHeight = 1280;
+
+    public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0, float w = 0, float h = 0)
+    {
+        var go = new GameObject(name, parent)
+        {
+            LocalPosition = new Vector3(x, y, 0),
+            Size = new Vector2(w, h),
+        };
+        return go;
+    }
+
+    /// <summary>The root canvas of a screen, 720 by 1280, with its backdrop.</summary>
+    public static GameObject Canvas(Scene scene, string look = Looks.Background)
+    {
+        var canvas = scene.CreateRoot("Canvas");
+        canvas.Size = new Vector2(CanvasWidth, CanvasHeight);
+        canvas.AddComponent<Panel>().Look = look;
+        return canvas;
+    }
+
+    public static Panel Panel(GameObject parent, string name, float x, float y, float w, float h, string look = Looks.Card, bool modal = false)
+    {
+        var panel = Node(parent, name, x, y, w, h).AddComponent<Panel>();
+        panel.Look = look;
+        panel.Modal = modal;
+        return panel;
+    }
+
+    /// <summary>A modal dialog: a full-screen dimmer (the object returned, shown and hidden as one)
+    /// holding a dialog box named <paramref name="name"/> + "Box".</summary>
+    public static Panel Dialog(GameObject parent, string name, float w, float h, float y = 0)
+    {
+        var dim = Panel(parent, name, 0, 0, CanvasWidth, CanvasHeight, Looks.Dim, modal: true);
+        Panel(dim.GameObject, name + "Box", 0, y, w, h, Looks.Dialog);
+        return dim;
+    }
+
+    public static Label Label(GameObject parent, string name, string text, float x, float y, float w, float h,
+        int fontSize = 28, bool bold = false, string look = Looks.Body)
+    {
+        var label = Node(parent, name, x, y, w, h).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Bold = bold;
+        label.Look = look;
+        return label;
+    }
+
+    /// <summary>A button with a child text label named "Text".</summary>
+    public static Button Button(GameObject parent, string name, string text, float x, float y, float w, float h,
+        string look = Looks.Primary, int fontSize = 32, bool bold = true)
+    {
+        var go = Node(parent, name, x, y, w, h);
+        var button = go.AddComponent<Button>();
+        button.Look = look;
+        var label = Node(go, "Text", 0, 0, w, h).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Bold = bold;
+        label.Look = look;
+        return button;
+    }
+
+    public static Image Image(GameObject parent, string name, Picture? picture, float x, float y, float w, float h, string look = Looks.Icon)
+    {
+        var image = Node(parent, name, x, y, w, h).AddComponent<Image>();
+        image.Picture = picture;
+        image.Look = look;
+        return image;
+    }
+
+    public static Slider Slider(GameObject parent, string name, float x, float y, float w, float h, float max = 100)
+    {
+        var slider = Node(parent, name, x, y, w, h).AddComponent<Slider>();
+        slider.MaxValue = max;
+        slider.Look = Looks.Progress;
+        return slider;
+    }
+}
