@@ -50,7 +50,7 @@ public sealed class PlayerData
 
     /// <summary>The 27 flag array members in file order: the nine solved-flag arrays, then the nine
     /// remove-letters arrays, then the nine half-answer arrays.</summary>
-    public static IReadOnlyList<string> FlagArrayNames { get; } = BuildFlagArrayNames();
+    public static IReadOnlyList<string> FlagArrayNames { get; } = Array.AsReadOnly(BuildFlagArrayNames());
 
     /// <summary>All 32 members in file order.</summary>
     public static IReadOnlyList<string> MemberNames { get; } =

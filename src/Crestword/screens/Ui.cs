@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crestword.Localisation;
 using Crestword.Platform;
 
 namespace Crestword.Screens;
@@ -70,6 +71,15 @@ public static class Ui
         label.Bold = bold;
         label.Look = look;
         return button;
+    }
+
+    /// <summary>Gives the label the string table's text for <paramref name="key"/>, now and after
+    /// every language change. The label's own text stands until a table is loaded.</summary>
+    public static T Translate<T>(T widget, string key) where T : Component
+    {
+        var go = widget is Button b ? b.Label?.GameObject ?? b.GameObject : widget.GameObject;
+        go.AddComponent<TranslatedText>().param = key;
+        return widget;
     }
 
     public static Image Image(GameObject parent, string name, Picture? picture, float x, float y, float w, float h, string look = Looks.Icon)

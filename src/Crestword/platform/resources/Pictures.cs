@@ -61,6 +61,14 @@ public sealed record RasterImage(int Width, int Height, byte[] Rgba);
 public static class Pictures
 {
     private static readonly ConcurrentDictionary<string, Picture> ById = new();
+
+    /// <summary>Window pixels per canvas unit, set by the desktop host; pictures are rasterised at
+    /// their shown size times this, so preparation work and drawing hit the same cache entries.</summary>
+    public static float DisplayScale { get; set; } = 0.75f;
+
+    /// <summary>The pixel size at which a picture shown at a canvas size is rasterised.</summary>
+    public static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight) =>
+        (Math.Max(1, (int)MathF.Round(canvasWidth * DisplayScale)), Math.Max(1, (int)MathF.Round(canvasHeight * DisplayScale)));
     private static readonly ConcurrentDictionary<(string, int, int), RasterImage> Rasters = new();
 
     /// <summary>The picture at a content-relative path; the path must stay inside the content folder.</summary>
