@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Crestword.Quiz;
 
 namespace Crestword;
 
@@ -7,5 +8,6 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        w.WriteBoolean("isShopBTNfroQandA", QandA.isShopBTNfroQandA);
     }
 }

@@ -26,6 +26,9 @@ public static class GameStatics
         GuessLogo.ImageIconSizeArray = new Vector2[20];
 
         QandA.isShopBTNfroQandA = false;
+        QandA.staticCharOfQuestion = [];
+        QandA.answer = "";
+        QandA.answerNoSpace = "";
 
         LanguageManager.currentLanguage = "English";
 

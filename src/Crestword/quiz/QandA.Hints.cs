@@ -1,0 +1,103 @@
+using Crestword.Platform;
+
+namespace Crestword.Quiz;
+
+/// <summary>The three hints bought with stars, their confirmation dialogs and the
+/// not-enough-stars panel.</summary>
+public sealed partial class QandA
+{
+    public const float RemoveLetterPrice = 2;
+    public const float HalfAnswerPrice = 3;
+    public const float SolvePrice = 4;
+
+    public void RemoveMSGF() => OpenHint(RemoveLetterPrice, RemoveMSG, RemoveYes, RemoveNo, RemoveLetterButtonF);
+
+    public void HalfAnswerMSGF() => OpenHint(HalfAnswerPrice, HalfAnswerMSG, HalfAnswerYes, HalfAnswerNo, HalfAnswerButtonF);
+
+    public void SolveMSGF() => OpenHint(SolvePrice, SolveMSG, SolveYes, SolveNo, SolveButtonF);
+
+    public void RemoveLetterButtonF(int c)
+    {
+        switch (c)
+        {
+            case 1:
+                RemoveWrongLetters();
+                if (WhichArrayOfHalfAnswer[T]) FillHalfAnswer();
+                WhichArrayOfRemoveLetter[T] = true;
+                Hide(RemoveMSG);
+                Hide(RemoveLetterButton);
+                Charge(RemoveLetterPrice);
+                break;
+            case 0:
+                Hide(RemoveMSG);
+                break;
+        }
+    }
+
+    public void HalfAnswerButtonF(int c)
+    {
+        switch (c)
+        {
+            case 1:
+                for (var i = 0; i < answerNoSpace.Length; i++)
+                    if (SlotText(i) != "") ClickOnAButton(i);
+                FillHalfAnswer();
+                Hide(HalfAnswerMSG);
+                Hide(HalfAnswerButton);
+                WhichArrayOfHalfAnswer[T] = true;
+                Charge(HalfAnswerPrice);
+                break;
+            case 0:
+                Hide(HalfAnswerMSG);
+                break;
+        }
+    }
+
+    public void SolveButtonF(int c)
+    {
+        switch (c)
+        {
+            case 1:
+                for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
+                Charge(SolvePrice);
+                CorrectAnswer();
+                Hide(SolveMSG);
+                break;
+            case 0:
+                Hide(SolveMSG);
+                break;
+        }
+    }
+
+    /// <summary>The balance is checked here, when the dialog opens; its yes charges without asking again.</summary>
+    private void OpenHint(float price, Panel dialog, Button yes, Button no, Action<int> answerHint)
+    {
+        if (Store.starsPoint >= price)
+        {
+            Show(dialog);
+            Bind(yes, () => answerHint(1));
+            Bind(no, () => answerHint(0));
+        }
+        else
+        {
+            Show(NoPointsMSG);
+            Bind(NoPointsOK, () => Hide(NoPointsMSG));
+        }
+    }
+
+    /// <summary>Replaces the binding of an earlier opening, so one tap acts once however often
+    /// the dialog has been opened.</summary>
+    private static void Bind(Button button, Action action)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(action);
+    }
+
+    private void Charge(float stars)
+    {
+        var store = Store;
+        store.starsPoint -= stars;
+        RefreshBalances();
+        store.Save();
+    }
+}

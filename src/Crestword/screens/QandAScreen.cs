@@ -1,0 +1,174 @@
+using Crestword.LogoGrid;
+using Crestword.Platform;
+using Crestword.Quiz;
+using Crestword.Shell;
+
+namespace Crestword.Screens;
+
+/// <summary>"QandAScene": the crest, the answer slots, the twenty letter tiles, the balances,
+/// the hint buttons and the quiz's dialogs.</summary>
+public static class QandAScreen
+{
+    /// <summary>With the slot formula's fixed offset, this width centres the slot rows on the screen's
+    /// middle line.</summary>
+    public const float PanelWidth = 726;
+
+    /// <summary>The tile columns run from -320 to 310; this shift puts the pool's middle on the screen's.</summary>
+    public const float PoolShiftX = 5;
+
+    private const float BarY = 585;
+    private const float LogoY = 250;
+    private const float HintRowY = -592;
+
+    public static void Build(Scene scene)
+    {
+        ScreenServices.Add(scene);
+        var canvas = Ui.Canvas(scene);
+        var quiz = canvas.AddComponent<QandA>();
+
+        BuildTopBar(canvas, quiz);
+        BuildLogo(canvas, quiz);
+        BuildSlots(canvas, quiz);
+        BuildPool(canvas, quiz);
+        BuildHintButtons(canvas, quiz);
+
+        // Dialogs last: drawn above everything, and their dimmers take the taps beneath them.
+        (quiz.RemoveMSG, quiz.RemoveYes, quiz.RemoveNo) = HintDialog(canvas, "Remove", "ui/hint_remove.svg",
+            "quiz.remove.ask", "Remove the letters that are not in the answer for 2 stars?");
+        (quiz.HalfAnswerMSG, quiz.HalfAnswerYes, quiz.HalfAnswerNo) = HintDialog(canvas, "HalfAnswer", "ui/hint_half.svg",
+            "quiz.half.ask", "Fill in the first half of the answer for 3 stars?");
+        (quiz.SolveMSG, quiz.SolveYes, quiz.SolveNo) = HintDialog(canvas, "Solve", "ui/hint_solve.svg",
+            "quiz.solve.ask", "Reveal the whole answer for 4 stars?");
+        BuildNoStarsPanel(canvas, quiz);
+        BuildWinnerPanel(canvas, quiz);
+    }
+
+    private static void BuildTopBar(GameObject canvas, QandA quiz)
+    {
+        Ui.Panel(canvas, "TopBar", 0, BarY, Ui.CanvasWidth, 110, Looks.Bar);
+
+        Ui.Image(canvas, "StarsIcon", Pictures.Get("ui/star.svg"), -310, BarY, 48, 48);
+        quiz.starsNumberText = Ui.Label(canvas, "starsNumberText", "0", -232, BarY, 100, 56, 36, true, Looks.Number);
+        quiz.starsNumberText.Align = TextAlign.Left;
+
+        Ui.Image(canvas, "PointsIcon", Pictures.Get("ui/coin.svg"), -140, BarY, 48, 48);
+        quiz.pointsNumberText = Ui.Label(canvas, "pointsNumberText", "0", -62, BarY, 100, 56, 36, true, Looks.Number);
+        quiz.pointsNumberText.Align = TextAlign.Left;
+
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 120, BarY + 22, 150, 28, 20, false, Looks.Caption), "quiz.level");
+        var level = SceneController.LevelNumber is >= 1 and <= 9 ? NumberText.Of(SceneController.LevelNumber) : "";
+        Ui.Label(canvas, "LevelNumberText", level, 120, BarY - 14, 150, 44, 36, true, Looks.Number);
+
+        quiz.ShopBTN = IconButton(canvas, "ShopBTN", "ui/shop.svg", 298, BarY, 88, 56);
+    }
+
+    private static void BuildLogo(GameObject canvas, QandA quiz)
+    {
+        // Large enough for the biggest crest, 312 by 453, with a margin.
+        var card = Ui.Panel(canvas, "LogoCard", 0, LogoY, 400, 500, Looks.Card).GameObject;
+        quiz.logoIMG = Ui.Image(card, "logoIMG", null, 0, 0, 0, 0, Looks.Crest);
+        quiz.logoIMG.PreserveAspect = true;
+
+        quiz.PrevBTN = IconButton(canvas, "PrevBTN", "ui/arrow_left.svg", -296, LogoY, 96, 60);
+        quiz.NextBTN = IconButton(canvas, "NextBTN", "ui/arrow_right.svg", 296, LogoY, 96, 60);
+
+        var index = GuessLogo.TeamNumber;
+        var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
+        Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
+    }
+
+    private static void BuildSlots(GameObject canvas, QandA quiz)
+    {
+        // The slots' parent is the panel itself, centred on the screen, so its width both centres
+        // the rows and is the frame they are positioned in.
+        var panel = Ui.Panel(canvas, "panel", 0, 0, PanelWidth, 0, Looks.Clear).GameObject;
+        quiz.panel = panel;
+        for (var i = 0; i < QandA.PoolSize; i++)
+        {
+            var slot = Ui.Button(panel, "aButton" + i, "", 0, QandA.FirstSlotRowY, 60, 60, Looks.Slot, QandA.SlotFontSize);
+            quiz.aButton[i] = slot;
+            quiz.answerButton[i] = slot.GameObject;
+        }
+    }
+
+    private static void BuildPool(GameObject canvas, QandA quiz)
+    {
+        var pool = Ui.Node(canvas, "Pool", PoolShiftX, 0);
+        for (var i = 0; i < QandA.PoolSize; i++)
+        {
+            var tile = Ui.Button(pool, i.ToString(), "", 0, 0, 70, 70, Looks.Tile, QandA.TileFontSize);
+            quiz.qButton[i] = tile;
+            quiz.questionButton[i] = tile.GameObject;
+        }
+    }
+
+    private static void BuildHintButtons(GameObject canvas, QandA quiz)
+    {
+        quiz.RemoveLetterButton = HintButton(canvas, "RemoveLetterButton", -236, "ui/hint_remove.svg",
+            "quiz.hint.remove", "Remove letters", QandA.RemoveLetterPrice);
+        quiz.HalfAnswerButton = HintButton(canvas, "HalfAnswerButton", 0, "ui/hint_half.svg",
+            "quiz.hint.half", "Half answer", QandA.HalfAnswerPrice);
+        quiz.SolveButton = HintButton(canvas, "SolveButton", 236, "ui/hint_solve.svg",
+            "quiz.hint.solve", "Solve", QandA.SolvePrice);
+    }
+
+    /// <summary>A hint button: its icon, its name and its price in stars.</summary>
+    private static Button HintButton(GameObject parent, string name, float x, string icon, string key, string text, float price)
+    {
+        var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, 20), key);
+        var go = button.GameObject;
+        var label = button.Label!;
+        label.GameObject.LocalPosition = new(32, 15, 0);
+        label.GameObject.Size = new(156, 30);
+        Ui.Image(go, "Icon", Pictures.Get(icon), -78, 0, 50, 50);
+        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), 16, -17, 26, 26);
+        Ui.Label(go, "Price", NumberText.Of(price), 46, -17, 34, 32, 26, true, Looks.Number);
+        return button;
+    }
+
+    private static (Panel Dialog, Button Yes, Button No) HintDialog(GameObject canvas, string hint, string icon, string key, string question)
+    {
+        var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, 40);
+        var box = dialog.GameObject.Find(hint + "MSGBox")!;
+        Ui.Image(box, "Icon", Pictures.Get(icon), 0, 130, 96, 96);
+        Ui.Translate(Ui.Label(box, "Question", question, 0, 20, 500, 120, 32, false, Looks.Body), key);
+        var yes = Ui.Translate(Ui.Button(box, hint + "Yes", "Yes", -125, -150, 220, 88, Looks.Primary, 34), "quiz.yes");
+        var no = Ui.Translate(Ui.Button(box, hint + "No", "No", 125, -150, 220, 88, Looks.Secondary, 34), "quiz.no");
+        dialog.GameObject.Hide();
+        return (dialog, yes, no);
+    }
+
+    private static void BuildNoStarsPanel(GameObject canvas, QandA quiz)
+    {
+        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, 40);
+        var box = quiz.NoPointsMSG.GameObject.Find("NoPointsMSGBox")!;
+        Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
+        Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
+        Ui.Translate(Ui.Label(box, "Body", "Watch a video or swap points for stars in the shop.", 0, -25, 500, 100, 26, false, Looks.Body), "quiz.nostars.body");
+        quiz.NoPointsOK = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -160, 260, 88, Looks.Primary, 34), "quiz.ok");
+        quiz.NoPointsMSG.GameObject.Hide();
+    }
+
+    private static void BuildWinnerPanel(GameObject canvas, QandA quiz)
+    {
+        quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, 40);
+        var box = quiz.WinnerMSG.GameObject.Find("WinnerMSGBox")!;
+        Ui.Image(box, "Trophy", Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
+        Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
+        Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");
+        Ui.Image(box, "CoinIcon", Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
+        quiz.pointsNbInWinner = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
+        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -195, 300, 90, Looks.Primary, 34), "quiz.winner.ok");
+        quiz.WinnerMSG.GameObject.Hide();
+    }
+
+    /// <summary>A round button that shows only an icon.</summary>
+    private static Button IconButton(GameObject parent, string name, string icon, float x, float y, float size, float iconSize)
+    {
+        var go = Ui.Node(parent, name, x, y, size, size);
+        var button = go.AddComponent<Button>();
+        button.Look = Looks.Round;
+        Ui.Image(go, "Icon", Pictures.Get(icon), 0, 0, iconSize, iconSize);
+        return button;
+    }
+}
