@@ -335,7 +335,7 @@ public sealed class Engine
             {
                 Log.Error($"Preparing \"{op.Scene.Name}\" failed: {failed.Exception?.GetBaseException().Message}");
             }
-            op.Progress = prepared ? 0.9f : 0.9f * op.PrepProgress.Fraction;
+            op.Progress = prepared ? 0.9f : op.PrepProgress.Scaled(0.9f);
             if (prepared && op.AllowSceneActivation)
             {
                 op.ActivationRequested = true;
