@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Crestword.Platform;
+using Crestword.Progress;
 
 namespace Crestword;
 
@@ -7,5 +9,14 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        if (GameControl.control.IsAlive())
+        {
+            w.WritePropertyName("store");
+            SaveJson.WritePlayerData(w, ProgressFile.ToRecord(GameControl.control));
+        }
+        else
+        {
+            w.WriteNull("store");
+        }
     }
 }

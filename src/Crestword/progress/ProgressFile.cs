@@ -17,8 +17,7 @@ public static class ProgressFile
     /// so a crash or a full disk during a save never costs the progress already saved.</summary>
     public static bool Save(GameControl store)
     {
-        var record = new PlayerData();
-        foreach (var (s, r) in Members) r.SetValue(record, s.GetValue(store));
+        var record = ToRecord(store);
         var path = GameControl.FilePath;
         try
         {
@@ -30,6 +29,14 @@ public static class ProgressFile
             DebugLog.LogError($"Progress could not be saved to {path}: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>A record holding the store's values (its arrays themselves, not copies).</summary>
+    public static PlayerData ToRecord(GameControl store)
+    {
+        var record = new PlayerData();
+        foreach (var (s, r) in Members) r.SetValue(record, s.GetValue(store));
+        return record;
     }
 
     /// <summary>Replaces the store's values with the file's. No file: nothing changes. An
