@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Crestword.Platform;
+using Crestword.Progress;
 using Crestword.Quiz;
 
 namespace Crestword;
@@ -8,6 +10,15 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        if (GameControl.control.IsAlive())
+        {
+            w.WritePropertyName("store");
+            SaveJson.WritePlayerData(w, ProgressFile.ToRecord(GameControl.control));
+        }
+        else
+        {
+            w.WriteNull("store");
+        }
         w.WriteBoolean("isShopBTNfroQandA", QandA.isShopBTNfroQandA);
     }
 }
