@@ -1,0 +1,92 @@
+using Crestword.LogoGrid;
+using Crestword.Platform;
+using Xunit;
+
+namespace Crestword.Tests.Quiz;
+
+/// <summary>Playing the quiz from the keyboard: letters, Backspace and Enter act as the taps do.</summary>
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void Typing_the_answer_solves_the_logo_and_Enter_moves_on()
+    {
+        using var g = QuizGame.Open(team: 13); // IVORY COAST
+        g.Type("ivory coast");
+
+        Assert.Equal("IVORYCOAST", g.Slots(10));
+        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(QuizGame.SavedProgress().arrayOfCorrectAns1[13]);
+        Assert.Equal(1f, QuizGame.Store.points);
+
+        g.Key(Key.Enter);
+        Assert.Equal(14, GuessLogo.TeamNumber);
+        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Equal("JAPAN", GuessLogo.NameOfTeam);
+    }
+
+    [Fact]
+    public void A_letter_takes_the_lowest_shown_tile_and_a_missing_letter_does_nothing()
+    {
+        using var g = QuizGame.Open(team: 2); // ARGENTINA
+        var a = g.TilesWith('A');
+        g.Type("a");
+        Assert.Equal("", g.Tile(a[0]));
+        Assert.Equal("A", g.Tile(a[1]));
+
+        var pool = string.Concat(Enumerable.Range(0, 20).Select(g.Tile));
+        g.Type(QuizGame.LetterNotIn(pool).ToString());
+        Assert.Equal("A________", g.Slots(9));
+    }
+
+    [Fact]
+    public void Letters_on_hidden_tiles_cannot_be_typed()
+    {
+        using var g = QuizGame.Open(team: 0, progress: s => s.arrayOfRemoveLetter1[0] = true); // BRAZIL
+        var hidden = Enumerable.Range(0, 20).Where(i => !g.TileShown(i)).Select(g.Tile).First(t => !"BRAZIL".Contains(t));
+        Assert.DoesNotContain(hidden, "BRAZIL");
+        g.Type(hidden);
+        Assert.Equal("______", g.Slots(6));
+    }
+
+    [Fact]
+    public void Backspace_takes_back_the_last_filled_slot()
+    {
+        using var g = QuizGame.Open(team: 0); // BRAZIL
+        g.Type("BRA");
+        g.Tap("aButton1");
+        Assert.Equal("B_A___", g.Slots(6));
+
+        g.Key(Key.Backspace);
+        Assert.Equal("B_____", g.Slots(6));
+        g.Key(Key.Backspace).Key(Key.Backspace);
+        Assert.Equal("______", g.Slots(6));
+        Assert.All(Enumerable.Range(0, 20), i => Assert.NotEqual("", g.Tile(i)));
+    }
+
+    [Theory]
+    [InlineData(6, "SolveButton", "SolveMSG")]
+    [InlineData(0, "SolveButton", "NoPointsMSG")]
+    public void Keys_do_nothing_while_a_dialog_is_open(float stars, string hintButton, string panel)
+    {
+        using var g = QuizGame.Open(team: 0, progress: s => s.starsPoint = stars); // BRAZIL
+        g.Type("B");
+        g.Tap(hintButton);
+        Assert.True(g.Shown(panel));
+
+        g.Type("RAZ");
+        g.Key(Key.Backspace);
+        g.Key(Key.Enter);
+        Assert.Equal("B_____", g.Slots(6));
+        Assert.True(g.Shown(panel));
+        Assert.Equal(0, GuessLogo.TeamNumber);
+    }
+
+    [Fact]
+    public void Enter_does_nothing_without_the_winner_panel()
+    {
+        using var g = QuizGame.Open(team: 0);
+        g.Key(Key.Enter);
+        Assert.Equal(0, GuessLogo.TeamNumber);
+        Assert.Equal("QandAScene", g.SceneName);
+    }
+}

@@ -1,0 +1,82 @@
+using Crestword.LogoGrid;
+using Crestword.Platform;
+using Crestword.Quiz;
+using Xunit;
+
+namespace Crestword.Tests.Quiz;
+
+/// <summary>Leaving the logo: next and previous, the winner panel's OK, the shop and the back key.</summary>
+public sealed class NavigationTests
+{
+    [Theory]
+    [InlineData(19, "NextBTN", 20)]
+    [InlineData(0, "PrevBTN", -1)]
+    public void Moving_past_either_end_of_the_level_opens_the_grid(int team, string button, int teamAfter)
+    {
+        using var g = QuizGame.Open(team: team);
+        g.Tap(button);
+        Assert.Equal("GuessLogoScene", g.SceneName);
+        Assert.Equal(teamAfter, GuessLogo.TeamNumber);
+        Assert.DoesNotContain(g.LogTexts(LogLevel.Info), t => t.StartsWith(" numer teamu"));
+    }
+
+    [Theory]
+    [InlineData("NextBTN", 5)]
+    [InlineData("PrevBTN", 3)]
+    public void Moving_within_the_level_reopens_the_quiz_on_the_neighbour(string button, int neighbour)
+    {
+        using var g = QuizGame.Open(team: 4);
+        g.Tap(button);
+
+        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Contains(" numer teamu" + neighbour, g.LogTexts(LogLevel.Info));
+        Assert.Equal(neighbour, GuessLogo.TeamNumber);
+        Assert.Equal(QuizGame.LevelNames[neighbour], GuessLogo.NameOfTeam);
+        Assert.Equal(QuizGame.LevelNames[neighbour], QandA.answer);
+        Assert.Equal($"crests/{QuizGame.LevelNames[neighbour].ToLowerInvariant()}.svg", g.Get<Image>("logoIMG").Picture!.Id);
+        Assert.Equal(QuizGame.LevelNames[neighbour].Length, Enumerable.Range(0, 20).Count(i => g.Shown("aButton" + i)));
+    }
+
+    [Fact]
+    public void The_winner_panels_ok_moves_on_to_the_next_logo()
+    {
+        using var g = QuizGame.Open(team: 18); // USA
+        g.TapLetters("USA");
+        g.Tap("WinnerOK");
+        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Equal(19, GuessLogo.TeamNumber);
+        Assert.Equal("CHILE", QandA.answer);
+        Assert.False(g.Shown("WinnerMSG"));
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_shop_and_marks_the_way_back()
+    {
+        using var g = QuizGame.Open(team: 3);
+        g.Tap("ShopBTN");
+        Assert.Equal("ShopScene", g.SceneName);
+        Assert.True(QandA.isShopBTNfroQandA);
+    }
+
+    [Fact]
+    public void The_back_key_returns_to_the_screen_before_the_quiz()
+    {
+        using var g = QuizGame.Open(team: 3);
+        g.Key(Key.Escape);
+        Assert.Equal("GuessLogoScene", g.SceneName);
+        Assert.Equal(3, GuessLogo.TeamNumber);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(-1)]
+    public void Arriving_with_no_logo_of_the_level_goes_straight_to_the_grid(int team)
+    {
+        // The shop's back key brings the player here even after the quiz was left for the grid.
+        using var g = new HeadlessGame();
+        QuizGame.Arrive(g, team);
+        g.Frames(1);
+        Assert.Equal("GuessLogoScene", g.SceneName);
+        Assert.Equal(team, GuessLogo.TeamNumber);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Crestword.Levels;
+using Crestword.LogoGrid;
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Quiz;
+using Crestword.Shell;
+using Xunit;
+
+namespace Crestword.Tests.Quiz;
+
+/// <summary>Opens the quiz the way the logo grid leaves it: the level's catalogue published and the
+/// chosen logo's name, picture, index and size in the shared statics. Helpers read the pool back
+/// from the tiles, since no test may rely on a particular shuffle.</summary>
+internal static class QuizGame
+{
+    public static readonly string[] LevelNames =
+    [
+        "BRAZIL", "GERMANY", "ARGENTINA", "FRANCE", "SPAIN",
+        "ITALY", "ENGLAND", "PORTUGAL", "NETHERLANDS", "BELGIUM",
+        "URUGUAY", "CROATIA", "MEXICO", "IVORY COAST", "JAPAN",
+        "SENEGAL", "UNITED ARAB EMIRATES", "COLOMBIA", "USA", "CHILE",
+    ];
+
+    public static readonly Vector2 GridSize = new(104, 138);
+
+    /// <summary>A quiz on logo <paramref name="team"/> of the level; by default one whose name is taken
+    /// from <see cref="LevelNames"/>, else <paramref name="name"/> in that place.</summary>
+    public static HeadlessGame Open(int team = 0, int level = 1, string? name = null, Action<GameControl>? progress = null)
+    {
+        var g = new HeadlessGame();
+        Arrive(g, team, level, name, progress);
+        return g;
+    }
+
+    /// <summary>Publishes the level and loads the quiz for the logo. <paramref name="progress"/> is
+    /// saved first, as if earlier play had left it in the file.</summary>
+    public static void Arrive(HeadlessGame g, int team, int level = 1, string? name = null, Action<GameControl>? progress = null)
+    {
+        var names = LevelNames.ToArray();
+        if (name is not null && team is >= 0 and < 20) names[team] = name;
+        LevelN.staticTeams[level] = names
+            .Select(n => new Team { NameOfTeam = n, Image = Pictures.Get($"crests/{n.ToLowerInvariant().Replace(' ', '_')}.svg") })
+            .ToList();
+        SceneController.LevelNumber = level;
+        GuessLogo.TeamNumber = team;
+        if (team is >= 0 and < 20)
+        {
+            GuessLogo.NameOfTeam = names[team];
+            GuessLogo.iconImg = LevelN.staticTeams[level]![team].Image;
+            GuessLogo.ImageIconSizeArray[team] = GridSize;
+        }
+        if (progress is not null)
+        {
+            var store = StoreOf(g);
+            progress(store);
+            store.Save();
+        }
+        g.Engine.LoadNow("QandAScene");
+    }
+
+    /// <summary>The registered store, creating it the way any screen does when none is there yet.</summary>
+    private static GameControl StoreOf(HeadlessGame g)
+    {
+        if (GameControl.control.IsAlive()) return GameControl.control;
+        g.Engine.LoadNow("MainMenu");
+        return GameControl.control!;
+    }
+
+    public static GameControl Store => GameControl.control!;
+    public static QandA Quiz(this HeadlessGame g) => g.Controller<QandA>();
+
+    public static string Tile(this HeadlessGame g, int i) => g.LabelText(i.ToString());
+    public static string Slot(this HeadlessGame g, int i) => g.LabelText("aButton" + i);
+    public static bool TileShown(this HeadlessGame g, int i) => g.Shown(i.ToString());
+
+    /// <summary>The labels of slots 0 to count - 1, blanks as '_'.</summary>
+    public static string Slots(this HeadlessGame g, int count) =>
+        string.Concat(Enumerable.Range(0, count).Select(i => g.Slot(i) is "" ? "_" : g.Slot(i)));
+
+    public static int[] ShownTiles(this HeadlessGame g) => Enumerable.Range(0, 20).Where(g.TileShown).ToArray();
+
+    /// <summary>The shown tiles that carry the letter, lowest first.</summary>
+    public static int[] TilesWith(this HeadlessGame g, char letter) =>
+        Enumerable.Range(0, 20).Where(i => g.TileShown(i) && g.Tile(i) == letter.ToString()).ToArray();
+
+    /// <summary>Taps the lowest shown tile carrying the letter and returns its index.</summary>
+    public static int TapLetter(this HeadlessGame g, char letter)
+    {
+        var tiles = g.TilesWith(letter);
+        if (tiles.Length == 0) throw new InvalidOperationException($"No shown tile carries {letter}.");
+        g.Tap(tiles[0].ToString());
+        return tiles[0];
+    }
+
+    public static void TapLetters(this HeadlessGame g, string letters)
+    {
+        foreach (var c in letters) g.TapLetter(c);
+    }
+
+    /// <summary>A letter of A to Z that is not in the text.</summary>
+    public static char LetterNotIn(string text) => Enumerable.Range('A', 26).Select(c => (char)c).First(c => !text.Contains(c));
+
+    /// <summary>The progress file as it stands on disk.</summary>
+    public static PlayerData SavedProgress()
+    {
+        Assert.True(File.Exists(GameControl.FilePath), "The progress file was not written.");
+        var read = SaveFileReader.ReadPlayerData(File.ReadAllBytes(GameControl.FilePath));
+        Assert.True(read.Succeeded, read.Error);
+        return read.Value!;
+    }
+}
