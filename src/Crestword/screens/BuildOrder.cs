@@ -27,6 +27,7 @@ public static class PlaceholderScreen
     {
         ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
+        canvas.AddComponent<Shell.SceneController>();
         Ui.Label(canvas, "Title", name, 0, 300, 600, 100, 56, true, Looks.Title);
     };
 }
