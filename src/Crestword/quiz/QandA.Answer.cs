@@ -24,7 +24,7 @@ public sealed partial class QandA
     public void ClickOnQButton(int buttonIndex)
     {
         var n = answerNoSpace.Length;
-        charOfAnswer = new List<string>(new string[n]);
+        charOfAnswer = Enumerable.Repeat("", n).ToList();
 
         for (var i = 0; i < n; i++)
         {
