@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Crestword.LogoGrid;
+using Crestword.Shell;
 
 namespace Crestword;
 
@@ -7,5 +9,9 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        w.WriteNumber("LevelNumber", SceneController.LevelNumber);
+        w.WriteNumber("TeamNumber", GuessLogo.TeamNumber);
+        if (GuessLogo.NameOfTeam is null) w.WriteNull("NameOfTeam");
+        else w.WriteString("NameOfTeam", GuessLogo.NameOfTeam);
     }
 }
