@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Crestword.LogoGrid;
+using Crestword.Platform;
+using Crestword.Progress;
 using Crestword.Shell;
 
 namespace Crestword;
@@ -13,5 +15,14 @@ public static class GameState
         w.WriteNumber("TeamNumber", GuessLogo.TeamNumber);
         if (GuessLogo.NameOfTeam is null) w.WriteNull("NameOfTeam");
         else w.WriteString("NameOfTeam", GuessLogo.NameOfTeam);
+        if (GameControl.control.IsAlive())
+        {
+            w.WritePropertyName("store");
+            SaveJson.WritePlayerData(w, ProgressFile.ToRecord(GameControl.control));
+        }
+        else
+        {
+            w.WriteNull("store");
+        }
     }
 }
