@@ -6,12 +6,12 @@ namespace Crestword.Screens;
 /// it goes where the back key goes, to the screen before this one in the build order.</summary>
 public static class BackButton
 {
-    public const string Name = "Back";
+    public const string Name = "BackBTN";
 
     public static Button Add(GameObject canvas, float y)
     {
         var button = Ui.Button(canvas, Name, "", -300, y, 84, 84, Looks.Round);
-        Ui.Image(button.GameObject, "BackIcon", Pictures.Get("ui/back.svg"), 0, 0, 44, 44);
+        Ui.Image(button.GameObject, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
         button.OnClick.AddListener(() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1));
         return button;
     }
