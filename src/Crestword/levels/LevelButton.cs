@@ -43,7 +43,8 @@ public sealed class LevelButton : Component
         for (var k = 0; k < 8; k++)
         {
             if (!(store.lvlProcentArray[k] >= UnlockPercent)) continue;
-            lvl_Button[k + 1]?.Interactable = true;
+            // Written only on a change: every write asks the window for a redraw.
+            if (lvl_Button[k + 1] is { Interactable: false } button) button.Interactable = true;
             percentSlider[k + 1]?.GameObject.Show();
             LockBTN[k + 1]?.GameObject.Hide();
         }
