@@ -198,7 +198,13 @@ public sealed class LevelScreenTests
         Assert.Equal(1f, progress.Fraction);
 
         var load = SceneManager.LoadSceneAsync("LevelScene")!;
-        for (var i = 0; i < 600 && !load.IsDone; i++) g.Frames(1);
+        // The preparation runs on a worker thread in real time; headless frames take no time.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!load.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            g.Frames(1);
+            Thread.Sleep(1);
+        }
         Assert.True(load.IsDone);
         Assert.Equal("LevelScene", g.SceneName);
     }
