@@ -8,8 +8,8 @@ namespace Crestword.Screens;
 /// crests on cards in five rows of four, each solved one with a check mark.</summary>
 public static class GuessLogoScreen
 {
-    public const float CardWidth = 164;
-    public const float CardHeight = 184;
+    public const float CardWidth = 150;
+    public const float CardHeight = 180;
 
     public static void Build(Scene scene)
     {
@@ -25,8 +25,9 @@ public static class GuessLogoScreen
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
         Ui.Translate(Ui.Label(canvas, "Hint", "Tap a crest to name its team", 0, 484, 640, 40, 26, false, Looks.Caption), "grid.hint");
 
-        // One parent for cards, crests and markers: the grid's coordinates are local to it.
-        var board = Ui.Node(canvas, "Grid", 0, -40, Ui.CanvasWidth, 1000);
+        // One parent for cards, crests and markers: the grid's coordinates are local to it. Its
+        // columns centre on x = -10, so the parent stands 10 to the right to centre them.
+        var board = Ui.Node(canvas, "Grid", 10, -60, Ui.CanvasWidth, 1000);
         for (var i = 0; i < 20; i++)
         {
             var index = i;

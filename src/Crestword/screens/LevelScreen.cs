@@ -11,12 +11,12 @@ namespace Crestword.Screens;
 public static class LevelScreen
 {
     public const float CardWidth = 210;
-    public const float CardHeight = 300;
+    public const float CardHeight = 320;
     public const int PreviewCrests = 3;
     /// <summary>The box a preview crest is fitted into on its card.</summary>
     public static readonly Vector2 PreviewBox = new(56, 64);
 
-    public static Vector2 CardCentre(int k) => new(-230 + 230 * (k % 3), 300 - 320 * (k / 3));
+    public static Vector2 CardCentre(int k) => new(-230 + 230 * (k % 3), 320 - 340 * (k / 3));
 
     /// <summary>A preview crest keeps its grid proportions, scaled into <see cref="PreviewBox"/>.</summary>
     public static Vector2 PreviewSize(int level, int index)
@@ -88,16 +88,16 @@ public static class LevelScreen
             controller.lvl_Button[k] = button;
 
             level.LevelText = Ui.Translate(
-                Ui.Label(card, "LevelText", "Level " + number, 0, 112, 190, 48, 32, true, Looks.Heading), "levels.level" + number);
+                Ui.Label(card, "LevelText", "Level " + number, 0, 120, 190, 48, 32, true, Looks.Heading), "levels.level" + number);
 
             for (var j = 0; j < PreviewCrests; j++)
             {
                 var size = PreviewSize(number, j);
-                Ui.Image(card, "Crest" + j, level.teams[j].Image, -62 + 62 * j, 30, size.X, size.Y, Looks.Crest);
+                Ui.Image(card, "Crest" + j, level.teams[j].Image, -62 + 62 * j, 36, size.X, size.Y, Looks.Crest);
             }
 
-            level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -60, 190, 44, 34, true, Looks.Number);
-            var slider = Ui.Slider(card, "percentSlider" + k, 0, -108, 170, 16);
+            level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -56, 190, 44, 34, true, Looks.Number);
+            var slider = Ui.Slider(card, "percentSlider" + k, 0, -110, 170, 16);
             level.percentSlider = slider;
             controller.percentSlider[k] = slider;
 
