@@ -46,20 +46,21 @@ public static class QandAScreen
     private static void BuildTopBar(GameObject canvas, QandA quiz)
     {
         Ui.Panel(canvas, "TopBar", 0, BarY, Ui.CanvasWidth, 110, Looks.Bar);
+        BackButton.Add(canvas, BarY);
 
-        Ui.Image(canvas, "StarsIcon", Pictures.Get("ui/star.svg"), -310, BarY, 48, 48);
-        quiz.starsNumberText = Ui.Label(canvas, "starsNumberText", "0", -232, BarY, 100, 56, 36, true, Looks.Number);
+        Ui.Image(canvas, "StarsIcon", Pictures.Get("ui/star.svg"), -220, BarY, 48, 48);
+        quiz.starsNumberText = Ui.Label(canvas, "starsNumberText", "0", -148, BarY, 90, 56, 36, true, Looks.Number);
         quiz.starsNumberText.Align = TextAlign.Left;
 
-        Ui.Image(canvas, "PointsIcon", Pictures.Get("ui/coin.svg"), -140, BarY, 48, 48);
-        quiz.pointsNumberText = Ui.Label(canvas, "pointsNumberText", "0", -62, BarY, 100, 56, 36, true, Looks.Number);
+        Ui.Image(canvas, "PointsIcon", Pictures.Get("ui/coin.svg"), -76, BarY, 48, 48);
+        quiz.pointsNumberText = Ui.Label(canvas, "pointsNumberText", "0", -4, BarY, 90, 56, 36, true, Looks.Number);
         quiz.pointsNumberText.Align = TextAlign.Left;
 
-        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 120, BarY + 22, 150, 28, 20, false, Looks.Caption), "quiz.level");
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 130, 28, 20, false, Looks.Caption), "quiz.level");
         var level = SceneController.LevelNumber is >= 1 and <= 9 ? NumberText.Of(SceneController.LevelNumber) : "";
-        Ui.Label(canvas, "LevelNumberText", level, 120, BarY - 14, 150, 44, 36, true, Looks.Number);
+        Ui.Label(canvas, "LevelNumberText", level, 140, BarY - 14, 130, 44, 36, true, Looks.Number);
 
-        quiz.ShopBTN = IconButton(canvas, "ShopBTN", "ui/shop.svg", 298, BarY, 88, 56);
+        quiz.ShopBTN = IconButton(canvas, "ShopBTN", "ui/shop.svg", 298, BarY, 84, 52);
     }
 
     private static void BuildLogo(GameObject canvas, QandA quiz)

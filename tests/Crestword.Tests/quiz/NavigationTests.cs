@@ -59,12 +59,16 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void The_back_key_returns_to_the_screen_before_the_quiz()
+    public void The_back_key_and_the_back_arrow_return_to_the_grid()
     {
         using var g = QuizGame.Open(team: 3);
         g.Key(Key.Escape);
         Assert.Equal("GuessLogoScene", g.SceneName);
         Assert.Equal(3, GuessLogo.TeamNumber);
+
+        QuizGame.Arrive(g, team: 3);
+        g.Tap("BackBTN");
+        Assert.Equal("GuessLogoScene", g.SceneName);
     }
 
     [Theory]
