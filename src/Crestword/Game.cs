@@ -1,3 +1,4 @@
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Screens;
 
@@ -24,6 +25,7 @@ public static class Game
     public static Engine Start(EngineOptions engineOptions, string? adsSettings = null)
     {
         GameStatics.ResetAll();
+        GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
         return engine;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Crestword.Localisation;
+using Crestword.Platform;
 
 namespace Crestword;
 
@@ -7,5 +9,8 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        w.WriteString("currentLanguage", LanguageManager.currentLanguage);
+        if (LanguageManager.instance.IsAlive()) w.WriteString("jezyk", LanguageManager.instance.jezyk);
+        else w.WriteNull("jezyk");
     }
 }

@@ -14,7 +14,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("LevelScene", PlaceholderScreen.Build("LevelScene")));
         r.Add(new SceneDefinition("GuessLogoScene", PlaceholderScreen.Build("GuessLogoScene")));
         r.Add(new SceneDefinition("QandAScene", PlaceholderScreen.Build("QandAScene")));
-        r.Add(new SceneDefinition("OptionsScene", PlaceholderScreen.Build("OptionsScene")));
+        r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", PlaceholderScreen.Build("ShopScene")));
         return r;
     }
