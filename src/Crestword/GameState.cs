@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Crestword.Localisation;
 using Crestword.Platform;
+using Crestword.Progress;
 
 namespace Crestword;
 
@@ -9,6 +10,16 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        if (GameControl.control.IsAlive())
+        {
+            w.WritePropertyName("store");
+            SaveJson.WritePlayerData(w, ProgressFile.ToRecord(GameControl.control));
+        }
+        else
+        {
+            w.WriteNull("store");
+        }
+
         w.WriteString("currentLanguage", LanguageManager.currentLanguage);
         if (LanguageManager.instance.IsAlive()) w.WriteString("jezyk", LanguageManager.instance.jezyk);
         else w.WriteNull("jezyk");

@@ -24,13 +24,10 @@ public static class Program
           --help               show this text
         """;
 
-    // Until the save tool lands.
-    private static int SaveCommand(string[] args) => 2;
-
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "save")
-            return SaveCommand(args);
+            return Progress.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
 
         GameOptions options;
         try

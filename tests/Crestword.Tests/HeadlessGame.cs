@@ -83,7 +83,7 @@ public sealed class HeadlessGame : IDisposable
     {
         foreach (var ch in text)
         {
-            if (char.IsAsciiLetter(ch)) Engine.Input.QueueKey(Platform.Key.A + (char.ToUpperInvariant(ch) - 'A'));
+            if (char.IsAsciiLetter(ch)) Engine.Input.QueueKey(global::Crestword.Platform.Key.A + (char.ToUpperInvariant(ch) - 'A'));
             Engine.Input.QueueText(ch.ToString());
             Frames();
         }

@@ -32,6 +32,8 @@ public sealed class Engine
     private readonly List<Coroutine> coroutines = new();
     private readonly List<AsyncOperation> asyncOps = new();
     private readonly List<Func<bool>> busySources = new();
+    private readonly List<Action> frameEndHooks = new();
+    private readonly List<Action> shutdownHooks = new();
     private SceneDefinition? pendingLoad;
     private bool building;
 
@@ -79,6 +81,13 @@ public sealed class Engine
     public void MarkDirty() => Dirty = true;
     public void ClearDirty() => Dirty = false;
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs after every frame, once its loads and destroys are applied (platform services
+    /// that follow the frame clock use it).</summary>
+    public void AddFrameEndHook(Action hook) => frameEndHooks.Add(hook);
+
+    /// <summary>Runs when the engine shuts down (worker threads of platform services stop here).</summary>
+    public void AddShutdownHook(Action hook) => shutdownHooks.Add(hook);
 
     /// <summary>Registers a check the host asks before it lets the frame loop sleep.</summary>
     public void AddBusySource(Func<bool> isBusy) => busySources.Add(isBusy);
@@ -318,6 +327,17 @@ public sealed class Engine
         UpdateAsyncLoads();
         ApplyEndOfFrame();
         Input.EndFrame();
+        foreach (var hook in frameEndHooks.ToArray())
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{ex.GetType().Name} after the frame: {ex.Message}");
+            }
+        }
     }
 
     private void UpdateAsyncLoads()
@@ -335,7 +355,7 @@ public sealed class Engine
             {
                 Log.Error($"Preparing \"{op.Scene.Name}\" failed: {failed.Exception?.GetBaseException().Message}");
             }
-            op.Progress = prepared ? 0.9f : 0.9f * op.PrepProgress.Fraction;
+            op.Progress = prepared ? 0.9f : op.PrepProgress.Scaled(0.9f);
             if (prepared && op.AllowSceneActivation)
             {
                 op.ActivationRequested = true;
@@ -419,6 +439,18 @@ public sealed class Engine
 
     public void Shutdown()
     {
+        foreach (var hook in shutdownHooks.ToArray())
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{ex.GetType().Name} while shutting down: {ex.Message}");
+            }
+        }
+        shutdownHooks.Clear();
         if (ActiveScene is not null)
             foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
         foreach (var root in keptAlive.ToArray()) DestroyNow(root);

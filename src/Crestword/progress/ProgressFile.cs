@@ -1,13 +1,98 @@
+using System.Reflection;
+using Crestword.Platform;
+
 namespace Crestword.Progress;
 
-/// <summary>Moves the store to and from the progress save file.</summary>
+/// <summary>Moves the store to and from the progress save file. Store and record are matched
+/// member by member by name.</summary>
 public static class ProgressFile
 {
-    public static void Save(GameControl store)
+    private static readonly (FieldInfo Store, FieldInfo Record)[] Members = PlayerData.MemberNames
+        .Select(name => (
+            typeof(GameControl).GetField(name) ?? throw new InvalidOperationException($"GameControl lacks {name}"),
+            typeof(PlayerData).GetField(name) ?? throw new InvalidOperationException($"PlayerData lacks {name}")))
+        .ToArray();
+
+    /// <summary>Writes the whole store. The new file replaces the old one only once it is complete,
+    /// so a crash or a full disk during a save never costs the progress already saved.</summary>
+    public static bool Save(GameControl store)
     {
+        var record = ToRecord(store);
+        var path = GameControl.FilePath;
+        try
+        {
+            Storage.ReplaceAtomically(path, SaveFileWriter.Write(record));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"Progress could not be saved to {path}: {ex.Message}");
+            return false;
+        }
     }
 
-    public static void Load(GameControl store)
+    /// <summary>A record holding the store's values (its arrays themselves, not copies).</summary>
+    public static PlayerData ToRecord(GameControl store)
     {
+        var record = new PlayerData();
+        foreach (var (s, r) in Members) r.SetValue(record, s.GetValue(store));
+        return record;
+    }
+
+    /// <summary>Replaces the store's values with the file's. No file: nothing changes. An
+    /// unreadable file is moved aside (so the next save cannot destroy it) and nothing changes.</summary>
+    public static bool Load(GameControl store)
+    {
+        var path = GameControl.FilePath;
+        if (!Storage.Exists(path)) return false;
+
+        SaveReadResult<PlayerData> result;
+        try
+        {
+            result = SaveFileReader.ReadPlayerData(Storage.ReadAllBytes(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"Progress file {path} could not be read: {ex.Message}");
+            return false;
+        }
+
+        if (!result.Succeeded)
+        {
+            DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(path)}.unreadable.");
+            MoveAside(path);
+            return false;
+        }
+
+        var record = result.Value;
+        record.lvlProcentArray = Fit(record.lvlProcentArray, PlayerData.PercentEntries, PlayerData.LvlProcentArrayName, path);
+        for (var i = 0; i < PlayerData.FlagArrayNames.Count; i++)
+            record.FlagArray(i) = Fit(record.FlagArray(i), PlayerData.LogosPerLevel, PlayerData.FlagArrayNames[i], path);
+        foreach (var (s, r) in Members) s.SetValue(store, r.GetValue(record));
+        return true;
+    }
+
+    /// <summary>The rest of the game indexes ten percents and twenty flags: a file with other
+    /// lengths is padded with initial values or cut, keeping every entry that fits.</summary>
+    private static T[] Fit<T>(T[]? array, int length, string member, string path)
+    {
+        array ??= Array.Empty<T>();
+        if (array.Length == length) return array;
+        DebugLog.LogWarning($"{member} in {path} has {array.Length} entries instead of {length}; it was {(array.Length < length ? "padded" : "cut")} to {length}.");
+        var fitted = new T[length];
+        Array.Copy(array, fitted, Math.Min(length, array.Length));
+        return fitted;
+    }
+
+    private static void MoveAside(string path)
+    {
+        try
+        {
+            File.Move(path, path + ".unreadable", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"Progress file {path} could not be moved aside: {ex.Message}");
+        }
     }
 }

@@ -10,7 +10,7 @@ public static class BuildOrder
     {
         var r = new SceneRegistry();
         r.Add(new SceneDefinition("MainMenu", MainMenuScreen.Build));
-        r.Add(new SceneDefinition("SelectGame", PlaceholderScreen.Build("SelectGame")));
+        r.Add(new SceneDefinition("SelectGame", SelectGameScreen.Build));
         r.Add(new SceneDefinition("LevelScene", PlaceholderScreen.Build("LevelScene")));
         r.Add(new SceneDefinition("GuessLogoScene", PlaceholderScreen.Build("GuessLogoScene")));
         r.Add(new SceneDefinition("QandAScene", PlaceholderScreen.Build("QandAScene")));
@@ -27,6 +27,7 @@ public static class PlaceholderScreen
     {
         ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
+        canvas.AddComponent<Shell.SceneController>();
         Ui.Label(canvas, "Title", name, 0, 300, 600, 100, 56, true, Looks.Title);
     };
 }

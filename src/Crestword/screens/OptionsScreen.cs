@@ -33,12 +33,9 @@ public static class OptionsScreen
 
     private static void BuildHeader(GameObject canvas)
     {
-        var back = Ui.Translate(Ui.Button(canvas, "Back", "Back", -255, 570, 170, 72, Looks.Secondary, 28), "common.back");
-        back.OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
-        Ui.Image(back.GameObject, "BackIcon", Pictures.Get("ui/back.svg"), -52, 0, 34, 34);
-        var backText = back.GameObject.Find("Text")!;
-        backText.LocalPosition = new(18, 0, 0);
-        backText.Size = new(110, 72);
+        // Placed and drawn like the back button of the other screens around the menu.
+        Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
+        Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
 
         Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 560, 96, 96);
         Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 460, 600, 90, 64, true, Looks.Title), "options.title");

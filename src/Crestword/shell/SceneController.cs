@@ -27,6 +27,13 @@ public sealed partial class SceneController : Component
 
     public void QuitGame() => App.Quit();
 
+    /// <summary>Starts the loading task into the level select screen.</summary>
+    public void GuessLogo()
+    {
+        var task = new LoadScene(this);
+        StartCoroutine(task.Run());
+    }
+
     /// <summary>Sets the level and opens its logo grid.</summary>
     public void SelectLevel(int level)
     {

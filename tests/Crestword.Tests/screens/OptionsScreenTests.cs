@@ -85,7 +85,7 @@ public sealed class OptionsScreenTests
     {
         using var g = Game("OptionsScene");
 
-        if (how == "button") g.Tap("Back");
+        if (how == "button") g.Tap("BackBTN");
         else g.Key(Key.Escape);
 
         Assert.Equal("MainMenu", g.SceneName);

@@ -51,7 +51,11 @@ public sealed class PreparationProgress
     public void SetTotal(int workItems) => Volatile.Write(ref total, Math.Max(1, workItems));
     public void Advance(int items = 1) => Interlocked.Add(ref done, items);
 
-    public float Fraction => Math.Clamp((float)Volatile.Read(ref done) / Volatile.Read(ref total), 0f, 1f);
+    public float Fraction => Scaled(1f);
+
+    /// <summary>The share of work done times <paramref name="max"/>, computed so that whole
+    /// shares come out exact (5 of 9 items at 0.9 is 0.5, not 0.50000006).</summary>
+    public float Scaled(float max) => Math.Clamp(max * Volatile.Read(ref done) / Volatile.Read(ref total), 0f, max);
 }
 
 /// <summary>The build order: scenes by name and by index.</summary>

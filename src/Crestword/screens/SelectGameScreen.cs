@@ -1,0 +1,48 @@
+using Crestword.Platform;
+using Crestword.Shell;
+
+namespace Crestword.Screens;
+
+/// <summary>"SelectGame": the player's totals and the play button that loads the level select.</summary>
+public static class SelectGameScreen
+{
+    public static void Build(Scene scene)
+    {
+        ScreenServices.Add(scene);
+        var canvas = Ui.Canvas(scene);
+        var nav = canvas.AddComponent<SceneController>();
+        var summary = canvas.AddComponent<SelectGameSummary>();
+
+        Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
+        Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
+        Ui.Translate(Ui.Label(canvas, "Title", "Your progress", 0, 470, 620, 90, 60, true, Looks.Title), "select.title");
+
+        var card = Ui.Panel(canvas, "Summary", 0, 170, 620, 420, Looks.Card).GameObject;
+        summary.solvedTXT = Stat(card, "Solved", "ui/check.svg", "Crests named", "select.solved", 120);
+        summary.starsTXT = Stat(card, "Stars", "ui/star.svg", "Stars", "select.stars", 0);
+        summary.pointsTXT = Stat(card, "Points", "ui/coin.svg", "Points", "select.points", -120);
+
+        var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -170, 460, 130, Looks.Primary, 52), "select.play");
+        var loading = Ui.Panel(canvas, "Loading", 0, -360, 620, 140, Looks.Clear).GameObject;
+        nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
+        nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
+        loading.Hide();
+        play.OnClick.AddListener(() =>
+        {
+            // One load at a time: the button stays down until the level select replaces this screen.
+            play.Interactable = false;
+            loading.Show();
+            nav.GuessLogo();
+        });
+    }
+
+    private static Label Stat(GameObject card, string name, string icon, string caption, string key, float y)
+    {
+        var row = Ui.Node(card, name, 0, y, 560, 100);
+        Ui.Image(row, "Icon", Pictures.Get(icon), -230, 0, 72, 72);
+        Ui.Translate(Ui.Label(row, "Caption", caption, -20, 0, 320, 60, 34, false, Looks.Body), key).Align = TextAlign.Left;
+        var value = Ui.Label(row, name + "TXT", "0", 190, 0, 180, 70, 48, true, Looks.Number);
+        value.Align = TextAlign.Right;
+        return value;
+    }
+}

@@ -1,0 +1,23 @@
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Shell;
+
+/// <summary>Shows the player's totals on the screen before the level select.</summary>
+public sealed class SelectGameSummary : Component
+{
+    public Label? solvedTXT;
+    public Label? starsTXT;
+    public Label? pointsTXT;
+
+    protected internal override void Start()
+    {
+        if (GameControl.control is not { } store) return;
+        var solved = 0;
+        for (var level = 1; level <= 9; level++)
+            solved += store.LevelFlags(level)!.Value.Correct.Count(f => f);
+        if (solvedTXT is not null) solvedTXT.Text = NumberText.Of(solved) + " / 180";
+        if (starsTXT is not null) starsTXT.Text = NumberText.Of(store.starsPoint);
+        if (pointsTXT is not null) pointsTXT.Text = NumberText.Of(store.points);
+    }
+}

@@ -1,0 +1,180 @@
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Screens;
+using Xunit;
+
+namespace Crestword.Tests.Progress;
+
+public class GameControlTests
+{
+    private static PlayerData ReadFile() => SaveFileReader.ReadPlayerData(File.ReadAllBytes(GameControl.FilePath)).Value!;
+
+    [Fact]
+    public void A_fresh_installation_starts_with_the_screen_contents_stars_and_nothing_else()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var store = GameControl.control!;
+        store.Load();
+        Assert.Equal(ScreenServices.StartingStars, store.starsPoint);
+        Assert.Equal(0, store.points);
+        Assert.All(store.lvlProcentArray, p => Assert.Equal(0, p));
+        Assert.False(File.Exists(GameControl.FilePath));
+    }
+
+    [Fact]
+    public void A_store_on_a_later_screen_removes_itself_and_leaves_the_registered_one_untouched()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var first = GameControl.control!;
+        first.points = 42;
+        g.Load("SelectGame");
+
+        Assert.Same(first, GameControl.control);
+        Assert.Equal(42, first.points);
+        var stores = g.Engine.AllObjects().Select(o => o.GetComponent<GameControl>()).Where(c => c is not null).ToArray();
+        Assert.Single(stores);
+        Assert.True(first.GameObject.IsAlive());
+    }
+
+    [Fact]
+    public void Reset_deletes_progress_registers_the_menus_new_store_and_keeps_the_language_file()
+    {
+        using var g = new HeadlessGame("SelectGame");
+        var old = GameControl.control!;
+        old.points = 30;
+        old.lvlProcentArray[0] = 85;
+        old.Save();
+        var langFile = App.PersistentDataPath + "/LangStatus.dat";
+        File.WriteAllBytes(langFile, SaveFileWriter.Write(new LangStatus { jezyk = "Polish" }));
+
+        old.Reset();
+        g.Frames();
+
+        Assert.Equal("MainMenu", g.SceneName);
+        Assert.False(old.IsAlive());
+        var fresh = GameControl.control!;
+        Assert.NotSame(old, fresh);
+        Assert.True(fresh.IsAlive());
+        Assert.Equal(0, fresh.points);
+        Assert.Equal(ScreenServices.StartingStars, fresh.starsPoint);
+        Assert.All(fresh.lvlProcentArray, p => Assert.Equal(0, p));
+        Assert.False(File.Exists(GameControl.FilePath));
+        Assert.True(File.Exists(langFile));
+
+        fresh.Load();
+        Assert.Equal(0, fresh.points);
+    }
+
+    [Fact]
+    public void Reset_without_a_save_file_still_starts_over()
+    {
+        using var g = new HeadlessGame("SelectGame");
+        GameControl.control!.Reset();
+        g.Frames();
+        Assert.Equal("MainMenu", g.SceneName);
+        Assert.True(GameControl.control.IsAlive());
+    }
+
+    [Fact]
+    public void A_flag_set_through_a_levels_selection_is_in_the_store_at_once_and_in_the_file_after_the_next_save()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var store = GameControl.control!;
+        var (correct, _, half) = store.LevelFlags(3)!.Value;
+        correct[5] = true;
+        half[19] = true;
+
+        Assert.True(store.arrayOfCorrectAns3[5]);
+        store.Save();
+        var saved = ReadFile();
+        Assert.True(saved.arrayOfCorrectAns3[5]);
+        Assert.True(saved.arrayOfHalfAnswer3[19]);
+        Assert.Equal(1, saved.arrayOfCorrectAns3.Count(f => f));
+        Assert.Null(store.LevelFlags(0));
+        Assert.Null(store.LevelFlags(10));
+    }
+
+    [Fact]
+    public void Save_then_load_gives_back_every_field_and_the_store_takes_the_files_arrays()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var store = GameControl.control!;
+        store.starsPoint = 7;
+        store.points = 15.5f;
+        store.lvlProcentArray[9] = 3;
+        store.answerIsCorrect = true;
+        store.arrayOfRemoveLetter9[19] = true;
+        store.Lang = "";
+        store.Save();
+        Assert.Equal(1782, new FileInfo(GameControl.FilePath).Length);
+
+        store.starsPoint = 0;
+        store.Lang = null;
+        var before = store.arrayOfRemoveLetter9;
+        store.Load();
+
+        Assert.Equal(7, store.starsPoint);
+        Assert.Equal(15.5f, store.points);
+        Assert.Equal(3, store.lvlProcentArray[9]);
+        Assert.True(store.answerIsCorrect);
+        Assert.True(store.arrayOfRemoveLetter9[19]);
+        Assert.NotSame(before, store.arrayOfRemoveLetter9);
+        Assert.Equal("", store.Lang);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_moved_aside_and_the_store_keeps_its_values()
+    {
+        using var g = new HeadlessGame("MainMenu") { AllowErrors = true };
+        var store = GameControl.control!;
+        store.points = 9;
+        File.WriteAllBytes(GameControl.FilePath, new byte[] { 0, 1, 2, 3 });
+        File.WriteAllBytes(GameControl.FilePath + ".unreadable", new byte[] { 9 });
+
+        store.Load();
+
+        Assert.Equal(9, store.points);
+        Assert.False(File.Exists(GameControl.FilePath));
+        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(GameControl.FilePath + ".unreadable"));
+        Assert.Contains(g.LogTexts(LogLevel.Error), t => t.Contains("playerInfo.dat"));
+
+        store.Save();
+        Assert.Equal(9, ReadFile().points);
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_keeps_the_previous_file_and_the_game_goes_on()
+    {
+        using var g = new HeadlessGame("MainMenu") { AllowErrors = true };
+        var store = GameControl.control!;
+        store.points = 1;
+        store.Save();
+        var saved = File.ReadAllBytes(GameControl.FilePath);
+        Directory.CreateDirectory(GameControl.FilePath + ".tmp");
+
+        store.points = 2;
+        store.Save();
+
+        Assert.Equal(saved, File.ReadAllBytes(GameControl.FilePath));
+        Assert.Equal(2, store.points);
+        Assert.Contains(g.LogTexts(LogLevel.Error), t => t.Contains("could not be saved"));
+        g.Frames();
+    }
+
+    [Fact]
+    public void Arrays_of_other_lengths_are_padded_or_cut_with_a_warning()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var data = new PlayerData { lvlProcentArray = new float[] { 50, 60 } };
+        data.arrayOfCorrectAns1 = Enumerable.Repeat(true, 25).ToArray();
+        File.WriteAllBytes(GameControl.FilePath, SaveFileWriter.Write(data));
+
+        var store = GameControl.control!;
+        store.Load();
+
+        Assert.Equal(new float[] { 50, 60, 0, 0, 0, 0, 0, 0, 0, 0 }, store.lvlProcentArray);
+        Assert.Equal(20, store.arrayOfCorrectAns1.Length);
+        Assert.All(store.arrayOfCorrectAns1, Assert.True);
+        Assert.Equal(2, g.LogTexts(LogLevel.Warning).Count(t => t.Contains("entries instead of")));
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Crestword.Localisation;
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Quiz;
+using Crestword.Shell;
+using Crestword.Tests.EngineTests;
+using Xunit;
+
+namespace Crestword.Tests.Shell;
+
+public class BackKeyTests
+{
+    [Theory]
+    [InlineData("OptionsScene", false, "MainMenu")]
+    [InlineData("ShopScene", false, "MainMenu")]
+    [InlineData("ShopScene", true, "QandAScene")]
+    [InlineData("SelectGame", false, "MainMenu")]
+    public void The_back_key_leads_where_the_screen_says(string screen, bool shopOpenedFromQuiz, string expected)
+    {
+        using var g = new HeadlessGame(screen);
+        QandA.isShopBTNfroQandA = shopOpenedFromQuiz;
+        g.Key(Key.Escape);
+        Assert.Equal(expected, g.SceneName);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_first_screen_does_nothing()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        g.Key(Key.Escape).Frames();
+        Assert.Equal("MainMenu", g.SceneName);
+        Assert.False(g.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Once_the_quiz_opened_the_shop_its_back_key_returns_to_the_quiz_even_from_the_menus_shop()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        QandA.isShopBTNfroQandA = true;
+        g.Tap("Shop");
+        Assert.Equal("ShopScene", g.SceneName);
+        g.Key(Key.Escape);
+        Assert.Equal("QandAScene", g.SceneName);
+    }
+
+    [Fact]
+    public void Select_level_sets_the_level_for_the_rest_of_the_run()
+    {
+        using var g = new HeadlessGame("SelectGame");
+        g.Controller<SceneController>().SelectLevel(3);
+        g.Frames();
+        Assert.Equal("GuessLogoScene", g.SceneName);
+        g.Key(Key.Escape);
+        Assert.Equal(3, SceneController.LevelNumber);
+    }
+}
+
+public class ResetDialogTests
+{
+    private static (SceneController Nav, Panel Dialog, Button Yes, Button No) Wire(HeadlessGame g)
+    {
+        var canvas = g.Engine.ActiveScene!.Roots.First(r => r.Name == "Canvas");
+        var nav = g.Controller<SceneController>();
+        nav.ResetAskIMG ??= Build(canvas);
+        nav.ResetAskYes ??= nav.ResetAskIMG.GameObject.Find("Box/ResetAskYes")!.GetComponent<Button>();
+        nav.ResetAskNo ??= nav.ResetAskIMG.GameObject.Find("Box/ResetAskNo")!.GetComponent<Button>();
+        return (nav, nav.ResetAskIMG, nav.ResetAskYes!, nav.ResetAskNo!);
+    }
+
+    // Stands in for the options screen's dialog where a test runs on another screen.
+    private static Panel Build(GameObject canvas)
+    {
+        var dim = new GameObject("ResetAskIMG", canvas) { Size = new Vector2(720, 1280) };
+        var panel = dim.AddComponent<Panel>();
+        panel.Modal = true;
+        var box = new GameObject("Box", dim) { Size = new Vector2(500, 300) };
+        new GameObject("ResetAskYes", box) { LocalPosition = new Vector3(-100, -80, 0), Size = new Vector2(150, 80) }.AddComponent<Button>();
+        new GameObject("ResetAskNo", box) { LocalPosition = new Vector3(100, -80, 0), Size = new Vector2(150, 80) }.AddComponent<Button>();
+        dim.Hide();
+        return panel;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
+    public void Answers_other_than_yes_change_no_progress_and_only_no_closes_the_dialog(int choice, bool staysOpen)
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        var (nav, dialog, _, _) = Wire(g);
+        GameControl.control!.points = 20;
+        GameControl.control.Save();
+        nav.Reset();
+
+        nav.ResetAskButtonF(choice);
+        g.Frames();
+
+        Assert.Equal(staysOpen, dialog.GameObject.ActiveSelf);
+        Assert.Equal("OptionsScene", g.SceneName);
+        Assert.True(File.Exists(GameControl.FilePath));
+        Assert.Equal(20, GameControl.control.points);
+    }
+
+    [Fact]
+    public void Opened_twice_and_answered_yes_resets_once_and_opens_the_menu()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        var (nav, dialog, _, _) = Wire(g);
+        var old = GameControl.control!;
+        old.points = 20;
+        old.Save();
+        var resets = 0;
+        nav.Reset();
+        nav.Reset();
+        nav.ResetAskYes!.OnClick.AddListener(() => resets++);
+        g.Tap("ResetAskYes");
+
+        Assert.Equal(1, resets);
+        Assert.Equal("MainMenu", g.SceneName);
+        Assert.NotSame(old, GameControl.control);
+        Assert.Equal(0, GameControl.control!.points);
+        Assert.False(File.Exists(GameControl.FilePath));
+    }
+
+    [Fact]
+    public void Opened_twice_and_answered_no_is_hidden_with_one_tap()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        var (nav, dialog, _, no) = Wire(g);
+        nav.Reset();
+        nav.Reset();
+        Assert.Equal(1, no.OnClick.Count);
+        g.Tap("ResetAskNo");
+        Assert.False(dialog.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Start_game_hides_the_dialog_only_on_the_options_screen()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        var (nav, dialog, _, _) = Wire(g);
+        nav.Reset();
+        nav.StartGame();
+        Assert.False(dialog.GameObject.ActiveSelf);
+
+        g.Frames();
+        Assert.Equal("SelectGame", g.SceneName);
+        var (nav2, dialog2, _, _) = Wire(g);
+        nav2.Reset();
+        nav2.StartGame();
+        Assert.True(dialog2.GameObject.ActiveSelf);
+    }
+}
+
+public class LoadingTaskTests
+{
+    private sealed class Gate
+    {
+        public readonly ManualResetEventSlim Half = new();
+        public readonly ManualResetEventSlim Finish = new();
+    }
+
+    private static (EngineFixture F, SceneController Nav, Label Text, Slider Slider, Gate Gate) Loading()
+    {
+        var gate = new Gate();
+        SceneController? nav = null;
+        var f = new EngineFixture(
+            new SceneDefinition("SelectGame", s =>
+            {
+                var root = s.CreateRoot("Canvas");
+                nav = root.AddComponent<SceneController>();
+                nav.m_Text = new GameObject("m_Text", root).AddComponent<Label>();
+                nav.m_Text.Text = "edited";
+                nav.percentSlider = new GameObject("percentSlider", root).AddComponent<Slider>();
+                nav.percentSlider.Value = 7;
+            }),
+            new SceneDefinition("LevelScene", s => s.CreateRoot("Levels"), progress =>
+            {
+                progress.SetTotal(9);
+                progress.Advance(5);
+                gate.Half.Wait(TimeSpan.FromSeconds(10));
+                gate.Finish.Wait(TimeSpan.FromSeconds(10));
+                progress.Advance(4);
+            }));
+        f.Engine.LoadNow("SelectGame");
+        return (f, nav!, nav!.m_Text!, nav.percentSlider!, gate);
+    }
+
+    [Theory]
+    [InlineData("English", "Loading: 50%", "Loading: 90%")]
+    [InlineData("Polish", "Ładowanie: 50%", "Ładowanie: 90%")]
+    public void The_label_and_slider_follow_the_progress_in_english_and_polish(string language, string atHalf, string atNinety)
+    {
+        LanguageManager.currentLanguage = language;
+        var (f, nav, text, slider, gate) = Loading();
+        using (f)
+        {
+            nav.GuessLogo();
+            for (var i = 0; i < 200 && text.Text != atHalf; i++)
+            {
+                f.Frames();
+                Thread.Sleep(1);
+            }
+            Assert.Equal(atHalf, text.Text);
+            Assert.Equal(50, slider.Value);
+
+            gate.Half.Set();
+            var seen = new List<string>();
+            gate.Finish.Set();
+            for (var i = 0; i < 400 && f.Engine.ActiveScene!.Name != "LevelScene"; i++)
+            {
+                f.Frames();
+                // The frame that shows 90 % also activates the level select, which tears the label down.
+                seen.Add(text.Text);
+                Thread.Sleep(1);
+            }
+            Assert.Equal("LevelScene", f.Engine.ActiveScene!.Name);
+            Assert.Contains(atNinety, seen);
+        }
+        LanguageManager.currentLanguage = "English";
+    }
+
+    [Fact]
+    public void In_italian_the_label_and_slider_keep_their_contents_and_the_level_select_still_opens()
+    {
+        LanguageManager.currentLanguage = "Italian";
+        var (f, nav, text, slider, gate) = Loading();
+        using (f)
+        {
+            gate.Half.Set();
+            gate.Finish.Set();
+            nav.GuessLogo();
+            for (var i = 0; i < 400 && f.Engine.ActiveScene!.Name != "LevelScene"; i++)
+            {
+                Assert.Equal("edited", text.Text);
+                Assert.Equal(7, slider.Value);
+                f.Frames();
+                Thread.Sleep(1);
+            }
+            Assert.Equal("LevelScene", f.Engine.ActiveScene!.Name);
+        }
+        LanguageManager.currentLanguage = "English";
+    }
+}
