@@ -5,7 +5,7 @@ using Crestword.Progress;
 using Crestword.Screens;
 using static Crestword.Tests.Localisation.LangFixtures;
 
-namespace Crestword.Tests.Screens;
+namespace Crestword.Tests.Localisation;
 
 public sealed class OptionsScreenTests
 {
