@@ -1,4 +1,5 @@
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Screens;
 
@@ -55,6 +56,7 @@ public static class Game
     public static Engine Start(EngineOptions engineOptions, string? adsSettings = null)
     {
         GameStatics.ResetAll();
+        GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
         return engine;

@@ -32,6 +32,8 @@ public static class GameStatics
         QandA.answerNoSpace = "";
 
         LanguageManager.currentLanguage = "English";
+        LanguageManager.instance = null;
+        LanguageManager.RemoveAllListeners();
 
         SceneController.LevelNumber = 0;
     }
