@@ -116,11 +116,11 @@ public static class QandAScreen
     /// <summary>A hint button: its icon, its name and its price in stars.</summary>
     private static Button HintButton(GameObject parent, string name, float x, string icon, string key, string text, float price)
     {
-        var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, 20), key);
+        var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, 18), key);
         var go = button.GameObject;
         var label = button.Label!;
         label.GameObject.LocalPosition = new(32, 15, 0);
-        label.GameObject.Size = new(156, 30);
+        label.GameObject.Size = new(162, 30);
         Ui.Image(go, "Icon", Pictures.Get(icon), -78, 0, 50, 50);
         Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), 16, -17, 26, 26);
         Ui.Label(go, "Price", NumberText.Of(price), 46, -17, 34, 32, 26, true, Looks.Number);
@@ -132,7 +132,7 @@ public static class QandAScreen
         var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, 40);
         var box = dialog.GameObject.Find(hint + "MSGBox")!;
         Ui.Image(box, "Icon", Pictures.Get(icon), 0, 130, 96, 96);
-        Ui.Translate(Ui.Label(box, "Question", question, 0, 20, 500, 120, 32, false, Looks.Body), key);
+        Ui.Translate(Ui.Label(box, "Question", question, 0, 15, 500, 140, 30, false, Looks.Body), key);
         var yes = Ui.Translate(Ui.Button(box, hint + "Yes", "Yes", -125, -150, 220, 88, Looks.Primary, 34), "quiz.yes");
         var no = Ui.Translate(Ui.Button(box, hint + "No", "No", 125, -150, 220, 88, Looks.Secondary, 34), "quiz.no");
         dialog.GameObject.Hide();
