@@ -69,6 +69,8 @@ public static class Pictures
     /// <summary>The pixel size at which a picture shown at a canvas size is rasterised.</summary>
     public static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight) =>
         (Math.Max(1, (int)MathF.Round(canvasWidth * DisplayScale)), Math.Max(1, (int)MathF.Round(canvasHeight * DisplayScale)));
+    public static (int Width, int Height) PixelSize(System.Numerics.Vector2 canvasSize) => PixelSize(canvasSize.X, canvasSize.Y);
+
     private static readonly ConcurrentDictionary<(string, int, int), RasterImage> Rasters = new();
 
     /// <summary>The picture at a content-relative path; the path must stay inside the content folder.</summary>
@@ -104,6 +106,10 @@ public static class Pictures
         var image = new RasterImage(width, height, bitmap.Bytes);
         return Rasters.GetOrAdd((picture.File, width, height), image);
     }
+
+    /// <summary>The bitmap already rasterised at that size, if any; never rasterises.</summary>
+    public static bool TryGetRaster(Picture picture, int width, int height, out RasterImage image) =>
+        Rasters.TryGetValue((picture.File, width, height), out image!);
 
     /// <summary>Forgets rasterised bitmaps (after a window size change they are drawn anew).</summary>
     public static void ClearRasters() => Rasters.Clear();
