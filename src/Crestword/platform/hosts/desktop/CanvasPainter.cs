@@ -9,25 +9,30 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal sealed class CanvasPainter : IDisposable
 {
-    private readonly Fonts fonts;
     private readonly GpuTextures skins = new();
+    private readonly SkinRasters skinRasters = new();
+    private List<SkinKey>? collecting;
     private readonly PictureTextures pictures;
     private readonly Dictionary<GameObject, Vector2> offsets = new();
     private readonly Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, List<string> Lines)> layouts = new();
     private Letterbox box;
 
-    public CanvasPainter(Fonts fonts)
+    public CanvasPainter()
     {
-        this.fonts = fonts;
         pictures = new PictureTextures();
     }
+
+    /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
+    public Fonts? Fonts { get; set; }
 
     public bool PicturesPending => pictures.Pending;
 
     /// <summary>A new canvas size: every skin, picture and text layout is made anew at it.</summary>
     public void Resize(Letterbox letterbox)
     {
+        if (letterbox == box) return;
         box = letterbox;
+        skinRasters.Clear();
         skins.Clear();
         pictures.Clear();
         layouts.Clear();
@@ -43,6 +48,25 @@ internal sealed class CanvasPainter : IDisposable
         }
         pictures.Wait(wait);
     }
+
+    /// <summary>Paints on worker threads the skins and pictures that the current screen will
+    /// need, before the window can draw anything.</summary>
+    public Task Warm(Engine engine)
+    {
+        collecting = new List<SkinKey>();
+        try
+        {
+            Paint(engine, new ButtonFeedback());
+            return skinRasters.Warm(collecting);
+        }
+        finally
+        {
+            collecting = null;
+        }
+    }
+
+    /// <summary>Paints the backdrop ahead, on a worker thread: every screen has one.</summary>
+    public Task WarmBackdrop() => skinRasters.Warm(new SkinKey[] { new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale) });
 
     public void Paint(Engine engine, ButtonFeedback feedback)
     {
@@ -71,13 +95,23 @@ internal sealed class CanvasPainter : IDisposable
                 }
             }
         }
+        if (collecting is not null) return;
         skins.EndFrame();
         pictures.EndFrame();
     }
 
     /// <summary>The backdrop as the window's surround in fullscreen, darkened.</summary>
-    public Texture2D? BackdropTexture => skins.Get(("backdrop", box.PixelWidth, box.PixelHeight),
-        () => Skins.Backdrop(box.PixelWidth, box.PixelHeight, box.Scale));
+    public Texture2D? BackdropTexture => Skin(new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale));
+
+    private Texture2D? Skin(SkinKey key)
+    {
+        if (collecting is not null)
+        {
+            collecting.Add(key);
+            return null;
+        }
+        return skins.Get(key, () => GpuTextures.Upload(skinRasters.Take(key)));
+    }
 
     // ---- geometry ---------------------------------------------------------------------------
 
@@ -101,8 +135,7 @@ internal sealed class CanvasPainter : IDisposable
         var w = (int)rect.Width;
         var h = (int)rect.Height;
         if (w <= 0 || h <= 0) return;
-        var texture = skins.Get((style, part, w, h), () => Skins.Box(style, part, w, h, box.Scale));
-        if (texture is not { } t) return;
+        if (Skin(new BoxSkin(style, part, w, h, box.Scale)) is not { } t) return;
         var m = Skins.Margin(style, box.Scale);
         Raylib.DrawTexture(t, (int)rect.X - m, (int)rect.Y - m, Color.White);
     }
@@ -115,11 +148,11 @@ internal sealed class CanvasPainter : IDisposable
             case Looks.Clear:
                 return;
             case Looks.Background:
-                if (skins.Get(("backdrop", (int)rect.Width, (int)rect.Height), () => Skins.Backdrop((int)rect.Width, (int)rect.Height, box.Scale)) is { } backdrop)
+                if (Skin(new BackdropSkin((int)rect.Width, (int)rect.Height, box.Scale)) is { } backdrop)
                     Raylib.DrawTexture(backdrop, (int)rect.X, (int)rect.Y, Color.White);
                 return;
             case Looks.Dim:
-                Raylib.DrawRectangleRec(rect, ToColor(Theme.Dim));
+                if (collecting is null) Raylib.DrawRectangleRec(rect, ToColor(Theme.Dim));
                 return;
         }
         if (Theme.PanelOrNull(panel.Look) is { } style) DrawBox(style, SkinPart.Whole, rect);
@@ -137,7 +170,7 @@ internal sealed class CanvasPainter : IDisposable
         if (EffectiveButtonStyle(button, feedback) is not { } style)
         {
             // A ghost button: only a soft light under the pointer.
-            if (feedback.Hovered == button) Raylib.DrawRectangleRounded(PixelRect(o, baseOffset), 0.4f, 8, new Color(255, 255, 255, 24));
+            if (feedback.Hovered == button && collecting is null) Raylib.DrawRectangleRounded(PixelRect(o, baseOffset), 0.4f, 8, new Color(255, 255, 255, 24));
             return;
         }
         var rect = PixelRect(o, baseOffset);
@@ -170,7 +203,7 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawImage(GameObject o, Image image, Vector2 offset)
     {
-        if (image.Picture is not { } picture) return;
+        if (image.Picture is not { } picture || collecting is not null) return;
         var size = ImageSize(o, image);
         if (pictures.Get(picture, size) is not { } texture) return;
         var rect = PixelRect(o, offset, size);
@@ -201,8 +234,8 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawText(GameObject o, string text, float fontSize, bool bold, TextStyle style, TextAlign align, Vector2 offset, float padX, float shrinkH)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
-        var font = fonts.For(bold);
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || Fonts is null || collecting is not null) return;
+        var font = Fonts.For(bold);
         var rect = PixelRect(o, offset);
         var boxW = Math.Max(0, rect.Width - 2 * padX * box.Scale);
         var boxH = Math.Max(0, rect.Height - shrinkH * box.Scale);
@@ -249,6 +282,7 @@ internal sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
+        skinRasters.Clear();
         skins.Dispose();
         pictures.Dispose();
     }

@@ -14,40 +14,66 @@ public static class DesktopHost
 
     /// <summary>Runs the game in a window until it quits, the window is closed, the script ends
     /// or <paramref name="maxFrames"/> frames have run. 0 on a normal end, 2 when a script fails
-    /// or the window cannot be opened.</summary>
-    public static int Run(Engine engine, string[]? scriptLines, long? maxFrames)
+    /// or the window cannot be opened. The caller keeps the engine and shuts it down.</summary>
+    public static int Run(Engine engine, string[]? scriptLines, long? maxFrames) =>
+        Run(() => engine, scriptLines, maxFrames, ownsEngine: false);
+
+    /// <summary>Boots the game beside the opening window (both take a while), runs it as above
+    /// and shuts the engine down at the end.</summary>
+    public static int Run(Func<Engine> boot, string[]? scriptLines, long? maxFrames) =>
+        Run(boot, scriptLines, maxFrames, ownsEngine: true);
+
+    private static int Run(Func<Engine> boot, string[]? scriptLines, long? maxFrames, bool ownsEngine)
     {
-        // The window takes a while to open: find the fonts, gather the characters to load and
-        // rasterise the first screen's pictures meanwhile, on other threads.
-        var fontFiles = Task.Run(Fonts.Find);
-        var codepoints = Task.Run(Glyphs.Codepoints);
-        Pictures.DisplayScale = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height).Scale;
-        var warmPictures = WarmPictures(engine);
+        // The window takes a while to open: meanwhile, on other threads, boot the game, find and
+        // rasterise the fonts, and paint the first screen's skins and pictures at the default
+        // window's scale. Nothing touches the screen objects until the frame loop starts.
+        var jit = Task.Run(JitWarmup.Run);
+        var started = Task.Run(() =>
+        {
+            var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
+            Pictures.DisplayScale = expected.Scale;
+            var painter = new CanvasPainter();
+            painter.Resize(expected);
+            var backdrop = painter.WarmBackdrop();
+            var fontFiles = Task.Run(Fonts.Find);
+            var engine = boot();
+            var fonts = Task.Run(() => Fonts.Prepare(fontFiles.Result, Glyphs.Codepoints()));
+            Task.WaitAll(painter.Warm(engine), WarmPictures(engine), backdrop);
+            return (engine, painter, fonts: fonts.GetAwaiter().GetResult());
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            engine.Log.Error("The window could not be opened.");
-            return 2;
-        }
+        Engine? engine = null;
+        CanvasPainter? painter = null;
         try
         {
+            (engine, painter, var preparedFonts) = started.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady())
+            {
+                engine.Log.Error("The window could not be opened.");
+                return 2;
+            }
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             // Escape is the game's back key; only closing the window ends the game.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            using var fonts = Fonts.Load(fontFiles.Result, codepoints.Result, engine.Log);
-            warmPictures.Wait();
-            using var window = new DesktopWindow(engine, fonts);
+            using var fonts = Fonts.Load(preparedFonts, engine.Log);
+            painter.Fonts = fonts;
+            jit.Wait();
+            using var window = new DesktopWindow(engine, painter, fonts.Description);
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, window.Screenshot);
             return window.Loop(session, maxFrames);
         }
         finally
         {
-            Raylib.CloseWindow();
+            // Textures go before the window that owns them.
+            painter?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (ownsEngine) engine?.Shutdown();
         }
     }
 
@@ -68,6 +94,7 @@ public static class DesktopHost
     }
 }
 
+internal static class Trace0 { }
 internal static class CanvasSize
 {
     public const float Width = 720;

@@ -6,7 +6,7 @@ namespace Crestword.Platform.Desktop;
 
 /// <summary>
 /// The open window's frame loop: input into the engine, the engine's frame, the canvas drawn
-/// into a texture at the window's own pixel scale and letterboxed into the window.
+/// letterboxed into the window at the window's own pixel scale (so text and pictures stay sharp).
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -22,20 +22,19 @@ internal sealed class DesktopWindow : IDisposable
     private readonly CanvasPainter painter;
     private readonly ButtonFeedback feedback = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private RenderTexture2D canvas;
-    private bool hasCanvas;
+    private bool hasLayout;
     private Letterbox box;
     private int renderWidth, renderHeight;
     private float pixelsPerPoint = 1;
     private bool waitingForEvents;
-    private bool canvasPainted;
+    private bool painted;
     private MouseCursor cursor = MouseCursor.Default;
 
-    public DesktopWindow(Engine engine, Fonts fonts)
+    public DesktopWindow(Engine engine, CanvasPainter painter, string fontDescription)
     {
         this.engine = engine;
-        painter = new CanvasPainter(fonts);
-        engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {fonts.Description}.");
+        this.painter = painter;
+        engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {fontDescription}.");
         UpdateLayout();
     }
 
@@ -63,10 +62,10 @@ internal sealed class DesktopWindow : IDisposable
             feedback.Update(engine, PointerCanvas(), Raylib.IsMouseButtonDown(MouseButton.Left), dt);
             UpdateCursor();
 
-            var repaint = !canvasPainted || engine.Dirty || engine.IsBusy || hadInput || feedback.Animating || painter.PicturesPending;
+            var changing = !painted || engine.Dirty || engine.IsBusy || hadInput || feedback.Animating || painter.PicturesPending;
             // Nothing moves and nothing is coming: sleep in EndDrawing until the next input event.
-            SetEventWaiting(session is null && !repaint && !engine.Input.HasQueued);
-            DrawFrame(repaint);
+            SetEventWaiting(session is null && !changing && !engine.Input.HasQueued);
+            DrawFrame();
         }
         return 0;
     }
@@ -77,23 +76,20 @@ internal sealed class DesktopWindow : IDisposable
     {
         var rw = Math.Max(1, Raylib.GetRenderWidth());
         var rh = Math.Max(1, Raylib.GetRenderHeight());
-        if (hasCanvas && rw == renderWidth && rh == renderHeight) return;
+        if (hasLayout && rw == renderWidth && rh == renderHeight) return;
         renderWidth = rw;
         renderHeight = rh;
         // Window points to framebuffer pixels (above 1 on a high-density display).
         pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, Raylib.GetScreenWidth()));
         var next = Letterbox.Fit(rw, rh, CanvasSize.Width, CanvasSize.Height);
-        var sizeChanged = !hasCanvas || next.PixelWidth != box.PixelWidth || next.PixelHeight != box.PixelHeight;
+        var sizeChanged = !hasLayout || next.PixelWidth != box.PixelWidth || next.PixelHeight != box.PixelHeight;
         box = next;
+        hasLayout = true;
+        engine.MarkDirty();
         if (!sizeChanged) return;
-        if (hasCanvas) Raylib.UnloadRenderTexture(canvas);
-        canvas = Raylib.LoadRenderTexture(box.PixelWidth, box.PixelHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        hasCanvas = true;
         Pictures.DisplayScale = box.Scale;
         painter.Resize(box);
-        canvasPainted = false;
-        engine.MarkDirty();
+        painted = false;
     }
 
     // ---- input ------------------------------------------------------------------------------
@@ -172,31 +168,19 @@ internal sealed class DesktopWindow : IDisposable
 
     // ---- drawing ----------------------------------------------------------------------------
 
-    private void DrawFrame(bool repaint)
+    private void DrawFrame()
     {
-        if (repaint) PaintCanvas();
+        painter.PreparePictures(engine, painted ? PictureWait : FirstFramePictureWait);
         Raylib.BeginDrawing();
-        Compose();
+        DrawWindow();
         Raylib.EndDrawing();
-    }
-
-    private void PaintCanvas()
-    {
-        painter.PreparePictures(engine, canvasPainted ? PictureWait : FirstFramePictureWait);
-        Raylib.BeginTextureMode(canvas);
-        // Keep the canvas opaque where translucent layers (dimmers, covers) are drawn over it.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(CanvasPainter.ToColor(Theme.BackdropBottom));
-        painter.Paint(engine, feedback);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         engine.ClearDirty();
-        canvasPainted = true;
+        painted = true;
     }
 
-    /// <summary>The canvas texture into the window: the backdrop, darkened, fills the bars beside it.</summary>
-    private void Compose()
+    /// <summary>The whole window: the backdrop, darkened, in the bars beside the canvas, then the
+    /// canvas itself, clipped to its place.</summary>
+    private void DrawWindow()
     {
         Raylib.ClearBackground(CanvasPainter.ToColor(Theme.Letterbox));
         var windowW = renderWidth / pixelsPerPoint;
@@ -209,11 +193,15 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height),
                 new Rectangle((windowW - w) / 2, (windowH - h) / 2, w, h), Vector2.Zero, 0, new Color(120, 120, 150, 255));
         }
-        var texture = canvas.Texture;
-        // Render textures are stored bottom-up: a negative source height turns them upright.
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
-            new Rectangle(box.Offset.X / pixelsPerPoint, box.Offset.Y / pixelsPerPoint, box.PixelWidth / pixelsPerPoint, box.PixelHeight / pixelsPerPoint),
-            Vector2.Zero, 0, Color.White);
+        var x = (int)MathF.Round(box.Offset.X / pixelsPerPoint);
+        var y = (int)MathF.Round(box.Offset.Y / pixelsPerPoint);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(box.PixelWidth / pixelsPerPoint), (int)MathF.Ceiling(box.PixelHeight / pixelsPerPoint));
+        // The painter works in the canvas's own pixels, from its top left corner.
+        Raylib.BeginMode2D(new Camera2D { Offset = box.Offset / pixelsPerPoint, Zoom = 1 / pixelsPerPoint });
+        Raylib.DrawRectangle(0, 0, box.PixelWidth, box.PixelHeight, CanvasPainter.ToColor(Theme.BackdropBottom));
+        painter.Paint(engine, feedback);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Writes a PNG of the window as it stands: the current state drawn afresh and read
@@ -224,9 +212,8 @@ internal sealed class DesktopWindow : IDisposable
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         UpdateLayout();
         painter.PreparePictures(engine, FirstFramePictureWait);
-        PaintCanvas();
         Raylib.BeginDrawing();
-        Compose();
+        DrawWindow();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -243,7 +230,5 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        painter.Dispose();
-        if (hasCanvas) Raylib.UnloadRenderTexture(canvas);
     }
 }

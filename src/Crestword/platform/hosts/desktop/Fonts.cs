@@ -10,9 +10,10 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    /// <summary>Glyphs are rasterised at this size and scaled down with mipmaps, so one atlas
+    /// <summary>Glyphs are rasterised at this size and scaled down through mipmaps, so one atlas
     /// serves every text size the canvas uses at any window size.</summary>
-    public const int AtlasSize = 96;
+    public const int AtlasSize = 72;
+    private const int GlyphPadding = 4;
 
     private static readonly string[] Families = { "DejaVu Sans", "Noto Sans", "Liberation Sans", "Segoe UI", "Helvetica Neue", "Arial" };
 
@@ -32,15 +33,38 @@ internal sealed class Fonts : IDisposable
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>The font files' bytes, found on any thread (the font manager is thread-safe).</summary>
-    public sealed record Files(byte[]? Regular, byte[]? Bold, string Description);
+    /// <summary>A face rasterised into an atlas with its mipmaps, ready to upload; made on any thread.</summary>
+    public sealed unsafe class Atlas
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal int Count;
+        internal Raylib_cs.Image Image;
+        public required string Name { get; init; }
+    }
 
+    /// <summary>What the window needs to make the fonts: the work that needs no window, done
+    /// ahead (finding the files, rasterising the glyphs, the mipmaps).</summary>
+    public sealed record Prepared(Atlas? Regular, Atlas? Bold);
+
+    /// <summary>The font files found: a face's bytes and its name.</summary>
+    public sealed record Files(byte[]? Regular, string? RegularName, byte[]? Bold, string? BoldName);
+
+    /// <summary>Finds the faces among the system's fonts; any thread.</summary>
     public static Files Find()
     {
-        using var manager = SKFontManager.Default;
-        var regular = Read(manager, SKFontStyle.Normal, out var name);
+        var manager = SKFontManager.Default;
+        var regular = Read(manager, SKFontStyle.Normal, out var regularName);
         var bold = Read(manager, SKFontStyle.Bold, out var boldName);
-        return new Files(regular, bold ?? regular, $"{name ?? "none"} / {boldName ?? name ?? "none"}");
+        return new Files(regular, regularName, bold, boldName);
+    }
+
+    /// <summary>Rasterises the faces' atlases with the code points. Runs on worker threads while the window opens.</summary>
+    public static Prepared Prepare(Files files, int[] codepoints)
+    {
+        var bold = files.Bold is null ? null : Task.Run(() => Rasterise(files.Bold, codepoints, files.BoldName!));
+        var regular = files.Regular is null ? null : Rasterise(files.Regular, codepoints, files.RegularName!);
+        return new Prepared(regular, bold?.Result ?? regular);
     }
 
     private static byte[]? Read(SKFontManager manager, SKFontStyle style, out string? name)
@@ -67,25 +91,57 @@ internal sealed class Fonts : IDisposable
         return null;
     }
 
-    /// <summary>Makes the Raylib fonts; needs the window (it uploads the atlases).</summary>
-    public static Fonts Load(Files files, int[] codepoints, GameLog log)
+    private static unsafe Atlas? Rasterise(byte[] bytes, int[] codepoints, string name)
     {
-        var regular = files.Regular is null ? (Font?)null : FromBytes(files.Regular, codepoints);
-        var bold = files.Bold is null ? (Font?)null : ReferenceEquals(files.Bold, files.Regular) ? regular : FromBytes(files.Bold, codepoints);
-        if (regular is null)
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        if (image.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+        // The atlas holds the glyphs now; their single copies are not needed for drawing.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // Mipmaps on this thread rather than on the GPU at start-up: small texts stay smooth.
+        Raylib.ImageMipmaps(&image);
+        return new Atlas { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image, Name = name };
+    }
+
+    /// <summary>Makes the Raylib fonts from the prepared atlases; needs the window (it uploads them).</summary>
+    public static Fonts Load(Prepared prepared, GameLog log)
+    {
+        if (prepared.Regular is null)
         {
             log.Warning("No system font with Polish letters was found; using the built-in font (install fonts-dejavu-core).");
             var builtIn = Raylib.GetFontDefault();
             return new Fonts(builtIn, builtIn, ownsFonts: false, "built-in");
         }
-        return new Fonts(regular.Value, bold ?? regular.Value, ownsFonts: true, files.Description);
+        var regular = Upload(prepared.Regular);
+        var bold = prepared.Bold is null || prepared.Bold == prepared.Regular ? regular : Upload(prepared.Bold);
+        return new Fonts(regular, bold, ownsFonts: true, $"{prepared.Regular.Name} / {prepared.Bold?.Name ?? prepared.Regular.Name}");
     }
 
-    private static Font? FromBytes(byte[] bytes, int[] codepoints)
+    private static unsafe Font Upload(Atlas atlas)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", bytes, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = atlas.Glyphs,
+            Recs = atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        Raylib.UnloadImage(atlas.Image);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

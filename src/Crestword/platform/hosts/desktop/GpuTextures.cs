@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
@@ -16,17 +17,15 @@ internal sealed class GpuTextures : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>The texture for the key, made by <paramref name="paint"/> the first time.</summary>
-    public Texture2D? Get(object key, Func<RasterImage?> paint)
+    /// <summary>The texture for the key, made by <paramref name="make"/> the first time.</summary>
+    public Texture2D? Get(object key, Func<Texture2D?> make)
     {
         if (textures.TryGetValue(key, out var entry))
         {
             textures[key] = (entry.Texture, frame);
             return entry.Texture;
         }
-        var image = paint();
-        if (image is null) return null;
-        var texture = Upload(image);
+        if (make() is not { } texture) return null;
         textures[key] = (texture, frame);
         return texture;
     }
@@ -52,20 +51,30 @@ internal sealed class GpuTextures : IDisposable
     public static unsafe Texture2D Upload(RasterImage image)
     {
         fixed (byte* pixels = image.Rgba)
+            return Upload(pixels, image.Width, image.Height);
+    }
+
+    /// <summary>Uploads a straight-alpha RGBA bitmap and disposes it.</summary>
+    public static unsafe Texture2D Upload(SKBitmap bitmap)
+    {
+        using (bitmap)
+            return Upload((void*)bitmap.GetPixels(), bitmap.Width, bitmap.Height);
+    }
+
+    private static unsafe Texture2D Upload(void* pixels, int width, int height)
+    {
+        var raylibImage = new Raylib_cs.Image
         {
-            var raylibImage = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(raylibImage);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(raylibImage);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     /// <summary>Called once a drawn frame: lets go of textures that were not drawn lately.</summary>

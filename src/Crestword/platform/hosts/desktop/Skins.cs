@@ -8,7 +8,7 @@ public enum SkinPart { Whole, Base, Face }
 
 /// <summary>
 /// Paints the theme's boxes and the backdrop into pixels with Skia, anti-aliased, at the exact
-/// pixel size they are shown. The host uploads the result once and reuses it while the size holds.
+/// pixel size they are shown, as straight-alpha RGBA bitmaps that the caller uploads and disposes.
 /// </summary>
 public static class Skins
 {
@@ -16,10 +16,10 @@ public static class Skins
     public static int Margin(BoxStyle style, float scale) =>
         (int)MathF.Ceiling((style.ShadowBlur * 1.5f + style.ShadowOffset) * scale) + 2;
 
-    public static RasterImage Box(BoxStyle style, SkinPart part, int width, int height, float scale)
+    public static SKBitmap Box(BoxStyle style, SkinPart part, int width, int height, float scale)
     {
         var m = Margin(style, scale);
-        using var bitmap = new SKBitmap(new SKImageInfo(width + 2 * m, height + 2 * m, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = new SKBitmap(new SKImageInfo(width + 2 * m, height + 2 * m, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -39,7 +39,7 @@ public static class Skins
                 PaintFace(canvas, style, face, faceRadius, scale);
             }
         }
-        return new RasterImage(bitmap.Width, bitmap.Height, bitmap.Bytes);
+        return bitmap;
     }
 
     private static void PaintShadow(SKCanvas canvas, BoxStyle style, SKRect rect, float radius, float scale)
@@ -132,9 +132,9 @@ public static class Skins
     }
 
     /// <summary>The screen backdrop at the canvas's pixel size.</summary>
-    public static RasterImage Backdrop(int width, int height, float scale)
+    public static SKBitmap Backdrop(int width, int height, float scale)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var canvas = new SKCanvas(bitmap))
         {
             using (var fill = new SKPaint
@@ -165,6 +165,7 @@ public static class Skins
 
             // A faint lattice of diamonds.
             using (var dot = new SKPaint { IsAntialias = true, Color = ToSk(Theme.BackdropPattern) })
+            using (var lattice = new SKPathBuilder())
             {
                 var step = 48 * scale;
                 var size = 5 * scale;
@@ -174,16 +175,15 @@ public static class Skins
                     var shift = row % 2 == 0 ? 0 : step / 2;
                     for (var x = shift; x < width + step; x += step)
                     {
-                        using var diamond = new SKPathBuilder();
-                        diamond.MoveTo(x, y - size);
-                        diamond.LineTo(x + size, y);
-                        diamond.LineTo(x, y + size);
-                        diamond.LineTo(x - size, y);
-                        diamond.Close();
-                        using var path = diamond.Detach();
-                        canvas.DrawPath(path, dot);
+                        lattice.MoveTo(x, y - size);
+                        lattice.LineTo(x + size, y);
+                        lattice.LineTo(x, y + size);
+                        lattice.LineTo(x - size, y);
+                        lattice.Close();
                     }
                 }
+                using var path = lattice.Detach();
+                canvas.DrawPath(path, dot);
             }
 
             using (var vignette = new SKPaint
@@ -194,7 +194,7 @@ public static class Skins
             })
                 canvas.DrawRect(0, 0, width, height, vignette);
         }
-        return new RasterImage(bitmap.Width, bitmap.Height, bitmap.Bytes);
+        return bitmap;
     }
 
     private static SKColor ToSk(Rgba c) => new(c.R, c.G, c.B, c.A);
