@@ -25,6 +25,13 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
     public Fonts? Fonts { get; set; }
 
+    /// <summary>Where skins drawn in earlier runs are kept.</summary>
+    public RasterCache? DiskCache
+    {
+        get => skinRasters.DiskCache;
+        set => skinRasters.DiskCache = value;
+    }
+
     public bool PicturesPending => pictures.Pending;
 
     /// <summary>A new canvas size: every skin, picture and text layout is made anew at it.</summary>
@@ -149,7 +156,7 @@ internal sealed class CanvasPainter : IDisposable
                 return;
             case Looks.Background:
                 if (Skin(new BackdropSkin((int)rect.Width, (int)rect.Height, box.Scale)) is { } backdrop)
-                    Raylib.DrawTexture(backdrop, (int)rect.X, (int)rect.Y, Color.White);
+                    Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height), rect, Vector2.Zero, 0, Color.White);
                 return;
             case Looks.Dim:
                 if (collecting is null) Raylib.DrawRectangleRec(rect, ToColor(Theme.Dim));

@@ -28,18 +28,20 @@ public static class DesktopHost
         // The window takes a while to open: meanwhile, on other threads, boot the game, find and
         // rasterise the fonts, and paint the first screen's skins and pictures at the default
         // window's scale. Nothing touches the screen objects until the frame loop starts.
-        var jit = Task.Run(JitWarmup.Run);
+        var jit = JitWarmup.Start();
         var started = Task.Run(() =>
         {
+            var engine = boot();
+            var cacheDir = Path.Combine(engine.Options.DataDir, "cache");
+            var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
+            Pictures.DiskCache = cache;
+            var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
             var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
             Pictures.DisplayScale = expected.Scale;
-            var painter = new CanvasPainter();
+            var painter = new CanvasPainter { DiskCache = cache };
             painter.Resize(expected);
-            var backdrop = painter.WarmBackdrop();
-            var fontFiles = Task.Run(Fonts.Find);
-            var engine = boot();
             var fonts = Task.Run(() => Fonts.Prepare(fontFiles.Result, Glyphs.Codepoints()));
-            Task.WaitAll(painter.Warm(engine), WarmPictures(engine), backdrop);
+            Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine));
             return (engine, painter, fonts: fonts.GetAwaiter().GetResult());
         });
 
@@ -74,6 +76,7 @@ public static class DesktopHost
             painter?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (ownsEngine) engine?.Shutdown();
+            Pictures.DiskCache = null;
         }
     }
 
@@ -86,7 +89,7 @@ public static class DesktopHost
             .Where(x => x.image?.Picture is not null)
             .Select(x => (picture: x.image!.Picture!, x.size, preserveAspect: x.image.PreserveAspect))
             .ToArray();
-        return Task.Run(() => Parallel.ForEach(wanted, x =>
+        return Task.Run(() => Parallel.ForEach(wanted, SkinRasters.Workers, x =>
         {
             var (w, h) = Pictures.PixelSize(PictureTextures.ShownSize(x.picture, x.size, x.preserveAspect));
             Pictures.Rasterize(x.picture, w, h);

@@ -64,7 +64,8 @@ internal sealed class DesktopWindow : IDisposable
 
             var changing = !painted || engine.Dirty || engine.IsBusy || hadInput || feedback.Animating || painter.PicturesPending;
             // Nothing moves and nothing is coming: sleep in EndDrawing until the next input event.
-            SetEventWaiting(session is null && !changing && !engine.Input.HasQueued);
+            // A script or a frame limit wants frames to run on their own.
+            SetEventWaiting(session is null && maxFrames is null && !changing && !engine.Input.HasQueued);
             DrawFrame();
         }
         return 0;

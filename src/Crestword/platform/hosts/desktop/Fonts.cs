@@ -50,13 +50,51 @@ internal sealed class Fonts : IDisposable
     /// <summary>The font files found: a face's bytes and its name.</summary>
     public sealed record Files(byte[]? Regular, string? RegularName, byte[]? Bold, string? BoldName);
 
-    /// <summary>Finds the faces among the system's fonts; any thread.</summary>
-    public static Files Find()
+    /// <summary>Finds the faces among the system's fonts; any thread. The faces found are kept in
+    /// <paramref name="cacheDir"/> for the next run, which then need not start the font manager.</summary>
+    public static Files Find(string? cacheDir)
     {
+        if (cacheDir is not null && ReadKept(cacheDir) is { } kept) return kept;
         var manager = SKFontManager.Default;
         var regular = Read(manager, SKFontStyle.Normal, out var regularName);
         var bold = Read(manager, SKFontStyle.Bold, out var boldName);
-        return new Files(regular, regularName, bold, boldName);
+        var files = new Files(regular, regularName, bold, boldName);
+        if (cacheDir is not null) Keep(cacheDir, files);
+        return files;
+    }
+
+    private static Files? ReadKept(string dir)
+    {
+        try
+        {
+            var names = Path.Combine(dir, "names.txt");
+            if (!File.Exists(names)) return null;
+            var lines = File.ReadAllLines(names);
+            if (lines.Length != 2) return null;
+            return new Files(File.ReadAllBytes(Path.Combine(dir, "regular.ttf")), lines[0],
+                File.ReadAllBytes(Path.Combine(dir, "bold.ttf")), lines[1]);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void Keep(string dir, Files files)
+    {
+        if (files.Regular is null || files.Bold is null) return;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllBytes(Path.Combine(dir, "regular.ttf"), files.Regular);
+            File.WriteAllBytes(Path.Combine(dir, "bold.ttf"), files.Bold);
+            // Written last: without it the files above are not trusted.
+            File.WriteAllLines(Path.Combine(dir, "names.txt"), new[] { files.RegularName!, files.BoldName! });
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only the next start is slower.
+        }
     }
 
     /// <summary>Rasterises the faces' atlases with the code points. Runs on worker threads while the window opens.</summary>

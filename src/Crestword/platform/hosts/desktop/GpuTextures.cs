@@ -1,5 +1,4 @@
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
@@ -52,13 +51,6 @@ internal sealed class GpuTextures : IDisposable
     {
         fixed (byte* pixels = image.Rgba)
             return Upload(pixels, image.Width, image.Height);
-    }
-
-    /// <summary>Uploads a straight-alpha RGBA bitmap and disposes it.</summary>
-    public static unsafe Texture2D Upload(SKBitmap bitmap)
-    {
-        using (bitmap)
-            return Upload((void*)bitmap.GetPixels(), bitmap.Width, bitmap.Height);
     }
 
     private static unsafe Texture2D Upload(void* pixels, int width, int height)

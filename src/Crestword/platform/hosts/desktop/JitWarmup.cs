@@ -4,45 +4,41 @@ using System.Runtime.CompilerServices;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Compiles the code of the first frame on a worker thread while the window opens, so the first
-/// frame does not wait for the JIT on the main thread.
+/// Compiles the engine's and the window's code on worker threads while the window opens, so the
+/// first frame does not wait for the JIT on the main thread (about half its time otherwise).
 /// </summary>
 internal static class JitWarmup
 {
+    /// <summary>The types whose code the first frame runs (their closures come with them).</summary>
     private static readonly Type[] FirstFrame =
     {
-        typeof(DesktopWindow), typeof(CanvasPainter), typeof(ButtonFeedback), typeof(GpuTextures),
-        typeof(PictureTextures), typeof(TextLayout), typeof(Letterbox), typeof(Fonts), typeof(Engine),
-        typeof(InputState), typeof(MainThreadQueue), typeof(GameObject), typeof(ScriptSession),
+        typeof(DesktopWindow), typeof(CanvasPainter), typeof(ButtonFeedback), typeof(GpuTextures), typeof(PictureTextures),
+        typeof(TextLayout), typeof(Letterbox), typeof(Theme), typeof(Engine), typeof(InputState), typeof(MainThreadQueue),
+        typeof(GameObject), typeof(Component), typeof(Button), typeof(Label), typeof(Image), typeof(Panel),
     };
 
-    /// <summary>The Raylib calls of a frame (their wrappers convert strings and structures).</summary>
-    private static readonly HashSet<string> RaylibCalls = new()
+    public static Task Start() => Task.Run(() =>
     {
-        "DrawTextEx", "MeasureTextEx", "DrawTexture", "DrawTexturePro", "DrawRectangleRec", "DrawRectangleRounded",
-        "LoadTextureFromImage", "SetTextureFilter", "SetTextureWrap", "BeginTextureMode", "EndTextureMode",
-        "BeginBlendMode", "EndBlendMode", "ClearBackground", "BeginDrawing", "EndDrawing", "IsMouseButtonPressed",
-        "IsMouseButtonDown", "IsKeyPressed", "IsKeyDown", "GetCharPressed", "GetMousePosition", "IsCursorOnScreen",
-        "SetMouseCursor", "WindowShouldClose", "GetRenderWidth", "GetRenderHeight", "GetScreenWidth", "GetScreenHeight",
-        "LoadRenderTexture", "UnloadImage", "EnableEventWaiting", "DisableEventWaiting", "SetTargetFPS", "SetExitKey",
-        "SetWindowMinSize", "IsWindowReady", "UnloadTexture",
-    };
+        foreach (var method in FirstFrame.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic).Where(n => !n.ContainsGenericParameters).Prepend(t)).SelectMany(MethodsOf))
+            Prepare(method);
+    });
 
-    public static void Run()
+    private static IEnumerable<MethodBase> MethodsOf(Type type)
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        var raylib = typeof(Raylib_cs.Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => RaylibCalls.Contains(m.Name));
-        foreach (var method in FirstFrame.SelectMany(t => t.GetMethods(all).Cast<MethodBase>().Concat(t.GetConstructors(all))).Concat(raylib))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                try
-                {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                }
-                catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or BadImageFormatException)
-                {
-                    // Only a head start: a method that cannot be compiled ahead is compiled when called.
-                }
-            }
+        return type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all))
+            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0);
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or BadImageFormatException or NotSupportedException)
+        {
+            // Only a head start: a method that cannot be compiled ahead is compiled when called.
+        }
     }
 }
