@@ -28,22 +28,32 @@ public static class DesktopHost
         // The window takes a while to open: meanwhile, on other threads, boot the game, find and
         // rasterise the fonts, and paint the first screen's skins and pictures at the default
         // window's scale. Nothing touches the screen objects until the frame loop starts.
-        var jit = JitWarmup.Start();
-        var started = Task.Run(() =>
+        var started = new TaskCompletionSource<(Engine Engine, CanvasPainter Painter, Fonts.Prepared Fonts, Task Jit)>();
+        // A thread of its own, started before anything else: the main thread goes straight on to the window.
+        var preparation = new Thread(() =>
         {
-            var engine = boot();
-            var cacheDir = Path.Combine(engine.Options.DataDir, "cache");
-            var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
-            Pictures.DiskCache = cache;
-            var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
-            var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
-            Pictures.DisplayScale = expected.Scale;
-            var painter = new CanvasPainter { DiskCache = cache };
-            painter.Resize(expected);
-            var fonts = Task.Run(() => Fonts.Prepare(fontFiles.Result, Glyphs.Codepoints()));
-            Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine));
-            return (engine, painter, fonts: fonts.GetAwaiter().GetResult());
-        });
+            try
+            {
+                var jit = JitWarmup.Start();
+                var engine = boot();
+                var cacheDir = Path.Combine(engine.Options.DataDir, "cache");
+                var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
+                Pictures.DiskCache = cache;
+                var codepoints = Glyphs.Codepoints();
+                var fonts = Task.Run(() => Fonts.Prepare(Fonts.Find(Path.Combine(cacheDir, "fonts")), codepoints));
+                var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
+                Pictures.DisplayScale = expected.Scale;
+                var painter = new CanvasPainter { DiskCache = cache };
+                painter.Resize(expected);
+                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine));
+                started.SetResult((engine, painter, fonts.GetAwaiter().GetResult(), jit));
+            }
+            catch (Exception ex)
+            {
+                started.SetException(ex);
+            }
+        }) { IsBackground = true, Name = "Window start-up" };
+        preparation.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
@@ -52,7 +62,7 @@ public static class DesktopHost
         CanvasPainter? painter = null;
         try
         {
-            (engine, painter, var preparedFonts) = started.GetAwaiter().GetResult();
+            (engine, painter, var preparedFonts, var jit) = started.Task.GetAwaiter().GetResult();
             if (!Raylib.IsWindowReady())
             {
                 engine.Log.Error("The window could not be opened.");

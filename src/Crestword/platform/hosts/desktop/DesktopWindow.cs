@@ -30,11 +30,13 @@ internal sealed class DesktopWindow : IDisposable
     private bool painted;
     private MouseCursor cursor = MouseCursor.Default;
 
+    private readonly string fontDescription;
+
     public DesktopWindow(Engine engine, CanvasPainter painter, string fontDescription)
     {
         this.engine = engine;
         this.painter = painter;
-        engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {fontDescription}.");
+        this.fontDescription = fontDescription;
         UpdateLayout();
     }
 
@@ -176,6 +178,11 @@ internal sealed class DesktopWindow : IDisposable
         DrawWindow();
         Raylib.EndDrawing();
         engine.ClearDirty();
+        if (!painted)
+        {
+            // After the first frame is on screen: the first write to the console takes a few milliseconds.
+            engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {fontDescription}.");
+        }
         painted = true;
     }
 

@@ -44,8 +44,9 @@ internal sealed class SkinRasters
 {
     private readonly ConcurrentDictionary<SkinKey, Lazy<RasterImage>> rasters = new();
 
-    /// <summary>A few threads are enough for a screen's skins; each thread costs memory.</summary>
-    internal static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = 4 };
+    /// <summary>Two threads are enough for a screen's skins (usually read back from the disk cache):
+    /// each thread costs memory, and more of them slow the window that opens meanwhile.</summary>
+    internal static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = 2 };
 
     public RasterCache? DiskCache { get; set; }
 
