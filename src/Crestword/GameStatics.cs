@@ -30,5 +30,8 @@ public static class GameStatics
         LanguageManager.currentLanguage = "English";
 
         SceneController.LevelNumber = 0;
+
+        // The window sets it for its own run; a fresh run keeps bitmaps in memory only.
+        Platform.Pictures.DiskCache = null;
     }
 }

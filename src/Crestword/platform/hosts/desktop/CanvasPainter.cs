@@ -23,7 +23,17 @@ internal sealed class CanvasPainter : IDisposable
     }
 
     /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
-    public Fonts? Fonts { get; set; }
+    public Fonts? Fonts
+    {
+        get => fonts;
+        set
+        {
+            fonts = value;
+            layouts.Clear();
+        }
+    }
+
+    private Fonts? fonts;
 
     /// <summary>Where skins drawn in earlier runs are kept.</summary>
     public RasterCache? DiskCache

@@ -28,7 +28,7 @@ public static class DesktopHost
         // The window takes a while to open: meanwhile, on other threads, boot the game, find and
         // rasterise the fonts, and paint the first screen's skins and pictures at the default
         // window's scale. Nothing touches the screen objects until the frame loop starts.
-        var started = new TaskCompletionSource<(Engine Engine, CanvasPainter Painter, Fonts.Prepared Fonts, Task Jit)>();
+        var started = new TaskCompletionSource<(Engine Engine, CanvasPainter Painter, FontSource Fonts, Fonts.Prepared Prepared, Task Jit)>();
         // A thread of its own, started before anything else: the main thread goes straight on to the window.
         var preparation = new Thread(() =>
         {
@@ -39,14 +39,14 @@ public static class DesktopHost
                 var cacheDir = Path.Combine(engine.Options.DataDir, "cache");
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 Pictures.DiskCache = cache;
-                var codepoints = Glyphs.Codepoints();
-                var fonts = Task.Run(() => Fonts.Prepare(Fonts.Find(Path.Combine(cacheDir, "fonts")), codepoints));
                 var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
+                var source = new FontSource(Fonts.Find(Path.Combine(cacheDir, "fonts")), Glyphs.Codepoints());
+                var fonts = Task.Run(() => source.Prepare(Fonts.AtlasSizeFor(expected.Scale)));
                 Pictures.DisplayScale = expected.Scale;
                 var painter = new CanvasPainter { DiskCache = cache };
                 painter.Resize(expected);
                 Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine));
-                started.SetResult((engine, painter, fonts.GetAwaiter().GetResult(), jit));
+                started.SetResult((engine, painter, source, fonts.GetAwaiter().GetResult(), jit));
             }
             catch (Exception ex)
             {
@@ -62,7 +62,7 @@ public static class DesktopHost
         CanvasPainter? painter = null;
         try
         {
-            (engine, painter, var preparedFonts, var jit) = started.Task.GetAwaiter().GetResult();
+            (engine, painter, var fontSource, var preparedFonts, var jit) = started.Task.GetAwaiter().GetResult();
             if (!Raylib.IsWindowReady())
             {
                 engine.Log.Error("The window could not be opened.");
@@ -72,10 +72,9 @@ public static class DesktopHost
             // Escape is the game's back key; only closing the window ends the game.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            using var fonts = Fonts.Load(preparedFonts, engine.Log);
-            painter.Fonts = fonts;
+            painter.Fonts = Fonts.Load(preparedFonts, engine.Log);
             jit.Wait();
-            using var window = new DesktopWindow(engine, painter, fonts.Description);
+            using var window = new DesktopWindow(engine, painter, fontSource);
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, window.Screenshot);
             return window.Loop(session, maxFrames);
@@ -83,6 +82,7 @@ public static class DesktopHost
         finally
         {
             // Textures go before the window that owns them.
+            painter?.Fonts?.Dispose();
             painter?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (ownsEngine) engine?.Shutdown();
@@ -108,6 +108,12 @@ public static class DesktopHost
 }
 
 internal static class Trace0 { }
+/// <summary>The font files and the characters to load, kept to make the atlases anew at a larger size.</summary>
+internal sealed record FontSource(Fonts.Files Files, int[] Codepoints)
+{
+    public Fonts.Prepared Prepare(int size) => Fonts.Prepare(Files, Codepoints, size);
+}
+
 internal static class CanvasSize
 {
     public const float Width = 720;

@@ -30,13 +30,13 @@ internal sealed class DesktopWindow : IDisposable
     private bool painted;
     private MouseCursor cursor = MouseCursor.Default;
 
-    private readonly string fontDescription;
+    private readonly FontSource fontSource;
 
-    public DesktopWindow(Engine engine, CanvasPainter painter, string fontDescription)
+    public DesktopWindow(Engine engine, CanvasPainter painter, FontSource fontSource)
     {
         this.engine = engine;
         this.painter = painter;
-        this.fontDescription = fontDescription;
+        this.fontSource = fontSource;
         UpdateLayout();
     }
 
@@ -92,7 +92,19 @@ internal sealed class DesktopWindow : IDisposable
         if (!sizeChanged) return;
         Pictures.DisplayScale = box.Scale;
         painter.Resize(box);
+        GrowFonts();
         painted = false;
+    }
+
+    /// <summary>A window larger than the atlases were made for gets larger atlases, so big text
+    /// stays sharp. They never shrink: smaller text is drawn from the mipmaps.</summary>
+    private void GrowFonts()
+    {
+        if (painter.Fonts is not { } current) return;
+        var wanted = Fonts.AtlasSizeFor(box.Scale);
+        if (wanted <= current.Size * 1.15f || current.BuiltIn) return;
+        painter.Fonts = Fonts.Load(fontSource.Prepare(wanted), engine.Log);
+        current.Dispose();
     }
 
     // ---- input ------------------------------------------------------------------------------
@@ -181,7 +193,7 @@ internal sealed class DesktopWindow : IDisposable
         if (!painted)
         {
             // After the first frame is on screen: the first write to the console takes a few milliseconds.
-            engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {fontDescription}.");
+            engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {painter.Fonts?.Description}.");
         }
         painted = true;
     }

@@ -10,28 +10,40 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    /// <summary>Glyphs are rasterised at this size and scaled down through mipmaps, so one atlas
-    /// serves every text size the canvas uses at any window size.</summary>
-    public const int AtlasSize = 72;
+    /// <summary>Glyphs are rasterised at one size and scaled down through mipmaps: the size of the
+    /// largest text (a title of 96 canvas units) at the window's scale, at least this much.</summary>
+    public const int SmallestAtlas = 72;
+    public const int LargestAtlas = 192;
+    private const float LargestText = 96;
+
+    /// <summary>The atlas size that draws the window's largest text without scaling it up.</summary>
+    public static int AtlasSizeFor(float windowScale) =>
+        Math.Clamp((int)MathF.Ceiling(LargestText * windowScale / 8) * 8, SmallestAtlas, LargestAtlas);
     private const int GlyphPadding = 4;
 
     private static readonly string[] Families = { "DejaVu Sans", "Noto Sans", "Liberation Sans", "Segoe UI", "Helvetica Neue", "Arial" };
 
     private readonly bool ownsFonts;
 
-    private Fonts(Font regular, Font bold, bool ownsFonts, string description)
+    private Fonts(Font regular, Font bold, bool ownsFonts, string description, int size)
     {
+        Size = size;
         Regular = regular;
         Bold = bold;
         this.ownsFonts = ownsFonts;
         Description = description;
     }
 
+    /// <summary>The atlas size in pixels; the built-in font's own size when no face was found.</summary>
+    public int Size { get; }
     public Font Regular { get; }
     public Font Bold { get; }
     public string Description { get; }
 
     public Font For(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The built-in stand-in (no system face was found).</summary>
+    public bool BuiltIn => !ownsFonts;
 
     /// <summary>A face rasterised into an atlas with its mipmaps, ready to upload; made on any thread.</summary>
     public sealed unsafe class Atlas
@@ -40,6 +52,7 @@ internal sealed class Fonts : IDisposable
         internal Rectangle* Recs;
         internal int Count;
         internal Raylib_cs.Image Image;
+        internal int Size;
         public required string Name { get; init; }
     }
 
@@ -98,10 +111,10 @@ internal sealed class Fonts : IDisposable
     }
 
     /// <summary>Rasterises the faces' atlases with the code points. Runs on worker threads while the window opens.</summary>
-    public static Prepared Prepare(Files files, int[] codepoints)
+    public static Prepared Prepare(Files files, int[] codepoints, int size)
     {
-        var bold = files.Bold is null ? null : Task.Run(() => Rasterise(files.Bold, codepoints, files.BoldName!));
-        var regular = files.Regular is null ? null : Rasterise(files.Regular, codepoints, files.RegularName!);
+        var bold = files.Bold is null ? null : Task.Run(() => Rasterise(files.Bold, codepoints, files.BoldName!, size));
+        var regular = files.Regular is null ? null : Rasterise(files.Regular, codepoints, files.RegularName!, size);
         return new Prepared(regular, bold?.Result ?? regular);
     }
 
@@ -129,15 +142,15 @@ internal sealed class Fonts : IDisposable
         return null;
     }
 
-    private static unsafe Atlas? Rasterise(byte[] bytes, int[] codepoints, string name)
+    private static unsafe Atlas? Rasterise(byte[] bytes, int[] codepoints, string name, int size)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = bytes)
         fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
         if (glyphs is null) return null;
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         if (image.Data is null || recs is null)
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
@@ -151,7 +164,7 @@ internal sealed class Fonts : IDisposable
         }
         // Mipmaps on this thread rather than on the GPU at start-up: small texts stay smooth.
         Raylib.ImageMipmaps(&image);
-        return new Atlas { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image, Name = name };
+        return new Atlas { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image, Size = size, Name = name };
     }
 
     /// <summary>Makes the Raylib fonts from the prepared atlases; needs the window (it uploads them).</summary>
@@ -161,18 +174,18 @@ internal sealed class Fonts : IDisposable
         {
             log.Warning("No system font with Polish letters was found; using the built-in font (install fonts-dejavu-core).");
             var builtIn = Raylib.GetFontDefault();
-            return new Fonts(builtIn, builtIn, ownsFonts: false, "built-in");
+            return new Fonts(builtIn, builtIn, ownsFonts: false, "built-in", builtIn.BaseSize);
         }
         var regular = Upload(prepared.Regular);
         var bold = prepared.Bold is null || prepared.Bold == prepared.Regular ? regular : Upload(prepared.Bold);
-        return new Fonts(regular, bold, ownsFonts: true, $"{prepared.Regular.Name} / {prepared.Bold?.Name ?? prepared.Regular.Name}");
+        return new Fonts(regular, bold, ownsFonts: true, $"{prepared.Regular.Name} / {prepared.Bold?.Name ?? prepared.Regular.Name}", prepared.Regular.Size);
     }
 
     private static unsafe Font Upload(Atlas atlas)
     {
         var font = new Font
         {
-            BaseSize = AtlasSize,
+            BaseSize = atlas.Size,
             GlyphCount = atlas.Count,
             GlyphPadding = GlyphPadding,
             Glyphs = atlas.Glyphs,

@@ -164,7 +164,7 @@ public static class Theme
 
     public static BoxStyle Hovered(BoxStyle s) => s with
     {
-        Top = s.Top.Lighter(0.14f), Bottom = s.Bottom.Lighter(0.10f), Border = s.Border.Lighter(0.3f),
+        Top = s.Top.Lighter(0.22f), Bottom = s.Bottom.Lighter(0.16f), Border = s.Border.Lighter(0.4f),
     };
 
     public static readonly BoxStyle Card = new()
