@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Draws the screen objects into the canvas texture: parents before children, the scene, then
-/// the kept-alive objects, then the overlay; each widget by its kind and look.
+/// Draws the screen objects onto the canvas, in the canvas's own pixels from its top left corner:
+/// parents before children, the scene, then the kept-alive objects, then the overlay; each
+/// widget by its kind and look.
 /// </summary>
 internal sealed class CanvasPainter : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed class CanvasPainter : IDisposable
     private readonly Dictionary<GameObject, Vector2> offsets = new();
     private readonly Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, List<string> Lines)> layouts = new();
     private Letterbox box;
+    private Fonts? fonts;
 
     public CanvasPainter()
     {
@@ -32,8 +34,6 @@ internal sealed class CanvasPainter : IDisposable
             layouts.Clear();
         }
     }
-
-    private Fonts? fonts;
 
     /// <summary>Where skins drawn in earlier runs are kept.</summary>
     public RasterCache? DiskCache
@@ -66,8 +66,8 @@ internal sealed class CanvasPainter : IDisposable
         pictures.Wait(wait);
     }
 
-    /// <summary>Paints on worker threads the skins and pictures that the current screen will
-    /// need, before the window can draw anything.</summary>
+    /// <summary>Paints on worker threads the skins that the current screen will need, before the
+    /// window can draw anything: a pass of the drawing code that only notes what it would draw.</summary>
     public Task Warm(Engine engine)
     {
         collecting = new List<SkinKey>();

@@ -74,7 +74,7 @@ public static class DesktopHost
             Raylib.SetTargetFPS(60);
             painter.Fonts = Fonts.Load(preparedFonts, engine.Log);
             jit.Wait();
-            using var window = new DesktopWindow(engine, painter, fontSource);
+            var window = new DesktopWindow(engine, painter, fontSource);
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, window.Screenshot);
             return window.Loop(session, maxFrames);

@@ -8,7 +8,7 @@ namespace Crestword.Platform.Desktop;
 /// The open window's frame loop: input into the engine, the engine's frame, the canvas drawn
 /// letterboxed into the window at the window's own pixel scale (so text and pictures stay sharp).
 /// </summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow
 {
     /// <summary>A longer gap (the window waited for input) counts as this much game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
@@ -20,6 +20,7 @@ internal sealed class DesktopWindow : IDisposable
 
     private readonly Engine engine;
     private readonly CanvasPainter painter;
+    private readonly FontSource fontSource;
     private readonly ButtonFeedback feedback = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private bool hasLayout;
@@ -29,8 +30,6 @@ internal sealed class DesktopWindow : IDisposable
     private bool waitingForEvents;
     private bool painted;
     private MouseCursor cursor = MouseCursor.Default;
-
-    private readonly FontSource fontSource;
 
     public DesktopWindow(Engine engine, CanvasPainter painter, FontSource fontSource)
     {
@@ -246,9 +245,5 @@ internal sealed class DesktopWindow : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    public void Dispose()
-    {
     }
 }
