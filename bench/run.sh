@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The window budgets, measured against a bare Raylib-cs window of the same size (bench/BareWindow):
-#   start:  process start to the first drawn frame of the main menu (`--frames 1`: draw one frame, close)
-#   memory: peak resident memory of that run
+#   start:  launch to the first drawn frame of the main menu: the game logs "Window open" just after
+#           its first frame is on screen, the bare window prints "First frame drawn." (`--frames 1`)
+#   memory: peak resident memory of that run (one frame, then close)
 #   idle:   CPU used on a still main menu, against the bare window redrawing at 60 frames a second
 # Usage: bench/run.sh            (RUNS=N for more start-up runs, IDLE_SECONDS=S for a longer idle sample)
 # Needs Xvfb (Debian package xvfb) and /usr/bin/time (package time).
@@ -32,23 +33,26 @@ export DISPLAY=":$(cat "$work/display")"
 
 now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
 
-# run NAME ARGS...: appends "wall_ms peak_kb" to $work/NAME
+# run NAME MARKER ARGS...: appends "first_frame_ms peak_kb total_ms" to $work/NAME, where
+# first_frame_ms is when the line with MARKER reached standard error
 run() {
-  local name=$1; shift
-  local t0 t1
+  local name=$1 marker=$2; shift 2
+  local t0 t1 first
   t0=$(now_ms)
-  /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@" >/dev/null 2>&1
+  first=$( { /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@" 2>&1 >/dev/null; } | while IFS= read -r line; do
+    case $line in *"$marker"*) echo $(( $(now_ms) - t0 ));; esac
+  done | head -1)
   t1=$(now_ms)
-  echo "$((t1 - t0)) $(tail -1 "$work/mem")" >>"$work/$name"
+  echo "${first:-0} $(tail -1 "$work/mem") $((t1 - t0))" >>"$work/$name"
 }
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
 
 # A first start on a fresh data folder draws and caches its fonts, skins and pictures.
-run cold "$GAME" --data-dir "$work/data" --frames 1
+run cold "Window open" "$GAME" --data-dir "$work/data" --frames 1
 for _ in $(seq "$RUNS"); do
-  run bare "$BARE"
-  run game "$GAME" --data-dir "$work/data" --frames 1
+  run bare "First frame drawn" "$BARE"
+  run game "Window open" "$GAME" --data-dir "$work/data" --frames 1
 done
 
 bare_ms=$(cut -d' ' -f1 "$work/bare" | median)
@@ -56,6 +60,8 @@ game_ms=$(cut -d' ' -f1 "$work/game" | median)
 bare_kb=$(cut -d' ' -f2 "$work/bare" | median)
 game_kb=$(cut -d' ' -f2 "$work/game" | median)
 cold_ms=$(cut -d' ' -f1 "$work/cold")
+bare_total=$(cut -d' ' -f3 "$work/bare" | median)
+game_total=$(cut -d' ' -f3 "$work/game" | median)
 
 # cpu_ms PID SECONDS: CPU time (user + system) the process uses over the next SECONDS
 cpu_ms() {
@@ -89,6 +95,7 @@ idle_ratio=$(ratio "$game_idle" "$((bare_busy > 0 ? bare_busy : 1))")
 echo "median of $RUNS runs, 540x960 window under Xvfb"
 printf "start to first frame: game %d ms, bare %d ms: %sx (budget 1.3x, %s); first start on a fresh data folder %d ms\n" \
   "$game_ms" "$bare_ms" "$start_ratio" "$(verdict "$start_ratio" 1.3)" "$cold_ms"
+printf "whole run (start, one frame, close): game %d ms, bare %d ms: %sx\n" "$game_total" "$bare_total" "$(ratio "$game_total" "$bare_total")"
 printf "peak memory:          game %d MiB, bare %d MiB: %sx (budget 1.3x, %s)\n" \
   $((game_kb / 1024)) $((bare_kb / 1024)) "$mem_ratio" "$(verdict "$mem_ratio" 1.3)"
 printf "CPU over %d s:         game idle %d ms, bare at 60 fps %d ms: %sx (budget 0.1x, %s)\n" \

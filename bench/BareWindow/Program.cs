@@ -10,12 +10,16 @@ Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | 
 Raylib.InitWindow(540, 960, "Bare");
 Raylib.SetTargetFPS(60);
 var start = Raylib.GetTime();
+var first = true;
 do
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(27, 35, 56, 255));
     Raylib.DrawRectangle(120, 400, 300, 120, new Color(245, 197, 66, 255));
     Raylib.EndDrawing();
+    // The bench times the arrival of this line, as it does the game's first log line.
+    if (first) Console.Error.WriteLine("First frame drawn.");
+    first = false;
 }
 while (Raylib.GetTime() - start < seconds && !Raylib.WindowShouldClose());
 Raylib.CloseWindow();

@@ -5,8 +5,8 @@ using System.Runtime.CompilerServices;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Compiles the engine's and the window's code on worker threads while the window opens, so the
-/// first frame does not wait for the JIT on the main thread (about half its time otherwise).
+/// Compiles the engine's and the window's code on a worker thread while the window opens, so the
+/// first frame does not wait for the JIT on the main thread (a quarter of its time otherwise).
 /// </summary>
 internal static class JitWarmup
 {
