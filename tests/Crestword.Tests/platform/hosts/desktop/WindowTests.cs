@@ -50,4 +50,16 @@ public sealed class WindowTests
         Assert.Equal((1280, 1024), (width, height));
         Assert.True(colours > 1000, $"only {colours} distinct colours in the fullscreen frame");
     }
+
+    [Fact]
+    public void Quit_closes_the_window_at_once_and_cleanly()
+    {
+        using var window = new GameWindow();
+
+        var run = window.RunScript("wait-scene MainMenu", "tap QuitGame", "frames 30", "state");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // The window closed before the script could go on.
+        Assert.DoesNotContain("{\"state\"", run.Output);
+    }
 }
