@@ -211,6 +211,7 @@ internal sealed class DesktopWindow
             var h = backdrop.Height * k;
             Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height),
                 new Rectangle((windowW - w) / 2, (windowH - h) / 2, w, h), Vector2.Zero, 0, new Color(120, 120, 150, 255));
+            DrawCanvasShadow();
         }
         var x = (int)MathF.Round(box.Offset.X / pixelsPerPoint);
         var y = (int)MathF.Round(box.Offset.Y / pixelsPerPoint);
@@ -221,6 +222,28 @@ internal sealed class DesktopWindow
         painter.Paint(engine, feedback);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>A soft shade thrown by the canvas onto the bars beside it, so it reads as a card.</summary>
+    private void DrawCanvasShadow()
+    {
+        var left = (int)MathF.Round(box.Offset.X / pixelsPerPoint);
+        var top = (int)MathF.Round(box.Offset.Y / pixelsPerPoint);
+        var width = (int)MathF.Round(box.PixelWidth / pixelsPerPoint);
+        var height = (int)MathF.Round(box.PixelHeight / pixelsPerPoint);
+        const int spread = 36;
+        var shade = new Color(0, 0, 0, 150);
+        var clear = new Color(0, 0, 0, 0);
+        if (left > 0)
+        {
+            Raylib.DrawRectangleGradientH(left - spread, top, spread, height, clear, shade);
+            Raylib.DrawRectangleGradientH(left + width, top, spread, height, shade, clear);
+        }
+        if (top > 0)
+        {
+            Raylib.DrawRectangleGradientV(left, top - spread, width, spread, clear, shade);
+            Raylib.DrawRectangleGradientV(left, top + height, width, spread, shade, clear);
+        }
     }
 
     /// <summary>Writes a PNG of the window as it stands: the current state drawn afresh and read
