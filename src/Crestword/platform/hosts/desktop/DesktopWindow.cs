@@ -36,6 +36,7 @@ internal sealed class DesktopWindow
         this.engine = engine;
         this.painter = painter;
         this.fontSource = fontSource;
+        Clipboard.Backend = text => Raylib.SetClipboardText(text);
         UpdateLayout();
     }
 
@@ -44,11 +45,11 @@ internal sealed class DesktopWindow
         var last = clock.Elapsed;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            if (maxFrames is long max && engine.FrameCount >= max) return 0;
+            if (maxFrames is long max && engine.FrameCount >= max) return engine.ExitCode;
             if (session is not null)
             {
                 var step = session.Next();
-                if (step is ScriptSession.Outcome.Finished) return 0;
+                if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
             }
 
@@ -69,7 +70,7 @@ internal sealed class DesktopWindow
             SetEventWaiting(session is null && maxFrames is null && !changing && !engine.Input.HasQueued);
             DrawFrame();
         }
-        return 0;
+        return engine.ExitCode;
     }
 
     // ---- layout -----------------------------------------------------------------------------
