@@ -36,5 +36,8 @@ public static class GameStatics
         LanguageManager.RemoveAllListeners();
 
         SceneController.LevelNumber = 0;
+
+        // The window sets it for its own run; a fresh run keeps bitmaps in memory only.
+        Platform.Pictures.DiskCache = null;
     }
 }
