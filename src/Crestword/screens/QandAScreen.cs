@@ -19,6 +19,9 @@ public static class QandAScreen
     private const float BarY = 585;
     private const float LogoY = 250;
     private const float HintRowY = -592;
+    // Dialog boxes stand over the crest, so the answer slots stay in sight beneath the dimmer.
+    private const float DialogY = 150;
+    private const float WinnerY = 210;
 
     public static void Build(Scene scene)
     {
@@ -29,6 +32,7 @@ public static class QandAScreen
         BuildTopBar(canvas, quiz);
         BuildLogo(canvas, quiz);
         BuildSlots(canvas, quiz);
+        BuildSolvedNote(canvas, quiz);
         BuildPool(canvas, quiz);
         BuildHintButtons(canvas, quiz);
 
@@ -92,6 +96,17 @@ public static class QandAScreen
         }
     }
 
+    private static void BuildSolvedNote(GameObject canvas, QandA quiz)
+    {
+        var note = Ui.Panel(canvas, "SolvedNote", 0, -450, 380, 130, Looks.Card).GameObject;
+        Ui.Image(note, "Icon", Pictures.Get("ui/check.svg"), -110, 0, 72, 72);
+        Ui.Translate(Ui.Label(note, "Text", "Solved", 40, 0, 240, 70, 44, true, Looks.Heading), "quiz.solved");
+        note.Hide();
+        var solved = canvas.AddComponent<SolvedNote>();
+        solved.quiz = quiz;
+        solved.note = note;
+    }
+
     private static void BuildPool(GameObject canvas, QandA quiz)
     {
         var pool = Ui.Node(canvas, "Pool", PoolShiftX, 0);
@@ -129,7 +144,7 @@ public static class QandAScreen
 
     private static (Panel Dialog, Button Yes, Button No) HintDialog(GameObject canvas, string hint, string icon, string key, string question)
     {
-        var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, 40);
+        var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, DialogY);
         var box = dialog.GameObject.Find(hint + "MSGBox")!;
         Ui.Image(box, "Icon", Pictures.Get(icon), 0, 130, 96, 96);
         Ui.Translate(Ui.Label(box, "Question", question, 0, 15, 500, 140, 30, false, Looks.Body), key);
@@ -141,7 +156,7 @@ public static class QandAScreen
 
     private static void BuildNoStarsPanel(GameObject canvas, QandA quiz)
     {
-        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, 40);
+        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY);
         var box = quiz.NoPointsMSG.GameObject.Find("NoPointsMSGBox")!;
         Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
         Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
@@ -152,7 +167,7 @@ public static class QandAScreen
 
     private static void BuildWinnerPanel(GameObject canvas, QandA quiz)
     {
-        quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, 40);
+        quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
         var box = quiz.WinnerMSG.GameObject.Find("WinnerMSGBox")!;
         Ui.Image(box, "Trophy", Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
         Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");

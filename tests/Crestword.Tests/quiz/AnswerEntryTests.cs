@@ -32,6 +32,7 @@ public sealed class AnswerEntryTests
         g.TapLetter('A');
         Assert.Equal("BRA___", g.Slots(6));
         Assert.False(g.Shown("WinnerMSG"));
+        Assert.False(g.Shown("SolvedNote"));
         g.TapLetters("ZIL");
 
         Assert.True(g.Shown("WinnerMSG"));
@@ -135,6 +136,7 @@ public sealed class AnswerEntryTests
 
         Assert.Equal("IVORYCOAST", g.Slots(10));
         Assert.Empty(g.ShownTiles());
+        Assert.True(g.Shown("SolvedNote"));
         Assert.False(g.Shown("SolveButton") || g.Shown("RemoveLetterButton") || g.Shown("HalfAnswerButton"));
         Assert.False(g.Shown("WinnerMSG"));
 

@@ -69,6 +69,7 @@ public sealed class HintTests
         Assert.Equal(8, g.ShownTiles().Length);
         Assert.Equal(Sorted("PORTUGAL"), ShownLetters(g));
         Assert.Equal("________", g.Slots(8));
+        Assert.False(g.Frames(1).Shown("SolvedNote"));
         Assert.Equal("4", g.LabelText("starsNumberText"));
         Assert.False(g.Shown("RemoveLetterButton"));
         Assert.False(g.Shown("RemoveMSG"));
@@ -169,6 +170,7 @@ public sealed class HintTests
 
         Assert.Equal("PORTUGAL", g.Slots(8));
         Assert.Empty(g.ShownTiles());
+        Assert.True(g.Frames(1).Shown("SolvedNote"));
         Assert.False(g.Shown("SolveButton") || g.Shown("RemoveLetterButton") || g.Shown("HalfAnswerButton"));
         Assert.False(g.Shown("SolveMSG"));
         Assert.False(g.Shown("WinnerMSG"));
