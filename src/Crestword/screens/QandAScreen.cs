@@ -98,9 +98,9 @@ public static class QandAScreen
 
     private static void BuildSolvedNote(GameObject canvas, QandA quiz)
     {
-        var note = Ui.Panel(canvas, "SolvedNote", 0, -450, 380, 130, Looks.Card).GameObject;
-        Ui.Image(note, "Icon", Pictures.Get("ui/check.svg"), -110, 0, 72, 72);
-        Ui.Translate(Ui.Label(note, "Text", "Solved", 40, 0, 240, 70, 44, true, Looks.Heading), "quiz.solved");
+        var note = Ui.Panel(canvas, "SolvedNote", 0, -450, 460, 130, Looks.Card).GameObject;
+        Ui.Image(note, "Icon", Pictures.Get("ui/check.svg"), -160, 0, 72, 72);
+        Ui.Translate(Ui.Label(note, "Text", "Solved", 40, 0, 300, 70, 40, true, Looks.Heading), "quiz.solved");
         note.Hide();
         var solved = canvas.AddComponent<SolvedNote>();
         solved.quiz = quiz;
