@@ -1,4 +1,5 @@
 using Crestword.Platform;
+using Crestword.Platform.Ads;
 using Crestword.Screens;
 
 namespace Crestword;
@@ -40,11 +41,15 @@ public static class Game
 /// <summary>Platform services beyond the engine (advertising, share sheet), set up per engine.</summary>
 public static class PlatformServices
 {
+    /// <summary>Starts the advertising SDK with the settings text ("fill=F,latency=MS,length=S";
+    /// null for the defaults). Throws <see cref="ArgumentException"/> on a bad text.</summary>
     public static void Install(Engine engine, string? adsSettings)
     {
+        AdsService.Install(engine, AdsSettings.Parse(adsSettings));
     }
 
     public static void AddScriptCommands(ScriptRunner runner)
     {
+        AdsScriptCommands.Add(runner);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Quiz;
 
 namespace Crestword;
 
@@ -18,5 +19,6 @@ public static class GameState
         {
             w.WriteNull("store");
         }
+        w.WriteBoolean("isShopBTNfroQandA", QandA.isShopBTNfroQandA);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Crestword.Levels;
 using Crestword.Localisation;
 using Crestword.LogoGrid;
+using Crestword.Platform;
+using Crestword.Platform.Ads;
 using Crestword.Progress;
 using Crestword.Quiz;
 using Crestword.Shell;
@@ -30,5 +32,8 @@ public static class GameStatics
         LanguageManager.currentLanguage = "English";
 
         SceneController.LevelNumber = 0;
+
+        AdsService.Forget();
+        PlatformText.Lookup = null;
     }
 }

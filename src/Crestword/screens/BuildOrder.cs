@@ -15,7 +15,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("GuessLogoScene", PlaceholderScreen.Build("GuessLogoScene")));
         r.Add(new SceneDefinition("QandAScene", PlaceholderScreen.Build("QandAScene")));
         r.Add(new SceneDefinition("OptionsScene", PlaceholderScreen.Build("OptionsScene")));
-        r.Add(new SceneDefinition("ShopScene", PlaceholderScreen.Build("ShopScene")));
+        r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
         return r;
     }
 }

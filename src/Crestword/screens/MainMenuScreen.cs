@@ -20,5 +20,7 @@ public static class MainMenuScreen
         Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -200, 440, 96, Looks.Secondary, 36), "menu.shop").OnClick.AddListener(nav.Shop);
         Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -320, 440, 96, Looks.Secondary, 36), "menu.share").OnClick.AddListener(() => nav.ShareSMT(ShareText));
         Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -440, 440, 96, Looks.Danger, 36), "menu.quit").OnClick.AddListener(nav.QuitGame);
+        // For the banner only: the shop widgets it would fill stay unset on the menu.
+        scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
     }
 }
