@@ -35,5 +35,6 @@ public static class GameStatics
 
         AdsService.Forget();
         PlatformText.Lookup = null;
+        Clipboard.Reset();
     }
 }

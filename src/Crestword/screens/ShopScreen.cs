@@ -25,7 +25,7 @@ public static class ShopScreen
         var points = Balance(balances, "Points", "ui/coin.svg", 156);
 
         var watchCard = Offer(canvas, "WatchCard", 190, "ui/video.svg", "Watch a video", "shop.watch.title", "+2 stars", "shop.watch.reward");
-        var watch = Ui.Button(watchCard, "WatchBTN", "Watch", 0, -88, 540, 110, Looks.Primary, 40);
+        var watch = Ui.Button(watchCard, "WatchBTN", "Watch video", 0, -88, 540, 110, Looks.Primary, 40);
         watch.Label!.GameObject.Name = "watchTXT";
         Ui.Translate(watch, "shop.watch.button");
 

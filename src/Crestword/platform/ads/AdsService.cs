@@ -70,6 +70,7 @@ public sealed class AdsService
     public bool FollowsFrameClock { get; }
     public string? AppId { get; private set; }
     public int ThreadId => Worker.ThreadId;
+    public bool ThreadRunning => Worker.IsRunning;
 
     internal AdsWorker Worker { get; }
     internal Engine Engine => engine;

@@ -40,6 +40,7 @@ internal sealed class AdsWorker
     public double Now => clock();
 
     public int ThreadId => thread.ManagedThreadId;
+    public bool IsRunning => thread.IsAlive;
 
     /// <summary>Work scheduled or running.</summary>
     public bool HasWork
