@@ -1,3 +1,4 @@
+using Crestword.Levels;
 using Crestword.Platform;
 using Crestword.Platform.Ads;
 using Crestword.Screens;
@@ -9,16 +10,46 @@ public static class Game
 {
     public const string FirstScene = "MainMenu";
 
-    public static Engine Boot(GameOptions options)
+    public static Engine Boot(GameOptions options, string? contentDir = null, bool logToStdErr = true)
     {
-        var engine = Start(new EngineOptions
+        var engineOptions = new EngineOptions
         {
             DataDir = DataFolder.Resolve(options.DataDir),
             Headless = options.Headless,
             RandomSeed = options.Seed,
-        }, options.Ads);
+            LogToStdErr = logToStdErr,
+        };
+        if (contentDir is not null) engineOptions = new EngineOptions
+        {
+            DataDir = engineOptions.DataDir,
+            Headless = engineOptions.Headless,
+            RandomSeed = engineOptions.RandomSeed,
+            LogToStdErr = logToStdErr,
+            ContentDir = contentDir,
+        };
+        var engine = Start(engineOptions, options.Ads);
+        CheckCatalogueInBackground(engine);
         engine.LoadNow(FirstScene);
         return engine;
+    }
+
+    /// <summary>The catalogue is read and checked beside the first screen, so start-up does not
+    /// wait for 180 pictures; a broken entry stops the game before any screen that uses it.</summary>
+    private static void CheckCatalogueInBackground(Engine engine)
+    {
+        var contentDir = engine.Options.ContentDir;
+        var check = Task.Run(() => Catalogue.LoadAndCheck(contentDir));
+        var reported = false;
+        engine.AddFrameEndHook(() =>
+        {
+            if (reported || !check.IsFaulted) return;
+            reported = true;
+            var problem = check.Exception?.GetBaseException();
+            var lines = problem is CatalogueException ce ? ce.Problems : new[] { problem?.Message ?? "unknown problem" };
+            engine.Log.Error("The crest catalogue is broken; the game cannot start:\n" + string.Join("\n", lines));
+            engine.RequestQuit(1);
+        });
+        engine.AddBusySource(() => !reported && !check.IsCompleted);
     }
 
     /// <summary>A fresh engine with the game's screens registered, nothing loaded yet.</summary>

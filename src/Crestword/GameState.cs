@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Crestword.LogoGrid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
+using Crestword.Shell;
 
 namespace Crestword;
 
@@ -10,6 +12,10 @@ public static class GameState
 {
     public static void Write(Utf8JsonWriter w)
     {
+        w.WriteNumber("LevelNumber", SceneController.LevelNumber);
+        w.WriteNumber("TeamNumber", GuessLogo.TeamNumber);
+        if (GuessLogo.NameOfTeam is null) w.WriteNull("NameOfTeam");
+        else w.WriteString("NameOfTeam", GuessLogo.NameOfTeam);
         if (GameControl.control.IsAlive())
         {
             w.WritePropertyName("store");

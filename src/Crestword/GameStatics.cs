@@ -21,6 +21,7 @@ public static class GameStatics
         GameControl.control = null;
 
         Array.Clear(LevelN.staticTeams);
+        Catalogue.Forget();
 
         GuessLogo.iconImg = null;
         GuessLogo.NameOfTeam = null;

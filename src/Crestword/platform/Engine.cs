@@ -75,12 +75,18 @@ public sealed class Engine
     public float DeltaTime { get; private set; }
 
     public bool QuitRequested { get; private set; }
+    /// <summary>The process's exit status once the game has quit.</summary>
+    public int ExitCode { get; private set; }
     /// <summary>Something changed that the desktop host has to redraw.</summary>
     public bool Dirty { get; private set; } = true;
 
     public void MarkDirty() => Dirty = true;
     public void ClearDirty() => Dirty = false;
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = Math.Max(ExitCode, exitCode);
+    }
 
     /// <summary>Runs after every frame, once its loads and destroys are applied (platform services
     /// that follow the frame clock use it).</summary>
@@ -350,11 +356,14 @@ public sealed class Engine
                 op.Preparation = Task.Run(() => prepare(progress));
             }
 
-            var prepared = op.Preparation is null || op.Preparation.IsCompleted;
             if (op.Preparation is { IsFaulted: true } failed)
             {
+                // A screen whose preparation failed would show half its content: it is never activated.
                 Log.Error($"Preparing \"{op.Scene.Name}\" failed: {failed.Exception?.GetBaseException().Message}");
+                asyncOps.Remove(op);
+                continue;
             }
+            var prepared = op.Preparation is null || op.Preparation.IsCompleted;
             op.Progress = prepared ? 0.9f : op.PrepProgress.Scaled(0.9f);
             if (prepared && op.AllowSceneActivation)
             {

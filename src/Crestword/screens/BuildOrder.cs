@@ -11,8 +11,8 @@ public static class BuildOrder
         var r = new SceneRegistry();
         r.Add(new SceneDefinition("MainMenu", MainMenuScreen.Build));
         r.Add(new SceneDefinition("SelectGame", SelectGameScreen.Build));
-        r.Add(new SceneDefinition("LevelScene", PlaceholderScreen.Build("LevelScene")));
-        r.Add(new SceneDefinition("GuessLogoScene", PlaceholderScreen.Build("GuessLogoScene")));
+        r.Add(new SceneDefinition("LevelScene", LevelScreen.Build, LevelScreen.Prepare));
+        r.Add(new SceneDefinition("GuessLogoScene", GuessLogoScreen.Build));
         r.Add(new SceneDefinition("QandAScene", PlaceholderScreen.Build("QandAScene")));
         r.Add(new SceneDefinition("OptionsScene", PlaceholderScreen.Build("OptionsScene")));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));

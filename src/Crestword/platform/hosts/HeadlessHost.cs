@@ -10,16 +10,16 @@ public static class HeadlessHost
     {
         while (!engine.QuitRequested)
         {
-            if (maxFrames is long max && engine.FrameCount >= max) return 0;
+            if (maxFrames is long max && engine.FrameCount >= max) return engine.ExitCode;
             if (script is not null)
             {
                 var step = script.Next();
-                if (step is ScriptSession.Outcome.Finished) return 0;
+                if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
             }
             engine.Frame(FrameSeconds);
         }
-        return 0;
+        return engine.ExitCode;
     }
 }
 

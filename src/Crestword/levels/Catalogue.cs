@@ -1,0 +1,88 @@
+using Crestword.Platform;
+
+namespace Crestword.Levels;
+
+/// <summary>
+/// The crest catalogue shipped under the content folder: nine levels of twenty teams, read and
+/// checked once per content folder and run. A broken catalogue is a <see cref="CatalogueException"/>
+/// from every call, so no screen ever shows part of one.
+/// </summary>
+public static class Catalogue
+{
+    public const string FileName = "catalogue.tsv";
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, Outcome> Cache = new();
+
+    private sealed record Outcome(IReadOnlyList<IReadOnlyList<Team>>? Levels, IReadOnlyList<string>? Problems);
+
+    /// <summary>The nine levels' teams (entry 0 is level 1) in logo index order. Safe on any thread;
+    /// the first caller does the work, later callers get its result.</summary>
+    public static IReadOnlyList<IReadOnlyList<Team>> LoadAndCheck(string contentDir) => LoadAndCheck(contentDir, null);
+
+    /// <param name="pictureChecked">Called once per picture read, from worker threads, when this
+    /// call is the one that does the work.</param>
+    public static IReadOnlyList<IReadOnlyList<Team>> LoadAndCheck(string contentDir, Action? pictureChecked)
+    {
+        var key = Path.GetFullPath(contentDir);
+        Outcome outcome;
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(key, out outcome!))
+            {
+                outcome = Read(key, pictureChecked);
+                Cache[key] = outcome;
+            }
+        }
+        if (outcome.Problems is { } problems) throw new CatalogueException(problems);
+        return outcome.Levels!;
+    }
+
+    /// <summary>Forgets what was read, so that a fresh run reads the folder again.</summary>
+    public static void Forget()
+    {
+        lock (Gate) Cache.Clear();
+    }
+
+    private static Outcome Read(string contentDir, Action? pictureChecked)
+    {
+        var problems = new List<string>();
+        var path = Path.Combine(contentDir, FileName);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new Outcome(null, new[] { $"{FileName} cannot be read: {ex.Message}" });
+        }
+
+        var entries = CatalogueReader.Parse(text, problems);
+        CatalogueReader.CheckNamesAndLevels(entries, problems);
+
+        var pictures = new Picture?[entries.Count];
+        for (var i = 0; i < entries.Count; i++) pictures[i] = CatalogueReader.ResolvePicture(contentDir, entries[i], problems);
+
+        // Parsing the SVGs is the slow part; they are independent of each other.
+        var pictureProblems = new string?[entries.Count];
+        Parallel.For(0, entries.Count, i =>
+        {
+            if (pictures[i] is { } picture) pictureProblems[i] = CatalogueReader.CheckPicture(entries[i], picture);
+            pictureChecked?.Invoke();
+        });
+        problems.AddRange(pictureProblems.OfType<string>());
+
+        if (problems.Count > 0) return new Outcome(null, problems);
+
+        var levels = Enumerable.Range(1, CatalogueReader.Levels)
+            .Select(level => (IReadOnlyList<Team>)entries
+                .Select((e, i) => (Entry: e, Picture: pictures[i]))
+                .Where(p => p.Entry.Level == level)
+                .OrderBy(p => p.Entry.Index)
+                .Select(p => new Team { NameOfTeam = p.Entry.Name, Image = p.Picture })
+                .ToArray())
+            .ToArray();
+        return new Outcome(levels, null);
+    }
+}

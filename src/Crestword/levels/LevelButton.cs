@@ -1,0 +1,67 @@
+using Crestword.Localisation;
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Levels;
+
+/// <summary>The level select screen's controller: keeps levels 2 to 9 locked until the level
+/// before reaches 80 %, and explains the rule when a lock is tapped.</summary>
+public sealed class LevelButton : Component
+{
+    public const float UnlockPercent = 80f;
+    public const string PolishLockMessage = "Zdobąć conajmniej 80% z poziomu ";
+    public const string EnglishLockMessage = "Get at least 80% from level ";
+
+    // Entry k of each list belongs to level k + 1.
+    public List<Button?> lvl_Button = new(new Button?[9]);
+    public List<Slider?> percentSlider = new(new Slider?[9]);
+    public List<Button?> LockBTN = new(new Button?[9]);
+    public Panel? LvlMsgIMG;
+    public Label? LvlMsgText;
+    public Button? LvlMsgOkBTN;
+
+    protected internal override void Start()
+    {
+        LockBTN[0]?.GameObject.Hide();
+        LvlMsgIMG?.GameObject.Hide();
+        for (var k = 1; k < 9; k++) lvl_Button[k]?.Interactable = false;
+        for (var k = 1; k < 9; k++) percentSlider[k]?.GameObject.Hide();
+        for (var k = 0; k < 9; k++)
+        {
+            var index = k;
+            LockBTN[k]?.OnClick.AddListener(() => ClickOnLockBTN(index));
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (GameInput.GetKeyDown(Key.Escape))
+            SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
+
+        if (GameControl.control is not { } store) return;
+        // Opens only, never closes: each level depends on the one just before it.
+        for (var k = 0; k < 8; k++)
+        {
+            if (!(store.lvlProcentArray[k] >= UnlockPercent)) continue;
+            // Written only on a change: every write asks the window for a redraw.
+            if (lvl_Button[k + 1] is { Interactable: false } button) button.Interactable = true;
+            percentSlider[k + 1]?.GameObject.Show();
+            LockBTN[k + 1]?.GameObject.Hide();
+        }
+    }
+
+    /// <summary>Lock k covers level k + 1, so the message names level k, the one to reach 80 % in.</summary>
+    public void ClickOnLockBTN(int buttonIndex)
+    {
+        LvlMsgIMG?.GameObject.Show();
+        var level = NumberText.Of(buttonIndex);
+        if (LanguageManager.currentLanguage == "Polish") LvlMsgText?.Text = PolishLockMessage + level;
+        if (LanguageManager.currentLanguage == "English") LvlMsgText?.Text = EnglishLockMessage + level;
+        // Rebinding replaces the earlier binding, so one tap closes it however often it opened.
+        LvlMsgOkBTN?.OnClick.RemoveAllListeners();
+        LvlMsgOkBTN?.OnClick.AddListener(LvlMsgOkBTNClick);
+        DebugLog.Log(PolishLockMessage + level);
+    }
+
+    public void LvlMsgOkBTNClick() => LvlMsgIMG?.GameObject.Hide();
+}

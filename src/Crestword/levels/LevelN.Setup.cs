@@ -1,0 +1,29 @@
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Levels;
+
+/// <summary>The level object of one level on the level select screen: it publishes the level's
+/// teams for the later screens and shows the level's percent on its card.</summary>
+public sealed partial class LevelN
+{
+    /// <summary>The level's twenty teams; entry i is logo i everywhere else.</summary>
+    public List<Team> teams = new();
+    /// <summary>The card's title label; the level object leaves it as the content has it.</summary>
+    public Label? LevelText;
+    public Label? PercentText;
+    public Slider? percentSlider;
+    /// <summary>The level this object serves, 1..9.</summary>
+    public int levelNumber;
+
+    protected internal override void Start()
+    {
+        GameControl.control?.Load();
+        if (levelNumber is < 1 or > 9) return;
+        // The very list, not a copy: the grid and the quiz read it after this screen is gone.
+        staticTeams[levelNumber] = teams;
+        var percent = GameControl.control?.lvlProcentArray[levelNumber - 1] ?? 0;
+        PercentText?.Text = NumberText.Of(percent) + " %";
+        percentSlider?.Value = percent;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Crestword.LogoGrid;
+using Crestword.Platform;
+
+namespace Crestword.Screens;
+
+/// <summary>"GuessLogoScene": a header with the level number and percent, and the level's twenty
+/// crests on cards in five rows of four, each solved one with a check mark.</summary>
+public static class GuessLogoScreen
+{
+    public const float CardWidth = 150;
+    public const float CardHeight = 180;
+
+    public static void Build(Scene scene)
+    {
+        ScreenServices.Add(scene);
+        var canvas = Ui.Canvas(scene);
+        var grid = canvas.AddComponent<GuessLogo>();
+
+        Ui.Panel(canvas, "Header", 0, 575, Ui.CanvasWidth, 130, Looks.Bar);
+        BackButton.Add(canvas, 575);
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 0, 612, 240, 34, 24, false, Looks.Caption), "grid.level");
+        Ui.Label(canvas, GuessLogo.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
+        Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
+        grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
+        Ui.Translate(Ui.Label(canvas, "Hint", "Tap a crest to name its team", 0, 484, 640, 40, 26, false, Looks.Caption), "grid.hint");
+
+        // One parent for cards, crests and markers: the grid's coordinates are local to it. Its
+        // columns centre on x = -10, so the parent stands 10 to the right to centre them.
+        var board = Ui.Node(canvas, "Grid", 10, -60, Ui.CanvasWidth, 1000);
+        for (var i = 0; i < 20; i++)
+        {
+            var index = i;
+            var cell = GridLayout.CellCentre(i);
+            // The whole card answers a tap, not only the crest on it, which can be narrow.
+            var card = Ui.Button(board, "LogoCard" + i, "", cell.X, cell.Y, CardWidth, CardHeight, Looks.LogoCard);
+            card.OnClick.AddListener(() => grid.ClickOnIkonButton(index));
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            var cell = GridLayout.CellCentre(i);
+            var button = Ui.Button(board, GuessLogo.ButtonPrefix + i, "", cell.X, cell.Y, 104, 104, Looks.Ghost);
+            button.GameObject.AddComponent<Image>().Look = Looks.Crest;
+            grid.iconButton[i] = button;
+        }
+        var check = Pictures.Get("ui/check.svg");
+        for (var i = 0; i < 20; i++)
+        {
+            var at = GridLayout.MarkerCentre(i);
+            grid.goodAnswerImg[i] = Ui.Image(board, "goodAnswerImg" + i, check, at.X, at.Y,
+                GridLayout.MarkerSize, GridLayout.MarkerSize, Looks.Icon);
+        }
+    }
+}

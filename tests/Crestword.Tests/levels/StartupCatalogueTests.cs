@@ -1,0 +1,49 @@
+using Crestword.Platform;
+using Xunit;
+
+namespace Crestword.Tests.Levels;
+
+public class StartupCatalogueTests
+{
+    private static void CopyDir(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+
+    [Fact]
+    public void A_broken_catalogue_entry_stops_the_game_with_an_error_naming_it_before_the_level_select_opens()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(root, "content");
+        CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        var tsv = Path.Combine(content, "catalogue.tsv");
+        File.WriteAllText(tsv, File.ReadAllText(tsv).Replace("\tPOLAND\t", "\tPOLSKA-1\t"));
+        var errors = new List<string>();
+        var engine = Game.Boot(GameOptions.Parse(new[] { "--headless", "--data-dir", Path.Combine(root, "data") }), content, logToStdErr: false);
+        engine.Log.LineWritten += (level, text) => { if (level == LogLevel.Error) lock (errors) errors.Add(text); };
+        try
+        {
+            engine.Input.QueueTap(engine.FindShown("StartGame")!.WorldCenter);
+            for (var i = 0; i < 600 && !engine.QuitRequested; i++)
+            {
+                engine.Frame(HeadlessHost.FrameSeconds);
+                if (engine.ActiveScene?.Name == "SelectGame" && engine.FindShown("GuessLogo") is { } play)
+                    engine.Input.QueueTap(play.WorldCenter);
+                Thread.Sleep(1);
+            }
+
+            Assert.True(engine.QuitRequested);
+            Assert.Equal(1, engine.ExitCode);
+            Assert.NotEqual("LevelScene", engine.ActiveScene?.Name);
+            Assert.Contains(errors, e => e.Contains("POLSKA-1"));
+        }
+        finally
+        {
+            engine.Shutdown();
+            Directory.Delete(root, true);
+        }
+    }
+}
