@@ -98,7 +98,9 @@ internal sealed class HouseAdvert : Component
 
         var letters = (int)Math.Floor(share / SpellShare * tiles.Count);
         for (var i = 0; i < tiles.Count; i++) tiles[i].SetActive(i < letters);
-        progress.Value = (float)(share * 100);
+        // Unchanged values are not written: every write asks the window for a redraw.
+        var percent = (float)(share * 100);
+        if (progress.Value != percent) progress.Value = percent;
 
         var left = (int)Math.Ceiling(Math.Max(0, length - elapsed));
         var text = NumberText.Of(left);
