@@ -32,9 +32,9 @@ public static class ShopScreen
         var changeCard = Offer(canvas, "ChangeCard", -175, "ui/exchange.svg", "Trade points", "shop.change.title", "15 points → 2 stars", "shop.change.rate");
         var change = Ui.Translate(Ui.Button(changeCard, "ChangeBTN", "Exchange", 0, -88, 540, 110, Looks.Secondary, 40), "shop.change.button");
 
-        var test = Ui.Translate(Ui.Button(canvas, "testBTN", "Load another video", 30, -420, 460, 80, Looks.Choice, 28), "shop.test");
+        var test = Ui.Translate(Ui.Button(canvas, "testBTN", "Load another video", 0, -420, 500, 86, Looks.Choice, 32), "shop.test");
         test.Label!.GameObject.LocalPosition = new System.Numerics.Vector3(24, 0, 0);
-        Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -190, 2, 44, 44);
+        Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
 
         var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 500);
         var box = noPoints.GameObject.Find("NoPointsMSGBox")!;

@@ -19,16 +19,16 @@ public static class ShareSheet
         if (overlay.Find(Name) is { } old) Engine.Current.DestroyNow(old);
 
         var dim = OverlayUi.Panel(overlay, Name, 0, 0, OverlayUi.CanvasWidth, OverlayUi.CanvasHeight, Looks.Dim, modal: true).GameObject;
-        var box = OverlayUi.Panel(dim, "ShareBox", 0, -318, 680, 620, Looks.Dialog).GameObject;
+        var box = OverlayUi.Panel(dim, "ShareBox", 0, -300, 680, 660, Looks.Dialog).GameObject;
 
-        OverlayUi.Label(box, "ShareTitle", title, 0, 250, 600, 70, 44, true, Looks.Heading);
-        var card = OverlayUi.Panel(box, "ShareTextCard", 0, 110, 600, 180, Looks.Slot).GameObject;
-        OverlayUi.Label(card, "ShareText", text, 0, 0, 560, 160, 28, false, Looks.Body);
+        OverlayUi.Label(box, "ShareTitle", title, 0, 262, 600, 70, 44, true, Looks.Heading);
+        var card = OverlayUi.Panel(box, "ShareTextCard", 0, 128, 600, 170, Looks.Slot).GameObject;
+        OverlayUi.Label(card, "ShareText", text, 0, 0, 560, 150, 28, false, Looks.Body);
 
         var copy = Choice(box, CopyButton, "ui/copy.svg", PlatformText.Get("share.copy", "Copy"), -150);
         var mail = Choice(box, MailButton, "ui/mail.svg", PlatformText.Get("share.mail", "E-mail"), 150);
-        var status = OverlayUi.Label(box, StatusLabel, "", 0, -162, 600, 44, 28, true, Looks.Body);
-        var close = OverlayUi.Button(box, CloseButton, PlatformText.Get("share.close", "Close"), 0, -246, 600, 90, Looks.Secondary, 34);
+        var status = OverlayUi.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
+        var close = OverlayUi.Button(box, CloseButton, PlatformText.Get("share.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
 
         copy.OnClick.AddListener(() =>
         {
@@ -53,7 +53,7 @@ public static class ShareSheet
     /// <summary>A tall button with an icon above its caption.</summary>
     private static Button Choice(GameObject box, string name, string icon, string caption, float x)
     {
-        var button = OverlayUi.Button(box, name, "", x, -40, 280, 150, Looks.Primary);
+        var button = OverlayUi.Button(box, name, "", x, -52, 280, 150, Looks.Primary);
         var label = button.Label!;
         label.Text = caption;
         label.FontSize = 32;
