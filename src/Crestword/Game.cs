@@ -1,4 +1,5 @@
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Platform.Ads;
 using Crestword.Screens;
@@ -56,6 +57,7 @@ public static class Game
     public static Engine Start(EngineOptions engineOptions, string? adsSettings = null)
     {
         GameStatics.ResetAll();
+        GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
         return engine;
@@ -77,6 +79,8 @@ public static class PlatformServices
     public static void Install(Engine engine, string? adsSettings)
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
+        // The share sheet's own words, from the game's string table while one is loaded.
+        PlatformText.Lookup = key => LanguageManager.instance.IsAlive() ? LanguageManager.instance.langReader?.getString(key) : null;
     }
 
     public static void AddScriptCommands(ScriptRunner runner)

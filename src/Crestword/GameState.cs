@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Crestword.Localisation;
 using Crestword.LogoGrid;
 using Crestword.Platform;
 using Crestword.Progress;
@@ -26,5 +27,9 @@ public static class GameState
             w.WriteNull("store");
         }
         w.WriteBoolean("isShopBTNfroQandA", QandA.isShopBTNfroQandA);
+
+        w.WriteString("currentLanguage", LanguageManager.currentLanguage);
+        if (LanguageManager.instance.IsAlive()) w.WriteString("jezyk", LanguageManager.instance.jezyk);
+        else w.WriteNull("jezyk");
     }
 }

@@ -31,6 +31,8 @@ public static class GameStatics
         QandA.isShopBTNfroQandA = false;
 
         LanguageManager.currentLanguage = "English";
+        LanguageManager.instance = null;
+        LanguageManager.RemoveAllListeners();
 
         SceneController.LevelNumber = 0;
 

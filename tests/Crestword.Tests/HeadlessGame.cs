@@ -11,13 +11,14 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> log = new();
 
-    public HeadlessGame(string? firstScene = null, int? seed = 1234, string? dataDir = null, string? ads = null)
+    public HeadlessGame(string? firstScene = null, int? seed = 1234, string? dataDir = null, string? ads = null, string? contentDir = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Engine = Game.Start(new EngineOptions
         {
             DataDir = DataDir,
+            ContentDir = contentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
             Headless = true,
             RandomSeed = seed,
             LogToStdErr = false,

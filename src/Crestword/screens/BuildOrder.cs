@@ -14,7 +14,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("LevelScene", LevelScreen.Build, LevelScreen.Prepare));
         r.Add(new SceneDefinition("GuessLogoScene", GuessLogoScreen.Build));
         r.Add(new SceneDefinition("QandAScene", PlaceholderScreen.Build("QandAScene")));
-        r.Add(new SceneDefinition("OptionsScene", PlaceholderScreen.Build("OptionsScene")));
+        r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
         return r;
     }

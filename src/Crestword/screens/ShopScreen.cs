@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestword.Platform;
 using Crestword.Quiz;
 using Crestword.Shell;
@@ -21,27 +22,26 @@ public static class ShopScreen
         Ui.Translate(Ui.Label(canvas, "Title", "Shop", 0, 560, 420, 90, 60, true, Looks.Title), "shop.title");
 
         var balances = Ui.Node(canvas, "Balances", 0, 430, 620, 120);
-        var stars = Balance(balances, "Stars", "ui/star.svg", -156);
-        var points = Balance(balances, "Points", "ui/coin.svg", 156);
+        var stars = Balance(balances, "Stars", "starsNumberText", "ui/star.svg", "Stars", "shop.stars", -156);
+        var points = Balance(balances, "Points", "pointsNumberText", "ui/coin.svg", "Points", "shop.points", 156);
 
-        var watchCard = Offer(canvas, "WatchCard", 190, "ui/video.svg", "Watch a video", "shop.watch.title", "+2 stars", "shop.watch.reward");
+        var watchCard = Offer(canvas, "WatchCard", 190, "ui/video.svg", "Watch a short video and earn 2 stars.", "shop.watchInfo");
         var watch = Ui.Button(watchCard, "WatchBTN", "Watch video", 0, -88, 540, 110, Looks.Primary, 40);
         watch.Label!.GameObject.Name = "watchTXT";
-        Ui.Translate(watch, "shop.watch.button");
+        Ui.Translate(watch, "shop.watch");
 
-        var changeCard = Offer(canvas, "ChangeCard", -175, "ui/exchange.svg", "Trade points", "shop.change.title", "15 points → 2 stars", "shop.change.rate");
-        var change = Ui.Translate(Ui.Button(changeCard, "ChangeBTN", "Exchange", 0, -88, 540, 110, Looks.Secondary, 40), "shop.change.button");
+        var changeCard = Offer(canvas, "ChangeCard", -175, "ui/exchange.svg", "Trade 15 points for 2 stars.", "shop.exchangeInfo");
+        var change = Ui.Translate(Ui.Button(changeCard, "ChangeBTN", "Exchange", 0, -88, 540, 110, Looks.Secondary, 40), "shop.exchange");
 
         var test = Ui.Translate(Ui.Button(canvas, "testBTN", "Load another video", 0, -420, 500, 86, Looks.Choice, 32), "shop.test");
-        test.Label!.GameObject.LocalPosition = new System.Numerics.Vector3(24, 0, 0);
+        test.Label!.GameObject.LocalPosition = new Vector3(24, 0, 0);
         Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
 
-        var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 500);
+        var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 460);
         var box = noPoints.GameObject.Find("NoPointsMSGBox")!;
-        Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 150, 120, 120);
-        Ui.Translate(Ui.Label(box, "NoPointsTitle", "Not enough points", 0, 52, 520, 64, 40, true, Looks.Heading), "shop.nopoints.title");
-        Ui.Translate(Ui.Label(box, "NoPointsText", "You need 15 points for 2 stars. Name more crests to earn points!", 0, -44, 500, 120, 30, false, Looks.Body), "shop.nopoints.text");
-        var ok = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -170, 300, 96, Looks.Primary, 40), "shop.nopoints.ok");
+        Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);
+        Ui.Translate(Ui.Label(box, "NoPointsText", "Not enough points.\nYou need at least 15 to exchange.", 0, 0, 520, 120, 34, true, Looks.Heading), "shop.noPoints");
+        var ok = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -150, 300, 96, Looks.Primary, 40), "common.ok");
 
         // A root of its own after the canvas: it is set up after the labels have taken their
         // table texts, so the watch button's code-chosen caption is the one that stands.
@@ -56,25 +56,23 @@ public static class ShopScreen
         ads.testBTN = test;
     }
 
-    /// <summary>An inset chip with an icon and a balance; returns the balance label.</summary>
-    private static Label Balance(GameObject parent, string name, string icon, float x)
+    /// <summary>An inset chip with an icon, a caption and a balance; returns the balance label.</summary>
+    private static Label Balance(GameObject parent, string name, string valueName, string icon, string caption, string key, float x)
     {
-        var chip = Ui.Panel(parent, name, x, 0, 290, 110, Looks.Slot).GameObject;
-        Ui.Image(chip, "Icon", Pictures.Get(icon), -90, 0, 76, 76);
-        var value = Ui.Label(chip, name == "Stars" ? "starsNumberText" : "pointsNumberText", "0", 40, 0, 170, 80, 56, true, Looks.Number);
+        var chip = Ui.Panel(parent, name, x, 0, 290, 120, Looks.Slot).GameObject;
+        Ui.Image(chip, "Icon", Pictures.Get(icon), -92, 0, 80, 80);
+        Ui.Translate(Ui.Label(chip, "Caption", caption, 42, 30, 170, 34, 24, false, Looks.Caption), key).Align = TextAlign.Left;
+        var value = Ui.Label(chip, valueName, "0", 42, -14, 170, 64, 52, true, Looks.Number);
         value.Align = TextAlign.Left;
         return value;
     }
 
-    /// <summary>A card with an icon, a heading and a line under it; the caller adds its button.</summary>
-    private static GameObject Offer(GameObject canvas, string name, float y, string icon, string heading, string headingKey, string line, string lineKey)
+    /// <summary>A card with an icon and what it offers; the caller adds its button.</summary>
+    private static GameObject Offer(GameObject canvas, string name, float y, string icon, string text, string key)
     {
         var card = Ui.Panel(canvas, name, 0, y, 620, 320, Looks.Card).GameObject;
         Ui.Image(card, "Icon", Pictures.Get(icon), -212, 62, 128, 128);
-        var title = Ui.Translate(Ui.Label(card, "Heading", heading, 70, 92, 400, 60, 40, true, Looks.Heading), headingKey);
-        title.Align = TextAlign.Left;
-        var caption = Ui.Translate(Ui.Label(card, "Line", line, 70, 36, 400, 50, 32, false, Looks.Number), lineKey);
-        caption.Align = TextAlign.Left;
+        Ui.Translate(Ui.Label(card, "Info", text, 70, 62, 400, 110, 34, true, Looks.Heading), key).Align = TextAlign.Left;
         return card;
     }
 }

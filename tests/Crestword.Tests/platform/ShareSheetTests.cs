@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Crestword.Platform;
 using Crestword.Screens;
 using Xunit;
+using static Crestword.Tests.Localisation.LangFixtures;
 
 namespace Crestword.Tests.Sharing;
 
@@ -76,5 +77,21 @@ public class ShareSheetTests
         Assert.Null(g.Engine.Find("ShareSheet"));
         g.Tap("StartGame");
         Assert.Equal("SelectGame", g.SceneName);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Polish")]
+    [InlineData("Italian")]
+    public void The_sheets_own_words_are_in_the_players_language(string language)
+    {
+        using var g = Game("MainMenu", saved: language);
+        g.Tap("ShareSMT").Tap("ShareCopy");
+        Assert.Equal(Text(language, "share.copy"), g.LabelText("ShareCopy/Text"));
+        Assert.Equal(Text(language, "share.mail"), g.LabelText("ShareMail/Text"));
+        Assert.Equal(Text(language, "common.close"), g.LabelText("ShareClose/Text"));
+        Assert.Equal(Text(language, "share.copied"), g.LabelText("ShareStatus"));
+        // The title is the caller's, as given.
+        Assert.Equal("Share by", g.LabelText("ShareTitle"));
     }
 }

@@ -28,7 +28,7 @@ public static class ShareSheet
         var copy = Choice(box, CopyButton, "ui/copy.svg", PlatformText.Get("share.copy", "Copy"), -150);
         var mail = Choice(box, MailButton, "ui/mail.svg", PlatformText.Get("share.mail", "E-mail"), 150);
         var status = OverlayUi.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
-        var close = OverlayUi.Button(box, CloseButton, PlatformText.Get("share.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
+        var close = OverlayUi.Button(box, CloseButton, PlatformText.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
 
         copy.OnClick.AddListener(() =>
         {

@@ -1,0 +1,80 @@
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Localisation;
+
+/// <summary>The language file: the chosen language, kept across runs and across progress resets.</summary>
+public sealed partial class LanguageManager
+{
+    public const string FileName = "/LangStatus.dat";
+    /// <summary>Where an unreadable language file is moved, so the player's next choice can be
+    /// saved and the damaged file is still there to look at.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    public static string FilePath => App.PersistentDataPath + FileName;
+
+    /// <summary>Writes <see cref="jezyk"/> to the language file, replacing the old file only once
+    /// the new one is complete.</summary>
+    public void Save()
+    {
+        try
+        {
+            Storage.ReplaceAtomically(FilePath, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"The language file {FilePath} could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>Takes <see cref="jezyk"/> from the language file when there is one. False when a
+    /// file is there but is not a readable language record; <see cref="jezyk"/> is then unchanged.</summary>
+    public bool Load() => Load(out _);
+
+    private bool Load(out string? failure)
+    {
+        failure = null;
+        var path = FilePath;
+        if (!Storage.Exists(path)) return true;
+
+        byte[] bytes;
+        try
+        {
+            bytes = Storage.ReadAllBytes(path, SaveFileReader.MaxFileBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+            return false;
+        }
+
+        var result = SaveFileReader.ReadLangStatus(bytes);
+        if (!result.Succeeded)
+        {
+            failure = result.Error;
+            return false;
+        }
+        // A record saved without a name is treated as the empty name: the English table, and
+        // neither of the code-chosen texts.
+        jezyk = result.Value.jezyk ?? "";
+        return true;
+    }
+
+    /// <summary>Restores the saved language; an unreadable file is reported and moved aside,
+    /// and the starting language stands.</summary>
+    private void RestoreSavedLanguage()
+    {
+        if (Load(out var failure)) return;
+        var path = FilePath;
+        var aside = path + UnreadableSuffix;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {ex.Message}");
+        }
+    }
+}

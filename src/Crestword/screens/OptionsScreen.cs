@@ -1,0 +1,86 @@
+using Crestword.Localisation;
+using Crestword.Platform;
+using Crestword.Shell;
+
+namespace Crestword.Screens;
+
+/// <summary>"OptionsScene": the four language buttons, the progress reset with its confirmation
+/// dialog, and the way back to the menu.</summary>
+public static class OptionsScreen
+{
+    /// <summary>The language buttons: object name, the language name they choose, the key of
+    /// the language's own name.</summary>
+    public static readonly (string Name, string Language, string Key)[] Languages =
+    {
+        ("LangEnglish", "English", "options.langEnglish"),
+        ("LangPolish", "Polish", "options.langPolish"),
+        ("LangEspanol", "Espanol", "options.langEspanol"),
+        ("LangItalian", "Italian", "options.langItalian"),
+    };
+
+    public static void Build(Scene scene)
+    {
+        ScreenServices.Add(scene);
+        var canvas = Ui.Canvas(scene);
+        var nav = canvas.AddComponent<SceneController>();
+
+        BuildHeader(canvas);
+        BuildLanguageCard(canvas);
+        BuildProgressCard(canvas, nav);
+        // Last, so that it lies above everything else and its dimmer takes every tap.
+        BuildResetDialog(canvas, nav);
+    }
+
+    private static void BuildHeader(GameObject canvas)
+    {
+        // Placed and drawn like the back button of the other screens around the menu.
+        Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
+        Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
+
+        Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 560, 96, 96);
+        Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 460, 600, 90, 64, true, Looks.Title), "options.title");
+    }
+
+    private static void BuildLanguageCard(GameObject canvas)
+    {
+        var card = Ui.Panel(canvas, "LanguageCard", 0, 130, 640, 540).GameObject;
+        Ui.Translate(Ui.Label(card, "LanguageHeading", "Language", 0, 215, 560, 60, 36, true, Looks.Heading), "options.language");
+
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            var (name, language, key) = Languages[i];
+            var button = Ui.Button(card, name, language, 0, 115 - 105 * i, 560, 92, Looks.Choice, 34);
+            Ui.Translate(button, key);
+            button.GameObject.AddComponent<FlagSelectLanguage>().language = language;
+            var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 236, 0, 44, 44);
+            button.GameObject.AddComponent<CurrentLanguageMark>().mark = check.GameObject;
+        }
+    }
+
+    private static void BuildProgressCard(GameObject canvas, SceneController nav)
+    {
+        var card = Ui.Panel(canvas, "ProgressCard", 0, -380, 640, 400).GameObject;
+        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 150, 560, 60, 36, true, Looks.Heading), "options.progress");
+        Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
+            0, 50, 560, 110, 26, false, Looks.Caption), "options.resetInfo");
+        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -95, 440, 96, Looks.Danger, 34), "options.reset")
+            .OnClick.AddListener(nav.Reset);
+    }
+
+    private static void BuildResetDialog(GameObject canvas, SceneController nav)
+    {
+        var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 420);
+        var box = dialog.GameObject.Find("ResetAskIMGBox")!;
+        Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 140, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
+        Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
+            0, 35, 520, 130, 28, false, Looks.Body), "options.resetAskText");
+        var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -125, 240, 92, Looks.Danger, 32), "options.resetAskYes");
+        var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -125, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
+
+        // The controller binds the answers each time it opens the dialog.
+        nav.ResetAskIMG = dialog;
+        nav.ResetAskYes = yes;
+        nav.ResetAskNo = no;
+        dialog.GameObject.Hide();
+    }
+}
