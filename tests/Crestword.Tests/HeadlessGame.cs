@@ -24,6 +24,8 @@ public sealed class HeadlessGame : IDisposable
             LogToStdErr = false,
             LogToFile = false,
         }, ads);
+        // A test starts in English whatever the machine's own language is.
+        global::Crestword.Localisation.SystemLanguage.Pinned = "English";
         Engine.Log.LineWritten += (level, text) =>
         {
             lock (log) log.Add((level, text));
@@ -121,6 +123,7 @@ public sealed class HeadlessGame : IDisposable
     {
         var errors = LogTexts(LogLevel.Error).ToArray();
         Engine.Shutdown();
+        global::Crestword.Localisation.SystemLanguage.Pinned = null;
         try
         {
             Directory.Delete(DataDir, recursive: true);

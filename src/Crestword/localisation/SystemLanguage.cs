@@ -9,7 +9,10 @@ public static class SystemLanguage
     // The order gettext reads them in for message texts.
     private static readonly string[] UnixVariables = { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" };
 
-    public static string Detect() =>
+    /// <summary>When set, stands for the machine's language (tests run the same on every machine).</summary>
+    public static string? Pinned { get; set; }
+
+    public static string Detect() => Pinned ??
         Choose(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
 
     /// <summary>On Unix the first variable that is set decides; elsewhere, or when none is set,

@@ -98,6 +98,9 @@ public sealed class Engine
     /// <summary>Registers a check the host asks before it lets the frame loop sleep.</summary>
     public void AddBusySource(Func<bool> isBusy) => busySources.Add(isBusy);
 
+    /// <summary>An asynchronous load's background preparation is still running.</summary>
+    public bool IsPreparing => asyncOps.Any(op => op.Preparation is { IsCompleted: false });
+
     /// <summary>Work is under way that must advance without input (tasks, loads, posted work).</summary>
     public bool IsBusy =>
         coroutines.Count > 0 || asyncOps.Count > 0 || pendingLoad is not null || pendingStart.Count > 0

@@ -243,3 +243,28 @@ public class LoadingTaskTests
         LanguageManager.currentLanguage = "English";
     }
 }
+
+public class ResetFromOptionsTests
+{
+    [Fact]
+    public void Reset_from_the_options_screen_leaves_every_level_at_zero_and_keeps_the_chosen_language()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        g.Tap("LangPolish");
+        var store = GameControl.control!;
+        store.lvlProcentArray[0] = 85;
+        store.lvlProcentArray[8] = 40;
+        store.arrayOfCorrectAns1[3] = true;
+        store.Save();
+
+        g.Tap("Reset").Tap("ResetAskYes");
+        Assert.Equal("MainMenu", g.SceneName);
+        g.Load("LevelScene");
+
+        var percents = g.Engine.AllObjects().Where(o => o.Name == "PercentText").Select(o => o.GetComponent<Label>()!.Text).ToArray();
+        Assert.Equal(Enumerable.Repeat("0 %", 9), percents);
+        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.True(File.Exists(App.PersistentDataPath + "/LangStatus.dat"));
+        Assert.False(GameControl.control!.arrayOfCorrectAns1[3]);
+    }
+}

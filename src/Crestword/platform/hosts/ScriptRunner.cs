@@ -154,14 +154,24 @@ public sealed class ScriptRunner
 
     private IEnumerable<ScriptStep> WaitScene(string name, int maxFrames)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < maxFrames; i++)
         {
             if (engine.ActiveScene?.Name == name) yield break;
+            // Headless frames outrun background preparation (drawing 180 crests takes real time):
+            // frames spent waiting for it do not count, within a generous wall-clock bound.
+            if (engine.IsPreparing && clock.Elapsed < PreparationTimeout)
+            {
+                i--;
+                Thread.Sleep(1);
+            }
             yield return new ScriptStep.Frame();
         }
         if (engine.ActiveScene?.Name != name)
             throw new ScriptException($"scene \"{name}\" not active after {maxFrames} frames (active: \"{engine.ActiveScene?.Name}\")");
     }
+
+    private static readonly TimeSpan PreparationTimeout = TimeSpan.FromSeconds(60);
 
     public static Key? ParseKey(string name) => name.ToLowerInvariant() switch
     {
