@@ -59,9 +59,6 @@ public sealed class AdsService
         }
     }
 
-    /// <summary>The running SDK, if any, without starting one.</summary>
-    public static AdsService? CurrentOrNull => current is { } s && s.engine == Engine.CurrentOrNull ? s : null;
-
     /// <summary>Forgets the SDK of an earlier run (its engine's shutdown stops its thread).</summary>
     public static void Forget() => current = null;
 

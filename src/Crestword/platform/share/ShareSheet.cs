@@ -43,8 +43,6 @@ public static class ShareSheet
         close.OnClick.AddListener(Close);
     }
 
-    public static bool IsOpen => Engine.CurrentOrNull?.Overlay.Find(Name) is not null;
-
     public static void Close()
     {
         if (Engine.Current.Overlay.Find(Name) is { } sheet) Engine.Current.DestroyNow(sheet);
