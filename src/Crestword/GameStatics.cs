@@ -39,5 +39,7 @@ public static class GameStatics
         AdsService.Forget();
         PlatformText.Lookup = null;
         Clipboard.Reset();
+        // The window sets it for its own run; a fresh run keeps bitmaps in memory only.
+        Platform.Pictures.DiskCache = null;
     }
 }

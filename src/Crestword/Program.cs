@@ -60,16 +60,15 @@ public static class Program
             }
         }
 
+        // The window boots the game while it opens, and shuts it down when it closes.
+        if (!options.Headless) return DesktopHost.Run(() => Game.Boot(options), scriptLines, options.MaxFrames);
+
         var engine = Game.Boot(options);
         try
         {
             ScriptSession? session = null;
-            if (options.Headless)
-            {
-                if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, screenshot: null);
-                return HeadlessHost.Run(engine, session, options.MaxFrames);
-            }
-            return DesktopHost.Run(engine, scriptLines, options.MaxFrames);
+            if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, screenshot: null);
+            return HeadlessHost.Run(engine, session, options.MaxFrames);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestword.Platform;
 using Crestword.Shell;
 
@@ -13,14 +14,40 @@ public static class MainMenuScreen
         ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
-        Ui.Translate(Ui.Label(canvas, "Title", "CRESTWORD", 0, 380, 640, 140, 96, true, Looks.Title), "menu.title");
-        Ui.Translate(Ui.Label(canvas, "Subtitle", "Name the team behind the crest", 0, 280, 640, 60, 32, false, Looks.Caption), "menu.subtitle");
-        Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 440, 110, Looks.Primary, 44), "menu.start").OnClick.AddListener(nav.StartGame);
-        Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -80, 440, 96, Looks.Secondary, 36), "menu.options").OnClick.AddListener(nav.Options);
-        Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -200, 440, 96, Looks.Secondary, 36), "menu.shop").OnClick.AddListener(nav.Shop);
-        Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -320, 440, 96, Looks.Secondary, 36), "menu.share").OnClick.AddListener(() => nav.ShareSMT(ShareText));
-        Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -440, 440, 96, Looks.Danger, 36), "menu.quit").OnClick.AddListener(nav.QuitGame);
+
+        Ui.Image(canvas, "Emblem", Pictures.Get("ui/crest.svg"), 0, 480, 220, 242, Looks.Crest);
+        Ui.Translate(Ui.Label(canvas, "Title", "CRESTWORD", 0, 295, 680, 130, 96, true, Looks.Title), "menu.title");
+        Ui.Translate(Ui.Label(canvas, "Subtitle", "Name the team behind the crest", 0, 215, 640, 60, 32, false, Looks.Caption), "menu.subtitle");
+
+        // Everything stands above the bottom 100 units, where the menu's banner advert appears.
+        Ui.Panel(canvas, "MenuCard", 0, -182, 540, 660, Looks.Card);
+        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 124, Looks.Primary, 48), "menu.start");
+        start.OnClick.AddListener(nav.StartGame);
+        WithIcon(start, "ui/play.svg", 64);
+        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -90, 460, 100, Looks.Secondary, 36), "menu.options");
+        options.OnClick.AddListener(nav.Options);
+        WithIcon(options, "ui/gear.svg", 56);
+        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -210, 460, 100, Looks.Secondary, 36), "menu.shop");
+        shop.OnClick.AddListener(nav.Shop);
+        WithIcon(shop, "ui/shop.svg", 56);
+        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
+        share.OnClick.AddListener(() => nav.ShareSMT(ShareText));
+        WithIcon(share, "ui/share.svg", 56);
+        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
+        quit.OnClick.AddListener(nav.QuitGame);
+        WithIcon(quit, "ui/close.svg", 56);
+
         // For the banner only: the shop widgets it would fill stay unset on the menu.
         scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
+    }
+
+    /// <summary>An icon at the button's left end; the text moves right to balance it.</summary>
+    private static void WithIcon(Button button, string picture, float size)
+    {
+        var go = button.GameObject;
+        var left = -go.Size.X / 2 + size / 2 + 28;
+        // Above the face's middle: the lip takes the bottom of the button.
+        Ui.Image(go, "Icon", Pictures.Get(picture), left, 4, size, size, Looks.Icon);
+        if (button.Label is { } label) label.GameObject.LocalPosition = new Vector3(size / 2, 0, 0);
     }
 }

@@ -69,6 +69,8 @@ public static class Pictures
     /// <summary>The pixel size at which a picture shown at a canvas size is rasterised.</summary>
     public static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight) =>
         (Math.Max(1, (int)MathF.Round(canvasWidth * DisplayScale)), Math.Max(1, (int)MathF.Round(canvasHeight * DisplayScale)));
+    public static (int Width, int Height) PixelSize(System.Numerics.Vector2 canvasSize) => PixelSize(canvasSize.X, canvasSize.Y);
+
     private static readonly ConcurrentDictionary<(string, int, int), RasterImage> Rasters = new();
 
     /// <summary>The picture at a content-relative path; the path must stay inside the content folder.</summary>
@@ -83,11 +85,19 @@ public static class Pictures
         return ById.GetOrAdd(full, f => new Picture(contentRelativePath.Replace('\\', '/'), f));
     }
 
+    /// <summary>Where rasterised bitmaps are kept between runs; null keeps them in memory only.
+    /// The window sets it (its first screen must not wait for the SVG reader to warm up).</summary>
+    public static RasterCache? DiskCache { get; set; }
+
     /// <summary>The picture drawn into a width by height bitmap, cached per size. Safe on any thread.</summary>
     public static RasterImage? Rasterize(Picture picture, int width, int height)
     {
         if (width <= 0 || height <= 0) return null;
         if (Rasters.TryGetValue((picture.File, width, height), out var cached)) return cached;
+        var disk = DiskCache;
+        var diskKey = disk is null ? null : RasterCache.PictureKey(picture.File);
+        if (disk is not null && disk.TryRead(diskKey, width, height, out var stored))
+            return Rasters.GetOrAdd((picture.File, width, height), stored);
         var skp = picture.Load();
         if (skp is null) return null;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -102,8 +112,13 @@ public static class Pictures
             canvas.DrawPicture(skp);
         }
         var image = new RasterImage(width, height, bitmap.Bytes);
+        disk?.Write(diskKey, image);
         return Rasters.GetOrAdd((picture.File, width, height), image);
     }
+
+    /// <summary>The bitmap already rasterised at that size, if any; never rasterises.</summary>
+    public static bool TryGetRaster(Picture picture, int width, int height, out RasterImage image) =>
+        Rasters.TryGetValue((picture.File, width, height), out image!);
 
     /// <summary>Forgets rasterised bitmaps (after a window size change they are drawn anew).</summary>
     public static void ClearRasters() => Rasters.Clear();

@@ -19,9 +19,32 @@ public sealed class GameObject : EngineObject
     }
 
     public string Name { get; set; }
-    public Vector3 LocalPosition { get; set; }
+    // A move or a resize has to reach the window, which only redraws when something changed.
+    private Vector3 localPosition;
+    private Vector2 size;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Engine.CurrentOrNull?.MarkDirty();
+        }
+    }
+
     /// <summary>Width and height of the object's rectangle, in canvas units.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            Engine.CurrentOrNull?.MarkDirty();
+        }
+    }
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;

@@ -17,6 +17,7 @@ public static class Looks
     public const string Primary = "primary";
     public const string Secondary = "secondary";
     public const string Danger = "danger";
+    public const string Success = "success";         // a green confirming button (OK, Yes)
     public const string Tile = "tile";               // a letter tile of the pool
     public const string Slot = "slot";               // an answer slot
     public const string Round = "round";             // a small round icon button

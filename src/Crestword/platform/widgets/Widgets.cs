@@ -9,7 +9,7 @@ public abstract class Widget : Component
     public string Look
     {
         get => look;
-        set { look = value; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (look == value) return; look = value; Engine.CurrentOrNull?.MarkDirty(); }
     }
 }
 
@@ -25,19 +25,19 @@ public sealed class Label : Widget
     public string Text
     {
         get => text;
-        set { text = value ?? ""; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (text == (value ?? "")) return; text = value ?? ""; Engine.CurrentOrNull?.MarkDirty(); }
     }
 
     public int FontSize
     {
         get => fontSize;
-        set { fontSize = value; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (fontSize == value) return; fontSize = value; Engine.CurrentOrNull?.MarkDirty(); }
     }
 
     public bool Bold
     {
         get => bold;
-        set { bold = value; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (bold == value) return; bold = value; Engine.CurrentOrNull?.MarkDirty(); }
     }
 
     public TextAlign Align { get; set; } = TextAlign.Center;
@@ -53,7 +53,7 @@ public sealed class TextMesh : Widget
     public string Text
     {
         get => text;
-        set { text = value ?? ""; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (text == (value ?? "")) return; text = value ?? ""; Engine.CurrentOrNull?.MarkDirty(); }
     }
 
     public int FontSize { get; set; } = 40;
@@ -68,7 +68,7 @@ public sealed class Image : Widget
     public Picture? Picture
     {
         get => picture;
-        set { picture = value; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (picture == value) return; picture = value; Engine.CurrentOrNull?.MarkDirty(); }
     }
 
     /// <summary>Keep the picture's aspect ratio inside the rectangle instead of stretching it.</summary>
@@ -85,7 +85,13 @@ public sealed class Slider : Widget
     public float Value
     {
         get => value;
-        set { this.value = Math.Clamp(value, MinValue, MaxValue); Engine.CurrentOrNull?.MarkDirty(); }
+        set
+        {
+            var clamped = Math.Clamp(value, MinValue, MaxValue);
+            if (this.value == clamped) return;
+            this.value = clamped;
+            Engine.CurrentOrNull?.MarkDirty();
+        }
     }
 }
 
@@ -124,7 +130,7 @@ public sealed class Button : Widget
     public bool Interactable
     {
         get => interactable;
-        set { interactable = value; Engine.CurrentOrNull?.MarkDirty(); }
+        set { if (interactable == value) return; interactable = value; Engine.CurrentOrNull?.MarkDirty(); }
     }
 
     /// <summary>The text label carried by the button's own object or its first child with one.</summary>

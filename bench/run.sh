@@ -1,0 +1,102 @@
+#!/usr/bin/env bash
+# The window budgets, measured against a bare Raylib-cs window of the same size (bench/BareWindow):
+#   start:  launch to the first drawn frame of the main menu: the game logs "Window open" just after
+#           its first frame is on screen, the bare window prints "First frame drawn." (`--frames 1`)
+#   memory: peak resident memory of that run (one frame, then close)
+#   idle:   CPU used on a still main menu, against the bare window redrawing at 60 frames a second
+# Usage: bench/run.sh            (RUNS=N for more start-up runs, IDLE_SECONDS=S for a longer idle sample)
+# Needs Xvfb (Debian package xvfb) and /usr/bin/time (package time).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+RUNS=${RUNS:-11}
+IDLE_SECONDS=${IDLE_SECONDS:-5}
+GAME=src/Crestword/bin/Release/net10.0/Crestword.dll
+BARE=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
+
+dotnet build src/Crestword -c Release -nologo -v q >/dev/null
+dotnet build bench/BareWindow -c Release -nologo -v q >/dev/null
+
+work=$(mktemp -d)
+xvfb_pid=""
+cleanup() {
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+# One X server for every run, so that its own start is counted for neither side.
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+xvfb_pid=$!
+for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
+export DISPLAY=":$(cat "$work/display")"
+
+now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+
+# run NAME MARKER ARGS...: appends "first_frame_ms peak_kb total_ms" to $work/NAME, where
+# first_frame_ms is when the line with MARKER reached standard error
+run() {
+  local name=$1 marker=$2; shift 2
+  local t0 t1 first
+  t0=$(now_ms)
+  first=$( { /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@" 2>&1 >/dev/null; } | while IFS= read -r line; do
+    case $line in *"$marker"*) echo $(( $(now_ms) - t0 ));; esac
+  done | head -1)
+  t1=$(now_ms)
+  echo "${first:-0} $(tail -1 "$work/mem") $((t1 - t0))" >>"$work/$name"
+}
+
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
+
+# A first start on a fresh data folder draws and caches its fonts, skins and pictures.
+run cold "Window open" "$GAME" --data-dir "$work/data" --frames 1
+for _ in $(seq "$RUNS"); do
+  run bare "First frame drawn" "$BARE"
+  run game "Window open" "$GAME" --data-dir "$work/data" --frames 1
+done
+
+bare_ms=$(cut -d' ' -f1 "$work/bare" | median)
+game_ms=$(cut -d' ' -f1 "$work/game" | median)
+bare_kb=$(cut -d' ' -f2 "$work/bare" | median)
+game_kb=$(cut -d' ' -f2 "$work/game" | median)
+cold_ms=$(cut -d' ' -f1 "$work/cold")
+bare_total=$(cut -d' ' -f3 "$work/bare" | median)
+game_total=$(cut -d' ' -f3 "$work/game" | median)
+
+# cpu_ms PID SECONDS: CPU time (user + system) the process uses over the next SECONDS
+cpu_ms() {
+  local pid=$1 seconds=$2 tick a b
+  tick=$(getconf CLK_TCK)
+  a=$(awk '{print $14 + $15}' "/proc/$pid/stat")
+  sleep "$seconds"
+  b=$(awk '{print $14 + $15}' "/proc/$pid/stat")
+  echo $(( (b - a) * 1000 / tick ))
+}
+
+dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>&1 &
+game_pid=$!
+sleep 3
+game_idle=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
+kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
+
+dotnet "$BARE" --seconds $((IDLE_SECONDS + 6)) >/dev/null 2>&1 &
+bare_pid=$!
+sleep 3
+bare_busy=$(cpu_ms "$bare_pid" "$IDLE_SECONDS")
+kill "$bare_pid" 2>/dev/null || true; wait "$bare_pid" 2>/dev/null || true
+
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
+verdict() { awk -v r="$1" -v max="$2" 'BEGIN {print (r <= max) ? "within" : "OVER"}'; }
+
+start_ratio=$(ratio "$game_ms" "$bare_ms")
+mem_ratio=$(ratio "$game_kb" "$bare_kb")
+idle_ratio=$(ratio "$game_idle" "$((bare_busy > 0 ? bare_busy : 1))")
+
+echo "median of $RUNS runs, 540x960 window under Xvfb"
+printf "start to first frame: game %d ms, bare %d ms: %sx (budget 1.3x, %s); first start on a fresh data folder %d ms\n" \
+  "$game_ms" "$bare_ms" "$start_ratio" "$(verdict "$start_ratio" 1.3)" "$cold_ms"
+printf "whole run (start, one frame, close): game %d ms, bare %d ms: %sx\n" "$game_total" "$bare_total" "$(ratio "$game_total" "$bare_total")"
+printf "peak memory:          game %d MiB, bare %d MiB: %sx (budget 1.3x, %s)\n" \
+  $((game_kb / 1024)) $((bare_kb / 1024)) "$mem_ratio" "$(verdict "$mem_ratio" 1.3)"
+printf "CPU over %d s:         game idle %d ms, bare at 60 fps %d ms: %sx (budget 0.1x, %s)\n" \
+  "$IDLE_SECONDS" "$game_idle" "$bare_busy" "$idle_ratio" "$(verdict "$idle_ratio" 0.1)"

@@ -1,0 +1,306 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crestword.Platform.Desktop;
+
+/// <summary>
+/// Draws the screen objects onto the canvas, in the canvas's own pixels from its top left corner:
+/// parents before children, the scene, then the kept-alive objects, then the overlay; each
+/// widget by its kind and look.
+/// </summary>
+internal sealed class CanvasPainter : IDisposable
+{
+    private readonly GpuTextures skins = new();
+    private readonly SkinRasters skinRasters = new();
+    private List<SkinKey>? collecting;
+    private readonly PictureTextures pictures;
+    private readonly Dictionary<GameObject, Vector2> offsets = new();
+    private readonly Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, List<string> Lines)> layouts = new();
+    private Letterbox box;
+    private Fonts? fonts;
+
+    public CanvasPainter()
+    {
+        pictures = new PictureTextures();
+    }
+
+    /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
+    public Fonts? Fonts
+    {
+        get => fonts;
+        set
+        {
+            fonts = value;
+            layouts.Clear();
+        }
+    }
+
+    /// <summary>Where skins drawn in earlier runs are kept.</summary>
+    public RasterCache? DiskCache
+    {
+        get => skinRasters.DiskCache;
+        set => skinRasters.DiskCache = value;
+    }
+
+    public bool PicturesPending => pictures.Pending;
+
+    /// <summary>A new canvas size: every skin, picture and text layout is made anew at it.</summary>
+    public void Resize(Letterbox letterbox)
+    {
+        if (letterbox == box) return;
+        box = letterbox;
+        skinRasters.Clear();
+        skins.Clear();
+        pictures.Clear();
+        layouts.Clear();
+    }
+
+    /// <summary>Starts rasterising the pictures the frame will show and waits for them up to the limit.</summary>
+    public void PreparePictures(Engine engine, TimeSpan wait)
+    {
+        foreach (var o in engine.AllObjects())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            if (o.GetComponent<Image>() is { Picture: { } picture } image) pictures.Request(picture, ImageSize(o, image));
+        }
+        pictures.Wait(wait);
+    }
+
+    /// <summary>Paints on worker threads the skins that the current screen will need, before the
+    /// window can draw anything: a pass of the drawing code that only notes what it would draw.</summary>
+    public Task Warm(Engine engine)
+    {
+        collecting = new List<SkinKey>();
+        try
+        {
+            Paint(engine, new ButtonFeedback());
+            return skinRasters.Warm(collecting);
+        }
+        finally
+        {
+            collecting = null;
+        }
+    }
+
+    /// <summary>Paints the backdrop ahead, on a worker thread: every screen has one.</summary>
+    public Task WarmBackdrop() => skinRasters.Warm(new SkinKey[] { new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale) });
+
+    public void Paint(Engine engine, ButtonFeedback feedback)
+    {
+        offsets.Clear();
+        foreach (var o in engine.AllObjects())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var inherited = o.Parent is not null && offsets.TryGetValue(o.Parent, out var p) ? p : Vector2.Zero;
+            var own = inherited;
+            var button = o.GetComponent<Button>();
+            if (button is not null && Theme.ButtonOrNull(button.Look) is { } bs)
+                own += new Vector2(0, -bs.LipDepth * feedback.PressOf(button));
+            offsets[o] = own;
+
+            foreach (var c in o.Components)
+            {
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case Panel panel: DrawPanel(o, panel, inherited); break;
+                    case Button b: DrawButton(o, b, inherited, own, feedback); break;
+                    case Slider slider: DrawSlider(o, slider, inherited); break;
+                    case Image image: DrawImage(o, image, own); break;
+                    case Label label: DrawLabel(o, label, own); break;
+                    case TextMesh mesh: DrawText(o, mesh.Text, mesh.FontSize, bold: true, ApplyColor(Theme.MeshText, mesh.Color), TextAlign.Center, own, 0, 0); break;
+                }
+            }
+        }
+        if (collecting is not null) return;
+        skins.EndFrame();
+        pictures.EndFrame();
+    }
+
+    /// <summary>The backdrop as the window's surround in fullscreen, darkened.</summary>
+    public Texture2D? BackdropTexture => Skin(new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale));
+
+    private Texture2D? Skin(SkinKey key)
+    {
+        if (collecting is not null)
+        {
+            collecting.Add(key);
+            return null;
+        }
+        return skins.Get(key, () => GpuTextures.Upload(skinRasters.Take(key)));
+    }
+
+    // ---- geometry ---------------------------------------------------------------------------
+
+    /// <summary>The object's rectangle in canvas-texture pixels, on whole pixels.</summary>
+    private Rectangle PixelRect(GameObject o, Vector2 offset, Vector2? size = null)
+    {
+        var s = size ?? o.Size;
+        var c = box.CanvasToTexture(o.WorldCenter + offset);
+        var w = MathF.Round(s.X * box.Scale);
+        var h = MathF.Round(s.Y * box.Scale);
+        return new Rectangle(MathF.Round(c.X - w / 2), MathF.Round(c.Y - h / 2), w, h);
+    }
+
+    private static Vector2 ImageSize(GameObject o, Image image) =>
+        image.Picture is null ? o.Size : PictureTextures.ShownSize(image.Picture, o.Size, image.PreserveAspect);
+
+    // ---- boxes ------------------------------------------------------------------------------
+
+    private void DrawBox(BoxStyle style, SkinPart part, Rectangle rect)
+    {
+        var w = (int)rect.Width;
+        var h = (int)rect.Height;
+        if (w <= 0 || h <= 0) return;
+        if (Skin(new BoxSkin(style, part, w, h, box.Scale)) is not { } t) return;
+        var m = Skins.Margin(style, box.Scale);
+        Raylib.DrawTexture(t, (int)rect.X - m, (int)rect.Y - m, Color.White);
+    }
+
+    private void DrawPanel(GameObject o, Panel panel, Vector2 offset)
+    {
+        var rect = PixelRect(o, offset);
+        switch (panel.Look)
+        {
+            case Looks.Clear:
+                return;
+            case Looks.Background:
+                if (Skin(new BackdropSkin((int)rect.Width, (int)rect.Height, box.Scale)) is { } backdrop)
+                    Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height), rect, Vector2.Zero, 0, Color.White);
+                return;
+            case Looks.Dim:
+                if (collecting is null) Raylib.DrawRectangleRec(rect, ToColor(Theme.Dim));
+                return;
+        }
+        if (Theme.PanelOrNull(panel.Look) is { } style) DrawBox(style, SkinPart.Whole, rect);
+    }
+
+    private static BoxStyle? EffectiveButtonStyle(Button button, ButtonFeedback feedback)
+    {
+        if (Theme.ButtonOrNull(button.Look) is not { } style) return null;
+        if (!button.Interactable) return Theme.Disabled(style);
+        return feedback.Hovered == button ? Theme.Hovered(style) : style;
+    }
+
+    private void DrawButton(GameObject o, Button button, Vector2 baseOffset, Vector2 faceOffset, ButtonFeedback feedback)
+    {
+        if (EffectiveButtonStyle(button, feedback) is not { } style)
+        {
+            // A ghost button: only a soft light under the pointer.
+            if (feedback.Hovered == button && collecting is null) Raylib.DrawRectangleRounded(PixelRect(o, baseOffset), 0.4f, 8, new Color(255, 255, 255, 24));
+            return;
+        }
+        var rect = PixelRect(o, baseOffset);
+        if (style.LipDepth <= 0)
+        {
+            DrawBox(style, SkinPart.Whole, rect);
+            return;
+        }
+        DrawBox(style, SkinPart.Base, rect);
+        var faceRect = PixelRect(o, faceOffset);
+        // The face keeps its own size; only its position follows the press.
+        DrawBox(style, SkinPart.Face, new Rectangle(faceRect.X, faceRect.Y, rect.Width, rect.Height));
+    }
+
+    private void DrawSlider(GameObject o, Slider slider, Vector2 offset)
+    {
+        var rect = PixelRect(o, offset);
+        DrawBox(Theme.SliderTrack, SkinPart.Whole, rect);
+        var range = slider.MaxValue - slider.MinValue;
+        var share = range > 0 ? Math.Clamp((slider.Value - slider.MinValue) / range, 0, 1) : 0;
+        if (share <= 0) return;
+        var inset = MathF.Round(3 * box.Scale);
+        var inner = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+        // Whole steps of two pixels, so a moving bar reuses a handful of fill skins.
+        var w = MathF.Max(inner.Height, MathF.Round(inner.Width * share / 2) * 2);
+        DrawBox(Theme.SliderFill, SkinPart.Whole, new Rectangle(inner.X, inner.Y, w, inner.Height));
+    }
+
+    // ---- pictures ---------------------------------------------------------------------------
+
+    private void DrawImage(GameObject o, Image image, Vector2 offset)
+    {
+        if (image.Picture is not { } picture || collecting is not null) return;
+        var size = ImageSize(o, image);
+        if (pictures.Get(picture, size) is not { } texture) return;
+        var rect = PixelRect(o, offset, size);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0, Color.White);
+    }
+
+    // ---- text -------------------------------------------------------------------------------
+
+    private void DrawLabel(GameObject o, Label label, Vector2 offset)
+    {
+        var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
+        TextStyle style;
+        float padX = 0, liftY = 0;
+        if (owner is not null && Theme.ButtonOrNull(label.Look) is { } ownLook)
+        {
+            var effective = owner.Interactable ? ownLook : Theme.Disabled(ownLook);
+            style = effective.Text;
+            padX = Theme.ButtonTextPadding;
+            // Centred on the face, which stands above the lip.
+            if (Theme.ButtonOrNull(owner.Look) is { } ownerLook) liftY = ownerLook.LipDepth / 2;
+        }
+        else style = Theme.LabelText(label.Look);
+        DrawText(o, label.Text, label.FontSize, label.Bold || label.Look == Looks.Title, ApplyColor(style, label.Color), label.Align,
+            offset + new Vector2(0, liftY), padX, liftY * 2);
+    }
+
+    private static TextStyle ApplyColor(TextStyle style, uint color) => color == 0 ? style : style with { Color = color };
+
+    private void DrawText(GameObject o, string text, float fontSize, bool bold, TextStyle style, TextAlign align, Vector2 offset, float padX, float shrinkH)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || Fonts is null || collecting is not null) return;
+        var font = Fonts.For(bold);
+        var rect = PixelRect(o, offset);
+        var boxW = Math.Max(0, rect.Width - 2 * padX * box.Scale);
+        var boxH = Math.Max(0, rect.Height - shrinkH * box.Scale);
+        var sizePx = fontSize * box.Scale;
+        var key = (text, sizePx, boxW, boxH, bold);
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            layout = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
+                (t, s) => Raylib.MeasureTextEx(font, t, s, s * Theme.Spacing).X);
+            if (layouts.Count > 2000) layouts.Clear();
+            layouts[key] = layout;
+        }
+        var (size, lines) = layout;
+        var spacing = size * Theme.Spacing;
+        var lineH = size * Theme.LineHeight;
+        var top = rect.Y + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var x = align switch
+            {
+                TextAlign.Left => rect.X + padX * box.Scale,
+                TextAlign.Right => rect.X + rect.Width - padX * box.Scale - width,
+                _ => rect.X + (rect.Width - width) / 2,
+            };
+            var pos = new Vector2(x, top + i * lineH);
+            if (style.Shadow.A > 0)
+                Raylib.DrawTextEx(font, line, pos + new Vector2(0, style.ShadowOffset * box.Scale), size, spacing, ToColor(style.Shadow));
+            if (style.OutlineWidth > 0 && style.Outline.A > 0)
+            {
+                var r = style.OutlineWidth * box.Scale;
+                for (var k = 0; k < 12; k++)
+                {
+                    var a = k * MathF.Tau / 12;
+                    Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), size, spacing, ToColor(style.Outline));
+                }
+            }
+            Raylib.DrawTextEx(font, line, pos, size, spacing, ToColor(style.Color));
+        }
+    }
+
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        skinRasters.Clear();
+        skins.Dispose();
+        pictures.Dispose();
+    }
+}

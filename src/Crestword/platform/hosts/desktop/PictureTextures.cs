@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crestword.Platform.Desktop;
+
+/// <summary>
+/// Pictures as textures at the pixel size they are shown. Rasterising runs on worker threads
+/// (it can take a while for a screen full of crests); uploading runs on the main thread.
+/// </summary>
+internal sealed class PictureTextures : IDisposable
+{
+    private readonly GpuTextures textures = new();
+    private readonly Dictionary<(Picture, int, int), Task<RasterImage?>> rasterising = new();
+    private readonly HashSet<(Picture, int, int)> failed = new();
+
+    public bool Pending => rasterising.Count > 0;
+
+    private static (Picture, int, int) KeyOf(Picture picture, Vector2 canvasSize)
+    {
+        var (w, h) = Pictures.PixelSize(canvasSize);
+        return (picture, w, h);
+    }
+
+    /// <summary>The canvas size a picture takes in a rectangle: all of it, or the largest part
+    /// with the picture's own shape when its aspect is kept.</summary>
+    public static Vector2 ShownSize(Picture picture, Vector2 rect, bool preserveAspect)
+    {
+        if (!preserveAspect) return rect;
+        var intrinsic = picture.IntrinsicSize;
+        if (intrinsic.Width <= 0 || intrinsic.Height <= 0 || rect.X <= 0 || rect.Y <= 0) return rect;
+        var k = Math.Min(rect.X / intrinsic.Width, rect.Y / intrinsic.Height);
+        return new Vector2(intrinsic.Width * k, intrinsic.Height * k);
+    }
+
+    /// <summary>Makes sure the picture is on its way at this size.</summary>
+    public void Request(Picture picture, Vector2 canvasSize)
+    {
+        var key = KeyOf(picture, canvasSize);
+        if (textures.TryGet(key, out _) || rasterising.ContainsKey(key) || failed.Contains(key)) return;
+        var (p, w, h) = key;
+        if (Pictures.TryGetRaster(p, w, h, out var ready))
+        {
+            textures.Add(key, ready);
+            return;
+        }
+        rasterising[key] = Task.Run(() => Pictures.Rasterize(p, w, h));
+    }
+
+    /// <summary>Waits for the rasterising under way, up to the limit.</summary>
+    public void Wait(TimeSpan limit)
+    {
+        if (rasterising.Count == 0) return;
+        try
+        {
+            Task.WaitAll(rasterising.Values.ToArray(), limit);
+        }
+        catch (AggregateException)
+        {
+            // A picture that failed draws nothing; Get reports it.
+        }
+    }
+
+    /// <summary>The texture, or null while it is still being rasterised (or could not be).</summary>
+    public Texture2D? Get(Picture picture, Vector2 canvasSize)
+    {
+        var key = KeyOf(picture, canvasSize);
+        if (textures.TryGet(key, out var texture)) return texture;
+        if (!rasterising.TryGetValue(key, out var task))
+        {
+            Request(picture, canvasSize);
+            return textures.TryGet(key, out texture) ? texture : null;
+        }
+        if (!task.IsCompleted) return null;
+        rasterising.Remove(key);
+        if (task.IsCompletedSuccessfully && task.Result is { } image)
+        {
+            textures.Add(key, image);
+            return textures.TryGet(key, out texture) ? texture : null;
+        }
+        failed.Add(key);
+        DebugLog.LogWarning($"The picture \"{picture.Id}\" could not be drawn.");
+        return null;
+    }
+
+    public void EndFrame() => textures.EndFrame();
+
+    public void Clear()
+    {
+        textures.Clear();
+        failed.Clear();
+        Pictures.ClearRasters();
+    }
+
+    public void Dispose() => textures.Dispose();
+}

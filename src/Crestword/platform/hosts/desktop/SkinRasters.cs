@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Crestword.Platform.Desktop;
+
+/// <summary>A skin to paint: one layer of a box at a pixel size, or the backdrop.</summary>
+internal abstract record SkinKey(int Width, int Height, float Scale)
+{
+    /// <summary>This build's painting code: a new build paints its skins anew.</summary>
+    private static readonly string PainterVersion = typeof(Skins).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    public abstract SKBitmap Paint();
+    /// <summary>The bitmap's size: the box with the room for its shadow.</summary>
+    public abstract (int Width, int Height) PixelSize();
+    // Methods, not properties: a record prints its properties, and the key prints the record.
+    public string CacheKey() => $"skin|{PainterVersion}|{this}";
+}
+
+internal sealed record BoxSkin(BoxStyle Style, SkinPart Part, int Width, int Height, float Scale) : SkinKey(Width, Height, Scale)
+{
+    public override SKBitmap Paint() => Skins.Box(Style, Part, Width, Height, Scale);
+
+    public override (int Width, int Height) PixelSize()
+    {
+        var m = Skins.Margin(Style, Scale);
+        return (Width + 2 * m, Height + 2 * m);
+    }
+}
+
+/// <summary>The backdrop is all soft gradients: painted at half the size it is shown, it looks the
+/// same and takes a quarter of the memory.</summary>
+internal sealed record BackdropSkin(int Width, int Height, float Scale) : SkinKey(Width, Height, Scale)
+{
+    public override SKBitmap Paint() => Skins.Backdrop((Width + 1) / 2, (Height + 1) / 2, Scale / 2);
+    public override (int Width, int Height) PixelSize() => ((Width + 1) / 2, (Height + 1) / 2);
+}
+
+/// <summary>
+/// Skins painted on the CPU, possibly ahead of need on worker threads (while the window opens),
+/// and handed over once: the GPU copy is what stays. With a disk cache, a skin drawn in an
+/// earlier run is read back instead of painted, and the 2D library is not even loaded.
+/// </summary>
+internal sealed class SkinRasters
+{
+    private readonly ConcurrentDictionary<SkinKey, Lazy<RasterImage>> rasters = new();
+
+    /// <summary>Two threads are enough for a screen's skins (usually read back from the disk cache):
+    /// each thread costs memory, and more of them slow the window that opens meanwhile.</summary>
+    internal static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = 2 };
+
+    public RasterCache? DiskCache { get; set; }
+
+    /// <summary>Paints the skins on worker threads.</summary>
+    public Task Warm(IEnumerable<SkinKey> keys)
+    {
+        var distinct = keys.Distinct().ToArray();
+        return Task.Run(() => Parallel.ForEach(distinct, Workers, k => _ = Lazy(k).Value));
+    }
+
+    /// <summary>The painted skin, handed over to the caller; waits for a painting under way.</summary>
+    public RasterImage Take(SkinKey key)
+    {
+        var image = Lazy(key).Value;
+        rasters.TryRemove(key, out _);
+        return image;
+    }
+
+    public void Clear() => rasters.Clear();
+
+    private Lazy<RasterImage> Lazy(SkinKey key) =>
+        rasters.GetOrAdd(key, k => new Lazy<RasterImage>(() => Make(k), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private RasterImage Make(SkinKey key)
+    {
+        var (w, h) = key.PixelSize();
+        var cache = DiskCache;
+        if (cache is not null && cache.TryRead(key.CacheKey(), w, h, out var stored)) return stored;
+        using var bitmap = key.Paint();
+        var image = new RasterImage(bitmap.Width, bitmap.Height, bitmap.Bytes);
+        cache?.Write(key.CacheKey(), image);
+        return image;
+    }
+}

@@ -1,0 +1,262 @@
+namespace Crestword.Platform.Desktop;
+
+/// <summary>A colour as 0xRRGGBBAA, the same form as <see cref="Label.Color"/>.</summary>
+public readonly record struct Rgba(uint Value)
+{
+    public byte R => (byte)(Value >> 24);
+    public byte G => (byte)(Value >> 16);
+    public byte B => (byte)(Value >> 8);
+    public byte A => (byte)Value;
+
+    public Rgba WithAlpha(byte a) => new((Value & 0xFFFFFF00u) | a);
+
+    /// <summary>Mixes towards another colour; t = 0 keeps this one, 1 gives the other.</summary>
+    public Rgba Mix(Rgba other, float t)
+    {
+        static byte Lerp(byte a, byte b, float t) => (byte)Math.Clamp(MathF.Round(a + (b - a) * t), 0, 255);
+        return new(((uint)Lerp(R, other.R, t) << 24) | ((uint)Lerp(G, other.G, t) << 16) | ((uint)Lerp(B, other.B, t) << 8) | Lerp(A, other.A, t));
+    }
+
+    public Rgba Lighter(float t) => Mix(new Rgba(0xFFFFFF00u | A), t);
+    public Rgba Darker(float t) => Mix(new Rgba(A), t);
+
+    public static implicit operator Rgba(uint value) => new(value);
+}
+
+/// <summary>How a button or a panel is drawn: a face with a vertical gradient, an optional lip
+/// beneath it (the "3D" edge that the face presses down onto) and a soft drop shadow.</summary>
+public sealed record BoxStyle
+{
+    public required Rgba Top { get; init; }
+    public required Rgba Bottom { get; init; }
+    /// <summary>The edge under the face, shown as a darker band; none when LipDepth is 0.</summary>
+    public Rgba Lip { get; init; }
+    public float LipDepth { get; init; }
+    /// <summary>Corner radius in canvas units; a value past half the height draws a pill.</summary>
+    public float Radius { get; init; } = 24;
+    public Rgba Border { get; init; }
+    public float BorderWidth { get; init; }
+    /// <summary>Strength of the light band over the upper half of the face, 0..1.</summary>
+    public float Gloss { get; init; }
+    public Rgba Shadow { get; init; } = 0x0000005Au;
+    public float ShadowBlur { get; init; } = 10;
+    public float ShadowOffset { get; init; } = 6;
+    /// <summary>Darkens the face's upper edge from inside, for slots and tracks set into the surface.</summary>
+    public bool Inset { get; init; }
+    /// <summary>Faint diagonal stripes over the face (frosted covers).</summary>
+    public bool Stripes { get; init; }
+    public required TextStyle Text { get; init; }
+}
+
+public sealed record TextStyle
+{
+    public required Rgba Color { get; init; }
+    public Rgba Shadow { get; init; }
+    public float ShadowOffset { get; init; }
+    public Rgba Outline { get; init; }
+    public float OutlineWidth { get; init; }
+}
+
+/// <summary>The one place that says what the game looks like: colours, radii, shadows, text.</summary>
+public static class Theme
+{
+    // House palette.
+    public static readonly Rgba Gold = 0xF5C542FFu;
+    public static readonly Rgba Green = 0x3CCF6EFFu;
+    public static readonly Rgba Navy = 0x1B2338FFu;
+    public static readonly Rgba White = 0xFFFFFFFFu;
+
+    /// <summary>Colour of the bars beside the canvas when the window's shape differs from it.</summary>
+    public static readonly Rgba Letterbox = 0x0A0D1AFFu;
+
+    // The backdrop: a deep blue-violet gradient, a glow behind the title, a vignette, a faint pattern.
+    public static readonly Rgba BackdropTop = 0x3A2A8CFFu;
+    public static readonly Rgba BackdropMiddle = 0x22206AFFu;
+    public static readonly Rgba BackdropBottom = 0x0E1438FFu;
+    public static readonly Rgba BackdropGlow = 0x8A5CFF66u;
+    public static readonly Rgba BackdropPattern = 0xFFFFFF0Au;
+    public static readonly Rgba Vignette = 0x050818B0u;
+
+    private static readonly TextStyle LightText = new() { Color = 0xFFFFFFFFu, Shadow = 0x0000006Eu, ShadowOffset = 2.5f };
+    private static readonly TextStyle DarkText = new() { Color = 0x3A2410FFu };
+
+    public static readonly TextStyle TitleText = new()
+    {
+        Color = 0xFFD75AFFu, Outline = 0x2A1458FFu, OutlineWidth = 5, Shadow = 0x0000008Cu, ShadowOffset = 7,
+    };
+    public static readonly TextStyle MeshText = new()
+    {
+        Color = 0xFFFFFFFFu, Outline = 0x1B2338FFu, OutlineWidth = 4, Shadow = 0x00000070u, ShadowOffset = 4,
+    };
+
+    public static readonly BoxStyle Primary = new()
+    {
+        Top = 0xFFD968FFu, Bottom = 0xF59A23FFu, Lip = 0xB8620EFFu, LipDepth = 9, Radius = 30,
+        Border = 0xFFF1B866u, BorderWidth = 2, Gloss = 0.55f,
+        Text = new() { Color = 0xFFFFFFFFu, Shadow = 0x8A4300C8u, ShadowOffset = 3, Outline = 0xA4520ACCu, OutlineWidth = 2 },
+    };
+
+    public static readonly BoxStyle Secondary = new()
+    {
+        Top = 0x6F8CFFFFu, Bottom = 0x4257E0FFu, Lip = 0x2B3599FFu, LipDepth = 8, Radius = 28,
+        Border = 0xB8C6FF55u, BorderWidth = 2, Gloss = 0.45f, Text = LightText with { Shadow = 0x1B2070B0u },
+    };
+
+    public static readonly BoxStyle Danger = new()
+    {
+        Top = 0xFF6B6BFFu, Bottom = 0xDB2F3CFFu, Lip = 0x8E1A24FFu, LipDepth = 8, Radius = 28,
+        Border = 0xFFB3B355u, BorderWidth = 2, Gloss = 0.45f, Text = LightText with { Shadow = 0x6A0F16B0u },
+    };
+
+    public static readonly BoxStyle Success = new()
+    {
+        Top = 0x6BE88FFFu, Bottom = 0x27B35AFFu, Lip = 0x17773AFFu, LipDepth = 8, Radius = 28,
+        Border = 0xC6FFD655u, BorderWidth = 2, Gloss = 0.45f, Text = LightText with { Shadow = 0x0E5226B0u },
+    };
+
+    public static readonly BoxStyle Tile = new()
+    {
+        Top = 0xFFF6DEFFu, Bottom = 0xF1D49AFFu, Lip = 0xB7864AFFu, LipDepth = 7, Radius = 14,
+        Border = 0xD7AD6CFFu, BorderWidth = 2, Gloss = 0.5f, ShadowBlur = 6, ShadowOffset = 5, Text = DarkText,
+    };
+
+    public static readonly BoxStyle Slot = new()
+    {
+        Top = 0x0B1130FFu, Bottom = 0x18204AFFu, Radius = 14, Border = 0x7F8CFF40u, BorderWidth = 2,
+        Inset = true, Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0, Text = LightText,
+    };
+
+    public static readonly BoxStyle Round = Secondary with { Radius = 999, LipDepth = 6 };
+
+    public static readonly BoxStyle LevelCard = new()
+    {
+        Top = 0x7A5CFFFFu, Bottom = 0x4630C4FFu, Lip = 0x2A1B80FFu, LipDepth = 8, Radius = 26,
+        Border = 0xCBBFFF66u, BorderWidth = 2, Gloss = 0.4f, Text = LightText,
+    };
+
+    public static readonly BoxStyle Lock = new()
+    {
+        Top = 0x0C1030D8u, Bottom = 0x070A20E8u, Radius = 26, Border = 0xFFFFFF30u, BorderWidth = 2,
+        Stripes = true, Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0,
+        Text = LightText with { Color = 0xE3E7FFFFu },
+    };
+
+    public static readonly BoxStyle LogoCard = new()
+    {
+        Top = 0xFFFFFFFFu, Bottom = 0xE4E8F4FFu, Lip = 0x9AA3C2FFu, LipDepth = 6, Radius = 22,
+        Border = 0xFFFFFFFFu, BorderWidth = 1, Gloss = 0.2f, Text = DarkText with { Color = Navy },
+    };
+
+    public static readonly BoxStyle Choice = new()
+    {
+        Top = 0x323C7AFFu, Bottom = 0x252D62FFu, Lip = 0x161B42FFu, LipDepth = 6, Radius = 22,
+        Border = 0x8C9BFF55u, BorderWidth = 2, Gloss = 0.25f, Text = LightText,
+    };
+
+    public static readonly BoxStyle ChoiceSelected = Success with { Radius = 22, LipDepth = 6, Border = 0xE4FFEC99u, BorderWidth = 3 };
+
+    /// <summary>Any button that cannot be pressed now: the same shape in muted greys.</summary>
+    public static BoxStyle Disabled(BoxStyle s) => s with
+    {
+        Top = 0x8C91A8FFu, Bottom = 0x6A6F86FFu, Lip = s.LipDepth > 0 ? 0x474B5EFFu : default, Border = 0xFFFFFF22u,
+        Gloss = s.Gloss * 0.4f, Text = s.Text with { Color = 0xD9DCE6FFu, Shadow = 0x00000040u, Outline = default, OutlineWidth = 0 },
+    };
+
+    public static BoxStyle Hovered(BoxStyle s) => s with
+    {
+        Top = s.Top.Lighter(0.22f), Bottom = s.Bottom.Lighter(0.16f), Border = s.Border.Lighter(0.4f),
+    };
+
+    public static readonly BoxStyle Card = new()
+    {
+        Top = 0x3A4488F0u, Bottom = 0x262D66F0u, Radius = 32, Border = 0xFFFFFF26u, BorderWidth = 2,
+        Gloss = 0.12f, Shadow = 0x00000070u, ShadowBlur = 18, ShadowOffset = 10, Text = LightText,
+    };
+
+    public static readonly BoxStyle Dialog = new()
+    {
+        Top = 0x4B58B0FFu, Bottom = 0x2C3478FFu, Radius = 36, Border = 0xFFE08A99u, BorderWidth = 3,
+        Gloss = 0.18f, Shadow = 0x000000A0u, ShadowBlur = 28, ShadowOffset = 14, Text = LightText,
+    };
+
+    public static readonly BoxStyle Bar = new()
+    {
+        Top = 0x0B102ECCu, Bottom = 0x141A44CCu, Radius = 0, Border = 0xFFFFFF1Au, BorderWidth = 2,
+        Shadow = 0x00000060u, ShadowBlur = 12, ShadowOffset = 4, Text = LightText,
+    };
+
+    public static readonly BoxStyle Banner = new()
+    {
+        Top = 0x0A0E24FFu, Bottom = 0x05081AFFu, Radius = 0, Border = 0xF5C54255u, BorderWidth = 2,
+        Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0, Text = LightText with { Color = 0xC8CEF0FFu },
+    };
+
+    /// <summary>The full-screen layer under a dialog.</summary>
+    public static readonly Rgba Dim = 0x04061499u;
+
+    // Sliders: a rounded track set into the surface with a glossy green fill.
+    public static readonly BoxStyle SliderTrack = Slot with { Radius = 999, Top = 0x090D26FFu, Bottom = 0x151C44FFu };
+    public static readonly BoxStyle SliderFill = new()
+    {
+        Top = 0x7DF5A3FFu, Bottom = 0x24B25AFFu, Radius = 999, Gloss = 0.5f, Shadow = 0x00000000u,
+        ShadowBlur = 0, ShadowOffset = 0, Text = LightText,
+    };
+
+    // Labels by look.
+    public static TextStyle LabelText(string look) => look switch
+    {
+        Looks.Title => TitleText,
+        Looks.Heading => LightText with { Color = 0xFFFFFFFFu, ShadowOffset = 3 },
+        Looks.Body => LightText with { Color = 0xE6EAFFFFu, Shadow = 0x00000050u, ShadowOffset = 2 },
+        Looks.Caption => new TextStyle { Color = 0xB4BEF0FFu },
+        Looks.Number => LightText with { Color = 0xFFD75AFFu },
+        Looks.OnDark => LightText,
+        Looks.Ghost => LightText with { Color = 0xD4DBFFFFu },
+        _ => ButtonOrNull(look)?.Text ?? LightText,
+    };
+
+    /// <summary>The box a button look draws; null for a look that draws no box (ghost buttons).</summary>
+    public static BoxStyle? ButtonOrNull(string look) => look switch
+    {
+        Looks.Primary or "" => Primary,
+        Looks.Secondary => Secondary,
+        Looks.Danger => Danger,
+        Looks.Success => Success,
+        Looks.Tile => Tile,
+        Looks.Slot => Slot,
+        Looks.Round => Round,
+        Looks.LevelCard => LevelCard,
+        Looks.Lock => Lock,
+        Looks.LogoCard => LogoCard,
+        Looks.Choice => Choice,
+        Looks.ChoiceSelected => ChoiceSelected,
+        Looks.Card => Card,
+        Looks.Dialog => Dialog,
+        _ => null,
+    };
+
+    /// <summary>The box a panel look draws; null for looks drawn some other way or not at all.</summary>
+    public static BoxStyle? PanelOrNull(string look) => look switch
+    {
+        Looks.Card or "" => Card,
+        Looks.Dialog => Dialog,
+        Looks.Bar => Bar,
+        Looks.Banner => Banner,
+        Looks.Slot => Slot,
+        Looks.Lock => Lock,
+        Looks.Tile => Tile,
+        Looks.LogoCard => LogoCard,
+        _ => null,
+    };
+
+    /// <summary>Line height as a share of the font size.</summary>
+    public const float LineHeight = 1.18f;
+    /// <summary>Letter spacing as a share of the font size.</summary>
+    public const float Spacing = 0.02f;
+    /// <summary>Horizontal padding of a label inside a button, in canvas units.</summary>
+    public const float ButtonTextPadding = 16;
+    /// <summary>How far a text may shrink to fit its rectangle, as a share of its size.</summary>
+    public const float MinTextShrink = 0.55f;
+    /// <summary>Seconds a pressed button takes to rise again.</summary>
+    public const float PressRelease = 0.12f;
+}

@@ -1,0 +1,118 @@
+using System.Buffers.Binary;
+
+namespace Crestword.Platform;
+
+/// <summary>
+/// Bitmaps kept on disk between runs. Parsing SVG is slow the first time in a process (the SVG
+/// library takes a quarter of a second to warm up) and the 2D library costs memory and time to
+/// load, so the window's first screen reads what it drew last time from here. An entry is named
+/// after a key that changes with what was drawn (for a picture: its file's path, time and length)
+/// and the pixel size. Anything unreadable is a miss.
+/// </summary>
+public sealed class RasterCache
+{
+    private const uint Magic = 0x58505743; // "CWPX"
+    private const int HeaderSize = 12;
+    /// <summary>Past this many entries the oldest half goes (window sizes keep adding new ones).</summary>
+    public const int MaxEntries = 4000;
+
+    private readonly string folder;
+    private int writes;
+
+    public RasterCache(string folder) => this.folder = folder;
+
+    public string Folder => folder;
+
+    /// <summary>The key of a picture file: it changes when the file does; null when it is missing.</summary>
+    public static string? PictureKey(string file)
+    {
+        var info = new FileInfo(file);
+        return info.Exists ? $"{info.FullName}|{info.LastWriteTimeUtc.Ticks}|{info.Length}" : null;
+    }
+
+    public bool TryRead(string? key, int width, int height, out RasterImage image)
+    {
+        image = null!;
+        if (key is null) return false;
+        try
+        {
+            var path = EntryPath(key, width, height);
+            if (!File.Exists(path)) return false;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            if (stream.Length != HeaderSize + (long)width * height * 4) return false;
+            Span<byte> header = stackalloc byte[HeaderSize];
+            stream.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return false;
+            // Straight into the one array the image keeps.
+            var rgba = new byte[width * height * 4];
+            stream.ReadExactly(rgba);
+            image = new RasterImage(width, height, rgba);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public void Write(string? key, RasterImage image)
+    {
+        if (key is null) return;
+        try
+        {
+            var path = EntryPath(key, image.Width, image.Height);
+            Directory.CreateDirectory(folder);
+            var bytes = new byte[HeaderSize + image.Rgba.Length];
+            BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), image.Height);
+            image.Rgba.CopyTo(bytes, HeaderSize);
+            // A unique temporary name: two threads may write the same entry at once.
+            var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
+            File.WriteAllBytes(tmp, bytes);
+            File.Move(tmp, path, overwrite: true);
+            if (Interlocked.Increment(ref writes) % 200 == 1) Prune();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only costs time.
+        }
+    }
+
+    private string EntryPath(string key, int width, int height)
+    {
+        var text = $"{key}|{width}x{height}";
+        return Path.Combine(folder, $"{Fnv1a(text, 0xcbf29ce484222325):x16}{Fnv1a(text, 0x84222325cbf29ce4):x16}.px");
+    }
+
+    /// <summary>A 64-bit FNV-1a hash. A cryptographic hash would load the system's crypto library
+    /// (several megabytes) just to name files; two seeds make an accidental clash negligible.</summary>
+    private static ulong Fnv1a(string text, ulong seed)
+    {
+        var h = seed;
+        foreach (var ch in text)
+        {
+            h = (h ^ (byte)ch) * 0x100000001b3;
+            h = (h ^ (byte)(ch >> 8)) * 0x100000001b3;
+        }
+        return h;
+    }
+
+    private void Prune()
+    {
+        var entries = new DirectoryInfo(folder).GetFiles("*.px");
+        if (entries.Length <= MaxEntries) return;
+        foreach (var old in entries.OrderBy(f => f.LastWriteTimeUtc).Take(entries.Length / 2))
+        {
+            try
+            {
+                old.Delete();
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Xunit;
+
+namespace Crestword.Tests.Desktop;
+
+/// <summary>The built game in a real window (under Xvfb): it opens, draws the menu, takes input
+/// from a script, and ends cleanly.</summary>
+public sealed class WindowTests
+{
+    [Fact]
+    public void The_main_menu_is_drawn_in_a_540_by_960_window()
+    {
+        using var window = new GameWindow();
+        var shot = window.PathOf("menu.png");
+
+        var run = window.RunScript("wait-scene MainMenu", "frames 5", $"screenshot {shot}");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+        var (width, height, colours, topShare) = GameWindow.Inspect(shot);
+        Assert.Equal((540, 960), (width, height));
+        // A drawn menu has gradients, text and icons; a blank or black frame has a colour or two.
+        Assert.True(colours > 1000, $"only {colours} distinct colours: the frame looks blank");
+        Assert.True(topShare < 0.5, $"one colour covers {topShare:P0} of the frame");
+    }
+
+    [Fact]
+    public void Taps_and_keys_reach_the_game_escape_does_not_quit_and_f11_goes_fullscreen()
+    {
+        using var window = new GameWindow();
+        var shot = window.PathOf("fullscreen.png");
+
+        var run = window.RunScript(
+            "wait-scene MainMenu",
+            "tap Options",
+            "wait-scene OptionsScene 120",
+            "load MainMenu",
+            "wait-scene MainMenu 120",
+            // The first screen has nowhere to go back to: the game must stay open.
+            "key escape",
+            "frames 3",
+            "key f11",
+            "frames 10",
+            $"screenshot {shot}",
+            "state");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("{\"state\":{\"scene\":\"MainMenu\"", run.Output);
+        var (width, height, colours, _) = GameWindow.Inspect(shot);
+        // Borderless fullscreen takes the whole virtual screen; the canvas is letterboxed in it.
+        Assert.Equal((1280, 1024), (width, height));
+        Assert.True(colours > 1000, $"only {colours} distinct colours in the fullscreen frame");
+    }
+
+    [Fact]
+    public void Quit_closes_the_window_at_once_and_cleanly()
+    {
+        using var window = new GameWindow();
+
+        var run = window.RunScript("wait-scene MainMenu", "tap QuitGame", "frames 30", "state");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // The window closed before the script could go on.
+        Assert.DoesNotContain("{\"state\"", run.Output);
+    }
+}
