@@ -3,6 +3,7 @@ using Crestword.Localisation;
 using Crestword.LogoGrid;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Quiz;
 using Crestword.Shell;
 
 namespace Crestword;
@@ -25,6 +26,7 @@ public static class GameState
         {
             w.WriteNull("store");
         }
+        w.WriteBoolean("isShopBTNfroQandA", QandA.isShopBTNfroQandA);
 
         w.WriteString("currentLanguage", LanguageManager.currentLanguage);
         if (LanguageManager.instance.IsAlive()) w.WriteString("jezyk", LanguageManager.instance.jezyk);
