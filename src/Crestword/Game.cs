@@ -1,6 +1,7 @@
 using Crestword.Levels;
 using Crestword.Localisation;
 using Crestword.Platform;
+using Crestword.Platform.Ads;
 using Crestword.Screens;
 
 namespace Crestword;
@@ -73,11 +74,17 @@ public static class Game
 /// <summary>Platform services beyond the engine (advertising, share sheet), set up per engine.</summary>
 public static class PlatformServices
 {
+    /// <summary>Starts the advertising SDK with the settings text ("fill=F,latency=MS,length=S";
+    /// null for the defaults). Throws <see cref="ArgumentException"/> on a bad text.</summary>
     public static void Install(Engine engine, string? adsSettings)
     {
+        AdsService.Install(engine, AdsSettings.Parse(adsSettings));
+        // The share sheet's own words, from the game's string table while one is loaded.
+        PlatformText.Lookup = key => LanguageManager.instance.IsAlive() ? LanguageManager.instance.langReader?.getString(key) : null;
     }
 
     public static void AddScriptCommands(ScriptRunner runner)
     {
+        AdsScriptCommands.Add(runner);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Crestword.Levels;
 using Crestword.Localisation;
 using Crestword.LogoGrid;
+using Crestword.Platform;
+using Crestword.Platform.Ads;
 using Crestword.Progress;
 using Crestword.Quiz;
 using Crestword.Shell;
@@ -37,6 +39,9 @@ public static class GameStatics
 
         SceneController.LevelNumber = 0;
 
+        AdsService.Forget();
+        PlatformText.Lookup = null;
+        Clipboard.Reset();
         // The window sets it for its own run; a fresh run keeps bitmaps in memory only.
         Platform.Pictures.DiskCache = null;
     }

@@ -101,7 +101,11 @@ public sealed class GameOptions
                     o.MaxFrames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames takes a whole number.");
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
-                case "--ads": o.Ads = Value(); break;
+                case "--ads":
+                    o.Ads = Value();
+                    // Checked here so that a mistyped setting is reported with the usage text.
+                    Platform.Ads.AdsSettings.Parse(o.Ads);
+                    break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
                     break;

@@ -15,7 +15,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("GuessLogoScene", GuessLogoScreen.Build));
         r.Add(new SceneDefinition("QandAScene", QandAScreen.Build));
         r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
-        r.Add(new SceneDefinition("ShopScene", PlaceholderScreen.Build("ShopScene")));
+        r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
         return r;
     }
 }

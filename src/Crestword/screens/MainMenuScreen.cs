@@ -15,26 +15,30 @@ public static class MainMenuScreen
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
 
-        Ui.Image(canvas, "Emblem", Pictures.Get("ui/crest.svg"), 0, 400, 220, 242, Looks.Crest);
-        Ui.Translate(Ui.Label(canvas, "Title", "CRESTWORD", 0, 215, 680, 130, 96, true, Looks.Title), "menu.title");
-        Ui.Translate(Ui.Label(canvas, "Subtitle", "Name the team behind the crest", 0, 135, 640, 60, 32, false, Looks.Caption), "menu.subtitle");
+        Ui.Image(canvas, "Emblem", Pictures.Get("ui/crest.svg"), 0, 480, 220, 242, Looks.Crest);
+        Ui.Translate(Ui.Label(canvas, "Title", "CRESTWORD", 0, 295, 680, 130, 96, true, Looks.Title), "menu.title");
+        Ui.Translate(Ui.Label(canvas, "Subtitle", "Name the team behind the crest", 0, 215, 640, 60, 32, false, Looks.Caption), "menu.subtitle");
 
-        Ui.Panel(canvas, "MenuCard", 0, -272, 540, 680, Looks.Card);
-        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, -20, 460, 124, Looks.Primary, 48), "menu.start");
+        // Everything stands above the bottom 100 units, where the menu's banner advert appears.
+        Ui.Panel(canvas, "MenuCard", 0, -182, 540, 660, Looks.Card);
+        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 124, Looks.Primary, 48), "menu.start");
         start.OnClick.AddListener(nav.StartGame);
         WithIcon(start, "ui/play.svg", 64);
-        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -170, 460, 100, Looks.Secondary, 36), "menu.options");
+        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -90, 460, 100, Looks.Secondary, 36), "menu.options");
         options.OnClick.AddListener(nav.Options);
         WithIcon(options, "ui/gear.svg", 56);
-        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -290, 460, 100, Looks.Secondary, 36), "menu.shop");
+        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -210, 460, 100, Looks.Secondary, 36), "menu.shop");
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 56);
-        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -410, 460, 100, Looks.Secondary, 36), "menu.share");
+        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
         share.OnClick.AddListener(() => nav.ShareSMT(ShareText));
         WithIcon(share, "ui/share.svg", 56);
-        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -530, 460, 100, Looks.Danger, 36), "menu.quit");
+        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);
         WithIcon(quit, "ui/close.svg", 56);
+
+        // For the banner only: the shop widgets it would fill stay unset on the menu.
+        scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
     }
 
     /// <summary>An icon at the button's left end; the text moves right to balance it.</summary>

@@ -1,10 +1,63 @@
 namespace Crestword.Platform;
 
-/// <summary>The platform's share sheet: given a title, a subject and a text; nothing is read back.</summary>
+/// <summary>
+/// The platform's share sheet: a panel rising from the bottom over everything, titled with the
+/// title, showing the text, with buttons to copy the text, to send it by e-mail with the subject,
+/// and to close. Nothing is read back. One sheet at a time: opening another replaces it.
+/// </summary>
 public static class ShareSheet
 {
+    public const string Name = "ShareSheet";
+    public const string CopyButton = "ShareCopy";
+    public const string MailButton = "ShareMail";
+    public const string CloseButton = "ShareClose";
+    public const string StatusLabel = "ShareStatus";
+
     public static void Open(string title, string subject, string text)
     {
-        DebugLog.Log($"{title}: {subject}: {text}");
+        var overlay = Engine.Current.Overlay;
+        if (overlay.Find(Name) is { } old) Engine.Current.DestroyNow(old);
+
+        var dim = OverlayUi.Panel(overlay, Name, 0, 0, OverlayUi.CanvasWidth, OverlayUi.CanvasHeight, Looks.Dim, modal: true).GameObject;
+        var box = OverlayUi.Panel(dim, "ShareBox", 0, -300, 680, 660, Looks.Dialog).GameObject;
+
+        OverlayUi.Label(box, "ShareTitle", title, 0, 262, 600, 70, 44, true, Looks.Heading);
+        var card = OverlayUi.Panel(box, "ShareTextCard", 0, 128, 600, 170, Looks.Slot).GameObject;
+        OverlayUi.Label(card, "ShareText", text, 0, 0, 560, 150, 28, false, Looks.Body);
+
+        var copy = Choice(box, CopyButton, "ui/copy.svg", PlatformText.Get("share.copy", "Copy"), -150);
+        var mail = Choice(box, MailButton, "ui/mail.svg", PlatformText.Get("share.mail", "E-mail"), 150);
+        var status = OverlayUi.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
+        var close = OverlayUi.Button(box, CloseButton, PlatformText.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
+
+        copy.OnClick.AddListener(() =>
+        {
+            Clipboard.SetText(text);
+            status.Text = PlatformText.Get("share.copied", "Copied");
+        });
+        mail.OnClick.AddListener(() =>
+        {
+            if (MailOpener.Open(MailOpener.MailtoUri(subject, text))) Close();
+            else status.Text = PlatformText.Get("share.nomail", "No e-mail program was found");
+        });
+        close.OnClick.AddListener(Close);
+    }
+
+    public static void Close()
+    {
+        if (Engine.Current.Overlay.Find(Name) is { } sheet) Engine.Current.DestroyNow(sheet);
+    }
+
+    /// <summary>A tall button with an icon above its caption.</summary>
+    private static Button Choice(GameObject box, string name, string icon, string caption, float x)
+    {
+        var button = OverlayUi.Button(box, name, "", x, -52, 280, 150, Looks.Primary);
+        var label = button.Label!;
+        label.Text = caption;
+        label.FontSize = 32;
+        label.GameObject.LocalPosition = new System.Numerics.Vector3(0, -38, 0);
+        label.GameObject.Size = new System.Numerics.Vector2(280, 50);
+        OverlayUi.Image(button.GameObject, "Icon", icon, 0, 22, 64, 64);
+        return button;
     }
 }

@@ -1,0 +1,85 @@
+using Crestword.Platform;
+using Crestword.Platform.Ads;
+using Crestword.Progress;
+
+namespace Crestword.Shell;
+
+/// <summary>The rewarded video: requesting it, showing it, and its six events.</summary>
+public sealed partial class AdsManager
+{
+    public void CreateAndLoadRewardedAd()
+    {
+        // The advert before this one is dropped but keeps its subscriptions: whatever it still
+        // reports reaches the same handlers.
+        rewardedAd = new RewardedAd(AdsIdentifiers.RewardedUnitId);
+        rewardedAd.OnAdLoaded += OnMainThread<EventArgs>(HandleRewardedAdLoaded);
+        rewardedAd.OnAdFailedToLoad += OnMainThread<AdErrorEventArgs>(HandleRewardedAdFailedToLoad);
+        rewardedAd.OnAdOpening += OnMainThread<EventArgs>(HandleRewardedAdOpening);
+        rewardedAd.OnAdFailedToShow += OnMainThread<AdErrorEventArgs>(HandleRewardedAdFailedToShow);
+        rewardedAd.OnUserEarnedReward += OnMainThread<Reward>(HandleUserEarnedReward);
+        rewardedAd.OnAdClosed += OnMainThread<EventArgs>(HandleRewardedAdClosed);
+        rewardedAd.LoadAd(new AdRequest.Builder().Build());
+        if (rewardedAd.IsLoaded()) DebugLog.Log("rekalama is ready");
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (rewardedAd is null || !rewardedAd.IsLoaded()) return;
+        rewardedAd.Show();
+        WatchBtnNotReady();
+    }
+
+    public void ClickOnWatchBTN() => ShowRewardedAd();
+
+    public void ClickOnTestBTN()
+    {
+        CreateAndLoadRewardedAd();
+        DebugLog.Log("test button");
+    }
+
+    /// <summary>The SDK raises its events on a thread of its own; the handlers touch widgets and
+    /// the save file, so each event is queued for the main thread, which runs them in the order
+    /// they arrived.</summary>
+    private static EventHandler<T> OnMainThread<T>(EventHandler<T> handler) =>
+        (sender, args) => MainThread.Post(() => handler(sender, args));
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args)
+    {
+        DebugLog.Log("HandleRewardedAdLoaded event received");
+        WatchBtnReady();
+    }
+
+    public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args)
+    {
+        DebugLog.Log("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+        // Only the caption: the button stays as it was, not interactable since the request.
+        SetWatchCaption("Błąd", "Error");
+    }
+
+    public void HandleRewardedAdOpening(object? sender, EventArgs args)
+    {
+        DebugLog.Log("HandleRewardedAdOpening event received");
+    }
+
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
+    {
+        DebugLog.Log("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+    }
+
+    /// <summary>Grants the shop's own 2 stars; the amount the advert reports is not used.</summary>
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        DebugLog.Log("HandleRewardedAdRewarded event received for ");
+        // The stars are the player's even when the shop was left meanwhile.
+        if (!GameControl.control.IsAlive()) return;
+        GameControl.control.starsPoint += RewardStars;
+        GameControl.control.Save();
+        ShowNumber(starsNumberText, GameControl.control.starsPoint);
+    }
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args)
+    {
+        DebugLog.Log("HandleRewardedAdClosed event received");
+        CreateAndLoadRewardedAd();
+    }
+}

@@ -1,0 +1,110 @@
+using Crestword.Localisation;
+using Crestword.Platform;
+using Crestword.Platform.Ads;
+using Crestword.Progress;
+
+namespace Crestword.Shell;
+
+/// <summary>
+/// The shop's controller and the owner of the adverts. On every screen that carries one it
+/// requests the banner; on the shop it also shows the balances, offers the rewarded video
+/// (2 stars) and trades 15 points for 2 stars. Every change is saved at once.
+/// </summary>
+public sealed partial class AdsManager : Component
+{
+    public const string ShopScene = "ShopScene";
+    public const float ExchangePoints = 15;
+    public const float ExchangeStars = 2;
+    public const float RewardStars = 2;
+
+    public Panel? NoPointsMSG;
+    public Button? NoPointsOK;
+    public BannerView? bannerView;
+    public RewardedAd? rewardedAd;
+    public Button? WatchBTN;
+    public Button? ChangeBTN;
+    public Label? starsNumberText;
+    public Label? pointsNumberText;
+    public Label? watchTXT;
+    public Button? testBTN;
+
+    protected internal override void Start()
+    {
+        if (GameControl.control.IsAlive()) GameControl.control.Load();
+        MobileAds.Initialize(AdsIdentifiers.AppId);
+        RequestBanner();
+
+        if (SceneManager.GetActiveScene().Name != ShopScene) return;
+        NoPointsMSG?.GameObject.Hide();
+        if (GameControl.control.IsAlive())
+        {
+            ShowNumber(starsNumberText, GameControl.control.starsPoint);
+            ShowNumber(pointsNumberText, GameControl.control.points);
+        }
+        WatchBtnNotReady();
+        CreateAndLoadRewardedAd();
+        WatchBTN?.OnClick.AddListener(ShowRewardedAd);
+        ChangeBTN?.OnClick.AddListener(ClickOnChangeBTN);
+        testBTN?.OnClick.AddListener(ClickOnTestBTN);
+    }
+
+    public void RequestBanner()
+    {
+        bannerView?.Destroy();
+        bannerView = new BannerView(AdsIdentifiers.BannerUnitId, AdSize.Banner, AdPosition.Bottom);
+        bannerView.LoadAd(new AdRequest.Builder().Build());
+    }
+
+    public void WatchBtnReady() => SetWatchButton(true, "Zobacz", "Watch");
+
+    public void WatchBtnNotReady() => SetWatchButton(false, "Ładowanie", "Loading");
+
+    /// <summary>The watch button's switch and caption; the caption only changes in Polish and
+    /// English, any other language keeps the label's own text.</summary>
+    private void SetWatchButton(bool interactable, string polish, string english)
+    {
+        // The handlers of an advert can still come in after the shop was left.
+        if (WatchBTN.IsAlive()) WatchBTN.Interactable = interactable;
+        SetWatchCaption(polish, english);
+    }
+
+    private void SetWatchCaption(string polish, string english)
+    {
+        if (!watchTXT.IsAlive()) return;
+        if (LanguageManager.currentLanguage == "Polish") watchTXT.Text = polish;
+        if (LanguageManager.currentLanguage == "English") watchTXT.Text = english;
+    }
+
+    /// <summary>Trades 15 points for 2 stars, or says that there are not enough points.</summary>
+    public void ClickOnChangeBTN()
+    {
+        if (!GameControl.control.IsAlive()) return;
+        var store = GameControl.control;
+        DebugLog.Log("ilosc pkt : " + NumberText.Of(store.points));
+        if (store.points >= ExchangePoints)
+        {
+            store.points -= ExchangePoints;
+            store.starsPoint += ExchangeStars;
+            ShowNumber(starsNumberText, store.starsPoint);
+            ShowNumber(pointsNumberText, store.points);
+            store.Save();
+        }
+        else
+        {
+            NoPointsMSG?.GameObject.Show();
+        }
+        // Bound afresh each time, so one tap on OK hides the message once.
+        NoPointsOK?.OnClick.RemoveAllListeners();
+        NoPointsOK?.OnClick.AddListener(() => NoPointsMSG?.GameObject.Hide());
+    }
+
+    public void RefreshStartText()
+    {
+        if (GameControl.control.IsAlive()) ShowNumber(starsNumberText, GameControl.control.starsPoint);
+    }
+
+    private static void ShowNumber(Label? label, float value)
+    {
+        if (label.IsAlive()) label.Text = NumberText.Of(value);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Runtime.InteropServices;
+using Crestword.Platform;
+using Crestword.Screens;
+using Xunit;
+using static Crestword.Tests.Localisation.LangFixtures;
+
+namespace Crestword.Tests.Sharing;
+
+public class ShareSheetTests
+{
+    [Theory]
+    [InlineData("Subject goes here", "Play with me", "mailto:?subject=Subject%20goes%20here&body=Play%20with%20me")]
+    [InlineData("Q&A", "a=1&b=2#top?", "mailto:?subject=Q%26A&body=a%3D1%26b%3D2%23top%3F")]
+    [InlineData("100% + more", "line one\nline two", "mailto:?subject=100%25%20%2B%20more&body=line%20one%0Aline%20two")]
+    [InlineData("Łódź", "\"quoted\" 'single' $(whoami) `id`;", "mailto:?subject=%C5%81%C3%B3d%C5%BA&body=%22quoted%22%20%27single%27%20%24%28whoami%29%20%60id%60%3B")]
+    public void The_mailto_address_escapes_subject_and_body_completely(string subject, string body, string expected)
+    {
+        Assert.Equal(expected, MailOpener.MailtoUri(subject, body));
+    }
+
+    public static TheoryData<string, string> Openers => new()
+    {
+        { "LINUX", "xdg-open" },
+        { "OSX", "open" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openers))]
+    public void The_address_goes_to_the_opener_as_one_argument_without_a_shell(string os, string opener)
+    {
+        var uri = MailOpener.MailtoUri("Subject goes here", "a b; rm -rf ~ & echo $HOME");
+        var info = MailOpener.StartInfo(uri, OSPlatform.Create(os));
+        Assert.Equal(opener, info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(new[] { uri }, info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Fact]
+    public void On_windows_the_address_is_opened_by_its_protocol_handler()
+    {
+        var uri = MailOpener.MailtoUri("Subject goes here", "text");
+        var info = MailOpener.StartInfo(uri, OSPlatform.Windows);
+        Assert.Equal(uri, info.FileName);
+        Assert.True(info.UseShellExecute);
+        Assert.Empty(info.ArgumentList);
+    }
+
+    [Fact]
+    public void The_menus_share_button_opens_a_modal_sheet_that_copies_mails_and_closes()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        g.Tap("ShareSMT");
+        Assert.True(g.Shown("ShareSheet"));
+        Assert.Equal("Share by", g.LabelText("ShareTitle"));
+        Assert.Equal(MainMenuScreen.ShareText, g.LabelText("ShareText"));
+
+        // Modal: the menu beneath takes no taps.
+        g.TapAt(g.Object("StartGame").WorldCenter);
+        Assert.Equal("MainMenu", g.SceneName);
+
+        g.Tap("ShareCopy");
+        Assert.Equal(MainMenuScreen.ShareText, Clipboard.LastText);
+        Assert.NotEqual("", g.LabelText("ShareStatus"));
+
+        g.Tap("ShareMail");
+        var uri = MailOpener.MailtoUri("Subject goes here", MainMenuScreen.ShareText);
+        Assert.Contains(g.LogTexts(LogLevel.Info), t => t.EndsWith(" " + uri));
+        Assert.Null(g.Engine.Find("ShareSheet"));
+
+        // One sheet at a time: a second replaces the first.
+        ShareSheet.Open("Share by", "Subject goes here", "first");
+        ShareSheet.Open("Share by", "Subject goes here", "second");
+        Assert.Single(g.Engine.Overlay.Children, o => o.Name == "ShareSheet");
+        Assert.Equal("second", g.LabelText("ShareText"));
+        g.Tap("ShareClose");
+        Assert.Null(g.Engine.Find("ShareSheet"));
+        g.Tap("StartGame");
+        Assert.Equal("SelectGame", g.SceneName);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Polish")]
+    [InlineData("Italian")]
+    public void The_sheets_own_words_are_in_the_players_language(string language)
+    {
+        using var g = Game("MainMenu", saved: language);
+        g.Tap("ShareSMT").Tap("ShareCopy");
+        Assert.Equal(Text(language, "share.copy"), g.LabelText("ShareCopy/Text"));
+        Assert.Equal(Text(language, "share.mail"), g.LabelText("ShareMail/Text"));
+        Assert.Equal(Text(language, "common.close"), g.LabelText("ShareClose/Text"));
+        Assert.Equal(Text(language, "share.copied"), g.LabelText("ShareStatus"));
+        // The title is the caller's, as given.
+        Assert.Equal("Share by", g.LabelText("ShareTitle"));
+    }
+}
