@@ -50,12 +50,16 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void The_shop_button_opens_the_shop_and_marks_the_way_back()
+    public void The_shop_button_opens_the_shop_whose_back_key_returns_to_the_logo()
     {
         using var g = QuizGame.Open(team: 3);
         g.Tap("ShopBTN");
         Assert.Equal("ShopScene", g.SceneName);
         Assert.True(QandA.isShopBTNfroQandA);
+
+        g.Key(Key.Escape);
+        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Equal(QuizGame.LevelNames[3], QandA.answer);
     }
 
     [Fact]
