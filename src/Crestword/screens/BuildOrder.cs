@@ -19,18 +19,3 @@ public static class BuildOrder
         return r;
     }
 }
-
-/// <summary>Stands in for a screen whose content is still being built.</summary>
-public static class PlaceholderScreen
-{
-    public static Action<Scene> Build(string name) => scene =>
-    {
-        ScreenServices.Add(scene);
-        var canvas = Ui.Canvas(scene);
-        canvas.AddComponent<Shell.SceneController>();
-        Ui.Image(canvas, "Emblem", Pictures.Get("ui/crest.svg"), 0, 470, 160, 176, Looks.Crest);
-        Ui.Label(canvas, "Title", name, 0, 300, 600, 100, 56, true, Looks.Title);
-        var card = Ui.Panel(canvas, "Card", 0, 60, 600, 220, Looks.Card).GameObject;
-        Ui.Label(card, "Note", "This screen is on its way.", 0, 0, 540, 160, 32, false, Looks.Body);
-    };
-}
