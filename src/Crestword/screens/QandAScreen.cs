@@ -87,6 +87,7 @@ public static class QandAScreen
         // The slots' parent is the panel itself, centred on the screen, so its width both centres
         // the rows and is the frame they are positioned in.
         var panel = Ui.Panel(canvas, "panel", 0, 0, PanelWidth, 0, Looks.Clear).GameObject;
+        panel.AddComponent<FitToCanvasWidth>();
         quiz.panel = panel;
         for (var i = 0; i < QandA.PoolSize; i++)
         {

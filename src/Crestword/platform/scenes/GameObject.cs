@@ -45,6 +45,35 @@ public sealed class GameObject : EngineObject
             Engine.CurrentOrNull?.MarkDirty();
         }
     }
+    private float localScale = 1;
+
+    /// <summary>Uniform scale of this object and everything below it, about its own centre.
+    /// Local positions and sizes stay as set; only how large they stand on the canvas changes.</summary>
+    public float LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Engine.CurrentOrNull?.MarkDirty();
+        }
+    }
+
+    /// <summary>The product of this object's and its parents' scales.</summary>
+    public float WorldScale
+    {
+        get
+        {
+            var scale = 1f;
+            for (var o = this; o is not null; o = o.Parent) scale *= o.localScale;
+            return scale;
+        }
+    }
+
+    /// <summary>The rectangle's size as it stands on the canvas.</summary>
+    public Vector2 WorldSize => Size * WorldScale;
+
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
@@ -151,18 +180,16 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            var p = Vector2.Zero;
-            for (var o = this; o is not null; o = o.Parent)
-                p += new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
-            return p;
+            if (Parent is null) return new Vector2(LocalPosition.X, LocalPosition.Y);
+            return Parent.WorldCenter + Parent.WorldScale * new Vector2(LocalPosition.X, LocalPosition.Y);
         }
     }
 
     public bool Contains(Vector2 canvasPoint)
     {
         var c = WorldCenter;
-        var half = Size / 2;
-        return Size.X > 0 && Size.Y > 0
+        var half = WorldSize / 2;
+        return half.X > 0 && half.Y > 0
             && canvasPoint.X >= c.X - half.X && canvasPoint.X <= c.X + half.X
             && canvasPoint.Y >= c.Y - half.Y && canvasPoint.Y <= c.Y + half.Y;
     }

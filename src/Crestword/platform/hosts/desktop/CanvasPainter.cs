@@ -135,7 +135,7 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>The object's rectangle in canvas-texture pixels, on whole pixels.</summary>
     private Rectangle PixelRect(GameObject o, Vector2 offset, Vector2? size = null)
     {
-        var s = size ?? o.Size;
+        var s = (size ?? o.Size) * o.WorldScale;
         var c = box.CanvasToTexture(o.WorldCenter + offset);
         var w = MathF.Round(s.X * box.Scale);
         var h = MathF.Round(s.Y * box.Scale);
@@ -256,7 +256,7 @@ internal sealed class CanvasPainter : IDisposable
         var rect = PixelRect(o, offset);
         var boxW = Math.Max(0, rect.Width - 2 * padX * box.Scale);
         var boxH = Math.Max(0, rect.Height - shrinkH * box.Scale);
-        var sizePx = fontSize * box.Scale;
+        var sizePx = fontSize * box.Scale * o.WorldScale;
         var key = (text, sizePx, boxW, boxH, bold);
         if (!layouts.TryGetValue(key, out var layout))
         {

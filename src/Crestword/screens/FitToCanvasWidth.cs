@@ -1,0 +1,48 @@
+using Crestword.Platform;
+
+namespace Crestword.Screens;
+
+/// <summary>
+/// Shrinks a row of widgets that would run past the canvas's sides, keeping their own positions
+/// and sizes: the answer slots of a long name (thirteen letters at a pitch of 70 need 910 units on
+/// a 720-unit canvas). The object scales about the middle of its shown children, so short rows
+/// stay exactly where they are and long rows stay on their line.
+/// </summary>
+public sealed class FitToCanvasWidth : Component
+{
+    /// <summary>Half the width the row may take, from the canvas centre.</summary>
+    public float HalfWidth = Ui.CanvasWidth / 2 - 12;
+
+    private float baseY;
+
+    protected internal override void Start()
+    {
+        baseY = GameObject.LocalPosition.Y;
+        Fit();
+    }
+
+    protected internal override void Update() => Fit();
+
+    private void Fit()
+    {
+        float left = 0, right = 0, top = float.MinValue, bottom = float.MaxValue;
+        var any = false;
+        foreach (var child in GameObject.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            var p = child.LocalPosition;
+            left = Math.Min(left, p.X - child.Size.X / 2);
+            right = Math.Max(right, p.X + child.Size.X / 2);
+            top = Math.Max(top, p.Y + child.Size.Y / 2);
+            bottom = Math.Min(bottom, p.Y - child.Size.Y / 2);
+            any = true;
+        }
+        if (!any) return;
+        var x = GameObject.LocalPosition.X;
+        var reach = Math.Max(right + x, -(left + x));
+        var scale = reach > HalfWidth ? HalfWidth / reach : 1f;
+        var pivotY = (top + bottom) / 2;
+        GameObject.LocalScale = scale;
+        GameObject.LocalPosition = GameObject.LocalPosition with { Y = baseY + (1 - scale) * pivotY };
+    }
+}
