@@ -11,15 +11,8 @@ public static class Ui
     public const float CanvasWidth = 720;
     public const float CanvasHeight = 1280;
 
-    public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0, float w = 0, float h = 0)
-    {
-        var go = new GameObject(name, parent)
-        {
-            LocalPosition = new Vector3(x, y, 0),
-            Size = new Vector2(w, h),
-        };
-        return go;
-    }
+    public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0, float w = 0, float h = 0) =>
+        WidgetFactory.Node(parent, name, x, y, w, h);
 
     /// <summary>The root canvas of a screen, 720 by 1280, with its backdrop.</summary>
     public static GameObject Canvas(Scene scene, string look = Looks.Background)
@@ -30,13 +23,8 @@ public static class Ui
         return canvas;
     }
 
-    public static Panel Panel(GameObject parent, string name, float x, float y, float w, float h, string look = Looks.Card, bool modal = false)
-    {
-        var panel = Node(parent, name, x, y, w, h).AddComponent<Panel>();
-        panel.Look = look;
-        panel.Modal = modal;
-        return panel;
-    }
+    public static Panel Panel(GameObject parent, string name, float x, float y, float w, float h, string look = Looks.Card, bool modal = false) =>
+        WidgetFactory.Panel(parent, name, x, y, w, h, look, modal);
 
     /// <summary>A modal dialog: a full-screen dimmer (the object returned, shown and hidden as one)
     /// holding a dialog box named <paramref name="name"/> + "Box".</summary>
@@ -48,30 +36,13 @@ public static class Ui
     }
 
     public static Label Label(GameObject parent, string name, string text, float x, float y, float w, float h,
-        int fontSize = 28, bool bold = false, string look = Looks.Body)
-    {
-        var label = Node(parent, name, x, y, w, h).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = bold;
-        label.Look = look;
-        return label;
-    }
+        int fontSize = 28, bool bold = false, string look = Looks.Body) =>
+        WidgetFactory.Label(parent, name, text, x, y, w, h, fontSize, bold, look);
 
     /// <summary>A button with a child text label named "Text".</summary>
     public static Button Button(GameObject parent, string name, string text, float x, float y, float w, float h,
-        string look = Looks.Primary, int fontSize = 32, bool bold = true)
-    {
-        var go = Node(parent, name, x, y, w, h);
-        var button = go.AddComponent<Button>();
-        button.Look = look;
-        var label = Node(go, "Text", 0, 0, w, h).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Bold = bold;
-        label.Look = look;
-        return button;
-    }
+        string look = Looks.Primary, int fontSize = 32, bool bold = true) =>
+        WidgetFactory.Button(parent, name, text, x, y, w, h, look, fontSize, bold);
 
     /// <summary>Gives the label the string table's text for <paramref name="key"/>, now and after
     /// every language change. The label's own text stands until a table is loaded.</summary>

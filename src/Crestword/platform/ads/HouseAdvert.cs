@@ -30,18 +30,18 @@ internal sealed class HouseAdvert : Component
 
     public static HouseAdvert Build(GameObject overlay, AdsService service, RewardedAd ad, double start, double length)
     {
-        var root = OverlayUi.Panel(overlay, Name, 0, 0, OverlayUi.CanvasWidth, OverlayUi.CanvasHeight, Looks.Background, modal: true).GameObject;
+        var root = WidgetFactory.Panel(overlay, Name, 0, 0, WidgetFactory.CanvasWidth, WidgetFactory.CanvasHeight, Looks.Background, modal: true).GameObject;
         var player = root.AddComponent<HouseAdvert>();
         player.service = service;
         player.ad = ad;
         player.start = start;
         player.length = length;
 
-        player.countdown = OverlayUi.Image(root, "AdCountdown", "ui/ring.svg", -284, 566, 100, 100).GameObject;
-        player.seconds = OverlayUi.Label(player.countdown, "AdSeconds", "", 0, 0, 100, 100, 44, true, Looks.Heading);
+        player.countdown = WidgetFactory.Image(root, "AdCountdown", "ui/ring.svg", -284, 566, 100, 100).GameObject;
+        player.seconds = WidgetFactory.Label(player.countdown, "AdSeconds", "", 0, 0, 100, 100, 44, true, Looks.Heading);
 
-        player.close = OverlayUi.Button(root, CloseButton, "", 290, 566, 88, 88, Looks.Round);
-        OverlayUi.Image(player.close.GameObject, "AdCloseIcon", "ui/close.svg", 0, 4, 40, 40);
+        player.close = WidgetFactory.Button(root, CloseButton, "", 290, 566, 88, 88, Looks.Round);
+        WidgetFactory.Image(player.close.GameObject, "AdCloseIcon", "ui/close.svg", 0, 4, 40, 40);
         player.close.OnClick.AddListener(() => service.CloseShown());
 
         // Side cards first: the middle one stands in front of them.
@@ -52,31 +52,31 @@ internal sealed class HouseAdvert : Component
         for (var i = 0; i < HouseArt.Word.Length; i++)
         {
             var x = -296 + 74 * i;
-            OverlayUi.Panel(root, "AdSlot" + i, x, -110, 66, 78, Looks.Slot);
+            WidgetFactory.Panel(root, "AdSlot" + i, x, -110, 66, 78, Looks.Slot);
             HouseArt.Tile(root, "AdTile" + i, HouseArt.Word[i], x, -110, 66, 78, 44);
             var tile = root.Find("AdTile" + i)!;
             tile.Hide();
             player.tiles.Add(tile);
         }
 
-        player.stars = OverlayUi.Node(root, "AdStars", 0, -296, 400, 140);
-        OverlayUi.Image(player.stars, "AdStar0", "ui/star.svg", -124, -10, 92, 92);
-        OverlayUi.Image(player.stars, "AdStar1", "ui/star.svg", 0, 8, 124, 124);
-        OverlayUi.Image(player.stars, "AdStar2", "ui/star.svg", 124, -10, 92, 92);
+        player.stars = WidgetFactory.Node(root, "AdStars", 0, -296, 400, 140);
+        WidgetFactory.Image(player.stars, "AdStar0", "ui/star.svg", -124, -10, 92, 92);
+        WidgetFactory.Image(player.stars, "AdStar1", "ui/star.svg", 0, 8, 124, 124);
+        WidgetFactory.Image(player.stars, "AdStar2", "ui/star.svg", 124, -10, 92, 92);
 
-        player.reward = OverlayUi.Panel(root, "AdReward", 0, -296, 340, 180, Looks.Dialog).GameObject;
-        OverlayUi.Image(player.reward, "AdRewardIcon", "ui/reward.svg", 0, 0, 150, 150);
+        player.reward = WidgetFactory.Panel(root, "AdReward", 0, -296, 340, 180, Looks.Dialog).GameObject;
+        WidgetFactory.Image(player.reward, "AdRewardIcon", "ui/reward.svg", 0, 0, 150, 150);
         player.reward.Hide();
 
-        player.progress = OverlayUi.Slider(root, "AdProgress", 0, -476, 560, 28);
+        player.progress = WidgetFactory.Slider(root, "AdProgress", 0, -476, 560, 28);
         player.Refresh();
         return player;
     }
 
     private static Image Card(GameObject root, string name, float x, float y, float w, float h)
     {
-        var card = OverlayUi.Panel(root, name, x, y, w, h, Looks.LogoCard).GameObject;
-        var crest = OverlayUi.Image(card, "Crest", HouseArt.Crest(0), 0, 0, w * 0.78f, h * 0.78f);
+        var card = WidgetFactory.Panel(root, name, x, y, w, h, Looks.LogoCard).GameObject;
+        var crest = WidgetFactory.Image(card, "Crest", HouseArt.Crest(0), 0, 0, w * 0.78f, h * 0.78f);
         crest.Look = Looks.Crest;
         return crest;
     }

@@ -17,7 +17,7 @@ internal static class HouseArt
     /// <summary>A letter tile of the word, as the quiz's pool draws them.</summary>
     public static void Tile(GameObject parent, string name, char letter, float x, float y, float w, float h, int fontSize)
     {
-        var tile = OverlayUi.Panel(parent, name, x, y, w, h, Looks.Tile);
-        OverlayUi.Label(tile.GameObject, "Letter", letter.ToString(), 0, 0, w, h, fontSize, true, Looks.Tile);
+        var tile = WidgetFactory.Panel(parent, name, x, y, w, h, Looks.Tile);
+        WidgetFactory.Label(tile.GameObject, "Letter", letter.ToString(), 0, 0, w, h, fontSize, true, Looks.Tile);
     }
 }

@@ -11,17 +11,17 @@ internal static class HouseBanner
     {
         var w = size.Width * UnitsPerDp;
         var h = size.Height * UnitsPerDp;
-        var y = position == AdPosition.Top ? OverlayUi.CanvasHeight / 2 - h / 2 : -OverlayUi.CanvasHeight / 2 + h / 2;
-        var strip = OverlayUi.Panel(layer, Name, 0, y, w, h, Looks.Banner).GameObject;
+        var y = position == AdPosition.Top ? WidgetFactory.CanvasHeight / 2 - h / 2 : -WidgetFactory.CanvasHeight / 2 + h / 2;
+        var strip = WidgetFactory.Panel(layer, Name, 0, y, w, h, Looks.Banner).GameObject;
 
         // Laid out for the standard 640 by 100; a larger strip keeps the same art in its middle.
-        var crest0 = OverlayUi.Image(strip, "BannerCrest0", HouseArt.Crest(0), -282, 0, 56, 70);
-        var crest1 = OverlayUi.Image(strip, "BannerCrest1", HouseArt.Crest(1), -222, 0, 56, 70);
+        var crest0 = WidgetFactory.Image(strip, "BannerCrest0", HouseArt.Crest(0), -282, 0, 56, 70);
+        var crest1 = WidgetFactory.Image(strip, "BannerCrest1", HouseArt.Crest(1), -222, 0, 56, 70);
         crest0.Look = crest1.Look = Looks.Crest;
         for (var i = 0; i < HouseArt.Word.Length; i++)
             HouseArt.Tile(strip, "BannerTile" + i, HouseArt.Word[i], -160 + 36 * i, 0, 32, 42, 24);
-        OverlayUi.Image(strip, "BannerStar", "ui/star.svg", 196, 0, 42, 42);
-        OverlayUi.Image(strip, "BannerPlay", "ui/play.svg", 276, 0, 62, 62);
+        WidgetFactory.Image(strip, "BannerStar", "ui/star.svg", 196, 0, 42, 42);
+        WidgetFactory.Image(strip, "BannerPlay", "ui/play.svg", 276, 0, 62, 62);
         return strip;
     }
 }

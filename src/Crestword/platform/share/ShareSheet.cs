@@ -18,17 +18,17 @@ public static class ShareSheet
         var overlay = Engine.Current.Overlay;
         if (overlay.Find(Name) is { } old) Engine.Current.DestroyNow(old);
 
-        var dim = OverlayUi.Panel(overlay, Name, 0, 0, OverlayUi.CanvasWidth, OverlayUi.CanvasHeight, Looks.Dim, modal: true).GameObject;
-        var box = OverlayUi.Panel(dim, "ShareBox", 0, -300, 680, 660, Looks.Dialog).GameObject;
+        var dim = WidgetFactory.Panel(overlay, Name, 0, 0, WidgetFactory.CanvasWidth, WidgetFactory.CanvasHeight, Looks.Dim, modal: true).GameObject;
+        var box = WidgetFactory.Panel(dim, "ShareBox", 0, -300, 680, 660, Looks.Dialog).GameObject;
 
-        OverlayUi.Label(box, "ShareTitle", title, 0, 262, 600, 70, 44, true, Looks.Heading);
-        var card = OverlayUi.Panel(box, "ShareTextCard", 0, 128, 600, 170, Looks.Slot).GameObject;
-        OverlayUi.Label(card, "ShareText", text, 0, 0, 560, 150, 28, false, Looks.Body);
+        WidgetFactory.Label(box, "ShareTitle", title, 0, 262, 600, 70, 44, true, Looks.Heading);
+        var card = WidgetFactory.Panel(box, "ShareTextCard", 0, 128, 600, 170, Looks.Slot).GameObject;
+        WidgetFactory.Label(card, "ShareText", text, 0, 0, 560, 150, 28, false, Looks.Body);
 
         var copy = Choice(box, CopyButton, "ui/copy.svg", PlatformText.Get("share.copy", "Copy"), -150);
         var mail = Choice(box, MailButton, "ui/mail.svg", PlatformText.Get("share.mail", "E-mail"), 150);
-        var status = OverlayUi.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
-        var close = OverlayUi.Button(box, CloseButton, PlatformText.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
+        var status = WidgetFactory.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
+        var close = WidgetFactory.Button(box, CloseButton, PlatformText.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
 
         copy.OnClick.AddListener(() =>
         {
@@ -51,13 +51,13 @@ public static class ShareSheet
     /// <summary>A tall button with an icon above its caption.</summary>
     private static Button Choice(GameObject box, string name, string icon, string caption, float x)
     {
-        var button = OverlayUi.Button(box, name, "", x, -52, 280, 150, Looks.Primary);
+        var button = WidgetFactory.Button(box, name, "", x, -52, 280, 150, Looks.Primary);
         var label = button.Label!;
         label.Text = caption;
         label.FontSize = 32;
         label.GameObject.LocalPosition = new System.Numerics.Vector3(0, -38, 0);
         label.GameObject.Size = new System.Numerics.Vector2(280, 50);
-        OverlayUi.Image(button.GameObject, "Icon", icon, 0, 22, 64, 64);
+        WidgetFactory.Image(button.GameObject, "Icon", icon, 0, 22, 64, 64);
         return button;
     }
 }

@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Crestword.Platform;
 
-/// <summary>Builders for the platform's own screens over the game (adverts, the share sheet),
-/// which stand outside the game's screen content.</summary>
-internal static class OverlayUi
+/// <summary>Builders of screen objects with their widgets: the game's screen content builds
+/// through these (screens/Ui.cs), and so do the platform's own overlays (adverts, share sheet).</summary>
+public static class WidgetFactory
 {
     public const float CanvasWidth = 720;
     public const float CanvasHeight = 1280;
@@ -33,12 +33,12 @@ internal static class OverlayUi
 
     /// <summary>A button with a child text label named "Text".</summary>
     public static Button Button(GameObject parent, string name, string text, float x, float y, float w, float h,
-        string look, int fontSize = 32)
+        string look, int fontSize = 32, bool bold = true)
     {
         var go = Node(parent, name, x, y, w, h);
         var button = go.AddComponent<Button>();
         button.Look = look;
-        Label(go, "Text", text, 0, 0, w, h, fontSize, true, look);
+        Label(go, "Text", text, 0, 0, w, h, fontSize, bold, look);
         return button;
     }
 
