@@ -305,6 +305,19 @@ public sealed class Engine
 
         MainThread.Drain(Log);
 
+        if (Input.GetKeyDown(Key.Escape) && FrontOverlayBackHandler() is { } overlay)
+        {
+            Input.Consume(Key.Escape);
+            try
+            {
+                overlay.HandleBack();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{ex.GetType().Name} answering the back key: {ex.Message}");
+            }
+        }
+
         foreach (var c in pendingStart.ToArray())
         {
             pendingStart.Remove(c);
@@ -404,6 +417,15 @@ public sealed class Engine
     }
 
     // ---- input ----------------------------------------------------------------------------
+
+    private IBackKeyHandler? FrontOverlayBackHandler()
+    {
+        var shown = Overlay.SelfAndDescendants().Where(o => o.ActiveInHierarchy).ToArray();
+        for (var i = shown.Length - 1; i >= 0; i--)
+            foreach (var c in shown[i].Components)
+                if (!c.IsDestroyed && c is IBackKeyHandler handler) return handler;
+        return null;
+    }
 
     /// <summary>The button that a tap at the canvas point reaches, if any: the front-most shown,
     /// interactable button under it, unless a shown modal panel lies above that button.</summary>

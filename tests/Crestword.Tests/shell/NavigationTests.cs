@@ -268,3 +268,41 @@ public class ResetFromOptionsTests
         Assert.False(GameControl.control!.arrayOfCorrectAns1[3]);
     }
 }
+
+public class OverlayBackKeyTests
+{
+    [Fact]
+    public void The_back_key_closes_the_share_sheet_and_leaves_the_screen_beneath_it_alone()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        g.Tap("LangPolish");
+        g.Load("MainMenu").Tap("ShareSMT");
+        Assert.True(g.Shown("ShareSheet"));
+        Assert.Contains("Crestword", g.LabelText("ShareText"));
+        Assert.DoesNotContain("I'm naming", g.LabelText("ShareText"));
+
+        g.Key(Key.Escape);
+
+        Assert.Null(g.Engine.FindShown("ShareSheet"));
+        Assert.Equal("MainMenu", g.SceneName);
+        g.Tap("Options");
+        g.Key(Key.Escape);
+        Assert.Equal("MainMenu", g.SceneName);
+    }
+
+    [Fact]
+    public void The_back_key_during_a_video_advert_leaves_the_advert_without_the_reward_and_the_shop_stays()
+    {
+        using var g = new HeadlessGame("ShopScene", ads: "fill=1,latency=100,length=1");
+        g.Frames(20);
+        var stars = GameControl.control!.starsPoint;
+        g.Tap("WatchBTN").Frames(2);
+        Assert.NotNull(g.Engine.FindShown("AdClose"));
+
+        g.Key(Key.Escape).Frames(3);
+
+        Assert.Null(g.Engine.FindShown("AdClose"));
+        Assert.Equal("ShopScene", g.SceneName);
+        Assert.Equal(stars, GameControl.control!.starsPoint);
+    }
+}

@@ -5,7 +5,7 @@ namespace Crestword.Platform.Ads;
 /// name falling into answer slots letter by letter, a countdown and a close button. Modal: the
 /// screen beneath takes no taps while it is shown.
 /// </summary>
-internal sealed class HouseAdvert : Component
+internal sealed class HouseAdvert : Component, IBackKeyHandler
 {
     public const string Name = "HouseAdvert";
     public const string CloseButton = "AdClose";
@@ -72,6 +72,10 @@ internal sealed class HouseAdvert : Component
         player.Refresh();
         return player;
     }
+
+    /// <summary>The back key leaves the advert, as its close button does (before the end, without
+    /// the reward), instead of changing the screen hidden beneath it.</summary>
+    public void HandleBack() => close.OnClick.Invoke();
 
     private static Image Card(GameObject root, string name, float x, float y, float w, float h)
     {

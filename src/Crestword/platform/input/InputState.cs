@@ -3,6 +3,13 @@ using System.Text;
 
 namespace Crestword.Platform;
 
+/// <summary>A platform overlay (an advert, the share sheet) that answers the back key itself
+/// while it is shown, so the screen beneath it never sees the key.</summary>
+public interface IBackKeyHandler
+{
+    void HandleBack();
+}
+
 public enum Key
 {
     Escape, Backspace, Enter, Space, F11,
@@ -73,6 +80,9 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    /// <summary>Takes a key out of this frame, so that no handler sees it go down.</summary>
+    internal void Consume(Key key) => keysDown.Remove(key);
     /// <summary>For the host, after the frame: whether the key went down in the frame just run.</summary>
     public bool WentDownLastFrame(Key key) => lastFrameKeys.Contains(key);
     /// <summary>Characters typed during this frame.</summary>

@@ -41,6 +41,13 @@ public static class ShareSheet
             else status.Text = PlatformText.Get("share.nomail", "No e-mail program was found");
         });
         close.OnClick.AddListener(Close);
+        dim.AddComponent<BackCloses>();
+    }
+
+    /// <summary>The back key closes the sheet instead of leaving the screen beneath it.</summary>
+    private sealed class BackCloses : Component, IBackKeyHandler
+    {
+        public void HandleBack() => Close();
     }
 
     public static void Close()
