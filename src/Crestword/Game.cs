@@ -29,28 +29,24 @@ public static class Game
             ContentDir = contentDir,
         };
         var engine = Start(engineOptions, options.Ads);
-        CheckCatalogueInBackground(engine);
+        StopOnBrokenCatalogue(engine);
         engine.LoadNow(FirstScene);
         return engine;
     }
 
-    /// <summary>The catalogue is read and checked beside the first screen, so start-up does not
-    /// wait for 180 pictures; a broken entry stops the game before any screen that uses it.</summary>
-    private static void CheckCatalogueInBackground(Engine engine)
+    /// <summary>The catalogue is read and checked where it is first needed, while the level select
+    /// is prepared behind the loading screen, so the menu's start pays nothing for it. A broken
+    /// entry stops the game there, with every problem named, before any screen shows the catalogue.</summary>
+    private static void StopOnBrokenCatalogue(Engine engine)
     {
-        var contentDir = engine.Options.ContentDir;
-        var check = Task.Run(() => Catalogue.LoadAndCheck(contentDir));
         var reported = false;
         engine.AddFrameEndHook(() =>
         {
-            if (reported || !check.IsFaulted) return;
+            if (reported || Catalogue.Failure is not { } problems) return;
             reported = true;
-            var problem = check.Exception?.GetBaseException();
-            var lines = problem is CatalogueException ce ? ce.Problems : new[] { problem?.Message ?? "unknown problem" };
-            engine.Log.Error("The crest catalogue is broken; the game cannot start:\n" + string.Join("\n", lines));
+            engine.Log.Error("The crest catalogue is broken; the game cannot go on:\n" + string.Join("\n", problems));
             engine.RequestQuit(1);
         });
-        engine.AddBusySource(() => !reported && !check.IsCompleted);
     }
 
     /// <summary>A fresh engine with the game's screens registered, nothing loaded yet.</summary>

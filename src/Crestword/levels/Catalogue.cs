@@ -38,6 +38,15 @@ public static class Catalogue
         return outcome.Levels!;
     }
 
+    /// <summary>The problems of a catalogue read this run that failed; null while none has.</summary>
+    public static IReadOnlyList<string>? Failure
+    {
+        get
+        {
+            lock (Gate) return Cache.Values.FirstOrDefault(o => o.Problems is not null)?.Problems;
+        }
+    }
+
     /// <summary>Forgets what was read, so that a fresh run reads the folder again.</summary>
     public static void Forget()
     {

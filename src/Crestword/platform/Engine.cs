@@ -163,6 +163,11 @@ public sealed class Engine
         {
             def.Build(scene);
         }
+        catch (Exception ex)
+        {
+            // What was built stands; the game decides whether it can go on (see its error hooks).
+            Log.Error($"Scene \"{def.Name}\" could not be built: {ex.GetType().Name}: {ex.Message}");
+        }
         finally
         {
             building = false;

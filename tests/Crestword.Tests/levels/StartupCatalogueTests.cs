@@ -13,20 +13,31 @@ public class StartupCatalogueTests
             File.Copy(file, file.Replace(from, to));
     }
 
-    [Fact]
-    public void A_broken_catalogue_entry_stops_the_game_with_an_error_naming_it_before_the_level_select_opens()
+    [Theory]
+    [InlineData("name", "POLSKA-1")]
+    [InlineData("missing", "POLAND")]
+    [InlineData("garbage", "POLAND")]
+    [InlineData("load", "POLSKA-1")]
+    public void A_broken_catalogue_entry_stops_the_game_with_an_error_naming_it_before_the_level_select_opens(string fault, string named)
     {
         var root = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
         var content = Path.Combine(root, "content");
         CopyDir(Path.Combine(AppContext.BaseDirectory, "content"), content);
         var tsv = Path.Combine(content, "catalogue.tsv");
-        File.WriteAllText(tsv, File.ReadAllText(tsv).Replace("\tPOLAND\t", "\tPOLSKA-1\t"));
+        var poland = Path.Combine(content, "crests", "poland.svg");
+        switch (fault)
+        {
+            case "name" or "load": File.WriteAllText(tsv, File.ReadAllText(tsv).Replace("\tPOLAND\t", "\tPOLSKA-1\t")); break;
+            case "missing": File.Delete(poland); break;
+            case "garbage": File.WriteAllText(poland, "<svg><unclosed>"); break;
+        }
         var errors = new List<string>();
         var engine = Game.Boot(GameOptions.Parse(new[] { "--headless", "--data-dir", Path.Combine(root, "data") }), content, logToStdErr: false);
         engine.Log.LineWritten += (level, text) => { if (level == LogLevel.Error) lock (errors) errors.Add(text); };
         try
         {
-            engine.Input.QueueTap(engine.FindShown("StartGame")!.WorldCenter);
+            if (fault == "load") engine.RequestLoad("LevelScene");
+            else engine.Input.QueueTap(engine.FindShown("StartGame")!.WorldCenter);
             for (var i = 0; i < 600 && !engine.QuitRequested; i++)
             {
                 engine.Frame(HeadlessHost.FrameSeconds);
@@ -37,8 +48,12 @@ public class StartupCatalogueTests
 
             Assert.True(engine.QuitRequested);
             Assert.Equal(1, engine.ExitCode);
-            Assert.NotEqual("LevelScene", engine.ActiveScene?.Name);
-            Assert.Contains(errors, e => e.Contains("POLSKA-1"));
+            // Played through the loading screen the level select never opens; loaded directly it
+            // is left unbuilt: either way no part of the broken catalogue reaches a screen.
+            if (fault != "load") Assert.NotEqual("LevelScene", engine.ActiveScene?.Name);
+            Assert.All(Crestword.Levels.LevelN.staticTeams, Assert.Null);
+            Assert.Contains(errors, e => e.Contains(named));
+            Assert.Contains(errors, e => e.StartsWith("The crest catalogue is broken"));
         }
         finally
         {
