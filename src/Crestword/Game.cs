@@ -19,14 +19,7 @@ public static class Game
             Headless = options.Headless,
             RandomSeed = options.Seed,
             LogToStdErr = logToStdErr,
-        };
-        if (contentDir is not null) engineOptions = new EngineOptions
-        {
-            DataDir = engineOptions.DataDir,
-            Headless = engineOptions.Headless,
-            RandomSeed = engineOptions.RandomSeed,
-            LogToStdErr = logToStdErr,
-            ContentDir = contentDir,
+            ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
         };
         var engine = Start(engineOptions, options.Ads);
         StopOnBrokenCatalogue(engine);

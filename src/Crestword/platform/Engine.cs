@@ -8,7 +8,10 @@ public sealed class EngineOptions
     /// <summary>The persistent data folder (save files, log).</summary>
     public required string DataDir { get; init; }
     /// <summary>Folder that holds the shipped content (string tables, catalogue, pictures).</summary>
-    public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public string ContentDir { get; init; } = DefaultContentDir;
+
+    /// <summary>The content shipped beside the game's own files.</summary>
+    public static string DefaultContentDir => Path.Combine(AppContext.BaseDirectory, "content");
     public bool Headless { get; init; }
     /// <summary>Seed of the engine's range generator; null for a fresh seed each run.</summary>
     public int? RandomSeed { get; init; }
@@ -138,7 +141,7 @@ public sealed class Engine
             Log.Error($"Scene \"{name}\" couldn't be loaded because it is not in the build order.");
             return null;
         }
-        var op = new AsyncOperation(def, Scenes.IndexOf(name));
+        var op = new AsyncOperation(def);
         asyncOps.Add(op);
         return op;
     }

@@ -111,7 +111,7 @@ public static class LevelScreen
 
         var message = Ui.Dialog(canvas, "LvlMsgIMG", 560, 440);
         controller.LvlMsgIMG = message;
-        var box = message.GameObject.Find("LvlMsgIMGBox")!;
+        var box = Ui.DialogBox(message);
         Ui.Image(box, "LvlMsgIcon", lockPicture, 0, 140, 58, 71);
         Ui.Translate(Ui.Label(box, "LvlMsgTitle", "Level locked", 0, 66, 500, 50, 36, true, Looks.Heading), "levels.lockedTitle");
         // The lock's tap writes this text in English and Polish; in the other languages the

@@ -70,7 +70,7 @@ public static class OptionsScreen
     private static void BuildResetDialog(GameObject canvas, SceneController nav)
     {
         var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 420);
-        var box = dialog.GameObject.Find("ResetAskIMGBox")!;
+        var box = Ui.DialogBox(dialog);
         Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 140, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
             0, 35, 520, 130, 28, false, Looks.Body), "options.resetAskText");

@@ -146,7 +146,7 @@ public static class QandAScreen
     private static (Panel Dialog, Button Yes, Button No) HintDialog(GameObject canvas, string hint, string icon, string key, string question)
     {
         var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, DialogY);
-        var box = dialog.GameObject.Find(hint + "MSGBox")!;
+        var box = Ui.DialogBox(dialog);
         Ui.Image(box, "Icon", Pictures.Get(icon), 0, 130, 96, 96);
         Ui.Translate(Ui.Label(box, "Question", question, 0, 15, 500, 140, 30, false, Looks.Body), key);
         var yes = Ui.Translate(Ui.Button(box, hint + "Yes", "Yes", -125, -150, 220, 88, Looks.Primary, 34), "quiz.yes");
@@ -158,7 +158,7 @@ public static class QandAScreen
     private static void BuildNoStarsPanel(GameObject canvas, QandA quiz)
     {
         quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY);
-        var box = quiz.NoPointsMSG.GameObject.Find("NoPointsMSGBox")!;
+        var box = Ui.DialogBox(quiz.NoPointsMSG);
         Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
         Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
         Ui.Translate(Ui.Label(box, "Body", "Watch a video or swap points for stars in the shop.", 0, -25, 500, 100, 26, false, Looks.Body), "quiz.nostars.body");
@@ -169,7 +169,7 @@ public static class QandAScreen
     private static void BuildWinnerPanel(GameObject canvas, QandA quiz)
     {
         quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
-        var box = quiz.WinnerMSG.GameObject.Find("WinnerMSGBox")!;
+        var box = Ui.DialogBox(quiz.WinnerMSG);
         Ui.Image(box, "Trophy", Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
         Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
         Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");

@@ -38,7 +38,7 @@ public static class ShopScreen
         Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
 
         var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 460);
-        var box = noPoints.GameObject.Find("NoPointsMSGBox")!;
+        var box = Ui.DialogBox(noPoints);
         Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);
         Ui.Translate(Ui.Label(box, "NoPointsText", "Not enough points.\nYou need at least 15 to exchange.", 0, 0, 520, 120, 34, true, Looks.Heading), "shop.noPoints");
         var ok = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -150, 300, 96, Looks.Primary, 40), "common.ok");

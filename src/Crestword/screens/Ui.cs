@@ -35,6 +35,9 @@ public static class Ui
         return dim;
     }
 
+    /// <summary>The box inside a dialog made by <see cref="Dialog"/>, where its content goes.</summary>
+    public static GameObject DialogBox(Panel dialog) => dialog.GameObject.Find(dialog.GameObject.Name + "Box")!;
+
     public static Label Label(GameObject parent, string name, string text, float x, float y, float w, float h,
         int fontSize = 28, bool bold = false, string look = Looks.Body) =>
         WidgetFactory.Label(parent, name, text, x, y, w, h, fontSize, bold, look);

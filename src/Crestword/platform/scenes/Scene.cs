@@ -82,14 +82,9 @@ public sealed class SceneRegistry
 /// <summary>An asynchronous scene load, polled once per frame by whoever started it.</summary>
 public sealed class AsyncOperation
 {
-    internal AsyncOperation(SceneDefinition scene, int buildIndex)
-    {
-        Scene = scene;
-        BuildIndex = buildIndex;
-    }
+    internal AsyncOperation(SceneDefinition scene) => Scene = scene;
 
     internal SceneDefinition Scene { get; }
-    internal int BuildIndex { get; }
     internal Task? Preparation;
     internal PreparationProgress PrepProgress { get; } = new();
     internal bool ActivationRequested;
