@@ -26,6 +26,8 @@ public sealed class InputState
     private readonly HashSet<Key> queuedKeys = new();
     private readonly StringBuilder queuedText = new();
     private readonly List<Vector2> queuedTaps = new();
+    private readonly List<PadButton> queuedPad = new();
+    private readonly List<PadButton> padDown = new();
 
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> lastFrameKeys = new();
@@ -47,11 +49,20 @@ public sealed class InputState
         lock (gate) queuedTaps.Add(canvasPoint);
     }
 
+    /// <summary>A gamepad button went down (hosts and scripts alike).</summary>
+    public void QueuePad(PadButton button)
+    {
+        lock (gate) queuedPad.Add(button);
+    }
+
+    /// <summary>Whether a gamepad is connected now; the host keeps it up to date.</summary>
+    public bool GamepadConnected { get; set; }
+
     public bool HasQueued
     {
         get
         {
-            lock (gate) return queuedKeys.Count > 0 || queuedText.Length > 0 || queuedTaps.Count > 0;
+            lock (gate) return queuedKeys.Count > 0 || queuedText.Length > 0 || queuedTaps.Count > 0 || queuedPad.Count > 0;
         }
     }
 
@@ -67,6 +78,9 @@ public sealed class InputState
             taps.Clear();
             taps.AddRange(queuedTaps);
             queuedTaps.Clear();
+            padDown.Clear();
+            padDown.AddRange(queuedPad);
+            queuedPad.Clear();
         }
     }
 
@@ -76,6 +90,7 @@ public sealed class InputState
         lastFrameKeys.UnionWith(keysDown);
         keysDown.Clear();
         taps.Clear();
+        padDown.Clear();
         typed = "";
     }
 
@@ -88,4 +103,6 @@ public sealed class InputState
     /// <summary>Characters typed during this frame.</summary>
     public string Typed => typed;
     public IReadOnlyList<Vector2> Taps => taps;
+    /// <summary>Gamepad buttons that went down during this frame, in order.</summary>
+    public IReadOnlyList<PadButton> PadPresses => padDown;
 }
