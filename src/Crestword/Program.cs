@@ -22,6 +22,7 @@ public static class Program
                                advert length in seconds
           --seed N             seed of the letter generator (reproducible pools)
           --help               show this text
+          --version            show the version
         """;
 
     public static int Main(string[] args)
@@ -43,6 +44,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
             return 0;
         }
 
@@ -86,6 +92,7 @@ public sealed class GameOptions
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -110,6 +117,7 @@ public sealed class GameOptions
                     o.Seed = int.TryParse(Value(), out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
                     break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

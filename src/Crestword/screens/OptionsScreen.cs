@@ -27,6 +27,8 @@ public static class OptionsScreen
         BuildHeader(canvas);
         BuildLanguageCard(canvas);
         BuildProgressCard(canvas, nav);
+        // The version at the foot, for a player who reports a problem.
+        Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 22, false, Looks.Caption);
         // Last, so that it lies above everything else and its dimmer takes every tap.
         BuildResetDialog(canvas, nav);
     }
