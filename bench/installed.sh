@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# Start time of the installed game against the build `dotnet run` makes: launch to the game's
+# "Window open" log line (written just after the first frame of the main menu is on screen),
+# with `--frames 1`, the median of RUNS alternating runs under one Xvfb server.
+#   installed:  the .deb's /usr/bin/crestword (self-contained Release publish), unpacked
+#   dotnet run: src/Crestword/bin/Debug/net10.0/Crestword, the program `dotnet run` starts
+#   ReadyToRun: the same publish compiled ahead of time (only measured, not shipped)
+# Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+RUNS=${RUNS:-11}
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
+deb=dist/crestword_${version}_amd64.deb
+[ -f "$deb" ] || PACKAGES=linux packaging/build.sh
+
+work=$(mktemp -d)
+xvfb_pid=""
+cleanup() {
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+dpkg-deb -x "$deb" "$work/root"
+dotnet build src/Crestword -nologo -v q >/dev/null
+dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true \
+  -p:DebugType=none -nologo -v q -o "$work/r2r" >/dev/null
+
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
+xvfb_pid=$!
+for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
+export DISPLAY=":$(cat "$work/display")"
+
+now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
+
+start() { # NAME PROGRAM: appends the milliseconds to the first drawn frame to $work/NAME
+  local t0 first
+  t0=$(now_ms)
+  first=$("$2" --data-dir "$work/data-$1" --frames 1 2>&1 >/dev/null | while IFS= read -r line; do
+    case $line in *"Window open"*) echo $(( $(now_ms) - t0 ));; esac
+  done | head -1)
+  echo "${first:-0}" >>"$work/$1"
+}
+
+declare -A program=(
+  [installed]="$work/root/usr/bin/crestword"
+  [dotnet-run]=src/Crestword/bin/Debug/net10.0/Crestword
+  [ready-to-run]="$work/r2r/Crestword"
+)
+# A first start fills each data folder's cache; the runs after it are the everyday start.
+for name in "${!program[@]}"; do start "$name" "${program[$name]}"; : >"$work/$name"; done
+for _ in $(seq "$RUNS"); do
+  for name in installed dotnet-run ready-to-run; do start "$name" "${program[$name]}"; done
+done
+
+run_ms=$(median <"$work/dotnet-run")
+echo "start to first frame, median of $RUNS runs, 540x960 window under Xvfb"
+for name in installed dotnet-run ready-to-run; do
+  ms=$(median <"$work/$name")
+  printf '  %-13s %4d ms  %sx the dotnet run build\n' "$name" "$ms" "$(awk -v a="$ms" -v b="$run_ms" 'BEGIN {printf "%.2f", a / b}')"
+done
