@@ -27,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (args.Length > 0 && args[0] == "save")
             return Progress.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
 
