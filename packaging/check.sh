@@ -64,7 +64,6 @@ env -u XDG_DATA_HOME -u CRESTWORD_DATA_DIR HOME="$home" \
 grep -q '"scene":"MainMenu"' "$work/quiz.out" || fail "the script did not end on the main menu"
 grep -q '"arrayOfCorrectAns1":\[true,' "$work/quiz.out" || fail "the first crest was not solved"
 [ -s "$home/.local/share/Crestword/playerInfo.dat" ] || fail "no progress in the player's data folder"
-find "$root" | sort | cmp -s - "$work/files-before" || fail "the game wrote beside the program"
 
 # One frame in a real window, and a screenshot of it.
 shot=$work/menu.png
@@ -75,6 +74,7 @@ env -u XDG_DATA_HOME HOME="$home" xvfb-run -a -s "-screen 0 1280x1024x24" \
 size=$(identify -format '%wx%h' "$shot" 2>/dev/null) || fail "no screenshot from the window"
 colours=$(identify -format '%k' "$shot")
 [ "$colours" -gt 100 ] || fail "the window's screenshot ($size) is nearly blank: $colours colours"
+find "$root" | sort | cmp -s - "$work/files-before" || fail "the game wrote beside the program"
 
 # The tar.gz: unpacked anywhere, its launcher starts the game.
 mkdir "$work/tar"
