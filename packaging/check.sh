@@ -26,6 +26,11 @@ dpkg-deb -x "$deb" "$root"
 crestword=$root/usr/bin/crestword
 [ -x "$root/usr/games/crestword" ] || fail "the .deb has no /usr/games/crestword"
 
+for size in 16 22 24 32 48 64 128 256 512; do
+  icon=$root/usr/share/icons/hicolor/${size}x${size}/apps/crestword.png
+  [ "$(identify -format '%wx%h' "$icon" 2>/dev/null)" = "${size}x${size}" ] || fail "no ${size} px icon in the .deb"
+done
+
 got=$("$crestword" --version)
 [ "$got" = "Crestword $version" ] || fail "--version printed '$got', not 'Crestword $version'"
 
