@@ -8,6 +8,10 @@
 # Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# Every run on one virtual X server, whose own start is counted for none of them.
+if [ -z "${IN_BENCH_XVFB:-}" ]; then
+  IN_BENCH_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24 -nolisten tcp" "$0" "$@"
+fi
 
 RUNS=${RUNS:-11}
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
@@ -15,22 +19,12 @@ deb=dist/crestword_${version}_amd64.deb
 [ -f "$deb" ] || PACKAGES=linux packaging/build.sh
 
 work=$(mktemp -d)
-xvfb_pid=""
-cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
+trap 'rm -rf "$work"' EXIT
 
 dpkg-deb -x "$deb" "$work/root"
 dotnet build src/Crestword -nologo -v q >/dev/null
 dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true \
   -p:DebugType=none -nologo -v q -o "$work/r2r" >/dev/null
-
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-xvfb_pid=$!
-for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(cat "$work/display")"
 
 now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
