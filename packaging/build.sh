@@ -62,6 +62,22 @@ window_library() { # DIR RID
   return 1
 }
 
+# What the libraries' licences ask to travel with them: every package in the build, its licence,
+# and the licence texts it ships (the .NET runtime's name its own third parties).
+notices() { # DEPS.JSON: THIRD-PARTY-NOTICES text on standard output
+  local nuget runtime path lic f
+  nuget=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: //')
+  runtime=$(grep -o '"runtimepack\.[^"]*/[^"]*"' "$1" | tr -d '"' | sed 's/^runtimepack\.//' | sort -u)
+  echo "Crestword $version is built on these libraries, each under its own licence."
+  for path in ${runtime,,} $(grep -o '"path": "[^"]*"' "$1" | cut -d'"' -f4); do
+    lic=$(sed -n 's:.*<license type="expression">\(.*\)</license>.*:\1:p' "$nuget/$path"/*.nuspec 2>/dev/null | head -1 || true)
+    printf '\n==== %s %s%s\n' "${path%/*}" "${path#*/}" "${lic:+ (licence: $lic)}"
+    for f in "$nuget/$path"/LICENSE* "$nuget/$path"/THIRD-PARTY-NOTICES*; do
+      if [ -f "$f" ]; then echo; cat "$f"; fi
+    done
+  done
+}
+
 expect_files() { # DIR FILE...: fails naming every file the build lacks
   local dir=$1 missing=(); shift
   for f in "$@"; do [ -e "$dir/$f" ] || missing+=("$f"); done
@@ -94,6 +110,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   install -m 644 packaging/crestword.desktop "$top/crestword.desktop"
   cp -a "$work/icons/hicolor" "$top/icons/"
   fill packaging/INSTALL >"$top/INSTALL"
+  notices "$game/Crestword.deps.json" >"$top/THIRD-PARTY-NOTICES.txt"
   tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" \
     -C "$work/tar" -cf - "crestword-$version" | gzip -9n >"dist/crestword-$version-linux-x64.tar.gz"
   log "made dist/crestword-$version-linux-x64.tar.gz"
@@ -114,6 +131,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   fill packaging/crestword.metainfo.xml >"$root/usr/share/metainfo/$APP_ID.metainfo.xml"
   fill packaging/crestword.6 | gzip -9n >"$root/usr/share/man/man6/crestword.6.gz"
   install -m 644 packaging/copyright "$root/usr/share/doc/crestword/copyright"
+  gzip -9n <"$top/THIRD-PARTY-NOTICES.txt" >"$root/usr/share/doc/crestword/THIRD-PARTY-NOTICES.gz"
   {
     echo "crestword ($version) unstable; urgency=medium"
     echo
@@ -168,6 +186,7 @@ if [[ " $PACKAGES " == *" windows "* ]]; then
   expect_files "$top" Crestword.exe libSkiaSharp.dll content/catalogue.tsv content/ui/crest.svg "$window"
   dotnet run --project packaging/IconMaker -c Release -- --check-exe "$top/Crestword.exe" "$work/icons/crestword.ico" >&2
   fill packaging/README-windows.txt | sed 's/$/\r/' >"$top/README.txt"
+  notices "$top/Crestword.deps.json" | sed 's/\r*$/\r/' >"$top/THIRD-PARTY-NOTICES.txt"
   rm -f "dist/crestword-$version-win-x64.zip"
   (cd "$work/win" && find "crestword-$version-win-x64" -exec touch -d "@$SOURCE_DATE_EPOCH" {} + \
     && zip -qrX9 "$OLDPWD/dist/crestword-$version-win-x64.zip" "crestword-$version-win-x64")
@@ -179,6 +198,7 @@ if [[ " $PACKAGES " == *" macos "* ]]; then
   rm -rf "$top"
   if publish osx-arm64 "$work/mac" && window=$(window_library "$work/mac" osx-arm64) \
     && expect_files "$work/mac" Crestword libSkiaSharp.dylib content/catalogue.tsv "$window"; then
+    notices "$work/mac/Crestword.deps.json" >"$work/mac/THIRD-PARTY-NOTICES.txt"
     mv "$work/mac" "$top"
     log "made $top/ (built, not signed or run: that needs a Mac)"
   else
