@@ -3,6 +3,8 @@
 # temporary root (dpkg-deb -x) answers --version, plays a headless script to the quiz and back
 # keeping its progress in the player's data folder, draws its menu in a window under Xvfb; the
 # tar.gz's launcher starts the game; lintian, desktop-file-validate and appstreamcli accept them.
+# The Windows zip is built too: build.sh checks its files and the executable's icon (it cannot
+# run here).
 # Usage: packaging/check.sh   (run by .ci/run after the tests)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -11,10 +13,11 @@ need lintian lintian desktop-file-validate desktop-file-utils appstreamcli appst
   xvfb-run xvfb xauth xauth identify imagemagick
 
 started=$(date +%s)
-PACKAGES=linux packaging/build.sh
+PACKAGES="linux windows" packaging/build.sh
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 deb=dist/crestword_${version}_amd64.deb
 tarball=dist/crestword-$version-linux-x64.tar.gz
+zip=dist/crestword-$version-win-x64.zip
 built=$(date +%s)
 
 work=$(mktemp -d)
@@ -85,7 +88,7 @@ find "$root" | sort | cmp -s - "$work/files-before" || fail "the game wrote besi
 mkdir "$work/tar"
 tar -xzf "$tarball" -C "$work/tar"
 top=$work/tar/crestword-$version
-for f in crestword INSTALL crestword.desktop icons/hicolor/512x512/apps/crestword.png lib/content/catalogue.tsv; do
+for f in crestword INSTALL THIRD-PARTY-NOTICES.txt crestword.desktop icons/hicolor/512x512/apps/crestword.png lib/content/catalogue.tsv; do
   [ -e "$top/$f" ] || fail "the tar.gz lacks $f"
 done
 ln -s "$top/crestword" "$work/linked"
@@ -105,5 +108,6 @@ report desktop-file-validate desktop-file-validate "$root/usr/share/applications
 report "appstreamcli validate" appstreamcli validate --no-net "$root"/usr/share/metainfo/*.metainfo.xml
 
 finished=$(date +%s)
-echo "packages checked: $(du -h "$deb" | cut -f1) .deb, $(du -h "$tarball" | cut -f1) tar.gz, window $size;" \
+echo "packages checked: $(du -h "$deb" | cut -f1) .deb, $(du -h "$tarball" | cut -f1) tar.gz," \
+  "$(du -h "$zip" | cut -f1) zip, window $size;" \
   "build $((built - started)) s, checks $((finished - built)) s"
