@@ -52,12 +52,22 @@ public static class LevelScreen
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));
         }
-        Parallel.For(0, jobs.Count, j =>
+        var options = new ParallelOptions { CancellationToken = progress.Cancellation };
+        try
+        {
+            Parallel.For(0, jobs.Count, options, Draw);
+        }
+        catch (OperationCanceledException)
+        {
+            // The player left the loading screen; what was drawn stays in the picture cache.
+        }
+
+        void Draw(int j)
         {
             var (w, h) = Pictures.PixelSize(jobs[j].Size.X, jobs[j].Size.Y);
             Pictures.Rasterize(jobs[j].Picture, w, h);
             progress.Advance();
-        });
+        }
     }
 
     public static void Build(Scene scene)
