@@ -22,10 +22,10 @@ public static class SaveNotice
 
     public static (string Key, string English) TextFor(SaveProblem problem) => problem switch
     {
-        SaveProblem.KeptUnread => ("notice.saveKeptUnread", "Your saved progress could not be read, so it is left untouched and nothing new is saved. Play on: this session is kept until you close the game."),
-        SaveProblem.ReadOnly => ("notice.saveReadOnly", "Progress cannot be saved: the data folder is read-only. Play on: it is kept until you close the game."),
-        SaveProblem.DiskFull => ("notice.saveDiskFull", "Progress cannot be saved: the disk is full. Play on: it is kept until you close the game."),
-        _ => ("notice.saveFailed", "Progress cannot be saved: the save file cannot be written. Play on: it is kept until you close the game."),
+        SaveProblem.KeptUnread => ("notice.saveKeptUnread", "Your saved progress could not be read; it is left untouched and nothing is saved over it."),
+        SaveProblem.ReadOnly => ("notice.saveReadOnly", "Progress cannot be saved: the data folder is read-only. It stays until you close the game."),
+        SaveProblem.DiskFull => ("notice.saveDiskFull", "Progress cannot be saved: the disk is full. It stays until you close the game."),
+        _ => ("notice.saveFailed", "Progress cannot be saved: the save file cannot be written. It stays until you close the game."),
     };
 
     private static void Refresh(Engine engine)
@@ -44,9 +44,9 @@ public static class SaveNotice
 
     private static Label Build(Engine engine)
     {
-        // Just under the balances bar at the top of the screens, clear of the tiles and the banner.
-        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, 470, 680, 110, Looks.Dialog).GameObject;
-        var label = WidgetFactory.Label(strip, TextName, "", 0, 0, 640, 96, 24, false, Looks.Body);
+        // Along the bottom edge, where the screens keep a margin: the top holds the balances.
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, -592, 700, 88, Looks.Dialog).GameObject;
+        var label = WidgetFactory.Label(strip, TextName, "", 0, 0, 670, 84, 22, false, Looks.Body);
         strip.AddComponent<FollowsLanguage>();
         return label;
     }
