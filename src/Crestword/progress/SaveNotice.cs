@@ -12,12 +12,25 @@ public static class SaveNotice
 {
     public const string Name = "SaveNotice";
     public const string TextName = "SaveNoticeText";
+    /// <summary>A screen whose bottom edge is taken marks a free place with an empty object of
+    /// this name; its centre and size are the strip's there.</summary>
+    public const string PlaceName = "SaveNoticePlace";
+
+    private static readonly System.Numerics.Vector2 DefaultCentre = new(0, -592);
+    private static readonly System.Numerics.Vector2 DefaultSize = new(700, 88);
 
     /// <summary>Shows and hides the strip as the saves fail and recover, for this engine's run.</summary>
     public static void Install(Engine engine)
     {
         // Saves may report from any thread; the overlay is the main thread's.
         SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine));
+        Scene? placedOn = null;
+        engine.AddFrameEndHook(() =>
+        {
+            if (engine.ActiveScene == placedOn || engine.Overlay.Find(Name) is not { } strip) return;
+            placedOn = engine.ActiveScene;
+            Place(engine, strip);
+        });
     }
 
     public static (string Key, string English) TextFor(SaveProblem problem) => problem switch
@@ -38,17 +51,29 @@ public static class SaveNotice
             return;
         }
         var label = shown?.GetComponentInChildren<Label>() ?? Build(engine);
+        Place(engine, label.GameObject.Parent!);
         var (key, english) = TextFor(problem);
         label.Text = PlatformText.Get(key, english);
     }
 
     private static Label Build(Engine engine)
     {
-        // Along the bottom edge, where the screens keep a margin: the top holds the balances.
-        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, -592, 700, 88, Looks.Dialog).GameObject;
-        var label = WidgetFactory.Label(strip, TextName, "", 0, 0, 670, 84, 22, false, Looks.Body);
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, DefaultCentre.X, DefaultCentre.Y, DefaultSize.X, DefaultSize.Y, Looks.Dialog).GameObject;
+        WidgetFactory.Label(strip, TextName, "", 0, 0, DefaultSize.X - 30, DefaultSize.Y - 4, 22, false, Looks.Body);
         strip.AddComponent<FollowsLanguage>();
-        return label;
+        return strip.GetComponentInChildren<Label>()!;
+    }
+
+    /// <summary>Along the bottom edge, where most screens keep a margin (the top holds the
+    /// balances), unless the screen names a better place.</summary>
+    private static void Place(Engine engine, GameObject strip)
+    {
+        var place = engine.ActiveScene is null ? null : engine.Find(PlaceName);
+        var centre = place?.WorldCenter ?? DefaultCentre;
+        var size = place?.Size ?? DefaultSize;
+        strip.LocalPosition = new System.Numerics.Vector3(centre, 0);
+        strip.Size = size;
+        if (strip.GetComponentInChildren<Label>() is { } label) label.GameObject.Size = size - new System.Numerics.Vector2(30, 4);
     }
 
     /// <summary>Retells the notice in a newly chosen language.</summary>

@@ -1,6 +1,7 @@
 using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Tests.Quiz;
 using Crestword.Tests.Shell;
 using Xunit;
 using static Crestword.Tests.Localisation.LangFixtures;
@@ -120,6 +121,31 @@ public sealed class SaveFailureTests : IDisposable
         {
             Assert.Equal(original, File.ReadAllBytes(path));
             Assert.Equal(Text("Polish", "notice.saveKeptUnread"), Notice(g));
+        }
+    }
+
+    /// <summary>The notice stays clear of every button of the screen it shows over, so play goes
+    /// on as before; the quiz and the grid use the whole bottom edge, so it has other places there.</summary>
+    [Fact]
+    public void The_notice_covers_no_button_on_any_screen()
+    {
+        using var g = QuizGame.Open(team: 3);
+        g.AllowErrors = true;
+        Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
+        GameControl.control!.Save();
+
+        foreach (var scene in new[] { "QandAScene", "GuessLogoScene", "LevelScene", "MainMenu", "ShopScene", "OptionsScene" })
+        {
+            if (g.SceneName != scene) g.Load(scene);
+            g.Frames(2);
+            var strip = g.Engine.Overlay.Find(SaveNotice.Name)!;
+            Assert.True(strip.ActiveInHierarchy, scene);
+            var (c, half) = (strip.WorldCenter, strip.WorldSize / 2);
+            var covered = g.Engine.AllObjects()
+                .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null && o.WorldSize.X < 700)
+                .Where(o => Math.Abs(o.WorldCenter.X - c.X) < half.X + o.WorldSize.X / 2 && Math.Abs(o.WorldCenter.Y - c.Y) < half.Y + o.WorldSize.Y / 2)
+                .Select(o => o.Path);
+            Assert.True(!covered.Any(), $"{scene}: the notice covers {string.Join(", ", covered)}");
         }
     }
 }
