@@ -25,7 +25,13 @@ public static class DataFolder
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new DataFolderException(dir, ex.Message);
+            var reason = SaveGuard.Classify(ex) switch
+            {
+                SaveProblem.ReadOnly => "it cannot be created there (read-only or no permission).",
+                SaveProblem.DiskFull => "the disk is full.",
+                _ => null,
+            };
+            throw new DataFolderException(dir, reason ?? ex.Message);
         }
         return dir;
     }
