@@ -2,9 +2,9 @@
 # Start time of the installed game against the build `dotnet run` makes: launch to the game's
 # "Window open" log line (written just after the first frame of the main menu is on screen),
 # with `--frames 1`, the median of RUNS alternating runs under one Xvfb server.
-#   installed:  the .deb's /usr/bin/crestword (self-contained Release publish), unpacked
-#   dotnet run: src/Crestword/bin/Debug/net10.0/Crestword, the program `dotnet run` starts
-#   ReadyToRun: the same publish compiled ahead of time (only measured, not shipped)
+#   installed:    the .deb's /usr/bin/crestword (self-contained Release publish, ReadyToRun), unpacked
+#   dotnet run:   src/Crestword/bin/Debug/net10.0/Crestword, the program `dotnet run` starts
+#   without R2R:  the same publish as the .deb's without ReadyToRun, to show what that brings
 # Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -23,8 +23,8 @@ trap 'rm -rf "$work"' EXIT
 
 dpkg-deb -x "$deb" "$work/root"
 dotnet build src/Crestword -nologo -v q >/dev/null
-dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true \
-  -p:DebugType=none -nologo -v q -o "$work/r2r" >/dev/null
+dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=false \
+  -p:DebugType=none -nologo -v q -o "$work/jit" >/dev/null
 
 now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
@@ -41,17 +41,17 @@ start() { # NAME PROGRAM: appends the milliseconds to the first drawn frame to $
 declare -A program=(
   [installed]="$work/root/usr/bin/crestword"
   [dotnet-run]=src/Crestword/bin/Debug/net10.0/Crestword
-  [ready-to-run]="$work/r2r/Crestword"
+  [without-r2r]="$work/jit/Crestword"
 )
 # A first start fills each data folder's cache; the runs after it are the everyday start.
 for name in "${!program[@]}"; do start "$name" "${program[$name]}"; : >"$work/$name"; done
 for _ in $(seq "$RUNS"); do
-  for name in installed dotnet-run ready-to-run; do start "$name" "${program[$name]}"; done
+  for name in installed dotnet-run without-r2r; do start "$name" "${program[$name]}"; done
 done
 
 run_ms=$(median <"$work/dotnet-run")
 echo "start to first frame, median of $RUNS runs, 540x960 window under Xvfb"
-for name in installed dotnet-run ready-to-run; do
+for name in installed dotnet-run without-r2r; do
   ms=$(median <"$work/$name")
   printf '  %-13s %4d ms  %sx the dotnet run build\n' "$name" "$ms" "$(awk -v a="$ms" -v b="$run_ms" 'BEGIN {printf "%.2f", a / b}')"
 done

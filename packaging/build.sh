@@ -40,11 +40,14 @@ fill() { # TEMPLATE: the template with its @NAMES@ filled in
       -e "s|@HOMEPAGE@|$HOMEPAGE|g" "$1"
 }
 
+# Compiled ahead of time (ReadyToRun): the first frame comes 5 to 10 % sooner for about 4 MB more
+# in each package (bench/installed.sh). Not trimmed: the start-up warm-up finds its methods by
+# reflection.
 publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build without debug files
   local rid=$1 out=$2; shift 2
   log "publishing $rid"
   dotnet publish src/Crestword -c Release -r "$rid" --self-contained -nologo -v q \
-    -p:Version="$version" -p:DebugType=none -o "$out" "$@" >"$work/publish-$rid.log" 2>&1 \
+    -p:Version="$version" -p:DebugType=none -p:PublishReadyToRun=true -o "$out" "$@" >"$work/publish-$rid.log" 2>&1 \
     || { cat "$work/publish-$rid.log" >&2; return 1; }
   find "$out" -name '*.pdb' -delete
 }
