@@ -6,7 +6,7 @@
 #   crestword-VERSION-win-x64.zip       the Windows build; Crestword.exe carries the emblem as its icon
 #   crestword-VERSION-osx-arm64/        a macOS folder build, when it restores (not signed or run here)
 # Usage: packaging/build.sh [VERSION]   (default: the version in Directory.Build.props)
-#   PACKAGES="linux" builds the two Linux packages only (what CI checks); default "linux windows macos".
+#   PACKAGES="linux windows" (what CI checks) leaves some out; the default is "linux windows macos".
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . packaging/need.sh
@@ -54,14 +54,12 @@ publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build witho
 
 # The window library is whichever the game is built on; the checks and the Debian dependencies
 # follow it.
-window_library() { # DIR RID
-  local dir=$1 rid=$2 name
-  case $rid in
-    linux-*) for name in libSDL3.so libraylib.so; do [ -e "$dir/$name" ] && { echo "$name"; return; }; done ;;
-    win-*) for name in SDL3.dll raylib.dll; do [ -e "$dir/$name" ] && { echo "$name"; return; }; done ;;
-    osx-*) for name in libSDL3.dylib libraylib.dylib; do [ -e "$dir/$name" ] && { echo "$name"; return; }; done ;;
-  esac
-  echo "build.sh: no window library (SDL3 or raylib) in the $rid build" >&2
+window_library() { # DIR: the window library's file in that build, SDL3 first
+  local name
+  for name in libSDL3.so SDL3.dll libSDL3.dylib libraylib.so raylib.dll libraylib.dylib; do
+    [ -e "$1/$name" ] && { echo "$name"; return; }
+  done
+  echo "build.sh: no window library (SDL3 or raylib) in $1" >&2
   return 1
 }
 
@@ -96,7 +94,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   # The runtime loads its LTTng trace provider only when tracing is switched on; it would pull in
   # liblttng-ust, which a game never needs.
   rm -f "$game/libcoreclrtraceptprovider.so"
-  window=$(window_library "$game" linux-x64)
+  window=$(window_library "$game")
   expect_files "$game" Crestword libSkiaSharp.so content/catalogue.tsv content/ui/crest.svg "$window"
   # The native libraries of the 2D, text and window libraries come with their symbols; a player
   # has no use for them (the runtime's own libraries are stripped already).
@@ -185,7 +183,7 @@ fi
 if [[ " $PACKAGES " == *" windows "* ]]; then
   top=$work/win/crestword-$version-win-x64
   publish win-x64 "$top" -p:ApplicationIcon="$work/icons/crestword.ico" -p:OutputType=WinExe
-  window=$(window_library "$top" win-x64)
+  window=$(window_library "$top")
   expect_files "$top" Crestword.exe libSkiaSharp.dll content/catalogue.tsv content/ui/crest.svg "$window"
   dotnet run --project packaging/IconMaker -c Release -- --check-exe "$top/Crestword.exe" "$work/icons/crestword.ico" >&2
   fill packaging/README-windows.txt | sed 's/$/\r/' >"$top/README.txt"
@@ -199,7 +197,7 @@ fi
 if [[ " $PACKAGES " == *" macos "* ]]; then
   top=dist/crestword-$version-osx-arm64
   rm -rf "$top"
-  if publish osx-arm64 "$work/mac" && window=$(window_library "$work/mac" osx-arm64) \
+  if publish osx-arm64 "$work/mac" && window=$(window_library "$work/mac") \
     && expect_files "$work/mac" Crestword libSkiaSharp.dylib content/catalogue.tsv "$window"; then
     notices "$work/mac/Crestword.deps.json" >"$work/mac/THIRD-PARTY-NOTICES.txt"
     mv "$work/mac" "$top"
