@@ -100,7 +100,8 @@ report() { # TITLE COMMAND...: runs the command, shows its output indented, fail
   local out status=0
   out=$("${@:2}" 2>&1) || status=$?
   echo "$1:"
-  echo "${out:-(nothing to report)}" | grep -v 'running with root privileges' | sed 's/^/  /'
+  out=$(grep -v 'running with root privileges' <<<"$out" || true)
+  echo "${out:-(nothing to report)}" | sed 's/^/  /'
   [ "$status" -eq 0 ] || fail "$1 failed"
 }
 report lintian lintian --fail-on error "$deb"
