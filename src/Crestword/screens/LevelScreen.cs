@@ -35,7 +35,7 @@ public static class LevelScreen
         progress.SetTotal(teams + teams + previews);
 
         var checkedHere = 0;
-        var levels = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir, () =>
+        var levels = Catalogue.OfChosenPack(() =>
         {
             Interlocked.Increment(ref checkedHere);
             progress.Advance();
@@ -52,6 +52,8 @@ public static class LevelScreen
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));
         }
+        // A pack of fewer levels has less to draw: its share counts as done.
+        progress.Advance(Math.Max(0, teams + previews - jobs.Count));
         Parallel.For(0, jobs.Count, j =>
         {
             var (w, h) = Pictures.PixelSize(jobs[j].Size.X, jobs[j].Size.Y);
@@ -63,7 +65,7 @@ public static class LevelScreen
     public static void Build(Scene scene)
     {
         ScreenServices.Add(scene);
-        var levels = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir);
+        var levels = Catalogue.OfChosenPack();
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
         var controller = canvas.AddComponent<LevelButton>();
@@ -73,7 +75,8 @@ public static class LevelScreen
 
         var board = Ui.Node(canvas, "Levels", 0, -10, Ui.CanvasWidth, 960);
         var lockPicture = Pictures.Get("ui/lock.svg");
-        for (var k = 0; k < 9; k++)
+        // A crest pack may have fewer levels: those it lacks are not shown at all.
+        for (var k = 0; k < levels.Count; k++)
         {
             var number = k + 1;
             var centre = CardCentre(k);

@@ -1,0 +1,153 @@
+using Crestword.Levels;
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Packs;
+
+/// <summary>
+/// The crest pack picker on the screen before the level select: the card naming the pack being
+/// played, and a dialog listing every pack with its title and author. A pack that fails its
+/// check is listed greyed out with its first problem and cannot be chosen. Choosing another pack
+/// swaps the progress store for that pack's own and shows this screen again with its totals.
+/// </summary>
+public sealed class PackPicker : Component
+{
+    public const int PageSize = 6;
+
+    public Label? packTitleTXT;
+    public Button? ChangeBTN;
+    public Panel? PickerIMG;
+    public List<Button?> packButton = new(new Button?[PageSize]);
+    public List<Label?> packTitle = new(new Label?[PageSize]);
+    public List<Label?> packDetail = new(new Label?[PageSize]);
+    public List<GameObject?> packCheck = new(new GameObject?[PageSize]);
+    public Button? PrevBTN;
+    public Button? NextBTN;
+    public Button? CloseBTN;
+
+    private IReadOnlyList<PackInfo> packs = Array.Empty<PackInfo>();
+    private int page;
+
+    protected internal override void Start()
+    {
+        PickerIMG?.GameObject.Hide();
+        packTitleTXT?.Text = TitleOf(CrestPacks.Current);
+        ChangeBTN?.OnClick.AddListener(Open);
+        PrevBTN?.OnClick.AddListener(() => ShowPage(page - 1));
+        NextBTN?.OnClick.AddListener(() => ShowPage(page + 1));
+        CloseBTN?.OnClick.AddListener(Close);
+        for (var i = 0; i < PageSize; i++)
+        {
+            var slot = i;
+            packButton[i]?.OnClick.AddListener(() => Pick(slot));
+        }
+    }
+
+    /// <summary>While the list is open, the back key closes it rather than leaving the screen.</summary>
+    public bool IsOpen => PickerIMG is { } p && p.GameObject.ActiveSelf;
+
+    public void Open()
+    {
+        packs = CrestPacks.All();
+        var current = CrestPacks.Current.Id;
+        var index = packs.ToList().FindIndex(p => p.Id == current);
+        ShowPage(Math.Max(0, index) / PageSize);
+        PickerIMG?.GameObject.Show();
+    }
+
+    public void Close() => PickerIMG?.GameObject.Hide();
+
+    private void ShowPage(int number)
+    {
+        var pages = Math.Max(1, (packs.Count + PageSize - 1) / PageSize);
+        page = Math.Clamp(number, 0, pages - 1);
+        var current = CrestPacks.Current.Id;
+        for (var i = 0; i < PageSize; i++)
+        {
+            var k = page * PageSize + i;
+            var button = packButton[i];
+            if (k >= packs.Count)
+            {
+                button?.GameObject.Hide();
+                continue;
+            }
+            var pack = packs[k];
+            button?.GameObject.Show();
+            button?.Interactable = pack.Playable;
+            packTitle[i]?.Text = TitleOf(pack);
+            packDetail[i]?.Text = DetailOf(pack);
+            if (packCheck[i] is { } check)
+            {
+                if (pack.Id == current) check.Show();
+                else check.Hide();
+            }
+        }
+        PrevBTN?.GameObject.SetActive(pages > 1);
+        NextBTN?.GameObject.SetActive(pages > 1);
+        PrevBTN?.Interactable = page > 0;
+        NextBTN?.Interactable = page < pages - 1;
+    }
+
+    private void Pick(int slot)
+    {
+        var k = page * PageSize + slot;
+        if (k >= packs.Count) return;
+        var pack = packs[k];
+        if (pack.Id == CrestPacks.Current.Id)
+        {
+            Close();
+            return;
+        }
+        if (!CrestPacks.Choose(pack))
+        {
+            // Its files changed since the list was made: show what is wrong now.
+            packs = CrestPacks.All();
+            ShowPage(page);
+            return;
+        }
+        // Every change was saved as it happened; the next screen's store registers afresh and
+        // reads the chosen pack's own progress file.
+        if (GameControl.control.IsAlive()) Lifetime.Destroy(GameControl.control.GameObject);
+        Array.Clear(LevelN.staticTeams);
+        SceneManager.LoadScene("SelectGame");
+    }
+
+    public static string TitleOf(PackInfo pack) =>
+        pack.BuiltIn ? PlatformText.Get("packs.builtIn", "National teams") : pack.Title;
+
+    public static string DetailOf(PackInfo pack)
+    {
+        if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
+        if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
+        var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
+        return pack.Language is { } language ? by + " · " + language : by;
+    }
+}
+
+/// <summary>A label naming the pack being played ("Crest pack: ..."), in the current language:
+/// the reset dialog says whose progress it clears.</summary>
+public sealed class CurrentPackLabel : Component
+{
+    private Label? label;
+
+    protected internal override void Start() => label = GetComponent<Label>();
+
+    protected internal override void Update()
+    {
+        if (label is null) return;
+        var text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(CrestPacks.Current);
+        // Written only on a change: every write asks the window for a redraw.
+        if (label.Text != text) label.Text = text;
+    }
+}
+
+/// <summary>What sharing says: the built-in teams keep their own words, a pack is named.</summary>
+public static class PackShare
+{
+    public static string Text(string builtInKey, string builtInText)
+    {
+        var pack = CrestPacks.Current;
+        if (pack.BuiltIn) return PlatformText.Get(builtInKey, builtInText);
+        return PlatformText.Get("packs.shareText", "I'm naming the crests of “{0}” in Crestword. Can you beat my score?").Replace("{0}", pack.Title);
+    }
+}

@@ -1,0 +1,264 @@
+using System.Text.RegularExpressions;
+using System.Xml;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Crestword.Platform;
+
+/// <summary>
+/// Pictures that come from outside the game (a player's crest pack): SVG, PNG or JPEG, each
+/// checked before any of it is drawn. A file that is too large, that claims more pixels than can
+/// be decoded safely, that cannot be decoded, or an SVG that would reach outside itself (other
+/// files, fonts, style sheets, entities, the network) is refused with a reason a pack author can act on.
+/// </summary>
+public static partial class PictureFiles
+{
+    public const long MaxSvgBytes = 2 * 1024 * 1024;
+    public const long MaxBitmapBytes = 16 * 1024 * 1024;
+    /// <summary>Read from the header before decoding: the decoded pixels must fit in memory
+    /// comfortably (about 100 MB at four bytes a pixel).</summary>
+    public const long MaxPixels = 25_000_000;
+    public const int MaxSide = 16384;
+    /// <summary>A bitmap is kept at most this many pixels on its long side: the largest crest, in the
+    /// quiz on a large screen, is drawn smaller than that, and a pack of photographs stays small in memory.</summary>
+    public const int WorkingSide = 768;
+
+    public enum Kind { Svg, Png, Jpeg }
+
+    /// <summary>The kind the file name promises; null for any other extension.</summary>
+    public static Kind? KindOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".svg" => Kind.Svg,
+        ".png" => Kind.Png,
+        ".jpg" or ".jpeg" => Kind.Jpeg,
+        _ => null,
+    };
+
+    /// <summary>Reads, checks and loads the picture as something to draw; null with the reason
+    /// when it cannot be used. Never throws for a bad file.</summary>
+    public static SKPicture? Load(string file, out string? problem)
+    {
+        var kind = KindOf(file);
+        if (kind is null)
+        {
+            problem = "is not an SVG, PNG or JPEG picture (by its name)";
+            return null;
+        }
+        var bytes = ReadCapped(file, kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes, out problem);
+        if (bytes is null) return null;
+        try
+        {
+            return kind == Kind.Svg ? LoadSvg(bytes, out problem) : LoadBitmap(bytes, kind.Value, out problem);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The libraries' own failures on a damaged file.
+            problem = $"cannot be decoded ({ex.GetType().Name})";
+            return null;
+        }
+    }
+
+    private static byte[]? ReadCapped(string file, long maxBytes, out string? problem)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > maxBytes)
+            {
+                problem = $"is too large ({Megabytes(stream.Length)}; at most {Megabytes(maxBytes)} for this kind of picture)";
+                return null;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            problem = null;
+            return bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({ex.Message})";
+            return null;
+        }
+    }
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " MB";
+
+    // ---- bitmaps ------------------------------------------------------------------------------
+
+    private static SKPicture? LoadBitmap(byte[] bytes, Kind kind, out string? problem)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        // The codec reads the header only; nothing is decoded until GetPixels.
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            problem = "cannot be decoded (not a picture the game can read)";
+            return null;
+        }
+        var expected = kind == Kind.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg;
+        if (codec.EncodedFormat != expected)
+        {
+            problem = $"is not a {(kind == Kind.Png ? "PNG" : "JPEG")} picture (its contents are {codec.EncodedFormat})";
+            return null;
+        }
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+        {
+            problem = $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)";
+            return null;
+        }
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var full = new SKBitmap(info);
+        var result = codec.GetPixels(info, full.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            problem = $"cannot be decoded ({(result == SKCodecResult.IncompleteInput ? "the file is cut short" : result.ToString())})";
+            return null;
+        }
+
+        // Scaled once, with mipmaps, to the working size; drawing it smaller later stays smooth.
+        var scale = Math.Min(1f, (float)WorkingSide / Math.Max(width, height));
+        var w = Math.Max(1, (int)MathF.Round(width * scale));
+        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        using var source = SKImage.FromBitmap(full);
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawImage(source, new SKRect(0, 0, w, h), Smooth);
+        var working = surface.Snapshot();
+
+        using var recorder = new SKPictureRecorder();
+        var bounds = new SKRect(0, 0, w, h);
+        var canvas = recorder.BeginRecording(bounds);
+        canvas.DrawImage(working, bounds, Smooth);
+        problem = null;
+        return recorder.EndRecording();
+    }
+
+    /// <summary>Good filtering for scaling a photograph or a drawn badge down (or a little up).</summary>
+    public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    // ---- SVG ------------------------------------------------------------------------------------
+
+    // A CSS reference: url(...), with or without quotes.
+    [GeneratedRegex(@"url\(\s*['""]?\s*(?<target>[^'""\)\s]*)", RegexOptions.IgnoreCase)]
+    private static partial Regex CssUrl();
+
+    /// <summary>The SVG only once nothing in it points outside the file. The document is read
+    /// with entities and DTDs refused and no resolver, so the check itself opens nothing.</summary>
+    private static SKPicture? LoadSvg(byte[] bytes, out string? problem)
+    {
+        problem = OutsideReference(bytes);
+        if (problem is not null) return null;
+        using var stream = new MemoryStream(bytes, writable: false);
+        var svg = new SKSvg();
+        var picture = svg.Load(stream);
+        if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+        {
+            problem = "is not a readable SVG picture (or it has no size)";
+            return null;
+        }
+        return picture;
+    }
+
+    /// <summary>Null when the SVG refers to nothing outside itself; otherwise what it refers to.</summary>
+    public static string? OutsideReference(byte[] bytes)
+    {
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaxSvgBytes * 2,
+            IgnoreComments = true,
+        };
+        try
+        {
+            using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), settings);
+            var inStyle = false;
+            while (reader.Read())
+            {
+                switch (reader.NodeType)
+                {
+                    case XmlNodeType.ProcessingInstruction when reader.Name == "xml-stylesheet":
+                        return "refers to a style sheet outside itself (<?xml-stylesheet?>)";
+                    case XmlNodeType.Element:
+                        if (reader.NamespaceURI == "http://www.w3.org/2001/XInclude")
+                            return "includes another file (XInclude)";
+                        inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
+                        if (reader.MoveToFirstAttribute())
+                        {
+                            do
+                            {
+                                if (AttributeProblem(reader.LocalName, reader.Value) is { } p) return p;
+                            } while (reader.MoveToNextAttribute());
+                            reader.MoveToElement();
+                        }
+                        break;
+                    case XmlNodeType.EndElement:
+                        inStyle = false;
+                        break;
+                    case XmlNodeType.Text or XmlNodeType.CDATA when inStyle:
+                        if (StyleProblem(reader.Value) is { } s) return s;
+                        break;
+                }
+            }
+            return null;
+        }
+        catch (XmlException ex)
+        {
+            return ex.Message.Contains("DTD", StringComparison.OrdinalIgnoreCase)
+                ? "has a DOCTYPE or entities, which a crest pack may not use"
+                : $"is not a readable SVG picture ({ex.Message})";
+        }
+    }
+
+    private static string? AttributeProblem(string name, string value)
+    {
+        if (name == "href" || name == "src")
+        {
+            var target = value.Trim();
+            if (target.StartsWith('#')) return null;
+            if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return EmbeddedProblem(target);
+            return $"refers to something outside itself ({Quote(target)}); a crest pack's SVG must be self-contained";
+        }
+        return StyleProblem(value);
+    }
+
+    private static string? StyleProblem(string css)
+    {
+        if (css.Contains("@import", StringComparison.OrdinalIgnoreCase))
+            return "imports a style sheet (@import); a crest pack's SVG must be self-contained";
+        foreach (Match m in CssUrl().Matches(css))
+        {
+            var target = m.Groups["target"].Value;
+            if (target.StartsWith('#')) continue;
+            if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return "embeds data in a style (url(data:...)), which a crest pack may not use";
+            return $"refers to something outside itself (url({Quote(target)})); a crest pack's SVG must be self-contained";
+        }
+        return null;
+    }
+
+    /// <summary>A picture embedded in the SVG is itself checked like a PNG or JPEG file, header first.</summary>
+    private static string? EmbeddedProblem(string uri)
+    {
+        var comma = uri.IndexOf(',');
+        var head = comma < 0 ? uri : uri[..comma];
+        Kind? kind = head.StartsWith("data:image/png", StringComparison.OrdinalIgnoreCase) ? Kind.Png
+            : head.StartsWith("data:image/jpeg", StringComparison.OrdinalIgnoreCase) || head.StartsWith("data:image/jpg", StringComparison.OrdinalIgnoreCase) ? Kind.Jpeg
+            : null;
+        if (kind is null || comma < 0 || !head.EndsWith(";base64", StringComparison.OrdinalIgnoreCase))
+            return "embeds data other than a base64 PNG or JPEG picture";
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(uri[(comma + 1)..].Trim());
+        }
+        catch (FormatException)
+        {
+            return "embeds a picture that is not valid base64";
+        }
+        using var picture = LoadBitmap(bytes, kind.Value, out var problem);
+        return problem is null ? null : "embeds a picture that " + problem;
+    }
+
+    private static string Quote(string s) => "\"" + (s.Length > 60 ? s[..57] + "..." : s) + "\"";
+}
