@@ -83,7 +83,7 @@ public static class CrestPacks
     {
         var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir)));
         var id = new StringBuilder();
-        foreach (var ch in name.Normalize(NormalizationForm.FormD).ToLowerInvariant())
+        foreach (var ch in Unfold(name).Normalize(NormalizationForm.FormD).ToLowerInvariant())
         {
             if (ch is >= 'a' and <= 'z' or >= '0' and <= '9') id.Append(ch);
             else if (char.GetUnicodeCategory(ch) == System.Globalization.UnicodeCategory.NonSpacingMark) continue;
@@ -95,6 +95,11 @@ public static class CrestPacks
         // The built-in teams' progress is not in the progress folder; a folder of that name stays apart.
         return text == BuiltInId ? BuiltInId + "-pack" : text;
     }
+
+    /// <summary>Letters that carry no accent to strip but have a plain Latin spelling.</summary>
+    private static string Unfold(string name) => name
+        .Replace("ł", "l").Replace("Ł", "L").Replace("ø", "o").Replace("Ø", "O").Replace("đ", "d").Replace("Đ", "D")
+        .Replace("ß", "ss").Replace("æ", "ae").Replace("Æ", "AE").Replace("œ", "oe").Replace("Œ", "OE");
 
     /// <summary>Forgets the run's packs, so that a fresh run settles and checks them again.</summary>
     public static void Forget()

@@ -120,7 +120,7 @@ public sealed class PackPicker : Component
         if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
         if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
         var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
-        return pack.Language is { } language ? by + " · " + language : by;
+        return pack.Language is { } language ? by + ", " + language : by;
     }
 }
 

@@ -1,0 +1,147 @@
+using Crestword.Packs;
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Screens;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>A crest pack played the way a player (or a script) plays it: chosen in the picker,
+/// solved through the grid and the quiz, its progress kept apart from the built-in teams'.</summary>
+public sealed class PackPlayTests
+{
+    private static string[] Run(HeadlessGame g, params string[] lines)
+    {
+        var output = new StringWriter();
+        var runner = new ScriptRunner(g.Engine, output, GameState.Write);
+        PlatformServices.AddScriptCommands(runner);
+        var session = new ScriptSession(runner, lines, screenshot: null);
+        while (session.Next() is ScriptSession.Outcome.RunFrame) g.Frames();
+        var result = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(result, l => l.StartsWith("{\"error\"", StringComparison.Ordinal));
+        return result;
+    }
+
+    private static PlayerData Read(string file)
+    {
+        var result = SaveFileReader.ReadPlayerData(File.ReadAllBytes(file));
+        Assert.True(result.Succeeded, result.Error);
+        return result.Value;
+    }
+
+    [Fact]
+    public void A_pack_is_chosen_played_and_saved_apart_the_built_in_progress_stays_byte_for_byte_and_one_reset_clears_only_the_pack()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        var builtInFile = Path.Combine(g.DataDir, "playerInfo.dat");
+        File.WriteAllBytes(builtInFile, SaveFileWriter.Write(new PlayerData { starsPoint = 11, points = 42 }));
+        var builtInBytes = File.ReadAllBytes(builtInFile);
+        var packFile = Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat");
+        g.Engine.LoadNow("MainMenu");
+
+        Run(g,
+            "wait-scene MainMenu",
+            "tap StartGame",
+            "wait-scene SelectGame",
+            "tap PackChange",
+            "tap Pack1",
+            "frames 2");
+        Assert.Equal(PackFixture.Title, g.LabelText("packTitleTXT"));
+        Assert.Equal("0 / 40", g.LabelText("SolvedTXT"));
+        Assert.Equal("6", g.LabelText("StarsTXT"));
+
+        var output = Run(g,
+            "tap GuessLogo",
+            "wait-scene LevelScene 900",
+            "tap lvl_Button0",
+            "wait-scene GuessLogoScene",
+            "tap LogoCard0",
+            "wait-scene QandAScene",
+            "type ROBIN",
+            "frames 2",
+            "state");
+        Assert.Contains("\"NameOfTeam\":\"ROBIN\"", output.Last());
+        var saved = Read(packFile);
+        Assert.True(saved.arrayOfCorrectAns1[0]);
+        Assert.Equal(5f, saved.lvlProcentArray[0]);
+        Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
+        Assert.Equal("""{"chosen":"garden-birds"}""", File.ReadAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+
+        // The choice is remembered for the next run.
+        CrestPacks.Forget();
+        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+
+        // Reset on the options screen names the pack and clears its progress only.
+        Run(g, "load OptionsScene", "frames 2", "tap Reset", "frames 1");
+        Assert.Equal("Crest pack: " + PackFixture.Title, g.LabelText("ResetAskPack"));
+        Run(g, "tap ResetAskYes", "wait-scene MainMenu");
+        Assert.False(File.Exists(packFile));
+        Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
+
+        // Back to the built-in teams: their own progress is there again.
+        Run(g,
+            "tap StartGame",
+            "wait-scene SelectGame",
+            "tap PackChange",
+            "tap Pack0",
+            "frames 2");
+        Assert.Equal("National teams", g.LabelText("packTitleTXT"));
+        Assert.Equal("42", g.LabelText("PointsTXT"));
+        Assert.Equal("11", g.LabelText("StarsTXT"));
+        Assert.Equal("0 / 180", g.LabelText("SolvedTXT"));
+        Assert.Equal("""{"chosen":"builtin"}""", File.ReadAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+        Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
+    }
+
+    [Fact]
+    public void A_pack_given_for_the_run_shows_only_its_levels_and_sharing_names_it()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture();
+        CrestPacks.CommandLineDir = pack.Dir;
+        g.Engine.LoadNow("LevelScene");
+        g.Frames(2);
+
+        Assert.NotNull(g.Engine.Find("Level1"));
+        Assert.NotNull(g.Engine.Find("Level2"));
+        Assert.Null(g.Engine.Find("Level3"));
+        Assert.Equal(PackFixture.NameOf(2, 19), global::Crestword.Levels.LevelN.TeamsOf(2)![19].NameOfTeam);
+        // Not remembered: the next run without the option plays what was chosen before.
+        Assert.False(File.Exists(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+
+        g.Load("MainMenu").Frames(1).Tap("ShareSMT");
+        Assert.Contains(PackFixture.Title, g.LabelText("ShareText"));
+        Assert.NotEqual(MainMenuScreen.ShareText, g.LabelText("ShareText"));
+    }
+
+    [Fact]
+    public void A_pack_picture_fills_its_box_keeping_its_shape_where_a_shipped_crest_is_drawn_for_its_box()
+    {
+        using var pack = new PackFixture();
+        var report = PackChecker.Check(pack.Dir, keepPictures: true);
+        Assert.True(report.Passes, string.Join("\n", report.Problems));
+        // Level 1, index 2 is the 200 by 80 PNG; drawn into a square it keeps its 5 : 2 shape.
+        var wide = report.Levels![0][2].Image!;
+        Assert.Equal("pictures/wide.png", wide.Id);
+        var raster = Pictures.Rasterize(wide, 100, 100)!;
+        byte Alpha(int x, int y) => raster.Rgba[(y * raster.Width + x) * 4 + 3];
+        Assert.Equal(0, Alpha(50, 10));
+        Assert.Equal(0, Alpha(50, 89));
+        Assert.Equal(255, Alpha(50, 50));
+        Assert.Equal(255, Alpha(2, 50));
+        Assert.Equal(255, Alpha(97, 50));
+    }
+
+    [Theory]
+    [InlineData("garden-birds", "garden-birds")]
+    [InlineData("My Pack!", "my-pack")]
+    [InlineData("Żółte Ptaki", "zolte-ptaki")]
+    [InlineData("builtin", "builtin-pack")]
+    [InlineData("...", "pack")]
+    public void A_pack_id_is_a_safe_file_name_made_from_its_folder_name(string folder, string id)
+    {
+        Assert.Equal(id, CrestPacks.IdOf(Path.Combine(Path.GetTempPath(), folder)));
+    }
+}
