@@ -46,6 +46,9 @@ public sealed class BadPackTests
             p.Write("pictures/bad.svg", """<?xml-stylesheet href="s.css"?>""" + PackFixture.Svg("<rect width=\"10\" height=\"10\"/>"));
             p.SetPicture(3, "pictures/bad.svg");
         }, "style sheet", Line3),
+        ["svg use bomb"] = (p => BadSvg(p, UseBomb(levels: 9, copies: 10)), "repeats its shapes through <use> more than", Line3),
+        ["svg use loop"] = (p => BadSvg(p, """<g id="a"><rect width="1" height="1"/><use href="#a"/></g>"""), "refer to each other in a loop", Line3),
+        ["svg nested too deep"] = (p => BadSvg(p, string.Concat(Enumerable.Repeat("<g>", 300)) + string.Concat(Enumerable.Repeat("</g>", 300))), "nests its elements more than", Line3),
         ["svg embedding a huge png"] = (p => BadSvg(p, $"""<image href="data:image/png;base64,{Convert.ToBase64String(PackFixture.PngClaiming(100_000, 100_000))}" width="10" height="10"/>"""),
             "embeds a picture that is too large to decode safely", Line3),
         ["png claiming 100000 by 100000"] = (p => { p.Write("pictures/huge.png", PackFixture.PngClaiming(100_000, 100_000)); p.SetPicture(3, "pictures/huge.png"); },
@@ -77,6 +80,19 @@ public sealed class BadPackTests
         ["no catalogue"] = (p => File.Delete(Path.Combine(p.Dir, "catalogue.tsv")), "catalogue.tsv: is missing", ""),
         ["catalogue without its header"] = (p => { p.Lines.RemoveAt(0); p.WriteCatalogue(); }, "line 1: the first line must be the header", "catalogue.tsv"),
     };
+
+    /// <summary>Each level draws the one below ten times: ten to the ninth rectangles from a few lines.</summary>
+    private static string UseBomb(int levels, int copies)
+    {
+        var body = new System.Text.StringBuilder("<defs><rect id=\"l0\" width=\"1\" height=\"1\"/>");
+        for (var l = 1; l <= levels; l++)
+        {
+            body.Append($"<g id=\"l{l}\">");
+            for (var c = 0; c < copies; c++) body.Append($"<use href=\"#l{l - 1}\"/>");
+            body.Append("</g>");
+        }
+        return body.Append($"</defs><use href=\"#l{levels}\"/>").ToString();
+    }
 
     private static void BadSvg(PackFixture p, string body)
     {

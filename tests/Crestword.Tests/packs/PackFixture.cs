@@ -27,7 +27,10 @@ public sealed class PackFixture : IDisposable
         File.WriteAllText(Path.Combine(Dir, "pack.json"), $$"""{"title":"{{Title}}","author":"{{Author}}","language":"English"}""");
         File.WriteAllBytes(Path.Combine(Dir, "pictures", "wide.png"), Png(200, 80, SKColors.SeaGreen));
         File.WriteAllBytes(Path.Combine(Dir, "pictures", "tall.jpg"), Jpeg(60, 180, SKColors.IndianRed));
-        File.WriteAllText(Path.Combine(Dir, "pictures", "round.svg"), Svg("""<circle cx="50" cy="50" r="45" fill="#2f6fb3"/>"""));
+        File.WriteAllText(Path.Combine(Dir, "pictures", "round.svg"), Svg(
+            // References inside the picture itself are fine.
+            """<defs><linearGradient id="g"><stop offset="0" stop-color="#2f6fb3"/><stop offset="1" stop-color="#1b3f66"/></linearGradient>"""
+            + """<circle id="c" cx="50" cy="50" r="45"/></defs><use href="#c" style="fill:url(#g)"/>"""));
         Lines = new List<string> { "level\tindex\tname\tpicture" };
         string[] pictures = { "pictures/wide.png", "pictures/tall.jpg", "pictures/round.svg" };
         for (var level = 1; level <= Levels; level++)

@@ -174,10 +174,15 @@ public static partial class PictureFiles
         {
             using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), settings);
             var inStyle = false;
+            var elements = 0;
             while (reader.Read())
             {
                 switch (reader.NodeType)
                 {
+                    case XmlNodeType.Element when reader.Depth > MaxDepth:
+                        return $"nests its elements more than {MaxDepth} deep";
+                    case XmlNodeType.Element when ++elements > MaxElements:
+                        return $"has more than {MaxElements} elements";
                     case XmlNodeType.ProcessingInstruction when reader.Name == "xml-stylesheet":
                         return "refers to a style sheet outside itself (<?xml-stylesheet?>)";
                     case XmlNodeType.Element:
@@ -201,14 +206,63 @@ public static partial class PictureFiles
                         break;
                 }
             }
-            return null;
         }
         catch (XmlException ex)
         {
             return ex.Message.Contains("DTD", StringComparison.OrdinalIgnoreCase)
-                ? "has a DOCTYPE or entities, which a crest pack may not use"
+                ? "has a DOCTYPE (remove that line: a crest pack's SVG may not use a DTD or entities)"
                 : $"is not a readable SVG picture ({ex.Message})";
         }
+        return RepeatProblem(bytes, settings);
+    }
+
+    public const int MaxDepth = 200;
+    public const int MaxElements = 50_000;
+    /// <summary>Shapes drawn once every &lt;use&gt; is followed: a few nested uses can otherwise
+    /// ask for billions of shapes, and drawing the picture would never end.</summary>
+    public const long MaxDrawnElements = 200_000;
+
+    private static string? RepeatProblem(byte[] bytes, XmlReaderSettings settings)
+    {
+        using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), settings);
+        var doc = System.Xml.Linq.XDocument.Load(reader);
+        if (doc.Root is null) return "is not a readable SVG picture (it is empty)";
+        var byId = new Dictionary<string, System.Xml.Linq.XElement>(StringComparer.Ordinal);
+        foreach (var e in doc.Descendants())
+            if (e.Attribute("id")?.Value is { } id) byId.TryAdd(id, e);
+
+        var weights = new Dictionary<System.Xml.Linq.XElement, long>();
+        var onPath = new HashSet<System.Xml.Linq.XElement>();
+        var loop = false;
+        long Weight(System.Xml.Linq.XElement e, int depth)
+        {
+            if (weights.TryGetValue(e, out var known)) return known;
+            // A chain of uses deeper than any real picture needs is treated as too many shapes.
+            if (depth > 4 * MaxDepth || !onPath.Add(e))
+            {
+                loop = true;
+                return MaxDrawnElements + 1;
+            }
+            long w = 1;
+            foreach (var child in e.Elements())
+            {
+                w = Math.Min(MaxDrawnElements + 1, w + Weight(child, depth + 1));
+                if (w > MaxDrawnElements) break;
+            }
+            if (e.Name.LocalName == "use" && w <= MaxDrawnElements)
+            {
+                var href = e.Attributes().FirstOrDefault(a => a.Name.LocalName == "href")?.Value.Trim();
+                if (href is { Length: > 1 } && href[0] == '#' && byId.TryGetValue(href[1..], out var target))
+                    w = Math.Min(MaxDrawnElements + 1, w + Weight(target, depth + 1));
+            }
+            onPath.Remove(e);
+            weights[e] = w;
+            return w;
+        }
+        if (Weight(doc.Root, 0) <= MaxDrawnElements) return null;
+        return loop
+            ? "has <use> elements that refer to each other in a loop (or a chain too long to follow)"
+            : $"repeats its shapes through <use> more than {MaxDrawnElements} times";
     }
 
     private static string? AttributeProblem(string name, string value)
