@@ -62,7 +62,7 @@ public static class PackChecker
                 catalogueProblems.Add($"level {levels[i]}: the pack has no level {i + 1}; levels are numbered from 1 without gaps, so that each opens from the one before");
                 break;
             }
-        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels);
+        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests");
         problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
 
         var files = new string?[entries.Count];

@@ -69,7 +69,7 @@ public sealed class BadPackTests
             "capital letters A to Z", "catalogue.tsv line 3 (level 1, index 1, \"Wren\")"),
         ["name too long"] = (p => { p.Lines[2] = p.Lines[2].Replace("WREN", "WRENWRENWRENWRENWRENW"); p.WriteCatalogue(); },
             "at most 20 fit", "catalogue.tsv line 3 (level 1, index 1, \"WRENWRENWRENWRENWRENW\")"),
-        ["level of nineteen"] = (p => { p.Lines.RemoveAt(4); p.WriteCatalogue(); }, "has 19 teams; it needs exactly 20", "catalogue.tsv level 1"),
+        ["level of nineteen"] = (p => { p.Lines.RemoveAt(4); p.WriteCatalogue(); }, "has 19 crests; it needs exactly 20", "catalogue.tsv level 1"),
         ["duplicate level and index"] = (p => { p.Lines[2] = p.Lines[2].Replace("1\t1\t", "1\t0\t"); p.WriteCatalogue(); },
             "level 1 already has index 0 on line 2", "catalogue.tsv line 3 (level 1, index 0, \"WREN\")"),
         ["level gap"] = (p => { for (var i = 21; i < p.Lines.Count; i++) p.Lines[i] = "3" + p.Lines[i][1..]; p.WriteCatalogue(); },
