@@ -15,6 +15,9 @@ public sealed class PackPicker : Component
     public const int PageSize = 6;
 
     public Label? packTitleTXT;
+    /// <summary>The dialog's box and title: the box fits the list it shows.</summary>
+    public GameObject? PickerBox;
+    public GameObject? PickerTitle;
     public Button? ChangeBTN;
     public Panel? PickerIMG;
     public List<Button?> packButton = new(new Button?[PageSize]);
@@ -82,10 +85,26 @@ public sealed class PackPicker : Component
                 else check.Hide();
             }
         }
+        Fit(pages > 1 ? PageSize : packs.Count);
         PrevBTN?.GameObject.SetActive(pages > 1);
         NextBTN?.GameObject.SetActive(pages > 1);
         PrevBTN?.Interactable = page > 0;
         NextBTN?.Interactable = page < pages - 1;
+    }
+
+    private const float RowHeight = 128;
+
+    /// <summary>Sizes the box to its rows, so that a short list does not stand in a tall empty box.</summary>
+    private void Fit(int rows)
+    {
+        if (PickerBox is not { } box) return;
+        var height = 130 + rows * RowHeight + 140;
+        box.Size = new System.Numerics.Vector2(box.Size.X, height);
+        PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 68, 0);
+        for (var i = 0; i < PageSize; i++)
+            packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 130 - RowHeight / 2 - RowHeight * i, 0);
+        foreach (var button in new[] { PrevBTN, CloseBTN, NextBTN })
+            if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 };
     }
 
     private void Pick(int slot)

@@ -21,13 +21,14 @@ public static class PackPickerScreen
         var dialog = Ui.Dialog(canvas, "PackPickerIMG", 660, 1060);
         picker.PickerIMG = dialog;
         var box = Ui.DialogBox(dialog);
-        Ui.Translate(Ui.Label(box, "PackPickerTitle", "Choose a crest pack", 0, 462, 600, 70, 42, true, Looks.Heading), "packs.title");
+        picker.PickerBox = box;
+        picker.PickerTitle = Ui.Translate(Ui.Label(box, "PackPickerTitle", "Choose a crest pack", 0, 462, 600, 70, 42, true, Looks.Heading), "packs.title").GameObject;
         for (var i = 0; i < PackPicker.PageSize; i++)
         {
             var button = Ui.Button(box, "Pack" + i, "", 0, 345 - 128 * i, 600, 116, Looks.Choice);
-            var title = Ui.Label(button.GameObject, "Title", "", -30, 20, 500, 46, 32, true, Looks.Heading);
+            var title = Ui.Label(button.GameObject, "Title", "", -30, 26, 500, 44, 32, true, Looks.Heading);
             title.Align = TextAlign.Left;
-            var detail = Ui.Label(button.GameObject, "Detail", "", -30, -26, 500, 40, 22, false, Looks.Caption);
+            var detail = Ui.Label(button.GameObject, "Detail", "", -30, -22, 500, 54, 22, false, Looks.Caption);
             detail.Align = TextAlign.Left;
             var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 250, 0, 44, 44);
             picker.packButton[i] = button;

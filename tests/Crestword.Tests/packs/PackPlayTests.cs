@@ -134,6 +134,33 @@ public sealed class PackPlayTests
         Assert.Equal(255, Alpha(97, 50));
     }
 
+    [Fact]
+    public void Packs_beyond_one_page_of_the_picker_are_reached_with_its_arrows_and_the_back_key_closes_it_first()
+    {
+        using var g = new HeadlessGame();
+        for (var i = 1; i <= PackPicker.PageSize + 1; i++)
+        {
+            var dir = Path.Combine(g.DataDir, CrestPacks.FolderName, "pack" + i);
+            PackTemplate.Write(dir);
+            File.WriteAllText(Path.Combine(dir, "pack.json"), $$"""{"title":"Pack {{i}}","author":"A"}""");
+        }
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange");
+        Assert.Equal("Pack 5", g.LabelText("Pack5/Title"));
+        Assert.False(g.Get<Button>("PackPrev").Interactable);
+
+        g.Tap("PackNext");
+        Assert.Equal("Pack 6", g.LabelText("Pack0/Title"));
+        Assert.Equal("Pack 7", g.LabelText("Pack1/Title"));
+        Assert.False(g.Shown("Pack2"));
+        g.Tap("Pack1");
+        Assert.Equal("pack7", CrestPacks.Current.Id);
+
+        g.Frames(1).Tap("PackChange").Key(Key.Escape);
+        Assert.False(g.Shown("PackPickerIMG"));
+        Assert.Equal("SelectGame", g.SceneName);
+    }
+
     [Theory]
     [InlineData("garden-birds", "garden-birds")]
     [InlineData("My Pack!", "my-pack")]
