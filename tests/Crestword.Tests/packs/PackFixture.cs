@@ -81,6 +81,28 @@ public sealed class PackFixture : IDisposable
         return data.ToArray();
     }
 
+    /// <summary>A JPEG of two halves, the top one <paramref name="top"/>, carrying an EXIF
+    /// orientation as a camera writes it.</summary>
+    public static byte[] JpegWithOrientation(int width, int height, SKColor top, SKColor bottom, ushort orientation)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(bottom);
+            using var paint = new SKPaint { Color = top };
+            canvas.DrawRect(0, 0, width, height / 2f, paint);
+        }
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, 95);
+        var jpeg = data.ToArray();
+        // APP1 "Exif": a big-endian TIFF header and one IFD entry, Orientation (0x0112), a SHORT.
+        var tiff = new byte[] { 0x4D, 0x4D, 0x00, 0x2A, 0, 0, 0, 8, 0, 1, 0x01, 0x12, 0, 3, 0, 0, 0, 1, (byte)(orientation >> 8), (byte)orientation, 0, 0, 0, 0, 0, 0 };
+        var exif = Encoding.ASCII.GetBytes("Exif\0\0").Concat(tiff).ToArray();
+        var length = exif.Length + 2;
+        var app1 = new byte[] { 0xFF, 0xE1, (byte)(length >> 8), (byte)length }.Concat(exif);
+        return jpeg.Take(2).Concat(app1).Concat(jpeg.Skip(2)).ToArray();
+    }
+
     /// <summary>A PNG whose header claims the size, with a few bytes of pixel data after it: a
     /// reader that trusts the header allocates for the whole claim.</summary>
     public static byte[] PngClaiming(int width, int height)

@@ -135,6 +135,28 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void A_photo_taken_on_its_side_is_shown_the_way_up_the_camera_says()
+    {
+        using var pack = new PackFixture();
+        // Stored 60 wide and 180 tall, red on top; orientation 6: turn it a quarter clockwise.
+        pack.Write("pictures/photo.jpg", PackFixture.JpegWithOrientation(60, 180, SKColors.Red, SKColors.Blue, 6));
+        pack.SetPicture(2, "pictures/photo.jpg");
+        var report = PackChecker.Check(pack.Dir, keepPictures: true);
+        Assert.True(report.Passes, string.Join("\n", report.Problems));
+        var photo = report.Levels![0][0].Image!;
+        Assert.Equal(3f, photo.IntrinsicSize.Width / photo.IntrinsicSize.Height, 2);
+
+        var raster = Pictures.Rasterize(photo, 90, 30)!;
+        SKColor At(int x, int y)
+        {
+            var i = (y * raster.Width + x) * 4;
+            return new SKColor(raster.Rgba[i], raster.Rgba[i + 1], raster.Rgba[i + 2]);
+        }
+        Assert.True(At(80, 15).Red > 200 && At(80, 15).Blue < 60, $"right side is {At(80, 15)}");
+        Assert.True(At(10, 15).Blue > 200 && At(10, 15).Red < 60, $"left side is {At(10, 15)}");
+    }
+
+    [Fact]
     public void Packs_beyond_one_page_of_the_picker_are_reached_with_its_arrows_and_the_back_key_closes_it_first()
     {
         using var g = new HeadlessGame();

@@ -116,14 +116,21 @@ public static partial class PictureFiles
             return null;
         }
 
+        // A camera's JPEG says which way up it was held: shown the way the photographer saw it.
+        var origin = codec.EncodedOrigin;
+        var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
+        var (shownWidth, shownHeight) = turned ? (height, width) : (width, height);
+
         // Scaled once, with mipmaps, to the working size; drawing it smaller later stays smooth.
         var scale = Math.Min(1f, (float)WorkingSide / Math.Max(width, height));
-        var w = Math.Max(1, (int)MathF.Round(width * scale));
-        var h = Math.Max(1, (int)MathF.Round(height * scale));
+        var w = Math.Max(1, (int)MathF.Round(shownWidth * scale));
+        var h = Math.Max(1, (int)MathF.Round(shownHeight * scale));
         using var source = SKImage.FromBitmap(full);
         using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Clear(SKColors.Transparent);
-        surface.Canvas.DrawImage(source, new SKRect(0, 0, w, h), Smooth);
+        surface.Canvas.Scale((float)w / shownWidth, (float)h / shownHeight);
+        surface.Canvas.Concat(Orientation(origin, width, height));
+        surface.Canvas.DrawImage(source, new SKRect(0, 0, width, height), Smooth);
         var working = surface.Snapshot();
 
         using var recorder = new SKPictureRecorder();
@@ -133,6 +140,19 @@ public static partial class PictureFiles
         problem = null;
         return recorder.EndRecording();
     }
+
+    /// <summary>Maps the stored pixels (width by height) to the way up the picture is meant to be seen.</summary>
+    public static SKMatrix Orientation(SKEncodedOrigin origin, int width, int height) => origin switch
+    {
+        SKEncodedOrigin.TopRight => new SKMatrix(-1, 0, width, 0, 1, 0, 0, 0, 1),
+        SKEncodedOrigin.BottomRight => new SKMatrix(-1, 0, width, 0, -1, height, 0, 0, 1),
+        SKEncodedOrigin.BottomLeft => new SKMatrix(1, 0, 0, 0, -1, height, 0, 0, 1),
+        SKEncodedOrigin.LeftTop => new SKMatrix(0, 1, 0, 1, 0, 0, 0, 0, 1),
+        SKEncodedOrigin.RightTop => new SKMatrix(0, -1, height, 1, 0, 0, 0, 0, 1),
+        SKEncodedOrigin.RightBottom => new SKMatrix(0, -1, height, -1, 0, width, 0, 0, 1),
+        SKEncodedOrigin.LeftBottom => new SKMatrix(0, 1, 0, -1, 0, width, 0, 0, 1),
+        _ => SKMatrix.Identity,
+    };
 
     /// <summary>Good filtering for scaling a photograph or a drawn badge down (or a little up).</summary>
     public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
