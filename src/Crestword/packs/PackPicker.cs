@@ -117,6 +117,15 @@ public sealed class PackPicker : Component
             Close();
             return;
         }
+        // While this pack's last save failed, its progress lives only in the store: one more
+        // try, and no change of pack that would drop it.
+        if (GameControl.control.IsAlive() && SaveGuard.IsHeld(GameControl.FilePath) && !SaveGuard.IsKeptUnread(GameControl.FilePath)
+            && !ProgressFile.Save(GameControl.control))
+        {
+            DebugLog.LogWarning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
+            Close();
+            return;
+        }
         if (!CrestPacks.Choose(pack))
         {
             // Its files changed since the list was made: show what is wrong now.

@@ -117,6 +117,26 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void The_shops_way_back_to_a_crest_of_a_level_the_new_pack_lacks_leads_to_the_level_select()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        // Level 5 of the built-in teams was on show when the quiz's shop button was last used.
+        global::Crestword.Shell.SceneController.LevelNumber = 5;
+        global::Crestword.LogoGrid.GuessLogo.TeamNumber = 3;
+        global::Crestword.Quiz.QandA.isShopBTNfroQandA = true;
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+        // Even with level 5 open by its percents, the pack has no level 5 to show.
+        GameControl.control!.lvlProcentArray[3] = 80;
+        GameControl.control.Save();
+
+        g.Load("ShopScene").Frames(2).Key(Key.Escape).Frames(2);
+        Assert.Equal("LevelScene", g.SceneName);
+    }
+
+    [Fact]
     public void A_pack_picture_fills_its_box_keeping_its_shape_where_a_shipped_crest_is_drawn_for_its_box()
     {
         using var pack = new PackFixture();
