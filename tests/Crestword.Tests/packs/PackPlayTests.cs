@@ -117,6 +117,35 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void The_pack_stays_while_its_progress_cannot_be_saved_and_changes_once_it_is()
+    {
+        using var g = new HeadlessGame { AllowErrors = true };
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        try
+        {
+            Storage.Fault = (op, path) => op == "write" && path.EndsWith("playerInfo.dat", StringComparison.Ordinal) ? new IOException("refused", 28) : null;
+            GameControl.control!.points = 99;
+            GameControl.control.Save();
+
+            g.Tap("PackChange").Tap("Pack0").Frames(1);
+            Assert.Equal("garden-birds", CrestPacks.Current.Id);
+            Assert.Equal(99f, GameControl.control!.points);
+            Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains("could not be saved yet"));
+
+            Storage.Fault = null;
+            g.Tap("PackChange").Tap("Pack0").Frames(1);
+            Assert.True(CrestPacks.Current.BuiltIn);
+            Assert.Equal(99f, Read(Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat")).points);
+        }
+        finally
+        {
+            Storage.Fault = null;
+        }
+    }
+
+    [Fact]
     public void The_shops_way_back_to_a_crest_of_a_level_the_new_pack_lacks_leads_to_the_level_select()
     {
         using var g = new HeadlessGame();
