@@ -59,12 +59,34 @@ public static class CrestPacks
     public static IReadOnlyList<PackInfo> All()
     {
         var list = new List<PackInfo> { BuiltIn };
-        var seen = new HashSet<string>(StringComparer.Ordinal) { BuiltInId };
-        if (CommandLineDir is { } given && Info(given) is { } fromCommandLine && seen.Add(fromCommandLine.Id))
+        var seen = new Dictionary<string, PackInfo>(StringComparer.Ordinal) { [BuiltInId] = BuiltIn };
+        if (CommandLineDir is { } given && Info(given) is { } fromCommandLine)
+        {
+            seen[fromCommandLine.Id] = fromCommandLine;
             list.Add(fromCommandLine);
-        list.AddRange(FolderPacks().Where(p => seen.Add(p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
+        }
+        // In folder order, as a remembered choice is found, so that the same one of two clashing folders wins.
+        var inFolder = new List<PackInfo>();
+        foreach (var pack in FolderPacks())
+        {
+            if (seen.TryAdd(pack.Id, pack))
+            {
+                inFolder.Add(pack);
+            }
+            else if (!SameFolder(seen[pack.Id], pack))
+            {
+                // Two folders whose names give one progress folder: the second is not played,
+                // so that neither ever reads the other's progress.
+                var clash = $"its folder's name gives the same progress folder (\"{pack.Id}\") as another pack; rename the folder";
+                inFolder.Add(pack with { Report = pack.Report! with { Levels = null, Problems = new[] { clash }.Concat(pack.Report.Problems).ToArray() } });
+            }
+        }
+        list.AddRange(inFolder.OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
         return list;
     }
+
+    private static bool SameFolder(PackInfo a, PackInfo b) =>
+        a.Dir is not null && b.Dir is not null && PackPaths.RealPath(a.Dir) == PackPaths.RealPath(b.Dir);
 
     /// <summary>Makes the pack the one played and remembers it. A pack that fails its check cannot be chosen.</summary>
     public static bool Choose(PackInfo pack)

@@ -232,6 +232,21 @@ public sealed class PackPlayTests
         Assert.Equal("SelectGame", g.SceneName);
     }
 
+    [Fact]
+    public void Two_folders_whose_names_give_one_progress_folder_are_never_both_played()
+    {
+        using var g = new HeadlessGame();
+        using var first = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "Garden Birds");
+        using var second = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "garden-birds");
+        var packs = CrestPacks.All();
+
+        Assert.Equal(3, packs.Count);
+        Assert.Single(packs, p => p.Playable && !p.BuiltIn);
+        var clash = Assert.Single(packs, p => !p.Playable);
+        Assert.Contains("same progress folder (\"garden-birds\")", clash.FirstProblem);
+        Assert.False(CrestPacks.Choose(clash));
+    }
+
     [Theory]
     [InlineData("garden-birds", "garden-birds")]
     [InlineData("My Pack!", "my-pack")]
