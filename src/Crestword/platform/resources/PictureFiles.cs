@@ -19,9 +19,10 @@ public static partial class PictureFiles
     /// comfortably (about 100 MB at four bytes a pixel).</summary>
     public const long MaxPixels = 25_000_000;
     public const int MaxSide = 16384;
-    /// <summary>A bitmap is kept at most this many pixels on its long side: the largest crest, in the
-    /// quiz on a large screen, is drawn smaller than that, and a pack of photographs stays small in memory.</summary>
-    public const int WorkingSide = 768;
+    /// <summary>A bitmap is kept at most this many pixels on its long side: about the size of the
+    /// largest crest in the quiz on a 1440-line screen, and a played pack of 180 photographs then
+    /// holds at most about 180 MB of pixels.</summary>
+    public const int WorkingSide = 512;
 
     public enum Kind { Svg, Png, Jpeg }
 
