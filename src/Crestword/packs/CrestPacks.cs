@@ -32,7 +32,7 @@ public static class CrestPacks
 
     private static readonly object Gate = new();
     private static PackInfo? current;
-    private static readonly Dictionary<string, PackReport> Reports = new();
+    private static readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
 
     /// <summary>A pack folder given on the command line for this run only; set at boot.</summary>
     public static string? CommandLineDir { get; set; }
@@ -55,7 +55,7 @@ public static class CrestPacks
         pack.BuiltIn ? App.PersistentDataPath : Path.Combine(App.PersistentDataPath, ProgressFolderName, pack.Id);
 
     /// <summary>Every pack to list: the built-in teams first, the command line's pack, then the
-    /// data folder's by title. Each folder is checked once a run.</summary>
+    /// data folder's by title.</summary>
     public static IReadOnlyList<PackInfo> All()
     {
         var list = new List<PackInfo> { BuiltIn };
@@ -149,13 +149,13 @@ public static class CrestPacks
         }
         var remembered = Remembered();
         if (remembered is null || remembered == BuiltInId) return BuiltIn;
-        var folder = FolderPacks().FirstOrDefault(p => p.Id == remembered);
+        var folder = FolderDirs().FirstOrDefault(d => IdOf(d) == remembered);
         if (folder is null)
         {
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(folder.Dir!, keepPictures: true)!;
+        var chosen = Info(folder, keepPictures: true)!;
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -165,7 +165,9 @@ public static class CrestPacks
         return chosen;
     }
 
-    private static IEnumerable<PackInfo> FolderPacks()
+    private static IEnumerable<PackInfo> FolderPacks() => FolderDirs().Select(d => Info(d)).OfType<PackInfo>().ToArray();
+
+    private static IEnumerable<string> FolderDirs()
     {
         var root = Path.Combine(App.PersistentDataPath, FolderName);
         string[] dirs;
@@ -178,26 +180,50 @@ public static class CrestPacks
             DebugLog.LogWarning($"The packs folder {root} cannot be read: {ex.Message}");
             dirs = Array.Empty<string>();
         }
-        return dirs.Order(StringComparer.Ordinal).Select(d => Info(d)).OfType<PackInfo>().ToArray();
+        return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
     private static PackInfo? Info(string dir, bool keepPictures = false)
     {
         var full = Path.GetFullPath(dir);
-        PackReport? report;
+        var print = Fingerprint(full);
+        PackReport? report = null;
         lock (Gate)
         {
-            Reports.TryGetValue(full, out report);
-            // A pack checked only for the list is checked again, keeping its pictures, to be played.
-            if (report is not null && keepPictures && report.Passes && report.Levels!.Any(l => l.Any(t => t.Image is null)))
-                report = null;
+            // A pack is checked again once its files change (an author mending it while the game
+            // runs), and a pack checked only for the list is checked again, keeping its pictures, to be played.
+            if (Reports.TryGetValue(full, out var known) && known.Print == print
+                && !(keepPictures && known.Report.Passes && known.Report.Levels!.Any(l => l.Any(t => t.Image is null))))
+                report = known.Report;
         }
         if (report is null)
         {
             report = PackChecker.Check(full, keepPictures);
-            lock (Gate) Reports[full] = report;
+            lock (Gate) Reports[full] = (print, report);
         }
         return new PackInfo(IdOf(full), full, report);
+    }
+
+    /// <summary>Changes whenever a file of the pack is added, removed, rewritten or resized.</summary>
+    private static string Fingerprint(string dir)
+    {
+        try
+        {
+            long count = 0, size = 0, latest = 0;
+            var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 8 };
+            foreach (var file in new DirectoryInfo(dir).EnumerateFiles("*", options))
+            {
+                count++;
+                size += file.Length;
+                latest = Math.Max(latest, file.LastWriteTimeUtc.Ticks);
+                if (count > 10_000) break;
+            }
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{count}|{size}|{latest}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private static void PrepareProgressFolder(PackInfo pack)

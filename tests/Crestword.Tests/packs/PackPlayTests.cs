@@ -233,6 +233,27 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void A_pack_mended_while_the_game_runs_can_be_chosen_when_the_picker_opens_again()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        var line = pack.Lines[5];
+        pack.Lines.RemoveAt(5);
+        pack.WriteCatalogue();
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange");
+        Assert.False(g.Get<Button>("Pack1").Interactable);
+
+        g.Tap("PackClose");
+        pack.Lines.Insert(5, line);
+        pack.WriteCatalogue();
+        g.Tap("PackChange");
+        Assert.True(g.Get<Button>("Pack1").Interactable);
+        g.Tap("Pack1").Frames(1);
+        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+    }
+
+    [Fact]
     public void Two_folders_whose_names_give_one_progress_folder_are_never_both_played()
     {
         using var g = new HeadlessGame();
