@@ -28,6 +28,9 @@ public sealed class PackPicker : Component
     public Button? NextBTN;
     public Button? CloseBTN;
 
+    /// <summary>Shown while the level select loads: the pack cannot change under the load.</summary>
+    public GameObject? loadingPanel;
+
     private IReadOnlyList<PackInfo> packs = Array.Empty<PackInfo>();
     private int page;
 
@@ -44,6 +47,13 @@ public sealed class PackPicker : Component
             var slot = i;
             packButton[i]?.OnClick.AddListener(() => Pick(slot));
         }
+    }
+
+    protected internal override void Update()
+    {
+        var open = loadingPanel is not { ActiveSelf: true };
+        // Written only on a change: every write asks the window for a redraw.
+        if (ChangeBTN is { } change && change.Interactable != open) change.Interactable = open;
     }
 
     /// <summary>While the list is open, the back key closes it rather than leaving the screen.</summary>

@@ -9,6 +9,7 @@ public static class PackPickerScreen
     public static void Add(GameObject canvas)
     {
         var picker = canvas.AddComponent<PackPicker>();
+        picker.loadingPanel = canvas.Find("Loading");
 
         var card = Ui.Panel(canvas, "PackCard", 0, -540, 620, 130, Looks.Card).GameObject;
         var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -80, 26, 400, 36, 24, false, Looks.Caption), "packs.caption");

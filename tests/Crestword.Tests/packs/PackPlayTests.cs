@@ -254,6 +254,20 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void The_pack_cannot_change_while_the_level_select_loads()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("GuessLogo");
+        Assert.False(g.Get<Button>("PackChange").Interactable);
+        g.Tap("PackChange");
+        Assert.False(g.Shown("PackPickerIMG"));
+        Run(g, "wait-scene LevelScene 900");
+        Assert.True(CrestPacks.Current.BuiltIn);
+    }
+
+    [Fact]
     public void Two_folders_whose_names_give_one_progress_folder_are_never_both_played()
     {
         using var g = new HeadlessGame();
