@@ -16,6 +16,10 @@ public static class SaveNotice
     /// this name; its centre and size are the strip's there.</summary>
     public const string PlaceName = "SaveNoticePlace";
 
+    /// <summary>Marks a text that a screen can spare while the strip stands where it is (the level
+    /// select's reminder of the unlock rule): it steps aside and comes back once saves work again.</summary>
+    public sealed class GivesWay : Component { }
+
     private static readonly System.Numerics.Vector2 DefaultCentre = new(0, -592);
     private static readonly System.Numerics.Vector2 DefaultSize = new(700, 88);
 
@@ -48,6 +52,7 @@ public static class SaveNotice
         if (SaveGuard.Current is not { } problem)
         {
             if (shown is not null) engine.DestroyNow(shown);
+            StepAside(engine, false);
             return;
         }
         var label = shown?.GetComponentInChildren<Label>() ?? Build(engine);
@@ -74,6 +79,13 @@ public static class SaveNotice
         strip.LocalPosition = new System.Numerics.Vector3(centre, 0);
         strip.Size = size;
         if (strip.GetComponentInChildren<Label>() is { } label) label.GameObject.Size = size - new System.Numerics.Vector2(30, 4);
+        StepAside(engine, true);
+    }
+
+    private static void StepAside(Engine engine, bool aside)
+    {
+        foreach (var o in engine.AllObjects().Where(o => o.GetComponent<GivesWay>() is not null).ToList())
+            o.SetActive(!aside);
     }
 
     /// <summary>Retells the notice in a newly chosen language.</summary>

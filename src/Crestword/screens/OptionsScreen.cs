@@ -59,11 +59,12 @@ public static class OptionsScreen
 
     private static void BuildProgressCard(GameObject canvas, SceneController nav)
     {
-        var card = Ui.Panel(canvas, "ProgressCard", 0, -380, 640, 400).GameObject;
-        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 150, 560, 60, 36, true, Looks.Heading), "options.progress");
+        // Its foot stays above the strip where the save notice appears.
+        var card = Ui.Panel(canvas, "ProgressCard", 0, -350, 640, 360).GameObject;
+        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 135, 560, 60, 36, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
-            0, 50, 560, 110, 26, false, Looks.Caption), "options.resetInfo");
-        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -95, 440, 96, Looks.Danger, 34), "options.reset")
+            0, 40, 560, 110, 26, false, Looks.Caption), "options.resetInfo");
+        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -105, 440, 96, Looks.Danger, 34), "options.reset")
             .OnClick.AddListener(nav.Reset);
     }
 

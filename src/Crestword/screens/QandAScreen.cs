@@ -136,15 +136,16 @@ public static class QandAScreen
     private static Button HintButton(GameObject parent, string name, float x, string icon, string key, string text, float price)
     {
         // The caption takes the right-hand part of the button on up to two lines, large enough to
-        // read in the default window; the icon and the price stand one above the other on the left.
+        // read in the default window, and ends at the button's edge rather than the next one's;
+        // the icon and the price stand one above the other on the left.
         var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, HintCaptionSize), key);
         var go = button.GameObject;
         var label = button.Label!;
-        label.GameObject.LocalPosition = new(30, 4, 0);
-        label.GameObject.Size = new(204, 76);
-        Ui.Image(go, "Icon", Pictures.Get(icon), -82, 12, 44, 44);
-        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -24, 22, 22);
-        Ui.Label(go, "Price", NumberText.Of(price), -70, -24, 30, 28, 22, true, Looks.Number);
+        label.GameObject.LocalPosition = new(18, 4, 0);
+        label.GameObject.Size = new(192, 76);
+        Ui.Image(go, "Icon", Pictures.Get(icon), -86, 12, 44, 44);
+        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -98, -24, 22, 22);
+        Ui.Label(go, "Price", NumberText.Of(price), -72, -24, 30, 28, 22, true, Looks.Number);
         return button;
     }
 

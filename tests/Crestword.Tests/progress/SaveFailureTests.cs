@@ -124,17 +124,18 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
-    /// <summary>The notice stays clear of every button of the screen it shows over, so play goes
-    /// on as before; the quiz and the grid use the whole bottom edge, so it has other places there.</summary>
+    /// <summary>The notice stays clear of everything a screen shows (buttons, texts, pictures,
+    /// cards, bars), so play goes on as before and nothing is hidden; a screen that needs the
+    /// whole foot gives the notice another place or a text that steps aside.</summary>
     [Fact]
-    public void The_notice_covers_no_button_on_any_screen()
+    public void The_notice_covers_nothing_on_any_screen_and_what_stepped_aside_comes_back()
     {
         using var g = QuizGame.Open(team: 3);
         g.AllowErrors = true;
         Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
         GameControl.control!.Save();
 
-        foreach (var scene in new[] { "QandAScene", "GuessLogoScene", "LevelScene", "MainMenu", "ShopScene", "OptionsScene" })
+        foreach (var scene in new[] { "QandAScene", "GuessLogoScene", "LevelScene", "MainMenu", "SelectGame", "ShopScene", "OptionsScene" })
         {
             if (g.SceneName != scene) g.Load(scene);
             g.Frames(2);
@@ -142,10 +143,26 @@ public sealed class SaveFailureTests : IDisposable
             Assert.True(strip.ActiveInHierarchy, scene);
             var (c, half) = (strip.WorldCenter, strip.WorldSize / 2);
             var covered = g.Engine.AllObjects()
-                .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null && o.WorldSize.X < 700)
+                .Where(o => o.ActiveInHierarchy && !o.Path.StartsWith(strip.Path, StringComparison.Ordinal) && o.WorldSize.X < 700)
+                .Where(o => o.GetComponent<Widget>() switch
+                {
+                    Label label => label.Text.Length > 0,
+                    Panel panel => panel.Look != Looks.Clear,
+                    null => false,
+                    _ => true,
+                })
                 .Where(o => Math.Abs(o.WorldCenter.X - c.X) < half.X + o.WorldSize.X / 2 && Math.Abs(o.WorldCenter.Y - c.Y) < half.Y + o.WorldSize.Y / 2)
                 .Select(o => o.Path);
             Assert.True(!covered.Any(), $"{scene}: the notice covers {string.Join(", ", covered)}");
         }
+
+        g.Load("LevelScene");
+        g.Frames(2);
+        Assert.Null(g.Engine.FindShown("Hint"));
+        Storage.Fault = null;
+        GameControl.control!.Save();
+        g.Frames(2);
+        Assert.Null(Notice(g));
+        Assert.True(g.Engine.FindShown("Hint") is not null, "the level select's hint is back once saves work");
     }
 }
