@@ -12,11 +12,11 @@ public static class PackPickerScreen
         picker.loadingPanel = canvas.Find("Loading");
 
         var card = Ui.Panel(canvas, "PackCard", 0, -540, 620, 130, Looks.Card).GameObject;
-        // The texts end short of the Change button, so that a long pack title shrinks to fit
+        // The texts end short of the Change button, so that a long pack title takes two lines
         // instead of running under it.
-        var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -90, 26, 380, 36, 24, false, Looks.Caption), "packs.caption");
+        var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -90, 32, 380, 36, 24, false, Looks.Caption), "packs.caption");
         caption.Align = TextAlign.Left;
-        picker.packTitleTXT = Ui.Label(card, "packTitleTXT", "", -90, -18, 380, 50, 34, true, Looks.Heading);
+        picker.packTitleTXT = Ui.Label(card, "packTitleTXT", "", -90, -22, 380, 64, 34, true, Looks.Heading);
         picker.packTitleTXT.Align = TextAlign.Left;
         picker.ChangeBTN = Ui.Translate(Ui.Button(card, "PackChange", "Change", 200, 0, 180, 84, Looks.Secondary, 30), "packs.change");
 
