@@ -29,10 +29,14 @@ public static class SaveNotice
         // Saves may report from any thread; the overlay is the main thread's.
         SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine));
         Scene? placedOn = null;
+        GameObject? placedAt = null;
         engine.AddFrameEndHook(() =>
         {
-            if (engine.ActiveScene == placedOn || engine.Overlay.Find(Name) is not { } strip) return;
-            placedOn = engine.ActiveScene;
+            if (engine.Overlay.Find(Name) is not { } strip) return;
+            // A dialog that opens may name a place of its own, and the strip follows it there.
+            var place = PlaceOf(engine);
+            if (engine.ActiveScene == placedOn && place == placedAt) return;
+            (placedOn, placedAt) = (engine.ActiveScene, place);
             Place(engine, strip);
         });
     }
@@ -73,7 +77,7 @@ public static class SaveNotice
     /// balances), unless the screen names a better place.</summary>
     private static void Place(Engine engine, GameObject strip)
     {
-        var place = engine.ActiveScene is null ? null : engine.Find(PlaceName);
+        var place = PlaceOf(engine);
         var centre = place?.WorldCenter ?? DefaultCentre;
         var size = place?.Size ?? DefaultSize;
         strip.LocalPosition = new System.Numerics.Vector3(centre, 0);
@@ -81,6 +85,10 @@ public static class SaveNotice
         if (strip.GetComponentInChildren<Label>() is { } label) label.GameObject.Size = size - new System.Numerics.Vector2(30, 4);
         StepAside(engine, true);
     }
+
+    /// <summary>The front-most place shown: an open dialog's before the screen's own.</summary>
+    private static GameObject? PlaceOf(Engine engine) =>
+        engine.ActiveScene is null ? null : engine.AllObjects().LastOrDefault(o => o.Name == PlaceName && o.ActiveInHierarchy);
 
     private static void StepAside(Engine engine, bool aside)
     {

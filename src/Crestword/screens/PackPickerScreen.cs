@@ -29,6 +29,9 @@ public static class PackPickerScreen
         picker.PickerIMG = dialog;
         var box = Ui.DialogBox(dialog);
         picker.PickerBox = box;
+        // A full page reaches down past the card, so while it is open the save notice goes back
+        // to the foot of the screen, under the dimmed card.
+        Ui.Node(dialog.GameObject, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
         picker.PickerTitle = Ui.Translate(Ui.Label(box, "PackPickerTitle", "Choose a crest pack", 0, 462, 600, 70, 42, true, Looks.Heading), "packs.title").GameObject;
         for (var i = 0; i < PackPicker.PageSize; i++)
         {

@@ -81,8 +81,9 @@ public static class QandAScreen
         var index = GuessLogo.TeamNumber;
         var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
         Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
-        // The hint buttons hold the bottom edge: a save notice goes between the counter and the slots.
-        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -106, 700, 76);
+        // The hint buttons hold the bottom edge: a save notice goes between the counter and the
+        // slots, below the foot of the winner's panel.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -110, 700, 72);
     }
 
     private static void BuildSlots(GameObject canvas, QandA quiz)
@@ -163,7 +164,9 @@ public static class QandAScreen
 
     private static void BuildNoStarsPanel(GameObject canvas, QandA quiz)
     {
-        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY);
+        // Taller than the hint dialogs, so it stands a little higher to end where they do,
+        // above the save notice's place.
+        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY + 10);
         var box = Ui.DialogBox(quiz.NoPointsMSG);
         Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
         Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
