@@ -77,12 +77,13 @@ public static unsafe class DesktopHost
             var icon = Task.Run(() => WindowIcon.Paint(engine.Options.ContentDir));
             jit.Wait();
             var placement = new PlacementKeeper(WindowPlacements.Store, engine.Log);
-            RestorePlacement(window, placement, engine.Log);
+            var startFullscreen = RestorePlacement(window, placement, engine.Log);
             // The game's sound goes to the mixer from the first frame; the device behind it opens
             // once that frame is shown.
             sound = new SdlSound();
             SoundOutput.Device = sound;
             frameLoop = new DesktopWindow(window, surface, engine, painter, placement);
+            if (startFullscreen) frameLoop.ToggleFullscreen();
             var log = engine.Log;
             frameLoop.AfterFirstFrame = () =>
             {
@@ -140,7 +141,8 @@ public static unsafe class DesktopHost
     }
 
     /// <summary>Puts the window back where it was last time, as far as it fits on the displays there are now.</summary>
-    private static void RestorePlacement(SDL_Window* window, PlacementKeeper keeper, GameLog log)
+    /// <returns>Whether the window is to start fullscreen.</returns>
+    private static bool RestorePlacement(SDL_Window* window, PlacementKeeper keeper, GameLog log)
     {
         WindowPlacement? saved;
         try
@@ -150,7 +152,7 @@ public static unsafe class DesktopHost
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
         {
             log.Warning($"The window's last place could not be read: {ex.Message}");
-            return;
+            return false;
         }
         var displays = new List<DisplayArea>();
         using (var ids = SDL_GetDisplays())
@@ -162,14 +164,14 @@ public static unsafe class DesktopHost
                     if (SDL_GetDisplayBounds(ids[i], &r)) displays.Add(new DisplayArea(r.x, r.y, r.w, r.h));
                 }
         }
-        if (PlacementKeeper.Restorable(saved, displays, MinWidth, MinHeight) is not { } fit) return;
+        if (PlacementKeeper.Restorable(saved, displays, MinWidth, MinHeight) is not { } fit) return false;
         SDL_SetWindowSize(window, fit.Width, fit.Height);
         if (fit.X is int x && fit.Y is int y) SDL_SetWindowPosition(window, x, y);
-        if (fit.Fullscreen) SDL_SetWindowFullscreen(window, true);
         SDL_SyncWindow(window);
         int wx, wy;
         SDL_GetWindowPosition(window, &wx, &wy);
         keeper.Restored(new WindowPlacement(fit.X ?? wx, fit.Y ?? wy, fit.Width, fit.Height, fit.Fullscreen));
+        return fit.Fullscreen;
     }
 
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>

@@ -45,6 +45,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private bool handCursor;
     private bool hadInput;
     private bool layoutChanged;
+    /// <summary>Where the window stood before it covered the display by itself.</summary>
+    private (int X, int Y, int W, int H)? coverRestore;
 
     public DesktopWindow(SDL_Window* window, GlSurface surface, Engine engine, CanvasPainter painter, PlacementKeeper placement)
     {
@@ -240,8 +242,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         int x, y, w, h;
         SDL_GetWindowPosition(window, &x, &y);
         SDL_GetWindowSize(window, &w, &h);
-        var fullscreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
-        placement.Changed(x, y, w, h, fullscreen, clock.Elapsed.TotalSeconds);
+        placement.Changed(x, y, w, h, IsFullscreen, clock.Elapsed.TotalSeconds);
     }
 
     // ---- layout -----------------------------------------------------------------------------
@@ -271,16 +272,51 @@ internal sealed unsafe class DesktopWindow : IDisposable
         painted = false;
     }
 
-    private void ToggleFullscreen()
+    public void ToggleFullscreen()
     {
-        var fullscreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
-        // No display mode is set, so fullscreen is borderless over the desktop: the monitor keeps its mode.
-        SDL_SetWindowFullscreen(window, !fullscreen);
-        SDL_SyncWindow(window);
+        SetFullscreen(!IsFullscreen);
         layoutChanged = true;
         UpdateLayout();
         NotePlacement();
         engine.MarkDirty();
+    }
+
+    private bool IsFullscreen => coverRestore is not null || (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    private void SetFullscreen(bool on)
+    {
+        if (!on)
+        {
+            if (coverRestore is { } r)
+            {
+                coverRestore = null;
+                SDL_SetWindowBordered(window, true);
+                SDL_SetWindowSize(window, r.W, r.H);
+                SDL_SetWindowPosition(window, r.X, r.Y);
+            }
+            else SDL_SetWindowFullscreen(window, false);
+            SDL_SyncWindow(window);
+            return;
+        }
+        int x, y, w, h;
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        // No display mode is set, so fullscreen is borderless over the desktop: the monitor keeps its mode.
+        SDL_SetWindowFullscreen(window, true);
+        SDL_SyncWindow(window);
+        SDL_Rect display;
+        if (!SDL_GetDisplayBounds(SDL_GetDisplayForWindow(window), &display)) return;
+        int fw, fh;
+        SDL_GetWindowSize(window, &fw, &fh);
+        if (fw >= display.w && fh >= display.h) return;
+        // Without a window manager to honour the request (a bare X server), the window covers the
+        // display itself, without its border.
+        SDL_SetWindowFullscreen(window, false);
+        coverRestore = (x, y, w, h);
+        SDL_SetWindowBordered(window, false);
+        SDL_SetWindowPosition(window, display.x, display.y);
+        SDL_SetWindowSize(window, display.w, display.h);
+        SDL_SyncWindow(window);
     }
 
     private void UpdateCursor()

@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Text.Json;
+using Xunit;
+
+namespace Crestword.Tests.Desktop;
+
+/// <summary>
+/// The real pointer on the real window: clicks whose press and release arrive together (as
+/// automation tools, touch screens and some touchpads send them) each count, one by one.
+/// </summary>
+public sealed class QuickClickTests
+{
+    /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
+    private static readonly string[] ToTheQuiz =
+    {
+        "wait-scene MainMenu", "tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene",
+        "tap lvl_Button0", "wait-scene GuessLogoScene", "tap Button0", "wait-scene QandAScene", "frames 5", "state", "dump",
+    };
+
+    private sealed record Quiz(string Answer, Dictionary<string, Vector2> Centres, Dictionary<string, string> Letters)
+    {
+        /// <summary>Tiles that spell the answer, each used once, in the answer's order.</summary>
+        public List<string> TilesSpelling(string word)
+        {
+            var used = new HashSet<string>();
+            return word.Where(c => c != ' ').Select(c =>
+            {
+                var tile = Enumerable.Range(0, 20).Select(i => i.ToString())
+                    .First(t => !used.Contains(t) && Letters.GetValueOrDefault(t) == c.ToString());
+                used.Add(tile);
+                return tile;
+            }).ToList();
+        }
+
+        public Vector2 Tile(string name) => Centres[$"Canvas/Pool/{name}"];
+        public Vector2 Named(string name) => Centres.First(kv => kv.Key.EndsWith("/" + name, StringComparison.Ordinal)).Value;
+    }
+
+    private static Quiz ReadQuiz(LiveGame game)
+    {
+        var state = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state");
+        var dump = JsonDocument.Parse(game.WaitForLine("{\"dump\"")).RootElement.GetProperty("dump");
+        var local = new Dictionary<string, Vector2>();
+        var letters = new Dictionary<string, string>();
+        foreach (var o in dump.EnumerateArray())
+        {
+            var p = o.GetProperty("localPosition");
+            var path = o.GetProperty("path").GetString()!;
+            local[path] = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            if (path.StartsWith("Canvas/Pool/", StringComparison.Ordinal) && path.EndsWith("/Text", StringComparison.Ordinal))
+                letters[path.Split('/')[2]] = o.GetProperty("text").GetString()!;
+        }
+        // Canvas points: a screen object's local positions added up along its path.
+        var centres = local.Keys.ToDictionary(path => path, path =>
+        {
+            var parts = path.Split('/');
+            var sum = Vector2.Zero;
+            for (var i = 1; i <= parts.Length; i++)
+                sum += local.GetValueOrDefault(string.Join('/', parts.Take(i)));
+            return sum;
+        });
+        return new Quiz(state.GetProperty("NameOfTeam").GetString()!, centres, letters);
+    }
+
+    [Fact]
+    public void Twenty_clicks_with_no_hold_on_letter_tiles_and_buttons_are_twenty_actions()
+    {
+        using var window = new GameWindow();
+        // The last click goes back to the grid, which lets the script report what the clicks did.
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        var quiz = ReadQuiz(game);
+        var tiles = quiz.TilesSpelling(quiz.Answer);
+
+        // The answer spelled tile by tile: a single lost click leaves it unsolved.
+        foreach (var tile in tiles)
+        {
+            game.Click(quiz.Tile(tile));
+            Thread.Sleep(120);
+        }
+        Thread.Sleep(300);
+        // "Next crest" on the well-done panel, then the next arrow: each opens the crest after.
+        game.Click(quiz.Named("WinnerOK"));
+        var nexts = 20 - tiles.Count - 2;
+        for (var i = 0; i < nexts; i++)
+        {
+            Thread.Sleep(350);
+            game.Click(quiz.Named("NextBTN"));
+        }
+        Thread.Sleep(350);
+        game.Click(quiz.Named("BackBTN"));
+
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+        Assert.Equal("GuessLogoScene", after.GetProperty("scene").GetString());
+        Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the answer spelled by clicks was not solved");
+        Assert.Equal(1 + nexts, after.GetProperty("TeamNumber").GetInt32());
+    }
+
+    [Fact]
+    public void Two_clicks_sent_in_one_burst_within_a_frame_are_two_taps()
+    {
+        using var window = new GameWindow();
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        var quiz = ReadQuiz(game);
+        var tiles = quiz.TilesSpelling(quiz.Answer);
+        var (x1, y1) = LiveGame.WindowPoint(quiz.Tile(tiles[0]));
+        var (x2, y2) = LiveGame.WindowPoint(quiz.Tile(tiles[1]));
+
+        // Both presses and releases leave in one go, well inside a frame.
+        game.Xdotool("mousemove", "--window", game.Window, $"{x1}", $"{y1}", "click", "1",
+            "mousemove", "--window", game.Window, $"{x2}", $"{y2}", "click", "1");
+        Thread.Sleep(300);
+        // The rest of the answer one by one: solved only if both taps of the burst counted.
+        foreach (var tile in tiles.Skip(2))
+        {
+            game.Click(quiz.Tile(tile));
+            Thread.Sleep(120);
+        }
+        Thread.Sleep(300);
+        game.Click(quiz.Named("WinnerOK"));
+        Thread.Sleep(350);
+        game.Click(quiz.Named("BackBTN"));
+
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+        Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "a tap of the burst was lost");
+    }
+}
