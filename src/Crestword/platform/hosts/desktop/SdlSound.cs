@@ -36,6 +36,7 @@ internal sealed unsafe class SdlSound : SoundMixer
             return false;
         }
         SDL_ResumeAudioStreamDevice(stream);
+        log.Info($"Sound on: {SDL_GetCurrentAudioDriver()}, {ISoundDevice.SampleRate} Hz mono.");
         return true;
     }
 
