@@ -74,7 +74,7 @@ public static unsafe class DesktopHost
                 return 1;
             }
             GpuTextures.Gpu = surface!.Gpu;
-            var icon = Task.Run(() => WindowIcon.Paint(engine.Options.ContentDir));
+            var icon = Task.Run(() => WindowIcon.Paint(engine.Options.ContentDir, Pictures.DiskCache));
             jit.Wait();
             var placement = new PlacementKeeper(WindowPlacements.Store, engine.Log);
             var startFullscreen = RestorePlacement(window, placement, engine.Log);

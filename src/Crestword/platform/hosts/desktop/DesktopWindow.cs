@@ -16,9 +16,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>A longer gap (the window waited for input) counts as this much game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
     private const double FrameSeconds = 1 / 60.0;
-    /// <summary>How long a still window sleeps at most between looks at the engine: work posted
-    /// from another thread wakes it at once, so this is only a safety net.</summary>
-    private const int IdleWakeMs = 2000;
+    /// <summary>How long a still window sleeps at most between looks at whether the engine has
+    /// work: work posted from another thread wakes it at once, so this is only a safety net.</summary>
+    private const int IdleWakeMs = 1000;
     /// <summary>How long a frame waits for the pictures it shows, before drawing without them.</summary>
     private static readonly TimeSpan PictureWait = TimeSpan.FromMilliseconds(150);
     private static readonly TimeSpan FirstFramePictureWait = TimeSpan.FromSeconds(3);
@@ -105,8 +105,13 @@ internal sealed unsafe class DesktopWindow : IDisposable
             // limit wants frames to run on their own, at the usual pace.
             var idle = session is null && maxFrames is null && !changing && !engine.Input.HasQueued;
             nextFrame = Math.Max(nextFrame + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
-            var waitMs = idle ? IdleWakeMs : (int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000);
-            ReadEvents(waitMs);
+            if (!idle)
+            {
+                ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
+                continue;
+            }
+            // A wake with nothing to show for it goes straight back to sleep, without a frame.
+            while (!ReadEvents(IdleWakeMs) && !engine.IsBusy && !engine.Input.HasQueued && !engine.Dirty) { }
         }
         return engine.ExitCode;
     }
@@ -115,15 +120,23 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>Waits up to <paramref name="waitMs"/> for the first event, then takes every event
     /// there is, each handled on its own, in the order it came.</summary>
-    private void ReadEvents(int waitMs)
+    /// <returns>Whether any event came.</returns>
+    private bool ReadEvents(int waitMs)
     {
         SDL_Event e;
+        var any = false;
         if (waitMs > 0)
         {
-            if (!SDL_WaitEventTimeout(&e, waitMs)) return;
+            if (!SDL_WaitEventTimeout(&e, waitMs)) return false;
             Handle(ref e);
+            any = true;
         }
-        while (SDL_PollEvent(&e)) Handle(ref e);
+        while (SDL_PollEvent(&e))
+        {
+            Handle(ref e);
+            any = true;
+        }
+        return any;
     }
 
     private void Handle(ref SDL_Event e)

@@ -49,7 +49,8 @@ internal sealed class Fonts : IDisposable
         if (fonts.Count > 256) Clear();
         font = new SKFont(isBold ? bold : regular, key.Item2 * (isBold ? boldEmPerLine : regularEmPerLine))
         {
-            Subpixel = true,
+            // Glyphs on whole pixels: crisp at the game's sizes, and one copy of each in the atlas.
+            Subpixel = false,
             Edging = SKFontEdging.Antialias,
             Hinting = SKFontHinting.Slight,
         };

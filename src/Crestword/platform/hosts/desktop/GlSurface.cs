@@ -56,7 +56,10 @@ internal sealed unsafe class GlSurface : IDisposable
         SDL_GL_SetSwapInterval(1);
         // Skia's own loader: it finds the functions of the context made current above.
         var glInterface = GRGlInterface.Create();
-        var gpu = glInterface is null ? null : GRContext.CreateGl(glInterface);
+        // The game's text comes in a few sizes: a small glyph atlas holds a screen's worth and
+        // saves several MiB over the default.
+        var options = new GRContextOptions { GlyphCacheTextureMaximumBytes = 1 << 20 };
+        var gpu = glInterface is null ? null : GRContext.CreateGl(glInterface, options);
         if (gpu is null)
         {
             glInterface?.Dispose();

@@ -13,26 +13,35 @@ internal static unsafe class WindowIcon
     /// <summary>The first is the icon; the others are offered beside it.</summary>
     public static readonly int[] Sizes = { 256, 128, 64, 48, 32, 16 };
 
-    /// <summary>The emblem at each size, centred in a clear square; nothing when it cannot be drawn.</summary>
-    public static List<RasterImage> Paint(string contentDir)
+    /// <summary>The emblem at each size, centred in a clear square; nothing when it cannot be drawn.
+    /// The squares are kept in the disk cache: the next start need not read the picture at all.</summary>
+    public static List<RasterImage> Paint(string contentDir, RasterCache? cache)
     {
         var images = new List<RasterImage>();
-        Picture picture;
-        try
-        {
-            picture = Pictures.Get(contentDir, Emblem);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return images;
-        }
+        var key = RasterCache.PictureKey(Path.Combine(contentDir, Emblem)) is { } file ? "icon|" + file : null;
+        Picture? picture = null;
         foreach (var size in Sizes)
         {
+            if (cache is not null && cache.TryRead(key, size, size, out var kept))
+            {
+                images.Add(kept);
+                continue;
+            }
+            try
+            {
+                picture ??= Pictures.Get(contentDir, Emblem);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                break;
+            }
             var shown = PictureTextures.ShownSize(picture, new System.Numerics.Vector2(size, size), preserveAspect: true);
             var w = Math.Max(1, (int)MathF.Round(shown.X));
             var h = Math.Max(1, (int)MathF.Round(shown.Y));
             if (Pictures.Rasterize(picture, w, h) is not { } art) continue;
-            images.Add(Square(art, size));
+            var square = Square(art, size);
+            cache?.Write(key, square);
+            images.Add(square);
         }
         return images;
     }
