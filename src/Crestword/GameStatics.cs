@@ -40,6 +40,8 @@ public static class GameStatics
         SceneController.LevelNumber = 0;
 
         AdsService.Forget();
+        SaveGuard.Forget();
+        Storage.Fault = null;
         PlatformText.Lookup = null;
         Clipboard.Reset();
         // The window sets it for its own run; a fresh run keeps bitmaps in memory only.

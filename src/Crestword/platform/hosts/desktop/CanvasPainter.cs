@@ -289,7 +289,7 @@ internal sealed class CanvasPainter : IDisposable
         if (!layouts.TryGetValue(key, out var layout))
         {
             layout = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
-                (t, s) => fonts.Measure(t, s, bold, s * Theme.Spacing));
+                (t, s) => fonts.Measure(TextLayout.AsDrawn(t), s, bold, s * Theme.Spacing));
             if (layouts.Count > 2000) layouts.Clear();
             layouts[key] = layout;
         }
@@ -299,7 +299,7 @@ internal sealed class CanvasPainter : IDisposable
         var top = rect.Top + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var line = TextLayout.AsDrawn(lines[i]);
             using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH);
             if (blob is null) continue;
             var width = fonts.Measure(line, size, bold, spacing);

@@ -64,6 +64,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
         wakeEvent = SDL_RegisterEvents(1);
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
+        // What moves in the window itself keeps frames coming, through the engine's one idle rule.
+        engine.AddAnimationSource(() => !painted || feedback.Animating || painter.PicturesPending);
         UpdateLayout();
     }
 
@@ -90,28 +92,28 @@ internal sealed unsafe class DesktopWindow : IDisposable
             last = now;
 
             UpdateLayout();
+            // Input may change what is drawn (hover, presses) even where the game ignores it.
+            if (hadInput) engine.MarkDirty();
+            hadInput = false;
             engine.Frame(dt);
             if (engine.Input.WentDownLastFrame(Key.F11)) ToggleFullscreen();
             feedback.Update(engine, pointer.Position, pointer.Held, dt);
             UpdateCursor();
 
-            var changing = !painted || engine.Dirty || engine.IsBusy || hadInput || feedback.Animating || painter.PicturesPending;
-            hadInput = false;
-            if (changing) DrawFrame();
+            if (!engine.IsIdle) DrawFrame();
             placement.Tick(clock.Elapsed.TotalSeconds);
             if (closeRequested || engine.QuitRequested) break;
 
             // Nothing moves and nothing is coming: sleep until the next event. A script or a frame
             // limit wants frames to run on their own, at the usual pace.
-            var idle = session is null && maxFrames is null && !changing && !engine.Input.HasQueued;
             nextFrame = Math.Max(nextFrame + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
-            if (!idle)
+            if (session is not null || maxFrames is not null || !engine.IsIdle)
             {
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
             }
             // A wake with nothing to show for it goes straight back to sleep, without a frame.
-            while (!ReadEvents(IdleWakeMs) && !engine.IsBusy && !engine.Input.HasQueued && !engine.Dirty) { }
+            while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
         }
         return engine.ExitCode;
     }
