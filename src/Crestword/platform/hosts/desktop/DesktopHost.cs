@@ -69,8 +69,7 @@ public static unsafe class DesktopHost
             if (!opened)
             {
                 // One line, in the player's words, like the missing display: never a crash.
-                Console.Error.WriteLine($"Crestword could not open its window: {failure}.");
-                engine.Log.Error($"The window could not be opened: {failure}.");
+                Console.Error.WriteLine($"Crestword could not open its window: {failure}. Use --headless for a run without one.");
                 return 1;
             }
             GpuTextures.Gpu = surface!.Gpu;
