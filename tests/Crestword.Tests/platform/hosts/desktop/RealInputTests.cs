@@ -5,10 +5,11 @@ using Xunit;
 namespace Crestword.Tests.Desktop;
 
 /// <summary>
-/// The real pointer on the real window: clicks whose press and release arrive together (as
-/// automation tools, touch screens and some touchpads send them) each count, one by one.
+/// The real pointer and keyboard on the real window: clicks whose press and release arrive
+/// together (as automation tools, touch screens and some touchpads send them) each count, one by
+/// one, and so do keys.
 /// </summary>
-public sealed class QuickClickTests
+public sealed class RealInputTests
 {
     /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
     private static readonly string[] ToTheQuiz =
@@ -126,5 +127,27 @@ public sealed class QuickClickTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "a tap of the burst was lost");
+    }
+
+    [Fact]
+    public void Keys_typed_on_the_real_keyboard_spell_the_answer_and_escape_goes_back()
+    {
+        using var window = new GameWindow();
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        var quiz = ReadQuiz(game);
+
+        game.Xdotool("windowfocus", "--sync", game.Window);
+        game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Answer.Replace(" ", "").ToLowerInvariant());
+        Thread.Sleep(300);
+        // The well-done panel is up: Enter takes its button, then Escape leaves the next crest for the grid.
+        game.Xdotool("key", "--window", game.Window, "Return");
+        Thread.Sleep(350);
+        game.Xdotool("key", "--window", game.Window, "Escape");
+
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+        Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the typed answer was not solved");
+        Assert.Equal(1, after.GetProperty("TeamNumber").GetInt32());
     }
 }
