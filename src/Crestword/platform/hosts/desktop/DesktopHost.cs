@@ -68,8 +68,8 @@ public static unsafe class DesktopHost
             (engine, painter, var jit) = started.Task.GetAwaiter().GetResult();
             if (!opened)
             {
-                // One line, in the player's words, like the missing display: never a crash.
-                Console.Error.WriteLine($"Crestword could not open its window: {failure}. Use --headless for a run without one.");
+                // One line, in the player's words: never a crash.
+                Console.Error.WriteLine(failure);
                 return 1;
             }
             GpuTextures.Gpu = surface!.Gpu;
@@ -123,7 +123,8 @@ public static unsafe class DesktopHost
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            failure = $"no display could be reached ({SDL_GetError()})";
+            // Most often there is no display: the probe says which one was tried.
+            failure = DisplayProbe.Problem() is { } problem ? DisplayProbe.Message(problem) : CannotOpen($"the window system could not be started ({SDL_GetError()})");
             return false;
         }
         GlSurface.RequestFormat();
@@ -131,13 +132,16 @@ public static unsafe class DesktopHost
             SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         if (window is null)
         {
-            failure = $"the window could not be made ({SDL_GetError()})";
+            failure = CannotOpen($"the window could not be made ({SDL_GetError()})");
             return false;
         }
         SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
-        surface = GlSurface.Create(window, out failure);
+        surface = GlSurface.Create(window, out var reason);
+        failure = reason is null ? null : CannotOpen(reason);
         return surface is not null;
     }
+
+    private static string CannotOpen(string reason) => $"Crestword could not open its window: {reason}. {DisplayProbe.Advice}";
 
     /// <summary>Puts the window back where it was last time, as far as it fits on the displays there are now.</summary>
     /// <returns>Whether the window is to start fullscreen.</returns>

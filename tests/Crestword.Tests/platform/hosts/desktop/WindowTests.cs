@@ -68,7 +68,7 @@ public sealed class WindowTests
 public sealed class WindowFailureTests
 {
     [Theory]
-    [InlineData("SDL_VIDEO_DRIVER", "nonesuch", "no display could be reached")]
+    [InlineData("SDL_VIDEO_DRIVER", "nonesuch", "the window system could not be started")]
     // A GL too old for Skia to draw with.
     [InlineData("MESA_GL_VERSION_OVERRIDE", "1.0", "Skia could not draw on its OpenGL context")]
     public void A_window_that_cannot_be_made_ends_the_game_with_one_line(string variable, string value, string reason)
