@@ -63,6 +63,14 @@ public sealed class RealInputTests
         return new Quiz(state.GetProperty("NameOfTeam").GetString()!, centres, letters);
     }
 
+    /// <summary>Waits for the script's end: the state it reported last.</summary>
+    private static JsonElement FinalState(LiveGame game)
+    {
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+    }
+
     [Fact]
     public void Twenty_clicks_with_no_hold_on_letter_tiles_and_buttons_are_twenty_actions()
     {
@@ -90,9 +98,7 @@ public sealed class RealInputTests
         Thread.Sleep(350);
         game.Click(quiz.Named("BackBTN"));
 
-        var run = game.Finish();
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+        var after = FinalState(game);
         Assert.Equal("GuessLogoScene", after.GetProperty("scene").GetString());
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the answer spelled by clicks was not solved");
         Assert.Equal(1 + nexts, after.GetProperty("TeamNumber").GetInt32());
@@ -123,9 +129,7 @@ public sealed class RealInputTests
         Thread.Sleep(350);
         game.Click(quiz.Named("BackBTN"));
 
-        var run = game.Finish();
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+        var after = FinalState(game);
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "a tap of the burst was lost");
     }
 
@@ -144,9 +148,7 @@ public sealed class RealInputTests
         Thread.Sleep(350);
         game.Xdotool("key", "--window", game.Window, "Escape");
 
-        var run = game.Finish();
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        var after = JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+        var after = FinalState(game);
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the typed answer was not solved");
         Assert.Equal(1, after.GetProperty("TeamNumber").GetInt32());
     }
