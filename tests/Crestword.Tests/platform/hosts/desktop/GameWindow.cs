@@ -173,15 +173,18 @@ public sealed class LiveGame : IDisposable
     }
 
     /// <summary>Runs xdotool on the game's display.</summary>
-    public string Xdotool(params string[] args)
+    public string Xdotool(params string[] args) => Run("xdotool", args);
+
+    /// <summary>Runs an X tool on the game's display; its output.</summary>
+    public string Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(" ", args)} failed: {p.StandardError.ReadToEnd()}");
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(" ", args)} failed: {p.StandardError.ReadToEnd()}");
         return output;
     }
 

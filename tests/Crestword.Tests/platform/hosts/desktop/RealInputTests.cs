@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Crestword.Screens;
 using Xunit;
 
 namespace Crestword.Tests.Desktop;
@@ -151,5 +152,20 @@ public sealed class RealInputTests
         var after = FinalState(game);
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the typed answer was not solved");
         Assert.Equal(1, after.GetProperty("TeamNumber").GetInt32());
+    }
+
+    [Fact]
+    public void The_share_sheet_copy_puts_the_text_on_the_system_clipboard()
+    {
+        Assert.True(GameWindow.FindOnPath("xclip") is not null, "xclip is not installed: install the Debian package xclip (.ci/run does).");
+        using var window = new GameWindow();
+        // The window owns the clipboard while it is open: the frames after the copy keep it open for the look.
+        using var game = window.Start(new[] { "wait-scene MainMenu", "tap ShareSMT", "frames 5", "tap ShareCopy", "frames 2", "state", "frames 60" });
+        game.WaitForLine("{\"state\"");
+
+        var copied = game.Run("xclip", "-o", "-selection", "clipboard");
+
+        Assert.Equal(MainMenuScreen.ShareText, copied);
+        Assert.Equal(0, game.Finish().ExitCode);
     }
 }
