@@ -77,6 +77,7 @@ public static unsafe class DesktopHost
             jit.Wait();
             var placement = new PlacementKeeper(WindowPlacements.Store, engine.Log);
             var startFullscreen = RestorePlacement(window, placement, engine.Log);
+            SDL_ShowWindow(window);
             // The game's sound goes to the mixer from the first frame; the device behind it opens
             // once that frame is shown.
             sound = new SdlSound();
@@ -129,7 +130,9 @@ public static unsafe class DesktopHost
         }
         GlSurface.RequestFormat();
         window = SDL_CreateWindow(Title, DefaultWidth, DefaultHeight,
-            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+            // Hidden until it stands where it stood last time: no jump from the default place.
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+            | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
         {
             failure = CannotOpen($"the window could not be made ({SDL_GetError()})");

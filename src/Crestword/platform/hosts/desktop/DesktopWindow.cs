@@ -70,7 +70,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     }
 
     /// <summary>Called once the first frame is on screen: the slower parts of the window start
-    /// then (gamepads, the window's placement kept from now on).</summary>
+    /// then (the sound device, gamepads, the window's icon).</summary>
     public Action? AfterFirstFrame { get; set; }
 
     public int Loop(ScriptSession? session, long? maxFrames)
@@ -166,13 +166,12 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 hadInput |= pointer.MouseButton(e.button.down, e.button.button == SDL_BUTTON_LEFT,
                     Pixels(e.button.x, e.button.y), e.button.which == SDL_TOUCH_MOUSEID);
                 return;
+            // A move only wakes the loop: the hover it changes, if any, marks the screen itself.
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 pointer.MouseMoved(Pixels(e.motion.x, e.motion.y), e.motion.which == SDL_TOUCH_MOUSEID);
-                hadInput = true;
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                 pointer.MouseLeft();
-                hadInput = true;
                 return;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
             case SDL_EventType.SDL_EVENT_FINGER_UP:
