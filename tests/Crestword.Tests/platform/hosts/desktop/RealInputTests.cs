@@ -12,6 +12,12 @@ namespace Crestword.Tests.Desktop;
 /// </summary>
 public sealed class RealInputTests
 {
+    // Clicks are paced like a quick player's, with room for a busy machine: a click that came
+    // before the screen it aims at was built would be lost for a reason other than the one tested.
+    private const int Between = 150;
+    private const int Settle = 400;
+    private const int SceneLoad = 500;
+
     /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
     private static readonly string[] ToTheQuiz =
     {
@@ -85,18 +91,18 @@ public sealed class RealInputTests
         foreach (var tile in tiles)
         {
             game.Click(quiz.Tile(tile));
-            Thread.Sleep(120);
+            Thread.Sleep(Between);
         }
-        Thread.Sleep(300);
+        Thread.Sleep(Settle);
         // "Next crest" on the well-done panel, then the next arrow: each opens the crest after.
         game.Click(quiz.Named("WinnerOK"));
         var nexts = 20 - tiles.Count - 2;
         for (var i = 0; i < nexts; i++)
         {
-            Thread.Sleep(350);
+            Thread.Sleep(SceneLoad);
             game.Click(quiz.Named("NextBTN"));
         }
-        Thread.Sleep(350);
+        Thread.Sleep(SceneLoad);
         game.Click(quiz.Named("BackBTN"));
 
         var after = FinalState(game);
@@ -118,16 +124,16 @@ public sealed class RealInputTests
         // Both presses and releases leave in one go, well inside a frame.
         game.Xdotool("mousemove", "--window", game.Window, $"{x1}", $"{y1}", "click", "1",
             "mousemove", "--window", game.Window, $"{x2}", $"{y2}", "click", "1");
-        Thread.Sleep(300);
+        Thread.Sleep(Settle);
         // The rest of the answer one by one: solved only if both taps of the burst counted.
         foreach (var tile in tiles.Skip(2))
         {
             game.Click(quiz.Tile(tile));
-            Thread.Sleep(120);
+            Thread.Sleep(Between);
         }
-        Thread.Sleep(300);
+        Thread.Sleep(Settle);
         game.Click(quiz.Named("WinnerOK"));
-        Thread.Sleep(350);
+        Thread.Sleep(SceneLoad);
         game.Click(quiz.Named("BackBTN"));
 
         var after = FinalState(game);
@@ -143,10 +149,10 @@ public sealed class RealInputTests
 
         game.Xdotool("windowfocus", "--sync", game.Window);
         game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Answer.Replace(" ", "").ToLowerInvariant());
-        Thread.Sleep(300);
+        Thread.Sleep(Settle);
         // The well-done panel is up: Enter takes its button, then Escape leaves the next crest for the grid.
         game.Xdotool("key", "--window", game.Window, "Return");
-        Thread.Sleep(350);
+        Thread.Sleep(SceneLoad);
         game.Xdotool("key", "--window", game.Window, "Escape");
 
         var after = FinalState(game);
