@@ -10,6 +10,8 @@ namespace Crestword.Platform;
 public static unsafe class DesktopHost
 {
     public const string Title = "Crestword";
+    /// <summary>The window's class and app id, for the desktop entry's StartupWMClass.</summary>
+    public const string AppId = "crestword";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinWidth = 270;
@@ -118,6 +120,12 @@ public static unsafe class DesktopHost
         window = null;
         surface = null;
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        // The window's class (X11) and app id (Wayland): the desktop entry names the same, so the
+        // task bar groups the window under the game's own icon.
+        SDL_SetHint(SDL_HINT_APP_ID, AppId);
+        // A quiz waits for the player: the screen saver may come, and the desktop's compositor stays on.
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
         // A touch is read as a touch: SDL then makes up no mouse clicks from it, so a tap counts once.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // A click that brings the window to the front also presses what it lands on.

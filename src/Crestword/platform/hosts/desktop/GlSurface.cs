@@ -67,6 +67,8 @@ internal sealed unsafe class GlSurface : IDisposable
             error = "Skia could not draw on its OpenGL context";
             return null;
         }
+        // Room for Skia's own scratch buffers and cached masks; the game's textures it holds itself.
+        gpu.SetResourceCacheLimit(48L << 20);
         return new GlSurface(window, context, glInterface!, gpu);
     }
 
