@@ -221,16 +221,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
         hadInput = true;
     }
 
-    internal static Key? KeyOf(SDL_Keycode code) => code switch
+    /// <summary>The game's key for a key of the keyboard's layout: by SDL's name for it ("A",
+    /// "Escape", "F11", "Up"), so that every key the game names is passed on.</summary>
+    internal static Key? KeyOf(SDL_Keycode code)
     {
-        SDL_Keycode.SDLK_ESCAPE => Key.Escape,
-        SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
-        SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
-        SDL_Keycode.SDLK_SPACE => Key.Space,
-        SDL_Keycode.SDLK_F11 => Key.F11,
-        >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(code - SDL_Keycode.SDLK_A),
-        _ => null,
-    };
+        if (code is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER) return Key.Enter;
+        var name = SDL_GetKeyName(code);
+        // Only names made of letters and digits after a letter: a name like "1" would parse as a number.
+        if (string.IsNullOrEmpty(name) || !char.IsAsciiLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit)) return null;
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key : null;
+    }
 
     private void Wake()
     {
