@@ -43,3 +43,44 @@ public sealed class GamepadInputTests
         Assert.Equal(10, pressed.Count(p => p));
     }
 }
+
+/// <summary>A pad plugged in and out: SDL's virtual gamepad, through SDL's own events.</summary>
+public sealed unsafe class GamepadConnectionTests
+{
+    [Fact]
+    public void A_pad_plugged_in_and_out_keeps_the_game_informed()
+    {
+        // No window: only the gamepad part of SDL, with no real pads in the way.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_JOYSTICK_HIDAPI, "0");
+        Assert.True(SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_GAMEPAD), SDL3.SDL_GetError());
+        try
+        {
+            var input = new InputState();
+            using var pads = new GamepadInput(input);
+            SDL3.SDL_INIT_INTERFACE(out SDL_VirtualJoystickDesc desc);
+            desc.type = (ushort)SDL_JoystickType.SDL_JOYSTICK_TYPE_GAMEPAD;
+            desc.naxes = (ushort)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_COUNT;
+            desc.nbuttons = (ushort)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_COUNT;
+            var id = SDL3.SDL_AttachVirtualJoystick(&desc);
+            Assert.NotEqual(0u, (uint)id);
+
+            Drain(pads);
+            Assert.True(input.GamepadConnected, "the pad plugged in was not seen");
+
+            SDL3.SDL_DetachVirtualJoystick(id);
+            Drain(pads);
+            Assert.False(input.GamepadConnected, "the pad pulled out is still counted");
+        }
+        finally
+        {
+            SDL3.SDL_Quit();
+        }
+    }
+
+    private static void Drain(GamepadInput pads)
+    {
+        SDL_Event e;
+        SDL3.SDL_PumpEvents();
+        while (SDL3.SDL_PollEvent(&e)) pads.Handle(ref e);
+    }
+}
