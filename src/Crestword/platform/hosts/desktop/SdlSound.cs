@@ -40,8 +40,6 @@ internal sealed unsafe class SdlSound : SoundMixer
         return true;
     }
 
-    public bool IsOpen => stream is not null;
-
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Pull(IntPtr userdata, SDL_AudioStream* stream, int additionalBytes, int totalBytes)
     {
