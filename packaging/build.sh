@@ -52,17 +52,6 @@ publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build witho
   find "$out" -name '*.pdb' -delete
 }
 
-# The window library is whichever the game is built on; the checks and the Debian dependencies
-# follow it.
-window_library() { # DIR: the window library's file in that build, SDL3 first
-  local name
-  for name in libSDL3.so SDL3.dll libSDL3.dylib libraylib.so raylib.dll libraylib.dylib; do
-    [ -e "$1/$name" ] && { echo "$name"; return; }
-  done
-  echo "build.sh: no window library (SDL3 or raylib) in $1" >&2
-  return 1
-}
-
 # What the libraries' licences ask to travel with them: every package in the build, its licence,
 # and the licence texts it ships (the .NET runtime's name its own third parties).
 notices() { # DEPS.JSON: THIRD-PARTY-NOTICES text on standard output
@@ -94,8 +83,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   # The runtime loads its LTTng trace provider only when tracing is switched on; it would pull in
   # liblttng-ust, which a game never needs.
   rm -f "$game/libcoreclrtraceptprovider.so"
-  window=$(window_library "$game")
-  expect_files "$game" Crestword libSkiaSharp.so content/catalogue.tsv content/ui/crest.svg "$window"
+  expect_files "$game" Crestword libSkiaSharp.so libSDL3.so content/catalogue.tsv content/ui/crest.svg
   # The native libraries of the 2D, text and window libraries come with their symbols; a player
   # has no use for them (the runtime's own libraries are stripped already).
   for lib in "$game"/*.so; do strip --strip-unneeded "$lib"; done
@@ -144,19 +132,14 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   find "$root/usr/share" -type d -exec chmod 755 {} + && find "$root/usr/share" -type f -exec chmod 644 {} +
 
   # What the game loads at run time: the .NET runtime (C and C++ libraries, ICU for text), the 2D
-  # library (fontconfig, which brings FreeType), a font with Polish letters, and what the window
-  # library opens for X11, Wayland, OpenGL and sound.
+  # library (fontconfig, which brings FreeType), a font with Polish letters, and what SDL3 opens
+  # for X11, Wayland, OpenGL and sound (it links none of them, so dpkg-shlibdeps cannot see them).
   icu="libicu72 | libicu76 | libicu74 | libicu71 | libicu70 | libicu67 | libicu66 | libicu63"
   depends="libc6 (>= 2.27), libgcc-s1, libstdc++6, $icu, libfontconfig1, libfreetype6, fonts-dejavu-core"
-  case $window in
-    libSDL3.so)
-      depends+=", libx11-6, libxext6, libxcursor1, libxi6, libxfixes3, libxrandr2, libxss1, libxkbcommon0"
-      depends+=", libwayland-client0, libwayland-cursor0, libwayland-egl1, libegl1, libgl1"
-      recommends="libasound2 | libpulse0, libdecor-0-0" ;;
-    libraylib.so)
-      depends+=", libx11-6, libxrandr2, libxinerama1, libxcursor1, libxi6, libgl1"
-      recommends="libasound2 | libpulse0" ;;
-  esac
+  depends+=", libx11-6, libxext6, libxcursor1, libxi6, libxfixes3, libxrandr2, libxss1, libxkbcommon0"
+  depends+=", libwayland-client0, libwayland-cursor0, libwayland-egl1, libegl1, libgl1, libgl1-mesa-dri"
+  # Without a sound device the game plays silently, so sound is a recommendation.
+  recommends="libasound2 | libpulse0, libdecor-0-0"
   cat >"$root/DEBIAN/control" <<EOF
 Package: crestword
 Version: $version
@@ -183,8 +166,7 @@ fi
 if [[ " $PACKAGES " == *" windows "* ]]; then
   top=$work/win/crestword-$version-win-x64
   publish win-x64 "$top" -p:ApplicationIcon="$work/icons/crestword.ico" -p:OutputType=WinExe
-  window=$(window_library "$top")
-  expect_files "$top" Crestword.exe libSkiaSharp.dll content/catalogue.tsv content/ui/crest.svg "$window"
+  expect_files "$top" Crestword.exe libSkiaSharp.dll SDL3.dll content/catalogue.tsv content/ui/crest.svg
   dotnet run --project packaging/IconMaker -c Release -- --check-exe "$top/Crestword.exe" "$work/icons/crestword.ico" >&2
   fill packaging/README-windows.txt | sed 's/$/\r/' >"$top/README.txt"
   notices "$top/Crestword.deps.json" | sed 's/\r*$/\r/' >"$top/THIRD-PARTY-NOTICES.txt"
@@ -197,8 +179,8 @@ fi
 if [[ " $PACKAGES " == *" macos "* ]]; then
   top=dist/crestword-$version-osx-arm64
   rm -rf "$top"
-  if publish osx-arm64 "$work/mac" && window=$(window_library "$work/mac") \
-    && expect_files "$work/mac" Crestword libSkiaSharp.dylib content/catalogue.tsv "$window"; then
+  if publish osx-arm64 "$work/mac" \
+    && expect_files "$work/mac" Crestword libSkiaSharp.dylib libSDL3.dylib content/catalogue.tsv; then
     notices "$work/mac/Crestword.deps.json" >"$work/mac/THIRD-PARTY-NOTICES.txt"
     mv "$work/mac" "$top"
     log "made $top/ (built, not signed or run: that needs a Mac)"
