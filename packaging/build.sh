@@ -40,7 +40,7 @@ fill() { # TEMPLATE: the template with its @NAMES@ filled in
       -e "s|@HOMEPAGE@|$HOMEPAGE|g" "$1"
 }
 
-# Compiled ahead of time (ReadyToRun): the first frame comes 5 to 10 % sooner for about 4 MB more
+# Compiled ahead of time (ReadyToRun): the first frame comes about 10 % sooner for about 4 MB more
 # in each package (bench/installed.sh). Not trimmed: the start-up warm-up finds its methods by
 # reflection.
 publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build without debug files
