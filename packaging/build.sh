@@ -4,7 +4,7 @@
 #                                       entry, the icons and INSTALL
 #   crestword_VERSION_amd64.deb         the same installed under /usr, built with dpkg-deb
 #   crestword-VERSION-win-x64.zip       the Windows build; Crestword.exe carries the emblem as its icon
-#   crestword-VERSION-osx-arm64/        a macOS folder build, when it restores (not signed or run here)
+#   crestword-VERSION-osx-arm64/        a macOS folder build, when it restores (not notarised or run here)
 # Usage: packaging/build.sh [VERSION]   (default: the version in Directory.Build.props)
 #   PACKAGES="linux windows" (what CI checks) leaves some out; the default is "linux windows macos".
 set -euo pipefail
@@ -183,7 +183,7 @@ if [[ " $PACKAGES " == *" macos "* ]]; then
     && expect_files "$work/mac" Crestword libSkiaSharp.dylib libSDL3.dylib content/catalogue.tsv; then
     notices "$work/mac/Crestword.deps.json" >"$work/mac/THIRD-PARTY-NOTICES.txt"
     mv "$work/mac" "$top"
-    log "made $top/ (built, not signed or run: that needs a Mac)"
+    log "made $top/ (ad-hoc signed by the SDK only, and not run: that needs a Mac)"
   else
     log "no macOS build: it did not publish (see above)"
   fi
