@@ -49,6 +49,8 @@ public static class Game
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
+        Settings.SettingsStore.Load(engineOptions.DataDir, engine.Log);
+        Shell.GameKeys.Install(engine);
         return engine;
     }
 
@@ -68,6 +70,8 @@ public static class PlatformServices
     public static void Install(Engine engine, string? adsSettings)
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
+        Animations.Install(engine);
+        Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
         PlatformText.Lookup = key => LanguageManager.instance.IsAlive() ? LanguageManager.instance.langReader?.getString(key) : null;
     }
