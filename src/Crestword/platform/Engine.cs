@@ -472,8 +472,20 @@ public sealed class Engine
     {
         var button = HitTest(canvasPoint);
         if (button is null || button.IsDestroyed) return;
-        Press(button);
+        TapPoint = canvasPoint;
+        try
+        {
+            Press(button);
+        }
+        finally
+        {
+            TapPoint = null;
+        }
     }
+
+    /// <summary>While a tap's click handler runs, where the tap landed (a slider's track sets its
+    /// value from it); null for a press from the keyboard or the pad.</summary>
+    public Vector2? TapPoint { get; private set; }
 
     /// <summary>Presses the button as a tap on it would (the keyboard's and the pad's press).
     /// A press makes the button's sound unless its handler played a sound of its own.</summary>
