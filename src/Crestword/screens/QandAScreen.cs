@@ -44,6 +44,7 @@ public static class QandAScreen
         focus.AutoFocus = false;
         focus.TypesLetters = true;
         focus.Skip = b => (quiz.qButton.Contains(b) || quiz.aButton.Contains(b)) && b.Label?.Text is null or "";
+        focus.First = () => quiz.qButton.FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Label?.Text is not (null or ""));
 
         // Dialogs last: drawn above everything, and their dimmers take the taps beneath them.
         (quiz.RemoveMSG, quiz.RemoveYes, quiz.RemoveNo) = HintDialog(canvas, "Remove", "ui/hint_remove.svg",

@@ -9,7 +9,7 @@ public static class Synth
     private const int Rate = ISoundDevice.SampleRate;
 
     // Equal-tempered pitches of the notes used, in Hz.
-    private const float C4 = 261.63f, D4 = 293.66f, E4 = 329.63f, F4 = 349.23f, G4 = 392.00f, A4 = 440.00f, B4 = 493.88f;
+    private const float C4 = 261.63f, E4 = 329.63f, F4 = 349.23f, G4 = 392.00f, A4 = 440.00f, B4 = 493.88f;
     private const float C5 = 523.25f, D5 = 587.33f, E5 = 659.25f, G5 = 783.99f, A5 = 880.00f;
     private const float C6 = 1046.50f, D6 = 1174.66f, E6 = 1318.51f, G6 = 1567.98f, A6 = 1760.00f;
 
@@ -20,7 +20,7 @@ public static class Synth
         Cue.LetterReturned => Mix(0.12f, Pluck(D5, 0.11f, 0, decay: 34, level: 0.42f, glide: -0.06f)),
         Cue.Wrong => Mix(0.36f, Soft(E4, 0.16f, 0, level: 0.42f), Soft(C4 * 0.94f, 0.2f, 0.15f, level: 0.42f)),
         Cue.Correct => Mix(0.62f, Bell(C5, 0.35f, 0), Bell(E5, 0.35f, 0.07f), Bell(G5, 0.35f, 0.14f), Bell(C6, 0.45f, 0.21f, level: 0.4f)),
-        Cue.Hint => Mix(0.32f, Bell(E6, 0.2f, 0, level: 0.22f), Bell(G6, 0.2f, 0.05f, level: 0.2f), Bell(C6, 0.25f, 0.1f, level: 0.2f)),
+        Cue.Hint => Mix(0.36f, Bell(E6, 0.2f, 0, level: 0.22f), Bell(G6, 0.2f, 0.05f, level: 0.2f), Bell(C6, 0.25f, 0.1f, level: 0.2f)),
         Cue.LevelUnlocked => Mix(0.95f, Bell(G4, 0.8f, 0, level: 0.26f), Bell(C5, 0.75f, 0.09f, level: 0.26f),
             Bell(E5, 0.7f, 0.18f, level: 0.26f), Bell(G5, 0.65f, 0.27f, level: 0.26f), Bell(C6, 0.6f, 0.36f, level: 0.22f)),
         Cue.Stars => Mix(0.5f, Bell(D6, 0.3f, 0, level: 0.26f), Bell(A6, 0.3f, 0.06f, level: 0.2f), Bell(D6 * 2, 0.25f, 0.12f, level: 0.12f),
@@ -136,7 +136,10 @@ public static class Synth
             var offset = (int)(start * Rate);
             for (var i = 0; i < samples.Length && offset + i < outp.Length; i++) outp[offset + i] += samples[i];
         }
-        for (var i = 0; i < outp.Length; i++) outp[i] = Math.Clamp(outp[i], -1f, 1f);
+        // A voice still ringing at the cut would end in a click: the last few milliseconds fade.
+        var fade = Math.Min(outp.Length, Rate / 100);
+        for (var i = 0; i < fade; i++) outp[outp.Length - 1 - i] *= (float)i / fade;
+        for (var i = 0; i < outp.Length; i++) outp[i] = Math.Clamp(outp[i], -0.98f, 0.98f);
         return outp;
     }
 }

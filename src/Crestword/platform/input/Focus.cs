@@ -39,6 +39,11 @@ public static class Focus
     public const float Thickness = 6;
     private const float Corner = 24;
 
+    private static readonly Key[] SteeringKeys =
+    {
+        Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Escape, Key.Digit1, Key.Digit2, Key.Digit3,
+    };
+
     private static bool keyboard;
     private static GameObject? layer;
     private static Button? baseFocus;
@@ -79,9 +84,12 @@ public static class Focus
             keyboard = false;
             Current = null;
         }
-        if (input.PadPresses.Count > 0) keyboard = true;
         var rules = Rules(engine);
         var candidates = Refresh(engine, rules);
+        // The first key only brings the ring out, on the screen's first button; later ones move it.
+        var ringWasOut = Current is not null;
+        // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
+        if (input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown)) keyboard = true;
 
         var tab = input.GetKeyDown(Key.Tab);
         Key? arrow = null;
@@ -95,7 +103,7 @@ public static class Focus
             keyboard = true;
             if (tab) input.Consume(Key.Tab);
             if (arrow is { } a) input.Consume(a);
-            if (Current is null) Current = First(candidates, rules);
+            if (!ringWasOut || Current is null) Current = First(candidates, rules);
             else if (tab) Current = Step(candidates, Current, input.Shift ? -1 : +1);
             else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
             Remember();
