@@ -49,7 +49,7 @@ public static class Game
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
-        Settings.SettingsStore.Load(engineOptions.DataDir, engine.Log);
+        Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         return engine;
     }

@@ -30,10 +30,11 @@ public static class SettingsStore
 
     /// <summary>Reads the settings of the data folder, hands the sound its volumes and the window
     /// host its placement store.</summary>
-    public static void Load(string dataDir, GameLog log)
+    public static void Load(Engine engine)
     {
-        path = Path.Combine(dataDir, FileName);
-        Current = Read(path, log);
+        path = Path.Combine(engine.Options.DataDir, FileName);
+        // Said on the first frame, so that a script's or a test's listener hears it too.
+        Current = Read(path, warning => engine.MainThread.Post(() => engine.Log.Warning(warning)));
         Sound.Restore(Current.EffectsVolume, Current.MusicVolume, Current.Muted);
         Sound.Changed += () =>
         {
@@ -45,7 +46,7 @@ public static class SettingsStore
         WindowPlacements.Store = new WindowStore();
     }
 
-    private static GameSettings Read(string file, GameLog log)
+    private static GameSettings Read(string file, Action<string> warn)
     {
         if (!File.Exists(file)) return new GameSettings();
         try
@@ -64,11 +65,11 @@ public static class SettingsStore
             try
             {
                 File.Move(file, aside, overwrite: true);
-                log.Warning($"The settings file {FileName} was not used because {reason}; it was kept as {DamagedFileName} and the default settings are used.");
+                warn($"The settings file {FileName} was not used because {reason}; it was kept as {DamagedFileName} and the default settings are used.");
             }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"The settings file {FileName} was not used because {reason}; the default settings are used.");
+                warn($"The settings file {FileName} was not used because {reason}; the default settings are used.");
             }
             return new GameSettings();
         }
