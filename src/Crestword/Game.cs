@@ -19,6 +19,7 @@ public static class Game
             Headless = options.Headless,
             RandomSeed = options.Seed,
             LogToStdErr = logToStdErr,
+            HoldEarlyLogLines = options.ScriptFile is not null,
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
         };
         var engine = Start(engineOptions, options.Ads);
@@ -70,6 +71,7 @@ public static class PlatformServices
     public static void Install(Engine engine, string? adsSettings)
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
+        Progress.SaveNotice.Install(engine);
         Animations.Install(engine);
         Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.

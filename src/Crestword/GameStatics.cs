@@ -40,6 +40,8 @@ public static class GameStatics
         SceneController.LevelNumber = 0;
 
         AdsService.Forget();
+        SaveGuard.Forget();
+        Storage.Fault = null;
         PlatformText.Lookup = null;
         Clipboard.Reset();
         Platform.Audio.Sound.Reset();

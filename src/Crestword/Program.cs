@@ -60,6 +60,18 @@ public static class Program
             }
         }
 
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(DisplayProbe.Message(noDisplay));
+            return 1;
+        }
+        using var folderLock = TakeDataFolder(options.DataDir, out var refusal);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return 1;
+        }
+
         // The window boots the game while it opens, and shuts it down when it closes.
         if (!options.Headless) return DesktopHost.Run(() => Game.Boot(options), scriptLines, options.MaxFrames);
 
@@ -74,6 +86,30 @@ public static class Program
         {
             engine.Shutdown();
         }
+    }
+
+    /// <summary>Makes the data folder and takes its lock: one copy of the game per folder, window
+    /// or headless, since two would undo each other's saves. Null with the one-line reason when
+    /// the folder cannot be used. The holder clears what dead copies left half written.</summary>
+    private static DataFolderLock? TakeDataFolder(string? requested, out string refusal)
+    {
+        refusal = "";
+        try
+        {
+            var folder = DataFolder.Resolve(requested);
+            var held = DataFolderLock.Acquire(folder);
+            AtomicFile.RemoveAbandoned(folder, Progress.GameControl.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+            return held;
+        }
+        catch (DataFolderException ex)
+        {
+            refusal = ex.Message;
+        }
+        catch (DataFolderInUseException ex)
+        {
+            refusal = ex.Message;
+        }
+        return null;
     }
 }
 

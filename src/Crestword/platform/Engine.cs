@@ -18,6 +18,8 @@ public sealed class EngineOptions
     /// <summary>Echo log lines to standard error.</summary>
     public bool LogToStdErr { get; init; } = true;
     public bool LogToFile { get; init; } = true;
+    /// <summary>Keep the log's lines from the very start for a listener that comes later (a script).</summary>
+    public bool HoldEarlyLogLines { get; init; }
 }
 
 /// <summary>
@@ -46,7 +48,7 @@ public sealed class Engine
         Options = options;
         Scenes = scenes;
         Directory.CreateDirectory(options.DataDir);
-        Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr);
+        Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr, options.HoldEarlyLogLines);
         Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Overlay = new GameObject("Overlay");
     }

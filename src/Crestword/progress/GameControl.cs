@@ -72,13 +72,21 @@ public sealed class GameControl : Component
     /// store then registers with the initial values. The language file is left alone.</summary>
     public void Reset()
     {
-        try
+        var path = FilePath;
+        // A file kept unread may hold more than this run knows; starting over leaves it alone.
+        if (!SaveGuard.IsKeptUnread(path))
         {
-            Storage.Delete(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"The progress file {FilePath} could not be deleted: {ex.Message}");
+            try
+            {
+                Storage.Delete(path);
+                SaveGuard.Succeeded(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Held, so the menu's fresh store is not refilled from the file left behind.
+                DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
+                SaveGuard.WriteFailed(path, ex);
+            }
         }
         Lifetime.Destroy(GameObject);
         SceneManager.LoadScene("MainMenu");

@@ -90,6 +90,8 @@ public static class QandAScreen
         var index = GuessLogo.TeamNumber;
         var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
         Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
+        // The hint buttons hold the bottom edge: a save notice goes between the counter and the slots.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -106, 700, 76);
     }
 
     private static void BuildSlots(GameObject canvas, QandA quiz)
