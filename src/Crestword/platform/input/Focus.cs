@@ -38,6 +38,7 @@ public static class Focus
     public const float Margin = 9;
     public const float Thickness = 6;
     private const float Corner = 24;
+    private const float Overlap = 2;
 
     private static readonly Key[] SteeringKeys =
     {
@@ -278,8 +279,10 @@ public static class Focus
         ring.LocalPosition = new Vector3(centre, 0);
         ring.Size = size;
         var half = size / 2;
-        var edgeW = MathF.Max(0, size.X - 2 * Corner);
-        var edgeH = MathF.Max(0, size.Y - 2 * Corner);
+        // The edges reach a little under the corners: each piece is rounded to whole pixels on
+        // its own, and pieces that only met would sometimes leave a pixel's gap between them.
+        var edgeW = MathF.Max(0, size.X - 2 * Corner + 2 * Overlap);
+        var edgeH = MathF.Max(0, size.Y - 2 * Corner + 2 * Overlap);
         Put(ring, "Top", 0, half.Y - Thickness / 2, edgeW, Thickness);
         Put(ring, "Bottom", 0, -half.Y + Thickness / 2, edgeW, Thickness);
         Put(ring, "Left", -half.X + Thickness / 2, 0, Thickness, edgeH);
