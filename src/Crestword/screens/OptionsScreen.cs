@@ -27,13 +27,15 @@ public static class OptionsScreen
 
         BuildHeader(canvas);
         BuildLanguageCard(canvas);
-        BuildSoundCard(canvas);
+        var sound = BuildSoundCard(canvas);
         BuildProgressCard(canvas, nav);
-        // The ring starts on the language in use; the tracks are for the pointer, the steps for keys.
-        canvas.AddComponent<FocusRules>().First = () => Languages
+        var focus = canvas.AddComponent<FocusRules>();
+        // The ring starts on the language in use.
+        focus.First = () => Languages
             .Select(l => canvas.Find("LanguageCard/" + l.Name)?.GetComponent<Button>())
             .FirstOrDefault(b => b?.GetComponent<FlagSelectLanguage>()?.language == LanguageManager.currentLanguage);
-        canvas.GetComponent<FocusRules>()!.Skip = b => b.GameObject.Name.EndsWith("Track", StringComparison.Ordinal);
+        // The tracks are for the pointer; keys and pads use the steps beside them.
+        focus.Skip = b => b == sound.effectsTrack || b == sound.musicTrack;
         // Last, so that it lies above everything else and its dimmer takes every tap.
         BuildResetDialog(canvas, nav);
     }
@@ -70,7 +72,7 @@ public static class OptionsScreen
         }
     }
 
-    private static void BuildSoundCard(GameObject canvas)
+    private static SoundOptions BuildSoundCard(GameObject canvas)
     {
         var card = Ui.Panel(canvas, "SoundCard", 0, SoundY, 640, 320).GameObject;
         Ui.Translate(Ui.Label(card, "SoundHeading", "Sound", 0, 122, 560, 50, 34, true, Looks.Heading), "options.sound");
@@ -83,6 +85,7 @@ public static class OptionsScreen
         var mute = Ui.Translate(Ui.Button(card, "Mute", "Mute all sound (M)", 0, -108, 560, 72, Looks.Choice, 28), "options.mute");
         controls.muteButton = mute;
         controls.muteMark = Ui.Image(mute.GameObject, "Check", Pictures.Get("ui/check.svg"), 240, 2, 38, 38).GameObject;
+        return controls;
     }
 
     /// <summary>A caption, a step down, the volume's slider (its track takes taps too) and a step up.</summary>
