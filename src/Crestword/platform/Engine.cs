@@ -37,6 +37,7 @@ public sealed class Engine
     private readonly List<Coroutine> coroutines = new();
     private readonly List<AsyncOperation> asyncOps = new();
     private readonly List<Func<bool>> busySources = new();
+    private readonly List<Func<bool>> animationSources = new();
     private readonly List<Action> frameEndHooks = new();
     private readonly List<Action> inputHooks = new();
     private readonly List<Action> shutdownHooks = new();
@@ -107,6 +108,16 @@ public sealed class Engine
 
     /// <summary>Registers a check the host asks before it lets the frame loop sleep.</summary>
     public void AddBusySource(Func<bool> isBusy) => busySources.Add(isBusy);
+
+    /// <summary>Registers a check for something that moves on screen by itself (a press rising,
+    /// an animation, a picture still being drawn): while it says so, frames keep coming.</summary>
+    public void AddAnimationSource(Func<bool> isAnimating) => animationSources.Add(isAnimating);
+
+    public bool IsAnimating => animationSources.Any(a => a());
+
+    /// <summary>Nothing is busy, dirty, animating or queued: the window waits for events now, and
+    /// a headless run reports the same.</summary>
+    public bool IsIdle => !Dirty && !IsBusy && !IsAnimating && !Input.HasQueued;
 
     /// <summary>An asynchronous load's background preparation is still running.</summary>
     public bool IsPreparing => asyncOps.Any(op => op.Preparation is { IsCompleted: false });
@@ -421,12 +432,22 @@ public sealed class Engine
         if (pendingLoad is { } def)
         {
             pendingLoad = null;
+            var waiting = asyncOps.ToArray();
             ApplySceneLoad(def);
-            foreach (var op in asyncOps.Where(o => o.ActivationRequested && o.Scene == def).ToArray())
+            foreach (var op in waiting)
             {
-                op.Progress = 1f;
-                op.IsDone = true;
                 asyncOps.Remove(op);
+                if (op.ActivationRequested && op.Scene == def)
+                {
+                    op.Progress = 1f;
+                    op.IsDone = true;
+                }
+                else
+                {
+                    // Another screen replaced the one that started this load (the back key on the
+                    // loading screen): nobody will allow its activation now, so it is dropped.
+                    op.PrepProgress.Cancel();
+                }
             }
             FlushDestroys();
         }

@@ -52,12 +52,22 @@ public static class LevelScreen
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));
         }
-        Parallel.For(0, jobs.Count, j =>
+        var options = new ParallelOptions { CancellationToken = progress.Cancellation };
+        try
+        {
+            Parallel.For(0, jobs.Count, options, Draw);
+        }
+        catch (OperationCanceledException)
+        {
+            // The player left the loading screen; what was drawn stays in the picture cache.
+        }
+
+        void Draw(int j)
         {
             var (w, h) = Pictures.PixelSize(jobs[j].Size.X, jobs[j].Size.Y);
             Pictures.Rasterize(jobs[j].Picture, w, h);
             progress.Advance();
-        });
+        }
     }
 
     public static void Build(Scene scene)
@@ -90,24 +100,26 @@ public static class LevelScreen
             // Level 1 is always open: the first open level is where the focus starts.
             if (k == 0) button.GameObject.AddComponent<FocusFirst>();
 
-            level.LevelText = Ui.Translate(
-                Ui.Label(card, "LevelText", "Level " + number, 0, 120, 190, 48, 32, true, Looks.Heading), "levels.level" + number);
-
             for (var j = 0; j < PreviewCrests; j++)
             {
                 var size = PreviewSize(number, j);
                 Ui.Image(card, "Crest" + j, level.teams[j].Image, -62 + 62 * j, 36, size.X, size.Y, Looks.Crest);
             }
 
-            level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -56, 190, 44, 34, true, Looks.Number);
             var slider = Ui.Slider(card, "percentSlider" + k, 0, -110, 170, 16);
             level.percentSlider = slider;
             controller.percentSlider[k] = slider;
 
-            // Last on the card, so that it lies over everything else and takes the taps.
+            // Over the card's button, so that it takes the taps.
             var lockButton = Ui.Button(card, "LockBTN" + k, "", 0, 0, CardWidth, CardHeight, Looks.Lock);
             Ui.Image(lockButton.GameObject, "LockIcon", lockPicture, 0, 10, 72, 88);
             controller.LockBTN[k] = lockButton;
+
+            // The title and the percent stand above the lock's dark cover, so that a locked card
+            // still says which level it is; labels take no taps, so the lock still gets them.
+            level.LevelText = Ui.Translate(
+                Ui.Label(card, "LevelText", "Level " + number, 0, 120, 190, 48, 32, true, Looks.Heading), "levels.level" + number);
+            level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -56, 190, 44, 34, true, Looks.Number);
         }
 
         Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint");

@@ -25,7 +25,7 @@ public sealed class AnswerFeedbackTests
 
         Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Danger, l));
         Assert.NotEqual(0, g.Object("panel").LocalPosition.X);
-        Assert.True(Animations.AnyRunning && g.Engine.IsBusy, "the window must keep drawing while the row shakes");
+        Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
         Assert.False(g.Shown("WinnerMSG"));
 
         g.Frames(Frames(QandA.ShakeSeconds));
@@ -65,7 +65,7 @@ public sealed class AnswerFeedbackTests
         g.Frames(Frames(QandA.CelebrationSeconds));
         Assert.True(g.Shown("WinnerMSG"));
         Assert.Equal(1, g.Object("LogoCard").LocalScale);
-        Assert.False(Animations.AnyRunning || g.Engine.IsBusy, "the celebration must end by itself");
+        Assert.True(!Animations.AnyRunning && g.Frames().Engine.IsIdle, "the celebration must end by itself and leave the game idle");
     }
 
     [Theory]

@@ -11,11 +11,12 @@ public static class Animations
 
     public static bool AnyRunning => running.Count > 0;
 
-    /// <summary>Steps every animation once a frame and keeps the host awake while one runs.</summary>
+    /// <summary>Steps every animation once a frame; while one runs the engine is not idle, so the
+    /// window keeps drawing frames instead of waiting for input.</summary>
     public static void Install(Engine engine)
     {
         engine.AddFrameEndHook(() => Step(engine.DeltaTime));
-        engine.AddBusySource(() => AnyRunning);
+        engine.AddAnimationSource(() => AnyRunning);
     }
 
     public static Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null)

@@ -325,6 +325,7 @@ public sealed class ScriptRunner
             w.WriteStartObject("state");
             w.WriteString("scene", engine.ActiveScene?.Name);
             w.WriteNumber("buildIndex", engine.ActiveScene?.BuildIndex ?? -1);
+            w.WriteBoolean("idle", engine.IsIdle);
             writeState(w);
             w.WriteEndObject();
             w.WriteEndObject();
