@@ -1,10 +1,9 @@
 #!/usr/bin/env bash
 # Idle CPU after an animation, on the menu, the level select and the quiz, against the bare window
-# redrawing at 60 frames a second. The game is played with real key events (xdotool), the way a
-# player at the keyboard would: the focus ring moves on the menu, the level select opens with its
-# press, a wrong answer shakes the answer row, a right one makes the crest celebrate. After each, the
-# CPU the game uses over IDLE_SECONDS is measured; every animation must end by itself and leave the
-# window waiting for events (0 ms).
+# redrawing at 60 frames a second. The game is played with real pointer events (xdotool), the way a
+# player would: buttons pressed on the menu, the level select opened, a wrong answer that shakes the
+# answer row, the solve hint that makes the crest celebrate. After each, the CPU the game uses over
+# IDLE_SECONDS is measured; every animation must end by itself and leave the window waiting (0 ms).
 # Usage: bench/idle-after-animation.sh   (IDLE_SECONDS=S for a longer sample)
 # Needs Xvfb (Debian package xvfb) and xdotool.
 set -euo pipefail
@@ -41,33 +40,39 @@ cpu_ms() {
   echo $(( (b - a) * 1000 / tick ))
 }
 
-# A key held for a moment, so that its press and release arrive in separate batches of events.
-press() {
-  xdotool keydown "$1"; sleep 0.05; xdotool keyup "$1"; sleep "${2:-0.4}"
+# click X Y: a press and a release at the canvas point (origin at the canvas centre, y up; the
+# window's 540 by 960 pixels show the 720 by 1280 canvas), held a moment apart so that both count
+click() {
+  local px py
+  px=$(awk -v x="$1" 'BEGIN {printf "%d", 270 + 0.75 * x}')
+  py=$(awk -v y="$2" 'BEGIN {printf "%d", 480 - 0.75 * y}')
+  xdotool mousemove --window "$window" "$px" "$py"; sleep 0.05
+  xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep "${3:-0.6}"
 }
 
-# The seed fixes the pool's filler letters: level 1's first crest (BRAZIL) then has a C among them.
-dotnet "$GAME" --data-dir "$work/data" --seed 1 >/dev/null 2>"$work/err" &
+dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>"$work/err" &
 game_pid=$!
 for _ in $(seq 100); do grep -q "Window open" "$work/err" && break; sleep 0.1; done
 window=$(xdotool search --sync --pid "$game_pid" | head -1)
-xdotool windowfocus --sync "$window"
 sleep 1
 
-press Tab; press Down; press Up 1
+click 0 -90 1                     # Options
+click -300 570 1                  # back to the menu
 menu=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
-press Return 1.5          # Start
-press Return 4            # Play: the loading screen, then the level select
+click 0 60 1                      # Start
+click 0 -170 4                    # Play: the loading screen, then the level select
 levels=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
-press Return 1.5          # level 1
-press Return 1.5          # its first crest
-for k in b r a z i c; do press "$k" 0.15; done
-sleep 1                   # the wrong answer's shake
+click -230 310 1.5                # level 1
+click -270 340 1.5                # its first crest
+# The first six tiles of the top row fill the six slots: a wrong name but for a one in 20^6 pool.
+for i in 0 1 2 3 4 5; do click $((-315 + 70 * i)) -400 0.3; done
+sleep 1                           # the wrong answer's shake
 wrong=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
-press BackSpace 0.2; press l 1.5   # the right answer: the celebration, then the winner panel
+click 236 -592 1                  # the solve hint
+click -125 0 1.5                  # yes: the crest celebrates
 right=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
 kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
@@ -82,9 +87,9 @@ kill "$bare_pid" 2>/dev/null || true; wait "$bare_pid" 2>/dev/null || true
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / (b > 0 ? b : 1)}'; }
 echo "CPU over $IDLE_SECONDS s after an animation, 540x960 window under Xvfb; bare window at 60 fps: $bare ms"
-printf "menu, after the focus ring moved:        %4d ms: %sx\n" "$menu" "$(ratio "$menu" "$bare")"
-printf "level select, after its opening:         %4d ms: %sx\n" "$levels" "$(ratio "$levels" "$bare")"
-printf "quiz, after the wrong answer's shake:    %4d ms: %sx\n" "$wrong" "$(ratio "$wrong" "$bare")"
-printf "quiz, after the celebration (winner):    %4d ms: %sx\n" "$right" "$(ratio "$right" "$bare")"
-[ "$solved" = 1 ] && echo "the keys reached the game: the crest was solved and saved" \
-  || { echo "the keys did not reach the game (the crest was not solved): the figures above are not valid"; exit 1; }
+printf "menu, after two presses:                %4d ms: %sx\n" "$menu" "$(ratio "$menu" "$bare")"
+printf "level select, after its opening:        %4d ms: %sx\n" "$levels" "$(ratio "$levels" "$bare")"
+printf "quiz, after the wrong answer's shake:   %4d ms: %sx\n" "$wrong" "$(ratio "$wrong" "$bare")"
+printf "quiz, after the crest's celebration:    %4d ms: %sx\n" "$right" "$(ratio "$right" "$bare")"
+[ "$solved" = 1 ] && echo "the clicks reached the game: the crest was solved and saved" \
+  || { echo "the clicks did not reach the game (the crest was not solved): the figures above are not valid"; exit 1; }
