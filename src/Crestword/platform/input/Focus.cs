@@ -134,7 +134,10 @@ public static class Focus
             if (front is null && baseFocus is not null && candidates.Contains(baseFocus)) Current = baseFocus;
             layer = front;
         }
-        if (Current is not null && !candidates.Contains(Current))
+        // A button that turned itself off while pressed (Play, while the levels load) keeps the
+        // ring, so a second Enter finds nothing to press instead of the button next to it.
+        var parked = Current is { Interactable: false } && Current.GameObject.ActiveInHierarchy;
+        if (Current is not null && !parked && !candidates.Contains(Current))
             Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, lastCentre));
         if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
             Current = First(candidates, rules);

@@ -105,6 +105,14 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_button_that_turns_itself_off_when_pressed_keeps_the_ring_so_a_second_enter_does_nothing()
+    {
+        using var g = new HeadlessGame("SelectGame");
+        Assert.Equal(["GuessLogo"], g.Focused("key tab", "key enter", "key enter"));
+        g.Run("wait-scene LevelScene");
+    }
+
+    [Fact]
     public void A_tap_puts_the_ring_away_and_the_next_key_brings_it_back_where_the_screen_starts()
     {
         using var g = new HeadlessGame("MainMenu");
