@@ -23,6 +23,7 @@ public static class Game
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
         };
         var engine = Start(engineOptions, options.Ads);
+        Packs.CrestPacks.CommandLineDir = options.PackDir;
         StopOnBrokenCatalogue(engine);
         engine.LoadNow(FirstScene);
         return engine;

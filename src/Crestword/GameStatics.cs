@@ -22,6 +22,7 @@ public static class GameStatics
 
         Array.Clear(LevelN.staticTeams);
         Catalogue.Forget();
+        Packs.CrestPacks.Forget();
 
         GuessLogo.iconImg = null;
         GuessLogo.NameOfTeam = null;

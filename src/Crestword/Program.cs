@@ -11,12 +11,16 @@ public static class Program
           Crestword [options]              play in a window
           Crestword save show FILE         print a save file as JSON
           Crestword save write FILE        write a save file from JSON on standard input
+          Crestword pack check DIR         check a crest pack: every problem, or a summary
+          Crestword pack new DIR           start a crest pack to fill in
+          Crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)
           --script FILE        run an automation script (in a window, or with --headless)
           --frames N           stop after N frames
           --data-dir DIR       keep progress in DIR (also: environment variable CRESTWORD_DATA_DIR)
+          --pack DIR           play the crest pack in DIR for this run
           --ads fill=F,latency=MS,length=S
                                house advert simulation: fill rate 0..1, load latency in ms,
                                advert length in seconds
@@ -28,6 +32,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "save")
             return Progress.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "pack")
+            return Packs.PackTool.Run(args, Console.Out, Console.Error);
 
         GameOptions options;
         try
@@ -119,6 +125,7 @@ public sealed class GameOptions
     public string? ScriptFile { get; private set; }
     public long? MaxFrames { get; private set; }
     public string? DataDir { get; private set; }
+    public string? PackDir { get; private set; }
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
@@ -137,6 +144,7 @@ public sealed class GameOptions
                     o.MaxFrames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames takes a whole number.");
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
+                case "--pack": o.PackDir = Value(); break;
                 case "--ads":
                     o.Ads = Value();
                     // Checked here so that a mistyped setting is reported with the usage text.

@@ -46,7 +46,9 @@ public sealed class GameControl : Component
     public bool[] arrayOfHalfAnswer9 = new bool[20];
     public string? Lang;
 
-    public static string FilePath => App.PersistentDataPath + FileName;
+    /// <summary>The progress of the crest pack being played: the built-in teams' in the data
+    /// folder itself, another pack's in a folder of its own, in the same format.</summary>
+    public static string FilePath => Packs.CrestPacks.ProgressFolder + FileName;
 
     protected internal override void Awake()
     {

@@ -146,7 +146,8 @@ public sealed partial class QandA : Component
     private static bool LevelIsOpen(int level) =>
         level == 1 || (level is >= 2 and <= 9 && Store.lvlProcentArray[level - 2] >= LevelButton.UnlockPercent);
 
-    /// <summary>The published list of the level select screen, else the shipped catalogue itself.</summary>
+    /// <summary>The published list of the level select screen, else the catalogue of the crest
+    /// pack being played, which may have fewer levels than the number left in the statics.</summary>
     private static Team? TeamFromCatalogue(int level, int index)
     {
         IReadOnlyList<Team>? teams = LevelN.TeamsOf(level);
@@ -154,7 +155,9 @@ public sealed partial class QandA : Component
         {
             try
             {
-                teams = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir)[level - 1];
+                var levels = Catalogue.OfChosenPack();
+                if (level > levels.Count) return null;
+                teams = levels[level - 1];
             }
             catch (CatalogueException)
             {

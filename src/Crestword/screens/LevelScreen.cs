@@ -16,7 +16,15 @@ public static class LevelScreen
     /// <summary>The box a preview crest is fitted into on its card.</summary>
     public static readonly Vector2 PreviewBox = new(56, 64);
 
-    public static Vector2 CardCentre(int k) => new(-230 + 230 * (k % 3), 320 - 340 * (k / 3));
+    /// <summary>Card k of <paramref name="count"/> in rows of three; a crest pack's fewer levels
+    /// stand together in the middle of the board rather than in its top corner.</summary>
+    public static Vector2 CardCentre(int k, int count = 9)
+    {
+        var rows = (count + 2) / 3;
+        var row = k / 3;
+        var inRow = Math.Min(3, count - 3 * row);
+        return new Vector2(230 * (k % 3 - (inRow - 1) / 2f), -20 + 340 * ((rows - 1) / 2f - row));
+    }
 
     /// <summary>A preview crest keeps its grid proportions, scaled into <see cref="PreviewBox"/>.</summary>
     public static Vector2 PreviewSize(int level, int index)
@@ -35,7 +43,7 @@ public static class LevelScreen
         progress.SetTotal(teams + teams + previews);
 
         var checkedHere = 0;
-        var levels = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir, () =>
+        var levels = Catalogue.OfChosenPack(() =>
         {
             Interlocked.Increment(ref checkedHere);
             progress.Advance();
@@ -52,6 +60,8 @@ public static class LevelScreen
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));
         }
+        // A pack of fewer levels has less to draw: its share counts as done.
+        progress.Advance(Math.Max(0, teams + previews - jobs.Count));
         var options = new ParallelOptions { CancellationToken = progress.Cancellation };
         try
         {
@@ -73,7 +83,7 @@ public static class LevelScreen
     public static void Build(Scene scene)
     {
         ScreenServices.Add(scene);
-        var levels = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir);
+        var levels = Catalogue.OfChosenPack();
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
         var controller = canvas.AddComponent<LevelButton>();
@@ -84,10 +94,11 @@ public static class LevelScreen
 
         var board = Ui.Node(canvas, "Levels", 0, -10, Ui.CanvasWidth, 960);
         var lockPicture = Pictures.Get("ui/lock.svg");
-        for (var k = 0; k < 9; k++)
+        // A crest pack may have fewer levels: those it lacks are not shown at all.
+        for (var k = 0; k < levels.Count; k++)
         {
             var number = k + 1;
-            var centre = CardCentre(k);
+            var centre = CardCentre(k, levels.Count);
             var card = Ui.Node(board, "Level" + number, centre.X, centre.Y, CardWidth, CardHeight);
             var level = card.AddComponent<LevelN>();
             level.levelNumber = number;
