@@ -25,14 +25,27 @@ public static class Sound
     public static float EffectsVolume
     {
         get => effectsVolume;
-        set { effectsVolume = Math.Clamp(value, 0, 1); Changed?.Invoke(); }
+        set
+        {
+            var v = Math.Clamp(value, 0, 1);
+            if (v == effectsVolume) return;
+            effectsVolume = v;
+            Changed?.Invoke();
+        }
     }
 
     /// <summary>0 to 1; the music loop plays only above 0, so it is off until the player turns it up.</summary>
     public static float MusicVolume
     {
         get => musicVolume;
-        set { musicVolume = Math.Clamp(value, 0, 1); UpdateMusic(); Changed?.Invoke(); }
+        set
+        {
+            var v = Math.Clamp(value, 0, 1);
+            if (v == musicVolume) return;
+            musicVolume = v;
+            UpdateMusic();
+            Changed?.Invoke();
+        }
     }
 
     public static bool Muted
