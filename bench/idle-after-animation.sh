@@ -10,11 +10,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 IDLE_SECONDS=${IDLE_SECONDS:-5}
-GAME=src/Crestword/bin/Release/net10.0/Crestword.dll
-BARE=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
-
-dotnet build src/Crestword -c Release -nologo -v q >/dev/null
-dotnet build bench/BareWindow -c Release -nologo -v q >/dev/null
+. bench/common.sh
+build_both
 
 work=$(mktemp -d)
 xvfb_pid=""
@@ -26,19 +23,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-xvfb_pid=$!
-for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(cat "$work/display")"
-
-cpu_ms() {
-  local pid=$1 seconds=$2 tick a b
-  tick=$(getconf CLK_TCK)
-  a=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-  sleep "$seconds"
-  b=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-  echo $(( (b - a) * 1000 / tick ))
-}
+start_xvfb
 
 # click X Y: a press and a release at the canvas point (origin at the canvas centre, y up; the
 # window's 540 by 960 pixels show the 720 by 1280 canvas), held a moment apart so that both count
