@@ -47,7 +47,7 @@ public static class OptionsScreen
         Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
 
         Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 582, 76, 76);
-        Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 496, 600, 80, 60, true, Looks.Title), "options.title");
+        Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 496, 460, 80, 60, true, Looks.Title), "options.title");
     }
 
     // The cards stand between the title and the bottom 160 units, which stay free for what the
@@ -102,6 +102,7 @@ public static class OptionsScreen
 
     private static void BuildProgressCard(GameObject canvas, SceneController nav)
     {
+        // Its foot stays well above the strip where the save notice appears.
         var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 300).GameObject;
         Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 108, 560, 50, 34, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
@@ -112,15 +113,15 @@ public static class OptionsScreen
 
     private static void BuildResetDialog(GameObject canvas, SceneController nav)
     {
-        var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 420);
+        var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 470);
         var box = Ui.DialogBox(dialog);
-        Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 140, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
+        Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 165, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
-            0, 35, 520, 130, 28, false, Looks.Body), "options.resetAskText");
-        // Only the pack being played is reset: the dialog names it.
-        Ui.Label(box, "ResetAskPack", "", 0, -55, 520, 40, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
-        var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -125, 240, 92, Looks.Danger, 32), "options.resetAskYes");
-        var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -125, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
+            0, 60, 520, 130, 28, false, Looks.Body), "options.resetAskText");
+        // Only the pack being played is reset: the dialog names it, on two lines for a long title.
+        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 60, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
+        var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
+        var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
         // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a
         // second Enter too many must not be the one that does it.
         no.GameObject.AddComponent<FocusFirst>();
