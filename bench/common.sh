@@ -27,3 +27,14 @@ cpu_ms() {
   b=$(awk '{print $14 + $15}' "/proc/$pid/stat")
   echo $(( (b - a) * 1000 / tick ))
 }
+
+# bare_busy_ms SECONDS: CPU the bare window uses over SECONDS of drawing at 60 frames a second
+bare_busy_ms() {
+  local pid ms
+  dotnet "$BARE" --seconds $(($1 + 6)) >/dev/null 2>&1 &
+  pid=$!
+  sleep 3
+  ms=$(cpu_ms "$pid" "$1")
+  kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
+  echo "$ms"
+}

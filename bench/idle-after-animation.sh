@@ -64,11 +64,7 @@ kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
 game_pid=""
 solved=$(dotnet "$GAME" save show "$work/data/playerInfo.dat" 2>/dev/null | grep -c '"arrayOfCorrectAns1":\[true' || true)
 
-dotnet "$BARE" --seconds $((IDLE_SECONDS + 6)) >/dev/null 2>&1 &
-bare_pid=$!
-sleep 3
-bare=$(cpu_ms "$bare_pid" "$IDLE_SECONDS")
-kill "$bare_pid" 2>/dev/null || true; wait "$bare_pid" 2>/dev/null || true
+bare=$(bare_busy_ms "$IDLE_SECONDS")
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / (b > 0 ? b : 1)}'; }
 echo "CPU over $IDLE_SECONDS s after an animation, 540x960 window under Xvfb; bare window at 60 fps: $bare ms"

@@ -62,11 +62,7 @@ sleep 3
 game_idle=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
 
-dotnet "$BARE" --seconds $((IDLE_SECONDS + 6)) >/dev/null 2>&1 &
-bare_pid=$!
-sleep 3
-bare_busy=$(cpu_ms "$bare_pid" "$IDLE_SECONDS")
-kill "$bare_pid" 2>/dev/null || true; wait "$bare_pid" 2>/dev/null || true
+bare_busy=$(bare_busy_ms "$IDLE_SECONDS")
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
 verdict() { awk -v r="$1" -v max="$2" 'BEGIN {print (r <= max) ? "within" : "OVER"}'; }
