@@ -17,6 +17,9 @@ public sealed class RealInputTests
     private const int Between = 150;
     private const int Settle = 400;
     private const int SceneLoad = 500;
+    /// <summary>A right answer's celebration runs before the well-done panel opens; input during it
+    /// only cuts it short.</summary>
+    private static readonly int Celebration = (int)(Crestword.Quiz.QandA.CelebrationSeconds * 1000) + 200;
 
     /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
     private static readonly string[] ToTheQuiz =
@@ -93,7 +96,7 @@ public sealed class RealInputTests
             game.Click(quiz.Tile(tile));
             Thread.Sleep(Between);
         }
-        Thread.Sleep(Settle);
+        Thread.Sleep(Settle + Celebration);
         // "Next crest" on the well-done panel, then the next arrow: each opens the crest after.
         game.Click(quiz.Named("WinnerOK"));
         var nexts = 20 - tiles.Count - 2;
@@ -131,7 +134,7 @@ public sealed class RealInputTests
             game.Click(quiz.Tile(tile));
             Thread.Sleep(Between);
         }
-        Thread.Sleep(Settle);
+        Thread.Sleep(Settle + Celebration);
         game.Click(quiz.Named("WinnerOK"));
         Thread.Sleep(SceneLoad);
         game.Click(quiz.Named("BackBTN"));
@@ -149,7 +152,7 @@ public sealed class RealInputTests
 
         game.Xdotool("windowfocus", "--sync", game.Window);
         game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Answer.Replace(" ", "").ToLowerInvariant());
-        Thread.Sleep(Settle);
+        Thread.Sleep(Settle + Celebration);
         // The well-done panel is up: Enter takes its button, then Escape leaves the next crest for the grid.
         game.Xdotool("key", "--window", game.Window, "Return");
         Thread.Sleep(SceneLoad);
