@@ -95,6 +95,10 @@ public sealed class InputState
             queuedKeys.Clear();
             typed = queuedText.ToString();
             queuedText.Clear();
+            // A window reports the digit keys as the characters they type, which keeps them right
+            // on every keyboard layout; the game's digit keys follow from those.
+            foreach (var ch in typed)
+                if (ch is >= '1' and <= '3') keysDown.Add(Key.Digit1 + (ch - '1'));
             taps.Clear();
             taps.AddRange(queuedTaps);
             queuedTaps.Clear();

@@ -164,6 +164,30 @@ public sealed class RealInputTests
     }
 
     [Fact]
+    public void Digits_tab_and_enter_on_the_real_keyboard_ask_for_hints_and_press_the_focused_button()
+    {
+        using var window = new GameWindow();
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        ReadQuiz(game);
+
+        game.Xdotool("windowfocus", "--sync", game.Window);
+        // 1 asks for the remove-letters hint with the ring on yes, Tab takes it to no, Enter presses no;
+        // then 2 asks for the half answer and Enter buys it.
+        foreach (var key in new[] { "1", "Tab", "Return", "2", "Return" })
+        {
+            game.Xdotool("key", "--window", game.Window, key);
+            Thread.Sleep(Between);
+        }
+        Thread.Sleep(Settle);
+        game.Xdotool("key", "--window", game.Window, "Escape");
+
+        var store = FinalState(game).GetProperty("store");
+        Assert.False(store.GetProperty("arrayOfRemoveLetter1")[0].GetBoolean(), "Tab did not move the ring to no");
+        Assert.True(store.GetProperty("arrayOfHalfAnswer1")[0].GetBoolean(), "the digit or Enter did not reach the game");
+        Assert.Equal(3f, store.GetProperty("starsPoint").GetSingle());
+    }
+
+    [Fact]
     public void The_share_sheet_copy_puts_the_text_on_the_system_clipboard()
     {
         Assert.True(GameWindow.FindOnPath("xclip") is not null, "xclip is not installed: install the Debian package xclip (.ci/run does).");
