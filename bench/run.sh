@@ -12,11 +12,8 @@ cd "$(dirname "$0")/.."
 
 RUNS=${RUNS:-11}
 IDLE_SECONDS=${IDLE_SECONDS:-5}
-GAME=src/Crestword/bin/Release/net10.0/Crestword.dll
-BARE=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
-
-dotnet build src/Crestword -c Release -nologo -v q >/dev/null
-dotnet build bench/BareWindow -c Release -nologo -v q >/dev/null
+. bench/common.sh
+build_both
 
 work=$(mktemp -d)
 xvfb_pid=""
@@ -26,11 +23,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# One X server for every run, so that its own start is counted for neither side.
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-xvfb_pid=$!
-for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(cat "$work/display")"
+start_xvfb
 
 now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
 
@@ -64,27 +57,13 @@ cold_ms=$(cut -d' ' -f1 "$work/cold")
 bare_total=$(cut -d' ' -f3 "$work/bare" | median)
 game_total=$(cut -d' ' -f3 "$work/game" | median)
 
-# cpu_ms PID SECONDS: CPU time (user + system) the process uses over the next SECONDS
-cpu_ms() {
-  local pid=$1 seconds=$2 tick a b
-  tick=$(getconf CLK_TCK)
-  a=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-  sleep "$seconds"
-  b=$(awk '{print $14 + $15}' "/proc/$pid/stat")
-  echo $(( (b - a) * 1000 / tick ))
-}
-
 dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>&1 &
 game_pid=$!
 sleep 3
 game_idle=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
 
-dotnet "$BARE" --seconds $((IDLE_SECONDS + 6)) >/dev/null 2>&1 &
-bare_pid=$!
-sleep 3
-bare_busy=$(cpu_ms "$bare_pid" "$IDLE_SECONDS")
-kill "$bare_pid" 2>/dev/null || true; wait "$bare_pid" 2>/dev/null || true
+bare_busy=$(bare_busy_ms "$IDLE_SECONDS")
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
 verdict() { awk -v r="$1" -v max="$2" 'BEGIN {print (r <= max) ? "within" : "OVER"}'; }

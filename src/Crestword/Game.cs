@@ -51,6 +51,8 @@ public static class Game
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
+        Settings.SettingsStore.Load(engine);
+        Shell.GameKeys.Install(engine);
         return engine;
     }
 
@@ -71,6 +73,8 @@ public static class PlatformServices
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
         Progress.SaveNotice.Install(engine);
+        Animations.Install(engine);
+        Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
         PlatformText.Lookup = key => LanguageManager.instance.IsAlive() ? LanguageManager.instance.langReader?.getString(key) : null;
     }

@@ -45,6 +45,11 @@ public static class GameStatics
         Storage.Fault = null;
         PlatformText.Lookup = null;
         Clipboard.Reset();
+        Platform.Audio.Sound.Reset();
+        Focus.Reset();
+        Animations.Reset();
+        Settings.SettingsStore.Reset();
+
         // The window sets it for its own run; a fresh run keeps bitmaps in memory only.
         Platform.Pictures.DiskCache = null;
     }

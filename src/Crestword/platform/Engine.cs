@@ -39,6 +39,7 @@ public sealed class Engine
     private readonly List<Func<bool>> busySources = new();
     private readonly List<Func<bool>> animationSources = new();
     private readonly List<Action> frameEndHooks = new();
+    private readonly List<Action> inputHooks = new();
     private readonly List<Action> shutdownHooks = new();
     private SceneDefinition? pendingLoad;
     private bool building;
@@ -97,6 +98,10 @@ public sealed class Engine
     /// <summary>Runs after every frame, once its loads and destroys are applied (platform services
     /// that follow the frame clock use it).</summary>
     public void AddFrameEndHook(Action hook) => frameEndHooks.Add(hook);
+
+    /// <summary>Runs every frame once its taps have reached their buttons and before the per-frame
+    /// handlers, so a hook can act on a key and take it out of the frame (focus, mute).</summary>
+    public void AddInputHook(Action hook) => inputHooks.Add(hook);
 
     /// <summary>Runs when the engine shuts down (worker threads of platform services stop here).</summary>
     public void AddShutdownHook(Action hook) => shutdownHooks.Add(hook);
@@ -348,6 +353,17 @@ public sealed class Engine
         }
 
         foreach (var tap in Input.Taps) DispatchTap(tap);
+        foreach (var hook in inputHooks.ToArray())
+        {
+            try
+            {
+                hook();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{ex.GetType().Name} handling this frame's input: {ex.Message}");
+            }
+        }
 
         foreach (var c in AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components).ToArray())
         {
@@ -479,6 +495,27 @@ public sealed class Engine
     {
         var button = HitTest(canvasPoint);
         if (button is null || button.IsDestroyed) return;
+        TapPoint = canvasPoint;
+        try
+        {
+            Press(button);
+        }
+        finally
+        {
+            TapPoint = null;
+        }
+    }
+
+    /// <summary>While a tap's click handler runs, where the tap landed (a slider's track sets its
+    /// value from it); null for a press from the keyboard or the pad.</summary>
+    public Vector2? TapPoint { get; private set; }
+
+    /// <summary>Presses the button as a tap on it would (the keyboard's and the pad's press).
+    /// A press makes the button's sound unless its handler played a sound of its own.</summary>
+    public void Press(Button button)
+    {
+        if (button.IsDestroyed || !button.Interactable) return;
+        var cues = Audio.Sound.PlayedCount;
         try
         {
             button.OnClick.Invoke();
@@ -487,6 +524,7 @@ public sealed class Engine
         {
             Log.Error($"{ex.GetType().Name} in the click handler of {button.GameObject.Path}: {ex.Message}\n{ex.StackTrace}");
         }
+        if (Audio.Sound.PlayedCount == cues) Audio.Sound.Play(Audio.Cue.Button);
         MarkDirty();
     }
 

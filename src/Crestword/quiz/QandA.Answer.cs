@@ -1,6 +1,7 @@
 using Crestword.Levels;
 using Crestword.LogoGrid;
 using Crestword.Platform;
+using Crestword.Platform.Audio;
 using Crestword.Shell;
 
 namespace Crestword.Quiz;
@@ -26,9 +27,11 @@ public sealed partial class QandA
         var n = answerNoSpace.Length;
         charOfAnswer = Enumerable.Repeat("", n).ToList();
 
+        var placed = false;
         for (var i = 0; i < n; i++)
         {
             if (SlotText(i) != "") continue;
+            placed = TileLabel(buttonIndex).Text != "";
             SetSlot(i, TileLabel(buttonIndex).Text);
             TileLabel(buttonIndex).Text = "";
             break;
@@ -39,8 +42,10 @@ public sealed partial class QandA
         if (checkanswer == answerNoSpace)
         {
             CorrectAnswer();
-            Show(WinnerMSG);
+            Celebrate(Cue.Correct, () => Show(WinnerMSG));
         }
+        else if (placed && charOfAnswer.All(c => c != "")) WrongAnswer();
+        else if (placed) Sound.Play(Cue.LetterPlaced);
     }
 
     public void ClickOnAButton(int buttonIndex)

@@ -1,4 +1,5 @@
 using Crestword.Platform;
+using Crestword.Platform.Audio;
 
 namespace Crestword.Quiz;
 
@@ -27,6 +28,7 @@ public sealed partial class QandA
                 Hide(RemoveMSG);
                 Hide(RemoveLetterButton);
                 Charge(RemoveLetterPrice);
+                Sound.Play(Cue.Hint);
                 break;
             case 0:
                 Hide(RemoveMSG);
@@ -46,6 +48,7 @@ public sealed partial class QandA
                 Hide(HalfAnswerButton);
                 WhichArrayOfHalfAnswer[T] = true;
                 Charge(HalfAnswerPrice);
+                Sound.Play(Cue.Hint);
                 break;
             case 0:
                 Hide(HalfAnswerMSG);
@@ -62,6 +65,7 @@ public sealed partial class QandA
                 Charge(SolvePrice);
                 CorrectAnswer();
                 Hide(SolveMSG);
+                Celebrate(Cue.Hint, then: null);
                 break;
             case 0:
                 Hide(SolveMSG);
@@ -81,6 +85,7 @@ public sealed partial class QandA
         else
         {
             Show(NoPointsMSG);
+            Sound.Play(Cue.NotEnough);
             Bind(NoPointsOK, () => Hide(NoPointsMSG));
         }
     }

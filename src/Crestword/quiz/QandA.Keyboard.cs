@@ -43,11 +43,27 @@ public sealed partial class QandA
         for (var i = PoolSize - 1; i >= 0; i--)
         {
             if (SlotText(i) == "") continue;
-            ClickOnAButton(i);
+            GiveBack(i);
             return;
         }
     }
 
     private bool AnyPanelShown() =>
-        IsShown(SolveMSG) || IsShown(RemoveMSG) || IsShown(HalfAnswerMSG) || IsShown(NoPointsMSG) || IsShown(WinnerMSG);
+        IsShown(SolveMSG) || IsShown(RemoveMSG) || IsShown(HalfAnswerMSG) || IsShown(NoPointsMSG) || IsShown(WinnerMSG) || Celebrating;
+
+    /// <summary>Digits 1 to 3 ask for the three hints; Left and Right (when no button has the
+    /// focus ring, which takes them otherwise) and the pad's shoulders go to the previous and next
+    /// crest. Each presses the button a player would tap, so nothing can differ from a tap.</summary>
+    private void Shortcuts()
+    {
+        if (AnyPanelShown()) return;
+        var input = Engine.Current.Input;
+        Button? target = null;
+        if (GameInput.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
+        else if (GameInput.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
+        else if (GameInput.GetKeyDown(Key.Digit3)) target = SolveButton;
+        else if (GameInput.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
+        else if (GameInput.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
+        if (target is not null && target.GameObject.ActiveInHierarchy) Engine.Current.Press(target);
+    }
 }

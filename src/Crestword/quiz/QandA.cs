@@ -122,7 +122,7 @@ public sealed partial class QandA : Component
         {
             var index = i;
             qButton[i].OnClick.AddListener(() => ClickOnQButton(index));
-            aButton[i].OnClick.AddListener(() => ClickOnAButton(index));
+            aButton[i].OnClick.AddListener(() => GiveBack(index));
         }
 
         if (WhichArray[T]) ShowSolvedOnArrival();
@@ -135,9 +135,11 @@ public sealed partial class QandA : Component
 
     protected internal override void Update()
     {
+        if (SkipCelebration()) return;
         if (GameInput.GetKeyDown(Key.Escape))
             SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
         KeyboardPlay();
+        Shortcuts();
     }
 
     /// <summary>Level 1 is always open; each later one once the level before it reached the unlock percent.</summary>

@@ -13,10 +13,25 @@ public sealed class FitToCanvasWidth : Component
     /// <summary>Half the width the row may take, from the canvas centre.</summary>
     public float HalfWidth = Ui.CanvasWidth / 2 - 12;
 
+    private float baseX;
     private float baseY;
+
+    /// <summary>A sideways offset that moves the row without refitting it (the wrong answer's shake).</summary>
+    public float Sway
+    {
+        get => sway;
+        set
+        {
+            sway = value;
+            GameObject.LocalPosition = GameObject.LocalPosition with { X = baseX + sway };
+        }
+    }
+
+    private float sway;
 
     protected internal override void Start()
     {
+        baseX = GameObject.LocalPosition.X;
         baseY = GameObject.LocalPosition.Y;
         Fit();
     }
@@ -38,7 +53,7 @@ public sealed class FitToCanvasWidth : Component
             any = true;
         }
         if (!any) return;
-        var x = GameObject.LocalPosition.X;
+        var x = baseX;
         var reach = Math.Max(right + x, -(left + x));
         var scale = reach > HalfWidth ? HalfWidth / reach : 1f;
         var pivotY = (top + bottom) / 2;

@@ -32,6 +32,13 @@ public static class GuessLogoScreen
         // One parent for cards, crests and markers: the grid's coordinates are local to it. Its
         // columns centre on x = -10, so the parent stands 10 to the right to centre them.
         var board = Ui.Node(canvas, "Grid", 10, -60, Ui.CanvasWidth, 1000);
+        var cards = new List<Button>();
+        // The focus starts on the first crest still to name.
+        canvas.AddComponent<FocusRules>().First = () =>
+        {
+            var unsolved = Enumerable.Range(0, cards.Count).FirstOrDefault(i => !grid.WhichArray[i], -1);
+            return unsolved >= 0 ? cards[unsolved] : cards.FirstOrDefault();
+        };
         for (var i = 0; i < 20; i++)
         {
             var index = i;
@@ -39,6 +46,7 @@ public static class GuessLogoScreen
             // The whole card answers a tap, not only the crest on it, which can be narrow.
             var card = Ui.Button(board, "LogoCard" + i, "", cell.X, cell.Y, CardWidth, CardHeight, Looks.LogoCard);
             card.OnClick.AddListener(() => grid.ClickOnIkonButton(index));
+            cards.Add(card);
         }
         for (var i = 0; i < 20; i++)
         {

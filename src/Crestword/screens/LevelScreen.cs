@@ -87,6 +87,7 @@ public static class LevelScreen
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
         var controller = canvas.AddComponent<LevelButton>();
+        canvas.AddComponent<LevelUnlockChime>();
 
         BackButton.Add(canvas, 570);
         Ui.Translate(Ui.Label(canvas, "Title", "Choose a level", 0, 570, 460, 80, 48, true, Looks.Title), "levels.title");
@@ -107,6 +108,8 @@ public static class LevelScreen
             var button = Ui.Button(card, "lvl_Button" + k, "", 0, 0, CardWidth, CardHeight, Looks.LevelCard);
             button.OnClick.AddListener(() => nav.SelectLevel(number));
             controller.lvl_Button[k] = button;
+            // Level 1 is always open: the first open level is where the focus starts.
+            if (k == 0) button.GameObject.AddComponent<FocusFirst>();
 
             for (var j = 0; j < PreviewCrests; j++)
             {

@@ -23,6 +23,7 @@ public static class MainMenuScreen
         Ui.Panel(canvas, "MenuCard", 0, -182, 540, 660, Looks.Card);
         var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 124, Looks.Primary, 48), "menu.start");
         start.OnClick.AddListener(nav.StartGame);
+        start.GameObject.AddComponent<FocusFirst>();
         WithIcon(start, "ui/play.svg", 64);
         var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -90, 460, 100, Looks.Secondary, 36), "menu.options");
         options.OnClick.AddListener(nav.Options);

@@ -1,11 +1,12 @@
 using Crestword.Localisation;
 using Crestword.Platform;
+using Crestword.Settings;
 using Crestword.Shell;
 
 namespace Crestword.Screens;
 
-/// <summary>"OptionsScene": the four language buttons, the progress reset with its confirmation
-/// dialog, and the way back to the menu.</summary>
+/// <summary>"OptionsScene": the four language buttons, the sound volumes and mute, the progress
+/// reset with its confirmation dialog, and the way back to the menu.</summary>
 public static class OptionsScreen
 {
     /// <summary>The language buttons: object name, the language name they choose, the key of
@@ -26,11 +27,19 @@ public static class OptionsScreen
 
         BuildHeader(canvas);
         BuildLanguageCard(canvas);
+        var sound = BuildSoundCard(canvas);
         BuildProgressCard(canvas, nav);
         // The version at the foot, for a player who reports a problem; it makes room for the
         // notice that saves fail, which matters more while it stands there.
         Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 22, false, Looks.Caption)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        var focus = canvas.AddComponent<FocusRules>();
+        // The ring starts on the language in use.
+        focus.First = () => Languages
+            .Select(l => canvas.Find("LanguageCard/" + l.Name)?.GetComponent<Button>())
+            .FirstOrDefault(b => b?.GetComponent<FlagSelectLanguage>()?.language == LanguageManager.currentLanguage);
+        // The tracks are for the pointer; keys and pads use the steps beside them.
+        focus.Skip = b => b == sound.effectsTrack || b == sound.musicTrack;
         // Last, so that it lies above everything else and its dimmer takes every tap.
         BuildResetDialog(canvas, nav);
     }
@@ -41,34 +50,68 @@ public static class OptionsScreen
         Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
         Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
 
-        Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 560, 96, 96);
-        Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 460, 600, 90, 64, true, Looks.Title), "options.title");
+        Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 582, 76, 76);
+        Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 496, 460, 80, 60, true, Looks.Title), "options.title");
     }
+
+    // The cards stand between the title and the bottom 160 units, which stay free for what the
+    // foot of the screen may carry.
+    private const float LanguageY = 300;
+    private const float SoundY = 5;
+    private const float ProgressY = -330;
 
     private static void BuildLanguageCard(GameObject canvas)
     {
-        var card = Ui.Panel(canvas, "LanguageCard", 0, 130, 640, 540).GameObject;
-        Ui.Translate(Ui.Label(card, "LanguageHeading", "Language", 0, 215, 560, 60, 36, true, Looks.Heading), "options.language");
+        var card = Ui.Panel(canvas, "LanguageCard", 0, LanguageY, 640, 230).GameObject;
+        Ui.Translate(Ui.Label(card, "LanguageHeading", "Language", 0, 78, 560, 50, 34, true, Looks.Heading), "options.language");
 
         for (var i = 0; i < Languages.Length; i++)
         {
             var (name, language, key) = Languages[i];
-            var button = Ui.Button(card, name, language, 0, 115 - 105 * i, 560, 92, Looks.Choice, 34);
+            var button = Ui.Button(card, name, language, -142 + 284 * (i % 2), 12 - 84 * (i / 2), 272, 74, Looks.Choice, 30);
             Ui.Translate(button, key);
             button.GameObject.AddComponent<FlagSelectLanguage>().language = language;
-            var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 236, 0, 44, 44);
+            var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 106, 2, 38, 38);
             button.GameObject.AddComponent<CurrentLanguageMark>().mark = check.GameObject;
         }
     }
 
+    private static SoundOptions BuildSoundCard(GameObject canvas)
+    {
+        var card = Ui.Panel(canvas, "SoundCard", 0, SoundY, 640, 320).GameObject;
+        Ui.Translate(Ui.Label(card, "SoundHeading", "Sound", 0, 122, 560, 50, 34, true, Looks.Heading), "options.sound");
+        var controls = card.AddComponent<SoundOptions>();
+        (controls.effectsSlider, controls.effectsTrack, controls.effectsDown, controls.effectsUp) =
+            VolumeRow(card, "Effects", "Effects", "options.effects", 50);
+        (controls.musicSlider, controls.musicTrack, controls.musicDown, controls.musicUp) =
+            VolumeRow(card, "Music", "Music", "options.music", -30);
+
+        var mute = Ui.Translate(Ui.Button(card, "Mute", "Mute all sound (M)", 0, -108, 560, 72, Looks.Choice, 28), "options.mute");
+        controls.muteButton = mute;
+        controls.muteMark = Ui.Image(mute.GameObject, "Check", Pictures.Get("ui/check.svg"), 240, 2, 38, 38).GameObject;
+        return controls;
+    }
+
+    /// <summary>A caption, a step down, the volume's slider (its track takes taps too) and a step up.</summary>
+    private static (Slider Slider, Button Track, Button Down, Button Up) VolumeRow(GameObject card, string name, string caption, string key, float y)
+    {
+        var row = Ui.Node(card, name + "Row", 0, y, 580, 70);
+        Ui.Translate(Ui.Label(row, name + "Caption", caption, -200, 0, 170, 50, 28, true, Looks.Body), key).Align = TextAlign.Left;
+        var down = Ui.Button(row, name + "Down", "-", -68, 0, 62, 62, Looks.Round, 38);
+        var track = Ui.Button(row, name + "Track", "", 82, 0, 210, 44, Looks.Ghost);
+        var slider = Ui.Slider(row, name + "Volume", 82, 0, 200, 22);
+        var up = Ui.Button(row, name + "Up", "+", 232, 0, 62, 62, Looks.Round, 38);
+        return (slider, track, down, up);
+    }
+
     private static void BuildProgressCard(GameObject canvas, SceneController nav)
     {
-        // Its foot stays above the strip where the save notice appears.
-        var card = Ui.Panel(canvas, "ProgressCard", 0, -350, 640, 360).GameObject;
-        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 135, 560, 60, 36, true, Looks.Heading), "options.progress");
+        // Its foot stays well above the strip where the save notice appears.
+        var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 300).GameObject;
+        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 108, 560, 50, 34, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
-            0, 40, 560, 110, 26, false, Looks.Caption), "options.resetInfo");
-        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -105, 440, 96, Looks.Danger, 34), "options.reset")
+            0, 28, 560, 90, 24, false, Looks.Caption), "options.resetInfo");
+        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -88, 440, 88, Looks.Danger, 32), "options.reset")
             .OnClick.AddListener(nav.Reset);
     }
 
@@ -83,6 +126,9 @@ public static class OptionsScreen
         Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 60, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
         var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
         var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
+        // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a
+        // second Enter too many must not be the one that does it.
+        no.GameObject.AddComponent<FocusFirst>();
 
         // The controller binds the answers each time it opens the dialog.
         nav.ResetAskIMG = dialog;

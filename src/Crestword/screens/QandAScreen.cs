@@ -36,6 +36,16 @@ public static class QandAScreen
         BuildSolvedNote(canvas, quiz);
         BuildPool(canvas, quiz);
         BuildHintButtons(canvas, quiz);
+        quiz.CelebrationShield = Ui.Panel(canvas, "CelebrationShield", 0, 0, Ui.CanvasWidth, Ui.CanvasHeight, Looks.Clear, modal: true);
+        quiz.CelebrationShield.GameObject.Hide();
+
+        // Letters spell here, and a blank tile or slot is nothing to stop on; the ring waits until
+        // the player asks for it (Tab or an arrow), so Left and Right can change the crest.
+        var focus = canvas.AddComponent<FocusRules>();
+        focus.AutoFocus = false;
+        focus.TypesLetters = true;
+        focus.Skip = b => (quiz.qButton.Contains(b) || quiz.aButton.Contains(b)) && b.Label?.Text is null or "";
+        focus.First = () => quiz.qButton.FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Label?.Text is not (null or ""));
 
         // Dialogs last: drawn above everything, and their dimmers take the taps beneath them.
         (quiz.RemoveMSG, quiz.RemoveYes, quiz.RemoveNo) = HintDialog(canvas, "Remove", "ui/hint_remove.svg",

@@ -23,6 +23,7 @@ public static class SelectGameScreen
         summary.pointsTXT = Stat(card, "Points", "ui/coin.svg", "Points", "select.points", -120);
 
         var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -150, 460, 130, Looks.Primary, 52), "select.play");
+        play.GameObject.AddComponent<FocusFirst>();
         var loading = Ui.Panel(canvas, "Loading", 0, -300, 620, 140, Looks.Clear).GameObject;
         nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);

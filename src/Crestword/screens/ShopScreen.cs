@@ -37,6 +37,9 @@ public static class ShopScreen
         test.Label!.GameObject.LocalPosition = new Vector3(24, 0, 0);
         Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
 
+        // The video while one is ready, else the exchange.
+        canvas.AddComponent<FocusRules>().First = () => watch.Interactable ? watch : change;
+
         var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 460);
         var box = Ui.DialogBox(noPoints);
         Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);

@@ -1,5 +1,6 @@
 using Crestword.Platform;
 using Crestword.Platform.Ads;
+using Crestword.Platform.Audio;
 using Crestword.Progress;
 
 namespace Crestword.Shell;
@@ -75,6 +76,7 @@ public sealed partial class AdsManager
         GameControl.control.starsPoint += RewardStars;
         GameControl.control.Save();
         ShowNumber(starsNumberText, GameControl.control.starsPoint);
+        Sound.Play(Cue.Stars);
     }
 
     public void HandleRewardedAdClosed(object? sender, EventArgs args)

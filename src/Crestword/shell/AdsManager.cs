@@ -1,6 +1,7 @@
 using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Platform.Ads;
+using Crestword.Platform.Audio;
 using Crestword.Progress;
 
 namespace Crestword.Shell;
@@ -88,10 +89,12 @@ public sealed partial class AdsManager : Component
             ShowNumber(starsNumberText, store.starsPoint);
             ShowNumber(pointsNumberText, store.points);
             store.Save();
+            Sound.Play(Cue.Stars);
         }
         else
         {
             NoPointsMSG?.GameObject.Show();
+            Sound.Play(Cue.NotEnough);
         }
         // Bound afresh each time, so one tap on OK hides the message once.
         NoPointsOK?.OnClick.RemoveAllListeners();

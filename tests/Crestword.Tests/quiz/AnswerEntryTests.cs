@@ -35,7 +35,7 @@ public sealed class AnswerEntryTests
         Assert.False(g.Shown("SolvedNote"));
         g.TapLetters("ZIL");
 
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
         Assert.Equal(points.ToString(), g.LabelText("pointsNbInWinner"));
         Assert.Equal((10 + points).ToString(), g.LabelText("pointsNumberText"));
         Assert.Empty(g.ShownTiles());
@@ -74,7 +74,7 @@ public sealed class AnswerEntryTests
         g.TapLetter('B');
         Assert.False(g.Shown("WinnerMSG"));
         g.TapLetter('R');
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
         Assert.True(QuizGame.Store.arrayOfCorrectAns1[0]);
     }
 

@@ -26,7 +26,7 @@ public sealed class FromTheGridTests
         Assert.Equal(IconSizeTable.Of(2, 7) * 3, g.Object("logoIMG").Size);
 
         g.Type(team.NameOfTeam);
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
         Assert.Equal(5f, GameControl.control!.lvlProcentArray[1]);
         g.Tap("WinnerOK");
         Assert.Equal(LevelN.TeamsOf(2)![8].NameOfTeam, QandA.answer);

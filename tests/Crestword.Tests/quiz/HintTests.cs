@@ -89,7 +89,7 @@ public sealed class HintTests
         Assert.Equal("4", g.LabelText("starsNumberText"));
 
         g.TapLetters("PORTUGAL");
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class HintTests
 
         // Typing goes on from the first slot after the half.
         g.TapLetters("LAND");
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
     }
 
     [Theory]
@@ -154,7 +154,7 @@ public sealed class HintTests
         g.Load("QandAScene");
         AssertBoth();
         g.TapLetters("NTINA");
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
     }
 
     [Fact]

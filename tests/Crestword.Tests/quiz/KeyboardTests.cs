@@ -14,7 +14,7 @@ public sealed class KeyboardTests
         g.Type("ivory coast");
 
         Assert.Equal("IVORYCOAST", g.Slots(10));
-        Assert.True(g.Shown("WinnerMSG"));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
         Assert.True(QuizGame.SavedProgress().arrayOfCorrectAns1[13]);
         Assert.Equal(1f, QuizGame.Store.points);
 

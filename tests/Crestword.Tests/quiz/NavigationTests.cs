@@ -42,7 +42,7 @@ public sealed class NavigationTests
     {
         using var g = QuizGame.Open(team: 18); // USA
         g.TapLetters("USA");
-        g.Tap("WinnerOK");
+        g.AfterCelebration().Tap("WinnerOK");
         Assert.Equal("QandAScene", g.SceneName);
         Assert.Equal(19, GuessLogo.TeamNumber);
         Assert.Equal("CHILE", QandA.answer);

@@ -95,6 +95,10 @@ internal static class QuizGame
         return tiles[0];
     }
 
+    /// <summary>Runs the frames of the crest's celebration, after which the winner panel shows.</summary>
+    public static HeadlessGame AfterCelebration(this HeadlessGame g) =>
+        g.Frames((int)MathF.Ceiling(QandA.CelebrationSeconds / HeadlessHost.FrameSeconds) + 1);
+
     public static void TapLetters(this HeadlessGame g, string letters)
     {
         foreach (var c in letters) g.TapLetter(c);

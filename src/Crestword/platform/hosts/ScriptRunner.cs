@@ -98,6 +98,11 @@ public sealed class ScriptRunner
                 return TapAt(new Vector2(ParseFloat(args, 0, "tapat X Y"), ParseFloat(args, 1, "tapat X Y")));
             case "key":
                 return PressKey(Need(args, 0, "key KEY"));
+            case "pad":
+                return PressPad(Need(args, 0, "pad BUTTON"));
+            case "sounds":
+                Sounds();
+                return Array.Empty<ScriptStep>();
             case "type":
                 return TypeText(line.Length > 5 ? line[5..] : "");
             case "load":
@@ -135,11 +140,48 @@ public sealed class ScriptRunner
 
     private IEnumerable<ScriptStep> PressKey(string keyName)
     {
-        var key = ParseKey(keyName) ?? throw new ScriptException($"unknown key \"{keyName}\"");
-        engine.Input.QueueKey(key);
-        if (key is >= Key.A and <= Key.Z) engine.Input.QueueText(keyName.ToLowerInvariant());
+        var shifted = keyName.StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
+        var bare = shifted ? keyName[6..] : keyName;
+        var key = ParseKey(bare) ?? throw new ScriptException($"unknown key \"{keyName}\"");
+        if (shifted) engine.Input.QueueShifted(key);
+        else engine.Input.QueueKey(key);
+        if (key is >= Key.A and <= Key.Z) engine.Input.QueueText(shifted ? bare.ToUpperInvariant() : bare.ToLowerInvariant());
         else if (key == Key.Space) engine.Input.QueueText(" ");
         yield return new ScriptStep.Frame();
+    }
+
+    private IEnumerable<ScriptStep> PressPad(string buttonName)
+    {
+        var button = ParsePad(buttonName) ?? throw new ScriptException($"unknown gamepad button \"{buttonName}\" (a, b, up, down, left, right, lb, rb, start)");
+        engine.Input.QueuePad(button);
+        yield return new ScriptStep.Frame();
+    }
+
+    public static PadButton? ParsePad(string name) => name.ToLowerInvariant() switch
+    {
+        "a" => PadButton.A,
+        "b" => PadButton.B,
+        "up" => PadButton.Up,
+        "down" => PadButton.Down,
+        "left" => PadButton.Left,
+        "right" => PadButton.Right,
+        "lb" => PadButton.LB,
+        "rb" => PadButton.RB,
+        "start" => PadButton.Start,
+        _ => null,
+    };
+
+    private void Sounds()
+    {
+        var cues = Audio.Sound.TakePlayed();
+        WriteJsonLine(w =>
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("sounds");
+            foreach (var cue in cues) w.WriteStringValue(Audio.CueNames.Of(cue));
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
     }
 
     private IEnumerable<ScriptStep> TypeText(string text)
@@ -181,6 +223,14 @@ public sealed class ScriptRunner
         "enter" or "return" => Key.Enter,
         "space" => Key.Space,
         "f11" => Key.F11,
+        "tab" => Key.Tab,
+        "up" => Key.Up,
+        "down" => Key.Down,
+        "left" => Key.Left,
+        "right" => Key.Right,
+        "1" => Key.Digit1,
+        "2" => Key.Digit2,
+        "3" => Key.Digit3,
         var s when s.Length == 1 && s[0] is >= 'a' and <= 'z' => Key.A + (s[0] - 'a'),
         _ => null,
     };
@@ -225,7 +275,11 @@ public sealed class ScriptRunner
             w.WriteString("text", mesh.Text);
             w.WriteNumber("fontSize", mesh.FontSize);
         }
-        if (o.GetComponent<Button>() is { } button) w.WriteBoolean("interactable", button.Interactable);
+        if (o.GetComponent<Button>() is { } button)
+        {
+            w.WriteBoolean("interactable", button.Interactable);
+            if (Focus.Current == button) w.WriteBoolean("focused", true);
+        }
         w.WriteStartArray("size");
         w.WriteNumberValue(o.Size.X);
         w.WriteNumberValue(o.Size.Y);

@@ -14,6 +14,7 @@ public enum Key
 {
     Escape, Backspace, Enter, Space, F11,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Tab, Up, Down, Left, Right, Digit1, Digit2, Digit3,
 }
 
 /// <summary>
@@ -33,11 +34,30 @@ public sealed class InputState
     private readonly HashSet<Key> lastFrameKeys = new();
     private readonly List<Vector2> taps = new();
     private string typed = "";
+    private bool queuedShift;
+    private bool shiftThisFrame;
 
     public void QueueKey(Key key)
     {
         lock (gate) queuedKeys.Add(key);
     }
+
+    /// <summary>A key that went down with Shift held (Shift+Tab), for scripts; a host that
+    /// tracks the modifier itself sets <see cref="ShiftHeld"/> instead.</summary>
+    public void QueueShifted(Key key)
+    {
+        lock (gate)
+        {
+            queuedKeys.Add(key);
+            queuedShift = true;
+        }
+    }
+
+    /// <summary>Whether Shift is held now; the host keeps it up to date.</summary>
+    public bool ShiftHeld { get; set; }
+
+    /// <summary>Shift was held when this frame's keys went down.</summary>
+    public bool Shift => ShiftHeld || shiftThisFrame;
 
     public void QueueText(string text)
     {
@@ -75,12 +95,22 @@ public sealed class InputState
             queuedKeys.Clear();
             typed = queuedText.ToString();
             queuedText.Clear();
+            // A window reports the digit keys as the characters they type, which keeps them right
+            // on every keyboard layout; the game's digit keys follow from those.
+            foreach (var ch in typed)
+                if (ch is >= '1' and <= '3') keysDown.Add(Key.Digit1 + (ch - '1'));
             taps.Clear();
             taps.AddRange(queuedTaps);
             queuedTaps.Clear();
             padDown.Clear();
             padDown.AddRange(queuedPad);
             queuedPad.Clear();
+            shiftThisFrame = queuedShift;
+            queuedShift = false;
+            // The pad's face and direction buttons are the keys a keyboard player uses, so every
+            // screen answers both the same way.
+            foreach (var button in padDown)
+                if (PadKey(button) is { } key) keysDown.Add(key);
         }
     }
 
@@ -92,7 +122,19 @@ public sealed class InputState
         taps.Clear();
         padDown.Clear();
         typed = "";
+        shiftThisFrame = false;
     }
+
+    private static Key? PadKey(PadButton button) => button switch
+    {
+        PadButton.A => Key.Enter,
+        PadButton.B => Key.Escape,
+        PadButton.Up => Key.Up,
+        PadButton.Down => Key.Down,
+        PadButton.Left => Key.Left,
+        PadButton.Right => Key.Right,
+        _ => null,
+    };
 
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
 
@@ -105,4 +147,8 @@ public sealed class InputState
     public IReadOnlyList<Vector2> Taps => taps;
     /// <summary>Gamepad buttons that went down during this frame, in order.</summary>
     public IReadOnlyList<PadButton> PadPresses => padDown;
+    public bool PadPressed(PadButton button) => padDown.Contains(button);
+
+    /// <summary>Anything at all came in this frame: a key, a character, a tap or a pad button.</summary>
+    public bool AnyThisFrame => keysDown.Count > 0 || typed.Length > 0 || taps.Count > 0 || padDown.Count > 0;
 }

@@ -217,7 +217,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
             return;
         }
         if (KeyOf(code) is not { } key) return;
-        engine.Input.QueueKey(key);
+        // Shift travels with the key so that Shift+Tab moves the focus backwards.
+        if ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) engine.Input.QueueShifted(key);
+        else engine.Input.QueueKey(key);
         hadInput = true;
     }
 

@@ -17,6 +17,9 @@ public sealed class RealInputTests
     private const int Between = 150;
     private const int Settle = 400;
     private const int SceneLoad = 500;
+    /// <summary>A right answer's celebration runs before the well-done panel opens; input during it
+    /// only cuts it short.</summary>
+    private static readonly int Celebration = (int)(Crestword.Quiz.QandA.CelebrationSeconds * 1000) + 200;
 
     /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
     private static readonly string[] ToTheQuiz =
@@ -93,7 +96,7 @@ public sealed class RealInputTests
             game.Click(quiz.Tile(tile));
             Thread.Sleep(Between);
         }
-        Thread.Sleep(Settle);
+        Thread.Sleep(Settle + Celebration);
         // "Next crest" on the well-done panel, then the next arrow: each opens the crest after.
         game.Click(quiz.Named("WinnerOK"));
         var nexts = 20 - tiles.Count - 2;
@@ -131,7 +134,7 @@ public sealed class RealInputTests
             game.Click(quiz.Tile(tile));
             Thread.Sleep(Between);
         }
-        Thread.Sleep(Settle);
+        Thread.Sleep(Settle + Celebration);
         game.Click(quiz.Named("WinnerOK"));
         Thread.Sleep(SceneLoad);
         game.Click(quiz.Named("BackBTN"));
@@ -149,7 +152,7 @@ public sealed class RealInputTests
 
         game.Xdotool("windowfocus", "--sync", game.Window);
         game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Answer.Replace(" ", "").ToLowerInvariant());
-        Thread.Sleep(Settle);
+        Thread.Sleep(Settle + Celebration);
         // The well-done panel is up: Enter takes its button, then Escape leaves the next crest for the grid.
         game.Xdotool("key", "--window", game.Window, "Return");
         Thread.Sleep(SceneLoad);
@@ -158,6 +161,49 @@ public sealed class RealInputTests
         var after = FinalState(game);
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the typed answer was not solved");
         Assert.Equal(1, after.GetProperty("TeamNumber").GetInt32());
+    }
+
+    [Fact]
+    public void Digits_tab_and_enter_on_the_real_keyboard_ask_for_hints_and_press_the_focused_button()
+    {
+        using var window = new GameWindow();
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        ReadQuiz(game);
+
+        game.Xdotool("windowfocus", "--sync", game.Window);
+        // 1 asks for the remove-letters hint with the ring on yes, Tab takes it to no, Enter presses no;
+        // then 2 asks for the half answer and Enter buys it.
+        foreach (var key in new[] { "1", "Tab", "Return", "2", "Return" })
+        {
+            game.Xdotool("key", "--window", game.Window, key);
+            Thread.Sleep(Between);
+        }
+        Thread.Sleep(Settle);
+        game.Xdotool("key", "--window", game.Window, "Escape");
+
+        var store = FinalState(game).GetProperty("store");
+        Assert.False(store.GetProperty("arrayOfRemoveLetter1")[0].GetBoolean(), "Tab did not move the ring to no");
+        Assert.True(store.GetProperty("arrayOfHalfAnswer1")[0].GetBoolean(), "the digit or Enter did not reach the game");
+        Assert.Equal(3f, store.GetProperty("starsPoint").GetSingle());
+    }
+
+    [Fact]
+    public void Shift_tab_on_the_real_keyboard_moves_the_ring_backwards()
+    {
+        using var window = new GameWindow();
+        // The first key shows the ring on Start; three steps back pass Quit and Share and stop on
+        // Shop. Three steps forward (Shift lost on the way) would stop on Share instead.
+        using var game = window.Start(new[] { "wait-scene MainMenu", "frames 5", "state", "wait-scene ShopScene 900", "state" });
+        game.WaitForLine("{\"state\"");
+
+        game.Xdotool("windowfocus", "--sync", game.Window);
+        foreach (var key in new[] { "shift+Tab", "shift+Tab", "shift+Tab", "shift+Tab", "Return" })
+        {
+            game.Xdotool("key", "--window", game.Window, key);
+            Thread.Sleep(Between);
+        }
+
+        Assert.Equal("ShopScene", FinalState(game).GetProperty("scene").GetString());
     }
 
     [Fact]

@@ -1,0 +1,76 @@
+#!/usr/bin/env bash
+# Idle CPU after an animation, on the menu, the level select and the quiz, against the bare window
+# redrawing at 60 frames a second. The game is played with real pointer events (xdotool), the way a
+# player would: buttons pressed on the menu, the level select opened, a wrong answer that shakes the
+# answer row, the solve hint that makes the crest celebrate. After each, the CPU the game uses over
+# IDLE_SECONDS is measured; every animation must end by itself and leave the window waiting (0 ms).
+# Usage: bench/idle-after-animation.sh   (IDLE_SECONDS=S for a longer sample)
+# Needs Xvfb (Debian package xvfb) and xdotool.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+IDLE_SECONDS=${IDLE_SECONDS:-5}
+. bench/common.sh
+build_both
+
+work=$(mktemp -d)
+xvfb_pid=""
+game_pid=""
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+start_xvfb
+
+# click X Y: a press and a release at the canvas point (origin at the canvas centre, y up; the
+# window's 540 by 960 pixels show the 720 by 1280 canvas), held a moment apart so that both count
+click() {
+  local px py
+  px=$(awk -v x="$1" 'BEGIN {printf "%d", 270 + 0.75 * x}')
+  py=$(awk -v y="$2" 'BEGIN {printf "%d", 480 - 0.75 * y}')
+  xdotool mousemove --window "$window" "$px" "$py"; sleep 0.05
+  xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep "${3:-0.6}"
+}
+
+dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>"$work/err" &
+game_pid=$!
+for _ in $(seq 100); do grep -q "Window open" "$work/err" && break; sleep 0.1; done
+window=$(xdotool search --sync --pid "$game_pid" | head -1)
+sleep 1
+
+click 0 -90 1                     # Options
+click -300 570 1                  # back to the menu
+menu=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
+
+click 0 60 1                      # Start
+click 0 -170 4                    # Play: the loading screen, then the level select
+levels=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
+
+click -230 310 1.5                # level 1
+click -270 340 1.5                # its first crest
+# The first six tiles of the top row fill the six slots: a wrong name but for a one in 20^6 pool.
+for i in 0 1 2 3 4 5; do click $((-315 + 70 * i)) -400 0.3; done
+sleep 1                           # the wrong answer's shake
+wrong=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
+
+click 236 -592 1                  # the solve hint
+click -125 0 1.5                  # yes: the crest celebrates
+right=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
+
+kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
+game_pid=""
+solved=$(dotnet "$GAME" save show "$work/data/playerInfo.dat" 2>/dev/null | grep -c '"arrayOfCorrectAns1":\[true' || true)
+
+bare=$(bare_busy_ms "$IDLE_SECONDS")
+
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / (b > 0 ? b : 1)}'; }
+echo "CPU over $IDLE_SECONDS s after an animation, 540x960 window under Xvfb; bare window at 60 fps: $bare ms"
+printf "menu, after two presses:                %4d ms: %sx\n" "$menu" "$(ratio "$menu" "$bare")"
+printf "level select, after its opening:        %4d ms: %sx\n" "$levels" "$(ratio "$levels" "$bare")"
+printf "quiz, after the wrong answer's shake:   %4d ms: %sx\n" "$wrong" "$(ratio "$wrong" "$bare")"
+printf "quiz, after the crest's celebration:    %4d ms: %sx\n" "$right" "$(ratio "$right" "$bare")"
+[ "$solved" = 1 ] && echo "the clicks reached the game: the crest was solved and saved" \
+  || { echo "the clicks did not reach the game (the crest was not solved): the figures above are not valid"; exit 1; }

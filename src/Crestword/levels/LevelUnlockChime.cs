@@ -1,0 +1,41 @@
+using Crestword.Platform;
+using Crestword.Platform.Audio;
+using Crestword.Progress;
+using Crestword.Settings;
+
+namespace Crestword.Levels;
+
+/// <summary>Chimes when the level select shows a level open that it has not shown open before.
+/// The levels last shown open are kept in the settings, so a level chimes once, not every visit;
+/// after a progress reset the record shrinks with the locks, and a level opened again chimes again.</summary>
+public sealed class LevelUnlockChime : Component
+{
+    private int[]? shown;
+
+    protected internal override void Update()
+    {
+        if (GameControl.control is not { } store) return;
+        var open = OpenLevels(store);
+        if (shown is not null && open.SequenceEqual(shown)) return;
+        shown = open;
+
+        var settings = SettingsStore.Current;
+        // A first visit (or settings lost) has nothing to compare with: it only takes note.
+        if (settings.LevelsSeenOpen is { } seen && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);
+        if (settings.LevelsSeenOpen is null || !open.SequenceEqual(settings.LevelsSeenOpen))
+        {
+            settings.LevelsSeenOpen = open;
+            SettingsStore.Save();
+        }
+    }
+
+    /// <summary>The levels the level select shows open: level 1, and each level whose level
+    /// before has reached the unlock percent.</summary>
+    public static int[] OpenLevels(GameControl store)
+    {
+        var open = new List<int> { 1 };
+        for (var k = 0; k < 8; k++)
+            if (store.lvlProcentArray[k] >= LevelButton.UnlockPercent) open.Add(k + 2);
+        return open.ToArray();
+    }
+}

@@ -1,0 +1,80 @@
+namespace Crestword.Platform;
+
+/// <summary>
+/// Short animations on the frame clock: each calls its step with the share of its time gone
+/// (0 to 1) once a frame, ends by itself, and while any runs the window keeps drawing frames.
+/// An animation belongs to a screen object and stops quietly when that object goes.
+/// </summary>
+public static class Animations
+{
+    private static readonly List<Animation> running = new();
+
+    public static bool AnyRunning => running.Count > 0;
+
+    /// <summary>Steps every animation once a frame; while one runs the engine is not idle, so the
+    /// window keeps drawing frames instead of waiting for input.</summary>
+    public static void Install(Engine engine)
+    {
+        engine.AddFrameEndHook(() => Step(engine.DeltaTime));
+        engine.AddAnimationSource(() => AnyRunning);
+    }
+
+    public static Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null)
+    {
+        var animation = new Animation(owner, Math.Max(seconds, 1e-3f), step, done);
+        running.Add(animation);
+        step(0);
+        Engine.CurrentOrNull?.MarkDirty();
+        return animation;
+    }
+
+    private static void Step(float deltaTime)
+    {
+        foreach (var a in running.ToArray())
+        {
+            if (a.Owner.IsDestroyed)
+            {
+                running.Remove(a);
+                continue;
+            }
+            a.Elapsed += deltaTime;
+            if (a.Elapsed >= a.Seconds) a.Finish();
+            else a.StepNow(a.Elapsed / a.Seconds);
+        }
+    }
+
+    internal static void Remove(Animation a) => running.Remove(a);
+
+    public static void Reset() => running.Clear();
+}
+
+public sealed class Animation
+{
+    private readonly Action<float> step;
+    private readonly Action? done;
+
+    internal Animation(GameObject owner, float seconds, Action<float> step, Action? done)
+    {
+        Owner = owner;
+        Seconds = seconds;
+        this.step = step;
+        this.done = done;
+    }
+
+    internal GameObject Owner { get; }
+    internal float Seconds { get; }
+    internal float Elapsed { get; set; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal void StepNow(float share) => step(share);
+
+    /// <summary>Jumps to the end: the last step, then whatever follows the animation.</summary>
+    public void Finish()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Animations.Remove(this);
+        step(1);
+        done?.Invoke();
+    }
+}

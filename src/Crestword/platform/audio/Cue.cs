@@ -1,0 +1,33 @@
+namespace Crestword.Platform.Audio;
+
+/// <summary>The game's sound effects, one for each thing a player should hear happen.</summary>
+public enum Cue
+{
+    Button,
+    LetterPlaced,
+    LetterReturned,
+    Wrong,
+    Correct,
+    Hint,
+    LevelUnlocked,
+    Stars,
+    NotEnough,
+}
+
+public static class CueNames
+{
+    /// <summary>The name scripts and tests see for the cue.</summary>
+    public static string Of(Cue cue) => cue switch
+    {
+        Cue.Button => "button",
+        Cue.LetterPlaced => "letter-placed",
+        Cue.LetterReturned => "letter-returned",
+        Cue.Wrong => "wrong",
+        Cue.Correct => "correct",
+        Cue.Hint => "hint",
+        Cue.LevelUnlocked => "level-unlocked",
+        Cue.Stars => "stars",
+        Cue.NotEnough => "not-enough",
+        _ => cue.ToString().ToLowerInvariant(),
+    };
+}

@@ -1,0 +1,147 @@
+namespace Crestword.Platform.Audio;
+
+/// <summary>
+/// Where the game plays its cues. Every cue is noted (scripts and tests read the list back, so
+/// a headless run hears nothing and still shows what it would have played); when the host has
+/// opened a device, the cue's samples go to it at the effects volume unless the sound is muted.
+/// </summary>
+public static class Sound
+{
+    private static readonly object gate = new();
+    private static readonly List<Cue> played = new();
+    private static readonly Dictionary<Cue, float[]> effects = new();
+    private static float[]? music;
+    private static ISoundDevice? loopDevice;
+    private static float loopVolume = -1;
+    private static bool deviceFailed;
+
+    private static float effectsVolume = DefaultEffectsVolume;
+    private static float musicVolume;
+    private static bool muted;
+
+    public const float DefaultEffectsVolume = 0.8f;
+
+    /// <summary>0 to 1.</summary>
+    public static float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            var v = Math.Clamp(value, 0, 1);
+            if (v == effectsVolume) return;
+            effectsVolume = v;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>0 to 1; the music loop plays only above 0, so it is off until the player turns it up.</summary>
+    public static float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            var v = Math.Clamp(value, 0, 1);
+            if (v == musicVolume) return;
+            musicVolume = v;
+            UpdateMusic();
+            Changed?.Invoke();
+        }
+    }
+
+    public static bool Muted
+    {
+        get => muted;
+        set { muted = value; UpdateMusic(); Changed?.Invoke(); }
+    }
+
+    /// <summary>A volume or the mute changed (the settings store it; the options screen redraws).</summary>
+    public static event Action? Changed;
+
+    /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.</summary>
+    public static void Restore(float effects, float musicLevel, bool mute)
+    {
+        effectsVolume = Math.Clamp(float.IsFinite(effects) ? effects : DefaultEffectsVolume, 0, 1);
+        musicVolume = Math.Clamp(float.IsFinite(musicLevel) ? musicLevel : 0, 0, 1);
+        muted = mute;
+        UpdateMusic();
+    }
+
+    public static void ToggleMute() => Muted = !Muted;
+
+    public static void Play(Cue cue)
+    {
+        lock (gate) played.Add(cue);
+        if (muted || effectsVolume <= 0 || SoundOutput.Device is not { } device) return;
+        Guard(() => device.Play(Samples(cue), effectsVolume));
+    }
+
+    /// <summary>How many cues have been played so far (a caller compares before and after).</summary>
+    public static int PlayedCount
+    {
+        get { lock (gate) return played.Count; }
+    }
+
+    /// <summary>The cues played since the last call, in order.</summary>
+    public static IReadOnlyList<Cue> TakePlayed()
+    {
+        lock (gate)
+        {
+            var list = played.ToArray();
+            played.Clear();
+            return list;
+        }
+    }
+
+    /// <summary>Brings the music loop in line with the device, the volume and the mute; the host
+    /// may open its device after the settings were read, so this runs once a frame.</summary>
+    public static void UpdateMusic()
+    {
+        var device = SoundOutput.Device;
+        var volume = muted ? 0 : musicVolume;
+        if (device == loopDevice && volume == loopVolume) return;
+        if (device != loopDevice) loopVolume = -1;
+        loopDevice = device;
+        if (device is null) return;
+        var wasPlaying = loopVolume > 0;
+        loopVolume = volume;
+        if (volume > 0) Guard(() => device.SetLoop(music ??= Synth.MusicLoop(), volume));
+        else if (wasPlaying) Guard(() => device.SetLoop(null, 0));
+    }
+
+    private static float[] Samples(Cue cue)
+    {
+        lock (gate)
+        {
+            if (!effects.TryGetValue(cue, out var samples)) effects[cue] = samples = Synth.Effect(cue);
+            return samples;
+        }
+    }
+
+    /// <summary>Sound is a nicety: a device that fails is reported once and left alone.</summary>
+    private static void Guard(Action call)
+    {
+        if (deviceFailed) return;
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            deviceFailed = true;
+            DebugLog.LogWarning($"Sound is off for this run: the sound device failed ({ex.GetType().Name}: {ex.Message}).");
+        }
+    }
+
+    /// <summary>Back to a fresh run's state (volumes at their defaults, nothing played).</summary>
+    public static void Reset()
+    {
+        lock (gate) played.Clear();
+        effectsVolume = DefaultEffectsVolume;
+        musicVolume = 0;
+        muted = false;
+        loopDevice = null;
+        loopVolume = -1;
+        deviceFailed = false;
+        Changed = null;
+    }
+}

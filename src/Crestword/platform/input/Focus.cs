@@ -1,0 +1,323 @@
+using System.Numerics;
+
+namespace Crestword.Platform;
+
+/// <summary>Marks the button that the focus starts on in its layer (the screen, or a dialog).</summary>
+public sealed class FocusFirst : Component
+{
+}
+
+/// <summary>How a screen wants the keyboard focus to behave; one per screen, on any of its objects.</summary>
+public sealed class FocusRules : Component
+{
+    /// <summary>Put the ring on the first button as soon as a keyboard or pad player arrives.
+    /// Off where keys mean something of their own until the player asks for the ring.</summary>
+    public bool AutoFocus { get; set; } = true;
+
+    /// <summary>Letter keys spell on this screen, so none of them is a shortcut here.</summary>
+    public bool TypesLetters { get; set; }
+
+    /// <summary>Buttons that can be pressed but make no sense to stop on (a blank tile).</summary>
+    public Func<Button, bool>? Skip { get; set; }
+
+    /// <summary>Where the focus starts on the screen when that depends on the player's progress;
+    /// null, or a button that cannot take the focus, falls back to the marked or first button.</summary>
+    public Func<Button?>? First { get; set; }
+}
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the front-most layer: the open dialog if there
+/// is one, else the screen. Tab and Shift+Tab go through them in reading order, the arrows to the
+/// nearest one in that direction, Enter and Space press the focused one. The ring shows only for a
+/// player using keys or a pad: a tap puts it away.
+/// </summary>
+public static class Focus
+{
+    public const string RingName = "FocusRing";
+    /// <summary>How far the ring stands outside the button, and its thickness, in canvas units.</summary>
+    public const float Margin = 9;
+    public const float Thickness = 6;
+    private const float Corner = 24;
+    private const float Overlap = 2;
+
+    private static readonly Key[] SteeringKeys =
+    {
+        Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Escape, Key.Digit1, Key.Digit2, Key.Digit3,
+    };
+
+    private static bool keyboard;
+    private static GameObject? layer;
+    private static Button? baseFocus;
+    private static Vector2 lastCentre;
+    private static GameObject? ring;
+    private static (Vector2 Centre, Vector2 Size)? ringAt;
+
+    /// <summary>The button with the ring, if any.</summary>
+    public static Button? Current { get; private set; }
+
+    public static void Install(Engine engine)
+    {
+        engine.AddInputHook(() => OnInput(engine));
+        // After the frame's loads and changes, so a new screen or a dialog opened this frame
+        // already has its ring when the window draws.
+        engine.AddFrameEndHook(() =>
+        {
+            Refresh(engine);
+            PlaceRing(engine);
+        });
+    }
+
+    public static void Reset()
+    {
+        keyboard = false;
+        layer = null;
+        baseFocus = null;
+        Current = null;
+        ring = null;
+        ringAt = null;
+    }
+
+    private static void OnInput(Engine engine)
+    {
+        var input = engine.Input;
+        if (input.Taps.Count > 0)
+        {
+            keyboard = false;
+            Current = null;
+        }
+        var rules = Rules(engine);
+        var candidates = Refresh(engine, rules);
+        // The first key only brings the ring out, on the screen's first button; later ones move it.
+        var ringWasOut = Current is not null;
+        // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
+        if (input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown)) keyboard = true;
+
+        var tab = input.GetKeyDown(Key.Tab);
+        Key? arrow = null;
+        foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+            if (input.GetKeyDown(k)) arrow = k;
+        // On a screen that spells, Left and Right with no ring belong to the screen (previous and next).
+        if (arrow is Key.Left or Key.Right && Current is null && rules?.TypesLetters == true) arrow = null;
+
+        if (tab || arrow is not null)
+        {
+            keyboard = true;
+            if (tab) input.Consume(Key.Tab);
+            if (arrow is { } a) input.Consume(a);
+            if (!ringWasOut || Current is null) Current = First(candidates, rules);
+            else if (tab) Current = Step(candidates, Current, input.Shift ? -1 : +1);
+            else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
+            Remember();
+        }
+
+        if (Current is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        {
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
+            engine.Press(Current);
+        }
+    }
+
+    private static List<Button> Refresh(Engine engine) => Refresh(engine, Rules(engine));
+
+    /// <summary>Follows the front-most layer and keeps the focus on a button that can take it.</summary>
+    private static List<Button> Refresh(Engine engine, FocusRules? rules)
+    {
+        var (front, candidates) = Candidates(engine, rules);
+        // A new screen: its own first button, not whatever lies where the old one's focus was.
+        if (Current is { IsDestroyed: true }) Current = null;
+        if (front != layer)
+        {
+            if (layer is null) baseFocus = Current;
+            Current = null;
+            // Back on the screen from a dialog: where the player was before it opened.
+            if (front is null && baseFocus is not null && candidates.Contains(baseFocus)) Current = baseFocus;
+            layer = front;
+        }
+        // A button that turned itself off while pressed (Play, while the levels load) keeps the
+        // ring, so a second Enter finds nothing to press instead of the button next to it.
+        var parked = Current is { Interactable: false } && Current.GameObject.ActiveInHierarchy;
+        if (Current is not null && !parked && !candidates.Contains(Current))
+            Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, lastCentre));
+        if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
+            Current = First(candidates, rules);
+        Remember();
+        return candidates;
+    }
+
+    private static void Remember()
+    {
+        if (Current is not null) lastCentre = Current.GameObject.WorldCenter;
+    }
+
+    /// <summary>The active screen's focus rules, if it has any.</summary>
+    public static FocusRules? Rules(Engine engine) =>
+        engine.ActiveScene?.Roots.SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<FocusRules>()).FirstOrDefault(r => r is not null);
+
+    /// <summary>The front-most shown modal panel (null for the screen itself) and the buttons in it
+    /// that can take the focus, in reading order: top to bottom, then left to right. A button lying
+    /// inside another candidate (a crest on its card) leaves the focus to the larger one.</summary>
+    internal static (GameObject? Layer, List<Button> Buttons) Candidates(Engine engine, FocusRules? rules)
+    {
+        var shown = engine.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
+        GameObject? front = null;
+        var from = 0;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            if (shown[i].GetComponent<Panel>() is not { Modal: true }) continue;
+            front = shown[i];
+            from = i;
+            break;
+        }
+        var buttons = new List<Button>();
+        for (var i = from; i < shown.Count; i++)
+        {
+            var o = shown[i];
+            if (front is not null && !IsWithin(o, front)) continue;
+            if (o.GetComponent<Button>() is not { Interactable: true } b) continue;
+            if (o.WorldSize.X <= 0 || o.WorldSize.Y <= 0) continue;
+            if (rules?.Skip?.Invoke(b) == true) continue;
+            buttons.Add(b);
+        }
+        var kept = buttons.Where((b, i) => !buttons.Where((other, j) => j != i && Covers(other, b, j > i)).Any()).ToList();
+        kept.Sort(ReadingOrder);
+        return (front, kept);
+    }
+
+    private static bool IsWithin(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="outer"/>'s rectangle holds <paramref name="inner"/>'s; of two
+    /// equal ones, the one drawn later (in front) is the one kept.</summary>
+    private static bool Covers(Button outer, Button inner, bool outerInFront)
+    {
+        var (oc, os) = (outer.GameObject.WorldCenter, outer.GameObject.WorldSize / 2);
+        var (ic, isz) = (inner.GameObject.WorldCenter, inner.GameObject.WorldSize / 2);
+        var holds = ic.X - isz.X >= oc.X - os.X - 0.5f && ic.X + isz.X <= oc.X + os.X + 0.5f
+            && ic.Y - isz.Y >= oc.Y - os.Y - 0.5f && ic.Y + isz.Y <= oc.Y + os.Y + 0.5f;
+        if (!holds) return false;
+        var equal = Vector2.Distance(oc, ic) < 0.5f && Vector2.Distance(os, isz) < 0.5f;
+        return !equal || outerInFront;
+    }
+
+    private static int ReadingOrder(Button a, Button b)
+    {
+        var pa = a.GameObject.WorldCenter;
+        var pb = b.GameObject.WorldCenter;
+        // Within a few units counts as one row: rows of tiles and cards are not all exactly level.
+        if (MathF.Abs(pa.Y - pb.Y) > 8) return pb.Y.CompareTo(pa.Y);
+        return pa.X.CompareTo(pb.X);
+    }
+
+    private static Button? First(List<Button> candidates, FocusRules? rules)
+    {
+        if (layer is null && rules?.First?.Invoke() is { } chosen && candidates.Contains(chosen)) return chosen;
+        return candidates.FirstOrDefault(b => b.GetComponent<FocusFirst>() is not null) ?? candidates.FirstOrDefault();
+    }
+
+    private static Button? Step(List<Button> candidates, Button from, int step)
+    {
+        if (candidates.Count == 0) return null;
+        var i = candidates.IndexOf(from);
+        if (i < 0) return candidates[0];
+        return candidates[((i + step) % candidates.Count + candidates.Count) % candidates.Count];
+    }
+
+    /// <summary>The nearest button in the arrow's direction, favouring those straight ahead; null
+    /// when there is none that way (the focus stays put at an edge).</summary>
+    private static Button? Toward(List<Button> candidates, Button from, Key arrow)
+    {
+        var dir = arrow switch
+        {
+            Key.Up => new Vector2(0, 1),
+            Key.Down => new Vector2(0, -1),
+            Key.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var origin = from.GameObject.WorldCenter;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in candidates)
+        {
+            if (b == from) continue;
+            var d = b.GameObject.WorldCenter - origin;
+            var ahead = Vector2.Dot(d, dir);
+            if (ahead <= 1) continue;
+            var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = ahead + 2.5f * aside;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    // ---- the ring ---------------------------------------------------------------------------
+
+    /// <summary>The ring is eight pictures on the overlay (four corner arcs and four edges), laid
+    /// over the focused button after everything else so it is drawn on top.</summary>
+    private static void PlaceRing(Engine engine)
+    {
+        var target = Current is { IsDestroyed: false } c && c.GameObject.ActiveInHierarchy ? c.GameObject : null;
+        if (target is null)
+        {
+            if (ring is { IsDestroyed: false } && ring.ActiveSelf) ring.Hide();
+            return;
+        }
+        if (ring is null || ring.IsDestroyed) ring = BuildRing(engine.Overlay);
+        // Anything the overlay gained later (an advert) must not cover the ring.
+        if (engine.Overlay.Children[^1] != ring) ring.SetParent(engine.Overlay);
+        ring.Show();
+
+        var centre = target.WorldCenter;
+        var size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
+        if (ringAt is { } at && at.Centre == centre && at.Size == size) return;
+        ringAt = (centre, size);
+        ring.LocalPosition = new Vector3(centre, 0);
+        ring.Size = size;
+        var half = size / 2;
+        // The edges reach a little under the corners: each piece is rounded to whole pixels on
+        // its own, and pieces that only met would sometimes leave a pixel's gap between them.
+        var edgeW = MathF.Max(0, size.X - 2 * Corner + 2 * Overlap);
+        var edgeH = MathF.Max(0, size.Y - 2 * Corner + 2 * Overlap);
+        Put(ring, "Top", 0, half.Y - Thickness / 2, edgeW, Thickness);
+        Put(ring, "Bottom", 0, -half.Y + Thickness / 2, edgeW, Thickness);
+        Put(ring, "Left", -half.X + Thickness / 2, 0, Thickness, edgeH);
+        Put(ring, "Right", half.X - Thickness / 2, 0, Thickness, edgeH);
+        var cx = half.X - Corner / 2;
+        var cy = half.Y - Corner / 2;
+        Put(ring, "TopLeft", -cx, cy, Corner, Corner);
+        Put(ring, "TopRight", cx, cy, Corner, Corner);
+        Put(ring, "BottomLeft", -cx, -cy, Corner, Corner);
+        Put(ring, "BottomRight", cx, -cy, Corner, Corner);
+    }
+
+    private static void Put(GameObject ring, string part, float x, float y, float w, float h)
+    {
+        var o = ring.Find(part)!;
+        o.LocalPosition = new Vector3(x, y, 0);
+        o.Size = new Vector2(w, h);
+    }
+
+    private static GameObject BuildRing(GameObject overlay)
+    {
+        var ring = new GameObject(RingName, overlay);
+        foreach (var (part, picture) in new[]
+        {
+            ("Top", "ui/focus_edge.svg"), ("Bottom", "ui/focus_edge.svg"), ("Left", "ui/focus_edge.svg"), ("Right", "ui/focus_edge.svg"),
+            ("TopLeft", "ui/focus_corner_tl.svg"), ("TopRight", "ui/focus_corner_tr.svg"),
+            ("BottomLeft", "ui/focus_corner_bl.svg"), ("BottomRight", "ui/focus_corner_br.svg"),
+        })
+        {
+            var image = WidgetFactory.Image(ring, part, picture, 0, 0, 0, 0);
+            image.PreserveAspect = false;
+        }
+        return ring;
+    }
+}

@@ -1,0 +1,90 @@
+using Crestword.Platform;
+using Crestword.Platform.Audio;
+using Crestword.Screens;
+
+namespace Crestword.Quiz;
+
+/// <summary>What the player sees and hears when the slots are full: a wrong name shakes the row
+/// and flashes it red, changing nothing else; a right one turns the slots green and the crest
+/// bounces before the winner panel.</summary>
+public sealed partial class QandA
+{
+    public const float ShakeSeconds = 0.4f;
+    /// <summary>Short enough not to hold up a player who knows the next crest already.</summary>
+    public const float CelebrationSeconds = 0.45f;
+    private const float ShakeWidth = 16;
+    private const float CelebrationGrowth = 0.14f;
+
+    /// <summary>An empty modal layer shown while the crest celebrates, so that a tap ends the
+    /// celebration instead of taking a letter back out of the solved name.</summary>
+    public Panel? CelebrationShield;
+
+    private Animation? shake;
+    private Animation? celebration;
+    private long celebrationFrame;
+
+    private bool Celebrating => celebration is { IsRunning: true } && CelebrationShield is { } shield && IsShown(shield);
+
+    private void WrongAnswer()
+    {
+        Sound.Play(Cue.Wrong);
+        shake?.Finish();
+        SetSlotLooks(Looks.Danger);
+        var row = panel.GetComponent<FitToCanvasWidth>();
+        shake = Animations.Start(panel, ShakeSeconds, t =>
+        {
+            // Three and a half swings that die away.
+            var sway = ShakeWidth * (1 - t) * MathF.Sin(t * MathF.PI * 7);
+            if (row is not null) row.Sway = sway;
+        }, () =>
+        {
+            if (row is not null) row.Sway = 0;
+            SetSlotLooks(Looks.Slot);
+        });
+    }
+
+    /// <summary>Green slots and the crest's bounce; <paramref name="then"/> runs when it ends or is skipped.</summary>
+    private void Celebrate(Cue cue, Action? then)
+    {
+        Sound.Play(cue);
+        shake?.Finish();
+        SetSlotLooks(Looks.Success);
+        // After the solve hint nothing waits for the celebration: the player's next tap is theirs.
+        if (then is not null) CelebrationShield?.GameObject.Show();
+        var crest = logoIMG.GameObject.Parent ?? logoIMG.GameObject;
+        celebrationFrame = Engine.Current.FrameCount;
+        celebration = Animations.Start(crest, CelebrationSeconds, t =>
+        {
+            // Up quickly, a small dip below full size, then settle.
+            var s = t < 0.45f ? MathF.Sin(t / 0.45f * MathF.PI / 2) : MathF.Cos((t - 0.45f) / 0.55f * MathF.PI * 1.5f);
+            crest.LocalScale = 1 + CelebrationGrowth * s * (1 - t * 0.6f);
+        }, () =>
+        {
+            crest.LocalScale = 1;
+            CelebrationShield?.GameObject.Hide();
+            then?.Invoke();
+        });
+    }
+
+    /// <summary>Any key, tap or pad button after the celebration began ends it at once (and does
+    /// nothing else) while the winner panel waits for it.</summary>
+    private bool SkipCelebration()
+    {
+        if (!Celebrating) return false;
+        if (Engine.Current.FrameCount > celebrationFrame && Engine.Current.Input.AnyThisFrame) celebration!.Finish();
+        return true;
+    }
+
+    private void SetSlotLooks(string look)
+    {
+        for (var i = 0; i < answerNoSpace.Length && i < PoolSize; i++) aButton[i].Look = look;
+    }
+
+    /// <summary>A slot's tap, from the pointer or the keyboard: its letter goes back to the tiles.</summary>
+    private void GiveBack(int slot)
+    {
+        var had = SlotText(slot);
+        ClickOnAButton(slot);
+        if (had != "" && SlotText(slot) == "") Sound.Play(Cue.LetterReturned);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Crestword.Settings;
+
+/// <summary>What the game remembers between runs apart from progress: sound, the window, and
+/// what the level select has already shown open. Kept in "settings.json" beside the save files.</summary>
+public sealed class GameSettings
+{
+    public float EffectsVolume { get; set; } = Platform.Audio.Sound.DefaultEffectsVolume;
+    public float MusicVolume { get; set; }
+    public bool Muted { get; set; }
+    public bool Fullscreen { get; set; }
+    public WindowBounds? Window { get; set; }
+    /// <summary>The levels that the level select showed open last time (null until it has shown
+    /// any), so that a level's opening chimes once.</summary>
+    public int[]? LevelsSeenOpen { get; set; }
+
+    /// <summary>Members this version does not know, written back as they came (a newer version's).</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Other { get; set; }
+
+    /// <summary>Values that no run of the game would write are put back in range.</summary>
+    public void Tidy()
+    {
+        EffectsVolume = float.IsFinite(EffectsVolume) ? Math.Clamp(EffectsVolume, 0, 1) : Platform.Audio.Sound.DefaultEffectsVolume;
+        MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0, 1) : 0;
+        if (Window is { Width: <= 0 } or { Height: <= 0 }) Window = null;
+        LevelsSeenOpen = LevelsSeenOpen?.Where(l => l is >= 1 and <= 9).Distinct().Order().ToArray();
+    }
+}
+
+/// <summary>The window's last position and size, in screen coordinates.</summary>
+public sealed record WindowBounds(int X, int Y, int Width, int Height);

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Crestword.Platform;
+using Crestword.Platform.Audio;
+
+namespace Crestword.Settings;
+
+/// <summary>
+/// Reads "settings.json" at start and writes it whenever a setting changes, replacing the file
+/// atomically like the save files. A file that cannot be read is moved aside with a warning and
+/// the defaults are used: settings are never a reason for the game not to start.
+/// </summary>
+public static class SettingsStore
+{
+    public const string FileName = "settings.json";
+    public const string DamagedFileName = "settings.damaged.json";
+    /// <summary>Far more than any settings file the game writes; anything larger is not ours.</summary>
+    private const long MaxBytes = 64 * 1024;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+    };
+
+    private static readonly object gate = new();
+    private static string? path;
+    private static bool saveFailed;
+
+    public static GameSettings Current { get; private set; } = new();
+
+    /// <summary>Reads the settings of the data folder, hands the sound its volumes and the window
+    /// host its placement store.</summary>
+    public static void Load(Engine engine)
+    {
+        path = Path.Combine(engine.Options.DataDir, FileName);
+        // Said on the first frame, so that a script's or a test's listener hears it too.
+        Current = Read(path, warning => engine.MainThread.Post(() => engine.Log.Warning(warning)));
+        Sound.Restore(Current.EffectsVolume, Current.MusicVolume, Current.Muted);
+        Sound.Changed += () =>
+        {
+            Current.EffectsVolume = Sound.EffectsVolume;
+            Current.MusicVolume = Sound.MusicVolume;
+            Current.Muted = Sound.Muted;
+            Save();
+        };
+        WindowPlacements.Store = new WindowStore();
+    }
+
+    private static GameSettings Read(string file, Action<string> warn)
+    {
+        if (!File.Exists(file)) return new GameSettings();
+        try
+        {
+            var info = new FileInfo(file);
+            if (info.Length > MaxBytes) throw new JsonException($"it is {info.Length} bytes long");
+            var settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllBytes(file), Json)
+                ?? throw new JsonException("it holds no settings");
+            settings.Tidy();
+            return settings;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var reason = ex is JsonException ? "it is damaged" : "it could not be read";
+            var aside = Path.Combine(Path.GetDirectoryName(file)!, DamagedFileName);
+            try
+            {
+                File.Move(file, aside, overwrite: true);
+                warn($"The settings file {FileName} was not used because {reason}; it was kept as {DamagedFileName} and the default settings are used.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                warn($"The settings file {FileName} was not used because {reason}; the default settings are used.");
+            }
+            return new GameSettings();
+        }
+    }
+
+    /// <summary>Writes the settings now. A folder that refuses the write costs the settings of this
+    /// run only; it is reported once.</summary>
+    public static void Save()
+    {
+        if (path is null) return;
+        byte[] bytes;
+        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, Json);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (saveFailed) return;
+            saveFailed = true;
+            DebugLog.LogWarning($"The settings could not be saved ({ex.Message}); they stay as they are for this run.");
+        }
+    }
+
+    public static void Reset()
+    {
+        path = null;
+        saveFailed = false;
+        Current = new GameSettings();
+        WindowPlacements.Store = null;
+    }
+
+    /// <summary>The window's placement kept in the settings.</summary>
+    private sealed class WindowStore : IWindowPlacementStore
+    {
+        public WindowPlacement? Load()
+        {
+            lock (gate)
+            {
+                var s = Current;
+                return s.Window is { } w ? new WindowPlacement(w.X, w.Y, w.Width, w.Height, s.Fullscreen) : null;
+            }
+        }
+
+        public void Save(WindowPlacement placement)
+        {
+            lock (gate)
+            {
+                var bounds = new WindowBounds(placement.X, placement.Y, placement.Width, placement.Height);
+                if (Current.Window == bounds && Current.Fullscreen == placement.Fullscreen) return;
+                if (placement.Width > 0 && placement.Height > 0) Current.Window = bounds;
+                Current.Fullscreen = placement.Fullscreen;
+            }
+            SettingsStore.Save();
+        }
+    }
+}

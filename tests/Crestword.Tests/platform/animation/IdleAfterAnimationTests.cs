@@ -1,0 +1,29 @@
+using Crestword.Tests.Input;
+using Crestword.Tests.Quiz;
+using Xunit;
+
+namespace Crestword.Tests.Animation;
+
+/// <summary>Every animation ends by itself: some frames after it, the `state` line says idle, so
+/// the window would be waiting for input again.</summary>
+public sealed class IdleAfterAnimationTests
+{
+    [Theory]
+    [InlineData("MainMenu", "key tab|key down|key up")]
+    [InlineData("LevelScene", "key tab|key right")]
+    [InlineData("QandAScene", "type brazi|type WRONG")]
+    [InlineData("QandAScene", "type brazil")]
+    [InlineData("QandAScene", "type brazil|frames 2|key space")]
+    [InlineData("QandAScene", "key 3|key enter")]
+    public void The_state_line_says_idle_once_the_animation_has_played(string screen, string lines)
+    {
+        using var g = FocusTests.Open(screen);
+        // WRONG stands for a letter of the pool that is not in the name (the pool is shuffled).
+        var wrong = screen == "QandAScene" ? g.ShownTiles().Select(g.Tile).First(l => l != "" && !"BRAZIL".Contains(l)) : "";
+        var script = lines.Replace("WRONG", wrong.ToLowerInvariant()).Split('|');
+
+        var state = g.Run([.. script, "frames 60", "state"]).Last();
+
+        Assert.Contains("\"idle\":true", state);
+    }
+}

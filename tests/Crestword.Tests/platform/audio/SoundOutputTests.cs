@@ -1,0 +1,107 @@
+using Crestword.Platform;
+using Crestword.Platform.Audio;
+using Xunit;
+
+namespace Crestword.Tests.Audio;
+
+/// <summary>What reaches the host's sound device: effects at the effects volume unless muted, the
+/// music loop only once the player turns it up; and what the sounds themselves are made of.</summary>
+public sealed class SoundOutputTests : IDisposable
+{
+    private sealed class RecordingDevice : ISoundDevice
+    {
+        public readonly List<(int Length, float Volume)> Played = new();
+        public readonly List<(float[]? Samples, float Volume)> Loops = new();
+        public bool Fail;
+
+        public void Play(float[] samples, float volume)
+        {
+            if (Fail) throw new IOException("device gone");
+            Played.Add((samples.Length, volume));
+        }
+
+        public void SetLoop(float[]? samples, float volume) => Loops.Add((samples, volume));
+        public void Dispose() { }
+    }
+
+    /// <summary>The device stands in for the window's while the test runs.</summary>
+    private static RecordingDevice Attach(RecordingDevice device)
+    {
+        SoundOutput.Device = device;
+        return device;
+    }
+
+    public void Dispose() => SoundOutput.Device = null;
+
+    [Fact]
+    public void Effects_reach_the_device_at_their_volume_and_m_silences_them_on_a_screen_without_letters()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var device = Attach(new RecordingDevice());
+        g.Run("tap Options");
+        Assert.Equal([(Synth.Effect(Cue.Button).Length, Sound.DefaultEffectsVolume)], device.Played);
+
+        g.Run("key m", "tap LangPolish");
+        Assert.True(Sound.Muted);
+        Assert.Single(device.Played);
+        // Muted or not, the cue is noted for scripts.
+        Assert.Equal(["button", "button"], g.Sounds());
+
+        g.Run("key m", "tap LangEnglish");
+        Assert.False(Sound.Muted);
+        Assert.Equal(2, device.Played.Count);
+    }
+
+    [Fact]
+    public void The_music_loop_starts_only_above_zero_and_stops_on_mute()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        var device = Attach(new RecordingDevice());
+        g.Frames(2);
+        Assert.Empty(device.Loops);
+
+        g.Run("tap MusicUp");
+        Assert.Equal(0.1f, device.Loops.Last().Volume, 3);
+        Assert.NotNull(device.Loops.Last().Samples);
+
+        g.Run("key m");
+        Assert.Null(device.Loops.Last().Samples);
+        g.Run("key m");
+        Assert.NotNull(device.Loops.Last().Samples);
+        g.Run("tap MusicDown");
+        Assert.Null(device.Loops.Last().Samples);
+    }
+
+    [Fact]
+    public void A_failing_device_is_reported_once_and_the_game_goes_on_silent()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var device = Attach(new RecordingDevice { Fail = true });
+        g.Run("tap Options", "tap LangPolish", "tap LangEnglish");
+        Assert.Equal("OptionsScene", g.SceneName);
+        Assert.Single(g.LogTexts(LogLevel.Warning), w => w.StartsWith("Sound is off", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<Cue> Cues => new(Enum.GetValues<Cue>());
+
+    [Theory]
+    [MemberData(nameof(Cues))]
+    public void Every_cue_is_short_audible_and_never_clips(Cue cue)
+    {
+        var samples = Synth.Effect(cue);
+        var seconds = samples.Length / (float)ISoundDevice.SampleRate;
+        Assert.InRange(seconds, 0.03f, 1f);
+        Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) < 1f, $"sample {s}"));
+        Assert.True(samples.Max(MathF.Abs) > 0.1f, "the cue is too quiet to hear");
+        // Ends at rest, so it stops without a click.
+        Assert.True(MathF.Abs(samples[^1]) < 0.02f, $"ends on {samples[^1]}");
+    }
+
+    [Fact]
+    public void The_music_loop_is_quiet_and_its_ends_meet()
+    {
+        var loop = Synth.MusicLoop();
+        Assert.All(loop, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) < 0.6f));
+        Assert.True(MathF.Abs(loop[^1] - loop[0]) < 0.01f, $"the seam jumps from {loop[^1]} to {loop[0]}");
+    }
+}

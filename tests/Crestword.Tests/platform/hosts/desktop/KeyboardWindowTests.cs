@@ -1,0 +1,44 @@
+using Xunit;
+
+namespace Crestword.Tests.Desktop;
+
+/// <summary>A player with only a keyboard, in a real window: from the menu to a named crest.</summary>
+public sealed class KeyboardWindowTests
+{
+    [Fact]
+    public void A_crest_is_played_from_the_main_menu_to_the_winner_panel_without_a_single_tap()
+    {
+        using var window = new GameWindow();
+        var shot = window.PathOf("winner.png");
+
+        var run = window.RunScript(
+            "wait-scene MainMenu",
+            "key tab",
+            "key enter",
+            "wait-scene SelectGame 120",
+            "key enter",
+            "wait-scene LevelScene 1200",
+            "key enter",
+            "wait-scene GuessLogoScene 120",
+            "key enter",
+            "wait-scene QandAScene 120",
+            "type brazil",
+            "frames 60",
+            "dump WinnerMSG",
+            "dump WinnerOK",
+            "sounds",
+            $"screenshot {shot}",
+            "state");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+        Assert.Contains(run.Lines, l => l.StartsWith("{\"dump\":[{\"name\":\"WinnerMSG\"", StringComparison.Ordinal) && l.Contains("\"shown\":true"));
+        // The ring came along all the way: the winner panel's button holds it.
+        Assert.Contains(run.Lines, l => l.StartsWith("{\"dump\":[{\"name\":\"WinnerOK\"", StringComparison.Ordinal) && l.Contains("\"focused\":true"));
+        var sounds = run.Lines.Single(l => l.StartsWith("{\"sounds\"", StringComparison.Ordinal));
+        Assert.EndsWith("\"letter-placed\",\"correct\"]}", sounds);
+        Assert.Contains("\"arrayOfCorrectAns1\":[true,", run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal)));
+        var (_, _, colours, _) = GameWindow.Inspect(shot);
+        Assert.True(colours > 1000, $"only {colours} distinct colours: the frame looks blank");
+    }
+}

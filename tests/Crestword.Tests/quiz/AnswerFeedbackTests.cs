@@ -1,0 +1,86 @@
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Quiz;
+using Xunit;
+
+namespace Crestword.Tests.Quiz;
+
+/// <summary>A full wrong row shakes and flashes and changes nothing else; a right one turns green,
+/// the crest celebrates briefly and then the winner panel opens. Both end by themselves.</summary>
+public sealed class AnswerFeedbackTests
+{
+    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds) + 1;
+
+    private static string[] SlotLooks(HeadlessGame g, int n) => Enumerable.Range(0, n).Select(i => g.Get<Button>("aButton" + i).Look).ToArray();
+
+    [Fact]
+    public void A_full_wrong_row_shakes_flashes_red_saves_nothing_and_settles_back()
+    {
+        using var g = QuizGame.Open(team: 4, progress: s => s.points = 3); // SPAIN
+        var wrong = g.ShownTiles().Select(g.Tile).First(l => l != "" && !"SPAIN".Contains(l));
+        var before = File.ReadAllBytes(GameControl.FilePath);
+        var store = new { GameControl.control!.points, GameControl.control.starsPoint, Percent = GameControl.control.lvlProcentArray[0] };
+
+        g.Run("type spai", "type " + wrong.ToLowerInvariant(), "frames 3");
+
+        Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Danger, l));
+        Assert.NotEqual(0, g.Object("panel").LocalPosition.X);
+        Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
+        Assert.False(g.Shown("WinnerMSG"));
+
+        g.Frames(Frames(QandA.ShakeSeconds));
+        Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Slot, l));
+        Assert.Equal(0, g.Object("panel").LocalPosition.X);
+        Assert.False(Animations.AnyRunning, "the shake must end by itself");
+
+        Assert.Equal(before, File.ReadAllBytes(GameControl.FilePath));
+        Assert.Equal(store, new { GameControl.control!.points, GameControl.control.starsPoint, Percent = GameControl.control.lvlProcentArray[0] });
+        Assert.False(GameControl.control.arrayOfCorrectAns1[4]);
+        Assert.Equal("SPAI" + wrong, g.Slots(5));
+    }
+
+    [Fact]
+    public void Letters_can_be_taken_back_while_the_row_shakes()
+    {
+        using var g = QuizGame.Open(team: 4);
+        var wrong = g.ShownTiles().Select(g.Tile).First(l => l != "" && !"SPAIN".Contains(l));
+        g.Run("type spai" + wrong.ToLowerInvariant(), "frames 2", "key backspace", "type n");
+
+        Assert.Equal("SPAIN", g.Slots(5));
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
+    }
+
+    [Fact]
+    public void A_right_name_turns_the_slots_green_and_the_crest_celebrates_before_the_winner_panel()
+    {
+        using var g = QuizGame.Open(team: 14); // JAPAN
+        g.Run("type japan", "frames 5");
+
+        Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Success, l));
+        Assert.True(g.Object("LogoCard").LocalScale > 1);
+        Assert.False(g.Shown("WinnerMSG"));
+        // Already scored and saved: the celebration only delays the panel.
+        Assert.True(QuizGame.SavedProgress().arrayOfCorrectAns1[14]);
+
+        g.Frames(Frames(QandA.CelebrationSeconds));
+        Assert.True(g.Shown("WinnerMSG"));
+        Assert.Equal(1, g.Object("LogoCard").LocalScale);
+        Assert.True(!Animations.AnyRunning && g.Frames().Engine.IsIdle, "the celebration must end by itself and leave the game idle");
+    }
+
+    [Theory]
+    [InlineData("key space")]
+    [InlineData("key backspace")]
+    [InlineData("tap aButton0")]
+    [InlineData("pad b")]
+    public void Any_input_skips_the_celebration_and_does_nothing_else(string input)
+    {
+        using var g = QuizGame.Open(team: 14);
+        g.Run("type japan", "frames 2", input);
+
+        Assert.True(g.Shown("WinnerMSG"));
+        Assert.Equal("JAPAN", g.Slots(5));
+        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Equal(14, Crestword.LogoGrid.GuessLogo.TeamNumber);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text.Json.Nodes;
+using Crestword.Platform;
+using Crestword.Platform.Audio;
+using Crestword.Settings;
+using Xunit;
+
+namespace Crestword.Tests.Settings;
+
+/// <summary>settings.json: what the options screen and the window change is written at once and
+/// comes back at the next start; a file the game cannot use is moved aside, never fatal.</summary>
+public sealed class SettingsTests
+{
+    private static string SettingsPath(HeadlessGame g) => Path.Combine(g.DataDir, SettingsStore.FileName);
+
+    private static HeadlessGame WithFile(string contents)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), contents);
+        return new HeadlessGame("MainMenu", dataDir: dir);
+    }
+
+    [Fact]
+    public void Volumes_mute_and_the_window_are_written_when_changed_and_restored_at_the_next_start()
+    {
+        string kept;
+        using (var g = new HeadlessGame("OptionsScene"))
+        {
+            Assert.False(File.Exists(SettingsPath(g)), "nothing changed yet, so nothing is written");
+            g.Run("tap EffectsDown", "tap EffectsDown", "tap MusicUp", "tap Mute");
+            WindowPlacements.Store!.Save(new WindowPlacement(120, 80, 600, 1000, Fullscreen: true));
+
+            var json = JsonNode.Parse(File.ReadAllText(SettingsPath(g)))!;
+            Assert.Equal(0.6f, json["effectsVolume"]!.GetValue<float>(), 3);
+            Assert.Equal(0.1f, json["musicVolume"]!.GetValue<float>(), 3);
+            Assert.True(json["muted"]!.GetValue<bool>());
+            Assert.True(json["fullscreen"]!.GetValue<bool>());
+            Assert.False(File.Exists(Path.Combine(g.DataDir, "playerInfo.dat")), "settings never touch the save files");
+            kept = g.CarryOver(SettingsStore.FileName);
+        }
+
+        using var again = new HeadlessGame("OptionsScene", dataDir: kept);
+        Assert.Equal((0.6f, 0.1f, true), (MathF.Round(Sound.EffectsVolume, 3), MathF.Round(Sound.MusicVolume, 3), Sound.Muted));
+        Assert.Equal(60, again.Get<Slider>("EffectsVolume").Value, 3);
+        Assert.Equal(10, again.Get<Slider>("MusicVolume").Value, 3);
+        Assert.True(again.Shown("Mute/Check"));
+        Assert.Equal(new WindowPlacement(120, 80, 600, 1000, true), WindowPlacements.Store!.Load());
+    }
+
+    [Fact]
+    public void The_m_key_mutes_anywhere_but_the_quiz_and_the_options_screen_follows_it()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        g.Run("key m");
+        Assert.True(Sound.Muted);
+        Assert.True(g.Shown("Mute/Check"));
+        Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
+        g.Run("key m");
+        Assert.False(g.Shown("Mute/Check"));
+    }
+
+    [Fact]
+    public void A_tap_on_a_volume_track_sets_the_level_under_it_in_whole_steps()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        var track = g.Object("EffectsTrack");
+        var left = track.WorldCenter.X - track.WorldSize.X / 2;
+        g.TapAt(new System.Numerics.Vector2(left + track.WorldSize.X * 0.33f, track.WorldCenter.Y));
+        Assert.Equal(30, g.Get<Slider>("EffectsVolume").Value, 3);
+        Assert.Equal(["letter-placed"], g.Sounds());
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("{\"effectsVolume\": \"loud\"}")]
+    [InlineData("")]
+    public void A_damaged_file_is_moved_aside_with_a_warning_and_the_defaults_are_used(string contents)
+    {
+        using var g = WithFile(contents);
+        g.Frames();
+
+        Assert.Equal("MainMenu", g.SceneName);
+        Assert.Equal((Sound.DefaultEffectsVolume, 0f, false), (Sound.EffectsVolume, Sound.MusicVolume, Sound.Muted));
+        Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains(SettingsStore.DamagedFileName));
+        Assert.False(File.Exists(SettingsPath(g)));
+        Assert.Equal(contents, File.ReadAllText(Path.Combine(g.DataDir, SettingsStore.DamagedFileName)));
+
+        // The next change writes a good file again.
+        g.Run("key m");
+        Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
+    }
+
+    [Fact]
+    public void Values_out_of_range_are_brought_back_and_members_of_a_newer_version_are_kept()
+    {
+        using var g = WithFile("""{"effectsVolume": 7, "musicVolume": -1, "window": {"x": 5, "y": 5, "width": 0, "height": 900}, "pack": "world-cup"}""");
+
+        g.Frames();
+        Assert.Equal((1f, 0f), (Sound.EffectsVolume, Sound.MusicVolume));
+        Assert.Null(WindowPlacements.Store!.Load());
+        Assert.Empty(g.LogTexts(LogLevel.Warning));
+        g.Run("key m");
+        Assert.Equal("world-cup", JsonNode.Parse(File.ReadAllText(SettingsPath(g)))!["pack"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_the_write_costs_this_runs_settings_only()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        // A folder where the file should be: the write fails the way a locked file would.
+        Directory.CreateDirectory(SettingsPath(g));
+        g.Run("key m", "key m", "key m");
+
+        Assert.True(Sound.Muted);
+        Assert.Single(g.LogTexts(LogLevel.Warning), w => w.StartsWith("The settings could not be saved", StringComparison.Ordinal));
+    }
+}
