@@ -125,4 +125,26 @@ shoot() {
 
 shoot English "$here/en"
 shoot Polish "$here/pl"
+# The page that shows them side by side.
+declare -A caption=(
+  [01-menu]="The main menu" [02-share-sheet]="The share sheet" [03-select]="Your progress, before the levels"
+  [04-loading]="Loading the levels" [05-levels-locked]="The levels, with a locked one's message"
+  [06-grid]="A level's crests, the solved ones marked" [07-quiz]="A crest to name"
+  [08-hint-remove-letters]="Hint: remove the letters not in the name" [09-hint-half-answer]="Hint: the first half of the name"
+  [10-hint-solve]="Hint: the whole name" [11-solved]="A crest solved" [12-shop]="The shop, with its banner"
+  [13-shop-advert]="The shop's video advert playing" [14-options]="The options" [15-options-reset]="The options, asking before a reset"
+)
+{
+  echo "# Screenshots"
+  echo
+  echo "Made by \`docs/screenshots/make.sh\` from the real window (540 by 960) under a virtual X server, for a"
+  echo "player with eight crests of the first level solved. English on the left, Polish on the right."
+  echo
+  echo "| Screen | English | Polish |"
+  echo "| --- | --- | --- |"
+  for f in "$here"/en/*.png; do
+    b=$(basename "$f" .png)
+    echo "| ${caption[$b]:-$b} | <img src=\"en/$b.png\" width=\"200\"> | <img src=\"pl/$b.png\" width=\"200\"> |"
+  done
+} >"$here/README.md"
 echo "screenshots: $(ls "$here/en" | wc -l) in English, $(ls "$here/pl" | wc -l) in Polish"
