@@ -19,9 +19,11 @@ public static class Game
             Headless = options.Headless,
             RandomSeed = options.Seed,
             LogToStdErr = logToStdErr,
+            HoldEarlyLogLines = options.ScriptFile is not null,
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
         };
         var engine = Start(engineOptions, options.Ads);
+        Packs.CrestPacks.CommandLineDir = options.PackDir;
         StopOnBrokenCatalogue(engine);
         engine.LoadNow(FirstScene);
         return engine;
@@ -68,6 +70,7 @@ public static class PlatformServices
     public static void Install(Engine engine, string? adsSettings)
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
+        Progress.SaveNotice.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
         PlatformText.Lookup = key => LanguageManager.instance.IsAlive() ? LanguageManager.instance.langReader?.getString(key) : null;
     }

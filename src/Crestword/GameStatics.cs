@@ -22,6 +22,7 @@ public static class GameStatics
 
         Array.Clear(LevelN.staticTeams);
         Catalogue.Forget();
+        Packs.CrestPacks.Forget();
 
         GuessLogo.iconImg = null;
         GuessLogo.NameOfTeam = null;
@@ -40,6 +41,8 @@ public static class GameStatics
         SceneController.LevelNumber = 0;
 
         AdsService.Forget();
+        SaveGuard.Forget();
+        Storage.Fault = null;
         PlatformText.Lookup = null;
         Clipboard.Reset();
         // The window sets it for its own run; a fresh run keeps bitmaps in memory only.

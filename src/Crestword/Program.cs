@@ -11,12 +11,16 @@ public static class Program
           Crestword [options]              play in a window
           Crestword save show FILE         print a save file as JSON
           Crestword save write FILE        write a save file from JSON on standard input
+          Crestword pack check DIR         check a crest pack: every problem, or a summary
+          Crestword pack new DIR           start a crest pack to fill in
+          Crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)
           --script FILE        run an automation script (in a window, or with --headless)
           --frames N           stop after N frames
           --data-dir DIR       keep progress in DIR (also: environment variable CRESTWORD_DATA_DIR)
+          --pack DIR           play the crest pack in DIR for this run
           --ads fill=F,latency=MS,length=S
                                house advert simulation: fill rate 0..1, load latency in ms,
                                advert length in seconds
@@ -28,6 +32,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "save")
             return Progress.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "pack")
+            return Packs.PackTool.Run(args, Console.Out, Console.Error);
 
         GameOptions options;
         try
@@ -60,6 +66,18 @@ public static class Program
             }
         }
 
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(DisplayProbe.Message(noDisplay));
+            return 1;
+        }
+        using var folderLock = TakeDataFolder(options.DataDir, out var refusal);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return 1;
+        }
+
         // The window boots the game while it opens, and shuts it down when it closes.
         if (!options.Headless) return DesktopHost.Run(() => Game.Boot(options), scriptLines, options.MaxFrames);
 
@@ -75,6 +93,30 @@ public static class Program
             engine.Shutdown();
         }
     }
+
+    /// <summary>Makes the data folder and takes its lock: one copy of the game per folder, window
+    /// or headless, since two would undo each other's saves. Null with the one-line reason when
+    /// the folder cannot be used. The holder clears what dead copies left half written.</summary>
+    private static DataFolderLock? TakeDataFolder(string? requested, out string refusal)
+    {
+        refusal = "";
+        try
+        {
+            var folder = DataFolder.Resolve(requested);
+            var held = DataFolderLock.Acquire(folder);
+            AtomicFile.RemoveAbandoned(folder, Progress.GameControl.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+            return held;
+        }
+        catch (DataFolderException ex)
+        {
+            refusal = ex.Message;
+        }
+        catch (DataFolderInUseException ex)
+        {
+            refusal = ex.Message;
+        }
+        return null;
+    }
 }
 
 public sealed class GameOptions
@@ -83,6 +125,7 @@ public sealed class GameOptions
     public string? ScriptFile { get; private set; }
     public long? MaxFrames { get; private set; }
     public string? DataDir { get; private set; }
+    public string? PackDir { get; private set; }
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
@@ -101,6 +144,7 @@ public sealed class GameOptions
                     o.MaxFrames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames takes a whole number.");
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
+                case "--pack": o.PackDir = Value(); break;
                 case "--ads":
                     o.Ads = Value();
                     // Checked here so that a mistyped setting is reported with the usage text.

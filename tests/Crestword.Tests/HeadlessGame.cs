@@ -57,7 +57,7 @@ public sealed class HeadlessGame : IDisposable
 
     public HeadlessGame Frames(int n = 1)
     {
-        for (var i = 0; i < n; i++) Engine.Frame(HeadlessHost.FrameSeconds);
+        for (var i = 0; i < n; i++) HeadlessHost.Step(Engine);
         return this;
     }
 

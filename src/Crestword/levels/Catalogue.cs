@@ -38,6 +38,16 @@ public static class Catalogue
         return outcome.Levels!;
     }
 
+    /// <summary>The levels of the crest pack being played (entry 0 is level 1): the shipped
+    /// catalogue for the built-in teams, else the chosen pack's one to nine levels, checked when
+    /// it was chosen.</summary>
+    public static IReadOnlyList<IReadOnlyList<Team>> OfChosenPack(Action? pictureChecked = null)
+    {
+        var pack = Packs.CrestPacks.Current;
+        if (pack.BuiltIn) return LoadAndCheck(Engine.Current.Options.ContentDir, pictureChecked);
+        return pack.Report?.Levels ?? throw new CatalogueException(pack.Report?.Problems ?? new[] { "the crest pack cannot be read" });
+    }
+
     /// <summary>The problems of a catalogue read this run that failed; null while none has.</summary>
     public static IReadOnlyList<string>? Failure
     {

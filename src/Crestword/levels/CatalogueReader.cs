@@ -56,8 +56,10 @@ public static partial class CatalogueReader
         return entries;
     }
 
-    /// <summary>The rules on names and on the shape of the levels; pictures are checked apart.</summary>
-    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems)
+    /// <summary>The rules on names and on the shape of the levels; pictures are checked apart.
+    /// <paramref name="levels"/> are the levels that must have their twenty teams: all nine for the
+    /// shipped catalogue, those it has for a crest pack.</summary>
+    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams")
     {
         var names = new Dictionary<string, CatalogueEntry>(StringComparer.Ordinal);
         foreach (var e in entries)
@@ -72,7 +74,7 @@ public static partial class CatalogueReader
                 names.Add(e.Name, e);
         }
 
-        for (var level = 1; level <= Levels; level++)
+        foreach (var level in levels ?? Enumerable.Range(1, Levels))
         {
             var slots = new CatalogueEntry?[TeamsPerLevel];
             foreach (var e in entries.Where(e => e.Level == level))
@@ -85,7 +87,7 @@ public static partial class CatalogueReader
             var count = entries.Count(e => e.Level == level);
             var missing = Enumerable.Range(0, TeamsPerLevel).Where(i => slots[i] is null).ToArray();
             if (count != TeamsPerLevel || missing.Length > 0)
-                problems.Add($"level {level}: has {count} teams; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
+                problems.Add($"level {level}: has {count} {noun}; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
                     + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : ""));
         }
     }

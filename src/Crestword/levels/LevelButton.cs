@@ -11,6 +11,9 @@ public sealed class LevelButton : Component
     public const float UnlockPercent = 80f;
     public const string PolishLockMessage = "Zdobąć conajmniej 80% z poziomu ";
     public const string EnglishLockMessage = "Get at least 80% from level ";
+    /// <summary>What the Polish player reads: spelt right, with a non-breaking space so that the
+    /// level number stays on the line of its word. The log keeps <see cref="PolishLockMessage"/>.</summary>
+    public const string PolishLockMessageShown = "Zdobądź co najmniej 80% z poziomu\u00A0";
 
     // Entry k of each list belongs to level k + 1.
     public List<Button?> lvl_Button = new(new Button?[9]);
@@ -55,7 +58,7 @@ public sealed class LevelButton : Component
     {
         LvlMsgIMG?.GameObject.Show();
         var level = NumberText.Of(buttonIndex);
-        if (LanguageManager.currentLanguage == "Polish") LvlMsgText?.Text = PolishLockMessage + level;
+        if (LanguageManager.currentLanguage == "Polish") LvlMsgText?.Text = PolishLockMessageShown + level;
         if (LanguageManager.currentLanguage == "English") LvlMsgText?.Text = EnglishLockMessage + level;
         // Rebinding replaces the earlier binding, so one tap closes it however often it opened.
         LvlMsgOkBTN?.OnClick.RemoveAllListeners();

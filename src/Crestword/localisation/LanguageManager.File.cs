@@ -17,13 +17,21 @@ public sealed partial class LanguageManager
     /// the new one is complete.</summary>
     public void Save()
     {
+        var path = FilePath;
+        if (SaveGuard.IsKeptUnread(path))
+        {
+            DebugLog.LogWarning($"The language is not saved to {path}: the file there could not be read, and it is kept as it is.");
+            return;
+        }
         try
         {
-            Storage.ReplaceAtomically(FilePath, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }));
+            Storage.ReplaceAtomically(path, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }));
+            SaveGuard.Succeeded(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"The language file {FilePath} could not be written: {ex.Message}");
+            DebugLog.LogError($"The language file {path} could not be written: {ex.Message}");
+            SaveGuard.WriteFailed(path, ex);
         }
     }
 
@@ -64,17 +72,25 @@ public sealed partial class LanguageManager
     /// and the starting language stands.</summary>
     private void RestoreSavedLanguage()
     {
+        if (SaveGuard.IsHeld(FilePath))
+        {
+            // The file is older than the choice made in this run: the registered manager's
+            // language is the chosen one.
+            if (instance.IsAlive()) jezyk = instance.jezyk;
+            return;
+        }
         if (Load(out var failure)) return;
         var path = FilePath;
         var aside = path + UnreadableSuffix;
         try
         {
-            File.Move(path, aside, overwrite: true);
+            Storage.Move(path, aside);
             DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {ex.Message}");
+            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {ex.Message}; it is left as it is and the language is not saved over it.");
+            SaveGuard.KeepUnread(path);
         }
     }
 }

@@ -18,6 +18,8 @@ public sealed class EngineOptions
     /// <summary>Echo log lines to standard error.</summary>
     public bool LogToStdErr { get; init; } = true;
     public bool LogToFile { get; init; } = true;
+    /// <summary>Keep the log's lines from the very start for a listener that comes later (a script).</summary>
+    public bool HoldEarlyLogLines { get; init; }
 }
 
 /// <summary>
@@ -35,6 +37,7 @@ public sealed class Engine
     private readonly List<Coroutine> coroutines = new();
     private readonly List<AsyncOperation> asyncOps = new();
     private readonly List<Func<bool>> busySources = new();
+    private readonly List<Func<bool>> animationSources = new();
     private readonly List<Action> frameEndHooks = new();
     private readonly List<Action> shutdownHooks = new();
     private SceneDefinition? pendingLoad;
@@ -45,7 +48,7 @@ public sealed class Engine
         Options = options;
         Scenes = scenes;
         Directory.CreateDirectory(options.DataDir);
-        Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr);
+        Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr, options.HoldEarlyLogLines);
         Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Overlay = new GameObject("Overlay");
     }
@@ -100,6 +103,16 @@ public sealed class Engine
 
     /// <summary>Registers a check the host asks before it lets the frame loop sleep.</summary>
     public void AddBusySource(Func<bool> isBusy) => busySources.Add(isBusy);
+
+    /// <summary>Registers a check for something that moves on screen by itself (a press rising,
+    /// an animation, a picture still being drawn): while it says so, frames keep coming.</summary>
+    public void AddAnimationSource(Func<bool> isAnimating) => animationSources.Add(isAnimating);
+
+    public bool IsAnimating => animationSources.Any(a => a());
+
+    /// <summary>Nothing is busy, dirty, animating or queued: the window waits for events now, and
+    /// a headless run reports the same.</summary>
+    public bool IsIdle => !Dirty && !IsBusy && !IsAnimating && !Input.HasQueued;
 
     /// <summary>An asynchronous load's background preparation is still running.</summary>
     public bool IsPreparing => asyncOps.Any(op => op.Preparation is { IsCompleted: false });
@@ -403,12 +416,22 @@ public sealed class Engine
         if (pendingLoad is { } def)
         {
             pendingLoad = null;
+            var waiting = asyncOps.ToArray();
             ApplySceneLoad(def);
-            foreach (var op in asyncOps.Where(o => o.ActivationRequested && o.Scene == def).ToArray())
+            foreach (var op in waiting)
             {
-                op.Progress = 1f;
-                op.IsDone = true;
                 asyncOps.Remove(op);
+                if (op.ActivationRequested && op.Scene == def)
+                {
+                    op.Progress = 1f;
+                    op.IsDone = true;
+                }
+                else
+                {
+                    // Another screen replaced the one that started this load (the back key on the
+                    // loading screen): nobody will allow its activation now, so it is dropped.
+                    op.PrepProgress.Cancel();
+                }
             }
             FlushDestroys();
         }

@@ -63,8 +63,11 @@ public static class EngineRandom
         lock (rng) return rng.Next(minInclusive, maxExclusive);
     }
 
-    /// <summary>A new pseudo-random generator seeded with the system's millisecond tick count.</summary>
-    public static System.Random SeededByTickCount() => new(Environment.TickCount);
+    /// <summary>A new pseudo-random generator for one shuffle: seeded with the system's millisecond
+    /// tick count, or, in a run with a fixed seed, from the range generator, so that the same seed
+    /// and the same taps deal the same pools.</summary>
+    public static System.Random ForShuffle() =>
+        Engine.Current.Options.RandomSeed is null ? new(Environment.TickCount) : new(Range(int.MinValue, int.MaxValue));
 }
 
 public static class NumberText

@@ -46,7 +46,9 @@ public sealed class GameControl : Component
     public bool[] arrayOfHalfAnswer9 = new bool[20];
     public string? Lang;
 
-    public static string FilePath => App.PersistentDataPath + FileName;
+    /// <summary>The progress of the crest pack being played: the built-in teams' in the data
+    /// folder itself, another pack's in a folder of its own, in the same format.</summary>
+    public static string FilePath => Packs.CrestPacks.ProgressFolder + FileName;
 
     protected internal override void Awake()
     {
@@ -72,13 +74,21 @@ public sealed class GameControl : Component
     /// store then registers with the initial values. The language file is left alone.</summary>
     public void Reset()
     {
-        try
+        var path = FilePath;
+        // A file kept unread may hold more than this run knows; starting over leaves it alone.
+        if (!SaveGuard.IsKeptUnread(path))
         {
-            Storage.Delete(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"The progress file {FilePath} could not be deleted: {ex.Message}");
+            try
+            {
+                Storage.Delete(path);
+                SaveGuard.Succeeded(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Held, so the menu's fresh store is not refilled from the file left behind.
+                DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
+                SaveGuard.WriteFailed(path, ex);
+            }
         }
         Lifetime.Destroy(GameObject);
         SceneManager.LoadScene("MainMenu");

@@ -19,14 +19,21 @@ public static class ProgressFile
     {
         var record = ToRecord(store);
         var path = GameControl.FilePath;
+        if (SaveGuard.IsKeptUnread(path))
+        {
+            DebugLog.LogWarning($"Progress is not saved to {path}: the file there could not be read, and it is kept as it is.");
+            return false;
+        }
         try
         {
             Storage.ReplaceAtomically(path, SaveFileWriter.Write(record));
+            SaveGuard.Succeeded(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             DebugLog.LogError($"Progress could not be saved to {path}: {ex.Message}");
+            SaveGuard.WriteFailed(path, ex);
             return false;
         }
     }
@@ -39,11 +46,14 @@ public static class ProgressFile
         return record;
     }
 
-    /// <summary>Replaces the store's values with the file's. No file: nothing changes. An
-    /// unreadable file is moved aside (so the next save cannot destroy it) and nothing changes.</summary>
+    /// <summary>Replaces the store's values with the file's. No file: nothing changes. A file
+    /// that cannot be read, for whatever reason, is moved aside (so the next save cannot destroy
+    /// it) and nothing changes. While a save has failed, the file is older than the store and is
+    /// not read at all.</summary>
     public static bool Load(GameControl store)
     {
         var path = GameControl.FilePath;
+        if (SaveGuard.IsHeld(path)) return false;
         if (!Storage.Exists(path)) return false;
 
         SaveReadResult<PlayerData> result;
@@ -53,14 +63,15 @@ public static class ProgressFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"Progress file {path} could not be read: {ex.Message}");
-            return false;
+            result = SaveReadResult<PlayerData>.Failure(ex.Message);
         }
 
         if (!result.Succeeded)
         {
-            DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(path)}.unreadable.");
-            MoveAside(path);
+            if (MoveAside(path))
+                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(path)}.unreadable.");
+            else
+                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}) and cannot be moved aside; it is left as it is and progress is not saved over it.");
             return false;
         }
 
@@ -84,15 +95,19 @@ public static class ProgressFile
         return fitted;
     }
 
-    private static void MoveAside(string path)
+    /// <summary>False when the file is still in place: it is then held, never written over.</summary>
+    private static bool MoveAside(string path)
     {
         try
         {
-            File.Move(path, path + ".unreadable", overwrite: true);
+            Storage.Move(path, path + ".unreadable");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             DebugLog.LogError($"Progress file {path} could not be moved aside: {ex.Message}");
+            SaveGuard.KeepUnread(path);
+            return false;
         }
     }
 }

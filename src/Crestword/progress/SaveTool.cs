@@ -106,8 +106,13 @@ public static class SaveTool
             return Fail(stderr, $"{file} not written: standard input is not valid JSON: {ex.Message}");
         }
 
+        // The running game would write over the restored file at its next change, or read it
+        // back over progress it has not saved yet.
         try
         {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (folder is not null && DataFolderLock.IsHeld(folder))
+                return Fail(stderr, $"{file} not written: Crestword is running with the data folder {folder}; close it first");
             AtomicFile.WriteAllBytes(file, bytes);
         }
         catch (Exception ex) when (IsFileError(ex))

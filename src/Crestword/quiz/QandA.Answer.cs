@@ -45,6 +45,9 @@ public sealed partial class QandA
 
     public void ClickOnAButton(int buttonIndex)
     {
+        // A solved crest keeps its answer: its tiles are hidden, and a letter sent back would
+        // leave a gap nothing can fill on this visit.
+        if (WhichArray[T]) return;
         var letter = SlotText(buttonIndex);
         if (letter == "") return;
         // The first blank tile of that letter, which need not be the tile the letter came from.

@@ -40,7 +40,7 @@ public sealed partial class QandA
         {
             var k = charArray.Length;
             var result = new char[k];
-            var random = EngineRandom.SeededByTickCount();
+            var random = EngineRandom.ForShuffle();
             while (k >= 1)
             {
                 var j = random.Next(1, k + 1) - 1;

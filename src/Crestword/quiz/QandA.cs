@@ -1,3 +1,4 @@
+using Crestword.Levels;
 using Crestword.LogoGrid;
 using Crestword.Platform;
 using Crestword.Progress;
@@ -81,6 +82,17 @@ public sealed partial class QandA : Component
             return;
         }
 
+        // The shop's back key returns here whatever screens came between, so the crest left in
+        // the statics may belong to another level, and the level may have been locked since
+        // (a reset): the level and index decide what is shown and scored.
+        if (!LevelIsOpen(SceneController.LevelNumber) || TeamFromCatalogue(SceneController.LevelNumber, T) is not { } team)
+        {
+            SceneManager.LoadScene("LevelScene");
+            return;
+        }
+        GuessLogo.NameOfTeam = team.NameOfTeam;
+        GuessLogo.iconImg = team.Image;
+
         WhichArrayF(SceneController.LevelNumber);
         logoIMG.Picture = GuessLogo.iconImg;
         logoIMG.GameObject.Size = GuessLogo.ImageIconSizeArray[T] * 3;
@@ -126,6 +138,31 @@ public sealed partial class QandA : Component
         if (GameInput.GetKeyDown(Key.Escape))
             SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
         KeyboardPlay();
+    }
+
+    /// <summary>Level 1 is always open; each later one once the level before it reached the unlock percent.</summary>
+    private static bool LevelIsOpen(int level) =>
+        level == 1 || (level is >= 2 and <= 9 && Store.lvlProcentArray[level - 2] >= LevelButton.UnlockPercent);
+
+    /// <summary>The published list of the level select screen, else the catalogue of the crest
+    /// pack being played, which may have fewer levels than the number left in the statics.</summary>
+    private static Team? TeamFromCatalogue(int level, int index)
+    {
+        IReadOnlyList<Team>? teams = LevelN.TeamsOf(level);
+        if (teams is null)
+        {
+            try
+            {
+                var levels = Catalogue.OfChosenPack();
+                if (level > levels.Count) return null;
+                teams = levels[level - 1];
+            }
+            catch (CatalogueException)
+            {
+                return null;
+            }
+        }
+        return index < teams.Count ? teams[index] : null;
     }
 
     private void ShowSolvedOnArrival()

@@ -24,6 +24,8 @@ public static class GuessLogoScreen
         Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
         Ui.Translate(Ui.Label(canvas, "Hint", "Tap a crest to name its team", 0, 484, 640, 40, 26, false, Looks.Caption), "grid.hint");
+        // The crests reach the bottom edge: a save notice goes over the line above them.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, 474, 700, 72);
 
         // One parent for cards, crests and markers: the grid's coordinates are local to it. Its
         // columns centre on x = -10, so the parent stands 10 to the right to centre them.

@@ -16,7 +16,15 @@ public static class LevelScreen
     /// <summary>The box a preview crest is fitted into on its card.</summary>
     public static readonly Vector2 PreviewBox = new(56, 64);
 
-    public static Vector2 CardCentre(int k) => new(-230 + 230 * (k % 3), 320 - 340 * (k / 3));
+    /// <summary>Card k of <paramref name="count"/> in rows of three; a crest pack's fewer levels
+    /// stand together in the middle of the board rather than in its top corner.</summary>
+    public static Vector2 CardCentre(int k, int count = 9)
+    {
+        var rows = (count + 2) / 3;
+        var row = k / 3;
+        var inRow = Math.Min(3, count - 3 * row);
+        return new Vector2(230 * (k % 3 - (inRow - 1) / 2f), -20 + 340 * ((rows - 1) / 2f - row));
+    }
 
     /// <summary>A preview crest keeps its grid proportions, scaled into <see cref="PreviewBox"/>.</summary>
     public static Vector2 PreviewSize(int level, int index)
@@ -35,7 +43,7 @@ public static class LevelScreen
         progress.SetTotal(teams + teams + previews);
 
         var checkedHere = 0;
-        var levels = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir, () =>
+        var levels = Catalogue.OfChosenPack(() =>
         {
             Interlocked.Increment(ref checkedHere);
             progress.Advance();
@@ -52,18 +60,30 @@ public static class LevelScreen
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));
         }
-        Parallel.For(0, jobs.Count, j =>
+        // A pack of fewer levels has less to draw: its share counts as done.
+        progress.Advance(Math.Max(0, teams + previews - jobs.Count));
+        var options = new ParallelOptions { CancellationToken = progress.Cancellation };
+        try
+        {
+            Parallel.For(0, jobs.Count, options, Draw);
+        }
+        catch (OperationCanceledException)
+        {
+            // The player left the loading screen; what was drawn stays in the picture cache.
+        }
+
+        void Draw(int j)
         {
             var (w, h) = Pictures.PixelSize(jobs[j].Size.X, jobs[j].Size.Y);
             Pictures.Rasterize(jobs[j].Picture, w, h);
             progress.Advance();
-        });
+        }
     }
 
     public static void Build(Scene scene)
     {
         ScreenServices.Add(scene);
-        var levels = Catalogue.LoadAndCheck(Engine.Current.Options.ContentDir);
+        var levels = Catalogue.OfChosenPack();
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
         var controller = canvas.AddComponent<LevelButton>();
@@ -73,10 +93,11 @@ public static class LevelScreen
 
         var board = Ui.Node(canvas, "Levels", 0, -10, Ui.CanvasWidth, 960);
         var lockPicture = Pictures.Get("ui/lock.svg");
-        for (var k = 0; k < 9; k++)
+        // A crest pack may have fewer levels: those it lacks are not shown at all.
+        for (var k = 0; k < levels.Count; k++)
         {
             var number = k + 1;
-            var centre = CardCentre(k);
+            var centre = CardCentre(k, levels.Count);
             var card = Ui.Node(board, "Level" + number, centre.X, centre.Y, CardWidth, CardHeight);
             var level = card.AddComponent<LevelN>();
             level.levelNumber = number;
@@ -87,24 +108,26 @@ public static class LevelScreen
             button.OnClick.AddListener(() => nav.SelectLevel(number));
             controller.lvl_Button[k] = button;
 
-            level.LevelText = Ui.Translate(
-                Ui.Label(card, "LevelText", "Level " + number, 0, 120, 190, 48, 32, true, Looks.Heading), "levels.level" + number);
-
             for (var j = 0; j < PreviewCrests; j++)
             {
                 var size = PreviewSize(number, j);
                 Ui.Image(card, "Crest" + j, level.teams[j].Image, -62 + 62 * j, 36, size.X, size.Y, Looks.Crest);
             }
 
-            level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -56, 190, 44, 34, true, Looks.Number);
             var slider = Ui.Slider(card, "percentSlider" + k, 0, -110, 170, 16);
             level.percentSlider = slider;
             controller.percentSlider[k] = slider;
 
-            // Last on the card, so that it lies over everything else and takes the taps.
+            // Over the card's button, so that it takes the taps.
             var lockButton = Ui.Button(card, "LockBTN" + k, "", 0, 0, CardWidth, CardHeight, Looks.Lock);
             Ui.Image(lockButton.GameObject, "LockIcon", lockPicture, 0, 10, 72, 88);
             controller.LockBTN[k] = lockButton;
+
+            // The title and the percent stand above the lock's dark cover, so that a locked card
+            // still says which level it is; labels take no taps, so the lock still gets them.
+            level.LevelText = Ui.Translate(
+                Ui.Label(card, "LevelText", "Level " + number, 0, 120, 190, 48, 32, true, Looks.Heading), "levels.level" + number);
+            level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -56, 190, 44, 34, true, Looks.Number);
         }
 
         Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint");

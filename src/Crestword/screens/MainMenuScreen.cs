@@ -31,7 +31,7 @@ public static class MainMenuScreen
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 56);
         var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(PlatformText.Get("menu.shareText", ShareText)));
+        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text("menu.shareText", ShareText)));
         WithIcon(share, "ui/share.svg", 56);
         var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);

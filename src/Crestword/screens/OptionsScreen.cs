@@ -74,6 +74,8 @@ public static class OptionsScreen
         Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 140, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
             0, 35, 520, 130, 28, false, Looks.Body), "options.resetAskText");
+        // Only the pack being played is reset: the dialog names it.
+        Ui.Label(box, "ResetAskPack", "", 0, -55, 520, 40, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
         var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -125, 240, 92, Looks.Danger, 32), "options.resetAskYes");
         var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -125, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
 

@@ -19,6 +19,7 @@ public static class QandAScreen
     private const float BarY = 585;
     private const float LogoY = 250;
     private const float HintRowY = -592;
+    public const int HintCaptionSize = 24;
     // Dialog boxes stand over the crest, so the answer slots stay in sight beneath the dimmer.
     private const float DialogY = 150;
     private const float WinnerY = 210;
@@ -80,6 +81,8 @@ public static class QandAScreen
         var index = GuessLogo.TeamNumber;
         var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
         Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
+        // The hint buttons hold the bottom edge: a save notice goes between the counter and the slots.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -106, 700, 76);
     }
 
     private static void BuildSlots(GameObject canvas, QandA quiz)
@@ -132,14 +135,16 @@ public static class QandAScreen
     /// <summary>A hint button: its icon, its name and its price in stars.</summary>
     private static Button HintButton(GameObject parent, string name, float x, string icon, string key, string text, float price)
     {
-        var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, 18), key);
+        // The caption takes the right-hand part of the button on up to two lines, large enough to
+        // read in the default window; the icon and the price stand one above the other on the left.
+        var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, HintCaptionSize), key);
         var go = button.GameObject;
         var label = button.Label!;
-        label.GameObject.LocalPosition = new(32, 15, 0);
-        label.GameObject.Size = new(162, 30);
-        Ui.Image(go, "Icon", Pictures.Get(icon), -78, 0, 50, 50);
-        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), 16, -17, 26, 26);
-        Ui.Label(go, "Price", NumberText.Of(price), 46, -17, 34, 32, 26, true, Looks.Number);
+        label.GameObject.LocalPosition = new(30, 4, 0);
+        label.GameObject.Size = new(204, 76);
+        Ui.Image(go, "Icon", Pictures.Get(icon), -82, 12, 44, 44);
+        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -24, 22, 22);
+        Ui.Label(go, "Price", NumberText.Of(price), -70, -24, 30, 28, 22, true, Looks.Number);
         return button;
     }
 
@@ -175,7 +180,7 @@ public static class QandAScreen
         Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");
         Ui.Image(box, "CoinIcon", Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
         quiz.pointsNbInWinner = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
-        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -195, 300, 90, Looks.Primary, 34), "quiz.winner.ok");
+        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -195, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
         quiz.WinnerMSG.GameObject.Hide();
     }
 

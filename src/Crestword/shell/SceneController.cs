@@ -72,6 +72,11 @@ public sealed partial class SceneController : Component
     protected internal override void Update()
     {
         if (!GameInput.GetKeyDown(Key.Escape)) return;
+        if (GetComponent<Packs.PackPicker>() is { IsOpen: true } picker)
+        {
+            picker.Close();
+            return;
+        }
         var active = SceneManager.GetActiveScene();
         if (active.Name == "OptionsScene") SceneManager.LoadScene("MainMenu");
         else if (SceneManager.GetActiveScene().Name == "ShopScene")

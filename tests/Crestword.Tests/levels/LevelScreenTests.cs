@@ -97,7 +97,8 @@ public sealed class LevelScreenTests
 
     [Theory]
     [InlineData("English", "Get at least 80% from level 4")]
-    [InlineData("Polish", "Zdobąć conajmniej 80% z poziomu 4")]
+    // On screen the Polish is spelt right and the number never stands alone on a line; the log keeps its line.
+    [InlineData("Polish", "Zdobądź co najmniej 80% z poziomu\u00A04")]
     public void The_lock_of_level_5_asks_for_80_percent_in_level_4_and_logs_the_polish_line(string language, string message)
     {
         using var g = OpenWith();

@@ -66,4 +66,29 @@ public sealed class StringTableContentTests
         Assert.Contains("ñ", Text("Espanol", "options.langEspanol"));
         Assert.Contains((int)'ñ', codepoints); // not in the base set: it comes from the tables
     }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Polish")]
+    [InlineData("Espanol")]
+    [InlineData("Italian")]
+    public void Every_ok_button_of_a_language_says_the_same_word(string language)
+    {
+        var oks = Shipped(language).XML_Strings.Where(e => e.Key.EndsWith(".ok", StringComparison.Ordinal) && e.Key != "quiz.winner.ok")
+            .Select(e => e.Value).Distinct().ToArray();
+        Assert.Single(oks);
+    }
+
+    [Theory]
+    [InlineData("English", "shop.exchangeInfo")]
+    [InlineData("Polish", "shop.exchangeInfo")]
+    [InlineData("Espanol", "shop.exchangeInfo")]
+    [InlineData("Italian", "shop.exchangeInfo")]
+    [InlineData("English", "quiz.solve.ask")]
+    [InlineData("Italian", "quiz.half.ask")]
+    public void A_number_never_stands_apart_from_its_noun(string language, string key)
+    {
+        // A digit followed by a plain space would let a line end between "2" and "stars".
+        Assert.DoesNotMatch(@"\d ", Text(language, key));
+    }
 }

@@ -28,8 +28,15 @@ public class AtomicFileTests
         var path = folder.File("playerInfo.dat");
         File.WriteAllBytes(path, OldBytes);
         Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be created
-
-        Assert.ThrowsAny<Exception>(() => AtomicFile.WriteAllBytes(path, NewBytes));
+        AtomicFile.NameTemporary = p => p + ".tmp";
+        try
+        {
+            Assert.ThrowsAny<Exception>(() => AtomicFile.WriteAllBytes(path, NewBytes));
+        }
+        finally
+        {
+            AtomicFile.NameTemporary = null;
+        }
 
         Assert.Equal(OldBytes, File.ReadAllBytes(path));
         Assert.True(Directory.Exists(path + ".tmp"), "a folder in the way is not the writer's to delete");
@@ -45,7 +52,61 @@ public class AtomicFileTests
 
         Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllBytes(path, NewBytes));
 
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         Assert.Equal(OldBytes, File.ReadAllBytes(Path.Combine(path, "inside")));
+    }
+
+    /// <summary>Two processes saving into one folder (here two threads, which share one name just
+    /// as two processes did): every rename must put a complete file in place.</summary>
+    [Fact]
+    public async Task Writers_at_the_same_time_never_leave_a_partial_file_nor_fail()
+    {
+        using var folder = new SaveTestFolder();
+        var path = folder.File("playerInfo.dat");
+        var contents = new[] { Enumerable.Repeat((byte)1, 4000).ToArray(), Enumerable.Repeat((byte)2, 3000).ToArray() };
+        File.WriteAllBytes(path, contents[0]);
+        var failures = new System.Collections.Concurrent.ConcurrentBag<Exception>();
+        var seen = new System.Collections.Concurrent.ConcurrentBag<int>();
+        using var stop = new CancellationTokenSource();
+
+        var reader = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested) seen.Add(File.ReadAllBytes(path).Length);
+        });
+        Parallel.For(0, 2, w =>
+        {
+            for (var i = 0; i < 150; i++)
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(path, contents[w]);
+                }
+                catch (Exception ex)
+                {
+                    failures.Add(ex);
+                }
+            }
+        });
+        stop.Cancel();
+        await reader;
+
+        Assert.Empty(failures);
+        Assert.All(seen, length => Assert.Contains(length, new[] { 4000, 3000 }));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void Only_the_temporary_files_of_dead_writers_are_removed()
+    {
+        using var folder = new SaveTestFolder();
+        // A process id above the kernel's limit belongs to no process.
+        string[] dead = ["playerInfo.dat.999999999.0a1b2c3d.tmp", "playerInfo.dat.tmp", "LangStatus.dat.tmp"];
+        string[] kept = [$"playerInfo.dat.{Environment.ProcessId}.0a1b2c3d.tmp", "notes.tmp", "playerInfo.dat"];
+        foreach (var name in dead.Concat(kept)) File.WriteAllBytes(folder.File(name), OldBytes);
+
+        var removed = AtomicFile.RemoveAbandoned(folder.Path, "playerInfo.dat", "LangStatus.dat");
+
+        Assert.Equal(dead.Order(), removed.Order());
+        Assert.Equal(kept.Order(), Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
 }

@@ -150,10 +150,11 @@ public class GameControlTests
         store.points = 1;
         store.Save();
         var saved = File.ReadAllBytes(GameControl.FilePath);
-        Directory.CreateDirectory(GameControl.FilePath + ".tmp");
+        Storage.Fault = (op, _) => op == "write" ? new IOException("No space left on device", 28) : null;
 
         store.points = 2;
         store.Save();
+        Storage.Fault = null;
 
         Assert.Equal(saved, File.ReadAllBytes(GameControl.FilePath));
         Assert.Equal(2, store.points);

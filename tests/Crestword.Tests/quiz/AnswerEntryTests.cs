@@ -45,7 +45,9 @@ public sealed class AnswerEntryTests
         Assert.True(saved.FlagArray($"arrayOfCorrectAns{level}")[0]);
         Assert.False(saved.FlagArray($"arrayOfCorrectAns{level}")[1]);
         Assert.Equal(40f, saved.lvlProcentArray[level - 1]);
-        Assert.Equal(40f, saved.lvlProcentArray.Sum());
+        // No other level gained anything (the level before stands at the percent that opened this one).
+        var opener = level >= 2 ? saved.lvlProcentArray[level - 2] : 0;
+        Assert.Equal(40f + opener, saved.lvlProcentArray.Sum());
         Assert.Equal(10f + points, saved.points);
         Assert.True(saved.answerIsCorrect);
     }

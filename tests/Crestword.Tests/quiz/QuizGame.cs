@@ -34,7 +34,7 @@ internal static class QuizGame
     }
 
     /// <summary>Publishes the level and loads the quiz for the logo. <paramref name="progress"/> is
-    /// saved first, as if earlier play had left it in the file.</summary>
+    /// saved first, as if earlier play had left it in the file, over a level opened already.</summary>
     public static void Arrive(HeadlessGame g, int team, int level = 1, string? name = null, Action<GameControl>? progress = null)
     {
         var names = LevelNames.ToArray();
@@ -50,10 +50,12 @@ internal static class QuizGame
             GuessLogo.iconImg = LevelN.staticTeams[level]![team].Image;
             GuessLogo.ImageIconSizeArray[team] = GridSize;
         }
-        if (progress is not null)
+        // The quiz opens only on an open level: the one before it stands at the unlock percent.
+        if (progress is not null || level is >= 2 and <= 9)
         {
             var store = StoreOf(g);
-            progress(store);
+            if (level is >= 2 and <= 9) store.lvlProcentArray[level - 2] = Math.Max(store.lvlProcentArray[level - 2], LevelButton.UnlockPercent);
+            progress?.Invoke(store);
             store.Save();
         }
         g.Engine.LoadNow("QandAScene");

@@ -17,9 +17,17 @@ public static class HeadlessHost
                 if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
             }
-            engine.Frame(FrameSeconds);
+            Step(engine);
         }
         return engine.ExitCode;
+    }
+
+    /// <summary>One frame; with nothing to draw, the frame counts as shown once it has run, as the
+    /// window's does once drawn, so that <see cref="Engine.IsIdle"/> means the same in both.</summary>
+    public static void Step(Engine engine)
+    {
+        engine.Frame(FrameSeconds);
+        engine.ClearDirty();
     }
 }
 

@@ -32,7 +32,8 @@ public sealed class ScriptRunner
         this.engine = engine;
         this.output = output;
         this.writeState = writeState;
-        engine.Log.LineWritten += (level, text) =>
+        // Listen, not subscribe: the lines the start-up wrote before this session existed come first.
+        engine.Log.Listen((level, text) =>
         {
             var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
             WriteJsonLine(w =>
@@ -42,7 +43,7 @@ public sealed class ScriptRunner
                 w.WriteString("text", text);
                 w.WriteEndObject();
             });
-        };
+        });
     }
 
     /// <summary>Adds a command (its first word); the handler gets the remaining words.</summary>
@@ -285,6 +286,7 @@ public sealed class ScriptRunner
             w.WriteStartObject("state");
             w.WriteString("scene", engine.ActiveScene?.Name);
             w.WriteNumber("buildIndex", engine.ActiveScene?.BuildIndex ?? -1);
+            w.WriteBoolean("idle", engine.IsIdle);
             writeState(w);
             w.WriteEndObject();
             w.WriteEndObject();

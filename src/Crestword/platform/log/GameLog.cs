@@ -7,11 +7,16 @@ public sealed class GameLog : IDisposable
 {
     private readonly object gate = new();
     private readonly bool toStdErr;
-    private StreamWriter? file;
+    private TextWriter? file;
+    // Lines written before the first listener came, kept for it; null once nobody waits for them.
+    private List<(LogLevel, string)>? early;
 
-    public GameLog(string? filePath, bool toStdErr)
+    /// <param name="holdEarlyLines">Keep every line until <see cref="Listen"/> is first called,
+    /// so that a listener that arrives late (a script session) still gets the lines of the start.</param>
+    public GameLog(string? filePath, bool toStdErr, bool holdEarlyLines = false)
     {
         this.toStdErr = toStdErr;
+        if (holdEarlyLines) early = new();
         if (filePath is null) return;
         try
         {
@@ -25,8 +30,29 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    /// <summary>A log whose file lines go to <paramref name="fileWriter"/> (for checks of a failing file).</summary>
+    internal GameLog(TextWriter fileWriter, bool toStdErr)
+    {
+        this.toStdErr = toStdErr;
+        file = fileWriter;
+    }
+
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public event Action<LogLevel, string>? LineWritten;
+
+    /// <summary>Adds a listener to <see cref="LineWritten"/>, first handing it the lines held since the start.</summary>
+    public void Listen(Action<LogLevel, string> listener)
+    {
+        lock (gate)
+        {
+            if (early is { } held)
+            {
+                early = null;
+                foreach (var (level, text) in held) listener(level, text);
+            }
+            LineWritten += listener;
+        }
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
@@ -34,21 +60,50 @@ public sealed class GameLog : IDisposable
 
     public void Write(LogLevel level, string text)
     {
-        var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        string? fileFailure = null;
         lock (gate)
         {
-            if (toStdErr) Console.Error.WriteLine($"[{tag}] {text}");
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{tag}] {text}");
+            if (toStdErr) Console.Error.WriteLine($"[{Tag(level)}] {text}");
+            if (file is not null)
+            {
+                try
+                {
+                    file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {text}");
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // A full disk must never end the game through its own log: the file goes,
+                    // the other outputs stay.
+                    fileFailure = $"The log file cannot be written any more ({ex.Message}); the log goes on without it.";
+                    CloseFile();
+                    Console.Error.WriteLine($"[warning] {fileFailure}");
+                }
+            }
+            early?.Add((level, text));
+            if (fileFailure is not null) early?.Add((LogLevel.Warning, fileFailure));
         }
         LineWritten?.Invoke(level, text);
+        if (fileFailure is not null) LineWritten?.Invoke(LogLevel.Warning, fileFailure);
+    }
+
+    private static string Tag(LogLevel level) => level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+
+    private void CloseFile()
+    {
+        var f = file;
+        file = null;
+        try
+        {
+            f?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Closing flushes what the failed write left in the buffer, which fails the same way.
+        }
     }
 
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -7,7 +7,7 @@ public static class Glyphs
     private const string Base =
         "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789" +
         " !\"#$%&'()*+,-./:;<=>?@[\\]^_`{|}~" +
-        "ĄĆĘŁŃÓŚŹŻąćęłńóśźż×…–—‘’“”•";
+        "ĄĆĘŁŃÓŚŹŻąćęłńóśźż×…–—‘’“”•\u00A0";
 
     private static readonly List<Func<IEnumerable<string>>> Sources = new();
 

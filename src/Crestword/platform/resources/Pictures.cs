@@ -4,19 +4,28 @@ using Svg.Skia;
 
 namespace Crestword.Platform;
 
-/// <summary>A vector picture shipped with the game (an SVG file under the content folder),
-/// rasterised on demand at the size it is shown.</summary>
+/// <summary>A picture rasterised on demand at the size it is shown: an SVG shipped with the game
+/// under the content folder, or a crest pack's SVG, PNG or JPEG.</summary>
 public sealed class Picture
 {
     private readonly object gate = new();
     private SKPicture? picture;
     private bool loadFailed;
 
-    internal Picture(string id, string file)
+    internal Picture(string id, string file, bool fromPack = false)
     {
         Id = id;
         File = file;
+        FromPack = fromPack;
     }
+
+    /// <summary>A pack's picture: checked as it is read (the file is the player's and may have
+    /// changed since the pack was checked), and drawn whole inside whatever box it is given, keeping its proportions,
+    /// since it was not drawn for the box as the shipped crests are.</summary>
+    public bool FromPack { get; }
+
+    /// <summary>Why the picture could not be read; null while it reads or has not been tried.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>The content-relative path, e.g. "crests/brazil.svg".</summary>
     public string Id { get; }
@@ -38,14 +47,22 @@ public sealed class Picture
         lock (gate)
         {
             if (picture is not null || loadFailed) return picture;
-            try
+            if (FromPack)
             {
-                var svg = new SKSvg();
-                picture = svg.Load(File);
+                picture = PictureFiles.Load(File, out var problem);
+                Problem = problem;
             }
-            catch (Exception)
+            else
             {
-                picture = null;
+                try
+                {
+                    var svg = new SKSvg();
+                    picture = svg.Load(File);
+                }
+                catch (Exception)
+                {
+                    picture = null;
+                }
             }
             loadFailed = picture is null;
             return picture;
@@ -85,6 +102,16 @@ public static class Pictures
         return ById.GetOrAdd(full, f => new Picture(contentRelativePath.Replace('\\', '/'), f));
     }
 
+    /// <summary>A crest pack's picture at a file the pack's checker has already placed inside the
+    /// pack. Kept apart from the shipped pictures, which are read without the pack's checks.</summary>
+    public static Picture FromPack(string packRelativePath, string file) =>
+        PackPictures.GetOrAdd(Path.GetFullPath(file), f => new Picture(packRelativePath.Replace('\\', '/'), f, fromPack: true));
+
+    private static readonly ConcurrentDictionary<string, Picture> PackPictures = new();
+
+    /// <summary>Forgets the packs' pictures, so that a fresh run reads the files again.</summary>
+    public static void ForgetPackPictures() => PackPictures.Clear();
+
     /// <summary>Where rasterised bitmaps are kept between runs; null keeps them in memory only.
     /// The window sets it (its first screen must not wait for the SVG reader to warm up).</summary>
     public static RasterCache? DiskCache { get; set; }
@@ -107,7 +134,18 @@ public static class Pictures
             canvas.Clear(SKColors.Transparent);
             var bounds = skp.CullRect;
             if (bounds.Width > 0 && bounds.Height > 0)
-                canvas.Scale(width / bounds.Width, height / bounds.Height);
+            {
+                if (picture.FromPack)
+                {
+                    var k = Math.Min(width / bounds.Width, height / bounds.Height);
+                    canvas.Translate((width - bounds.Width * k) / 2, (height - bounds.Height * k) / 2);
+                    canvas.Scale(k, k);
+                }
+                else
+                {
+                    canvas.Scale(width / bounds.Width, height / bounds.Height);
+                }
+            }
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(skp);
         }

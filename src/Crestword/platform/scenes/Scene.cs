@@ -47,6 +47,12 @@ public sealed class PreparationProgress
 {
     private int done;
     private int total = 1;
+    private readonly CancellationTokenSource cancellation = new();
+
+    /// <summary>Set when the load is dropped (its screen was left before it finished): the work
+    /// stops at the next item instead of running on for nobody.</summary>
+    public CancellationToken Cancellation => cancellation.Token;
+    internal void Cancel() => cancellation.Cancel();
 
     public void SetTotal(int workItems) => Volatile.Write(ref total, Math.Max(1, workItems));
     public void Advance(int items = 1) => Interlocked.Add(ref done, items);

@@ -1,23 +1,31 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text.RegularExpressions;
+
 namespace Crestword.Platform;
 
 /// <summary>Replaces a file so that it holds either its old bytes or all of the new ones, never
 /// something in between: a crash or a full disk during a save must not cost the old save.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
-    /// <summary>Writes <paramref name="bytes"/> to "path.tmp" beside the file, forces them to disk,
-    /// then renames the temporary file over <paramref name="path"/>. On failure the temporary file is
-    /// removed and the exception is rethrown; the old file is left as it was.</summary>
+    /// <summary>Writes <paramref name="bytes"/> to a temporary file beside the file, forces them to
+    /// disk, then renames the temporary file over <paramref name="path"/>. On failure the temporary
+    /// file is removed and the exception is rethrown; the old file is left as it was.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(bytes);
 
-        // Same folder as the target, so the rename stays on one file system and is atomic.
-        var tmp = path + ".tmp";
+        // Same folder as the target, so the rename stays on one file system and is atomic. The
+        // name is this writer's alone: two processes sharing one name truncate each other's file
+        // just before it is renamed into place.
+        var tmp = TemporaryPathFor(path);
+        var created = false;
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                created = true;
                 stream.Write(bytes);
                 // Without this the rename can reach the disk before the data does, and a power cut
                 // then leaves an empty file under the old name.
@@ -27,16 +35,70 @@ public static class AtomicFile
         }
         catch
         {
-            TryDelete(tmp);
+            if (created) TryDelete(tmp);
             throw;
         }
     }
 
-    private static void TryDelete(string tmp)
+    /// <summary>"FILE.PID.RANDOM.tmp": the process id tells a later start whether the writer is
+    /// still alive, and the random part keeps two writers of one process apart.</summary>
+    public static string TemporaryPathFor(string path) => NameTemporary?.Invoke(path) ??
+        $"{path}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.tmp";
+
+    /// <summary>For checks that need to know the temporary file's name in advance.</summary>
+    internal static Func<string, string>? NameTemporary { get; set; }
+
+    /// <summary>Removes the temporary files in <paramref name="folder"/> left by writers that died
+    /// before their rename (and the single shared name older versions used for the save files).
+    /// Only a process that holds the folder's lock may call this. Returns the names removed.</summary>
+    public static IReadOnlyList<string> RemoveAbandoned(string folder, params string[] legacyNames)
+    {
+        var removed = new List<string>();
+        IEnumerable<string> candidates;
+        try
+        {
+            candidates = Directory.EnumerateFiles(folder, "*.tmp").ToArray();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return removed;
+        }
+        foreach (var file in candidates)
+        {
+            var name = Path.GetFileName(file);
+            var match = TemporaryName().Match(name);
+            var abandoned = match.Success
+                ? !IsRunning(int.Parse(match.Groups["pid"].Value, System.Globalization.CultureInfo.InvariantCulture))
+                : legacyNames.Any(legacy => name == legacy + ".tmp");
+            if (abandoned && TryDelete(file)) removed.Add(name);
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"^.+\.(?<pid>\d{1,9})\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TemporaryName();
+
+    private static bool TryDelete(string tmp)
     {
         try
         {
-            if (File.Exists(tmp)) File.Delete(tmp);
+            if (!File.Exists(tmp)) return false;
+            File.Delete(tmp);
+            return true;
         }
         catch (IOException)
         {
@@ -45,5 +107,6 @@ public static class AtomicFile
         catch (UnauthorizedAccessException)
         {
         }
+        return false;
     }
 }

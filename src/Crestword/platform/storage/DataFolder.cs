@@ -17,20 +17,51 @@ public static class DataFolder
                 Environment.SpecialFolderOption.DoNotVerify);
             dir = Path.Combine(baseDir, "Crestword");
         }
-        dir = Path.GetFullPath(dir);
-        Directory.CreateDirectory(dir);
+        try
+        {
+            dir = Path.GetFullPath(dir);
+            if (File.Exists(dir)) throw new DataFolderException(dir, "it is a file, not a folder.");
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var reason = SaveGuard.Classify(ex) switch
+            {
+                SaveProblem.ReadOnly => "it cannot be created there (read-only or no permission).",
+                SaveProblem.DiskFull => "the disk is full.",
+                _ => null,
+            };
+            throw new DataFolderException(dir, reason ?? ex.Message);
+        }
         return dir;
     }
+}
+
+/// <summary>The data folder cannot be made or used; the message is one line for the player.</summary>
+public sealed class DataFolderException(string folder, string reason)
+    : Exception($"Crestword cannot use {folder} as its data folder: {reason.ReplaceLineEndings(" ")}")
+{
+    public string Folder { get; } = folder;
 }
 
 /// <summary>File operations on the data folder. Every call opens and closes its file.</summary>
 public static class Storage
 {
+    /// <summary>For checks of failing disks: asked before every read, write, move and delete with
+    /// the operation ("read", "write", "move", "delete") and the path; an exception it returns is thrown.</summary>
+    internal static Func<string, string, Exception?>? Fault { get; set; }
+
+    private static void Check(string operation, string path)
+    {
+        if (Fault?.Invoke(operation, path) is { } fault) throw fault;
+    }
+
     public static bool Exists(string path) => File.Exists(path);
 
     /// <summary>Reads a whole file, refusing one larger than <paramref name="maxBytes"/>.</summary>
     public static byte[] ReadAllBytes(string path, int maxBytes = 1 << 20)
     {
+        Check("read", path);
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (fs.Length > maxBytes) throw new IOException($"{Path.GetFileName(path)} is larger than {maxBytes} bytes.");
         var bytes = new byte[fs.Length];
@@ -39,10 +70,22 @@ public static class Storage
     }
 
     /// <summary>Replaces the file with the bytes without ever leaving it empty or half written.</summary>
-    public static void ReplaceAtomically(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
+    public static void ReplaceAtomically(string path, byte[] bytes)
+    {
+        Check("write", path);
+        AtomicFile.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Renames a file, replacing whatever is at <paramref name="destination"/>.</summary>
+    public static void Move(string path, string destination)
+    {
+        Check("move", path);
+        File.Move(path, destination, overwrite: true);
+    }
 
     public static void Delete(string path)
     {
+        Check("delete", path);
         if (File.Exists(path)) File.Delete(path);
     }
 }

@@ -261,7 +261,7 @@ internal sealed class CanvasPainter : IDisposable
         if (!layouts.TryGetValue(key, out var layout))
         {
             layout = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
-                (t, s) => Raylib.MeasureTextEx(font, t, s, s * Theme.Spacing).X);
+                (t, s) => Raylib.MeasureTextEx(font, TextLayout.AsDrawn(t), s, s * Theme.Spacing).X);
             if (layouts.Count > 2000) layouts.Clear();
             layouts[key] = layout;
         }
@@ -271,7 +271,7 @@ internal sealed class CanvasPainter : IDisposable
         var top = rect.Y + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
+            var line = TextLayout.AsDrawn(lines[i]);
             var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
             var x = align switch
             {

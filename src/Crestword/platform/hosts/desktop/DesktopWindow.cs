@@ -37,6 +37,8 @@ internal sealed class DesktopWindow
         this.painter = painter;
         this.fontSource = fontSource;
         Clipboard.Backend = text => Raylib.SetClipboardText(text);
+        // What moves in the window itself keeps frames coming, through the engine's one idle rule.
+        engine.AddAnimationSource(() => !painted || feedback.Animating || painter.PicturesPending);
         UpdateLayout();
     }
 
@@ -58,16 +60,16 @@ internal sealed class DesktopWindow
             last = now;
 
             UpdateLayout();
-            var hadInput = ReadInput();
+            // Input may change what is drawn (hover, presses) even where the game ignores it.
+            if (ReadInput()) engine.MarkDirty();
             engine.Frame(dt);
             if (engine.Input.WentDownLastFrame(Key.F11)) ToggleFullscreen();
             feedback.Update(engine, PointerCanvas(), Raylib.IsMouseButtonDown(MouseButton.Left), dt);
             UpdateCursor();
 
-            var changing = !painted || engine.Dirty || engine.IsBusy || hadInput || feedback.Animating || painter.PicturesPending;
             // Nothing moves and nothing is coming: sleep in EndDrawing until the next input event.
             // A script or a frame limit wants frames to run on their own.
-            SetEventWaiting(session is null && maxFrames is null && !changing && !engine.Input.HasQueued);
+            SetEventWaiting(session is null && maxFrames is null && engine.IsIdle);
             DrawFrame();
         }
         return engine.ExitCode;

@@ -32,6 +32,10 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>A line as the font draws it: a non-breaking space (which only keeps a number with
+    /// its word, since lines break at plain spaces) is drawn as a plain one, which every font has.</summary>
+    public static string AsDrawn(string line) => line.Replace('\u00A0', ' ');
+
     /// <summary>The font size (at most <paramref name="size"/>, at least <paramref name="minShare"/>
     /// of it) at which the wrapped text fits the box, with its lines. A box side of 0 is no limit.</summary>
     public static (float Size, List<string> Lines) Fit(string text, float size, float boxWidth, float boxHeight,

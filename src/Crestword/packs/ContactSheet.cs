@@ -1,0 +1,127 @@
+using Crestword.Levels;
+using Crestword.Platform;
+using SkiaSharp;
+
+namespace Crestword.Packs;
+
+/// <summary>Every picture of a pack with its name, level and index on one sheet, four to a row
+/// as on the grid, for checking a pack by eye. A picture that is refused shows why in its place.</summary>
+public static class ContactSheet
+{
+    private const int Columns = 4;
+    private const int Cell = 200;
+    private const int Box = 150;
+    private const int CellHeight = 236;
+    private const int Margin = 24;
+    private const int TitleHeight = 70;
+    private const int LevelHeight = 44;
+
+    /// <summary>The sheet as PNG bytes and the number of pictures drawn on it. Throws
+    /// <see cref="InvalidOperationException"/> when the catalogue cannot be read at all.</summary>
+    public static (byte[] Png, int Drawn) Draw(PackReport report)
+    {
+        var dir = report.Dir;
+        var cataloguePath = Path.Combine(dir, Catalogue.FileName);
+        if (!File.Exists(cataloguePath) || new FileInfo(cataloguePath).Length > PackChecker.MaxCatalogueBytes)
+            throw new InvalidOperationException($"{Catalogue.FileName} is missing or too large");
+        string text;
+        try
+        {
+            text = File.ReadAllText(cataloguePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"{Catalogue.FileName} cannot be read ({ex.Message})");
+        }
+        var entries = CatalogueReader.Parse(text, new List<string>()).OrderBy(e => e.Level).ThenBy(e => e.Index).ToArray();
+        if (entries.Length == 0) throw new InvalidOperationException($"{Catalogue.FileName} has no entries to draw");
+
+        var levels = entries.GroupBy(e => e.Level).ToArray();
+        var rows = levels.Sum(g => (g.Count() + Columns - 1) / Columns);
+        var width = Margin * 2 + Columns * Cell;
+        var height = Margin * 2 + TitleHeight + levels.Length * LevelHeight + rows * CellHeight;
+
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(new SKColor(0xF4, 0xF1, 0xEA));
+        using var typeface = SKTypeface.FromFamilyName("DejaVu Sans") ?? SKTypeface.Default;
+        using var titleFont = new SKFont(typeface, 26) { Embolden = true };
+        using var nameFont = new SKFont(typeface, 15) { Embolden = true };
+        using var smallFont = new SKFont(typeface, 12);
+        using var ink = new SKPaint { Color = new SKColor(0x22, 0x2B, 0x38), IsAntialias = true };
+        using var muted = new SKPaint { Color = new SKColor(0x6B, 0x72, 0x80), IsAntialias = true };
+        using var error = new SKPaint { Color = new SKColor(0xB0, 0x26, 0x1E), IsAntialias = true };
+        using var card = new SKPaint { Color = SKColors.White, IsAntialias = true };
+
+        var m = report.Manifest;
+        var title = m is null ? Path.GetFileName(Path.TrimEndingDirectorySeparator(dir)) : $"{m.Title}  by {m.Author}";
+        canvas.DrawText(title, Margin, Margin + 34, SKTextAlign.Left, titleFont, ink);
+        canvas.DrawText(report.Passes ? $"{entries.Length} crests, no problems" : $"{report.Problems.Count} problems: see crestword pack check",
+            Margin, Margin + 58, SKTextAlign.Left, smallFont, report.Passes ? muted : error);
+
+        var drawn = 0;
+        var y = Margin + TitleHeight;
+        foreach (var level in levels)
+        {
+            canvas.DrawText($"Level {level.Key}", Margin, y + 30, SKTextAlign.Left, nameFont, ink);
+            y += LevelHeight;
+            var list = level.ToArray();
+            for (var i = 0; i < list.Length; i++)
+            {
+                var e = list[i];
+                var x = Margin + (i % Columns) * Cell;
+                var top = y + (i / Columns) * CellHeight;
+                canvas.DrawRoundRect(new SKRect(x + 6, top + 4, x + Cell - 6, top + CellHeight - 8), 12, 12, card);
+
+                var file = PackPaths.Resolve(dir, e.Picture, out var problem);
+                using var picture = file is null ? null : PictureFiles.Load(file, out problem);
+                var boxLeft = x + (Cell - Box) / 2f;
+                var boxTop = top + 14f;
+                if (picture is not null)
+                {
+                    var b = picture.CullRect;
+                    var k = Math.Min(Box / b.Width, Box / b.Height);
+                    canvas.Save();
+                    canvas.Translate(boxLeft + (Box - b.Width * k) / 2, boxTop + (Box - b.Height * k) / 2);
+                    canvas.Scale(k, k);
+                    canvas.Translate(-b.Left, -b.Top);
+                    canvas.DrawPicture(picture);
+                    canvas.Restore();
+                    drawn++;
+                }
+                else
+                {
+                    Wrap(canvas, problem ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
+                }
+                canvas.DrawText(e.Name, x + Cell / 2f, top + Box + 44, SKTextAlign.Center, nameFont, ink);
+                canvas.DrawText($"level {e.Level}, index {e.Index}, line {e.Line}", x + Cell / 2f, top + Box + 64, SKTextAlign.Center, smallFont, muted);
+            }
+            y += (list.Length + Columns - 1) / Columns * CellHeight;
+        }
+
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return (data.ToArray(), drawn);
+    }
+
+    /// <summary>The reason a picture is refused, in lines that fit its box.</summary>
+    private static void Wrap(SKCanvas canvas, string text, float x, float y, float width, SKFont font, SKPaint paint)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (font.MeasureText(next) > width && line.Length > 0)
+            {
+                canvas.DrawText(line, x, y, SKTextAlign.Left, font, paint);
+                y += font.Size * 1.3f;
+                line = word;
+            }
+            else
+            {
+                line = next;
+            }
+        }
+        if (line.Length > 0) canvas.DrawText(line, x, y, SKTextAlign.Left, font, paint);
+    }
+}

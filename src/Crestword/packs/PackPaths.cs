@@ -1,0 +1,75 @@
+using Crestword.Platform;
+
+namespace Crestword.Packs;
+
+/// <summary>Where a pack's picture path leads, refusing every way out of the pack folder: a ".."
+/// step, an absolute path, or a link (on the way or at the end) that points outside.</summary>
+public static class PackPaths
+{
+    /// <summary>The real file inside the pack, or null with the reason.</summary>
+    public static string? Resolve(string packDir, string relative, out string? problem)
+    {
+        problem = null;
+        var path = relative.Replace('\\', '/');
+        if (path.Length == 0)
+        {
+            problem = "no picture is given";
+            return null;
+        }
+        if (Path.IsPathRooted(path) || path.StartsWith('/') || (path.Length >= 2 && path[1] == ':'))
+        {
+            problem = $"the picture path \"{relative}\" is absolute; give it relative to the pack folder";
+            return null;
+        }
+        if (path.Split('/').Any(step => step == ".."))
+        {
+            problem = $"the picture path \"{relative}\" leaves the pack folder (\"..\")";
+            return null;
+        }
+
+        string root, real;
+        try
+        {
+            root = RealPath(Path.GetFullPath(packDir));
+            real = RealPath(Path.GetFullPath(Path.Combine(root, path)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the picture path \"{relative}\" cannot be followed ({ex.Message})";
+            return null;
+        }
+        if (!TextResources.IsInside(root, real))
+        {
+            problem = $"the picture path \"{relative}\" leads out of the pack folder through a link";
+            return null;
+        }
+        if (Directory.Exists(real))
+        {
+            problem = $"the picture path \"{relative}\" is a folder";
+            return null;
+        }
+        if (!File.Exists(real))
+        {
+            problem = $"the picture \"{relative}\" is missing";
+            return null;
+        }
+        return real;
+    }
+
+    /// <summary>The path with every link on it followed, step by step from the root.</summary>
+    public static string RealPath(string fullPath)
+    {
+        var root = Path.GetPathRoot(fullPath) ?? "";
+        var current = root;
+        foreach (var step in fullPath[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, step);
+            var info = new FileInfo(current);
+            if (info.LinkTarget is null) continue;
+            // The final target of a chain; a loop throws, a broken link leaves the path as it is.
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is not null) current = RealPath(Path.GetFullPath(target.FullName));
+        }
+        return current;
+    }
+}

@@ -1,0 +1,191 @@
+using Crestword.Levels;
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Packs;
+
+/// <summary>
+/// The crest pack picker on the screen before the level select: the card naming the pack being
+/// played, and a dialog listing every pack with its title and author. A pack that fails its
+/// check is listed greyed out with its first problem and cannot be chosen. Choosing another pack
+/// swaps the progress store for that pack's own and shows this screen again with its totals.
+/// </summary>
+public sealed class PackPicker : Component
+{
+    public const int PageSize = 6;
+
+    public Label? packTitleTXT;
+    /// <summary>The dialog's box and title: the box fits the list it shows.</summary>
+    public GameObject? PickerBox;
+    public GameObject? PickerTitle;
+    public Button? ChangeBTN;
+    public Panel? PickerIMG;
+    public List<Button?> packButton = new(new Button?[PageSize]);
+    public List<Label?> packTitle = new(new Label?[PageSize]);
+    public List<Label?> packDetail = new(new Label?[PageSize]);
+    public List<GameObject?> packCheck = new(new GameObject?[PageSize]);
+    public Button? PrevBTN;
+    public Button? NextBTN;
+    public Button? CloseBTN;
+
+    /// <summary>Shown while the level select loads: the pack cannot change under the load.</summary>
+    public GameObject? loadingPanel;
+
+    private IReadOnlyList<PackInfo> packs = Array.Empty<PackInfo>();
+    private int page;
+
+    protected internal override void Start()
+    {
+        PickerIMG?.GameObject.Hide();
+        packTitleTXT?.Text = TitleOf(CrestPacks.Current);
+        ChangeBTN?.OnClick.AddListener(Open);
+        PrevBTN?.OnClick.AddListener(() => ShowPage(page - 1));
+        NextBTN?.OnClick.AddListener(() => ShowPage(page + 1));
+        CloseBTN?.OnClick.AddListener(Close);
+        for (var i = 0; i < PageSize; i++)
+        {
+            var slot = i;
+            packButton[i]?.OnClick.AddListener(() => Pick(slot));
+        }
+    }
+
+    protected internal override void Update()
+    {
+        var open = loadingPanel is not { ActiveSelf: true };
+        // Written only on a change: every write asks the window for a redraw.
+        if (ChangeBTN is { } change && change.Interactable != open) change.Interactable = open;
+    }
+
+    /// <summary>While the list is open, the back key closes it rather than leaving the screen.</summary>
+    public bool IsOpen => PickerIMG is { } p && p.GameObject.ActiveSelf;
+
+    public void Open()
+    {
+        packs = CrestPacks.All();
+        var current = CrestPacks.Current.Id;
+        var index = packs.ToList().FindIndex(p => p.Id == current);
+        ShowPage(Math.Max(0, index) / PageSize);
+        PickerIMG?.GameObject.Show();
+    }
+
+    public void Close() => PickerIMG?.GameObject.Hide();
+
+    private void ShowPage(int number)
+    {
+        var pages = Math.Max(1, (packs.Count + PageSize - 1) / PageSize);
+        page = Math.Clamp(number, 0, pages - 1);
+        var current = CrestPacks.Current.Id;
+        for (var i = 0; i < PageSize; i++)
+        {
+            var k = page * PageSize + i;
+            var button = packButton[i];
+            if (k >= packs.Count)
+            {
+                button?.GameObject.Hide();
+                continue;
+            }
+            var pack = packs[k];
+            button?.GameObject.Show();
+            button?.Interactable = pack.Playable;
+            packTitle[i]?.Text = TitleOf(pack);
+            packDetail[i]?.Text = DetailOf(pack);
+            if (packCheck[i] is { } check)
+            {
+                if (pack.Id == current) check.Show();
+                else check.Hide();
+            }
+        }
+        Fit(pages > 1 ? PageSize : packs.Count);
+        PrevBTN?.GameObject.SetActive(pages > 1);
+        NextBTN?.GameObject.SetActive(pages > 1);
+        PrevBTN?.Interactable = page > 0;
+        NextBTN?.Interactable = page < pages - 1;
+    }
+
+    private const float RowHeight = 128;
+
+    /// <summary>Sizes the box to its rows, so that a short list does not stand in a tall empty box.</summary>
+    private void Fit(int rows)
+    {
+        if (PickerBox is not { } box) return;
+        var height = 130 + rows * RowHeight + 140;
+        box.Size = new System.Numerics.Vector2(box.Size.X, height);
+        PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 68, 0);
+        for (var i = 0; i < PageSize; i++)
+            packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 130 - RowHeight / 2 - RowHeight * i, 0);
+        foreach (var button in new[] { PrevBTN, CloseBTN, NextBTN })
+            if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 };
+    }
+
+    private void Pick(int slot)
+    {
+        var k = page * PageSize + slot;
+        if (k >= packs.Count) return;
+        var pack = packs[k];
+        if (pack.Id == CrestPacks.Current.Id)
+        {
+            Close();
+            return;
+        }
+        // While this pack's last save failed, its progress lives only in the store: one more
+        // try, and no change of pack that would drop it.
+        if (GameControl.control.IsAlive() && SaveGuard.IsHeld(GameControl.FilePath) && !SaveGuard.IsKeptUnread(GameControl.FilePath)
+            && !ProgressFile.Save(GameControl.control))
+        {
+            DebugLog.LogWarning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
+            Close();
+            return;
+        }
+        if (!CrestPacks.Choose(pack))
+        {
+            // Its files changed since the list was made: show what is wrong now.
+            packs = CrestPacks.All();
+            ShowPage(page);
+            return;
+        }
+        // Every change was saved as it happened; the next screen's store registers afresh and
+        // reads the chosen pack's own progress file.
+        if (GameControl.control.IsAlive()) Lifetime.Destroy(GameControl.control.GameObject);
+        Array.Clear(LevelN.staticTeams);
+        SceneManager.LoadScene("SelectGame");
+    }
+
+    public static string TitleOf(PackInfo pack) =>
+        pack.BuiltIn ? PlatformText.Get("packs.builtIn", "National teams") : pack.Title;
+
+    public static string DetailOf(PackInfo pack)
+    {
+        if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
+        if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
+        var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
+        return pack.Language is { } language ? by + ", " + language : by;
+    }
+}
+
+/// <summary>A label naming the pack being played ("Crest pack: ..."), in the current language:
+/// the reset dialog says whose progress it clears.</summary>
+public sealed class CurrentPackLabel : Component
+{
+    private Label? label;
+
+    protected internal override void Start() => label = GetComponent<Label>();
+
+    protected internal override void Update()
+    {
+        if (label is null) return;
+        var text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(CrestPacks.Current);
+        // Written only on a change: every write asks the window for a redraw.
+        if (label.Text != text) label.Text = text;
+    }
+}
+
+/// <summary>What sharing says: the built-in teams keep their own words, a pack is named.</summary>
+public static class PackShare
+{
+    public static string Text(string builtInKey, string builtInText)
+    {
+        var pack = CrestPacks.Current;
+        if (pack.BuiltIn) return PlatformText.Get(builtInKey, builtInText);
+        return PlatformText.Get("packs.shareText", "I'm naming the crests of “{0}” in Crestword. Can you beat my score?").Replace("{0}", pack.Title);
+    }
+}

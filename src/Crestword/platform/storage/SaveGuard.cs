@@ -1,0 +1,94 @@
+namespace Crestword.Platform;
+
+/// <summary>Why the game's files cannot be saved, in the player's terms.</summary>
+public enum SaveProblem
+{
+    /// <summary>A saved file there could not be read nor moved aside, so it is never written over.</summary>
+    KeptUnread,
+    /// <summary>The folder or the file refuses writes (read-only, no permission).</summary>
+    ReadOnly,
+    /// <summary>No room left on the disk.</summary>
+    DiskFull,
+    /// <summary>Any other failure of the file system.</summary>
+    Other,
+}
+
+/// <summary>
+/// Save files whose last write or delete failed. Until a save to such a file succeeds, the values
+/// in memory are the player's progress and the file is stale: reading it back would undo what
+/// the player did since. A file that could not be read nor moved aside is held for the whole run
+/// and never written over, since it may still hold progress worth more than what is in memory.
+/// </summary>
+public static class SaveGuard
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, SaveProblem> Held = new(StringComparer.Ordinal);
+
+    /// <summary>Raised on the thread that changed the state, when <see cref="Current"/> may have changed.</summary>
+    public static event Action? Changed;
+
+    /// <summary>The first problem still standing, or null while every file saves.</summary>
+    public static SaveProblem? Current
+    {
+        get
+        {
+            lock (Gate) return Held.Count == 0 ? null : Held.Values.Min();
+        }
+    }
+
+    /// <summary>True while reading the file must not replace the values in memory.</summary>
+    public static bool IsHeld(string path)
+    {
+        lock (Gate) return Held.ContainsKey(path);
+    }
+
+    /// <summary>True when the file must not be written over at all.</summary>
+    public static bool IsKeptUnread(string path)
+    {
+        lock (Gate) return Held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
+    }
+
+    public static void WriteFailed(string path, Exception ex) => Set(path, Classify(ex));
+
+    public static void KeepUnread(string path) => Set(path, SaveProblem.KeptUnread);
+
+    /// <summary>A write or delete went through: the file agrees with memory again.</summary>
+    public static void Succeeded(string path)
+    {
+        bool changed;
+        lock (Gate) changed = !IsKeptUnreadLocked(path) && Held.Remove(path);
+        if (changed) Changed?.Invoke();
+    }
+
+    /// <summary>A fresh run: nothing held, nobody listening.</summary>
+    public static void Forget()
+    {
+        lock (Gate) Held.Clear();
+        Changed = null;
+    }
+
+    public static SaveProblem Classify(Exception ex) => ex switch
+    {
+        UnauthorizedAccessException => SaveProblem.ReadOnly,
+        // errno on Linux and macOS (EACCES, EPERM, EROFS; ENOSPC, EDQUOT), Win32 codes on Windows.
+        IOException { HResult: 13 or 1 or 30 } => SaveProblem.ReadOnly,
+        IOException { HResult: 28 or 122 or 69 } => SaveProblem.DiskFull,
+        IOException { HResult: unchecked((int)0x80070070) or unchecked((int)0x80070027) } => SaveProblem.DiskFull,
+        IOException { HResult: unchecked((int)0x80070013) or unchecked((int)0x80070005) } => SaveProblem.ReadOnly,
+        _ => SaveProblem.Other,
+    };
+
+    private static void Set(string path, SaveProblem problem)
+    {
+        bool changed;
+        lock (Gate)
+        {
+            if (IsKeptUnreadLocked(path)) return;
+            changed = !Held.TryGetValue(path, out var old) || old != problem;
+            Held[path] = problem;
+        }
+        if (changed) Changed?.Invoke();
+    }
+
+    private static bool IsKeptUnreadLocked(string path) => Held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
+}

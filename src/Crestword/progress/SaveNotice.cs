@@ -1,0 +1,102 @@
+using Crestword.Localisation;
+using Crestword.Platform;
+
+namespace Crestword.Progress;
+
+/// <summary>
+/// A small strip over every screen while progress or the language cannot be saved: the player
+/// learns once, in their language, that what they do now lives only until the game closes, and
+/// why. It takes no taps and goes away as soon as a save succeeds again.
+/// </summary>
+public static class SaveNotice
+{
+    public const string Name = "SaveNotice";
+    public const string TextName = "SaveNoticeText";
+    /// <summary>A screen whose bottom edge is taken marks a free place with an empty object of
+    /// this name; its centre and size are the strip's there.</summary>
+    public const string PlaceName = "SaveNoticePlace";
+
+    private static readonly System.Numerics.Vector2 DefaultCentre = new(0, -592);
+    private static readonly System.Numerics.Vector2 DefaultSize = new(700, 88);
+
+    /// <summary>Shows and hides the strip as the saves fail and recover, for this engine's run.</summary>
+    public static void Install(Engine engine)
+    {
+        // Saves may report from any thread; the overlay is the main thread's.
+        SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine));
+        Scene? placedOn = null;
+        engine.AddFrameEndHook(() =>
+        {
+            if (engine.ActiveScene == placedOn || engine.Overlay.Find(Name) is not { } strip) return;
+            placedOn = engine.ActiveScene;
+            Place(engine, strip);
+        });
+    }
+
+    public static (string Key, string English) TextFor(SaveProblem problem) => problem switch
+    {
+        SaveProblem.KeptUnread => ("notice.saveKeptUnread", "Your saved progress could not be read; it is left untouched and nothing is saved over it."),
+        SaveProblem.ReadOnly => ("notice.saveReadOnly", "Progress cannot be saved: the data folder is read-only. It stays until you close the game."),
+        SaveProblem.DiskFull => ("notice.saveDiskFull", "Progress cannot be saved: the disk is full. It stays until you close the game."),
+        _ => ("notice.saveFailed", "Progress cannot be saved: the save file cannot be written. It stays until you close the game."),
+    };
+
+    private static void Refresh(Engine engine)
+    {
+        if (Engine.CurrentOrNull != engine) return;
+        var shown = engine.Overlay.Find(Name);
+        if (SaveGuard.Current is not { } problem)
+        {
+            if (shown is not null) engine.DestroyNow(shown);
+            return;
+        }
+        var label = shown?.GetComponentInChildren<Label>() ?? Build(engine);
+        Place(engine, label.GameObject.Parent!);
+        var (key, english) = TextFor(problem);
+        label.Text = PlatformText.Get(key, english);
+    }
+
+    private static Label Build(Engine engine)
+    {
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, DefaultCentre.X, DefaultCentre.Y, DefaultSize.X, DefaultSize.Y, Looks.Dialog).GameObject;
+        WidgetFactory.Label(strip, TextName, "", 0, 0, DefaultSize.X - 30, DefaultSize.Y - 4, 22, false, Looks.Body);
+        strip.AddComponent<FollowsLanguage>();
+        return strip.GetComponentInChildren<Label>()!;
+    }
+
+    /// <summary>Along the bottom edge, where most screens keep a margin (the top holds the
+    /// balances), unless the screen names a better place.</summary>
+    private static void Place(Engine engine, GameObject strip)
+    {
+        var place = engine.ActiveScene is null ? null : engine.Find(PlaceName);
+        var centre = place?.WorldCenter ?? DefaultCentre;
+        var size = place?.Size ?? DefaultSize;
+        strip.LocalPosition = new System.Numerics.Vector3(centre, 0);
+        strip.Size = size;
+        if (strip.GetComponentInChildren<Label>() is { } label) label.GameObject.Size = size - new System.Numerics.Vector2(30, 4);
+    }
+
+    /// <summary>Retells the notice in a newly chosen language.</summary>
+    private sealed class FollowsLanguage : Component
+    {
+        private LanguageChange? listener;
+
+        protected internal override void Awake()
+        {
+            listener = () =>
+            {
+                if (SaveGuard.Current is { } problem && GameObject.GetComponentInChildren<Label>() is { } label)
+                {
+                    var (key, english) = TextFor(problem);
+                    label.Text = PlatformText.Get(key, english);
+                }
+            };
+            LanguageManager.OnLanguageChange += listener;
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (listener is not null) LanguageManager.OnLanguageChange -= listener;
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Buffers.Binary;
+using System.Text;
+using SkiaSharp;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>A small crest pack made on the spot: two levels of twenty, the pictures a mix of
+/// generated PNG, JPEG and SVG files of different shapes. A test may break it before use.</summary>
+public sealed class PackFixture : IDisposable
+{
+    public const string Title = "Garden Birds";
+    public const string Author = "Ada Fixture";
+    public const int Levels = 2;
+
+    private static readonly string[] Words =
+    {
+        "ROBIN", "WREN", "BLACKBIRD", "STARLING", "SPARROW", "MAGPIE", "JAY", "ROOK", "CROW", "RAVEN",
+        "OWL", "KITE", "HERON", "SWAN", "GOOSE", "DUCK", "TEAL", "SWIFT", "SWALLOW", "MARTIN",
+    };
+
+    /// <param name="parent">The folder the pack goes in (a data folder's packs folder), or a temporary one.</param>
+    public PackFixture(string? parent = null, string folderName = "garden-birds")
+    {
+        Parent = parent ?? Path.Combine(Path.GetTempPath(), "crestword-pack-tests", Guid.NewGuid().ToString("N"));
+        Dir = Path.Combine(Parent, folderName);
+        Directory.CreateDirectory(Path.Combine(Dir, "pictures"));
+        File.WriteAllText(Path.Combine(Dir, "pack.json"), $$"""{"title":"{{Title}}","author":"{{Author}}","language":"English"}""");
+        File.WriteAllBytes(Path.Combine(Dir, "pictures", "wide.png"), Png(200, 80, SKColors.SeaGreen));
+        File.WriteAllBytes(Path.Combine(Dir, "pictures", "tall.jpg"), Jpeg(60, 180, SKColors.IndianRed));
+        File.WriteAllText(Path.Combine(Dir, "pictures", "round.svg"), Svg(
+            // References inside the picture itself are fine.
+            """<defs><linearGradient id="g"><stop offset="0" stop-color="#2f6fb3"/><stop offset="1" stop-color="#1b3f66"/></linearGradient>"""
+            + """<circle id="c" cx="50" cy="50" r="45"/></defs><use href="#c" style="fill:url(#g)"/>"""));
+        Lines = new List<string> { "level\tindex\tname\tpicture" };
+        string[] pictures = { "pictures/wide.png", "pictures/tall.jpg", "pictures/round.svg" };
+        for (var level = 1; level <= Levels; level++)
+            for (var i = 0; i < 20; i++)
+                Lines.Add($"{level}\t{i}\t{NameOf(level, i)}\t{pictures[(i + level) % 3]}");
+        WriteCatalogue();
+    }
+
+    public string Parent { get; }
+    public string Dir { get; }
+    /// <summary>The catalogue's lines, header first: line n of the file is entry n - 1.</summary>
+    public List<string> Lines { get; }
+
+    public static string NameOf(int level, int index) => level == 1 ? Words[index] : Words[index] + " TWO";
+
+    public void WriteCatalogue() => File.WriteAllText(Path.Combine(Dir, "catalogue.tsv"), string.Join("\n", Lines) + "\n");
+
+    /// <summary>Points catalogue line <paramref name="line"/> (2 is level 1, index 0) at another picture.</summary>
+    public void SetPicture(int line, string picture)
+    {
+        var fields = Lines[line - 1].Split('\t');
+        fields[3] = picture;
+        Lines[line - 1] = string.Join('\t', fields);
+        WriteCatalogue();
+    }
+
+    public void Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(Dir, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public void Write(string relative, string text) => Write(relative, Encoding.UTF8.GetBytes(text));
+
+    public static string Svg(string body) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" viewBox="0 0 100 100" width="100" height="100">{body}</svg>""";
+
+    public static byte[] Png(int width, int height, SKColor colour) => Encode(width, height, colour, SKEncodedImageFormat.Png);
+    public static byte[] Jpeg(int width, int height, SKColor colour) => Encode(width, height, colour, SKEncodedImageFormat.Jpeg);
+
+    private static byte[] Encode(int width, int height, SKColor colour, SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        bitmap.Erase(colour);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(format, 90);
+        return data.ToArray();
+    }
+
+    /// <summary>A JPEG of two halves, the top one <paramref name="top"/>, carrying an EXIF
+    /// orientation as a camera writes it.</summary>
+    public static byte[] JpegWithOrientation(int width, int height, SKColor top, SKColor bottom, ushort orientation)
+    {
+        using var bitmap = new SKBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(bottom);
+            using var paint = new SKPaint { Color = top };
+            canvas.DrawRect(0, 0, width, height / 2f, paint);
+        }
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, 95);
+        var jpeg = data.ToArray();
+        // APP1 "Exif": a big-endian TIFF header and one IFD entry, Orientation (0x0112), a SHORT.
+        var tiff = new byte[] { 0x4D, 0x4D, 0x00, 0x2A, 0, 0, 0, 8, 0, 1, 0x01, 0x12, 0, 3, 0, 0, 0, 1, (byte)(orientation >> 8), (byte)orientation, 0, 0, 0, 0, 0, 0 };
+        var exif = Encoding.ASCII.GetBytes("Exif\0\0").Concat(tiff).ToArray();
+        var length = exif.Length + 2;
+        var app1 = new byte[] { 0xFF, 0xE1, (byte)(length >> 8), (byte)length }.Concat(exif);
+        return jpeg.Take(2).Concat(app1).Concat(jpeg.Skip(2)).ToArray();
+    }
+
+    /// <summary>A PNG whose header claims the size, with a few bytes of pixel data after it: a
+    /// reader that trusts the header allocates for the whole claim.</summary>
+    public static byte[] PngClaiming(int width, int height)
+    {
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8; // bit depth
+        ihdr[9] = 6; // RGBA
+        Chunk(png, "IHDR", ihdr);
+        Chunk(png, "IDAT", new byte[] { 0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01 });
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    private static void Chunk(List<byte> png, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        png.AddRange(length);
+        var body = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        png.AddRange(body);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(body));
+        png.AddRange(crc);
+    }
+
+    private static uint Crc32(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Parent, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,295 @@
+using Crestword.Packs;
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Screens;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>A crest pack played the way a player (or a script) plays it: chosen in the picker,
+/// solved through the grid and the quiz, its progress kept apart from the built-in teams'.</summary>
+public sealed class PackPlayTests
+{
+    private static string[] Run(HeadlessGame g, params string[] lines)
+    {
+        var output = new StringWriter();
+        var runner = new ScriptRunner(g.Engine, output, GameState.Write);
+        PlatformServices.AddScriptCommands(runner);
+        var session = new ScriptSession(runner, lines, screenshot: null);
+        while (session.Next() is ScriptSession.Outcome.RunFrame) g.Frames();
+        var result = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.DoesNotContain(result, l => l.StartsWith("{\"error\"", StringComparison.Ordinal));
+        return result;
+    }
+
+    private static PlayerData Read(string file)
+    {
+        var result = SaveFileReader.ReadPlayerData(File.ReadAllBytes(file));
+        Assert.True(result.Succeeded, result.Error);
+        return result.Value;
+    }
+
+    [Fact]
+    public void A_pack_is_chosen_played_and_saved_apart_the_built_in_progress_stays_byte_for_byte_and_one_reset_clears_only_the_pack()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        var builtInFile = Path.Combine(g.DataDir, "playerInfo.dat");
+        File.WriteAllBytes(builtInFile, SaveFileWriter.Write(new PlayerData { starsPoint = 11, points = 42 }));
+        var builtInBytes = File.ReadAllBytes(builtInFile);
+        var packFile = Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat");
+        g.Engine.LoadNow("MainMenu");
+
+        Run(g,
+            "wait-scene MainMenu",
+            "tap StartGame",
+            "wait-scene SelectGame",
+            "tap PackChange",
+            "tap Pack1",
+            "frames 2");
+        Assert.Equal(PackFixture.Title, g.LabelText("packTitleTXT"));
+        Assert.Equal("0 / 40", g.LabelText("SolvedTXT"));
+        Assert.Equal("6", g.LabelText("StarsTXT"));
+
+        var output = Run(g,
+            "tap GuessLogo",
+            "wait-scene LevelScene 900",
+            "tap lvl_Button0",
+            "wait-scene GuessLogoScene",
+            "tap LogoCard0",
+            "wait-scene QandAScene",
+            "type ROBIN",
+            "frames 2",
+            "state");
+        Assert.Contains("\"NameOfTeam\":\"ROBIN\"", output.Last());
+        var saved = Read(packFile);
+        Assert.True(saved.arrayOfCorrectAns1[0]);
+        Assert.Equal(5f, saved.lvlProcentArray[0]);
+        Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
+        Assert.Equal("""{"chosen":"garden-birds"}""", File.ReadAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+
+        // The choice is remembered for the next run.
+        CrestPacks.Forget();
+        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+
+        // Reset on the options screen names the pack and clears its progress only.
+        Run(g, "load OptionsScene", "frames 2", "tap Reset", "frames 1");
+        Assert.Equal("Crest pack: " + PackFixture.Title, g.LabelText("ResetAskPack"));
+        Run(g, "tap ResetAskYes", "wait-scene MainMenu");
+        Assert.False(File.Exists(packFile));
+        Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
+
+        // Back to the built-in teams: their own progress is there again.
+        Run(g,
+            "tap StartGame",
+            "wait-scene SelectGame",
+            "tap PackChange",
+            "tap Pack0",
+            "frames 2");
+        Assert.Equal("National teams", g.LabelText("packTitleTXT"));
+        Assert.Equal("42", g.LabelText("PointsTXT"));
+        Assert.Equal("11", g.LabelText("StarsTXT"));
+        Assert.Equal("0 / 180", g.LabelText("SolvedTXT"));
+        Assert.Equal("""{"chosen":"builtin"}""", File.ReadAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+        Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
+    }
+
+    [Fact]
+    public void A_pack_given_for_the_run_shows_only_its_levels_and_sharing_names_it()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture();
+        CrestPacks.CommandLineDir = pack.Dir;
+        g.Engine.LoadNow("LevelScene");
+        g.Frames(2);
+
+        Assert.NotNull(g.Engine.Find("Level1"));
+        Assert.NotNull(g.Engine.Find("Level2"));
+        Assert.Null(g.Engine.Find("Level3"));
+        Assert.Equal(PackFixture.NameOf(2, 19), global::Crestword.Levels.LevelN.TeamsOf(2)![19].NameOfTeam);
+        // Not remembered: the next run without the option plays what was chosen before.
+        Assert.False(File.Exists(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+
+        g.Load("MainMenu").Frames(1).Tap("ShareSMT");
+        Assert.Contains(PackFixture.Title, g.LabelText("ShareText"));
+        Assert.NotEqual(MainMenuScreen.ShareText, g.LabelText("ShareText"));
+    }
+
+    [Fact]
+    public void The_pack_stays_while_its_progress_cannot_be_saved_and_changes_once_it_is()
+    {
+        using var g = new HeadlessGame { AllowErrors = true };
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        try
+        {
+            Storage.Fault = (op, path) => op == "write" && path.EndsWith("playerInfo.dat", StringComparison.Ordinal) ? new IOException("refused", 28) : null;
+            GameControl.control!.points = 99;
+            GameControl.control.Save();
+
+            g.Tap("PackChange").Tap("Pack0").Frames(1);
+            Assert.Equal("garden-birds", CrestPacks.Current.Id);
+            Assert.Equal(99f, GameControl.control!.points);
+            Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains("could not be saved yet"));
+
+            Storage.Fault = null;
+            g.Tap("PackChange").Tap("Pack0").Frames(1);
+            Assert.True(CrestPacks.Current.BuiltIn);
+            Assert.Equal(99f, Read(Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat")).points);
+        }
+        finally
+        {
+            Storage.Fault = null;
+        }
+    }
+
+    [Fact]
+    public void The_shops_way_back_to_a_crest_of_a_level_the_new_pack_lacks_leads_to_the_level_select()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        // Level 5 of the built-in teams was on show when the quiz's shop button was last used.
+        global::Crestword.Shell.SceneController.LevelNumber = 5;
+        global::Crestword.LogoGrid.GuessLogo.TeamNumber = 3;
+        global::Crestword.Quiz.QandA.isShopBTNfroQandA = true;
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+        // Even with level 5 open by its percents, the pack has no level 5 to show.
+        GameControl.control!.lvlProcentArray[3] = 80;
+        GameControl.control.Save();
+
+        g.Load("ShopScene").Frames(2).Key(Key.Escape).Frames(2);
+        Assert.Equal("LevelScene", g.SceneName);
+    }
+
+    [Fact]
+    public void A_pack_picture_fills_its_box_keeping_its_shape_where_a_shipped_crest_is_drawn_for_its_box()
+    {
+        using var pack = new PackFixture();
+        var report = PackChecker.Check(pack.Dir, keepPictures: true);
+        Assert.True(report.Passes, string.Join("\n", report.Problems));
+        // Level 1, index 2 is the 200 by 80 PNG; drawn into a square it keeps its 5 : 2 shape.
+        var wide = report.Levels![0][2].Image!;
+        Assert.Equal("pictures/wide.png", wide.Id);
+        var raster = Pictures.Rasterize(wide, 100, 100)!;
+        byte Alpha(int x, int y) => raster.Rgba[(y * raster.Width + x) * 4 + 3];
+        Assert.Equal(0, Alpha(50, 10));
+        Assert.Equal(0, Alpha(50, 89));
+        Assert.Equal(255, Alpha(50, 50));
+        Assert.Equal(255, Alpha(2, 50));
+        Assert.Equal(255, Alpha(97, 50));
+    }
+
+    [Fact]
+    public void A_photo_taken_on_its_side_is_shown_the_way_up_the_camera_says()
+    {
+        using var pack = new PackFixture();
+        // Stored 60 wide and 180 tall, red on top; orientation 6: turn it a quarter clockwise.
+        pack.Write("pictures/photo.jpg", PackFixture.JpegWithOrientation(60, 180, SKColors.Red, SKColors.Blue, 6));
+        pack.SetPicture(2, "pictures/photo.jpg");
+        var report = PackChecker.Check(pack.Dir, keepPictures: true);
+        Assert.True(report.Passes, string.Join("\n", report.Problems));
+        var photo = report.Levels![0][0].Image!;
+        Assert.Equal(3f, photo.IntrinsicSize.Width / photo.IntrinsicSize.Height, 2);
+
+        var raster = Pictures.Rasterize(photo, 90, 30)!;
+        SKColor At(int x, int y)
+        {
+            var i = (y * raster.Width + x) * 4;
+            return new SKColor(raster.Rgba[i], raster.Rgba[i + 1], raster.Rgba[i + 2]);
+        }
+        Assert.True(At(80, 15).Red > 200 && At(80, 15).Blue < 60, $"right side is {At(80, 15)}");
+        Assert.True(At(10, 15).Blue > 200 && At(10, 15).Red < 60, $"left side is {At(10, 15)}");
+    }
+
+    [Fact]
+    public void Packs_beyond_one_page_of_the_picker_are_reached_with_its_arrows_and_the_back_key_closes_it_first()
+    {
+        using var g = new HeadlessGame();
+        for (var i = 1; i <= PackPicker.PageSize + 1; i++)
+        {
+            var dir = Path.Combine(g.DataDir, CrestPacks.FolderName, "pack" + i);
+            PackTemplate.Write(dir);
+            File.WriteAllText(Path.Combine(dir, "pack.json"), $$"""{"title":"Pack {{i}}","author":"A"}""");
+        }
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange");
+        Assert.Equal("Pack 5", g.LabelText("Pack5/Title"));
+        Assert.False(g.Get<Button>("PackPrev").Interactable);
+
+        g.Tap("PackNext");
+        Assert.Equal("Pack 6", g.LabelText("Pack0/Title"));
+        Assert.Equal("Pack 7", g.LabelText("Pack1/Title"));
+        Assert.False(g.Shown("Pack2"));
+        g.Tap("Pack1");
+        Assert.Equal("pack7", CrestPacks.Current.Id);
+
+        g.Frames(1).Tap("PackChange").Key(Key.Escape);
+        Assert.False(g.Shown("PackPickerIMG"));
+        Assert.Equal("SelectGame", g.SceneName);
+    }
+
+    [Fact]
+    public void A_pack_mended_while_the_game_runs_can_be_chosen_when_the_picker_opens_again()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        var line = pack.Lines[5];
+        pack.Lines.RemoveAt(5);
+        pack.WriteCatalogue();
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange");
+        Assert.False(g.Get<Button>("Pack1").Interactable);
+
+        g.Tap("PackClose");
+        pack.Lines.Insert(5, line);
+        pack.WriteCatalogue();
+        g.Tap("PackChange");
+        Assert.True(g.Get<Button>("Pack1").Interactable);
+        g.Tap("Pack1").Frames(1);
+        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+    }
+
+    [Fact]
+    public void The_pack_cannot_change_while_the_level_select_loads()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("GuessLogo");
+        Assert.False(g.Get<Button>("PackChange").Interactable);
+        g.Tap("PackChange");
+        Assert.False(g.Shown("PackPickerIMG"));
+        Run(g, "wait-scene LevelScene 900");
+        Assert.True(CrestPacks.Current.BuiltIn);
+    }
+
+    [Fact]
+    public void Two_folders_whose_names_give_one_progress_folder_are_never_both_played()
+    {
+        using var g = new HeadlessGame();
+        using var first = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "Garden Birds");
+        using var second = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "garden-birds");
+        var packs = CrestPacks.All();
+
+        Assert.Equal(3, packs.Count);
+        Assert.Single(packs, p => p.Playable && !p.BuiltIn);
+        var clash = Assert.Single(packs, p => !p.Playable);
+        Assert.Contains("same progress folder (\"garden-birds\")", clash.FirstProblem);
+        Assert.False(CrestPacks.Choose(clash));
+    }
+
+    [Theory]
+    [InlineData("garden-birds", "garden-birds")]
+    [InlineData("My Pack!", "my-pack")]
+    [InlineData("Żółte Ptaki", "zolte-ptaki")]
+    [InlineData("builtin", "builtin-pack")]
+    [InlineData("...", "pack")]
+    public void A_pack_id_is_a_safe_file_name_made_from_its_folder_name(string folder, string id)
+    {
+        Assert.Equal(id, CrestPacks.IdOf(Path.Combine(Path.GetTempPath(), folder)));
+    }
+}

@@ -1,0 +1,81 @@
+using Crestword.Packs;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>The commands a pack author runs: check, new and sheet.</summary>
+public sealed class PackToolTests
+{
+    private static (int Exit, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var exit = PackTool.Run(args, stdout, stderr);
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void A_good_pack_checks_with_a_one_line_summary()
+    {
+        using var pack = new PackFixture();
+        var (exit, output, _) = Run("pack", "check", pack.Dir);
+        Assert.Equal(PackTool.ExitOk, exit);
+        Assert.Equal($"\"{PackFixture.Title}\" by {PackFixture.Author}: 2 levels, 40 crests, no problems", output.Trim());
+    }
+
+    [Fact]
+    public void A_new_pack_passes_its_check_as_it_stands_and_a_folder_in_use_is_never_written_over()
+    {
+        using var scratch = new PackFixture();
+        var dir = Path.Combine(scratch.Parent, "new-pack");
+        Assert.Equal(PackTool.ExitOk, Run("pack", "new", dir).Exit);
+        Assert.True(File.Exists(Path.Combine(dir, "README.txt")));
+        Assert.Equal(21, File.ReadAllLines(Path.Combine(dir, "catalogue.tsv")).Length);
+        var (exit, output, _) = Run("pack", "check", dir);
+        Assert.Equal(PackTool.ExitOk, exit);
+        Assert.Contains("1 level, 20 crests, no problems", output);
+
+        var before = File.ReadAllText(Path.Combine(scratch.Dir, "catalogue.tsv"));
+        var refused = Run("pack", "new", scratch.Dir);
+        Assert.Equal(PackTool.ExitFailed, refused.Exit);
+        Assert.Contains("is not empty", refused.Err);
+        Assert.Equal(before, File.ReadAllText(Path.Combine(scratch.Dir, "catalogue.tsv")));
+    }
+
+    [Fact]
+    public void The_sheet_draws_every_picture_with_its_name_and_shows_a_refused_one_in_its_place()
+    {
+        using var pack = new PackFixture();
+        var sheet = Path.Combine(pack.Parent, "sheet.png");
+        var (exit, output, _) = Run("pack", "sheet", pack.Dir, sheet);
+        Assert.Equal(PackTool.ExitOk, exit);
+        Assert.Contains("40 crests drawn", output);
+        using (var image = SKBitmap.Decode(sheet))
+        {
+            // Four to a row: two levels of five rows.
+            Assert.Equal(848, image.Width);
+            Assert.True(image.Height > 10 * 200);
+        }
+
+        pack.Write("pictures/huge.png", PackFixture.PngClaiming(100_000, 100_000));
+        pack.SetPicture(3, "pictures/huge.png");
+        var broken = Run("pack", "sheet", pack.Dir, sheet);
+        Assert.Equal(PackTool.ExitFailed, broken.Exit);
+        Assert.Contains("39 crests drawn", broken.Out);
+        Assert.Contains("too large to decode safely", broken.Err);
+        Assert.NotNull(SKBitmap.Decode(sheet));
+    }
+
+    [Theory]
+    [InlineData("pack")]
+    [InlineData("pack", "check")]
+    [InlineData("pack", "sheet", "dir")]
+    [InlineData("pack", "remove", "dir")]
+    public void A_wrong_command_line_shows_the_usage(params string[] args)
+    {
+        var (exit, _, err) = Run(args);
+        Assert.Equal(PackTool.ExitUsage, exit);
+        Assert.Contains("usage: pack check DIR", err);
+    }
+}

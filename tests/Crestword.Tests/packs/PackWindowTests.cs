@@ -1,0 +1,56 @@
+using Crestword.Packs;
+using Crestword.Tests.Desktop;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>A crest pack's pictures on the screen of a real window: the grid and the quiz.</summary>
+public sealed class PackWindowTests
+{
+    /// <summary>Pixels of the fixture's green PNG (sea green), which nothing of the game's own is drawn in.</summary>
+    private static int GreenPixels(string png)
+    {
+        using var bitmap = SKBitmap.Decode(png) ?? throw new Xunit.Sdk.XunitException($"{png} is not a readable PNG.");
+        return bitmap.Pixels.Count(p => Math.Abs(p.Red - SKColors.SeaGreen.Red) < 8
+            && Math.Abs(p.Green - SKColors.SeaGreen.Green) < 8 && Math.Abs(p.Blue - SKColors.SeaGreen.Blue) < 8);
+    }
+
+    [Fact]
+    public void A_packs_pictures_are_drawn_on_the_grid_and_large_in_the_quiz()
+    {
+        using var window = new GameWindow();
+        using var pack = new PackFixture(Path.Combine(window.PathOf("data"), CrestPacks.FolderName));
+        var grid = window.PathOf("grid.png");
+        var quiz = window.PathOf("quiz.png");
+
+        var run = window.RunScript(
+            "wait-scene MainMenu",
+            "tap StartGame",
+            "wait-scene SelectGame",
+            "tap PackChange",
+            "tap Pack1",
+            "frames 2",
+            "tap GuessLogo",
+            "wait-scene LevelScene 900",
+            "tap lvl_Button0",
+            "wait-scene GuessLogoScene",
+            "frames 10",
+            $"screenshot {grid}",
+            // Level 1, index 2 is the wide green PNG.
+            "tap LogoCard2",
+            "wait-scene QandAScene",
+            "frames 10",
+            $"screenshot {quiz}");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.DoesNotContain(run.Lines, l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+        // Six of the level's twenty crests are that PNG, each about 78 by 31 pixels in this window:
+        // drawn whole and keeping its shape, not stretched to the height of its box (78 by 58).
+        var onGrid = GreenPixels(grid);
+        Assert.InRange(onGrid, 6 * 1800, 6 * 3200);
+        // In the quiz it is three times as wide and as tall: about 234 by 94.
+        var inQuiz = GreenPixels(quiz);
+        Assert.InRange(inQuiz, 16000, 28000);
+    }
+}

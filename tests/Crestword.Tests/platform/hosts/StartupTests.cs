@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Crestword.Platform;
+using Crestword.Progress;
+using Xunit;
+
+namespace Crestword.Tests.Startup;
+
+/// <summary>The built game started as a player starts it, in conditions where it cannot go on:
+/// one line that says why, status 1, never a crash.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "crestword-start-tests", Guid.NewGuid().ToString("N"));
+
+    public StartupTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static Result Run(IDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Crestword.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException("The game did not end.");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static readonly Dictionary<string, string?> NoEnvironment = new();
+
+    [Theory]
+    [InlineData(null, null, "(none found)")]
+    [InlineData(":555", null, "(DISPLAY=:555 did not answer)")]
+    [InlineData(null, "no-such-wayland-socket", "(WAYLAND_DISPLAY=no-such-wayland-socket did not answer)")]
+    public void Without_a_display_the_window_is_not_attempted(string? display, string? wayland, string why)
+    {
+        var result = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland },
+            "--data-dir", Path.Combine(folder, "data"), "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal([DisplayProbe.Message(why[1..^1])], result.ErrorLines);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_in_one_line()
+    {
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+
+        foreach (var dir in new[] { file, Path.Combine(file, "below") })
+        {
+            var result = Run(NoEnvironment, "--headless", "--data-dir", dir, "--frames", "1");
+
+            Assert.Equal(1, result.ExitCode);
+            var line = Assert.Single(result.ErrorLines);
+            Assert.StartsWith($"Crestword cannot use {dir} as its data folder: ", line);
+        }
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_ends_at_once_and_the_save_tool_will_not_write_there()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, "playerInfo.dat");
+        File.WriteAllBytes(save, SaveFileWriter.Write(new PlayerData { starsPoint = 4 }));
+
+        using (DataFolderLock.Acquire(data))
+        {
+            var result = Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1");
+            Assert.Equal(1, result.ExitCode);
+            Assert.Equal([$"Crestword is already running with the data folder {data}; close that copy first."], result.ErrorLines);
+
+            var stderr = new StringWriter();
+            var json = SaveJson.ToJson(new PlayerData { starsPoint = 99 });
+            Assert.Equal(1, SaveTool.Run(["save", "write", save], new StringReader(json), new StringWriter(), stderr));
+            Assert.Contains("Crestword is running", stderr.ToString());
+            Assert.Equal(4f, SaveFileReader.ReadPlayerData(File.ReadAllBytes(save)).Value!.starsPoint);
+        }
+
+        // The lock went with its holder.
+        Assert.Equal(0, Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1").ExitCode);
+    }
+
+    [Fact]
+    public void A_scripted_run_reports_a_problem_found_at_start_as_its_first_line()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "LangStatus.dat"), [0, 1, 2, 3]);
+        var script = Path.Combine(folder, "script.txt");
+        File.WriteAllLines(script, ["frames 1"]);
+
+        var result = Run(NoEnvironment, "--headless", "--data-dir", data, "--script", script);
+
+        Assert.Equal(0, result.ExitCode);
+        var first = JsonDocument.Parse(result.Output.Split('\n')[0]).RootElement;
+        Assert.Equal("error", first.GetProperty("log").GetString());
+        Assert.Contains("LangStatus.dat", first.GetProperty("text").GetString());
+    }
+}

@@ -1,0 +1,151 @@
+using Crestword.Localisation;
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Tests.Quiz;
+using Crestword.Tests.Shell;
+using Xunit;
+using static Crestword.Tests.Localisation.LangFixtures;
+
+namespace Crestword.Tests.Progress;
+
+/// <summary>Saves, deletes and reads that the disk refuses: what the player did stays, the old
+/// file is never read back over it, an unreadable file is never written over, and a notice says so.</summary>
+public sealed class SaveFailureTests : IDisposable
+{
+    public void Dispose() => Storage.Fault = null;
+
+    private static Func<string, string, Exception?> Failing(string operation, Func<Exception> error, string? file = null) =>
+        (op, path) => op == operation && (file is null || path.EndsWith(file, StringComparison.Ordinal)) ? error() : null;
+
+    private static string? Notice(HeadlessGame g) =>
+        g.Engine.Overlay.Find(SaveNotice.Name) is { } strip && strip.ActiveInHierarchy
+            ? strip.GetComponentInChildren<Label>()!.Text
+            : null;
+
+    [Theory]
+    [InlineData(28, "disk is full")]
+    [InlineData(30, "read-only")]
+    public void A_failed_save_is_not_undone_by_the_next_screen_and_a_notice_stays_until_a_save_succeeds(int errno, string reason)
+    {
+        using var g = ShopFixture.Open(stars: 3, points: 30, scene: "MainMenu");
+        g.AllowErrors = true;
+        g.Load("ShopScene");
+        Storage.Fault = Failing("write", () => new IOException("refused", errno));
+
+        g.Tap("ChangeBTN");
+        g.Load("MainMenu").Load("ShopScene");
+
+        Assert.Equal("5", g.LabelText("starsNumberText"));
+        Assert.Equal("15", g.LabelText("pointsNumberText"));
+        Assert.Contains(reason, Notice(g));
+        Assert.Equal(3f, ShopFixture.ReadSave(g.DataDir).starsPoint);
+
+        Storage.Fault = null;
+        g.Tap("ChangeBTN");
+        g.Frames();
+        Assert.Equal((7f, 0f), (ShopFixture.ReadSave(g.DataDir).starsPoint, ShopFixture.ReadSave(g.DataDir).points));
+        Assert.Null(Notice(g));
+    }
+
+    [Fact]
+    public void A_reset_whose_delete_fails_is_not_undone_by_the_old_file()
+    {
+        using var g = ShopFixture.Open(stars: 9, points: 40, scene: "OptionsScene");
+        g.AllowErrors = true;
+        Storage.Fault = Failing("delete", () => new IOException("Read-only file system", 30));
+
+        g.Tap("Reset").Tap("ResetAskYes").WaitForScene("MainMenu");
+        g.Load("ShopScene");
+
+        var fresh = NumberText.Of(Crestword.Screens.ScreenServices.StartingStars);
+        Assert.Equal((fresh, "0"), (g.LabelText("starsNumberText"), g.LabelText("pointsNumberText")));
+        Assert.Contains("read-only", Notice(g));
+    }
+
+    [Fact]
+    public void A_language_choice_that_cannot_be_saved_stays_chosen_on_the_next_screens()
+    {
+        using var g = Game("OptionsScene", "English");
+        g.AllowErrors = true;
+        Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
+
+        g.Tap("LangPolish");
+        g.Load("MainMenu").Load("OptionsScene");
+
+        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.Equal(Text("Polish", "notice.saveDiskFull"), Notice(g));
+        g.Tap("LangEnglish");
+        Assert.Equal("English", LanguageManager.currentLanguage);
+        Assert.Equal(Text("English", "options.title"), LanguageManager.instance!.langReader!.getString("options.title"));
+        Assert.Equal(Text("English", "notice.saveDiskFull"), Notice(g));
+    }
+
+    public static TheoryData<string, bool> UnreadableFiles => new()
+    {
+        { "playerInfo.dat", true },
+        { "playerInfo.dat", false },
+        { "LangStatus.dat", true },
+        { "LangStatus.dat", false },
+    };
+
+    /// <summary>A file that cannot be read for any reason (here: no permission) is set aside; where
+    /// even that fails, it stays as it was, whatever the player changes.</summary>
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_file_that_cannot_be_read_is_moved_aside_or_else_never_written_over(string file, bool movable)
+    {
+        using var g = new HeadlessGame { AllowErrors = true };
+        var path = Path.Combine(g.DataDir, file);
+        var original = file == "LangStatus.dat"
+            ? SaveFileWriter.Write(new LangStatus { jezyk = "Italian" })
+            : SaveFileWriter.Write(new PlayerData { starsPoint = 42 });
+        File.WriteAllBytes(path, original);
+        Storage.Fault = (op, p) => p.EndsWith(file, StringComparison.Ordinal) && (op == "read" || (op == "move" && !movable))
+            ? new UnauthorizedAccessException($"Access to the path '{p}' is denied.")
+            : null;
+
+        g.Engine.LoadNow("OptionsScene");
+        GameControl.control!.Load();
+        g.Tap("LangPolish");
+        GameControl.control!.starsPoint = 1;
+        GameControl.control.Save();
+        g.Frames();
+
+        if (movable)
+        {
+            Assert.Equal(original, File.ReadAllBytes(path + ".unreadable"));
+            Assert.NotEqual(original, File.ReadAllBytes(path));
+            Assert.Null(Notice(g));
+        }
+        else
+        {
+            Assert.Equal(original, File.ReadAllBytes(path));
+            Assert.Equal(Text("Polish", "notice.saveKeptUnread"), Notice(g));
+        }
+    }
+
+    /// <summary>The notice stays clear of every button of the screen it shows over, so play goes
+    /// on as before; the quiz and the grid use the whole bottom edge, so it has other places there.</summary>
+    [Fact]
+    public void The_notice_covers_no_button_on_any_screen()
+    {
+        using var g = QuizGame.Open(team: 3);
+        g.AllowErrors = true;
+        Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
+        GameControl.control!.Save();
+
+        foreach (var scene in new[] { "QandAScene", "GuessLogoScene", "LevelScene", "MainMenu", "ShopScene", "OptionsScene" })
+        {
+            if (g.SceneName != scene) g.Load(scene);
+            g.Frames(2);
+            var strip = g.Engine.Overlay.Find(SaveNotice.Name)!;
+            Assert.True(strip.ActiveInHierarchy, scene);
+            var (c, half) = (strip.WorldCenter, strip.WorldSize / 2);
+            var covered = g.Engine.AllObjects()
+                .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null && o.WorldSize.X < 700)
+                .Where(o => Math.Abs(o.WorldCenter.X - c.X) < half.X + o.WorldSize.X / 2 && Math.Abs(o.WorldCenter.Y - c.Y) < half.Y + o.WorldSize.Y / 2)
+                .Select(o => o.Path);
+            Assert.True(!covered.Any(), $"{scene}: the notice covers {string.Join(", ", covered)}");
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Crestword.Platform;
+using Crestword.Platform.Desktop;
+using Crestword.Tests.Quiz;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.ScreenContent;
+
+/// <summary>Every button's caption, in every language, fits its button at its own size: on one
+/// line, or on two where the button is laid out for two (the hint buttons). A caption that
+/// wraps or shrinks looks broken.</summary>
+public sealed class CaptionFitTests
+{
+    private static readonly string[] TwoLineButtons = ["RemoveLetterButton", "HalfAnswerButton", "SolveButton"];
+
+    public static TheoryData<string> Languages => new() { "LangEnglish", "LangPolish", "LangEspanol", "LangItalian" };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_caption_fits_its_button(string languageButton)
+    {
+        using var typeface = SKFontManager.Default.MatchFamily("DejaVu Sans", SKFontStyle.Bold);
+        Assert.True(typeface is not null, "DejaVu Sans Bold is needed to measure the captions (fonts-dejavu-core).");
+
+        using var g = new HeadlessGame("OptionsScene");
+        g.Tap(languageButton);
+        var misfits = new List<string>();
+        foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "OptionsScene", "ShopScene", "QandAScene" })
+        {
+            if (screen == "QandAScene") QuizGame.Arrive(g, team: 0);
+            else g.Engine.LoadNow(screen);
+            g.Frames();
+            foreach (var button in g.Engine.AllObjects().Select(o => o.GetComponent<Button>()).OfType<Button>())
+            {
+                // Tiles and slots carry one letter each, which the painter fits to its square.
+                if (button.Label is not { Text.Length: > 1 } label) continue;
+                var size = label.FontSize;
+                using var font = new SKFont(typeface, size);
+                float Measure(string t) => font.MeasureText(t) + size * Theme.Spacing * Math.Max(0, t.Length - 1);
+                var width = label.GameObject.Size.X - 2 * Theme.ButtonTextPadding;
+                var lines = TextLayout.Wrap(label.Text, width, Measure);
+                var allowed = TwoLineButtons.Contains(button.GameObject.Name) ? 2 : 1;
+                var height = label.GameObject.Size.Y;
+                if (lines.Count > allowed || lines.Any(l => Measure(l) > width) || (lines.Count > 1 && lines.Count * size * Theme.LineHeight > height))
+                    misfits.Add($"{screen}/{button.GameObject.Name}: \"{label.Text}\" at {size} in {label.GameObject.Size.X}x{height}: {string.Join(" | ", lines)}");
+            }
+        }
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+    }
+}
