@@ -5,7 +5,8 @@
 #
 #   tests/reliability/kill-during-save.sh [KILLS] [JOBS]      default: 1000 kills, one job a core
 #
-# Prints kills, unreadable files, failed restarts and leftovers; exits 1 if any of the last three
+# Prints kills, unreadable files, failed restarts and leftovers (and how many kills left a
+# temporary file behind, that is, came in the middle of a save); exits 1 if any of the last three
 # is not zero. KEEP=1 keeps the folders of failed runs for a look.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -19,15 +20,18 @@ game=(dotnet "$work/bin/Crestword.dll")
 
 # The starting folder: enough points for every exchange the run can make.
 mkdir -p "$work/seed"
-python3 - <<'PY' | "${game[@]}" save write "$work/seed/playerInfo.dat"
-import json
-m = {"starsPoint": 5, "points": 1000000, "lvlProcentArray": [10] + [0] * 9, "answerIsCorrect": False}
-for k in ["arrayOfCorrectAns", "arrayOfRemoveLetter", "arrayOfHalfAnswer"]:
-    for n in range(1, 10):
-        m[f"{k}{n}"] = [n == 1 and i < 2 for i in range(20)]
-m["Lang"] = None
-print(json.dumps(m))
-PY
+{
+  # Two crests of the first level solved; every other flag false.
+  printf '{"starsPoint":5,"points":1000000,"lvlProcentArray":[10,0,0,0,0,0,0,0,0,0],"answerIsCorrect":false'
+  for kind in arrayOfCorrectAns arrayOfRemoveLetter arrayOfHalfAnswer; do
+    for n in 1 2 3 4 5 6 7 8 9; do
+      first=false
+      [ "$kind$n" = arrayOfCorrectAns1 ] && first=true
+      printf ',"%s%d":[%s,%s%s]' "$kind" "$n" "$first" "$first" "$(printf ',false%.0s' $(seq 18))"
+    done
+  done
+  printf ',"Lang":null}\n'
+} | "${game[@]}" save write "$work/seed/playerInfo.dat"
 echo '{"jezyk":"English"}' | "${game[@]}" save write "$work/seed/LangStatus.dat"
 
 # Every exchange in the shop saves the progress; every language button saves the language.
@@ -54,7 +58,9 @@ one_kill() {
   kill -KILL "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
 
-  local unreadable=0 restart=0 leftover=0 file
+  local unreadable=0 restart=0 leftover=0 torn file
+  # A temporary file here means the kill came in the middle of a save.
+  torn=$(find "$dir" -maxdepth 1 -name '*.tmp' | wc -l)
   for file in playerInfo.dat LangStatus.dat; do
     "${game[@]}" save show "$dir/$file" >/dev/null 2>"$dir/$file.show" || unreadable=$((unreadable + 1))
   done
@@ -63,7 +69,7 @@ one_kill() {
     restart=1
   fi
   leftover=$(find "$dir" -maxdepth 1 -name '*.tmp' | wc -l)
-  echo "$unreadable $restart $leftover"
+  echo "$unreadable $restart $leftover $torn"
   [ -z "${VERBOSE:-}" ] || echo "kill $i after $ms ms: $("${game[@]}" save show "$dir/playerInfo.dat" 2>&1 | cut -c1-40) $("${game[@]}" save show "$dir/LangStatus.dat" 2>&1)" >&2
   if [ "$unreadable$restart$leftover" = "000" ] || [ -z "${KEEP:-}" ]; then rm -rf "$dir"; fi
 }
@@ -73,7 +79,7 @@ export game_cmd="${game[*]}"
 
 start=$(date +%s)
 seq 1 "$kills" | xargs -P "$jobs" -I{} bash -c 'game=($game_cmd); one_kill {}' >"$work/results"
-read -r unreadable restarts leftovers < <(awk '{u += $1; r += $2; l += $3} END {print u + 0, r + 0, l + 0}' "$work/results")
+read -r unreadable restarts leftovers torn < <(awk '{u += $1; r += $2; l += $3; t += ($4 > 0)} END {print u + 0, r + 0, l + 0, t + 0}' "$work/results")
 done_kills=$(wc -l <"$work/results")
-echo "kill-during-save: $done_kills kills in $(( $(date +%s) - start )) s, $unreadable unreadable files, $restarts failed restarts, $leftovers leftovers"
+echo "kill-during-save: $done_kills kills in $(( $(date +%s) - start )) s, $unreadable unreadable files, $restarts failed restarts, $leftovers leftovers ($torn kills came in the middle of a save)"
 [ "$unreadable" -eq 0 ] && [ "$restarts" -eq 0 ] && [ "$leftovers" -eq 0 ]
