@@ -33,14 +33,7 @@ public sealed class PlayThroughTests
                 Assert.Equal((width, height), player.WindowSize());
             }
 
-            player.Click(s, "StartGame");
-            s = player.UntilScene("SelectGame");
-            player.Click(s, "GuessLogo");
-            s = player.UntilScene("LevelScene");
-            player.Click(s, "lvl_Button0");
-            s = player.UntilScene("GuessLogoScene");
-            player.Click(s, "LogoCard0");
-            s = player.UntilScene("QandAScene");
+            s = ToTheFirstCrest(player, s);
             var first = s.Team!;
 
             // A wrong start: two letters that do not begin the name, then both given back.
@@ -122,14 +115,7 @@ public sealed class PlayThroughTests
             Assert.False(File.Exists(Path.Combine(data, "playerInfo.dat")) && SaveFileReader.ReadPlayerData(File.ReadAllBytes(Path.Combine(data, "playerInfo.dat"))).Value!.arrayOfCorrectAns1[0]);
 
             // New progress and Polish chosen, then the game closed with its Quit button.
-            player.Click(s, "StartGame");
-            s = player.UntilScene("SelectGame");
-            player.Click(s, "GuessLogo");
-            s = player.UntilScene("LevelScene");
-            player.Click(s, "lvl_Button0");
-            s = player.UntilScene("GuessLogoScene");
-            player.Click(s, "LogoCard0");
-            s = player.UntilScene("QandAScene");
+            s = ToTheFirstCrest(player, s);
             ClickName(player, s, s.Team!);
             s = player.Until(q => q.IsShown("WinnerMSG") && q.Solved(1, 0), "the first crest solved again");
             player.Click(s, "WinnerOK");
@@ -166,6 +152,18 @@ public sealed class PlayThroughTests
             s = player.UntilScene("LevelScene");
             Assert.Empty(player.ErrorLines);
         }
+    }
+
+    /// <summary>From the menu: Start, Play, level 1, its first crest.</summary>
+    private static Snapshot ToTheFirstCrest(WindowPlayer player, Snapshot menu)
+    {
+        var s = menu;
+        foreach (var (button, next) in new[] { ("StartGame", "SelectGame"), ("GuessLogo", "LevelScene"), ("lvl_Button0", "GuessLogoScene"), ("LogoCard0", "QandAScene") })
+        {
+            player.Click(s, button);
+            s = player.UntilScene(next);
+        }
+        return s;
     }
 
     private static IEnumerable<Thing> Tiles(Snapshot s) =>
