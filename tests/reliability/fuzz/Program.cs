@@ -39,6 +39,7 @@ internal static class FuzzTargets
     public static void SaveFile(ReadOnlySpan<byte> data)
     {
         var bytes = data.ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
 
         var progress = SaveFileReader.ReadPlayerData(bytes);
         if (progress.Succeeded)
@@ -50,6 +51,10 @@ internal static class FuzzTargets
                 throw new InvalidOperationException("a progress record changed on its way through the writer");
         }
 
+        // A reader that trusted a length in the file would allocate far more than the file holds.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (allocated > AllocationCap) throw new InvalidOperationException($"reading {bytes.Length} bytes allocated {allocated} bytes");
+
         var lang = SaveFileReader.ReadLangStatus(bytes);
         if (lang.Succeeded)
         {
@@ -59,6 +64,8 @@ internal static class FuzzTargets
                 throw new InvalidOperationException("a language record changed on its way through the writer");
         }
     }
+
+    private const long AllocationCap = 4 << 20;
 
     /// <summary>Any text gives a table or the reader's own refusal.</summary>
     public static void StringTable(ReadOnlySpan<byte> data)
