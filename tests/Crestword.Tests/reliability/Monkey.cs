@@ -124,7 +124,7 @@ public sealed class Monkey
         string.Join("\n", new[]
         {
             $"# Monkey seed {seed}: {problem}",
-            $"# Replay: Crestword --headless --seed {GameSeed} --ads {Ads} --data-dir EMPTY_FOLDER --script THIS_FILE",
+            $"# Replay: LANGUAGE=en Crestword --headless --seed {GameSeed} --ads {Ads} --data-dir EMPTY_FOLDER --script THIS_FILE",
         }.Concat(steps)) + "\n";
 
     /// <summary>What must hold after every step.</summary>
