@@ -53,6 +53,7 @@ public sealed class Monkey
             try
             {
                 foreach (var _ in runner.Run([line])) game.Frames();
+                AwaitPreparation(game);
                 problem = check.After();
             }
             catch (Exception ex)
@@ -63,6 +64,15 @@ public sealed class Monkey
             if (problem is not null) return new Outcome(played, new Failure(i, problem), scenes, check.Saves, check.MostSolved);
         }
         return new Outcome(played, null, scenes, check.Saves, check.MostSolved);
+    }
+
+    /// <summary>Headless frames outrun a load's background work (drawing the crests takes real
+    /// time), so without this the steps that land on a loading screen would depend on the speed of
+    /// the machine, and a seed would not play the same twice.</summary>
+    private static void AwaitPreparation(HeadlessGame game)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (game.Engine.IsPreparing && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(1);
     }
 
     private static string Next(HeadlessGame game, Random random)
