@@ -52,7 +52,7 @@ one_kill() {
   cp "$work/seed/"*.dat "$dir/"
   "${game[@]}" --headless --data-dir "$dir" --script "$work/saves.txt" >/dev/null 2>&1 &
   local pid=$!
-  # From before the first save (the start takes about a quarter of a second) to well into the loop.
+  # From before the first save (saves begin about 0.15 s after the launch) to well into the loop.
   local ms=$((150 + (RANDOM * 32768 + RANDOM) % 1500))
   sleep "$((ms / 1000)).$(printf '%03d' $((ms % 1000)))"
   kill -KILL "$pid" 2>/dev/null || true
