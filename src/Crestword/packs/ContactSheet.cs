@@ -54,9 +54,13 @@ public static class ContactSheet
         using var card = new SKPaint { Color = SKColors.White, IsAntialias = true };
 
         var m = report.Manifest;
-        var title = m is null ? Path.GetFileName(Path.TrimEndingDirectorySeparator(dir)) : $"{m.Title}  by {m.Author}";
+        var title = m is null ? Path.GetFileName(Path.TrimEndingDirectorySeparator(dir)) : $"{m.Title} by {m.Author}";
+        // A long title and author shrink to the sheet's width rather than run off its edge.
+        var room = width - 2 * Margin;
+        while (titleFont.MeasureText(title) > room && titleFont.Size > 12) titleFont.Size -= 1;
         canvas.DrawText(title, Margin, Margin + 34, SKTextAlign.Left, titleFont, ink);
-        canvas.DrawText(report.Passes ? $"{entries.Length} crests, no problems" : $"{report.Problems.Count} problems: see crestword pack check",
+        var problems = report.Problems.Count == 1 ? "1 problem" : $"{report.Problems.Count} problems";
+        canvas.DrawText(report.Passes ? $"{entries.Length} crests, no problems" : $"{problems}: see crestword pack check",
             Margin, Margin + 58, SKTextAlign.Left, smallFont, report.Passes ? muted : error);
 
         var drawn = 0;

@@ -16,6 +16,10 @@ public static class SaveNotice
     /// this name; its centre and size are the strip's there.</summary>
     public const string PlaceName = "SaveNoticePlace";
 
+    /// <summary>Marks a text that a screen can spare while the strip stands where it is (the level
+    /// select's reminder of the unlock rule): it steps aside and comes back once saves work again.</summary>
+    public sealed class GivesWay : Component { }
+
     private static readonly System.Numerics.Vector2 DefaultCentre = new(0, -592);
     private static readonly System.Numerics.Vector2 DefaultSize = new(700, 88);
 
@@ -25,10 +29,14 @@ public static class SaveNotice
         // Saves may report from any thread; the overlay is the main thread's.
         SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine));
         Scene? placedOn = null;
+        GameObject? placedAt = null;
         engine.AddFrameEndHook(() =>
         {
-            if (engine.ActiveScene == placedOn || engine.Overlay.Find(Name) is not { } strip) return;
-            placedOn = engine.ActiveScene;
+            if (engine.Overlay.Find(Name) is not { } strip) return;
+            // A dialog that opens may name a place of its own, and the strip follows it there.
+            var place = PlaceOf(engine);
+            if (engine.ActiveScene == placedOn && place == placedAt) return;
+            (placedOn, placedAt) = (engine.ActiveScene, place);
             Place(engine, strip);
         });
     }
@@ -48,6 +56,7 @@ public static class SaveNotice
         if (SaveGuard.Current is not { } problem)
         {
             if (shown is not null) engine.DestroyNow(shown);
+            StepAside(engine, false);
             return;
         }
         var label = shown?.GetComponentInChildren<Label>() ?? Build(engine);
@@ -68,12 +77,23 @@ public static class SaveNotice
     /// balances), unless the screen names a better place.</summary>
     private static void Place(Engine engine, GameObject strip)
     {
-        var place = engine.ActiveScene is null ? null : engine.Find(PlaceName);
+        var place = PlaceOf(engine);
         var centre = place?.WorldCenter ?? DefaultCentre;
         var size = place?.Size ?? DefaultSize;
         strip.LocalPosition = new System.Numerics.Vector3(centre, 0);
         strip.Size = size;
         if (strip.GetComponentInChildren<Label>() is { } label) label.GameObject.Size = size - new System.Numerics.Vector2(30, 4);
+        StepAside(engine, true);
+    }
+
+    /// <summary>The front-most place shown: an open dialog's before the screen's own.</summary>
+    private static GameObject? PlaceOf(Engine engine) =>
+        engine.ActiveScene is null ? null : engine.AllObjects().LastOrDefault(o => o.Name == PlaceName && o.ActiveInHierarchy);
+
+    private static void StepAside(Engine engine, bool aside)
+    {
+        foreach (var o in engine.AllObjects().Where(o => o.GetComponent<GivesWay>() is not null).ToList())
+            o.SetActive(!aside);
     }
 
     /// <summary>Retells the notice in a newly chosen language.</summary>

@@ -23,8 +23,10 @@ public static class GuessLogoScreen
         Ui.Label(canvas, GuessLogo.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
         Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
-        Ui.Translate(Ui.Label(canvas, "Hint", "Tap a crest to name its team", 0, 484, 640, 40, 26, false, Looks.Caption), "grid.hint");
-        // The crests reach the bottom edge: a save notice goes over the line above them.
+        Ui.Translate(Ui.Label(canvas, "Hint", "Tap a crest to name its team", 0, 484, 640, 40, 26, false, Looks.Caption), "grid.hint")
+            .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        // The crests reach the bottom edge: a save notice takes the line above them, whose hint
+        // steps aside meanwhile.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, 474, 700, 72);
 
         // One parent for cards, crests and markers: the grid's coordinates are local to it. Its

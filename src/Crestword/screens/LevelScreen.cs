@@ -130,7 +130,10 @@ public static class LevelScreen
             level.PercentText = Ui.Label(card, "PercentText", "0 %", 0, -56, 190, 44, 34, true, Looks.Number);
         }
 
-        Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint");
+        // The cards leave no room for the save notice beside this reminder, which the lock message
+        // repeats anyway.
+        Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint")
+            .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
 
         var message = Ui.Dialog(canvas, "LvlMsgIMG", 560, 440);
         controller.LvlMsgIMG = message;

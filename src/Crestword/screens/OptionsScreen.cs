@@ -59,25 +59,26 @@ public static class OptionsScreen
 
     private static void BuildProgressCard(GameObject canvas, SceneController nav)
     {
-        var card = Ui.Panel(canvas, "ProgressCard", 0, -380, 640, 400).GameObject;
-        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 150, 560, 60, 36, true, Looks.Heading), "options.progress");
+        // Its foot stays above the strip where the save notice appears.
+        var card = Ui.Panel(canvas, "ProgressCard", 0, -350, 640, 360).GameObject;
+        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 135, 560, 60, 36, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
-            0, 50, 560, 110, 26, false, Looks.Caption), "options.resetInfo");
-        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -95, 440, 96, Looks.Danger, 34), "options.reset")
+            0, 40, 560, 110, 26, false, Looks.Caption), "options.resetInfo");
+        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -105, 440, 96, Looks.Danger, 34), "options.reset")
             .OnClick.AddListener(nav.Reset);
     }
 
     private static void BuildResetDialog(GameObject canvas, SceneController nav)
     {
-        var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 420);
+        var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 470);
         var box = Ui.DialogBox(dialog);
-        Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 140, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
+        Ui.Translate(Ui.Label(box, "ResetAskTitle", "Start over?", 0, 165, 540, 70, 44, true, Looks.Heading), "options.resetAskTitle");
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
-            0, 35, 520, 130, 28, false, Looks.Body), "options.resetAskText");
-        // Only the pack being played is reset: the dialog names it.
-        Ui.Label(box, "ResetAskPack", "", 0, -55, 520, 40, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
-        var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -125, 240, 92, Looks.Danger, 32), "options.resetAskYes");
-        var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -125, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
+            0, 60, 520, 130, 28, false, Looks.Body), "options.resetAskText");
+        // Only the pack being played is reset: the dialog names it, on two lines for a long title.
+        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 60, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
+        var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
+        var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
 
         // The controller binds the answers each time it opens the dialog.
         nav.ResetAskIMG = dialog;

@@ -12,17 +12,26 @@ public static class PackPickerScreen
         picker.loadingPanel = canvas.Find("Loading");
 
         var card = Ui.Panel(canvas, "PackCard", 0, -540, 620, 130, Looks.Card).GameObject;
-        var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -80, 26, 400, 36, 24, false, Looks.Caption), "packs.caption");
+        // The texts end short of the Change button, so that a long pack title takes two lines
+        // instead of running under it.
+        var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -90, 32, 380, 36, 24, false, Looks.Caption), "packs.caption");
         caption.Align = TextAlign.Left;
-        picker.packTitleTXT = Ui.Label(card, "packTitleTXT", "", -80, -18, 400, 50, 34, true, Looks.Heading);
+        picker.packTitleTXT = Ui.Label(card, "packTitleTXT", "", -90, -22, 380, 64, 34, true, Looks.Heading);
         picker.packTitleTXT.Align = TextAlign.Left;
         picker.ChangeBTN = Ui.Translate(Ui.Button(card, "PackChange", "Change", 200, 0, 180, 84, Looks.Secondary, 30), "packs.change");
+
+        // The save notice stands between the loading bar and this card, both of which it would
+        // otherwise cover at the foot of the screen.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -410, 700, 80);
 
         // Last on the screen, so that its dimmer lies over everything and takes every tap.
         var dialog = Ui.Dialog(canvas, "PackPickerIMG", 660, 1060);
         picker.PickerIMG = dialog;
         var box = Ui.DialogBox(dialog);
         picker.PickerBox = box;
+        // A full page reaches down past the card, so while it is open the save notice goes back
+        // to the foot of the screen, under the dimmed card.
+        Ui.Node(dialog.GameObject, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
         picker.PickerTitle = Ui.Translate(Ui.Label(box, "PackPickerTitle", "Choose a crest pack", 0, 462, 600, 70, 42, true, Looks.Heading), "packs.title").GameObject;
         for (var i = 0; i < PackPicker.PageSize; i++)
         {

@@ -81,8 +81,9 @@ public static class QandAScreen
         var index = GuessLogo.TeamNumber;
         var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
         Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
-        // The hint buttons hold the bottom edge: a save notice goes between the counter and the slots.
-        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -106, 700, 76);
+        // The hint buttons hold the bottom edge: a save notice goes between the counter and the
+        // slots, below the foot of the winner's panel.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -110, 700, 72);
     }
 
     private static void BuildSlots(GameObject canvas, QandA quiz)
@@ -136,15 +137,16 @@ public static class QandAScreen
     private static Button HintButton(GameObject parent, string name, float x, string icon, string key, string text, float price)
     {
         // The caption takes the right-hand part of the button on up to two lines, large enough to
-        // read in the default window; the icon and the price stand one above the other on the left.
+        // read in the default window, and ends at the button's edge rather than the next one's;
+        // the icon and the price stand one above the other on the left.
         var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, HintCaptionSize), key);
         var go = button.GameObject;
         var label = button.Label!;
-        label.GameObject.LocalPosition = new(30, 4, 0);
-        label.GameObject.Size = new(204, 76);
-        Ui.Image(go, "Icon", Pictures.Get(icon), -82, 12, 44, 44);
-        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -24, 22, 22);
-        Ui.Label(go, "Price", NumberText.Of(price), -70, -24, 30, 28, 22, true, Looks.Number);
+        label.GameObject.LocalPosition = new(18, 4, 0);
+        label.GameObject.Size = new(192, 76);
+        Ui.Image(go, "Icon", Pictures.Get(icon), -86, 12, 44, 44);
+        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -98, -24, 22, 22);
+        Ui.Label(go, "Price", NumberText.Of(price), -72, -24, 30, 28, 22, true, Looks.Number);
         return button;
     }
 
@@ -162,7 +164,9 @@ public static class QandAScreen
 
     private static void BuildNoStarsPanel(GameObject canvas, QandA quiz)
     {
-        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY);
+        // Taller than the hint dialogs, so it stands a little higher to end where they do,
+        // above the save notice's place.
+        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY + 10);
         var box = Ui.DialogBox(quiz.NoPointsMSG);
         Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
         Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");

@@ -22,8 +22,8 @@ public static class SelectGameScreen
         summary.starsTXT = Stat(card, "Stars", "ui/star.svg", "Stars", "select.stars", 0);
         summary.pointsTXT = Stat(card, "Points", "ui/coin.svg", "Points", "select.points", -120);
 
-        var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -170, 460, 130, Looks.Primary, 52), "select.play");
-        var loading = Ui.Panel(canvas, "Loading", 0, -360, 620, 140, Looks.Clear).GameObject;
+        var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -150, 460, 130, Looks.Primary, 52), "select.play");
+        var loading = Ui.Panel(canvas, "Loading", 0, -300, 620, 140, Looks.Clear).GameObject;
         nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
         loading.Hide();

@@ -67,6 +67,22 @@ public sealed class PackToolTests
         Assert.NotNull(SKBitmap.Decode(sheet));
     }
 
+    [Fact]
+    public void The_sheets_heading_stays_on_the_sheet_however_long_the_title_and_author()
+    {
+        using var pack = new PackFixture();
+        File.WriteAllText(Path.Combine(pack.Dir, "pack.json"),
+            """{"title":"Ptaki ogrodowe z całej Europy Środkowej","author":"Klasa 4B, Szkoła Podstawowa nr 12 Gdańsk"}""");
+        var sheet = Path.Combine(pack.Parent, "sheet.png");
+        Assert.Equal(PackTool.ExitOk, Run("pack", "sheet", pack.Dir, sheet).Exit);
+        using var image = SKBitmap.Decode(sheet);
+        // The right-hand margin beside the heading is the sheet's own colour throughout.
+        var background = image.GetPixel(image.Width - 2, 2);
+        for (var x = image.Width - 20; x < image.Width; x++)
+            for (var y = 0; y < 70; y++)
+                Assert.True(image.GetPixel(x, y) == background, $"ink at ({x}, {y})");
+    }
+
     [Theory]
     [InlineData("pack")]
     [InlineData("pack", "check")]

@@ -1,6 +1,8 @@
 using Crestword.Localisation;
+using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Tests.Packs;
 using Crestword.Tests.Quiz;
 using Crestword.Tests.Shell;
 using Xunit;
@@ -124,28 +126,83 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
-    /// <summary>The notice stays clear of every button of the screen it shows over, so play goes
-    /// on as before; the quiz and the grid use the whole bottom edge, so it has other places there.</summary>
+    /// <summary>The notice stays clear of everything a screen shows (buttons, texts, pictures,
+    /// cards, bars), so play goes on as before and nothing is hidden; a screen that needs the
+    /// whole foot gives the notice another place or a text that steps aside.</summary>
     [Fact]
-    public void The_notice_covers_no_button_on_any_screen()
+    public void The_notice_covers_nothing_on_any_screen_and_what_stepped_aside_comes_back()
     {
         using var g = QuizGame.Open(team: 3);
         g.AllowErrors = true;
         Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
         GameControl.control!.Save();
 
-        foreach (var scene in new[] { "QandAScene", "GuessLogoScene", "LevelScene", "MainMenu", "ShopScene", "OptionsScene" })
+        List<string> Covered()
+        {
+            var strip = g.Engine.Overlay.Find(SaveNotice.Name)!;
+            Assert.True(strip.ActiveInHierarchy, g.SceneName);
+            var (c, half) = (strip.WorldCenter, strip.WorldSize / 2);
+            // Beneath an open dialog the screen is dimmed and takes no taps: only the dialog counts.
+            var front = g.Engine.AllObjects().LastOrDefault(o => o.ActiveInHierarchy && o.GetComponent<Panel>() is { Look: Looks.Dim });
+            return g.Engine.AllObjects()
+                .Where(o => o.ActiveInHierarchy && !o.Path.StartsWith(strip.Path, StringComparison.Ordinal) && o.WorldSize.X < 700)
+                .Where(o => front is null || o.Path.StartsWith(front.Path + "/", StringComparison.Ordinal))
+                .Where(o => o.GetComponent<Widget>() switch
+                {
+                    Label label => label.Text.Length > 0,
+                    Panel panel => panel.Look != Looks.Clear,
+                    null => false,
+                    _ => true,
+                })
+                .Where(o => Math.Abs(o.WorldCenter.X - c.X) < half.X + o.WorldSize.X / 2 && Math.Abs(o.WorldCenter.Y - c.Y) < half.Y + o.WorldSize.Y / 2)
+                .Select(o => o.Path).ToList();
+        }
+
+        foreach (var scene in new[] { "QandAScene", "GuessLogoScene", "LevelScene", "MainMenu", "SelectGame", "ShopScene", "OptionsScene" })
         {
             if (g.SceneName != scene) g.Load(scene);
             g.Frames(2);
-            var strip = g.Engine.Overlay.Find(SaveNotice.Name)!;
-            Assert.True(strip.ActiveInHierarchy, scene);
-            var (c, half) = (strip.WorldCenter, strip.WorldSize / 2);
-            var covered = g.Engine.AllObjects()
-                .Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null && o.WorldSize.X < 700)
-                .Where(o => Math.Abs(o.WorldCenter.X - c.X) < half.X + o.WorldSize.X / 2 && Math.Abs(o.WorldCenter.Y - c.Y) < half.Y + o.WorldSize.Y / 2)
-                .Select(o => o.Path);
-            Assert.True(!covered.Any(), $"{scene}: the notice covers {string.Join(", ", covered)}");
+            var covered = Covered();
+            Assert.True(covered.Count == 0, $"{scene}: the notice covers {string.Join(", ", covered)}");
         }
+
+        // A full page of packs reaches down past the pack card, where the notice stood.
+        var packs = Enumerable.Range(0, PackPicker.PageSize - 1)
+            .Select(i => new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "pack-" + i)).ToList();
+        try
+        {
+            g.Load("SelectGame");
+            g.Frames(2).Tap("PackChange").Frames(1);
+            Assert.True(g.Object("Pack" + (PackPicker.PageSize - 1)).ActiveInHierarchy, "a full page of packs");
+            var covered = Covered();
+            Assert.True(covered.Count == 0, $"pack picker: the notice covers {string.Join(", ", covered)}");
+            g.Tap("PackClose").Frames(1);
+            covered = Covered();
+            Assert.True(covered.Count == 0, $"after the pack picker: the notice covers {string.Join(", ", covered)}");
+        }
+        finally
+        {
+            packs.ForEach(p => p.Dispose());
+        }
+
+        // The quiz's dialogs open over the middle of the screen, where the quiz keeps the notice.
+        g.Load("QandAScene");
+        foreach (var dialog in new[] { "WinnerMSG", "RemoveMSG", "HalfAnswerMSG", "SolveMSG", "NoPointsMSG" })
+        {
+            g.Object(dialog).Show();
+            g.Frames(1);
+            var covered = Covered();
+            Assert.True(covered.Count == 0, $"{dialog}: the notice covers {string.Join(", ", covered)}");
+            g.Object(dialog).Hide();
+        }
+
+        g.Load("LevelScene");
+        g.Frames(2);
+        Assert.Null(g.Engine.FindShown("Hint"));
+        Storage.Fault = null;
+        GameControl.control!.Save();
+        g.Frames(2);
+        Assert.Null(Notice(g));
+        Assert.True(g.Engine.FindShown("Hint") is not null, "the level select's hint is back once saves work");
     }
 }

@@ -47,4 +47,41 @@ public sealed class CaptionFitTests
         }
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
+
+    /// <summary>Where the game names the pack being played (the "Your progress" card, the reset
+    /// dialog), a title of the longest length the check allows stays near its own size.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_long_pack_title_stays_readable_where_the_game_names_the_pack(string languageButton)
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        using var pack = new Crestword.Tests.Packs.PackFixture(Path.Combine(g.DataDir, Crestword.Packs.CrestPacks.FolderName));
+        File.WriteAllText(Path.Combine(pack.Dir, "pack.json"),
+            """{"title":"Ptaki ogrodowe z całej Europy Środkowej","author":"Klasa 4B"}""");
+        g.Tap(languageButton);
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        var small = new List<string>();
+        void Check(string name)
+        {
+            var label = g.Object(name).GetComponent<Label>()!;
+            Assert.Contains("Europy", label.Text);
+            var share = FitShare(label);
+            if (share < 0.75f) small.Add($"{name}: \"{label.Text}\" drawn at {share:P0} of its size");
+        }
+        Check("packTitleTXT");
+        g.Engine.LoadNow("OptionsScene");
+        g.Frames(1).Tap("Reset").Frames(1);
+        Check("ResetAskPack");
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
+    /// <summary>The share of its font size at which the window draws a plain label in its box.</summary>
+    private static float FitShare(Label label)
+    {
+        using var typeface = SKFontManager.Default.MatchFamily("DejaVu Sans", label.Bold ? SKFontStyle.Bold : SKFontStyle.Normal);
+        var fit = TextLayout.Fit(label.Text, label.FontSize, label.GameObject.Size.X, label.GameObject.Size.Y, Theme.LineHeight, Theme.MinTextShrink,
+            (t, s) => { using var font = new SKFont(typeface, s); return font.MeasureText(TextLayout.AsDrawn(t)) + s * Theme.Spacing * Math.Max(0, t.Length - 1); });
+        return fit.Size / label.FontSize;
+    }
 }

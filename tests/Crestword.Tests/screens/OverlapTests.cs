@@ -1,0 +1,40 @@
+using Crestword.Platform;
+using Crestword.Tests.Quiz;
+using Xunit;
+
+namespace Crestword.Tests.ScreenContent;
+
+/// <summary>A text that reaches partway under a button is cut off by it; a text laid wholly on a
+/// button or card (a level card's title over its lock) is meant to be there.</summary>
+public sealed class OverlapTests
+{
+    [Fact]
+    public void No_text_runs_partway_under_a_button()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var faults = new List<string>();
+        foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "GuessLogoScene", "OptionsScene", "ShopScene", "QandAScene" })
+        {
+            if (screen == "QandAScene") QuizGame.Arrive(g, team: 0);
+            else g.Engine.LoadNow(screen);
+            g.Frames();
+            var shown = g.Engine.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
+            var buttons = shown.Where(o => o.GetComponent<Button>() is not null).ToList();
+            foreach (var text in shown.Where(o => o.GetComponent<Label>() is { Text.Length: > 0 }))
+            {
+                var (a0, a1) = Box(text);
+                foreach (var button in buttons.Where(b => !text.Path.StartsWith(b.Path + "/", StringComparison.Ordinal)))
+                {
+                    var (b0, b1) = Box(button);
+                    var overlaps = a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y;
+                    var inside = a0.X >= b0.X && a1.X <= b1.X && a0.Y >= b0.Y && a1.Y <= b1.Y;
+                    if (overlaps && !inside) faults.Add($"{screen}: {text.Path} runs under {button.Path}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(GameObject o) =>
+        (o.WorldCenter - o.WorldSize / 2, o.WorldCenter + o.WorldSize / 2);
+}
