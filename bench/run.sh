@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# The window budgets, measured against a bare Raylib-cs window of the same size (bench/BareWindow):
+# The window budgets, measured against a bare SDL3 window of the same size drawn by Skia on its
+# OpenGL context (bench/BareWindow):
 #   start:  launch to the first drawn frame of the main menu: the game logs "Window open" just after
 #           its first frame is on screen, the bare window prints "First frame drawn." (`--frames 1`)
 #   memory: peak resident memory of that run (one frame, then close)
@@ -93,8 +94,8 @@ mem_ratio=$(ratio "$game_kb" "$bare_kb")
 idle_ratio=$(ratio "$game_idle" "$((bare_busy > 0 ? bare_busy : 1))")
 
 echo "median of $RUNS runs, 540x960 window under Xvfb"
-printf "start to first frame: game %d ms, bare %d ms: %sx (budget 1.3x, %s); first start on a fresh data folder %d ms\n" \
-  "$game_ms" "$bare_ms" "$start_ratio" "$(verdict "$start_ratio" 1.3)" "$cold_ms"
+printf "start to first frame: game %d ms, bare %d ms: %sx (budget 1.2x, %s); first start on a fresh data folder %d ms\n" \
+  "$game_ms" "$bare_ms" "$start_ratio" "$(verdict "$start_ratio" 1.2)" "$cold_ms"
 printf "whole run (start, one frame, close): game %d ms, bare %d ms: %sx\n" "$game_total" "$bare_total" "$(ratio "$game_total" "$bare_total")"
 printf "peak memory:          game %d MiB, bare %d MiB: %sx (budget 1.3x, %s)\n" \
   $((game_kb / 1024)) $((bare_kb / 1024)) "$mem_ratio" "$(verdict "$mem_ratio" 1.3)"

@@ -66,11 +66,6 @@ public static class Program
             }
         }
 
-        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine(DisplayProbe.Message(noDisplay));
-            return 1;
-        }
         using var folderLock = TakeDataFolder(options.DataDir, out var refusal);
         if (folderLock is null)
         {
@@ -78,7 +73,8 @@ public static class Program
             return 1;
         }
 
-        // The window boots the game while it opens, and shuts it down when it closes.
+        // The window boots the game while it opens, and shuts it down when it closes. Without a
+        // display it says so in one line (the window library reports it; no need to look first).
         if (!options.Headless) return DesktopHost.Run(() => Game.Boot(options), scriptLines, options.MaxFrames);
 
         var engine = Game.Boot(options);

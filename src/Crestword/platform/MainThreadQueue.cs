@@ -8,7 +8,15 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
-    public void Post(Action work) => queue.Enqueue(work);
+    public void Post(Action work)
+    {
+        queue.Enqueue(work);
+        Posted?.Invoke();
+    }
+
+    /// <summary>Called on the posting thread after each post: the window host wakes its frame loop
+    /// with it, since it sleeps while nothing happens.</summary>
+    public Action? Posted { get; set; }
 
     public bool IsEmpty => queue.IsEmpty;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
@@ -16,8 +16,13 @@ internal sealed class CanvasPainter : IDisposable
     private readonly PictureTextures pictures;
     private readonly Dictionary<GameObject, Vector2> offsets = new();
     private readonly Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, List<string> Lines)> layouts = new();
+    private readonly SKPaint imagePaint = new() { IsAntialias = true };
+    private readonly SKPaint fill = new() { IsAntialias = true };
+    private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.None);
     private Letterbox box;
     private Fonts? fonts;
+    private SKCanvas? canvas;
 
     public CanvasPainter()
     {
@@ -85,7 +90,21 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Paints the backdrop ahead, on a worker thread: every screen has one.</summary>
     public Task WarmBackdrop() => skinRasters.Warm(new SkinKey[] { new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale) });
 
-    public void Paint(Engine engine, ButtonFeedback feedback)
+    /// <summary>Paints the screen onto <paramref name="target"/>, in the canvas's own pixels.</summary>
+    public void Paint(Engine engine, ButtonFeedback feedback, SKCanvas target)
+    {
+        canvas = target;
+        try
+        {
+            Paint(engine, feedback);
+        }
+        finally
+        {
+            canvas = null;
+        }
+    }
+
+    private void Paint(Engine engine, ButtonFeedback feedback)
     {
         offsets.Clear();
         foreach (var o in engine.AllObjects())
@@ -112,15 +131,15 @@ internal sealed class CanvasPainter : IDisposable
                 }
             }
         }
-        if (collecting is not null) return;
+        if (canvas is null) return;
         skins.EndFrame();
         pictures.EndFrame();
     }
 
     /// <summary>The backdrop as the window's surround in fullscreen, darkened.</summary>
-    public Texture2D? BackdropTexture => Skin(new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale));
+    public SKImage? BackdropTexture => Skin(new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale));
 
-    private Texture2D? Skin(SkinKey key)
+    private SKImage? Skin(SkinKey key)
     {
         if (collecting is not null)
         {
@@ -133,13 +152,13 @@ internal sealed class CanvasPainter : IDisposable
     // ---- geometry ---------------------------------------------------------------------------
 
     /// <summary>The object's rectangle in canvas-texture pixels, on whole pixels.</summary>
-    private Rectangle PixelRect(GameObject o, Vector2 offset, Vector2? size = null)
+    private SKRect PixelRect(GameObject o, Vector2 offset, Vector2? size = null)
     {
         var s = (size ?? o.Size) * o.WorldScale;
         var c = box.CanvasToTexture(o.WorldCenter + offset);
         var w = MathF.Round(s.X * box.Scale);
         var h = MathF.Round(s.Y * box.Scale);
-        return new Rectangle(MathF.Round(c.X - w / 2), MathF.Round(c.Y - h / 2), w, h);
+        return SKRect.Create(MathF.Round(c.X - w / 2), MathF.Round(c.Y - h / 2), w, h);
     }
 
     private static Vector2 ImageSize(GameObject o, Image image) =>
@@ -147,14 +166,15 @@ internal sealed class CanvasPainter : IDisposable
 
     // ---- boxes ------------------------------------------------------------------------------
 
-    private void DrawBox(BoxStyle style, SkinPart part, Rectangle rect)
+    private void DrawBox(BoxStyle style, SkinPart part, SKRect rect)
     {
         var w = (int)rect.Width;
         var h = (int)rect.Height;
         if (w <= 0 || h <= 0) return;
         if (Skin(new BoxSkin(style, part, w, h, box.Scale)) is not { } t) return;
         var m = Skins.Margin(style, box.Scale);
-        Raylib.DrawTexture(t, (int)rect.X - m, (int)rect.Y - m, Color.White);
+        // Pixel for pixel: the skin was painted at the size it is shown.
+        canvas?.DrawImage(t, (int)rect.Left - m, (int)rect.Top - m, Smooth, imagePaint);
     }
 
     private void DrawPanel(GameObject o, Panel panel, Vector2 offset)
@@ -166,10 +186,14 @@ internal sealed class CanvasPainter : IDisposable
                 return;
             case Looks.Background:
                 if (Skin(new BackdropSkin((int)rect.Width, (int)rect.Height, box.Scale)) is { } backdrop)
-                    Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height), rect, Vector2.Zero, 0, Color.White);
+                    canvas?.DrawImage(backdrop, rect, Smooth, imagePaint);
                 return;
             case Looks.Dim:
-                if (collecting is null) Raylib.DrawRectangleRec(rect, ToColor(Theme.Dim));
+                if (canvas is not null)
+                {
+                    fill.Color = ToColor(Theme.Dim);
+                    canvas.DrawRect(rect, fill);
+                }
                 return;
         }
         if (Theme.PanelOrNull(panel.Look) is { } style) DrawBox(style, SkinPart.Whole, rect);
@@ -187,7 +211,13 @@ internal sealed class CanvasPainter : IDisposable
         if (EffectiveButtonStyle(button, feedback) is not { } style)
         {
             // A ghost button: only a soft light under the pointer.
-            if (feedback.Hovered == button && collecting is null) Raylib.DrawRectangleRounded(PixelRect(o, baseOffset), 0.4f, 8, new Color(255, 255, 255, 24));
+            if (feedback.Hovered == button && canvas is not null)
+            {
+                var ghost = PixelRect(o, baseOffset);
+                var r = 0.2f * Math.Min(ghost.Width, ghost.Height);
+                fill.Color = new SKColor(255, 255, 255, 24);
+                canvas.DrawRoundRect(ghost, r, r, fill);
+            }
             return;
         }
         var rect = PixelRect(o, baseOffset);
@@ -199,7 +229,7 @@ internal sealed class CanvasPainter : IDisposable
         DrawBox(style, SkinPart.Base, rect);
         var faceRect = PixelRect(o, faceOffset);
         // The face keeps its own size; only its position follows the press.
-        DrawBox(style, SkinPart.Face, new Rectangle(faceRect.X, faceRect.Y, rect.Width, rect.Height));
+        DrawBox(style, SkinPart.Face, SKRect.Create(faceRect.Left, faceRect.Top, rect.Width, rect.Height));
     }
 
     private void DrawSlider(GameObject o, Slider slider, Vector2 offset)
@@ -210,21 +240,20 @@ internal sealed class CanvasPainter : IDisposable
         var share = range > 0 ? Math.Clamp((slider.Value - slider.MinValue) / range, 0, 1) : 0;
         if (share <= 0) return;
         var inset = MathF.Round(3 * box.Scale);
-        var inner = new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+        var inner = SKRect.Create(rect.Left + inset, rect.Top + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
         // Whole steps of two pixels, so a moving bar reuses a handful of fill skins.
         var w = MathF.Max(inner.Height, MathF.Round(inner.Width * share / 2) * 2);
-        DrawBox(Theme.SliderFill, SkinPart.Whole, new Rectangle(inner.X, inner.Y, w, inner.Height));
+        DrawBox(Theme.SliderFill, SkinPart.Whole, SKRect.Create(inner.Left, inner.Top, w, inner.Height));
     }
 
     // ---- pictures ---------------------------------------------------------------------------
 
     private void DrawImage(GameObject o, Image image, Vector2 offset)
     {
-        if (image.Picture is not { } picture || collecting is not null) return;
+        if (image.Picture is not { } picture || canvas is null) return;
         var size = ImageSize(o, image);
         if (pictures.Get(picture, size) is not { } texture) return;
-        var rect = PixelRect(o, offset, size);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0, Color.White);
+        canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);
     }
 
     // ---- text -------------------------------------------------------------------------------
@@ -251,8 +280,7 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawText(GameObject o, string text, float fontSize, bool bold, TextStyle style, TextAlign align, Vector2 offset, float padX, float shrinkH)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0 || Fonts is null || collecting is not null) return;
-        var font = Fonts.For(bold);
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || Fonts is not { } fonts || canvas is null) return;
         var rect = PixelRect(o, offset);
         var boxW = Math.Max(0, rect.Width - 2 * padX * box.Scale);
         var boxH = Math.Max(0, rect.Height - shrinkH * box.Scale);
@@ -261,44 +289,49 @@ internal sealed class CanvasPainter : IDisposable
         if (!layouts.TryGetValue(key, out var layout))
         {
             layout = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
-                (t, s) => Raylib.MeasureTextEx(font, TextLayout.AsDrawn(t), s, s * Theme.Spacing).X);
+                (t, s) => fonts.Measure(TextLayout.AsDrawn(t), s, bold, s * Theme.Spacing));
             if (layouts.Count > 2000) layouts.Clear();
             layouts[key] = layout;
         }
         var (size, lines) = layout;
         var spacing = size * Theme.Spacing;
         var lineH = size * Theme.LineHeight;
-        var top = rect.Y + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
+        var top = rect.Top + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = TextLayout.AsDrawn(lines[i]);
-            var width = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH);
+            if (blob is null) continue;
+            var width = fonts.Measure(line, size, bold, spacing);
             var x = align switch
             {
-                TextAlign.Left => rect.X + padX * box.Scale,
-                TextAlign.Right => rect.X + rect.Width - padX * box.Scale - width,
-                _ => rect.X + (rect.Width - width) / 2,
+                TextAlign.Left => rect.Left + padX * box.Scale,
+                TextAlign.Right => rect.Right - padX * box.Scale - width,
+                _ => rect.Left + (rect.Width - width) / 2,
             };
-            var pos = new Vector2(x, top + i * lineH);
             if (style.Shadow.A > 0)
-                Raylib.DrawTextEx(font, line, pos + new Vector2(0, style.ShadowOffset * box.Scale), size, spacing, ToColor(style.Shadow));
+            {
+                fill.Color = ToColor(style.Shadow);
+                canvas.DrawText(blob, x, style.ShadowOffset * box.Scale, fill);
+            }
             if (style.OutlineWidth > 0 && style.Outline.A > 0)
             {
-                var r = style.OutlineWidth * box.Scale;
-                for (var k = 0; k < 12; k++)
-                {
-                    var a = k * MathF.Tau / 12;
-                    Raylib.DrawTextEx(font, line, pos + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), size, spacing, ToColor(style.Outline));
-                }
+                stroke.Color = ToColor(style.Outline);
+                stroke.StrokeWidth = 2 * style.OutlineWidth * box.Scale;
+                canvas.DrawText(blob, x, 0, stroke);
             }
-            Raylib.DrawTextEx(font, line, pos, size, spacing, ToColor(style.Color));
+            fill.Color = ToColor(style.Color);
+            canvas.DrawText(blob, x, 0, fill);
         }
     }
 
-    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+    public static SKColor ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {
+        imagePaint.Dispose();
+        fill.Dispose();
+        stroke.Dispose();
         skinRasters.Clear();
         skins.Dispose();
         pictures.Dispose();

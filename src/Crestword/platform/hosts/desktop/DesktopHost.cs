@@ -1,20 +1,25 @@
+using Crestword.Platform.Audio;
 using Crestword.Platform.Desktop;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Crestword.Platform;
 
-/// <summary>The desktop window host (Raylib). The only code that calls Raylib.</summary>
-public static class DesktopHost
+/// <summary>The desktop window host (SDL3, drawing with Skia on its OpenGL context). The only code
+/// that knows which window library the game runs on.</summary>
+public static unsafe class DesktopHost
 {
     public const string Title = "Crestword";
+    /// <summary>The window's class and app id, for the desktop entry's StartupWMClass.</summary>
+    public const string AppId = "crestword";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinWidth = 270;
     public const int MinHeight = 480;
 
     /// <summary>Runs the game in a window until it quits, the window is closed, the script ends
-    /// or <paramref name="maxFrames"/> frames have run. 0 on a normal end, 2 when a script fails
-    /// or the window cannot be opened. The caller keeps the engine and shuts it down.</summary>
+    /// or <paramref name="maxFrames"/> frames have run. 0 on a normal end, 2 when a script fails,
+    /// 1 when the window cannot be opened. The caller keeps the engine and shuts it down.</summary>
     public static int Run(Engine engine, string[]? scriptLines, long? maxFrames) =>
         Run(() => engine, scriptLines, maxFrames, ownsEngine: false);
 
@@ -25,10 +30,10 @@ public static class DesktopHost
 
     private static int Run(Func<Engine> boot, string[]? scriptLines, long? maxFrames, bool ownsEngine)
     {
-        // The window takes a while to open: meanwhile, on other threads, boot the game, find and
-        // rasterise the fonts, and paint the first screen's skins and pictures at the default
-        // window's scale. Nothing touches the screen objects until the frame loop starts.
-        var started = new TaskCompletionSource<(Engine Engine, CanvasPainter Painter, FontSource Fonts, Fonts.Prepared Prepared, Task Jit)>();
+        // The window takes a while to open: meanwhile, on other threads, boot the game, find the
+        // fonts, and paint the first screen's skins and pictures at the default window's scale.
+        // Nothing touches the screen objects until the frame loop starts.
+        var started = new TaskCompletionSource<(Engine Engine, CanvasPainter Painter, Task Jit)>();
         // A thread of its own, started before anything else: the main thread goes straight on to the window.
         var preparation = new Thread(() =>
         {
@@ -40,13 +45,13 @@ public static class DesktopHost
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 Pictures.DiskCache = cache;
                 var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
-                var source = new FontSource(Fonts.Find(Path.Combine(cacheDir, "fonts")), Glyphs.Codepoints());
-                var fonts = Task.Run(() => source.Prepare(Fonts.AtlasSizeFor(expected.Scale)));
+                var fonts = Task.Run(() => Fonts.Load(Fonts.Find(Path.Combine(cacheDir, "fonts")), engine.Log));
                 Pictures.DisplayScale = expected.Scale;
                 var painter = new CanvasPainter { DiskCache = cache };
                 painter.Resize(expected);
                 Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine));
-                started.SetResult((engine, painter, source, fonts.GetAwaiter().GetResult(), jit));
+                painter.Fonts = fonts.GetAwaiter().GetResult();
+                started.SetResult((engine, painter, jit));
             }
             catch (Exception ex)
             {
@@ -55,39 +60,132 @@ public static class DesktopHost
         }) { IsBackground = true, Name = "Window start-up" };
         preparation.Start();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var opened = OpenWindow(out var window, out var surface, out var failure);
         Engine? engine = null;
         CanvasPainter? painter = null;
+        DesktopWindow? frameLoop = null;
+        SdlSound? sound = null;
         try
         {
-            (engine, painter, var fontSource, var preparedFonts, var jit) = started.Task.GetAwaiter().GetResult();
-            if (!Raylib.IsWindowReady())
+            (engine, painter, var jit) = started.Task.GetAwaiter().GetResult();
+            if (!opened)
             {
-                engine.Log.Error("The window could not be opened.");
-                return 2;
+                // One line, in the player's words: never a crash.
+                Console.Error.WriteLine(failure);
+                return 1;
             }
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            // Escape is the game's back key; only closing the window ends the game.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            painter.Fonts = Fonts.Load(preparedFonts, engine.Log);
+            GpuTextures.Gpu = surface!.Gpu;
+            var icon = Task.Run(() => WindowIcon.Paint(engine.Options.ContentDir, Pictures.DiskCache));
             jit.Wait();
-            var window = new DesktopWindow(engine, painter, fontSource);
+            var placement = new PlacementKeeper(WindowPlacements.Store, engine.Log);
+            var startFullscreen = RestorePlacement(window, placement, engine.Log);
+            SDL_ShowWindow(window);
+            // The game's sound goes to the mixer from the first frame; the device behind it opens
+            // once that frame is shown.
+            sound = new SdlSound();
+            SoundOutput.Device = sound;
+            frameLoop = new DesktopWindow(window, surface, engine, painter, placement);
+            if (startFullscreen) frameLoop.ToggleFullscreen();
+            var log = engine.Log;
+            frameLoop.AfterFirstFrame = () =>
+            {
+                if (!sound.Open(log)) SoundOutput.Device = null;
+                if (!GamepadInput.Start()) log.Info($"Gamepads are not available here ({SDL_GetError()}).");
+                WindowIcon.Set(window, icon);
+            };
             ScriptSession? session = null;
-            if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, window.Screenshot);
-            return window.Loop(session, maxFrames);
+            if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
+            return frameLoop.Loop(session, maxFrames);
         }
         finally
         {
-            // Textures go before the window that owns them.
+            frameLoop?.Dispose();
+            SoundOutput.Device = null;
+            sound?.Dispose();
+            // Textures go before the GL context that owns them, and that before the window.
             painter?.Fonts?.Dispose();
             painter?.Dispose();
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            GpuTextures.Gpu = null;
+            surface?.Dispose();
+            if (window is not null) SDL_DestroyWindow(window);
+            SDL_Quit();
             if (ownsEngine) engine?.Shutdown();
             Pictures.DiskCache = null;
         }
+    }
+
+    /// <summary>SDL, the window and its GL surface; false with the reason when any of them fails.</summary>
+    private static bool OpenWindow(out SDL_Window* window, out GlSurface? surface, out string? failure)
+    {
+        window = null;
+        surface = null;
+        SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        // The window's class (X11) and app id (Wayland): the desktop entry names the same, so the
+        // task bar groups the window under the game's own icon.
+        SDL_SetHint(SDL_HINT_APP_ID, AppId);
+        // A quiz waits for the player: the screen saver may come, and the desktop's compositor stays on.
+        SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
+        SDL_SetHint(SDL_HINT_VIDEO_X11_NET_WM_BYPASS_COMPOSITOR, "0");
+        // A touch is read as a touch: SDL then makes up no mouse clicks from it, so a tap counts once.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        // A click that brings the window to the front also presses what it lands on.
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            // Most often there is no display: the probe says which one was tried.
+            failure = DisplayProbe.Problem() is { } problem ? DisplayProbe.Message(problem) : CannotOpen($"the window system could not be started ({SDL_GetError()})");
+            return false;
+        }
+        GlSurface.RequestFormat();
+        window = SDL_CreateWindow(Title, DefaultWidth, DefaultHeight,
+            // Hidden until it stands where it stood last time: no jump from the default place.
+            SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+            | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        if (window is null)
+        {
+            failure = CannotOpen($"the window could not be made ({SDL_GetError()})");
+            return false;
+        }
+        SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
+        surface = GlSurface.Create(window, out var reason);
+        failure = reason is null ? null : CannotOpen(reason);
+        return surface is not null;
+    }
+
+    private static string CannotOpen(string reason) => $"Crestword could not open its window: {reason}. {DisplayProbe.Advice}";
+
+    /// <summary>Puts the window back where it was last time, as far as it fits on the displays there are now.</summary>
+    /// <returns>Whether the window is to start fullscreen.</returns>
+    private static bool RestorePlacement(SDL_Window* window, PlacementKeeper keeper, GameLog log)
+    {
+        WindowPlacement? saved;
+        try
+        {
+            saved = WindowPlacements.Store?.Load();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            log.Warning($"The window's last place could not be read: {ex.Message}");
+            return false;
+        }
+        var displays = new List<DisplayArea>();
+        using (var ids = SDL_GetDisplays())
+        {
+            if (ids is not null)
+                for (var i = 0; i < ids.Count; i++)
+                {
+                    SDL_Rect r;
+                    if (SDL_GetDisplayBounds(ids[i], &r)) displays.Add(new DisplayArea(r.x, r.y, r.w, r.h));
+                }
+        }
+        if (PlacementKeeper.Restorable(saved, displays, MinWidth, MinHeight) is not { } fit) return false;
+        SDL_SetWindowSize(window, fit.Width, fit.Height);
+        if (fit.X is int x && fit.Y is int y) SDL_SetWindowPosition(window, x, y);
+        SDL_SyncWindow(window);
+        int wx, wy;
+        SDL_GetWindowPosition(window, &wx, &wy);
+        keeper.Restored(new WindowPlacement(fit.X ?? wx, fit.Y ?? wy, fit.Width, fit.Height, fit.Fullscreen));
+        return fit.Fullscreen;
     }
 
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
@@ -105,13 +203,6 @@ public static class DesktopHost
             Pictures.Rasterize(x.picture, w, h);
         }));
     }
-}
-
-internal static class Trace0 { }
-/// <summary>The font files and the characters to load, kept to make the atlases anew at a larger size.</summary>
-internal sealed record FontSource(Fonts.Files Files, int[] Codepoints)
-{
-    public Fonts.Prepared Prepare(int size) => Fonts.Prepare(Files, Codepoints, size);
 }
 
 internal static class CanvasSize

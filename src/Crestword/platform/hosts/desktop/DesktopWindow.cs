@@ -1,51 +1,83 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
 
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// The open window's frame loop: input into the engine, the engine's frame, the canvas drawn
-/// letterboxed into the window at the window's own pixel scale (so text and pictures stay sharp).
+/// The open window's frame loop: the window's events into the engine one by one, in order, the
+/// engine's frame, then the canvas drawn letterboxed onto the window's GL surface at the
+/// window's own pixel scale (so text and pictures stay sharp).
 /// </summary>
-internal sealed class DesktopWindow
+internal sealed unsafe class DesktopWindow : IDisposable
 {
     /// <summary>A longer gap (the window waited for input) counts as this much game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
+    private const double FrameSeconds = 1 / 60.0;
+    /// <summary>How long a still window sleeps at most between looks at whether the engine has
+    /// work: work posted from another thread wakes it at once, so this is only a safety net.</summary>
+    private const int IdleWakeMs = 1000;
     /// <summary>How long a frame waits for the pictures it shows, before drawing without them.</summary>
     private static readonly TimeSpan PictureWait = TimeSpan.FromMilliseconds(150);
     private static readonly TimeSpan FirstFramePictureWait = TimeSpan.FromSeconds(3);
 
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap = BuildKeyMap();
-
+    private readonly SDL_Window* window;
     private readonly Engine engine;
     private readonly CanvasPainter painter;
-    private readonly FontSource fontSource;
+    private readonly GlSurface surface;
     private readonly ButtonFeedback feedback = new();
+    private readonly PointerRouter pointer;
+    private readonly GamepadInput pads;
+    private readonly PlacementKeeper placement;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly SDL_Cursor* arrow;
+    private readonly SDL_Cursor* hand;
+    private readonly uint wakeEvent;
     private bool hasLayout;
     private Letterbox box;
     private int renderWidth, renderHeight;
     private float pixelsPerPoint = 1;
-    private bool waitingForEvents;
     private bool painted;
-    private MouseCursor cursor = MouseCursor.Default;
+    private bool announced;
+    private bool closeRequested;
+    private bool handCursor;
+    private bool hadInput;
+    private bool layoutChanged;
+    /// <summary>Where the window stood before it covered the display by itself.</summary>
+    private (int X, int Y, int W, int H)? coverRestore;
 
-    public DesktopWindow(Engine engine, CanvasPainter painter, FontSource fontSource)
+    public DesktopWindow(SDL_Window* window, GlSurface surface, Engine engine, CanvasPainter painter, PlacementKeeper placement)
     {
+        this.window = window;
+        this.surface = surface;
         this.engine = engine;
         this.painter = painter;
-        this.fontSource = fontSource;
-        Clipboard.Backend = text => Raylib.SetClipboardText(text);
+        this.placement = placement;
+        pointer = new PointerRouter(engine, feedback, WindowToCanvas);
+        pads = new GamepadInput(engine.Input);
+        arrow = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT);
+        hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
+        Clipboard.Backend = text => SDL_SetClipboardText(text);
+        // Work posted from another thread (the advert service's events) wakes a sleeping window.
+        wakeEvent = SDL_RegisterEvents(1);
+        if (wakeEvent != 0) engine.MainThread.Posted = Wake;
+        SDL_StartTextInput(window);
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         engine.AddAnimationSource(() => !painted || feedback.Animating || painter.PicturesPending);
         UpdateLayout();
     }
 
+    /// <summary>Called once the first frame is on screen: the slower parts of the window start
+    /// then (the sound device, gamepads, the window's icon).</summary>
+    public Action? AfterFirstFrame { get; set; }
+
     public int Loop(ScriptSession? session, long? maxFrames)
     {
         var last = clock.Elapsed;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        var nextFrame = clock.Elapsed.TotalSeconds;
+        while (!closeRequested && !engine.QuitRequested)
         {
             if (maxFrames is long max && engine.FrameCount >= max) return engine.ExitCode;
             if (session is not null)
@@ -61,192 +93,315 @@ internal sealed class DesktopWindow
 
             UpdateLayout();
             // Input may change what is drawn (hover, presses) even where the game ignores it.
-            if (ReadInput()) engine.MarkDirty();
+            if (hadInput) engine.MarkDirty();
+            hadInput = false;
             engine.Frame(dt);
             if (engine.Input.WentDownLastFrame(Key.F11)) ToggleFullscreen();
-            feedback.Update(engine, PointerCanvas(), Raylib.IsMouseButtonDown(MouseButton.Left), dt);
+            feedback.Update(engine, pointer.Position, pointer.Held, dt);
             UpdateCursor();
 
-            // Nothing moves and nothing is coming: sleep in EndDrawing until the next input event.
-            // A script or a frame limit wants frames to run on their own.
-            SetEventWaiting(session is null && maxFrames is null && engine.IsIdle);
-            DrawFrame();
+            if (!engine.IsIdle) DrawFrame();
+            placement.Tick(clock.Elapsed.TotalSeconds);
+            if (closeRequested || engine.QuitRequested) break;
+
+            // Nothing moves and nothing is coming: sleep until the next event. A script or a frame
+            // limit wants frames to run on their own, at the usual pace.
+            nextFrame = Math.Max(nextFrame + FrameSeconds, clock.Elapsed.TotalSeconds - FrameSeconds);
+            if (session is not null || maxFrames is not null || !engine.IsIdle)
+            {
+                ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
+                continue;
+            }
+            // A wake with nothing to show for it goes straight back to sleep, without a frame.
+            while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
         }
         return engine.ExitCode;
+    }
+
+    // ---- events -----------------------------------------------------------------------------
+
+    /// <summary>Waits up to <paramref name="waitMs"/> for the first event, then takes every event
+    /// there is, each handled on its own, in the order it came.</summary>
+    /// <returns>Whether any event came.</returns>
+    private bool ReadEvents(int waitMs)
+    {
+        SDL_Event e;
+        var any = false;
+        if (waitMs > 0)
+        {
+            if (!SDL_WaitEventTimeout(&e, waitMs)) return false;
+            Handle(ref e);
+            any = true;
+        }
+        while (SDL_PollEvent(&e))
+        {
+            Handle(ref e);
+            any = true;
+        }
+        return any;
+    }
+
+    private void Handle(ref SDL_Event e)
+    {
+        var type = (SDL_EventType)e.type;
+        switch (type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                closeRequested = true;
+                return;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                if (!e.key.repeat) KeyDown(e.key.key, e.key.mod);
+                return;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                if ((SDL_GetModState() & (SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_CTRL)) != 0) return;
+                if (PtrToStringUTF8(e.text.text, free: false) is { Length: > 0 } text)
+                {
+                    engine.Input.QueueText(text);
+                    hadInput = true;
+                }
+                return;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                hadInput |= pointer.MouseButton(e.button.down, e.button.button == SDL_BUTTON_LEFT,
+                    Pixels(e.button.x, e.button.y), e.button.which == SDL_TOUCH_MOUSEID);
+                return;
+            // A move only wakes the loop: the hover it changes, if any, marks the screen itself.
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                pointer.MouseMoved(Pixels(e.motion.x, e.motion.y), e.motion.which == SDL_TOUCH_MOUSEID);
+                return;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                pointer.MouseLeft();
+                return;
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+            case SDL_EventType.SDL_EVENT_FINGER_UP:
+                hadInput |= pointer.Finger(type == SDL_EventType.SDL_EVENT_FINGER_DOWN, (long)(ulong)e.tfinger.fingerID, FingerPixels(e.tfinger.x, e.tfinger.y));
+                return;
+            case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                pointer.FingerMoved(FingerPixels(e.tfinger.x, e.tfinger.y));
+                return;
+            case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                pointer.FingersCancelled();
+                hadInput = true;
+                return;
+            case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN:
+            case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
+                hadInput |= pads.Handle(ref e);
+                return;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+            case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                NotePlacement();
+                layoutChanged = true;
+                return;
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                layoutChanged = true;
+                return;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                painted = false;
+                return;
+        }
+    }
+
+    private void KeyDown(SDL_Keycode code, SDL_Keymod mod)
+    {
+        var alt = (mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
+        if (alt && code is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER)
+        {
+            ToggleFullscreen();
+            hadInput = true;
+            return;
+        }
+        if (KeyOf(code) is not { } key) return;
+        engine.Input.QueueKey(key);
+        hadInput = true;
+    }
+
+    /// <summary>The game's key for a key of the keyboard's layout: by SDL's name for it ("A",
+    /// "Escape", "F11", "Up"), so that every key the game names is passed on.</summary>
+    internal static Key? KeyOf(SDL_Keycode code)
+    {
+        if (code is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER) return Key.Enter;
+        var name = SDL_GetKeyName(code);
+        // Only names made of letters and digits after a letter: a name like "1" would parse as a number.
+        if (string.IsNullOrEmpty(name) || !char.IsAsciiLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit)) return null;
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key : null;
+    }
+
+    private void Wake()
+    {
+        var e = new SDL_Event();
+        e.type = wakeEvent;
+        SDL_PushEvent(&e);
+    }
+
+    /// <summary>Window points (SDL's event positions) as framebuffer pixels.</summary>
+    private Vector2 Pixels(float x, float y) => new Vector2(x, y) * pixelsPerPoint;
+
+    /// <summary>A finger's position, given as a share of the window.</summary>
+    private Vector2 FingerPixels(float x, float y) => new(x * renderWidth, y * renderHeight);
+
+    private Vector2? WindowToCanvas(Vector2 windowPixel)
+    {
+        var p = box.WindowToCanvas(windowPixel);
+        return box.ContainsCanvasPoint(p) ? p : null;
+    }
+
+    private void NotePlacement()
+    {
+        int x, y, w, h;
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        placement.Changed(x, y, w, h, IsFullscreen, clock.Elapsed.TotalSeconds);
     }
 
     // ---- layout -----------------------------------------------------------------------------
 
     private void UpdateLayout()
     {
-        var rw = Math.Max(1, Raylib.GetRenderWidth());
-        var rh = Math.Max(1, Raylib.GetRenderHeight());
-        if (hasLayout && rw == renderWidth && rh == renderHeight) return;
+        int rw, rh, ww, wh;
+        SDL_GetWindowSizeInPixels(window, &rw, &rh);
+        SDL_GetWindowSize(window, &ww, &wh);
+        rw = Math.Max(1, rw);
+        rh = Math.Max(1, rh);
+        if (hasLayout && !layoutChanged && rw == renderWidth && rh == renderHeight) return;
+        layoutChanged = false;
         renderWidth = rw;
         renderHeight = rh;
         // Window points to framebuffer pixels (above 1 on a high-density display).
-        pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, Raylib.GetScreenWidth()));
+        pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, ww));
         var next = Letterbox.Fit(rw, rh, CanvasSize.Width, CanvasSize.Height);
         var sizeChanged = !hasLayout || next.PixelWidth != box.PixelWidth || next.PixelHeight != box.PixelHeight;
         box = next;
         hasLayout = true;
+        surface.Resize(rw, rh);
         engine.MarkDirty();
         if (!sizeChanged) return;
         Pictures.DisplayScale = box.Scale;
         painter.Resize(box);
-        GrowFonts();
         painted = false;
     }
 
-    /// <summary>A window larger than the atlases were made for gets larger atlases, so big text
-    /// stays sharp. They never shrink: smaller text is drawn from the mipmaps.</summary>
-    private void GrowFonts()
+    public void ToggleFullscreen()
     {
-        if (painter.Fonts is not { } current) return;
-        var wanted = Fonts.AtlasSizeFor(box.Scale);
-        if (wanted <= current.Size * 1.15f || current.BuiltIn) return;
-        painter.Fonts = Fonts.Load(fontSource.Prepare(wanted), engine.Log);
-        current.Dispose();
-    }
-
-    // ---- input ------------------------------------------------------------------------------
-
-    private static (KeyboardKey, Key)[] BuildKeyMap()
-    {
-        var map = new List<(KeyboardKey, Key)>
-        {
-            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Enter, Key.Enter),
-            (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space), (KeyboardKey.F11, Key.F11),
-        };
-        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
-        return map.ToArray();
-    }
-
-    private Vector2? PointerCanvas()
-    {
-        if (!Raylib.IsCursorOnScreen()) return null;
-        var p = box.WindowToCanvas(Raylib.GetMousePosition() * pixelsPerPoint);
-        return box.ContainsCanvasPoint(p) ? p : null;
-    }
-
-    /// <summary>Hands what happened since the last frame to the engine; true when anything did.</summary>
-    private bool ReadInput()
-    {
-        var any = false;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && PointerCanvas() is { } tap)
-        {
-            feedback.PointerDown(engine, tap);
-            engine.Input.QueueTap(tap);
-            any = true;
-        }
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (raylibKey, key) in KeyMap)
-        {
-            if (!Raylib.IsKeyPressed(raylibKey)) continue;
-            any = true;
-            if (key == Key.Enter && alt)
-            {
-                ToggleFullscreen();
-                continue;
-            }
-            engine.Input.QueueKey(key);
-        }
-        int ch;
-        while ((ch = Raylib.GetCharPressed()) != 0)
-        {
-            if (alt) continue;
-            engine.Input.QueueText(char.ConvertFromUtf32(ch));
-            any = true;
-        }
-        return any;
-    }
-
-    private void ToggleFullscreen()
-    {
-        Raylib.ToggleBorderlessWindowed();
+        SetFullscreen(!IsFullscreen);
+        layoutChanged = true;
+        UpdateLayout();
+        NotePlacement();
         engine.MarkDirty();
+    }
+
+    private bool IsFullscreen => coverRestore is not null || (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    private void SetFullscreen(bool on)
+    {
+        if (!on)
+        {
+            if (coverRestore is { } r)
+            {
+                coverRestore = null;
+                SDL_SetWindowBordered(window, true);
+                SDL_SetWindowSize(window, r.W, r.H);
+                SDL_SetWindowPosition(window, r.X, r.Y);
+            }
+            else SDL_SetWindowFullscreen(window, false);
+            SDL_SyncWindow(window);
+            return;
+        }
+        int x, y, w, h;
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        // No display mode is set, so fullscreen is borderless over the desktop: the monitor keeps its mode.
+        SDL_SetWindowFullscreen(window, true);
+        SDL_SyncWindow(window);
+        SDL_Rect display;
+        if (!SDL_GetDisplayBounds(SDL_GetDisplayForWindow(window), &display)) return;
+        int fw, fh;
+        SDL_GetWindowSize(window, &fw, &fh);
+        if (fw >= display.w && fh >= display.h) return;
+        // Without a window manager to honour the request (a bare X server), the window covers the
+        // display itself, without its border.
+        SDL_SetWindowFullscreen(window, false);
+        coverRestore = (x, y, w, h);
+        SDL_SetWindowBordered(window, false);
+        SDL_SetWindowPosition(window, display.x, display.y);
+        SDL_SetWindowSize(window, display.w, display.h);
+        SDL_SyncWindow(window);
     }
 
     private void UpdateCursor()
     {
-        var wanted = feedback.Hovered is not null ? MouseCursor.PointingHand : MouseCursor.Default;
-        if (wanted == cursor) return;
-        cursor = wanted;
-        Raylib.SetMouseCursor(wanted);
-    }
-
-    private void SetEventWaiting(bool wait)
-    {
-        if (wait == waitingForEvents) return;
-        waitingForEvents = wait;
-        if (wait) Raylib.EnableEventWaiting();
-        else Raylib.DisableEventWaiting();
+        var wanted = feedback.Hovered is not null;
+        if (wanted == handCursor) return;
+        handCursor = wanted;
+        SDL_SetCursor(wanted ? hand : arrow);
     }
 
     // ---- drawing ----------------------------------------------------------------------------
 
     private void DrawFrame()
     {
-        painter.PreparePictures(engine, painted ? PictureWait : FirstFramePictureWait);
-        Raylib.BeginDrawing();
-        DrawWindow();
-        Raylib.EndDrawing();
+        Render();
+        surface.Present();
         engine.ClearDirty();
-        if (!painted)
-        {
-            // After the first frame is on screen: the first write to the console takes a few milliseconds.
-            engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {painter.Fonts?.Description}.");
-        }
         painted = true;
+        if (announced) return;
+        announced = true;
+        // After the first frame is on screen: the first write to the console takes a few milliseconds.
+        engine.Log.Info($"Window open: {renderWidth}x{renderHeight}, font {painter.Fonts?.Description}.");
+        AfterFirstFrame?.Invoke();
+        AfterFirstFrame = null;
+    }
+
+    private void Render()
+    {
+        painter.PreparePictures(engine, painted ? PictureWait : FirstFramePictureWait);
+        var canvas = surface.Canvas;
+        DrawWindow(canvas);
+        surface.Flush();
     }
 
     /// <summary>The whole window: the backdrop, darkened, in the bars beside the canvas, then the
     /// canvas itself, clipped to its place.</summary>
-    private void DrawWindow()
+    private void DrawWindow(SKCanvas canvas)
     {
-        Raylib.ClearBackground(CanvasPainter.ToColor(Theme.Letterbox));
-        var windowW = renderWidth / pixelsPerPoint;
-        var windowH = renderHeight / pixelsPerPoint;
+        canvas.Clear(CanvasPainter.ToColor(Theme.Letterbox));
         if ((box.PixelWidth < renderWidth - 1 || box.PixelHeight < renderHeight - 1) && painter.BackdropTexture is { } backdrop)
         {
-            var k = Math.Max(windowW / backdrop.Width, windowH / backdrop.Height);
+            var k = Math.Max(renderWidth / (float)backdrop.Width, renderHeight / (float)backdrop.Height);
             var w = backdrop.Width * k;
             var h = backdrop.Height * k;
-            Raylib.DrawTexturePro(backdrop, new Rectangle(0, 0, backdrop.Width, backdrop.Height),
-                new Rectangle((windowW - w) / 2, (windowH - h) / 2, w, h), Vector2.Zero, 0, new Color(120, 120, 150, 255));
-            DrawCanvasShadow();
+            using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate) };
+            canvas.DrawImage(backdrop, SKRect.Create((renderWidth - w) / 2, (renderHeight - h) / 2, w, h),
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), tint);
+            DrawCanvasShadow(canvas);
         }
-        var x = (int)MathF.Round(box.Offset.X / pixelsPerPoint);
-        var y = (int)MathF.Round(box.Offset.Y / pixelsPerPoint);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(box.PixelWidth / pixelsPerPoint), (int)MathF.Ceiling(box.PixelHeight / pixelsPerPoint));
+        canvas.Save();
+        canvas.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
         // The painter works in the canvas's own pixels, from its top left corner.
-        Raylib.BeginMode2D(new Camera2D { Offset = box.Offset / pixelsPerPoint, Zoom = 1 / pixelsPerPoint });
-        Raylib.DrawRectangle(0, 0, box.PixelWidth, box.PixelHeight, CanvasPainter.ToColor(Theme.BackdropBottom));
-        painter.Paint(engine, feedback);
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
+        canvas.Translate(box.Offset.X, box.Offset.Y);
+        using (var bottom = new SKPaint { Color = CanvasPainter.ToColor(Theme.BackdropBottom) })
+            canvas.DrawRect(0, 0, box.PixelWidth, box.PixelHeight, bottom);
+        painter.Paint(engine, feedback, canvas);
+        canvas.Restore();
     }
 
     /// <summary>A soft shade thrown by the canvas onto the bars beside it, so it reads as a card.</summary>
-    private void DrawCanvasShadow()
+    private void DrawCanvasShadow(SKCanvas canvas)
     {
-        var left = (int)MathF.Round(box.Offset.X / pixelsPerPoint);
-        var top = (int)MathF.Round(box.Offset.Y / pixelsPerPoint);
-        var width = (int)MathF.Round(box.PixelWidth / pixelsPerPoint);
-        var height = (int)MathF.Round(box.PixelHeight / pixelsPerPoint);
-        const int spread = 36;
-        var shade = new Color(0, 0, 0, 150);
-        var clear = new Color(0, 0, 0, 0);
-        if (left > 0)
+        var card = SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight);
+        var spread = 36 * pixelsPerPoint;
+        using var shade = new SKPaint
         {
-            Raylib.DrawRectangleGradientH(left - spread, top, spread, height, clear, shade);
-            Raylib.DrawRectangleGradientH(left + width, top, spread, height, shade, clear);
-        }
-        if (top > 0)
-        {
-            Raylib.DrawRectangleGradientV(left, top - spread, width, spread, clear, shade);
-            Raylib.DrawRectangleGradientV(left, top + height, width, spread, shade, clear);
-        }
+            IsAntialias = true,
+            Color = new SKColor(0, 0, 0, 150),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, spread / 2),
+        };
+        canvas.DrawRect(card, shade);
     }
 
     /// <summary>Writes a PNG of the window as it stands: the current state drawn afresh and read
@@ -254,22 +409,35 @@ internal sealed class DesktopWindow
     public void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ScriptException($"the screenshot could not be written to \"{path}\" (a .png path is needed)");
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         UpdateLayout();
         painter.PreparePictures(engine, FirstFramePictureWait);
-        Raylib.BeginDrawing();
-        DrawWindow();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        DrawWindow(surface.Canvas);
+        surface.Flush();
+        using var bitmap = surface.ReadBack();
+        surface.Present();
         try
         {
-            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !Raylib.ExportImage(image, full))
-                throw new ScriptException($"the screenshot could not be written to \"{path}\" (a .png path is needed)");
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            using var file = File.Create(full);
+            data.SaveTo(file);
         }
-        finally
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NullReferenceException)
         {
-            Raylib.UnloadImage(image);
+            throw new ScriptException($"the screenshot could not be written to \"{path}\" ({ex.Message})");
         }
+    }
+
+    public void Dispose()
+    {
+        placement.Flush();
+        pads.Dispose();
+        engine.MainThread.Posted = null;
+        Clipboard.Backend = null;
+        SDL_StopTextInput(window);
+        SDL_DestroyCursor(arrow);
+        SDL_DestroyCursor(hand);
     }
 }

@@ -1,64 +1,115 @@
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
 /// The game's two faces (regular and bold), found among the system's fonts through Skia's font
-/// manager and loaded into Raylib with every character the game can show. When no system font
-/// is found the built-in font stands in (it has no Polish letters), and a warning says so.
+/// manager, and the text drawing on them. When no system face with Polish letters is found, Skia's
+/// default face stands in, and a warning says so.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    /// <summary>Glyphs are rasterised at one size and scaled down through mipmaps: the size of the
-    /// largest text (a title of 96 canvas units) at the window's scale, at least this much.</summary>
-    public const int SmallestAtlas = 72;
-    public const int LargestAtlas = 192;
-    private const float LargestText = 96;
-
-    /// <summary>The atlas size that draws the window's largest text without scaling it up.</summary>
-    public static int AtlasSizeFor(float windowScale) =>
-        Math.Clamp((int)MathF.Ceiling(LargestText * windowScale / 8) * 8, SmallestAtlas, LargestAtlas);
-    private const int GlyphPadding = 4;
-
     private static readonly string[] Families = { "DejaVu Sans", "Noto Sans", "Liberation Sans", "Segoe UI", "Helvetica Neue", "Arial" };
 
-    private readonly bool ownsFonts;
+    private readonly SKTypeface regular;
+    private readonly SKTypeface bold;
+    // Text sizes are given as the height of a line (ascent to descent), the way the layout was
+    // made; Skia sizes fonts by the em. One factor per face turns one into the other.
+    private readonly float regularEmPerLine;
+    private readonly float boldEmPerLine;
+    private readonly Dictionary<(bool Bold, float Size), SKFont> fonts = new();
 
-    private Fonts(Font regular, Font bold, bool ownsFonts, string description, int size)
+    private Fonts(SKTypeface regular, SKTypeface bold, bool builtIn, string description)
     {
-        Size = size;
-        Regular = regular;
-        Bold = bold;
-        this.ownsFonts = ownsFonts;
+        this.regular = regular;
+        this.bold = bold;
+        regularEmPerLine = EmPerLine(regular);
+        boldEmPerLine = ReferenceEquals(bold, regular) ? regularEmPerLine : EmPerLine(bold);
+        BuiltIn = builtIn;
         Description = description;
     }
 
-    /// <summary>The atlas size in pixels; the built-in font's own size when no face was found.</summary>
-    public int Size { get; }
-    public Font Regular { get; }
-    public Font Bold { get; }
     public string Description { get; }
 
-    public Font For(bool bold) => bold ? Bold : Regular;
+    /// <summary>No system face was found: Skia's default face stands in.</summary>
+    public bool BuiltIn { get; }
 
-    /// <summary>The built-in stand-in (no system face was found).</summary>
-    public bool BuiltIn => !ownsFonts;
-
-    /// <summary>A face rasterised into an atlas with its mipmaps, ready to upload; made on any thread.</summary>
-    public sealed unsafe class Atlas
+    private static float EmPerLine(SKTypeface face)
     {
-        internal GlyphInfo* Glyphs;
-        internal Rectangle* Recs;
-        internal int Count;
-        internal Raylib_cs.Image Image;
-        internal int Size;
-        public required string Name { get; init; }
+        using var probe = new SKFont(face, 100);
+        var line = probe.Metrics.Descent - probe.Metrics.Ascent;
+        return line > 1 ? 100 / line : 1;
     }
 
-    /// <summary>What the window needs to make the fonts: the work that needs no window, done
-    /// ahead (finding the files, rasterising the glyphs, the mipmaps).</summary>
-    public sealed record Prepared(Atlas? Regular, Atlas? Bold);
+    /// <summary>The face at a line height in pixels; kept for reuse, since text sizes repeat.</summary>
+    public SKFont At(bool isBold, float lineHeight)
+    {
+        var key = (isBold, MathF.Round(lineHeight * 4) / 4);
+        if (fonts.TryGetValue(key, out var font)) return font;
+        if (fonts.Count > 256) Clear();
+        font = new SKFont(isBold ? bold : regular, key.Item2 * (isBold ? boldEmPerLine : regularEmPerLine))
+        {
+            // Glyphs on whole pixels: crisp at the game's sizes, and one copy of each in the atlas.
+            Subpixel = false,
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.Slight,
+        };
+        fonts[key] = font;
+        return font;
+    }
+
+    /// <summary>The width of a line of text with <paramref name="spacing"/> pixels between its characters.</summary>
+    public float Measure(string text, float lineHeight, bool isBold, float spacing)
+    {
+        if (text.Length == 0) return 0;
+        var font = At(isBold, lineHeight);
+        return font.MeasureText(text) + spacing * (font.CountGlyphs(text) - 1);
+    }
+
+    /// <summary>A line of text as a blob, its top at <paramref name="top"/>, starting at x = 0.</summary>
+    public SKTextBlob? Line(string text, float lineHeight, bool isBold, float spacing, float top)
+    {
+        var font = At(isBold, lineHeight);
+        var glyphs = font.GetGlyphs(text);
+        if (glyphs.Length == 0) return null;
+        var widths = font.GetGlyphWidths(glyphs);
+        var xs = new float[glyphs.Length];
+        var x = 0f;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            xs[i] = x;
+            x += widths[i] + spacing;
+        }
+        return SKTextBlob.CreateHorizontal(text, font, xs, top - font.Metrics.Ascent);
+    }
+
+    /// <summary>Makes the faces from the files found; any thread.</summary>
+    public static Fonts Load(Files files, GameLog log)
+    {
+        var regularFace = files.Regular is null ? null : SKTypeface.FromData(SKData.CreateCopy(files.Regular), 0);
+        if (regularFace is null)
+        {
+            log.Warning("No system font with Polish letters was found; using the built-in font (install fonts-dejavu-core).");
+            var fallback = SKTypeface.Default;
+            return new Fonts(fallback, fallback, builtIn: true, "built-in");
+        }
+        var boldFace = files.Bold is null ? null : SKTypeface.FromData(SKData.CreateCopy(files.Bold), 0);
+        return new Fonts(regularFace, boldFace ?? regularFace, builtIn: false, $"{files.RegularName} / {(boldFace is null ? files.RegularName : files.BoldName)}");
+    }
+
+    private void Clear()
+    {
+        foreach (var font in fonts.Values) font.Dispose();
+        fonts.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        if (BuiltIn) return;
+        regular.Dispose();
+        if (!ReferenceEquals(bold, regular)) bold.Dispose();
+    }
 
     /// <summary>The font files found: a face's bytes and its name.</summary>
     public sealed record Files(byte[]? Regular, string? RegularName, byte[]? Bold, string? BoldName);
@@ -110,14 +161,6 @@ internal sealed class Fonts : IDisposable
         }
     }
 
-    /// <summary>Rasterises the faces' atlases with the code points. Runs on worker threads while the window opens.</summary>
-    public static Prepared Prepare(Files files, int[] codepoints, int size)
-    {
-        var bold = files.Bold is null ? null : Task.Run(() => Rasterise(files.Bold, codepoints, files.BoldName!, size));
-        var regular = files.Regular is null ? null : Rasterise(files.Regular, codepoints, files.RegularName!, size);
-        return new Prepared(regular, bold?.Result ?? regular);
-    }
-
     private static byte[]? Read(SKFontManager manager, SKFontStyle style, out string? name)
     {
         name = null;
@@ -128,7 +171,7 @@ internal sealed class Fonts : IDisposable
             if (typeface is null) continue;
             using (typeface)
             {
-                // Raylib reads the first face of a file only, and the face must carry Polish letters.
+                // Only the first face of a file is read back, and the face must carry Polish letters.
                 using (var probe = new SKFont(typeface))
                     if (!probe.ContainsGlyphs("ŁąęźŻ")) continue;
                 using var stream = typeface.OpenStream(out var index);
@@ -140,67 +183,5 @@ internal sealed class Fonts : IDisposable
             }
         }
         return null;
-    }
-
-    private static unsafe Atlas? Rasterise(byte[] bytes, int[] codepoints, string name, int size)
-    {
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
-        if (glyphs is null) return null;
-        Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        if (image.Data is null || recs is null)
-        {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            return null;
-        }
-        // The atlas holds the glyphs now; their single copies are not needed for drawing.
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-        // Mipmaps on this thread rather than on the GPU at start-up: small texts stay smooth.
-        Raylib.ImageMipmaps(&image);
-        return new Atlas { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Image = image, Size = size, Name = name };
-    }
-
-    /// <summary>Makes the Raylib fonts from the prepared atlases; needs the window (it uploads them).</summary>
-    public static Fonts Load(Prepared prepared, GameLog log)
-    {
-        if (prepared.Regular is null)
-        {
-            log.Warning("No system font with Polish letters was found; using the built-in font (install fonts-dejavu-core).");
-            var builtIn = Raylib.GetFontDefault();
-            return new Fonts(builtIn, builtIn, ownsFonts: false, "built-in", builtIn.BaseSize);
-        }
-        var regular = Upload(prepared.Regular);
-        var bold = prepared.Bold is null || prepared.Bold == prepared.Regular ? regular : Upload(prepared.Bold);
-        return new Fonts(regular, bold, ownsFonts: true, $"{prepared.Regular.Name} / {prepared.Bold?.Name ?? prepared.Regular.Name}", prepared.Regular.Size);
-    }
-
-    private static unsafe Font Upload(Atlas atlas)
-    {
-        var font = new Font
-        {
-            BaseSize = atlas.Size,
-            GlyphCount = atlas.Count,
-            GlyphPadding = GlyphPadding,
-            Glyphs = atlas.Glyphs,
-            Recs = atlas.Recs,
-            Texture = Raylib.LoadTextureFromImage(atlas.Image),
-        };
-        Raylib.UnloadImage(atlas.Image);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
-
-    public void Dispose()
-    {
-        if (!ownsFonts) return;
-        Raylib.UnloadFont(Regular);
-        if (Bold.Texture.Id != Regular.Texture.Id) Raylib.UnloadFont(Bold);
     }
 }

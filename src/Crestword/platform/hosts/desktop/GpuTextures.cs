@@ -1,4 +1,4 @@
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
@@ -11,13 +11,16 @@ internal sealed class GpuTextures : IDisposable
     private const int KeepUnusedFrames = 90;
     private const int SweepAbove = 64;
 
-    private readonly Dictionary<object, (Texture2D Texture, long LastUsed)> textures = new();
+    private readonly Dictionary<object, (SKImage Texture, long LastUsed)> textures = new();
     private long frame;
+
+    /// <summary>The window's GPU context, once it is open; without one images stay in memory.</summary>
+    public static GRContext? Gpu { get; set; }
 
     public int Count => textures.Count;
 
     /// <summary>The texture for the key, made by <paramref name="make"/> the first time.</summary>
-    public Texture2D? Get(object key, Func<Texture2D?> make)
+    public SKImage? Get(object key, Func<SKImage?> make)
     {
         if (textures.TryGetValue(key, out var entry))
         {
@@ -29,7 +32,7 @@ internal sealed class GpuTextures : IDisposable
         return texture;
     }
 
-    public bool TryGet(object key, out Texture2D texture)
+    public bool TryGet(object key, out SKImage? texture)
     {
         if (textures.TryGetValue(key, out var entry))
         {
@@ -37,7 +40,7 @@ internal sealed class GpuTextures : IDisposable
             texture = entry.Texture;
             return true;
         }
-        texture = default;
+        texture = null;
         return false;
     }
 
@@ -47,25 +50,15 @@ internal sealed class GpuTextures : IDisposable
         textures[key] = (Upload(image), frame);
     }
 
-    public static unsafe Texture2D Upload(RasterImage image)
+    /// <summary>The straight-alpha pixels as a texture on the GPU.</summary>
+    public static SKImage Upload(RasterImage image)
     {
-        fixed (byte* pixels = image.Rgba)
-            return Upload(pixels, image.Width, image.Height);
-    }
-
-    private static unsafe Texture2D Upload(void* pixels, int width, int height)
-    {
-        var raylibImage = new Raylib_cs.Image
-        {
-            Data = pixels,
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var texture = Raylib.LoadTextureFromImage(raylibImage);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var raster = SKImage.FromPixelCopy(info, image.Rgba);
+        if (Gpu is not { } gpu) return raster;
+        var texture = raster.ToTextureImage(gpu, mipmapped: false);
+        if (texture is null) return raster;
+        raster.Dispose();
         return texture;
     }
 
@@ -77,14 +70,14 @@ internal sealed class GpuTextures : IDisposable
         foreach (var (key, entry) in textures.ToArray())
         {
             if (frame - entry.LastUsed <= KeepUnusedFrames) continue;
-            Raylib.UnloadTexture(entry.Texture);
+            entry.Texture.Dispose();
             textures.Remove(key);
         }
     }
 
     public void Clear()
     {
-        foreach (var entry in textures.Values) Raylib.UnloadTexture(entry.Texture);
+        foreach (var entry in textures.Values) entry.Texture.Dispose();
         textures.Clear();
     }
 

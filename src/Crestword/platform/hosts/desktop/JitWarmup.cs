@@ -13,7 +13,7 @@ internal static class JitWarmup
     /// <summary>The types whose code the first frame runs (their closures come with them).</summary>
     private static readonly Type[] FirstFrame =
     {
-        typeof(DesktopWindow), typeof(CanvasPainter), typeof(ButtonFeedback), typeof(GpuTextures), typeof(PictureTextures),
+        typeof(DesktopWindow), typeof(CanvasPainter), typeof(ButtonFeedback), typeof(PointerRouter), typeof(GlSurface), typeof(Fonts), typeof(GpuTextures), typeof(PictureTextures),
         typeof(TextLayout), typeof(Letterbox), typeof(Theme), typeof(Engine), typeof(InputState), typeof(MainThreadQueue),
         typeof(GameObject), typeof(Component), typeof(Button), typeof(Label), typeof(Image), typeof(Panel),
         typeof(Widget), typeof(Slider), typeof(TextMesh), typeof(ClickEvent), typeof(Scene), typeof(Picture), typeof(Pictures),
@@ -21,18 +21,10 @@ internal static class JitWarmup
         typeof(Rgba), typeof(Skins), typeof(RasterImage), typeof(GameLog), typeof(Crestword.Shell.SceneController),
     };
 
-    /// <summary>Raylib's wrappers that convert strings and structures on every call.</summary>
-    private static readonly HashSet<string> RaylibCalls = new()
-    {
-        "DrawTextEx", "MeasureTextEx", "DrawTexture", "DrawTexturePro", "DrawRectangleRec", "DrawRectangle", "LoadTextureFromImage",
-        "SetTextureFilter", "SetTextureWrap", "BeginScissorMode", "BeginMode2D", "ClearBackground", "UnloadTexture",
-    };
-
     public static Task Start() => Task.Run(() =>
     {
         var ours = FirstFrame.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic).Where(n => !n.ContainsGenericParameters).Prepend(t)).SelectMany(MethodsOf);
-        var raylib = typeof(Raylib_cs.Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => RaylibCalls.Contains(m.Name));
-        foreach (var method in ours.Concat(raylib)) Prepare(method);
+        foreach (var method in ours) Prepare(method);
         try
         {
             ExerciseCollections();
@@ -47,7 +39,7 @@ internal static class JitWarmup
     /// first frame uses, so that their code is ready too.</summary>
     private static void ExerciseCollections()
     {
-        var textures = new Dictionary<object, (Raylib_cs.Texture2D, long)> { ["a"] = (default, 1) };
+        var textures = new Dictionary<object, (SkiaSharp.SKImage, long)> { ["a"] = (null!, 1) };
         _ = textures.TryGetValue("a", out _) && textures.ContainsKey("b") && textures.Count > 0;
         foreach (var _ in textures.Values) { }
         var pending = new Dictionary<(Picture, int, int), Task<RasterImage?>>();
@@ -67,7 +59,6 @@ internal static class JitWarmup
         _ = EqualityComparer<Vector2>.Default.Equals(Vector2.One, Vector2.Zero);
         _ = new List<(int, int)> { (1, 2) }.ToArray();
         _ = (Vector2?)Vector2.One;
-        _ = Raylib_cs.Color.White;
     }
 
     private static IEnumerable<MethodBase> MethodsOf(Type type)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
+using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
@@ -61,7 +61,7 @@ internal sealed class PictureTextures : IDisposable
     }
 
     /// <summary>The texture, or null while it is still being rasterised (or could not be).</summary>
-    public Texture2D? Get(Picture picture, Vector2 canvasSize)
+    public SKImage? Get(Picture picture, Vector2 canvasSize)
     {
         var key = KeyOf(picture, canvasSize);
         if (textures.TryGet(key, out var texture)) return texture;

@@ -27,7 +27,10 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Runs the script; fails the test (rather than skipping it) when the X server tools are missing.</summary>
-    public Result RunScript(params string[] script)
+    public Result RunScript(params string[] script) => RunScript(script, environment: null);
+
+    /// <summary>Runs the script with some of the game's environment changed.</summary>
+    public Result RunScript(string[] script, IReadOnlyDictionary<string, string>? environment)
     {
         var xvfbRun = FindOnPath("xvfb-run")
             ?? throw new Xunit.Sdk.XunitException(
@@ -46,6 +49,7 @@ public sealed class GameWindow : IDisposable
         };
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", game, "--data-dir", PathOf("data"), "--script", scriptFile })
             start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -57,7 +61,17 @@ public sealed class GameWindow : IDisposable
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static string? FindOnPath(string tool) =>
+    /// <summary>Starts the game on a virtual X server of its own, with the script, and leaves it
+    /// running so that the test can drive the real pointer (xdotool) while it reads the output.</summary>
+    public LiveGame Start(string[] script, params string[] options)
+    {
+        var scriptFile = PathOf("script.txt");
+        File.WriteAllLines(scriptFile, script);
+        var game = System.IO.Path.Combine(AppContext.BaseDirectory, "Crestword.dll");
+        return new LiveGame(new[] { game, "--data-dir", PathOf("data"), "--script", scriptFile }.Concat(options).ToArray());
+    }
+
+    internal static string? FindOnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator)
             .Select(dir => System.IO.Path.Combine(dir, tool))
             .FirstOrDefault(File.Exists);
@@ -85,5 +99,132 @@ public sealed class GameWindow : IDisposable
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>The game running on an X server of its own: its output line by line as it comes, and
+/// the real pointer on its window.</summary>
+public sealed class LiveGame : IDisposable
+{
+    private readonly Process server;
+    private readonly Process game;
+    private readonly string display;
+    private readonly System.Collections.Concurrent.BlockingCollection<string> lines = new();
+    private readonly List<string> seen = new();
+    private readonly System.Text.StringBuilder errors = new();
+    private string? window;
+
+    public LiveGame(string[] gameArgs)
+    {
+        var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
+            "Xvfb is not installed: install the Debian package xvfb (.ci/run does) to run the window tests.");
+        Assert.True(GameWindow.FindOnPath("xdotool") is not null, "xdotool is not installed: install the Debian package xdotool (.ci/run does).");
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+            throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
+        display = ":" + number.Result.Trim();
+
+        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in gameArgs) run.ArgumentList.Add(arg);
+        run.Environment["DISPLAY"] = display;
+        game = Process.Start(run) ?? throw new InvalidOperationException("The game did not start.");
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) lines.CompleteAdding();
+            else lines.Add(e.Data);
+        };
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors) return errors.ToString();
+        }
+    }
+
+    /// <summary>The next line of output that starts with <paramref name="prefix"/>.</summary>
+    public string WaitForLine(string prefix)
+    {
+        var deadline = DateTime.UtcNow + GameWindow.Timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (!lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)))
+            {
+                if (lines.IsCompleted) break;
+                continue;
+            }
+            seen.Add(line);
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+        }
+        throw new Xunit.Sdk.XunitException($"The game never wrote a line starting {prefix}.\n{string.Join("\n", seen)}\n{Errors}");
+    }
+
+    /// <summary>Runs xdotool on the game's display.</summary>
+    public string Xdotool(params string[] args) => Run("xdotool", args);
+
+    /// <summary>Runs an X tool on the game's display; its output.</summary>
+    public string Run(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(" ", args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    /// <summary>The game's window, as xdotool names it.</summary>
+    public string Window => window ??= Xdotool("search", "--sync", "--name", "^Crestword$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+
+    /// <summary>A window point (in the window's own coordinates) for a canvas point of the 540 by 960 window.</summary>
+    public static (int X, int Y) WindowPoint(System.Numerics.Vector2 canvas)
+    {
+        const float scale = 540f / 720f;
+        return ((int)MathF.Round((canvas.X + 360) * scale), (int)MathF.Round((640 - canvas.Y) * scale));
+    }
+
+    /// <summary>A press and a release with nothing between them, the way automation tools and
+    /// some touch screens deliver a tap.</summary>
+    public void Click(System.Numerics.Vector2 canvas)
+    {
+        var (x, y) = WindowPoint(canvas);
+        Xdotool("mousemove", "--window", Window, x.ToString(), y.ToString(), "click", "1");
+    }
+
+    /// <summary>Waits for the game to end and gives all it wrote.</summary>
+    public GameWindow.Result Finish()
+    {
+        if (!game.WaitForExit(GameWindow.Timeout))
+        {
+            game.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"The game did not finish its script within {GameWindow.Timeout.TotalSeconds} s.\n{Errors}");
+        }
+        game.WaitForExit();
+        while (lines.TryTake(out var line)) seen.Add(line);
+        return new GameWindow.Result(game.ExitCode, string.Join("\n", seen), Errors);
+    }
+
+    public void Dispose()
+    {
+        if (!game.HasExited) game.Kill(entireProcessTree: true);
+        game.Dispose();
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
     }
 }

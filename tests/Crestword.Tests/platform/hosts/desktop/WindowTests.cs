@@ -63,3 +63,24 @@ public sealed class WindowTests
         Assert.DoesNotContain("{\"state\"", run.Output);
     }
 }
+
+/// <summary>A display that answers but cannot give the game its window: one line, status 1, never a crash.</summary>
+public sealed class WindowFailureTests
+{
+    [Theory]
+    [InlineData("SDL_VIDEO_DRIVER", "nonesuch", "the window system could not be started")]
+    // A GL too old for Skia to draw with.
+    [InlineData("MESA_GL_VERSION_OVERRIDE", "1.0", "Skia could not draw on its OpenGL context")]
+    public void A_window_that_cannot_be_made_ends_the_game_with_one_line(string variable, string value, string reason)
+    {
+        using var window = new GameWindow();
+
+        var run = window.RunScript(new[] { "wait-scene MainMenu", "state" }, new Dictionary<string, string> { [variable] = value });
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1 && lines[0].StartsWith("Crestword could not open its window: " + reason, StringComparison.Ordinal),
+            $"standard error:\n{run.Errors}");
+        Assert.DoesNotContain("{\"state\"", run.Output);
+    }
+}

@@ -1,0 +1,122 @@
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Crestword.Platform.Desktop;
+
+/// <summary>
+/// Skia drawing on the window's OpenGL framebuffer: the GPU context, and a surface over the
+/// default framebuffer at the window's pixel size.
+/// </summary>
+internal sealed unsafe class GlSurface : IDisposable
+{
+    private const uint Rgba8 = 0x8058; // GL_RGBA8
+    private readonly SDL_Window* window;
+    private readonly SDL_GLContextState* context;
+    private readonly GRGlInterface glInterface;
+    private GRBackendRenderTarget? target;
+    private SKSurface? surface;
+    private int width, height;
+
+    private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface glInterface, GRContext gpu)
+    {
+        this.window = window;
+        this.context = context;
+        this.glInterface = glInterface;
+        Gpu = gpu;
+    }
+
+    public GRContext Gpu { get; }
+
+    /// <summary>Sets the framebuffer's format; before the window is made.</summary>
+    public static void RequestFormat()
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_RED_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_GREEN_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_BLUE_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 8);
+        // Skia clips and fills some paths through the stencil buffer.
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+    }
+
+    /// <summary>The GL context and Skia on it; null (with the reason) when either cannot be made.</summary>
+    public static GlSurface? Create(SDL_Window* window, out string? error)
+    {
+        error = null;
+        var context = SDL_GL_CreateContext(window);
+        if (context is null || !SDL_GL_MakeCurrent(window, context))
+        {
+            error = $"no OpenGL context ({SDL_GetError()})";
+            if (context is not null) SDL_GL_DestroyContext(context);
+            return null;
+        }
+        // Vsync where the system has it; the frame loop paces itself anyway.
+        SDL_GL_SetSwapInterval(1);
+        // Skia's own loader: it finds the functions of the context made current above.
+        var glInterface = GRGlInterface.Create();
+        // The game's text comes in a few sizes: a small glyph atlas holds a screen's worth and
+        // saves several MiB over the default.
+        var options = new GRContextOptions { GlyphCacheTextureMaximumBytes = 1 << 20 };
+        var gpu = glInterface is null ? null : GRContext.CreateGl(glInterface, options);
+        if (gpu is null)
+        {
+            glInterface?.Dispose();
+            SDL_GL_DestroyContext(context);
+            error = "Skia could not draw on its OpenGL context";
+            return null;
+        }
+        // Room for Skia's own scratch buffers and cached masks; the game's textures it holds itself.
+        gpu.SetResourceCacheLimit(48L << 20);
+        return new GlSurface(window, context, glInterface!, gpu);
+    }
+
+    /// <summary>The canvas for the current size; valid until the next <see cref="Resize"/>.</summary>
+    public SKCanvas Canvas => (surface ?? MakeSurface()).Canvas;
+
+    public void Resize(int pixelWidth, int pixelHeight)
+    {
+        if (pixelWidth == width && pixelHeight == height && surface is not null) return;
+        width = pixelWidth;
+        height = pixelHeight;
+        DropSurface();
+    }
+
+    private SKSurface MakeSurface()
+    {
+        target = new GRBackendRenderTarget(Math.Max(1, width), Math.Max(1, height), 0, 8, new GRGlFramebufferInfo(0, Rgba8));
+        surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
+            ?? throw new InvalidOperationException("Skia could not draw on the window.");
+        return surface;
+    }
+
+    public void Flush() => Gpu.Flush();
+
+    /// <summary>The frame just drawn, read back from the GPU.</summary>
+    public SKBitmap ReadBack()
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (surface is null || !surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+            throw new ScriptException("the window's pixels could not be read back");
+        return bitmap;
+    }
+
+    public void Present() => SDL_GL_SwapWindow(window);
+
+    private void DropSurface()
+    {
+        surface?.Dispose();
+        surface = null;
+        target?.Dispose();
+        target = null;
+    }
+
+    public void Dispose()
+    {
+        DropSurface();
+        Gpu.Dispose();
+        glInterface.Dispose();
+        SDL_GL_DestroyContext(context);
+    }
+}

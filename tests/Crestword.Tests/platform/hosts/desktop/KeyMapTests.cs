@@ -1,0 +1,26 @@
+using Crestword.Platform;
+using Crestword.Platform.Desktop;
+using SDL;
+using Xunit;
+
+namespace Crestword.Tests.Desktop;
+
+public sealed class KeyMapTests
+{
+    [Theory]
+    [InlineData(SDL_Keycode.SDLK_A, Key.A)]
+    [InlineData(SDL_Keycode.SDLK_Z, Key.Z)]
+    [InlineData(SDL_Keycode.SDLK_ESCAPE, Key.Escape)]
+    [InlineData(SDL_Keycode.SDLK_BACKSPACE, Key.Backspace)]
+    [InlineData(SDL_Keycode.SDLK_RETURN, Key.Enter)]
+    [InlineData(SDL_Keycode.SDLK_KP_ENTER, Key.Enter)]
+    [InlineData(SDL_Keycode.SDLK_SPACE, Key.Space)]
+    [InlineData(SDL_Keycode.SDLK_F11, Key.F11)]
+    // Digits have names that read as numbers: never taken for the key with that number.
+    [InlineData(SDL_Keycode.SDLK_1, null)]
+    [InlineData(SDL_Keycode.SDLK_KP_1, null)]
+    public void The_keys_of_the_keyboard_reach_the_game_by_name(SDL_Keycode code, Key? expected)
+    {
+        Assert.Equal(expected, DesktopWindow.KeyOf(code));
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Text.Json;
+using Crestword.Screens;
+using Xunit;
+
+namespace Crestword.Tests.Desktop;
+
+/// <summary>
+/// The real pointer and keyboard on the real window: clicks whose press and release arrive
+/// together (as automation tools, touch screens and some touchpads send them) each count, one by
+/// one, and so do keys.
+/// </summary>
+public sealed class RealInputTests
+{
+    // Clicks are paced like a quick player's, with room for a busy machine: a click that came
+    // before the screen it aims at was built would be lost for a reason other than the one tested.
+    private const int Between = 150;
+    private const int Settle = 400;
+    private const int SceneLoad = 500;
+
+    /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
+    private static readonly string[] ToTheQuiz =
+    {
+        "wait-scene MainMenu", "tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene",
+        "tap lvl_Button0", "wait-scene GuessLogoScene", "tap Button0", "wait-scene QandAScene", "frames 5", "state", "dump",
+    };
+
+    private sealed record Quiz(string Answer, Dictionary<string, Vector2> Centres, Dictionary<string, string> Letters)
+    {
+        /// <summary>Tiles that spell the answer, each used once, in the answer's order.</summary>
+        public List<string> TilesSpelling(string word)
+        {
+            var used = new HashSet<string>();
+            return word.Where(c => c != ' ').Select(c =>
+            {
+                var tile = Enumerable.Range(0, 20).Select(i => i.ToString())
+                    .First(t => !used.Contains(t) && Letters.GetValueOrDefault(t) == c.ToString());
+                used.Add(tile);
+                return tile;
+            }).ToList();
+        }
+
+        public Vector2 Tile(string name) => Centres[$"Canvas/Pool/{name}"];
+        public Vector2 Named(string name) => Centres.First(kv => kv.Key.EndsWith("/" + name, StringComparison.Ordinal)).Value;
+    }
+
+    private static Quiz ReadQuiz(LiveGame game)
+    {
+        var state = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state");
+        var dump = JsonDocument.Parse(game.WaitForLine("{\"dump\"")).RootElement.GetProperty("dump");
+        var local = new Dictionary<string, Vector2>();
+        var letters = new Dictionary<string, string>();
+        foreach (var o in dump.EnumerateArray())
+        {
+            var p = o.GetProperty("localPosition");
+            var path = o.GetProperty("path").GetString()!;
+            local[path] = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            if (path.StartsWith("Canvas/Pool/", StringComparison.Ordinal) && path.EndsWith("/Text", StringComparison.Ordinal))
+                letters[path.Split('/')[2]] = o.GetProperty("text").GetString()!;
+        }
+        // Canvas points: a screen object's local positions added up along its path.
+        var centres = local.Keys.ToDictionary(path => path, path =>
+        {
+            var parts = path.Split('/');
+            var sum = Vector2.Zero;
+            for (var i = 1; i <= parts.Length; i++)
+                sum += local.GetValueOrDefault(string.Join('/', parts.Take(i)));
+            return sum;
+        });
+        return new Quiz(state.GetProperty("NameOfTeam").GetString()!, centres, letters);
+    }
+
+    /// <summary>Waits for the script's end: the state it reported last.</summary>
+    private static JsonElement FinalState(LiveGame game)
+    {
+        var run = game.Finish();
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
+    }
+
+    [Fact]
+    public void Twenty_clicks_with_no_hold_on_letter_tiles_and_buttons_are_twenty_actions()
+    {
+        using var window = new GameWindow();
+        // The last click goes back to the grid, which lets the script report what the clicks did.
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        var quiz = ReadQuiz(game);
+        var tiles = quiz.TilesSpelling(quiz.Answer);
+
+        // The answer spelled tile by tile: a single lost click leaves it unsolved.
+        foreach (var tile in tiles)
+        {
+            game.Click(quiz.Tile(tile));
+            Thread.Sleep(Between);
+        }
+        Thread.Sleep(Settle);
+        // "Next crest" on the well-done panel, then the next arrow: each opens the crest after.
+        game.Click(quiz.Named("WinnerOK"));
+        var nexts = 20 - tiles.Count - 2;
+        for (var i = 0; i < nexts; i++)
+        {
+            Thread.Sleep(SceneLoad);
+            game.Click(quiz.Named("NextBTN"));
+        }
+        Thread.Sleep(SceneLoad);
+        game.Click(quiz.Named("BackBTN"));
+
+        var after = FinalState(game);
+        Assert.Equal("GuessLogoScene", after.GetProperty("scene").GetString());
+        Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the answer spelled by clicks was not solved");
+        Assert.Equal(1 + nexts, after.GetProperty("TeamNumber").GetInt32());
+    }
+
+    [Fact]
+    public void Two_clicks_sent_in_one_burst_within_a_frame_are_two_taps()
+    {
+        using var window = new GameWindow();
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        var quiz = ReadQuiz(game);
+        var tiles = quiz.TilesSpelling(quiz.Answer);
+        var (x1, y1) = LiveGame.WindowPoint(quiz.Tile(tiles[0]));
+        var (x2, y2) = LiveGame.WindowPoint(quiz.Tile(tiles[1]));
+
+        // Both presses and releases leave in one go, well inside a frame.
+        game.Xdotool("mousemove", "--window", game.Window, $"{x1}", $"{y1}", "click", "1",
+            "mousemove", "--window", game.Window, $"{x2}", $"{y2}", "click", "1");
+        Thread.Sleep(Settle);
+        // The rest of the answer one by one: solved only if both taps of the burst counted.
+        foreach (var tile in tiles.Skip(2))
+        {
+            game.Click(quiz.Tile(tile));
+            Thread.Sleep(Between);
+        }
+        Thread.Sleep(Settle);
+        game.Click(quiz.Named("WinnerOK"));
+        Thread.Sleep(SceneLoad);
+        game.Click(quiz.Named("BackBTN"));
+
+        var after = FinalState(game);
+        Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "a tap of the burst was lost");
+    }
+
+    [Fact]
+    public void Keys_typed_on_the_real_keyboard_spell_the_answer_and_escape_goes_back()
+    {
+        using var window = new GameWindow();
+        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        var quiz = ReadQuiz(game);
+
+        game.Xdotool("windowfocus", "--sync", game.Window);
+        game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Answer.Replace(" ", "").ToLowerInvariant());
+        Thread.Sleep(Settle);
+        // The well-done panel is up: Enter takes its button, then Escape leaves the next crest for the grid.
+        game.Xdotool("key", "--window", game.Window, "Return");
+        Thread.Sleep(SceneLoad);
+        game.Xdotool("key", "--window", game.Window, "Escape");
+
+        var after = FinalState(game);
+        Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "the typed answer was not solved");
+        Assert.Equal(1, after.GetProperty("TeamNumber").GetInt32());
+    }
+
+    [Fact]
+    public void The_share_sheet_copy_puts_the_text_on_the_system_clipboard()
+    {
+        Assert.True(GameWindow.FindOnPath("xclip") is not null, "xclip is not installed: install the Debian package xclip (.ci/run does).");
+        using var window = new GameWindow();
+        // The window owns the clipboard while it is open: the frames after the copy keep it open for the look.
+        using var game = window.Start(new[] { "wait-scene MainMenu", "tap ShareSMT", "frames 5", "tap ShareCopy", "frames 2", "state", "frames 60" });
+        game.WaitForLine("{\"state\"");
+
+        var copied = game.Run("xclip", "-o", "-selection", "clipboard");
+
+        Assert.Equal(MainMenuScreen.ShareText, copied);
+        Assert.Equal(0, game.Finish().ExitCode);
+    }
+}
