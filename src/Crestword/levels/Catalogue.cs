@@ -94,7 +94,13 @@ public static class Catalogue
 
         if (problems.Count > 0) return new Outcome(null, problems);
 
-        var levels = Enumerable.Range(1, CatalogueReader.Levels)
+        return new Outcome(TeamsByLevel(entries, pictures, Enumerable.Range(1, CatalogueReader.Levels)), null);
+    }
+
+    /// <summary>The teams of each of <paramref name="levels"/> in index order; entry i of
+    /// <paramref name="pictures"/> is the picture of entry i.</summary>
+    internal static IReadOnlyList<Team>[] TeamsByLevel(IReadOnlyList<CatalogueEntry> entries, IReadOnlyList<Picture?> pictures, IEnumerable<int> levels) =>
+        levels
             .Select(level => (IReadOnlyList<Team>)entries
                 .Select((e, i) => (Entry: e, Picture: pictures[i]))
                 .Where(p => p.Entry.Level == level)
@@ -102,6 +108,4 @@ public static class Catalogue
                 .Select(p => new Team { NameOfTeam = p.Entry.Name, Image = p.Picture })
                 .ToArray())
             .ToArray();
-        return new Outcome(levels, null);
-    }
 }

@@ -94,14 +94,7 @@ public static class PackChecker
 
         if (problems.Count > 0) return new PackReport(dir, manifest, null, problems);
 
-        var teams = levels
-            .Select(level => (IReadOnlyList<Team>)entries
-                .Select((e, i) => (Entry: e, Picture: pictures[i]))
-                .Where(p => p.Entry.Level == level)
-                .OrderBy(p => p.Entry.Index)
-                .Select(p => new Team { NameOfTeam = p.Entry.Name, Image = p.Picture })
-                .ToArray())
-            .ToArray();
+        var teams = Catalogue.TeamsByLevel(entries, pictures, levels);
         return new PackReport(dir, manifest, teams, problems);
     }
 
