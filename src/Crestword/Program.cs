@@ -26,10 +26,12 @@ public static class Program
                                advert length in seconds
           --seed N             seed of the letter generator (reproducible pools)
           --help               show this text
+          --version            show the version
         """;
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (args.Length > 0 && args[0] == "save")
             return Progress.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "pack")
@@ -49,6 +51,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Text);
             return 0;
         }
 
@@ -125,6 +132,7 @@ public sealed class GameOptions
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     public static GameOptions Parse(string[] args)
     {
@@ -150,6 +158,7 @@ public sealed class GameOptions
                     o.Seed = int.TryParse(Value(), out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
                     break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

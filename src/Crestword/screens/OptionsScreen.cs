@@ -27,6 +27,10 @@ public static class OptionsScreen
         BuildHeader(canvas);
         BuildLanguageCard(canvas);
         BuildProgressCard(canvas, nav);
+        // The version at the foot, for a player who reports a problem; it makes room for the
+        // notice that saves fail, which matters more while it stands there.
+        Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 22, false, Looks.Caption)
+            .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
         // Last, so that it lies above everything else and its dimmer takes every tap.
         BuildResetDialog(canvas, nav);
     }

@@ -1,0 +1,57 @@
+#!/usr/bin/env bash
+# Start time of the installed game against the build `dotnet run` makes: launch to the game's
+# "Window open" log line (written just after the first frame of the main menu is on screen),
+# with `--frames 1`, the median of RUNS alternating runs under one Xvfb server.
+#   installed:    the .deb's /usr/bin/crestword (self-contained Release publish, ReadyToRun), unpacked
+#   dotnet run:   src/Crestword/bin/Debug/net10.0/Crestword, the program `dotnet run` starts
+#   without R2R:  the same publish as the .deb's without ReadyToRun, to show what that brings
+# Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+# Every run on one virtual X server, whose own start is counted for none of them.
+if [ -z "${IN_BENCH_XVFB:-}" ]; then
+  IN_BENCH_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24 -nolisten tcp" "$0" "$@"
+fi
+
+RUNS=${RUNS:-11}
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
+deb=dist/crestword_${version}_amd64.deb
+[ -f "$deb" ] || PACKAGES=linux packaging/build.sh
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+dpkg-deb -x "$deb" "$work/root"
+dotnet build src/Crestword -nologo -v q >/dev/null
+dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=false \
+  -p:DebugType=none -nologo -v q -o "$work/jit" >/dev/null
+
+now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
+
+start() { # NAME PROGRAM: appends the milliseconds to the first drawn frame to $work/NAME
+  local t0 first
+  t0=$(now_ms)
+  first=$("$2" --data-dir "$work/data-$1" --frames 1 2>&1 >/dev/null | while IFS= read -r line; do
+    case $line in *"Window open"*) echo $(( $(now_ms) - t0 ));; esac
+  done | head -1)
+  echo "${first:-0}" >>"$work/$1"
+}
+
+declare -A program=(
+  [installed]="$work/root/usr/bin/crestword"
+  [dotnet-run]=src/Crestword/bin/Debug/net10.0/Crestword
+  [without-r2r]="$work/jit/Crestword"
+)
+# A first start fills each data folder's cache; the runs after it are the everyday start.
+for name in "${!program[@]}"; do start "$name" "${program[$name]}"; : >"$work/$name"; done
+for _ in $(seq "$RUNS"); do
+  for name in installed dotnet-run without-r2r; do start "$name" "${program[$name]}"; done
+done
+
+run_ms=$(median <"$work/dotnet-run")
+echo "start to first frame, median of $RUNS runs, 540x960 window under Xvfb"
+for name in installed dotnet-run without-r2r; do
+  ms=$(median <"$work/$name")
+  printf '  %-13s %4d ms  %sx the dotnet run build\n' "$name" "$ms" "$(awk -v a="$ms" -v b="$run_ms" 'BEGIN {printf "%.2f", a / b}')"
+done
