@@ -80,3 +80,6 @@ printf "peak memory:          game %d MiB, bare %d MiB: %sx (budget 1.3x, %s)\n"
   $((game_kb / 1024)) $((bare_kb / 1024)) "$mem_ratio" "$(verdict "$mem_ratio" 1.3)"
 printf "CPU over %d s:         game idle %d ms, bare at 60 fps %d ms: %sx (budget 0.1x, %s)\n" \
   "$IDLE_SECONDS" "$game_idle" "$bare_busy" "$idle_ratio" "$(verdict "$idle_ratio" 0.1)"
+
+# The level select, memory to the quiz, idle on every screen, a save and a load.
+. bench/screens.sh

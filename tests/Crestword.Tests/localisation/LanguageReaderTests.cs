@@ -73,4 +73,16 @@ public sealed class LanguageReaderTests
         Assert.Empty(reader.XML_Strings);
         Assert.Equal(new[] { "The specified language does not exist: Polish" }, g.LogTexts(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("not markup at all")]
+    [InlineData("<languages><English><string name=\"k\">cut")]
+    [InlineData("<!DOCTYPE languages [<!ENTITY e \"x\">]><languages><English/></languages>")]
+    // Found by fuzzing: the loader reported this declaration as a bad argument, which escaped.
+    [InlineData("<?xml version=\"2.0\"?><languages><English/></languages>")]
+    public void A_document_that_is_not_a_table_is_refused_with_the_readers_own_exception(string xml)
+    {
+        using var g = new HeadlessGame();
+        Assert.Throws<StringTableException>(() => new LanguageReader(xml, "English"));
+    }
 }

@@ -37,4 +37,32 @@ public sealed class IdleTests
         Assert.Contains("\"scene\":\"SelectGame\",\"buildIndex\":1,\"idle\":false", states[1]);
         Assert.Contains("\"scene\":\"MainMenu\",\"buildIndex\":0,\"idle\":true", states[2]);
     }
+
+    private static readonly string[] ToTheLevels = ["tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene 2000"];
+
+    public static TheoryData<string, string[]> Screens => new()
+    {
+        { "MainMenu", [] },
+        { "LevelScene", ToTheLevels },
+        { "GuessLogoScene", [.. ToTheLevels, "tap lvl_Button0", "wait-scene GuessLogoScene 2000"] },
+        { "QandAScene", [.. ToTheLevels, "tap lvl_Button0", "wait-scene GuessLogoScene 2000", "tap LogoCard0", "wait-scene QandAScene 2000"] },
+        { "ShopScene", ["tap Shop", "wait-scene ShopScene"] },
+        { "OptionsScene", ["tap Options", "wait-scene OptionsScene"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_screen_is_idle_for_five_seconds_once_its_animations_are_over(string scene, string[] path)
+    {
+        using var g = new HeadlessGame("MainMenu", ads: "fill=1,latency=100,length=1");
+        // Three seconds for what moves on arrival (the shop's banner loading, say), then every
+        // frame of the next five must leave the window nothing to draw.
+        string[] lines = [.. path, "frames 180", .. Enumerable.Range(0, 300).SelectMany(_ => new[] { "frames 1", "state" })];
+        var states = Run(g, lines);
+
+        Assert.Equal(300, states.Length);
+        Assert.All(states, state => Assert.Contains($"\"scene\":\"{scene}\"", state));
+        var busy = states.Select((state, frame) => (state, frame)).Where(x => !x.state.Contains("\"idle\":true")).Select(x => x.frame).ToArray();
+        Assert.True(busy.Length == 0, $"{scene} was not idle on {busy.Length} of 300 frames, the first at frame {busy.FirstOrDefault()}");
+    }
 }

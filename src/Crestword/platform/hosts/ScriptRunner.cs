@@ -110,6 +110,8 @@ public sealed class ScriptRunner
                 return Array.Empty<ScriptStep>();
             case "wait-scene":
                 return WaitScene(Need(args, 0, "wait-scene NAME [MAXFRAMES]"), args.Length > 1 ? ParseInt(args, 1, "wait-scene NAME MAXFRAMES") : 600);
+            case "wait-file":
+                return WaitFile(Need(args, 0, "wait-file PATH [MAXFRAMES]"), args.Length > 1 ? ParseInt(args, 1, "wait-file PATH MAXFRAMES") : 600);
             case "dump":
                 Dump(args.Length > 0 ? args[0] : null);
                 return Array.Empty<ScriptStep>();
@@ -212,6 +214,19 @@ public sealed class ScriptRunner
         }
         if (engine.ActiveScene?.Name != name)
             throw new ScriptException($"scene \"{name}\" not active after {maxFrames} frames (active: \"{engine.ActiveScene?.Name}\")");
+    }
+
+    /// <summary>Runs frames until the file exists: a program that drives the game from outside (with
+    /// the real pointer, say) creates it to say that its input is in, and reads the dump or state
+    /// that follows.</summary>
+    private IEnumerable<ScriptStep> WaitFile(string path, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (File.Exists(path)) yield break;
+            yield return new ScriptStep.Frame();
+        }
+        if (!File.Exists(path)) throw new ScriptException($"no file \"{path}\" after {maxFrames} frames");
     }
 
     private static readonly TimeSpan PreparationTimeout = TimeSpan.FromSeconds(60);

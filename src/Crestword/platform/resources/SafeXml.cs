@@ -25,7 +25,16 @@ public static class SafeXml
         var doc = new XmlDocument { XmlResolver = null, PreserveWhitespace = false };
         using var sr = new StringReader(text);
         using var reader = XmlReader.Create(sr, settings);
-        doc.Load(reader);
+        try
+        {
+            doc.Load(reader);
+        }
+        catch (ArgumentException ex)
+        {
+            // The loader checks some declarations (an XML version other than 1.x) only as it
+            // builds the node, and reports them as a bad argument rather than a bad document.
+            throw new XmlException(ex.Message, ex);
+        }
         return doc;
     }
 }

@@ -1,0 +1,150 @@
+#!/usr/bin/env bash
+# Makes a PNG of every screen and dialog of the game, in English and in Polish, from the real
+# window under a virtual X server: docs/screenshots/en/*.png and docs/screenshots/pl/*.png.
+#
+#   docs/screenshots/make.sh
+#
+# Needs xvfb-run (Debian packages xvfb and xauth). The player is one who has played a while:
+# eight crests of the first level solved, some with hints, and stars to spend.
+set -euo pipefail
+here=$(cd "$(dirname "$0")" && pwd)
+root=$(cd "$here/../.." && pwd)
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
+game=(dotnet "$work/bin/Crestword.dll")
+
+progress() {
+  local flags="" n k i
+  for k in arrayOfCorrectAns arrayOfRemoveLetter arrayOfHalfAnswer; do
+    for n in 1 2 3 4 5 6 7 8 9; do
+      local row=""
+      for i in $(seq 0 19); do
+        local v=false
+        if [ "$n" = 1 ]; then
+          case $k in
+            arrayOfCorrectAns) [ "$i" -lt 8 ] && v=true ;;
+            arrayOfRemoveLetter) [ "$i" = 2 ] || [ "$i" = 5 ] && v=true ;;
+            arrayOfHalfAnswer) [ "$i" = 5 ] && v=true ;;
+          esac
+        fi
+        row="$row${row:+,}$v"
+      done
+      flags="$flags,\"$k$n\":[$row]"
+    done
+  done
+  echo "{\"starsPoint\":14,\"points\":27,\"lvlProcentArray\":[40,0,0,0,0,0,0,0,0,0],\"answerIsCorrect\":true$flags,\"Lang\":null}"
+}
+
+# script OUT: the walk through every screen and dialog, a PNG of each into OUT.
+script() {
+  local out=$1
+  cat <<SCRIPT
+wait-scene MainMenu
+frames 20
+screenshot $out/01-menu.png
+tap ShareSMT
+frames 20
+screenshot $out/02-share-sheet.png
+tap ShareClose
+frames 5
+tap StartGame
+wait-scene SelectGame
+frames 20
+screenshot $out/03-select.png
+tap GuessLogo
+frames 1
+screenshot $out/04-loading.png
+wait-scene LevelScene 2000
+frames 20
+tap LockBTN1
+frames 20
+screenshot $out/05-levels-locked.png
+tap LvlMsgOkBTN
+frames 5
+tap lvl_Button0
+wait-scene GuessLogoScene 2000
+frames 20
+screenshot $out/06-grid.png
+tap LogoCard9
+wait-scene QandAScene 2000
+frames 20
+screenshot $out/07-quiz.png
+tap RemoveLetterButton
+frames 20
+screenshot $out/08-hint-remove-letters.png
+tap RemoveNo
+frames 5
+tap HalfAnswerButton
+frames 20
+screenshot $out/09-hint-half-answer.png
+tap HalfAnswerNo
+frames 5
+tap SolveButton
+frames 20
+screenshot $out/10-hint-solve.png
+tap SolveYes
+frames 40
+screenshot $out/11-solved.png
+load ShopScene
+wait-scene ShopScene
+frames 90
+screenshot $out/12-shop.png
+tap WatchBTN
+frames 40
+screenshot $out/13-shop-advert.png
+ads close
+load OptionsScene
+wait-scene OptionsScene
+frames 20
+screenshot $out/14-options.png
+tap Reset
+frames 20
+screenshot $out/15-options-reset.png
+SCRIPT
+}
+
+shoot() {
+  local language=$1 out=$2
+  local data="$work/data-$language"
+  rm -rf "$data"; mkdir -p "$data" "$out"
+  progress | "${game[@]}" save write "$data/playerInfo.dat"
+  echo "{\"jezyk\":\"$language\"}" | "${game[@]}" save write "$data/LangStatus.dat"
+  # Twice, from the same progress: the first run fills the picture cache, so that the second
+  # shows the loading screen as a returning player sees it.
+  for target in "$work/warm-up" "$out"; do
+    mkdir -p "$target"
+    progress | "${game[@]}" save write "$data/playerInfo.dat"
+    script "$target" >"$work/script.txt"
+    xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" \
+      >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
+  done
+  if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
+}
+
+shoot English "$here/en"
+shoot Polish "$here/pl"
+# The page that shows them side by side.
+declare -A caption=(
+  [01-menu]="The main menu" [02-share-sheet]="The share sheet" [03-select]="Your progress, before the levels"
+  [04-loading]="Loading the levels" [05-levels-locked]="The levels, with a locked one's message"
+  [06-grid]="A level's crests, the solved ones marked" [07-quiz]="A crest to name"
+  [08-hint-remove-letters]="Hint: remove the letters not in the name" [09-hint-half-answer]="Hint: the first half of the name"
+  [10-hint-solve]="Hint: the whole name" [11-solved]="A crest solved" [12-shop]="The shop, with its banner"
+  [13-shop-advert]="The shop's video advert playing" [14-options]="The options" [15-options-reset]="The options, asking before a reset"
+)
+{
+  echo "# Screenshots"
+  echo
+  echo "Made by \`docs/screenshots/make.sh\` from the real window (540 by 960) under a virtual X server, for a"
+  echo "player with eight crests of the first level solved. English on the left, Polish on the right."
+  echo
+  echo "| Screen | English | Polish |"
+  echo "| --- | --- | --- |"
+  for f in "$here"/en/*.png; do
+    b=$(basename "$f" .png)
+    echo "| ${caption[$b]:-$b} | <img src=\"en/$b.png\" width=\"200\"> | <img src=\"pl/$b.png\" width=\"200\"> |"
+  done
+} >"$here/README.md"
+echo "screenshots: $(ls "$here/en" | wc -l) in English, $(ls "$here/pl" | wc -l) in Polish"
