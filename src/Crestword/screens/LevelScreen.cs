@@ -149,6 +149,5 @@ public static class LevelScreen
             Ui.Label(box, "LvlMsgText", "Get at least 80% in the level before to open this one.", 0, -30, 480, 110, 30, false, Looks.Body),
             "levels.lockMessage");
         controller.LvlMsgOkBTN = Ui.Translate(Ui.Button(box, "LvlMsgOkBTN", "OK", 0, -150, 240, 84, Looks.Primary, 34), "levels.ok");
-        controller.LvlMsgOkBTN.GameObject.AddComponent<BackAnswers>();
     }
 }

@@ -129,7 +129,6 @@ public static class OptionsScreen
         // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a
         // second Enter too many must not be the one that does it.
         no.GameObject.AddComponent<FocusFirst>();
-        no.GameObject.AddComponent<BackAnswers>();
 
         // The controller binds the answers each time it opens the dialog.
         nav.ResetAskIMG = dialog;

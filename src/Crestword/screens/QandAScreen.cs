@@ -168,7 +168,6 @@ public static class QandAScreen
         Ui.Translate(Ui.Label(box, "Question", question, 0, 15, 500, 140, 30, false, Looks.Body), key);
         var yes = Ui.Translate(Ui.Button(box, hint + "Yes", "Yes", -125, -150, 220, 88, Looks.Primary, 34), "quiz.yes");
         var no = Ui.Translate(Ui.Button(box, hint + "No", "No", 125, -150, 220, 88, Looks.Secondary, 34), "quiz.no");
-        no.GameObject.AddComponent<BackAnswers>();
         dialog.GameObject.Hide();
         return (dialog, yes, no);
     }
@@ -183,7 +182,6 @@ public static class QandAScreen
         Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
         Ui.Translate(Ui.Label(box, "Body", "Watch a video or swap points for stars in the shop.", 0, -25, 500, 100, 26, false, Looks.Body), "quiz.nostars.body");
         quiz.NoPointsOK = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -160, 260, 88, Looks.Primary, 34), "quiz.ok");
-        quiz.NoPointsOK.GameObject.AddComponent<BackAnswers>();
         quiz.NoPointsMSG.GameObject.Hide();
     }
 

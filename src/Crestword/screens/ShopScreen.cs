@@ -45,7 +45,6 @@ public static class ShopScreen
         Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);
         Ui.Translate(Ui.Label(box, "NoPointsText", "Not enough points.\nYou need at least 15 to exchange.", 0, 0, 520, 120, 34, true, Looks.Heading), "shop.noPoints");
         var ok = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -150, 300, 96, Looks.Primary, 40), "common.ok");
-        ok.GameObject.AddComponent<BackAnswers>();
 
         // A root of its own after the canvas: it is set up after the labels have taken their
         // table texts, so the watch button's code-chosen caption is the one that stands.

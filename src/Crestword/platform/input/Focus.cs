@@ -7,12 +7,6 @@ public sealed class FocusFirst : Component
 {
 }
 
-/// <summary>Marks the button of a dialog that the back key presses (its cancel, or its only OK):
-/// the back key answers the dialog in front instead of leaving the screen behind it.</summary>
-public sealed class BackAnswers : Component
-{
-}
-
 /// <summary>How a screen wants the keyboard focus to behave; one per screen, on any of its objects.</summary>
 public sealed class FocusRules : Component
 {
@@ -98,13 +92,6 @@ public static class Focus
         // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
         if (input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown)) keyboard = true;
 
-        if (input.GetKeyDown(Key.Escape) && BackAnswer(candidates) is { } answer)
-        {
-            input.Consume(Key.Escape);
-            engine.Press(answer);
-            return;
-        }
-
         var tab = input.GetKeyDown(Key.Tab);
         Key? arrow = null;
         foreach (var k in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
@@ -130,10 +117,6 @@ public static class Focus
             engine.Press(Current);
         }
     }
-
-    /// <summary>The marked back answer of the dialog in front, if a dialog is open and has one.</summary>
-    private static Button? BackAnswer(List<Button> candidates) =>
-        layer is null ? null : candidates.FirstOrDefault(b => b.GetComponent<BackAnswers>() is not null);
 
     private static List<Button> Refresh(Engine engine) => Refresh(engine, Rules(engine));
 

@@ -154,47 +154,6 @@ public sealed class FocusTests
         Assert.True(QuizGame.Store.starsPoint < 6);
     }
 
-    /// <summary>Each dialog as a player opens it: the screen, what opens it, the dialog.</summary>
-    public static TheoryData<string, string, string> Dialogs => new()
-    {
-        { "QandAScene", "key 1", "RemoveMSG" },
-        { "QandAScene", "key 2", "HalfAnswerMSG" },
-        { "QandAScene", "key 3", "SolveMSG" },
-        { "QandAScene no stars", "key 1", "NoPointsMSG" },
-        { "LevelScene", "tap LockBTN1", "LvlMsgIMG" },
-        { "OptionsScene", "tap Reset", "ResetAskIMG" },
-        { "ShopScene", "tap ChangeBTN", "NoPointsMSG" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Dialogs))]
-    public void The_back_key_answers_an_open_dialog_as_its_cancel_does_and_only_then_leaves_the_screen(string screen, string open, string dialog)
-    {
-        using var g = screen switch
-        {
-            "QandAScene" => QuizGame.Open(team: 1, progress: s => s.starsPoint = 6),
-            "QandAScene no stars" => QuizGame.Open(team: 1, progress: s => s.starsPoint = 0),
-            "LevelScene" => new HeadlessGame("LevelScene"),
-            "OptionsScene" => new HeadlessGame("OptionsScene"),
-            _ => ShopFixture.Open(points: 0),
-        };
-        GameControl.control!.points = 7;
-        var stars = GameControl.control.starsPoint;
-        var scene = g.SceneName;
-        g.Run(open);
-        Assert.True(g.Shown(dialog));
-
-        g.Run("key escape", "frames 2");
-        Assert.False(g.Shown(dialog));
-        Assert.Equal(scene, g.SceneName);
-        // Nothing bought, nothing reset.
-        Assert.Equal(stars, GameControl.control!.starsPoint);
-        Assert.Equal(7, GameControl.control.points);
-
-        g.Run("key escape", "frames 2");
-        Assert.NotEqual(scene, g.SceneName);
-    }
-
     [Fact]
     public void In_the_quiz_left_and_right_change_the_crest_until_the_ring_is_asked_for()
     {
