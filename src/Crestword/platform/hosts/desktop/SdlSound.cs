@@ -20,6 +20,7 @@ internal sealed unsafe class SdlSound : SoundMixer
     /// <summary>Opens the system's default output; false (and silence) when there is none.</summary>
     public bool Open(GameLog log)
     {
+        AlsaQuiet.Apply();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             log.Warning($"No sound device could be opened, so the game is silent ({SDL_GetError()}).");

@@ -9,6 +9,8 @@ public sealed class SoundDeviceTests
     [Theory]
     [InlineData("pcm.!default { type null }", true)]
     [InlineData("pcm.!default { type hw card 97 }", false)]
+    // The system's own default on a machine without a sound card.
+    [InlineData("", false)]
     public void The_device_opens_where_there_is_one_and_the_game_plays_on_silently_where_there_is_none(string asoundrc, bool opens)
     {
         using var window = new GameWindow();
@@ -23,7 +25,11 @@ public sealed class SoundDeviceTests
         Assert.Contains("{\"state\":{\"scene\":\"OptionsScene\"", run.Output);
         var on = run.Lines.Where(l => l.Contains("Sound on: alsa", StringComparison.Ordinal)).ToArray();
         var silent = run.Lines.Where(l => l.Contains("No sound device could be opened", StringComparison.Ordinal)).ToArray();
-        if (opens)
+        if (asoundrc == "" && Directory.Exists("/dev/snd"))
+        {
+            // A machine with a sound card: the default may really open; only the quiet is checked.
+        }
+        else if (opens)
         {
             Assert.Single(on);
             Assert.Empty(silent);
@@ -33,5 +39,7 @@ public sealed class SoundDeviceTests
             Assert.Empty(on);
             Assert.True(silent.Length == 1 && silent[0].StartsWith("{\"log\":\"warning\"", StringComparison.Ordinal), run.Output);
         }
+        // The game's one warning is all the player reads: ALSA's own errors stay out of the terminal.
+        Assert.DoesNotContain("ALSA lib", run.Errors);
     }
 }
