@@ -68,15 +68,7 @@ public sealed class Picture
             }
             else
             {
-                try
-                {
-                    var svg = new SKSvg();
-                    picture = svg.Load(File);
-                }
-                catch (Exception)
-                {
-                    picture = null;
-                }
+                picture = ShippedSvg.Read(File);
             }
             loadFailed = picture is null;
             if (picture is not null && !FromPack && picture.CullRect is { Width: > 0, Height: > 0 } cull)
@@ -89,6 +81,24 @@ public sealed class Picture
     }
 
     public override string ToString() => Id;
+}
+
+/// <summary>The SVG reader, apart from <see cref="Picture"/>: the window compiles that class's code
+/// ahead at start-up, and a run that draws everything from the picture cache need not load the
+/// reader's libraries at all.</summary>
+internal static class ShippedSvg
+{
+    public static SKPicture? Read(string file)
+    {
+        try
+        {
+            return new SKSvg().Load(file);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 }
 
 /// <summary>Straight-alpha RGBA8 pixels.</summary>
