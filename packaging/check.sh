@@ -53,7 +53,8 @@ wait-scene GuessLogoScene
 tap Button0
 wait-scene QandAScene
 type brazil
-frames 2
+# the crest's short celebration comes before the well-done panel
+frames 40
 tap WinnerOK
 wait-scene QandAScene
 key escape
