@@ -112,16 +112,20 @@ public sealed class RasterCache
             var path = NamedPath(key, ".size");
             if (File.Exists(path)) return;
             Directory.CreateDirectory(folder);
-            var bytes = new byte[HeaderSize];
+            Span<byte> bytes = stackalloc byte[HeaderSize];
             BinaryPrimitives.WriteUInt32LittleEndian(bytes, SizeMagic);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), width);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(8), height);
-            var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
-            File.WriteAllBytes(tmp, bytes);
-            File.Move(tmp, path, overwrite: true);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes[4..], width);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes[8..], height);
+            // Twelve bytes in one write, and never over an entry already there: a reader that
+            // meets one half written sees the wrong length and parses the picture instead, and
+            // two runs writing the same entry write the same bytes. No temporary file and rename
+            // for each of the first run's pictures.
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 1);
+            stream.Write(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Another run wrote it first, or the cache cannot be written: either only costs time.
         }
     }
 
