@@ -149,16 +149,20 @@ public sealed class RasterCache
 
     private void Prune()
     {
-        var entries = new DirectoryInfo(folder).GetFiles("*.px");
-        if (entries.Length <= MaxEntries) return;
-        foreach (var old in entries.OrderBy(f => f.LastWriteTimeUtc).Take(entries.Length / 2))
+        // Bitmaps and picture sizes each: an updated game's pictures bring new keys for both.
+        foreach (var pattern in new[] { "*.px", "*.size" })
         {
-            try
+            var entries = new DirectoryInfo(folder).GetFiles(pattern);
+            if (entries.Length <= MaxEntries) continue;
+            foreach (var old in entries.OrderBy(f => f.LastWriteTimeUtc).Take(entries.Length / 2))
             {
-                old.Delete();
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    old.Delete();
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }

@@ -75,6 +75,19 @@ public sealed class RasterCacheTests : IDisposable
         Assert.False(cache.TryReadSize("pic|a", out _, out _));
     }
 
+    [Fact]
+    public void Picture_sizes_are_pruned_like_bitmaps_once_there_are_too_many()
+    {
+        var pixels = Path.Combine(folder, "pixels");
+        Directory.CreateDirectory(pixels);
+        for (var i = 0; i <= RasterCache.MaxEntries; i++) File.WriteAllBytes(Path.Combine(pixels, $"{i:x32}.size"), new byte[12]);
+
+        cache.Write("skin|a", Image(1, 1, 0));
+
+        Assert.InRange(Directory.GetFiles(pixels, "*.size").Length, 1, RasterCache.MaxEntries / 2 + 1);
+        Assert.True(cache.TryRead("skin|a", 1, 1, out _));
+    }
+
     private const string Svg = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20'><rect width='40' height='20'/></svg>";
 
     /// <summary>A shipped picture read in one run is known in the next without its SVG being parsed,
