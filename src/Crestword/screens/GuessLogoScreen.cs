@@ -23,7 +23,11 @@ public static class GuessLogoScreen
         Ui.Label(canvas, GuessLogo.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
         Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
-        Ui.Translate(Ui.Label(canvas, "Hint", "Tap a crest to name its team", 0, 484, 640, 40, 26, false, Looks.Caption), "grid.hint")
+        // A player's own pack may hold birds or badges rather than teams.
+        var (hintKey, hint) = Packs.CrestPacks.Current.BuiltIn
+            ? ("grid.hint", "Tap a crest to name its team")
+            : ("grid.hintPack", "Tap a crest to name it");
+        Ui.Translate(Ui.Label(canvas, "Hint", hint, 0, 484, 640, 40, 26, false, Looks.Caption), hintKey)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
         // The crests reach the bottom edge: a save notice takes the line above them, whose hint
         // steps aside meanwhile.

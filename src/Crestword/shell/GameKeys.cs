@@ -13,7 +13,11 @@ public static class GameKeys
         // The window may open its sound device after the settings were read.
         Sound.UpdateMusic();
         // Where letters spell an answer, M is a letter like any other.
-        if (input.GetKeyDown(Key.M) && Focus.Rules(engine)?.TypesLetters != true) Sound.ToggleMute();
+        if (input.GetKeyDown(Key.M) && Focus.Rules(engine)?.TypesLetters != true)
+        {
+            Sound.ToggleMute();
+            Settings.MuteToast.Show(engine);
+        }
         if (input.PadPressed(PadButton.Start) && engine.ActiveScene?.Name is { } scene && scene != "OptionsScene")
             engine.RequestLoad("OptionsScene");
     });

@@ -96,7 +96,7 @@ public sealed class PackPlayTests
     }
 
     [Fact]
-    public void A_pack_given_for_the_run_shows_only_its_levels_and_sharing_names_it()
+    public void A_pack_given_for_the_run_shows_only_its_levels_its_grid_asks_for_names_not_teams_and_sharing_names_it()
     {
         using var g = new HeadlessGame();
         using var pack = new PackFixture();
@@ -110,6 +110,9 @@ public sealed class PackPlayTests
         Assert.Equal(PackFixture.NameOf(2, 19), global::Crestword.Levels.LevelN.TeamsOf(2)![19].NameOfTeam);
         // Not remembered: the next run without the option plays what was chosen before.
         Assert.False(File.Exists(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
+
+        g.Tap("lvl_Button0").WaitForScene("GuessLogoScene").Frames(1);
+        Assert.Equal("Tap a crest to name it", g.LabelText("Hint"));
 
         g.Load("MainMenu").Frames(1).Tap("ShareSMT");
         Assert.Contains(PackFixture.Title, g.LabelText("ShareText"));

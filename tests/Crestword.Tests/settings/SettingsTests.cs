@@ -60,6 +60,29 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_m_key_says_for_a_moment_whether_the_sound_is_now_off_or_on_then_the_screen_goes_still()
+    {
+        using (var g = new HeadlessGame("MainMenu"))
+        {
+            g.Run("key m");
+            Assert.Equal("Sound off (M)", g.LabelText(MuteToast.Name));
+            g.Run("frames 10", "key m");
+            // A second press changes the note; it never stacks a second one.
+            Assert.Single(g.Engine.AllObjects(), o => o.Name == MuteToast.Name);
+            Assert.Equal("Sound on (M)", g.LabelText(MuteToast.Name));
+
+            g.Frames((int)(MuteToast.Seconds * 60) + 2);
+            Assert.Null(g.Engine.Find(MuteToast.Name));
+            Assert.True(g.Engine.IsIdle);
+        }
+
+        // In the quiz M is a letter: no note, as nothing was muted.
+        using var quiz = Crestword.Tests.Quiz.QuizGame.Open(team: 12);
+        quiz.Run("key m");
+        Assert.Null(quiz.Engine.Find(MuteToast.Name));
+    }
+
+    [Fact]
     public void A_tap_on_a_volume_track_sets_the_level_under_it_in_whole_steps()
     {
         using var g = new HeadlessGame("OptionsScene");
