@@ -119,6 +119,6 @@ public static partial class CatalogueReader
     public static string? CheckPicture(CatalogueEntry e, Picture picture)
     {
         if (!File.Exists(picture.File)) return $"{e}: the picture \"{e.Picture}\" is missing";
-        return picture.Load() is null ? $"{e}: the picture \"{e.Picture}\" is not a readable SVG picture" : null;
+        return picture.Readable ? null : $"{e}: the picture \"{e.Picture}\" is not a readable SVG picture";
     }
 }

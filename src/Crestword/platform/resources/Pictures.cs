@@ -31,15 +31,29 @@ public sealed class Picture
     public string Id { get; }
     public string File { get; }
 
-    /// <summary>The picture's own size in its units; (0, 0) when it could not be read.</summary>
+    private SKSize? knownSize;
+
+    /// <summary>The picture's own size in its units; (0, 0) when it could not be read. A shipped
+    /// picture read in an earlier run is not parsed for it: the SVG reader's first use in a
+    /// process is slow and costly in memory, and with the bitmaps on disk nothing else needs it.</summary>
     public SKSize IntrinsicSize
     {
         get
         {
+            lock (gate)
+            {
+                if (knownSize is { } known) return known;
+                if (!FromPack && Pictures.DiskCache is { } disk && disk.TryReadSize(RasterCache.PictureKey(File), out var w, out var h))
+                    return (knownSize = new SKSize(w, h)).Value;
+            }
             var p = Load();
             return p is null ? SKSize.Empty : new SKSize(p.CullRect.Width, p.CullRect.Height);
         }
     }
+
+    /// <summary>Whether the picture reads: known from an earlier run for a shipped picture, else by
+    /// parsing it.</summary>
+    public bool Readable => IntrinsicSize is { Width: > 0, Height: > 0 } || Load() is not null;
 
     /// <summary>Parses the SVG once; null when the file is missing or not a readable SVG.</summary>
     public SKPicture? Load()
@@ -54,22 +68,37 @@ public sealed class Picture
             }
             else
             {
-                try
-                {
-                    var svg = new SKSvg();
-                    picture = svg.Load(File);
-                }
-                catch (Exception)
-                {
-                    picture = null;
-                }
+                picture = ShippedSvg.Read(File);
             }
             loadFailed = picture is null;
+            if (picture is not null && !FromPack && picture.CullRect is { Width: > 0, Height: > 0 } cull)
+            {
+                knownSize = new SKSize(cull.Width, cull.Height);
+                Pictures.DiskCache?.WriteSize(RasterCache.PictureKey(File), cull.Width, cull.Height);
+            }
             return picture;
         }
     }
 
     public override string ToString() => Id;
+}
+
+/// <summary>The SVG reader, apart from <see cref="Picture"/>: the window compiles that class's code
+/// ahead at start-up, and a run that draws everything from the picture cache need not load the
+/// reader's libraries at all.</summary>
+internal static class ShippedSvg
+{
+    public static SKPicture? Read(string file)
+    {
+        try
+        {
+            return new SKSvg().Load(file);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 }
 
 /// <summary>Straight-alpha RGBA8 pixels.</summary>

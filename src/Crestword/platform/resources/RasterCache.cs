@@ -12,6 +12,7 @@ namespace Crestword.Platform;
 public sealed class RasterCache
 {
     private const uint Magic = 0x58505743; // "CWPX"
+    private const uint SizeMagic = 0x5a535743; // "CWSZ"
     private const int HeaderSize = 12;
     /// <summary>Past this many entries the oldest half goes (window sizes keep adding new ones).</summary>
     public const int MaxEntries = 4000;
@@ -81,11 +82,57 @@ public sealed class RasterCache
         }
     }
 
-    private string EntryPath(string key, int width, int height)
+    /// <summary>The own size of a picture that was read once: a picture known this way need not be
+    /// parsed again until its file changes (its key then changes with it).</summary>
+    public bool TryReadSize(string? key, out float width, out float height)
     {
-        var text = $"{key}|{width}x{height}";
-        return Path.Combine(folder, $"{Fnv1a(text, 0xcbf29ce484222325):x16}{Fnv1a(text, 0x84222325cbf29ce4):x16}.px");
+        width = height = 0;
+        if (key is null) return false;
+        try
+        {
+            var path = NamedPath(key, ".size");
+            if (!File.Exists(path)) return false;
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length != HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != SizeMagic) return false;
+            width = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
+            height = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
+            return float.IsFinite(width) && float.IsFinite(height) && width > 0 && height > 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
+
+    public void WriteSize(string? key, float width, float height)
+    {
+        if (key is null || !(width > 0) || !(height > 0)) return;
+        try
+        {
+            var path = NamedPath(key, ".size");
+            if (File.Exists(path)) return;
+            Directory.CreateDirectory(folder);
+            Span<byte> bytes = stackalloc byte[HeaderSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(bytes, SizeMagic);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes[4..], width);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes[8..], height);
+            // Twelve bytes in one write, and never over an entry already there: a reader that
+            // meets one half written sees the wrong length and parses the picture instead, and
+            // two runs writing the same entry write the same bytes. No temporary file and rename
+            // for each of the first run's pictures.
+            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 1);
+            stream.Write(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Another run wrote it first, or the cache cannot be written: either only costs time.
+        }
+    }
+
+    private string EntryPath(string key, int width, int height) => NamedPath($"{key}|{width}x{height}", ".px");
+
+    private string NamedPath(string text, string extension) =>
+        Path.Combine(folder, $"{Fnv1a(text, 0xcbf29ce484222325):x16}{Fnv1a(text, 0x84222325cbf29ce4):x16}{extension}");
 
     /// <summary>A 64-bit FNV-1a hash. A cryptographic hash would load the system's crypto library
     /// (several megabytes) just to name files; two seeds make an accidental clash negligible.</summary>
@@ -102,16 +149,20 @@ public sealed class RasterCache
 
     private void Prune()
     {
-        var entries = new DirectoryInfo(folder).GetFiles("*.px");
-        if (entries.Length <= MaxEntries) return;
-        foreach (var old in entries.OrderBy(f => f.LastWriteTimeUtc).Take(entries.Length / 2))
+        // Bitmaps and picture sizes each: an updated game's pictures bring new keys for both.
+        foreach (var pattern in new[] { "*.px", "*.size" })
         {
-            try
+            var entries = new DirectoryInfo(folder).GetFiles(pattern);
+            if (entries.Length <= MaxEntries) continue;
+            foreach (var old in entries.OrderBy(f => f.LastWriteTimeUtc).Take(entries.Length / 2))
             {
-                old.Delete();
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    old.Delete();
+                }
+                catch (IOException)
+                {
+                }
             }
         }
     }

@@ -60,5 +60,67 @@ public sealed class RasterCacheTests : IDisposable
         Assert.Null(RasterCache.PictureKey(Path.Combine(folder, "missing.svg")));
     }
 
+    [Fact]
+    public void A_picture_size_reads_back_and_anything_else_is_a_miss()
+    {
+        cache.WriteSize("pic|a", 40, 20);
+
+        Assert.True(cache.TryReadSize("pic|a", out var w, out var h));
+        Assert.Equal((40f, 20f), (w, h));
+        Assert.False(cache.TryReadSize("pic|b", out _, out _));
+        Assert.False(cache.TryReadSize(null, out _, out _));
+
+        foreach (var file in Directory.GetFiles(Path.Combine(folder, "pixels"), "*.size"))
+            File.WriteAllBytes(file, File.ReadAllBytes(file)[..7]);
+        Assert.False(cache.TryReadSize("pic|a", out _, out _));
+    }
+
+    [Fact]
+    public void Picture_sizes_are_pruned_like_bitmaps_once_there_are_too_many()
+    {
+        var pixels = Path.Combine(folder, "pixels");
+        Directory.CreateDirectory(pixels);
+        for (var i = 0; i <= RasterCache.MaxEntries; i++) File.WriteAllBytes(Path.Combine(pixels, $"{i:x32}.size"), new byte[12]);
+
+        cache.Write("skin|a", Image(1, 1, 0));
+
+        Assert.InRange(Directory.GetFiles(pixels, "*.size").Length, 1, RasterCache.MaxEntries / 2 + 1);
+        Assert.True(cache.TryRead("skin|a", 1, 1, out _));
+    }
+
+    private const string Svg = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20'><rect width='40' height='20'/></svg>";
+
+    /// <summary>A shipped picture read in one run is known in the next without its SVG being parsed,
+    /// as long as its file is unchanged; a crest pack's picture is always read, since the player's
+    /// files are checked every time.</summary>
+    [Theory]
+    [InlineData(false, false, true)]  // shipped, unchanged: known from the first run
+    [InlineData(false, true, false)]  // shipped, edited since: read again, and now broken
+    [InlineData(true, false, false)]  // a pack's: read again, and now broken
+    public void A_picture_read_once_is_known_until_its_file_changes(bool fromPack, bool edited, bool readable)
+    {
+        var file = Path.Combine(folder, "crest.svg");
+        File.WriteAllText(file, Svg);
+        var written = File.GetLastWriteTimeUtc(file);
+        var before = Pictures.DiskCache;
+        Pictures.DiskCache = cache;
+        try
+        {
+            Assert.Equal(40, new Picture("crest.svg", file, fromPack).IntrinsicSize.Width);
+
+            // Garbage of the same length: unchanged to the cache unless its time moves.
+            File.WriteAllText(file, new string('x', Svg.Length));
+            File.SetLastWriteTimeUtc(file, edited ? written.AddMinutes(1) : written);
+
+            var next = new Picture("crest.svg", file, fromPack);
+            Assert.Equal(readable, next.Readable);
+            Assert.Equal(readable ? 40 : 0, next.IntrinsicSize.Width);
+        }
+        finally
+        {
+            Pictures.DiskCache = before;
+        }
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }
