@@ -6,15 +6,15 @@
 #
 # Needs clang and libFuzzer (Debian: clang libfuzzer-14-dev) and the SharpFuzz instrumentation
 # tool (installed here with `dotnet tool install` when it is not on the PATH). The growing corpus
-# and any crash inputs stay in tests/reliability/fuzz/work/. A crash input is replayed with
-#   CRESTWORD_FUZZ_TARGET=save dotnet tests/reliability/fuzz/work/bin/FuzzTargets.dll FILE
+# and any crash inputs stay in tests/reliability/fuzz/scratch/. A crash input is replayed with
+#   CRESTWORD_FUZZ_TARGET=save dotnet tests/reliability/fuzz/scratch/bin/FuzzTargets.dll FILE
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 seconds=${1:-600}
 shift || true
 targets=("$@")
 [ ${#targets[@]} -gt 0 ] || targets=(save strings)
-work="$here/work"
+work="$here/scratch"
 mkdir -p "$work"
 
 libfuzzer=$(ls /usr/lib/llvm-*/lib/libFuzzer.a 2>/dev/null | sort -V | tail -n 1 || true)
