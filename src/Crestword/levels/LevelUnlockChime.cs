@@ -10,14 +10,16 @@ namespace Crestword.Levels;
 /// after a progress reset the record shrinks with the locks, and a level opened again chimes again.</summary>
 public sealed class LevelUnlockChime : Component
 {
-    private int[]? shown;
+    private bool done;
 
+    // Nothing opens a level while the level select is up (its percentages change only on the
+    // quiz and through a reset elsewhere), so one look, after every set-up has reloaded the
+    // progress, is enough.
     protected internal override void Update()
     {
-        if (GameControl.control is not { } store) return;
+        if (done || GameControl.control is not { } store) return;
+        done = true;
         var open = OpenLevels(store);
-        if (shown is not null && open.SequenceEqual(shown)) return;
-        shown = open;
 
         var settings = SettingsStore.Current;
         // A first visit (or settings lost) has nothing to compare with: it only takes note.

@@ -1,4 +1,5 @@
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
 
@@ -170,12 +171,16 @@ public sealed class CurrentPackLabel : Component
 
     protected internal override void Start() => label = GetComponent<Label>();
 
+    private (string Language, PackInfo Pack)? shownFor;
+
     protected internal override void Update()
     {
         if (label is null) return;
-        var text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(CrestPacks.Current);
-        // Written only on a change: every write asks the window for a redraw.
-        if (label.Text != text) label.Text = text;
+        // Made again only when the language or the pack changes, not every frame.
+        var now = (LanguageManager.currentLanguage, CrestPacks.Current);
+        if (shownFor == now) return;
+        shownFor = now;
+        label.Text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2);
     }
 }
 
