@@ -1,3 +1,4 @@
+using System.Globalization;
 using Crestword.Platform;
 
 namespace Crestword;
@@ -73,16 +74,32 @@ public static class Program
             }
         }
 
-        using var folderLock = TakeDataFolder(options.DataDir, out var refusal);
+        // The window opens at once and the game boots beside it, the data folder's lock first: the
+        // window stays hidden until both are done, so a folder in use ends the run with its one
+        // line and no window. Without a display the window library says so, also in one line.
+        if (!options.Headless)
+        {
+            DataFolderLock? windowLock = null;
+            try
+            {
+                return DesktopHost.Run(() =>
+                {
+                    windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
+                    return folder;
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames);
+            }
+            finally
+            {
+                windowLock?.Dispose();
+            }
+        }
+
+        using var folderLock = TakeDataFolder(options.DataDir, out _, out var refusal);
         if (folderLock is null)
         {
             Console.Error.WriteLine(refusal);
             return 1;
         }
-
-        // The window boots the game while it opens, and shuts it down when it closes. Without a
-        // display it says so in one line (the window library reports it; no need to look first).
-        if (!options.Headless) return DesktopHost.Run(() => Game.Boot(options), scriptLines, options.MaxFrames);
 
         var engine = Game.Boot(options);
         try
@@ -100,12 +117,13 @@ public static class Program
     /// <summary>Makes the data folder and takes its lock: one copy of the game per folder, window
     /// or headless, since two would undo each other's saves. Null with the one-line reason when
     /// the folder cannot be used. The holder clears what dead copies left half written.</summary>
-    private static DataFolderLock? TakeDataFolder(string? requested, out string refusal)
+    private static DataFolderLock? TakeDataFolder(string? requested, out string folder, out string refusal)
     {
         refusal = "";
+        folder = "";
         try
         {
-            var folder = DataFolder.Resolve(requested);
+            folder = DataFolder.Resolve(requested);
             var held = DataFolderLock.Acquire(folder);
             AtomicFile.RemoveAbandoned(folder, Progress.GameControl.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
             return held;
@@ -145,7 +163,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--script": o.ScriptFile = Value(); break;
                 case "--frames":
-                    o.MaxFrames = long.TryParse(Value(), out var n) && n >= 0 ? n : throw new ArgumentException("--frames takes a whole number.");
+                    o.MaxFrames = long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException("--frames takes a whole number.");
                     break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--pack": o.PackDir = Value(); break;
@@ -155,7 +173,7 @@ public sealed class GameOptions
                     Platform.Ads.AdsSettings.Parse(o.Ads);
                     break;
                 case "--seed":
-                    o.Seed = int.TryParse(Value(), out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
+                    o.Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;

@@ -23,10 +23,13 @@ internal sealed class CanvasPainter : IDisposable
     private Letterbox box;
     private Fonts? fonts;
     private SKCanvas? canvas;
+    private bool textOnly;
 
-    public CanvasPainter()
+    /// <summary>A painter for a canvas of the letterbox's size.</summary>
+    public CanvasPainter(Letterbox letterbox)
     {
         pictures = new PictureTextures();
+        box = letterbox;
     }
 
     /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
@@ -87,6 +90,19 @@ internal sealed class CanvasPainter : IDisposable
         }
     }
 
+    /// <summary>A painter that only rehearses a screen's text (see <see cref="RehearseText"/>): it
+    /// shares nothing with the window's painter but the fonts.</summary>
+    public static CanvasPainter ForRehearsal(Letterbox letterbox, Fonts fonts) => new(letterbox) { fonts = fonts, textOnly = true };
+
+    /// <summary>Draws the screen's text, and only its text, onto a canvas in memory. Done on a
+    /// worker thread before the first frame: the glyphs are then rendered and the drawing code
+    /// warm when the window draws the same text.</summary>
+    public void RehearseText(Engine engine, SKCanvas target)
+    {
+        if (!textOnly) throw new InvalidOperationException("Only a rehearsal painter rehearses.");
+        Paint(engine, new ButtonFeedback(), target);
+    }
+
     /// <summary>Paints the backdrop ahead, on a worker thread: every screen has one.</summary>
     public Task WarmBackdrop() => skinRasters.Warm(new SkinKey[] { new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale) });
 
@@ -131,7 +147,7 @@ internal sealed class CanvasPainter : IDisposable
                 }
             }
         }
-        if (canvas is null) return;
+        if (canvas is null || textOnly) return;
         skins.EndFrame();
         pictures.EndFrame();
     }
@@ -141,6 +157,7 @@ internal sealed class CanvasPainter : IDisposable
 
     private SKImage? Skin(SkinKey key)
     {
+        if (textOnly) return null;
         if (collecting is not null)
         {
             collecting.Add(key);
@@ -250,7 +267,7 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawImage(GameObject o, Image image, Vector2 offset)
     {
-        if (image.Picture is not { } picture || canvas is null) return;
+        if (image.Picture is not { } picture || canvas is null || textOnly) return;
         var size = ImageSize(o, image);
         if (pictures.Get(picture, size) is not { } texture) return;
         canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);

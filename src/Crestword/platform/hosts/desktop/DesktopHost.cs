@@ -1,6 +1,7 @@
 using Crestword.Platform.Audio;
 using Crestword.Platform.Desktop;
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 
 namespace Crestword.Platform;
@@ -21,37 +22,44 @@ public static unsafe class DesktopHost
     /// or <paramref name="maxFrames"/> frames have run. 0 on a normal end, 2 when a script fails,
     /// 1 when the window cannot be opened. The caller keeps the engine and shuts it down.</summary>
     public static int Run(Engine engine, string[]? scriptLines, long? maxFrames) =>
-        Run(() => engine, scriptLines, maxFrames, ownsEngine: false);
+        Run(() => engine.Options.DataDir, () => engine, scriptLines, maxFrames, ownsEngine: false);
 
     /// <summary>Boots the game beside the opening window (both take a while), runs it as above
-    /// and shuts the engine down at the end.</summary>
-    public static int Run(Func<Engine> boot, string[]? scriptLines, long? maxFrames) =>
-        Run(boot, scriptLines, maxFrames, ownsEngine: true);
+    /// and shuts the engine down at the end. <paramref name="takeDataFolder"/> comes first and
+    /// gives the folder <paramref name="boot"/> will use; when it throws
+    /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
+    /// window is shown.</summary>
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames) =>
+        Run(takeDataFolder, boot, scriptLines, maxFrames, ownsEngine: true);
 
-    private static int Run(Func<Engine> boot, string[]? scriptLines, long? maxFrames, bool ownsEngine)
+    private static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames, bool ownsEngine)
     {
-        // The window takes a while to open: meanwhile, on other threads, boot the game, find the
-        // fonts, and paint the first screen's skins and pictures at the default window's scale.
-        // Nothing touches the screen objects until the frame loop starts.
-        var started = new TaskCompletionSource<(Engine Engine, CanvasPainter Painter, Task Jit)>();
+        // The window takes a while to open: meanwhile, on other threads, take the data folder,
+        // boot the game, read the fonts, paint the first screen's skins and pictures at the
+        // default window's scale, and draw its text once in memory. Nothing touches the screen
+        // objects until the frame loop starts.
+        // A class, not a tuple: a task of a tuple would be compiled on the main thread while it waits.
+        var started = new TaskCompletionSource<Prepared>();
         // A thread of its own, started before anything else: the main thread goes straight on to the window.
         var preparation = new Thread(() =>
         {
             try
             {
                 var jit = JitWarmup.Start();
-                var engine = boot();
-                var cacheDir = Path.Combine(engine.Options.DataDir, "cache");
+                var cacheDir = Path.Combine(takeDataFolder(), "cache");
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
-                Pictures.DiskCache = cache;
                 var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
-                var fonts = Task.Run(() => Fonts.Load(Fonts.Find(Path.Combine(cacheDir, "fonts")), engine.Log));
+                // The font files need nothing of the game: they are read while it boots.
+                var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
+                var engine = boot();
+                Pictures.DiskCache = cache;
                 Pictures.DisplayScale = expected.Scale;
-                var painter = new CanvasPainter { DiskCache = cache };
-                painter.Resize(expected);
-                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine));
+                var fonts = fontFiles.ContinueWith(f => Fonts.Load(f.GetAwaiter().GetResult(), engine.Log), TaskScheduler.Default);
+                var painter = new CanvasPainter(expected) { DiskCache = cache };
+                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, f.GetAwaiter().GetResult()), TaskScheduler.Default);
+                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), rehearsal);
                 painter.Fonts = fonts.GetAwaiter().GetResult();
-                started.SetResult((engine, painter, jit));
+                started.SetResult(new Prepared(engine, painter, jit));
             }
             catch (Exception ex)
             {
@@ -67,7 +75,18 @@ public static unsafe class DesktopHost
         SdlSound? sound = null;
         try
         {
-            (engine, painter, var jit) = started.Task.GetAwaiter().GetResult();
+            Prepared ready;
+            try
+            {
+                ready = started.Task.GetAwaiter().GetResult();
+            }
+            catch (StartRefusedException refused)
+            {
+                // The window is still hidden: the player sees only the reason.
+                Console.Error.WriteLine(refused.Message);
+                return 1;
+            }
+            (engine, painter, var jit) = ready;
             if (!opened)
             {
                 // One line, in the player's words: never a crash.
@@ -188,6 +207,16 @@ public static unsafe class DesktopHost
         return fit.Fullscreen;
     }
 
+    /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
+    /// glyphs rendered here are not rendered again by the first frame.</summary>
+    private static void RehearseText(Engine engine, Letterbox expected, Fonts fonts)
+    {
+        using var target = SKSurface.Create(new SKImageInfo(expected.PixelWidth, expected.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (target is null) return;
+        using var rehearsal = CanvasPainter.ForRehearsal(expected, fonts);
+        rehearsal.RehearseText(engine, target.Canvas);
+    }
+
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
     private static Task WarmPictures(Engine engine)
     {
@@ -205,6 +234,8 @@ public static unsafe class DesktopHost
     }
 }
 
+/// <summary>What the start-up thread hands the window.</summary>
+internal sealed record Prepared(Engine Engine, CanvasPainter Painter, Task Jit);
 internal static class CanvasSize
 {
     public const float Width = 720;

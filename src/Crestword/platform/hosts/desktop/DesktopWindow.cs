@@ -32,8 +32,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private readonly GamepadInput pads;
     private readonly PlacementKeeper placement;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly SDL_Cursor* arrow;
-    private readonly SDL_Cursor* hand;
+    // Made when first wanted: the window starts with the system's arrow, and reading the cursor
+    // theme would hold up the first frame.
+    private SDL_Cursor* arrow;
+    private SDL_Cursor* hand;
     private readonly uint wakeEvent;
     private bool hasLayout;
     private Letterbox box;
@@ -57,8 +59,6 @@ internal sealed unsafe class DesktopWindow : IDisposable
         this.placement = placement;
         pointer = new PointerRouter(engine, feedback, WindowToCanvas);
         pads = new GamepadInput(engine.Input);
-        arrow = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT);
-        hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
         Clipboard.Backend = text => SDL_SetClipboardText(text);
         // Work posted from another thread (the advert service's events) wakes a sleeping window.
         wakeEvent = SDL_RegisterEvents(1);
@@ -340,6 +340,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
         var wanted = feedback.Hovered is not null;
         if (wanted == handCursor) return;
         handCursor = wanted;
+        if (wanted && hand is null) hand = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_POINTER);
+        if (!wanted && arrow is null) arrow = SDL_CreateSystemCursor(SDL_SystemCursor.SDL_SYSTEM_CURSOR_DEFAULT);
         SDL_SetCursor(wanted ? hand : arrow);
     }
 
@@ -439,7 +441,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         engine.MainThread.Posted = null;
         Clipboard.Backend = null;
         SDL_StopTextInput(window);
-        SDL_DestroyCursor(arrow);
-        SDL_DestroyCursor(hand);
+        if (arrow is not null) SDL_DestroyCursor(arrow);
+        if (hand is not null) SDL_DestroyCursor(hand);
     }
 }

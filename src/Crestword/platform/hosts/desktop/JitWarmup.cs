@@ -59,6 +59,73 @@ internal static class JitWarmup
         _ = EqualityComparer<Vector2>.Default.Equals(Vector2.One, Vector2.Zero);
         _ = new List<(int, int)> { (1, 2) }.ToArray();
         _ = (Vector2?)Vector2.One;
+        ExerciseWindowStart();
+        ExerciseInput();
+        ExerciseDrawing();
+    }
+
+    /// <summary>What the window does between opening and its first frame: the displays, the
+    /// gamepads' tables, the mixer.</summary>
+    private static void ExerciseWindowStart()
+    {
+        var displays = new List<DisplayArea>();
+        for (var i = 0; i < 5; i++) displays.Add(new DisplayArea(0, 0, 1920, 1080));
+        _ = displays[0];
+        // SDL's display list checks its index this way.
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(0, displays.Count);
+        _ = PlacementKeeper.Restorable(new WindowPlacement(10, 10, 540, 960, false), displays, 270, 480);
+        _ = new GamepadInput(new InputState());
+        var voices = new List<(float[] Samples, float Volume, int Position)> { (Array.Empty<float>(), 1, 0) };
+        voices.RemoveAt(0);
+    }
+
+    /// <summary>A frame's input, latched and read the way the engine and the pointer do.</summary>
+    private static void ExerciseInput()
+    {
+        var input = new InputState();
+        input.QueueKey(Key.A);
+        input.QueueShifted(Key.Tab);
+        input.QueueText("a");
+        input.QueueTap(Vector2.One);
+        input.QueuePad(PadButton.A);
+        for (var i = 0; i < 2; i++)
+        {
+            input.Latch();
+            _ = input.GetKeyDown(Key.A) || input.WentDownLastFrame(Key.Tab) || input.PadPressed(PadButton.B) || input.AnyThisFrame || input.HasQueued;
+            foreach (var _ in input.Taps) { }
+            foreach (var _ in input.PadPresses) { }
+            _ = input.Taps.Any() || input.PadPresses.Any();
+        }
+        var down = new HashSet<long> { 1 };
+        _ = down.Count > 0 && down.Remove(1) && down.Contains(2);
+        var keys = new[] { Key.A };
+        _ = keys.Any(k => k == Key.B) || keys.Contains(Key.B);
+    }
+
+    /// <summary>The first frame's drawing: its caches' keys, and what Skia and the log line use.</summary>
+    private static void ExerciseDrawing()
+    {
+        var fonts = new Dictionary<(bool Bold, float Size), object>();
+        for (var i = 0; i < 8; i++) fonts[(i % 2 == 0, i)] = "";
+        _ = fonts.TryGetValue((true, 2), out _) && fonts.Count > 0;
+        var layouts = new Dictionary<(string, float, float, float, bool), (float, List<string>)>();
+        for (var i = 0; i < 8; i++) layouts[("a", i, 1, 1, true)] = (1, new List<string>());
+        _ = layouts.Count;
+        var textures = new Dictionary<object, (SkiaSharp.SKImage, long)>();
+        for (var i = 0; i < 8; i++) textures[i] = (null!, i);
+        _ = textures.Count;
+        var picture = new Picture("warm", "warm.svg");
+        var pending = new Dictionary<(Picture, int, int), Task<RasterImage?>> { [(picture, 1, 1)] = Task.FromResult<RasterImage?>(null) };
+        // The textures' keys are boxed: their equality is the tuple's Equals(object).
+        _ = ((object)(picture, 1, 1)).Equals((picture, 1, 1));
+        _ = pending.ContainsKey((picture, 1, 1)) && pending.Count > 0 && new HashSet<(Picture, int, int)> { (picture, 1, 1) }.Contains((picture, 1, 1));
+        var handles = new System.Collections.Concurrent.ConcurrentDictionary<IntPtr, object> { [IntPtr.Zero] = "" };
+        _ = handles.TryGetValue(IntPtr.Zero, out _);
+        _ = Span<SkiaSharp.SKRect>.Empty.GetPinnableReference();
+        _ = $"{DateTime.Now:HH:mm:ss.fff} [{"info"}] {"a"}";
+        // The first line on the console sets up its writer: "Window open" is the first.
+        _ = Console.Error;
+        _ = string.CompareOrdinal("Window open: 1", "Window open: 2") + string.Compare("Window open: 1", "Window open: 2", StringComparison.Ordinal);
     }
 
     private static IEnumerable<MethodBase> MethodsOf(Type type)

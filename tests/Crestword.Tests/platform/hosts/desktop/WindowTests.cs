@@ -84,3 +84,37 @@ public sealed class WindowFailureTests
         Assert.DoesNotContain("{\"state\"", run.Output);
     }
 }
+
+/// <summary>The window opens while its data folder is taken on the start-up thread: a folder the
+/// game cannot have still ends the run with that one line, status 1, and the script never runs.</summary>
+public sealed class WindowDataFolderTests
+{
+    [Theory]
+    [InlineData("in use")]
+    [InlineData("a file")]
+    public void A_data_folder_the_window_cannot_have_ends_the_run_with_one_line(string problem)
+    {
+        using var window = new GameWindow();
+        var data = window.PathOf("data");
+        Crestword.Platform.DataFolderLock? held = null;
+        if (problem == "a file") File.WriteAllText(data, "");
+        else
+        {
+            Directory.CreateDirectory(data);
+            held = Crestword.Platform.DataFolderLock.Acquire(data);
+        }
+
+        using (held)
+        {
+            var run = window.RunScript("wait-scene MainMenu", "state");
+
+            Assert.Equal(1, run.ExitCode);
+            var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var expected = problem == "a file"
+                ? $"Crestword cannot use {data} as its data folder: it is a file, not a folder."
+                : $"Crestword is already running with the data folder {data}; close that copy first.";
+            Assert.True(lines is [var line] && line == expected, $"standard error:\n{run.Errors}");
+            Assert.DoesNotContain("{\"state\"", run.Output);
+        }
+    }
+}
