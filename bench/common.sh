@@ -1,13 +1,19 @@
-# What the bench scripts share: the Release builds of the game and the bare window, one X server
+# What the bench scripts share: the published builds of the game and the bare window, one X server
 # for every run (so that its own start is counted for neither side), and CPU sampling.
 # Sourced from the repository's root; the caller sets $work (a scratch folder) and removes it.
 
-GAME=src/Crestword/bin/Release/net10.0/Crestword.dll
-BARE=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
+# Both are published the way the packages build the game (Release, compiled ahead of time with
+# ReadyToRun, for this machine's platform) and started with `dotnet`: the start measured is the
+# one a player gets, and the bare window is built the same way.
+OUT=bench/bin/published
+GAME=$OUT/game/Crestword.dll
+BARE=$OUT/bare/BareWindow.dll
 
 build_both() {
-  dotnet build src/Crestword -c Release -nologo -v q >/dev/null
-  dotnet build bench/BareWindow -c Release -nologo -v q >/dev/null
+  local rid
+  rid=$(dotnet --info | awk '/^ *RID:/ {print $2; exit}')
+  dotnet publish src/Crestword -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" -nologo -v q >/dev/null
+  dotnet publish bench/BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
 # start_xvfb: starts Xvfb, sets $xvfb_pid and exports DISPLAY
