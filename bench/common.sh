@@ -10,10 +10,8 @@ GAME=$OUT/game/Crestword.dll
 BARE=$OUT/bare/BareWindow.dll
 
 build_both() {
-  local rid
-  rid=$(dotnet --info | awk '/^ *RID:/ {print $2; exit}')
-  dotnet publish src/Crestword -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" -nologo -v q >/dev/null
-  dotnet publish bench/BareWindow -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
+  dotnet publish src/Crestword -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" -nologo -v q >/dev/null
+  dotnet publish bench/BareWindow -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
 # start_xvfb: starts Xvfb, sets $xvfb_pid and exports DISPLAY
