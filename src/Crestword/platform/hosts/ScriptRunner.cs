@@ -159,19 +159,12 @@ public sealed class ScriptRunner
         yield return new ScriptStep.Frame();
     }
 
-    public static PadButton? ParsePad(string name) => name.ToLowerInvariant() switch
-    {
-        "a" => PadButton.A,
-        "b" => PadButton.B,
-        "up" => PadButton.Up,
-        "down" => PadButton.Down,
-        "left" => PadButton.Left,
-        "right" => PadButton.Right,
-        "lb" => PadButton.LB,
-        "rb" => PadButton.RB,
-        "start" => PadButton.Start,
-        _ => null,
-    };
+    public static PadButton? ParsePad(string name) =>
+        // Enum.TryParse also takes numbers ("3", "-1") and lists ("a,b"), which would press whatever
+        // button has that value; a button's name is letters only.
+        name.Length > 0 && name.All(char.IsAsciiLetter) && Enum.TryParse<PadButton>(name, ignoreCase: true, out var button)
+            ? button
+            : null;
 
     private void Sounds()
     {
@@ -303,6 +296,12 @@ public sealed class ScriptRunner
         w.WriteNumberValue(o.LocalPosition.X);
         w.WriteNumberValue(o.LocalPosition.Y);
         w.WriteNumberValue(o.LocalPosition.Z);
+        w.WriteEndArray();
+        // Where the object's centre is on the canvas, parents' scale included: the point a tap on it lands.
+        var centre = o.WorldCenter;
+        w.WriteStartArray("centre");
+        w.WriteNumberValue(centre.X);
+        w.WriteNumberValue(centre.Y);
         w.WriteEndArray();
         if (o.GetComponent<Slider>() is { } slider) w.WriteNumber("value", slider.Value);
         if (o.GetComponent<Image>() is { } image)

@@ -40,11 +40,16 @@ public sealed class GamepadTests
         Assert.Equal("OptionsScene", g.SceneName);
     }
 
-    [Fact]
-    public void An_unknown_pad_button_fails_the_script_with_the_names_it_knows()
+    [Theory]
+    [InlineData("x")]
+    [InlineData("0")]
+    [InlineData("3")]
+    [InlineData("-1")]
+    [InlineData("a,b")]
+    public void An_unknown_pad_button_fails_the_script_with_the_names_it_knows(string button)
     {
         using var g = new HeadlessGame("MainMenu");
-        var error = Assert.Throws<Xunit.Sdk.XunitException>(() => g.Run("pad x"));
+        var error = Assert.Throws<Xunit.Sdk.XunitException>(() => g.Run("pad " + button));
         Assert.Contains("a, b, up, down, left, right, lb, rb, start", error.Message);
     }
 }
