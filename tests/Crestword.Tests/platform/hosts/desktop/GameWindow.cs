@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
+using Crestword.Platform;
+using Crestword.Platform.Desktop;
 using SkiaSharp;
 using Xunit;
 
@@ -36,8 +39,7 @@ public sealed class GameWindow : IDisposable
             ?? throw new Xunit.Sdk.XunitException(
                 "xvfb-run is not installed, so the game cannot open a window here. Install the Debian packages xvfb and xauth " +
                 "(.ci/run installs them) to run the window tests.");
-        var game = System.IO.Path.Combine(AppContext.BaseDirectory, "Crestword.dll");
-        Assert.True(File.Exists(game), $"The built game is missing beside the tests: {game}");
+        var game = GameDll;
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
 
@@ -67,8 +69,26 @@ public sealed class GameWindow : IDisposable
     {
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
-        var game = System.IO.Path.Combine(AppContext.BaseDirectory, "Crestword.dll");
-        return new LiveGame(new[] { game, "--data-dir", PathOf("data"), "--script", scriptFile }.Concat(options).ToArray());
+        return new LiveGame(new[] { GameDll, "--data-dir", PathOf("data"), "--script", scriptFile }.Concat(options).ToArray());
+    }
+
+    /// <summary>The game as built beside the tests.</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var game = System.IO.Path.Combine(AppContext.BaseDirectory, "Crestword.dll");
+            Assert.True(File.Exists(game), $"The built game is missing beside the tests: {game}");
+            return game;
+        }
+    }
+
+    /// <summary>Where a canvas point shows in a window of the given size, through the game's own
+    /// letterbox: the canvas scaled to fit, centred, bars on the sides left over.</summary>
+    public static Vector2 WindowPixel(Vector2 canvas, int width, int height)
+    {
+        var box = Letterbox.Fit(width, height, CanvasSize.Width, CanvasSize.Height);
+        return box.Offset + box.CanvasToTexture(canvas);
     }
 
     internal static string? FindOnPath(string tool) =>
@@ -112,6 +132,7 @@ public sealed class LiveGame : IDisposable
     private readonly System.Collections.Concurrent.BlockingCollection<string> lines = new();
     private readonly List<string> seen = new();
     private readonly System.Text.StringBuilder errors = new();
+    private readonly System.Text.StringBuilder everything = new();
     private string? window;
 
     public LiveGame(string[] gameArgs)
@@ -135,13 +156,19 @@ public sealed class LiveGame : IDisposable
         game = Process.Start(run) ?? throw new InvalidOperationException("The game did not start.");
         game.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is null) lines.CompleteAdding();
-            else lines.Add(e.Data);
+            if (e.Data is null)
+            {
+                lines.CompleteAdding();
+                return;
+            }
+            lock (everything) everything.AppendLine(e.Data);
+            lines.Add(e.Data);
         };
         game.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             lock (errors) errors.AppendLine(e.Data);
+            lock (everything) everything.AppendLine("stderr: " + e.Data);
         };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
@@ -155,25 +182,45 @@ public sealed class LiveGame : IDisposable
         }
     }
 
-    /// <summary>The next line of output that starts with <paramref name="prefix"/>.</summary>
-    public string WaitForLine(string prefix)
+    /// <summary>All the game wrote so far, its errors marked, for a failure message.</summary>
+    public string Transcript
     {
-        var deadline = DateTime.UtcNow + GameWindow.Timeout;
+        get
+        {
+            lock (everything) return everything.ToString();
+        }
+    }
+
+    /// <summary>The end of the transcript without the long dump lines.</summary>
+    public string Tail() =>
+        string.Join("\n", Transcript.Split('\n').Where(l => !l.StartsWith("{\"dump\"", StringComparison.Ordinal)).TakeLast(25));
+
+    /// <summary>The next line of output that starts with <paramref name="prefix"/>.</summary>
+    public string WaitForLine(string prefix, TimeSpan? within = null)
+    {
+        var deadline = DateTime.UtcNow + (within ?? GameWindow.Timeout);
         while (DateTime.UtcNow < deadline)
         {
             if (!lines.TryTake(out var line, TimeSpan.FromMilliseconds(200)))
             {
-                if (lines.IsCompleted) break;
+                if (lines.IsCompleted)
+                {
+                    game.WaitForExit(5000);
+                    throw new Xunit.Sdk.XunitException(
+                        $"The game ended (exit code {(game.HasExited ? game.ExitCode : "unknown")}) before a line starting {prefix}.\n{Tail()}");
+                }
                 continue;
             }
             seen.Add(line);
             if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
         }
-        throw new Xunit.Sdk.XunitException($"The game never wrote a line starting {prefix}.\n{string.Join("\n", seen)}\n{Errors}");
+        throw new Xunit.Sdk.XunitException($"The game wrote no line starting {prefix} within {(within ?? GameWindow.Timeout).TotalSeconds} s.\n{Tail()}");
     }
 
     /// <summary>Runs xdotool on the game's display.</summary>
     public string Xdotool(params string[] args) => Run("xdotool", args);
+
+    private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(15);
 
     /// <summary>Runs an X tool on the game's display; its output.</summary>
     public string Run(string tool, params string[] args)
@@ -182,25 +229,35 @@ public sealed class LiveGame : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         using var p = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(" ", args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var toolErrors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(ToolTimeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw new Xunit.Sdk.XunitException($"{tool} {string.Join(" ", args)} did not finish within {ToolTimeout.TotalSeconds} s.\n{Tail()}");
+        }
+        // A click that closes the game leaves the rest of the tool's work with no window: the
+        // game's end is then what the test looks at, not the tool's complaint.
+        if (p.ExitCode != 0 && !game.WaitForExit(TimeSpan.FromSeconds(3)))
+            throw new Xunit.Sdk.XunitException($"{tool} {string.Join(" ", args)} failed: {toolErrors.Result}");
+        return output.Result;
     }
 
     /// <summary>The game's window, as xdotool names it.</summary>
-    public string Window => window ??= Xdotool("search", "--sync", "--name", "^Crestword$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    public string Window => window ??= Xdotool("search", "--sync", "--onlyvisible", "--name", "^Crestword$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
 
-    /// <summary>A window point (in the window's own coordinates) for a canvas point of the 540 by 960 window.</summary>
-    public static (int X, int Y) WindowPoint(System.Numerics.Vector2 canvas)
+    /// <summary>A window point (in the window's own coordinates) for a canvas point of the window
+    /// at the size the game opens it.</summary>
+    public static (int X, int Y) WindowPoint(Vector2 canvas)
     {
-        const float scale = 540f / 720f;
-        return ((int)MathF.Round((canvas.X + 360) * scale), (int)MathF.Round((640 - canvas.Y) * scale));
+        var at = GameWindow.WindowPixel(canvas, DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+        return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
     }
 
     /// <summary>A press and a release with nothing between them, the way automation tools and
     /// some touch screens deliver a tap.</summary>
-    public void Click(System.Numerics.Vector2 canvas)
+    public void Click(Vector2 canvas)
     {
         var (x, y) = WindowPoint(canvas);
         Xdotool("mousemove", "--window", Window, x.ToString(), y.ToString(), "click", "1");

@@ -22,8 +22,7 @@ public sealed class PointerRouterTests
         return Box.ContainsCanvasPoint(p) ? p : null;
     }
 
-    private static Vector2 ToPixel(Vector2 canvas) =>
-        new Vector2(canvas.X + Box.CanvasWidth / 2, Box.CanvasHeight / 2 - canvas.Y) * Box.Scale + Box.Offset;
+    private static Vector2 ToPixel(Vector2 canvas) => Box.Offset + Box.CanvasToTexture(canvas);
 
     /// <summary>Steps: "down A" / "up A" (the mouse's primary button over tile A or B), "finger-down A" /
     /// "finger-up A", "touch-mouse-down A" / "touch-mouse-up A" (what a system makes up from a touch),

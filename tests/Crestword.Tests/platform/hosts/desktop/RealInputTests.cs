@@ -51,27 +51,23 @@ public sealed class RealInputTests
     {
         var state = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state");
         var dump = JsonDocument.Parse(game.WaitForLine("{\"dump\"")).RootElement.GetProperty("dump");
-        var local = new Dictionary<string, Vector2>();
+        var centres = new Dictionary<string, Vector2>();
         var letters = new Dictionary<string, string>();
         foreach (var o in dump.EnumerateArray())
         {
-            var p = o.GetProperty("localPosition");
+            var c = o.GetProperty("centre");
             var path = o.GetProperty("path").GetString()!;
-            local[path] = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            centres[path] = new Vector2(c[0].GetSingle(), c[1].GetSingle());
             if (path.StartsWith("Canvas/Pool/", StringComparison.Ordinal) && path.EndsWith("/Text", StringComparison.Ordinal))
                 letters[path.Split('/')[2]] = o.GetProperty("text").GetString()!;
         }
-        // Canvas points: a screen object's local positions added up along its path.
-        var centres = local.Keys.ToDictionary(path => path, path =>
-        {
-            var parts = path.Split('/');
-            var sum = Vector2.Zero;
-            for (var i = 1; i <= parts.Length; i++)
-                sum += local.GetValueOrDefault(string.Join('/', parts.Take(i)));
-            return sum;
-        });
         return new Quiz(state.GetProperty("NameOfTeam").GetString()!, centres, letters);
     }
+
+    /// <summary>The game at the first crest's quiz, waiting for the clicks or keys that take it
+    /// back to the grid; it then reports its state and ends.</summary>
+    private static LiveGame StartAtTheQuiz(GameWindow window) =>
+        window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
 
     /// <summary>Waits for the script's end: the state it reported last.</summary>
     private static JsonElement FinalState(LiveGame game)
@@ -86,7 +82,7 @@ public sealed class RealInputTests
     {
         using var window = new GameWindow();
         // The last click goes back to the grid, which lets the script report what the clicks did.
-        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
         var tiles = quiz.TilesSpelling(quiz.Answer);
 
@@ -118,7 +114,7 @@ public sealed class RealInputTests
     public void Two_clicks_sent_in_one_burst_within_a_frame_are_two_taps()
     {
         using var window = new GameWindow();
-        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
         var tiles = quiz.TilesSpelling(quiz.Answer);
         var (x1, y1) = LiveGame.WindowPoint(quiz.Tile(tiles[0]));
@@ -147,7 +143,7 @@ public sealed class RealInputTests
     public void Keys_typed_on_the_real_keyboard_spell_the_answer_and_escape_goes_back()
     {
         using var window = new GameWindow();
-        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
 
         game.Xdotool("windowfocus", "--sync", game.Window);
@@ -167,7 +163,7 @@ public sealed class RealInputTests
     public void Digits_tab_and_enter_on_the_real_keyboard_ask_for_hints_and_press_the_focused_button()
     {
         using var window = new GameWindow();
-        using var game = window.Start(ToTheQuiz.Concat(new[] { "wait-scene GuessLogoScene 3600", "state" }).ToArray(), "--seed", "7");
+        using var game = StartAtTheQuiz(window);
         ReadQuiz(game);
 
         game.Xdotool("windowfocus", "--sync", game.Window);
