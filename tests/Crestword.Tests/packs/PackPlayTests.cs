@@ -11,18 +11,6 @@ namespace Crestword.Tests.Packs;
 /// solved through the grid and the quiz, its progress kept apart from the built-in teams'.</summary>
 public sealed class PackPlayTests
 {
-    private static string[] Run(HeadlessGame g, params string[] lines)
-    {
-        var output = new StringWriter();
-        var runner = new ScriptRunner(g.Engine, output, GameState.Write);
-        PlatformServices.AddScriptCommands(runner);
-        var session = new ScriptSession(runner, lines, screenshot: null);
-        while (session.Next() is ScriptSession.Outcome.RunFrame) g.Frames();
-        var result = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.DoesNotContain(result, l => l.StartsWith("{\"error\"", StringComparison.Ordinal));
-        return result;
-    }
-
     private static PlayerData Read(string file)
     {
         var result = SaveFileReader.ReadPlayerData(File.ReadAllBytes(file));
@@ -41,7 +29,7 @@ public sealed class PackPlayTests
         var packFile = Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat");
         g.Engine.LoadNow("MainMenu");
 
-        Run(g,
+        g.Run(
             "wait-scene MainMenu",
             "tap StartGame",
             "wait-scene SelectGame",
@@ -52,7 +40,7 @@ public sealed class PackPlayTests
         Assert.Equal("0 / 40", g.LabelText("SolvedTXT"));
         Assert.Equal("6", g.LabelText("StarsTXT"));
 
-        var output = Run(g,
+        var output = g.Run(
             "tap GuessLogo",
             "wait-scene LevelScene 900",
             "tap lvl_Button0",
@@ -74,14 +62,14 @@ public sealed class PackPlayTests
         Assert.Equal("garden-birds", CrestPacks.Current.Id);
 
         // Reset on the options screen names the pack and clears its progress only.
-        Run(g, "load OptionsScene", "frames 2", "tap Reset", "frames 1");
+        g.Run("load OptionsScene", "frames 2", "tap Reset", "frames 1");
         Assert.Equal("Crest pack: " + PackFixture.Title, g.LabelText("ResetAskPack"));
-        Run(g, "tap ResetAskYes", "wait-scene MainMenu");
+        g.Run("tap ResetAskYes", "wait-scene MainMenu");
         Assert.False(File.Exists(packFile));
         Assert.Equal(builtInBytes, File.ReadAllBytes(builtInFile));
 
         // Back to the built-in teams: their own progress is there again.
-        Run(g,
+        g.Run(
             "tap StartGame",
             "wait-scene SelectGame",
             "tap PackChange",
@@ -266,7 +254,7 @@ public sealed class PackPlayTests
         Assert.False(g.Get<Button>("PackChange").Interactable);
         g.Tap("PackChange");
         Assert.False(g.Shown("PackPickerIMG"));
-        Run(g, "wait-scene LevelScene 900");
+        g.Run("wait-scene LevelScene 900");
         Assert.True(CrestPacks.Current.BuiltIn);
     }
 

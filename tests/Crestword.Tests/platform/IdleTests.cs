@@ -6,20 +6,15 @@ namespace Crestword.Tests.EngineTests;
 /// <summary>The window waits for events when the engine is idle; a script's state line says so.</summary>
 public sealed class IdleTests
 {
-    private static string[] Run(HeadlessGame g, params string[] lines)
-    {
-        var output = new StringWriter();
-        var runner = new ScriptRunner(g.Engine, output, Crestword.GameState.Write);
-        var session = new ScriptSession(runner, lines, screenshot: null);
-        while (session.Next() is ScriptSession.Outcome.RunFrame) g.Frames();
-        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("{\"state\"")).ToArray();
-    }
+    /// <summary>The state lines the script printed.</summary>
+    private static string[] States(HeadlessGame g, params string[] lines) =>
+        g.Run(lines).Where(l => l.StartsWith("{\"state\"", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void A_still_menu_is_idle_and_so_it_is_again_after_leaving_the_loading_screen_with_escape()
     {
         using var g = new HeadlessGame("MainMenu");
-        var states = Run(g,
+        var states = States(g,
             "frames 120",
             "state",
             "tap StartGame",
@@ -58,7 +53,7 @@ public sealed class IdleTests
         // Three seconds for what moves on arrival (the shop's banner loading, say), then every
         // frame of the next five must leave the window nothing to draw.
         string[] lines = [.. path, "frames 180", .. Enumerable.Range(0, 300).SelectMany(_ => new[] { "frames 1", "state" })];
-        var states = Run(g, lines);
+        var states = States(g, lines);
 
         Assert.Equal(300, states.Length);
         Assert.All(states, state => Assert.Contains($"\"scene\":\"{scene}\"", state));

@@ -10,20 +10,11 @@ namespace Crestword.Tests.Startup;
 /// one line that says why, status 1, never a crash.</summary>
 public sealed class StartupTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "crestword-start-tests", Guid.NewGuid().ToString("N"));
+    private readonly Crestword.Tests.Progress.SaveTestFolder temp = new();
 
-    public StartupTests() => Directory.CreateDirectory(folder);
+    private string folder => temp.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     private sealed record Result(int ExitCode, string Output, string Errors)
     {

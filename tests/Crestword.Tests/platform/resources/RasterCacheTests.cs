@@ -5,12 +5,11 @@ namespace Crestword.Tests.Resources;
 
 public sealed class RasterCacheTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "crestword-cache-tests", Guid.NewGuid().ToString("N"));
+    private readonly Crestword.Tests.Progress.SaveTestFolder temp = new();
     private readonly RasterCache cache;
 
     public RasterCacheTests()
     {
-        Directory.CreateDirectory(folder);
         cache = new RasterCache(Path.Combine(folder, "pixels"));
     }
 
@@ -122,5 +121,7 @@ public sealed class RasterCacheTests : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private string folder => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 }
