@@ -167,7 +167,8 @@ if [[ " $PACKAGES " == *" windows "* ]]; then
   top=$work/win/crestword-$version-win-x64
   publish win-x64 "$top" -p:ApplicationIcon="$work/icons/crestword.ico" -p:OutputType=WinExe
   expect_files "$top" Crestword.exe libSkiaSharp.dll SDL3.dll content/catalogue.tsv content/ui/crest.svg
-  dotnet run --project packaging/IconMaker -c Release -- --check-exe "$top/Crestword.exe" "$work/icons/crestword.ico" >&2
+  # Built by the icon rendering above.
+  dotnet run --project packaging/IconMaker -c Release --no-build -- --check-exe "$top/Crestword.exe" "$work/icons/crestword.ico" >&2
   fill packaging/README-windows.txt | sed 's/$/\r/' >"$top/README.txt"
   notices "$top/Crestword.deps.json" | sed 's/\r*$/\r/' >"$top/THIRD-PARTY-NOTICES.txt"
   rm -f "dist/crestword-$version-win-x64.zip"

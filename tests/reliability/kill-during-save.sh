@@ -7,7 +7,8 @@
 #
 # Prints kills, unreadable files, failed restarts and leftovers (and how many kills left a
 # temporary file behind, that is, came in the middle of a save); exits 1 if any of the last three
-# is not zero. KEEP=1 keeps the folders of failed runs for a look.
+# is not zero. KEEP=1 keeps the folders of failed runs for a look. CRESTWORD_DLL=PATH runs that
+# built game instead of building one in Release.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 kills=${1:-1000}
@@ -15,8 +16,14 @@ jobs=${2:-$(nproc)}
 work=$(mktemp -d "${TMPDIR:-/tmp}/crestword-kills.XXXXXX")
 trap '[ -n "${KEEP:-}" ] || rm -rf "$work"' EXIT
 
-dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
-game=(dotnet "$work/bin/Crestword.dll")
+if [ -n "${CRESTWORD_DLL:-}" ]; then
+  # A game already built (.ci/run passes the one its tests ran on).
+  [ -f "$CRESTWORD_DLL" ] || { echo "kill-during-save: no game at CRESTWORD_DLL=$CRESTWORD_DLL" >&2; exit 2; }
+  game=(dotnet "$(cd "$(dirname "$CRESTWORD_DLL")" && pwd)/$(basename "$CRESTWORD_DLL")")
+else
+  dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
+  game=(dotnet "$work/bin/Crestword.dll")
+fi
 
 # The starting folder: enough points for every exchange the run can make.
 mkdir -p "$work/seed"
