@@ -1,6 +1,6 @@
-# What the bench scripts share: the published builds of the game and the bare window, one X server
-# for every run (so that its own start is counted for neither side), and CPU sampling.
-# Sourced from the repository's root; the caller sets $work (a scratch folder) and removes it.
+# What the bench scripts share: the published builds of the game and the bare window, a scratch
+# folder, one X server for every run (so that its own start is counted for neither side), start
+# timing, CPU sampling and the arithmetic of the figures. Sourced from the repository's root.
 
 # Both are published the way the packages build the game (Release, compiled ahead of time with
 # ReadyToRun, for this machine's platform) and started with `dotnet`: the start measured is the
@@ -14,6 +14,20 @@ build_both() {
   dotnet publish bench/BareWindow -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
+# scratch: sets $work to a new folder; on exit the game ($game_pid) and the X server ($xvfb_pid),
+# when the caller has started them, are stopped and the folder removed
+xvfb_pid=""
+game_pid=""
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  rm -rf "$work"
+}
+scratch() {
+  work=$(mktemp -d)
+  trap cleanup EXIT
+}
+
 # start_xvfb: starts Xvfb, sets $xvfb_pid and exports DISPLAY
 start_xvfb() {
   Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
@@ -21,6 +35,25 @@ start_xvfb() {
   for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
   export DISPLAY=":$(cat "$work/display")"
 }
+
+now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+
+# first_line_ms MARKER COMMAND...: runs COMMAND (its standard output dropped) and prints the
+# milliseconds from its launch to the first line holding MARKER on its standard error, 0 if none came
+first_line_ms() {
+  local marker=$1 t0 first; shift
+  t0=$(now_ms)
+  first=$( { "$@" 2>&1 >/dev/null; } | while IFS= read -r line; do
+    case $line in *"$marker"*) echo $(( $(now_ms) - t0 ));; esac
+  done | head -1)
+  echo "${first:-0}"
+}
+
+median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
+# ratio A B: A / B to two places (B of 0 counts as 1: a CPU sample of no ticks)
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / (b > 0 ? b : 1)}'; }
+# verdict RATIO MAX: within or OVER
+verdict() { awk -v r="$1" -v max="$2" 'BEGIN {print (r <= max) ? "within" : "OVER"}'; }
 
 # cpu_ms PID SECONDS: CPU time (user + system) the process uses over the next SECONDS
 cpu_ms() {

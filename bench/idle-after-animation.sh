@@ -13,16 +13,7 @@ IDLE_SECONDS=${IDLE_SECONDS:-5}
 . bench/common.sh
 build_both
 
-work=$(mktemp -d)
-xvfb_pid=""
-game_pid=""
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
+scratch
 start_xvfb
 
 # click X Y: a press and a release at the canvas point (origin at the canvas centre, y up; the
@@ -66,7 +57,6 @@ solved=$(dotnet "$GAME" save show "$work/data/playerInfo.dat" 2>/dev/null | grep
 
 bare=$(bare_busy_ms "$IDLE_SECONDS")
 
-ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / (b > 0 ? b : 1)}'; }
 echo "CPU over $IDLE_SECONDS s after an animation, 540x960 window under Xvfb; bare window at 60 fps: $bare ms"
 printf "menu, after two presses:                %4d ms: %sx\n" "$menu" "$(ratio "$menu" "$bare")"
 printf "level select, after its opening:        %4d ms: %sx\n" "$levels" "$(ratio "$levels" "$bare")"

@@ -14,28 +14,20 @@ if [ -z "${IN_BENCH_XVFB:-}" ]; then
 fi
 
 RUNS=${RUNS:-11}
+. bench/common.sh
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 deb=dist/crestword_${version}_amd64.deb
 [ -f "$deb" ] || PACKAGES=linux packaging/build.sh
 
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+scratch
 
 dpkg-deb -x "$deb" "$work/root"
 dotnet build src/Crestword -nologo -v q >/dev/null
 dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=false \
   -p:DebugType=none -nologo -v q -o "$work/jit" >/dev/null
 
-now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
-
 start() { # NAME PROGRAM: appends the milliseconds to the first drawn frame to $work/NAME
-  local t0 first
-  t0=$(now_ms)
-  first=$("$2" --data-dir "$work/data-$1" --frames 1 2>&1 >/dev/null | while IFS= read -r line; do
-    case $line in *"Window open"*) echo $(( $(now_ms) - t0 ));; esac
-  done | head -1)
-  echo "${first:-0}" >>"$work/$1"
+  first_line_ms "Window open" "$2" --data-dir "$work/data-$1" --frames 1 >>"$work/$1"
 }
 
 declare -A program=(
@@ -53,5 +45,5 @@ run_ms=$(median <"$work/dotnet-run")
 echo "start to first frame, median of $RUNS runs, 540x960 window under Xvfb"
 for name in installed dotnet-run without-r2r; do
   ms=$(median <"$work/$name")
-  printf '  %-13s %4d ms  %sx the dotnet run build\n' "$name" "$ms" "$(awk -v a="$ms" -v b="$run_ms" 'BEGIN {printf "%.2f", a / b}')"
+  printf '  %-13s %4d ms  %sx the dotnet run build\n' "$name" "$ms" "$(ratio "$ms" "$run_ms")"
 done

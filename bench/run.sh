@@ -6,7 +6,8 @@
 #   memory: peak resident memory of that run (one frame, then close)
 #   idle:   CPU used on a still main menu, against the bare window redrawing at 60 frames a second
 # Usage: bench/run.sh            (RUNS=N for more start-up runs, IDLE_SECONDS=S for a longer idle sample)
-# Needs Xvfb (Debian package xvfb) and /usr/bin/time (package time).
+# Needs Xvfb (Debian package xvfb) and /usr/bin/time (package time); bench/screens.sh, which it runs
+# last, also needs xdotool (package xdotool) and python3 (and ImageMagick's import for IDLE_SHOT).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,32 +16,17 @@ IDLE_SECONDS=${IDLE_SECONDS:-5}
 . bench/common.sh
 build_both
 
-work=$(mktemp -d)
-xvfb_pid=""
-cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
+scratch
 start_xvfb
-
-now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
 
 # run NAME MARKER ARGS...: appends "first_frame_ms peak_kb total_ms" to $work/NAME, where
 # first_frame_ms is when the line with MARKER reached standard error
 run() {
-  local name=$1 marker=$2; shift 2
-  local t0 t1 first
+  local name=$1 marker=$2 t0 first; shift 2
   t0=$(now_ms)
-  first=$( { /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@" 2>&1 >/dev/null; } | while IFS= read -r line; do
-    case $line in *"$marker"*) echo $(( $(now_ms) - t0 ));; esac
-  done | head -1)
-  t1=$(now_ms)
-  echo "${first:-0} $(tail -1 "$work/mem") $((t1 - t0))" >>"$work/$name"
+  first=$(first_line_ms "$marker" /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@")
+  echo "$first $(tail -1 "$work/mem") $(( $(now_ms) - t0 ))" >>"$work/$name"
 }
-
-median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
 
 # A first start on a fresh data folder draws and caches its fonts, skins and pictures.
 run cold "Window open" "$GAME" --data-dir "$work/data" --frames 1
@@ -62,15 +48,13 @@ game_pid=$!
 sleep 3
 game_idle=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
+game_pid=""
 
 bare_busy=$(bare_busy_ms "$IDLE_SECONDS")
 
-ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / b}'; }
-verdict() { awk -v r="$1" -v max="$2" 'BEGIN {print (r <= max) ? "within" : "OVER"}'; }
-
 start_ratio=$(ratio "$game_ms" "$bare_ms")
 mem_ratio=$(ratio "$game_kb" "$bare_kb")
-idle_ratio=$(ratio "$game_idle" "$((bare_busy > 0 ? bare_busy : 1))")
+idle_ratio=$(ratio "$game_idle" "$bare_busy")
 
 echo "median of $RUNS runs, 540x960 window under Xvfb"
 printf "start to first frame: game %d ms, bare %d ms: %sx (budget 1.2x, %s); first start on a fresh data folder %d ms\n" \
