@@ -109,7 +109,6 @@ shoot() {
   local language=$1 out=$2
   local data="$work/data-$language"
   rm -rf "$data"; mkdir -p "$data" "$out"
-  progress | "${game[@]}" save write "$data/playerInfo.dat"
   echo "{\"jezyk\":\"$language\"}" | "${game[@]}" save write "$data/LangStatus.dat"
   # Twice, from the same progress: the first run fills the picture cache, so that the second
   # shows the loading screen as a returning player sees it.
@@ -119,8 +118,8 @@ shoot() {
     script "$target" >"$work/script.txt"
     xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" \
       >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
+    if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
   done
-  if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
 }
 
 shoot English "$here/en"
