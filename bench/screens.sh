@@ -60,15 +60,9 @@ wanted = sys.argv[2]
 for line in open(sys.argv[1]):
     if not line.startswith('{"dump"'):
         continue
-    objects = json.loads(line)["dump"]
-    local = {o["path"]: o["localPosition"] for o in objects}
-    for o in objects:
+    for o in json.loads(line)["dump"]:
         if o["name"] == wanted and o["shown"]:
-            x = y = 0.0
-            parts = o["path"].split("/")
-            for i in range(len(parts)):
-                p = local.get("/".join(parts[: i + 1]), [0, 0])
-                x += p[0]; y += p[1]
+            x, y = o["centre"]
             # The default window: 540 by 960 shows the 720 by 1280 canvas at three quarters.
             print(round((x + 360) * 0.75), round((640 - y) * 0.75))
             sys.exit(0)
