@@ -41,7 +41,10 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         Json? json;
         try
         {
-            json = JsonSerializer.Deserialize<Json>(bytes, Options);
+            // An editor that marks its UTF-8 files (Notepad did) writes three bytes the JSON reader refuses.
+            ReadOnlySpan<byte> text = bytes;
+            if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+            json = JsonSerializer.Deserialize<Json>(text, Options);
         }
         catch (JsonException ex)
         {
