@@ -92,8 +92,8 @@ public static class Sound
         }
     }
 
-    /// <summary>Brings the music loop in line with the device, the volume and the mute; the host
-    /// may open its device after the settings were read, so this runs once a frame.</summary>
+    /// <summary>Brings the music loop in line with the device, the volume and the mute: run by
+    /// whatever changes one of them (the device's setter, the volume, the mute, the settings).</summary>
     public static void UpdateMusic()
     {
         var device = SoundOutput.Device;
