@@ -95,6 +95,19 @@ public sealed class SoundOutputTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_no_script_drives_keeps_no_list_of_cues_and_a_button_still_sounds_once()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        // As in a player's window: nobody will ever ask what was played.
+        Sound.NotesCues = false;
+        var device = Attach(new RecordingDevice());
+        g.Tap("Options").Tap("LangPolish").Tap("LangEnglish");
+
+        Assert.Equal(3, device.Played.Count);
+        Assert.Empty(Sound.TakePlayed());
+    }
+
+    [Fact]
     public void A_failing_device_is_reported_once_and_the_game_goes_on_silent()
     {
         using var g = new HeadlessGame("MainMenu");
