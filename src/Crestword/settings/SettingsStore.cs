@@ -100,7 +100,8 @@ public static class SettingsStore
         WindowPlacements.Store = null;
     }
 
-    /// <summary>The window's placement kept in the settings.</summary>
+    /// <summary>The window's placement kept in the settings. The window's placement keeper decides
+    /// whether a placement is new and needs writing.</summary>
     private sealed class WindowStore : IWindowPlacementStore
     {
         public WindowPlacement? Load()
@@ -117,7 +118,6 @@ public static class SettingsStore
             lock (gate)
             {
                 var bounds = new WindowBounds(placement.X, placement.Y, placement.Width, placement.Height);
-                if (Current.Window == bounds && Current.Fullscreen == placement.Fullscreen) return;
                 if (placement.Width > 0 && placement.Height > 0) Current.Window = bounds;
                 Current.Fullscreen = placement.Fullscreen;
             }
