@@ -52,11 +52,14 @@ internal sealed class CanvasPainter : IDisposable
 
     public bool PicturesPending => pictures.Pending;
 
-    /// <summary>A new canvas size: every skin, picture and text layout is made anew at it.</summary>
+    /// <summary>A new canvas size: every skin, picture and text layout is made anew at it. Only the
+    /// scale and the pixel size count: the painter draws from the canvas's own corner, so where
+    /// the canvas sits in the window (a wider window, the same height) keeps what is made.</summary>
     public void Resize(Letterbox letterbox)
     {
-        if (letterbox == box) return;
+        var same = letterbox.Scale == box.Scale && letterbox.PixelWidth == box.PixelWidth && letterbox.PixelHeight == box.PixelHeight;
         box = letterbox;
+        if (same) return;
         skinRasters.Clear();
         skins.Clear();
         pictures.Clear();
