@@ -320,9 +320,8 @@ internal sealed class CanvasPainter : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = TextLayout.AsDrawn(lines[i]);
-            using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH);
+            using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH, out var width);
             if (blob is null) continue;
-            var width = fonts.Measure(line, size, bold, spacing);
             var x = align switch
             {
                 TextAlign.Left => rect.Left + padX * box.Scale,
