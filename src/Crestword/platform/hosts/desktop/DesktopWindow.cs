@@ -40,13 +40,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private bool hasLayout;
     private Letterbox box;
     private int renderWidth, renderHeight;
+    /// <summary>The window's width in points at the last layout: with the pixel width, the pixel density.</summary>
+    private int pointWidth;
     private float pixelsPerPoint = 1;
     private bool painted;
     private bool announced;
     private bool closeRequested;
     private bool handCursor;
     private bool hadInput;
-    private bool layoutChanged;
     /// <summary>Where the window stood before it covered the display by itself.</summary>
     private (int X, int Y, int W, int H)? coverRestore;
 
@@ -65,7 +66,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
-        engine.AddAnimationSource(() => !painted || feedback.Animating || painter.PicturesPending);
+        // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
+        engine.AddAnimationSource(() => feedback.Animating || painter.PicturesPending);
         UpdateLayout();
     }
 
@@ -190,19 +192,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 hadInput |= pads.Handle(ref e);
                 return;
+            // The layout follows the window's sizes, read at the top of each frame; a move changes
+            // none of them, so dragging the window only notes where it stands.
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 NotePlacement();
-                layoutChanged = true;
-                return;
-            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
-                layoutChanged = true;
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                painted = false;
+                engine.MarkDirty();
                 return;
         }
     }
@@ -270,10 +269,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_GetWindowSize(window, &ww, &wh);
         rw = Math.Max(1, rw);
         rh = Math.Max(1, rh);
-        if (hasLayout && !layoutChanged && rw == renderWidth && rh == renderHeight) return;
-        layoutChanged = false;
+        if (hasLayout && rw == renderWidth && rh == renderHeight && ww == pointWidth) return;
         renderWidth = rw;
         renderHeight = rh;
+        pointWidth = ww;
         // Window points to framebuffer pixels (above 1 on a high-density display).
         pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, ww));
         var next = Letterbox.Fit(rw, rh, CanvasSize.Width, CanvasSize.Height);
@@ -282,16 +281,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
         hasLayout = true;
         surface.Resize(rw, rh);
         engine.MarkDirty();
+        // The painter keeps what it made unless the canvas's own size changed.
+        painter.Resize(box);
         if (!sizeChanged) return;
         Pictures.DisplayScale = box.Scale;
-        painter.Resize(box);
         painted = false;
     }
 
     public void ToggleFullscreen()
     {
         SetFullscreen(!IsFullscreen);
-        layoutChanged = true;
         UpdateLayout();
         NotePlacement();
         engine.MarkDirty();
