@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Layouts = System.Collections.Generic.Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, System.Collections.Generic.List<string> Lines)>;
 
 namespace Crestword.Platform.Desktop;
 
@@ -15,7 +16,7 @@ internal sealed class CanvasPainter : IDisposable
     private List<SkinKey>? collecting;
     private readonly PictureTextures pictures;
     private readonly Dictionary<GameObject, Vector2> offsets = new();
-    private readonly Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, List<string> Lines)> layouts = new();
+    private readonly Layouts layouts;
     private readonly SKPaint imagePaint = new() { IsAntialias = true };
     private readonly SKPaint fill = new() { IsAntialias = true };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
@@ -26,20 +27,24 @@ internal sealed class CanvasPainter : IDisposable
     private bool textOnly;
 
     /// <summary>A painter for a canvas of the letterbox's size.</summary>
-    public CanvasPainter(Letterbox letterbox)
+    public CanvasPainter(Letterbox letterbox) : this(letterbox, new Layouts()) { }
+
+    private CanvasPainter(Letterbox letterbox, Layouts layouts)
     {
         pictures = new PictureTextures();
         box = letterbox;
+        this.layouts = layouts;
     }
 
-    /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
+    /// <summary>Set once the window is open; until then nothing is drawn, only planned. Layouts
+    /// are only made with fonts, so the first fonts keep those a rehearsal made with them.</summary>
     public Fonts? Fonts
     {
         get => fonts;
         set
         {
+            if (fonts is not null && !ReferenceEquals(fonts, value)) layouts.Clear();
             fonts = value;
-            layouts.Clear();
         }
     }
 
@@ -93,9 +98,12 @@ internal sealed class CanvasPainter : IDisposable
         }
     }
 
-    /// <summary>A painter that only rehearses a screen's text (see <see cref="RehearseText"/>): it
-    /// shares nothing with the window's painter but the fonts.</summary>
-    public static CanvasPainter ForRehearsal(Letterbox letterbox, Fonts fonts) => new(letterbox) { fonts = fonts, textOnly = true };
+    /// <summary>A painter that only rehearses a screen's text (see <see cref="RehearseText"/>) at the
+    /// window painter's size: it shares that painter's text layouts, which the first frame then
+    /// finds made, and nothing else. Safe while the window's painter has no fonts: until then it
+    /// lays out no text.</summary>
+    public static CanvasPainter ForRehearsal(CanvasPainter window, Fonts fonts) =>
+        new(window.box, window.layouts) { fonts = fonts, textOnly = true };
 
     /// <summary>Draws the screen's text, and only its text, onto a canvas in memory. Done on a
     /// worker thread before the first frame: the glyphs are then rendered and the drawing code

@@ -56,7 +56,7 @@ public static unsafe class DesktopHost
                 Pictures.DisplayScale = expected.Scale;
                 var fonts = fontFiles.ContinueWith(f => Fonts.Load(f.GetAwaiter().GetResult(), engine.Log), TaskScheduler.Default);
                 var painter = new CanvasPainter(expected) { DiskCache = cache };
-                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, f.GetAwaiter().GetResult()), TaskScheduler.Default);
+                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, painter, f.GetAwaiter().GetResult()), TaskScheduler.Default);
                 Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), rehearsal);
                 painter.Fonts = fonts.GetAwaiter().GetResult();
                 started.SetResult(new Prepared(engine, painter, jit));
@@ -208,12 +208,13 @@ public static unsafe class DesktopHost
     }
 
     /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
-    /// glyphs rendered here are not rendered again by the first frame.</summary>
-    private static void RehearseText(Engine engine, Letterbox expected, Fonts fonts)
+    /// glyphs rendered and lines laid out here are not done again by the first frame. The
+    /// window's painter gets its fonts only after this has run.</summary>
+    private static void RehearseText(Engine engine, Letterbox expected, CanvasPainter window, Fonts fonts)
     {
         using var target = SKSurface.Create(new SKImageInfo(expected.PixelWidth, expected.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (target is null) return;
-        using var rehearsal = CanvasPainter.ForRehearsal(expected, fonts);
+        using var rehearsal = CanvasPainter.ForRehearsal(window, fonts);
         rehearsal.RehearseText(engine, target.Canvas);
     }
 
