@@ -32,6 +32,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private readonly GamepadInput pads;
     private readonly PlacementKeeper placement;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    // The window's own paints, kept from frame to frame: the bars are drawn on every frame they show.
+    private readonly SKColorFilter barDarken = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate);
+    private readonly SKPaint barTint = new();
+    private readonly SKPaint canvasBottom = new() { Color = CanvasPainter.ToColor(Theme.BackdropBottom) };
+    private readonly SKPaint shade = new() { IsAntialias = true, Color = new SKColor(0, 0, 0, 150) };
+    /// <summary>The shade's blur, made again only when its radius changes (the pixel density did).</summary>
+    private SKMaskFilter? shadeBlur;
+    private float shadeRadius;
     // Made when first wanted: the window starts with the system's arrow, and reading the cursor
     // theme would hold up the first frame.
     private SDL_Cursor* arrow;
@@ -65,6 +73,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         wakeEvent = SDL_RegisterEvents(1);
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
+        barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
         engine.AddAnimationSource(() => feedback.Animating || painter.PicturesPending);
@@ -378,17 +387,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
             var k = Math.Max(renderWidth / (float)backdrop.Width, renderHeight / (float)backdrop.Height);
             var w = backdrop.Width * k;
             var h = backdrop.Height * k;
-            using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate) };
             canvas.DrawImage(backdrop, SKRect.Create((renderWidth - w) / 2, (renderHeight - h) / 2, w, h),
-                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), tint);
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), barTint);
             DrawCanvasShadow(canvas);
         }
         canvas.Save();
         canvas.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
         // The painter works in the canvas's own pixels, from its top left corner.
         canvas.Translate(box.Offset.X, box.Offset.Y);
-        using (var bottom = new SKPaint { Color = CanvasPainter.ToColor(Theme.BackdropBottom) })
-            canvas.DrawRect(0, 0, box.PixelWidth, box.PixelHeight, bottom);
+        canvas.DrawRect(0, 0, box.PixelWidth, box.PixelHeight, canvasBottom);
         painter.Paint(engine, feedback, canvas);
         canvas.Restore();
     }
@@ -397,13 +404,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private void DrawCanvasShadow(SKCanvas canvas)
     {
         var card = SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight);
-        var spread = 36 * pixelsPerPoint;
-        using var shade = new SKPaint
+        var radius = 36 * pixelsPerPoint / 2;
+        if (shadeBlur is null || radius != shadeRadius)
         {
-            IsAntialias = true,
-            Color = new SKColor(0, 0, 0, 150),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, spread / 2),
-        };
+            var old = shadeBlur;
+            shadeBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, radius);
+            shadeRadius = radius;
+            shade.MaskFilter = shadeBlur;
+            old?.Dispose();
+        }
         canvas.DrawRect(card, shade);
     }
 
@@ -442,5 +451,11 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_StopTextInput(window);
         if (arrow is not null) SDL_DestroyCursor(arrow);
         if (hand is not null) SDL_DestroyCursor(hand);
+        // The paints before the filters they hold.
+        barTint.Dispose();
+        canvasBottom.Dispose();
+        shade.Dispose();
+        barDarken.Dispose();
+        shadeBlur?.Dispose();
     }
 }
