@@ -18,21 +18,14 @@ public static unsafe class DesktopHost
     public const int MinWidth = 270;
     public const int MinHeight = 480;
 
-    /// <summary>Runs the game in a window until it quits, the window is closed, the script ends
-    /// or <paramref name="maxFrames"/> frames have run. 0 on a normal end, 2 when a script fails,
-    /// 1 when the window cannot be opened. The caller keeps the engine and shuts it down.</summary>
-    public static int Run(Engine engine, string[]? scriptLines, long? maxFrames) =>
-        Run(() => engine.Options.DataDir, () => engine, scriptLines, maxFrames, ownsEngine: false);
-
-    /// <summary>Boots the game beside the opening window (both take a while), runs it as above
-    /// and shuts the engine down at the end. <paramref name="takeDataFolder"/> comes first and
-    /// gives the folder <paramref name="boot"/> will use; when it throws
+    /// <summary>Boots the game beside the opening window (both take a while), runs it in the window
+    /// until it quits, the window is closed, the script ends or <paramref name="maxFrames"/>
+    /// frames have run, and shuts the engine down at the end. 0 on a normal end, 2 when a script
+    /// fails, 1 when the window cannot be opened. <paramref name="takeDataFolder"/> comes first
+    /// and gives the folder <paramref name="boot"/> will use; when it throws
     /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
     /// window is shown.</summary>
-    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames) =>
-        Run(takeDataFolder, boot, scriptLines, maxFrames, ownsEngine: true);
-
-    private static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames, bool ownsEngine)
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -128,7 +121,7 @@ public static unsafe class DesktopHost
             surface?.Dispose();
             if (window is not null) SDL_DestroyWindow(window);
             SDL_Quit();
-            if (ownsEngine) engine?.Shutdown();
+            engine?.Shutdown();
             Pictures.DiskCache = null;
         }
     }
