@@ -74,12 +74,26 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Starts rasterising the pictures the frame will show and waits for them up to the limit.</summary>
     public void PreparePictures(Engine engine, TimeSpan wait)
     {
+        foreach (var shown in ShownPictures(engine)) pictures.Request(shown.Picture, shown.Size);
+        pictures.Wait(wait);
+    }
+
+    /// <summary>A picture the screen shows, in the rectangle of its object.</summary>
+    internal readonly record struct ShownPicture(Picture Picture, Vector2 Rect, bool PreserveAspect)
+    {
+        /// <summary>The canvas size it is drawn at: may read the picture for its shape, so a
+        /// caller with many to do can do this on its workers.</summary>
+        public Vector2 Size => PictureTextures.ShownSize(Picture, Rect, PreserveAspect);
+    }
+
+    /// <summary>The pictures of the active objects, in drawing order.</summary>
+    public static IEnumerable<ShownPicture> ShownPictures(Engine engine)
+    {
         foreach (var o in engine.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Image>() is { Picture: { } picture } image) pictures.Request(picture, ImageSize(o, image));
+            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.Size, image.PreserveAspect);
         }
-        pictures.Wait(wait);
     }
 
     /// <summary>Paints on worker threads the skins that the current screen will need, before the

@@ -214,16 +214,11 @@ public static unsafe class DesktopHost
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
     private static Task WarmPictures(Engine engine)
     {
-        var wanted = engine.AllObjects()
-            .Where(o => o.ActiveInHierarchy)
-            .Select(o => (size: o.Size, image: o.GetComponent<Image>()))
-            .Where(x => x.image?.Picture is not null)
-            .Select(x => (picture: x.image!.Picture!, x.size, preserveAspect: x.image.PreserveAspect))
-            .ToArray();
+        var wanted = CanvasPainter.ShownPictures(engine).ToArray();
         return Task.Run(() => Parallel.ForEach(wanted, SkinRasters.Workers, x =>
         {
-            var (w, h) = Pictures.PixelSize(PictureTextures.ShownSize(x.picture, x.size, x.preserveAspect));
-            Pictures.Rasterize(x.picture, w, h);
+            var (w, h) = Pictures.PixelSize(x.Size);
+            Pictures.Rasterize(x.Picture, w, h);
         }));
     }
 }
