@@ -357,7 +357,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     private void DrawFrame()
     {
-        Render();
+        Render(painted ? PictureWait : FirstFramePictureWait);
         surface.Present();
         engine.ClearDirty();
         painted = true;
@@ -369,11 +369,12 @@ internal sealed unsafe class DesktopWindow : IDisposable
         AfterFirstFrame = null;
     }
 
-    private void Render()
+    /// <summary>Draws the window onto its surface, waiting up to <paramref name="pictureWait"/>
+    /// for the pictures it shows.</summary>
+    private void Render(TimeSpan pictureWait)
     {
-        painter.PreparePictures(engine, painted ? PictureWait : FirstFramePictureWait);
-        var canvas = surface.Canvas;
-        DrawWindow(canvas);
+        painter.PreparePictures(engine, pictureWait);
+        DrawWindow(surface.Canvas);
         surface.Flush();
     }
 
@@ -425,18 +426,17 @@ internal sealed unsafe class DesktopWindow : IDisposable
             throw new ScriptException($"the screenshot could not be written to \"{path}\" (a .png path is needed)");
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         UpdateLayout();
-        painter.PreparePictures(engine, FirstFramePictureWait);
-        DrawWindow(surface.Canvas);
-        surface.Flush();
+        Render(FirstFramePictureWait);
         using var bitmap = surface.ReadBack();
         surface.Present();
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
+            ?? throw new ScriptException($"the screenshot could not be written to \"{path}\" (the picture could not be made into a PNG)");
         try
         {
-            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             using var file = File.Create(full);
             data.SaveTo(file);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"the screenshot could not be written to \"{path}\" ({ex.Message})");
         }
