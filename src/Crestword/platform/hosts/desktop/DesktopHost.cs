@@ -66,6 +66,8 @@ public static unsafe class DesktopHost
         CanvasPainter? painter = null;
         DesktopWindow? frameLoop = null;
         SdlSound? sound = null;
+        // Read on the main thread only: work posted there before the window went must not touch it.
+        var windowOpen = true;
         try
         {
             Prepared ready;
@@ -103,7 +105,7 @@ public static unsafe class DesktopHost
             {
                 if (!sound.Open(log)) SoundOutput.Device = null;
                 if (!GamepadInput.Start()) log.Info($"Gamepads are not available here ({SDL_GetError()}).");
-                WindowIcon.Set(window, icon);
+                WindowIcon.SetWhenPainted(window, icon, engine.MainThread, () => windowOpen);
             };
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
@@ -119,6 +121,7 @@ public static unsafe class DesktopHost
             painter?.Dispose();
             GpuTextures.Gpu = null;
             surface?.Dispose();
+            windowOpen = false;
             if (window is not null) SDL_DestroyWindow(window);
             SDL_Quit();
             engine?.Shutdown();
