@@ -23,6 +23,7 @@ public static class Game
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
         };
         var engine = Start(engineOptions, options.Ads);
+        if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         Packs.CrestPacks.CommandLineDir = options.PackDir;
         StopOnBrokenCatalogue(engine);
         engine.LoadNow(FirstScene);
@@ -48,6 +49,8 @@ public static class Game
     public static Engine Start(EngineOptions engineOptions, string? adsSettings = null)
     {
         GameStatics.ResetAll();
+        // A headless run is driven by a script or a test, which may ask what it would have heard.
+        Platform.Audio.Sound.NotesCues = engineOptions.Headless;
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         PlatformServices.Install(engine, adsSettings);
@@ -59,6 +62,7 @@ public static class Game
     public static ScriptSession CreateScriptSession(Engine engine, IEnumerable<string> lines, Action<string>? screenshot)
     {
         var runner = new ScriptRunner(engine, Console.Out, GameState.Write);
+        Platform.Audio.Sound.NotesCues = true;
         PlatformServices.AddScriptCommands(runner);
         return new ScriptSession(runner, lines, screenshot);
     }

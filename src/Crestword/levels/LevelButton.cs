@@ -43,15 +43,20 @@ public sealed class LevelButton : Component
 
         if (GameControl.control is not { } store) return;
         // Opens only, never closes: each level depends on the one just before it.
-        for (var k = 0; k < 8; k++)
+        for (var k = 1; k < 9; k++)
         {
-            if (!(store.lvlProcentArray[k] >= UnlockPercent)) continue;
+            if (!IsOpen(store, k + 1)) continue;
             // Written only on a change: every write asks the window for a redraw.
-            if (lvl_Button[k + 1] is { Interactable: false } button) button.Interactable = true;
-            percentSlider[k + 1]?.GameObject.Show();
-            LockBTN[k + 1]?.GameObject.Hide();
+            if (lvl_Button[k] is { Interactable: false } button) button.Interactable = true;
+            percentSlider[k]?.GameObject.Show();
+            LockBTN[k]?.GameObject.Hide();
         }
     }
+
+    /// <summary>Level 1 (of 1 to 9) is always open; each later one once the level before it has
+    /// reached <see cref="UnlockPercent"/>. The one rule for the level select, its chime and the quiz.</summary>
+    public static bool IsOpen(GameControl store, int level) =>
+        level == 1 || (level is >= 2 and <= 9 && store.lvlProcentArray[level - 2] >= UnlockPercent);
 
     /// <summary>Lock k covers level k + 1, so the message names level k, the one to reach 80 % in.</summary>
     public void ClickOnLockBTN(int buttonIndex)

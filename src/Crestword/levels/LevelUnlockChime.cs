@@ -31,13 +31,7 @@ public sealed class LevelUnlockChime : Component
         }
     }
 
-    /// <summary>The levels the level select shows open: level 1, and each level whose level
-    /// before has reached the unlock percent.</summary>
-    public static int[] OpenLevels(GameControl store)
-    {
-        var open = new List<int> { 1 };
-        for (var k = 0; k < 8; k++)
-            if (store.lvlProcentArray[k] >= LevelButton.UnlockPercent) open.Add(k + 2);
-        return open.ToArray();
-    }
+    /// <summary>The levels the level select shows open.</summary>
+    public static int[] OpenLevels(GameControl store) =>
+        Enumerable.Range(1, 9).Where(level => LevelButton.IsOpen(store, level)).ToArray();
 }

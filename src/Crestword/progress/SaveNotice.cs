@@ -26,19 +26,24 @@ public static class SaveNotice
     /// <summary>Shows and hides the strip as the saves fail and recover, for this engine's run.</summary>
     public static void Install(Engine engine)
     {
+        var placed = new Placed();
         // Saves may report from any thread; the overlay is the main thread's.
-        SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine));
-        Scene? placedOn = null;
-        GameObject? placedAt = null;
+        SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine, placed));
         engine.AddFrameEndHook(() =>
         {
             if (engine.Overlay.Find(Name) is not { } strip) return;
             // A dialog that opens may name a place of its own, and the strip follows it there.
-            var place = PlaceOf(engine);
-            if (engine.ActiveScene == placedOn && place == placedAt) return;
-            (placedOn, placedAt) = (engine.ActiveScene, place);
-            Place(engine, strip);
+            if (engine.ActiveScene == placed.On && PlaceOf(engine) == placed.At) return;
+            Place(engine, strip, placed);
         });
+    }
+
+    /// <summary>Where the strip was last laid out, so each frame's look only lays it out again
+    /// when the screen or its named place has changed.</summary>
+    private sealed class Placed
+    {
+        public Scene? On;
+        public GameObject? At;
     }
 
     public static (string Key, string English) TextFor(SaveProblem problem) => problem switch
@@ -49,7 +54,7 @@ public static class SaveNotice
         _ => ("notice.saveFailed", "Progress cannot be saved: the save file cannot be written. It stays until you close the game."),
     };
 
-    private static void Refresh(Engine engine)
+    private static void Refresh(Engine engine, Placed placed)
     {
         if (Engine.CurrentOrNull != engine) return;
         var shown = engine.Overlay.Find(Name);
@@ -60,7 +65,7 @@ public static class SaveNotice
             return;
         }
         var label = shown?.GetComponentInChildren<Label>() ?? Build(engine);
-        Place(engine, label.GameObject.Parent!);
+        Place(engine, label.GameObject.Parent!, placed);
         var (key, english) = TextFor(problem);
         label.Text = PlatformText.Get(key, english);
     }
@@ -75,9 +80,10 @@ public static class SaveNotice
 
     /// <summary>Along the bottom edge, where most screens keep a margin (the top holds the
     /// balances), unless the screen names a better place.</summary>
-    private static void Place(Engine engine, GameObject strip)
+    private static void Place(Engine engine, GameObject strip, Placed placed)
     {
         var place = PlaceOf(engine);
+        (placed.On, placed.At) = (engine.ActiveScene, place);
         var centre = place?.WorldCenter ?? DefaultCentre;
         var size = place?.Size ?? DefaultSize;
         strip.LocalPosition = new System.Numerics.Vector3(centre, 0);

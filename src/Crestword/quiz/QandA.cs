@@ -85,7 +85,7 @@ public sealed partial class QandA : Component
         // The shop's back key returns here whatever screens came between, so the crest left in
         // the statics may belong to another level, and the level may have been locked since
         // (a reset): the level and index decide what is shown and scored.
-        if (!LevelIsOpen(SceneController.LevelNumber) || TeamFromCatalogue(SceneController.LevelNumber, T) is not { } team)
+        if (!LevelButton.IsOpen(Store, SceneController.LevelNumber) || TeamFromCatalogue(SceneController.LevelNumber, T) is not { } team)
         {
             SceneManager.LoadScene("LevelScene");
             return;
@@ -141,10 +141,6 @@ public sealed partial class QandA : Component
         KeyboardPlay();
         Shortcuts();
     }
-
-    /// <summary>Level 1 is always open; each later one once the level before it reached the unlock percent.</summary>
-    private static bool LevelIsOpen(int level) =>
-        level == 1 || (level is >= 2 and <= 9 && Store.lvlProcentArray[level - 2] >= LevelButton.UnlockPercent);
 
     /// <summary>The published list of the level select screen, else the catalogue of the crest
     /// pack being played, which may have fewer levels than the number left in the statics.</summary>

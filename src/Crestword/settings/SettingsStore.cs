@@ -14,7 +14,7 @@ public static class SettingsStore
     public const string FileName = "settings.json";
     public const string DamagedFileName = "settings.damaged.json";
     /// <summary>Far more than any settings file the game writes; anything larger is not ours.</summary>
-    private const long MaxBytes = 64 * 1024;
+    private const int MaxBytes = 64 * 1024;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -48,23 +48,21 @@ public static class SettingsStore
 
     private static GameSettings Read(string file, Action<string> warn)
     {
-        if (!File.Exists(file)) return new GameSettings();
+        if (!Storage.Exists(file)) return new GameSettings();
         try
         {
-            var info = new FileInfo(file);
-            if (info.Length > MaxBytes) throw new JsonException($"it is {info.Length} bytes long");
-            var settings = JsonSerializer.Deserialize<GameSettings>(File.ReadAllBytes(file), Json)
+            var settings = JsonSerializer.Deserialize<GameSettings>(Storage.ReadAllBytes(file, MaxBytes), Json)
                 ?? throw new JsonException("it holds no settings");
             settings.Tidy();
             return settings;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var reason = ex is JsonException ? "it is damaged" : "it could not be read";
+            var reason = ex is JsonException or FileTooLargeException ? "it is damaged" : "it could not be read";
             var aside = Path.Combine(Path.GetDirectoryName(file)!, DamagedFileName);
             try
             {
-                File.Move(file, aside, overwrite: true);
+                Storage.Move(file, aside);
                 warn($"The settings file {FileName} was not used because {reason}; it was kept as {DamagedFileName} and the default settings are used.");
             }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
@@ -84,7 +82,7 @@ public static class SettingsStore
         lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, Json);
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            Storage.ReplaceAtomically(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -102,7 +100,8 @@ public static class SettingsStore
         WindowPlacements.Store = null;
     }
 
-    /// <summary>The window's placement kept in the settings.</summary>
+    /// <summary>The window's placement kept in the settings. The window's placement keeper decides
+    /// whether a placement is new and needs writing.</summary>
     private sealed class WindowStore : IWindowPlacementStore
     {
         public WindowPlacement? Load()
@@ -119,7 +118,6 @@ public static class SettingsStore
             lock (gate)
             {
                 var bounds = new WindowBounds(placement.X, placement.Y, placement.Width, placement.Height);
-                if (Current.Window == bounds && Current.Fullscreen == placement.Fullscreen) return;
                 if (placement.Width > 0 && placement.Height > 0) Current.Window = bounds;
                 Current.Fullscreen = placement.Fullscreen;
             }

@@ -10,8 +10,6 @@ public static class GameKeys
     public static void Install(Engine engine) => engine.AddInputHook(() =>
     {
         var input = engine.Input;
-        // The window may open its sound device after the settings were read.
-        Sound.UpdateMusic();
         // Where letters spell an answer, M is a letter like any other.
         if (input.GetKeyDown(Key.M) && Focus.Rules(engine)?.TypesLetters != true)
         {

@@ -29,8 +29,20 @@ public sealed class GameLogTests
         var lines = new List<(LogLevel, string)>();
         log.LineWritten += (level, text) => lines.Add((level, text));
 
-        log.Error("first");
-        log.Info("second");
+        var stdErr = Console.Error;
+        using var said = new StringWriter();
+        Console.SetError(said);
+        try
+        {
+            log.Error("first");
+            log.Info("second");
+        }
+        finally
+        {
+            Console.SetError(stdErr);
+        }
+        // A log told to keep off standard error keeps its own trouble off it too.
+        Assert.Equal("", said.ToString());
 
         Assert.Equal(1, disk.Attempts);
         Assert.Equal(["first", "second"], lines.Where(l => !l.Item2.StartsWith("The log file")).Select(l => l.Item2));
@@ -49,4 +61,5 @@ public sealed class GameLogTests
 
         Assert.Equal(["at start", "later"], lines);
     }
+
 }

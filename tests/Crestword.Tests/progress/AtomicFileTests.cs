@@ -109,4 +109,21 @@ public class AtomicFileTests
         Assert.Equal(dead.Order(), removed.Order());
         Assert.Equal(kept.Order(), Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
+
+    [Fact]
+    public void A_start_also_clears_what_dead_writers_left_in_the_packs_progress_folders()
+    {
+        using var folder = new SaveTestFolder();
+        var pack = Path.Combine(folder.Path, "progress", "world-cup");
+        Directory.CreateDirectory(pack);
+        string[] dead = ["playerInfo.dat.999999999.0a1b2c3d.tmp", "LangStatus.dat.999999999.00ff00ff.tmp"];
+        string[] kept = [$"playerInfo.dat.{Environment.ProcessId}.0a1b2c3d.tmp", "notes.tmp", "playerInfo.dat"];
+        foreach (var name in dead.Concat(kept)) File.WriteAllBytes(Path.Combine(pack, name), OldBytes);
+        File.WriteAllBytes(folder.File("playerInfo.dat.999999999.12345678.tmp"), OldBytes);
+
+        var removed = AtomicFile.RemoveAbandonedInDataFolder(folder.Path, "progress", "playerInfo.dat", "LangStatus.dat");
+
+        Assert.Equal(dead.Select(n => Path.Combine("progress", "world-cup", n)).Append("playerInfo.dat.999999999.12345678.tmp").Order(), removed.Order());
+        Assert.Equal(kept.Order(), Directory.GetFiles(pack).Select(Path.GetFileName).Order());
+    }
 }

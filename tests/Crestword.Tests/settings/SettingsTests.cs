@@ -8,8 +8,10 @@ namespace Crestword.Tests.Settings;
 
 /// <summary>settings.json: what the options screen and the window change is written at once and
 /// comes back at the next start; a file the game cannot use is moved aside, never fatal.</summary>
-public sealed class SettingsTests
+public sealed class SettingsTests : IDisposable
 {
+    public void Dispose() => Storage.Fault = null;
+
     private static string SettingsPath(HeadlessGame g) => Path.Combine(g.DataDir, SettingsStore.FileName);
 
     private static HeadlessGame WithFile(string contents)
@@ -113,6 +115,22 @@ public sealed class SettingsTests
         // The next change writes a good file again.
         g.Run("key m");
         Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
+    }
+
+    /// <summary>The settings go through the data folder's file operations like the saves, so a
+    /// failing disk reaches them too; a file far too large counts as damaged.</summary>
+    [Theory]
+    [InlineData("too large", "was not used because it is damaged; it was kept as " + SettingsStore.DamagedFileName)]
+    [InlineData("write", "The settings could not be saved")]
+    public void A_disk_that_fails_the_settings_costs_them_only(string failing, string warning)
+    {
+        using var g = WithFile(failing == "too large" ? new string(' ', 65 * 1024) + "{}" : "{\"muted\": false}");
+        // Set after the start, which begins with no fault.
+        Storage.Fault = (op, path) => op == failing && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 5) : null;
+        g.Run("key m");
+
+        Assert.True(Sound.Muted);
+        Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains(warning, StringComparison.Ordinal));
     }
 
     [Fact]

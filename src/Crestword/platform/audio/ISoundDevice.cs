@@ -21,5 +21,17 @@ public interface ISoundDevice : IDisposable
 /// cleared when its window closes.</summary>
 public static class SoundOutput
 {
-    public static ISoundDevice? Device { get; set; }
+    private static ISoundDevice? device;
+
+    public static ISoundDevice? Device
+    {
+        get => device;
+        set
+        {
+            device = value;
+            // The settings may have turned the music up before the host had a device: the loop
+            // starts on the device that has just come (or stops with the one that went).
+            Sound.UpdateMusic();
+        }
+    }
 }

@@ -1,14 +1,16 @@
 namespace Crestword.Platform.Audio;
 
 /// <summary>
-/// Where the game plays its cues. Every cue is noted (scripts and tests read the list back, so
-/// a headless run hears nothing and still shows what it would have played); when the host has
-/// opened a device, the cue's samples go to it at the effects volume unless the sound is muted.
+/// Where the game plays its cues. In a run that a script or a test drives every cue is noted
+/// (they read the list back, so a headless run hears nothing and still shows what it would have
+/// played); when the host has opened a device, the cue's samples go to it at the effects volume
+/// unless the sound is muted.
 /// </summary>
 public static class Sound
 {
     private static readonly object gate = new();
     private static readonly List<Cue> played = new();
+    private static int playedCount;
     private static readonly Dictionary<Cue, float[]> effects = new();
     private static float[]? music;
     private static ISoundDevice? loopDevice;
@@ -68,9 +70,17 @@ public static class Sound
 
     public static void ToggleMute() => Muted = !Muted;
 
+    /// <summary>Whether the cues played are kept for <see cref="TakePlayed"/>: only where a script
+    /// or a test may ask, since a player's window would keep them for the whole session.</summary>
+    public static bool NotesCues { get; set; }
+
     public static void Play(Cue cue)
     {
-        lock (gate) played.Add(cue);
+        lock (gate)
+        {
+            playedCount++;
+            if (NotesCues) played.Add(cue);
+        }
         if (muted || effectsVolume <= 0 || SoundOutput.Device is not { } device) return;
         Guard(() => device.Play(Samples(cue), effectsVolume));
     }
@@ -78,7 +88,7 @@ public static class Sound
     /// <summary>How many cues have been played so far (a caller compares before and after).</summary>
     public static int PlayedCount
     {
-        get { lock (gate) return played.Count; }
+        get { lock (gate) return playedCount; }
     }
 
     /// <summary>The cues played since the last call, in order.</summary>
@@ -92,8 +102,8 @@ public static class Sound
         }
     }
 
-    /// <summary>Brings the music loop in line with the device, the volume and the mute; the host
-    /// may open its device after the settings were read, so this runs once a frame.</summary>
+    /// <summary>Brings the music loop in line with the device, the volume and the mute: run by
+    /// whatever changes one of them (the device's setter, the volume, the mute, the settings).</summary>
     public static void UpdateMusic()
     {
         var device = SoundOutput.Device;
@@ -135,7 +145,12 @@ public static class Sound
     /// <summary>Back to a fresh run's state (volumes at their defaults, nothing played).</summary>
     public static void Reset()
     {
-        lock (gate) played.Clear();
+        lock (gate)
+        {
+            played.Clear();
+            playedCount = 0;
+        }
+        NotesCues = false;
         effectsVolume = DefaultEffectsVolume;
         musicVolume = 0;
         muted = false;

@@ -62,7 +62,7 @@ public static class Focus
         // already has its ring when the window draws.
         engine.AddFrameEndHook(() =>
         {
-            Refresh(engine);
+            if (!Away) Refresh(engine);
             PlaceRing(engine);
         });
     }
@@ -77,13 +77,21 @@ public static class Focus
         ringAt = null;
     }
 
+    /// <summary>No keyboard or pad player, so no ring and nowhere to give it back to: following
+    /// the screen and its dialogs can wait until a key comes, since the first one starts afresh.</summary>
+    private static bool Away => !keyboard && Current is null && baseFocus is null;
+
     private static void OnInput(Engine engine)
     {
         var input = engine.Input;
+        // A mouse player's frames would otherwise walk every object twice a frame for nothing.
+        if (Away && input.Taps.Count == 0 && input.PadPresses.Count == 0 && !SteeringKeys.Any(input.GetKeyDown)) return;
         if (input.Taps.Count > 0)
         {
             keyboard = false;
             Current = null;
+            // The ring stays away after a tap even when the tap closes a dialog that a key opened.
+            baseFocus = null;
         }
         var rules = Rules(engine);
         var candidates = Refresh(engine, rules);
@@ -179,7 +187,15 @@ public static class Focus
             if (rules?.Skip?.Invoke(b) == true) continue;
             buttons.Add(b);
         }
-        var kept = buttons.Where((b, i) => !buttons.Where((other, j) => j != i && Covers(other, b, j > i)).Any()).ToList();
+        var rects = buttons.Select(b => (Centre: b.GameObject.WorldCenter, Half: b.GameObject.WorldSize / 2)).ToArray();
+        var kept = new List<Button>(buttons.Count);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var covered = false;
+            for (var j = 0; j < buttons.Count && !covered; j++)
+                covered = j != i && Covers(rects[j], rects[i], j > i);
+            if (!covered) kept.Add(buttons[i]);
+        }
         kept.Sort(ReadingOrder);
         return (front, kept);
     }
@@ -193,10 +209,10 @@ public static class Focus
 
     /// <summary>Whether <paramref name="outer"/>'s rectangle holds <paramref name="inner"/>'s; of two
     /// equal ones, the one drawn later (in front) is the one kept.</summary>
-    private static bool Covers(Button outer, Button inner, bool outerInFront)
+    private static bool Covers((Vector2 Centre, Vector2 Half) outer, (Vector2 Centre, Vector2 Half) inner, bool outerInFront)
     {
-        var (oc, os) = (outer.GameObject.WorldCenter, outer.GameObject.WorldSize / 2);
-        var (ic, isz) = (inner.GameObject.WorldCenter, inner.GameObject.WorldSize / 2);
+        var (oc, os) = outer;
+        var (ic, isz) = inner;
         var holds = ic.X - isz.X >= oc.X - os.X - 0.5f && ic.X + isz.X <= oc.X + os.X + 0.5f
             && ic.Y - isz.Y >= oc.Y - os.Y - 0.5f && ic.Y + isz.Y <= oc.Y + os.Y + 0.5f;
         if (!holds) return false;

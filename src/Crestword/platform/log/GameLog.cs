@@ -61,6 +61,7 @@ public sealed class GameLog : IDisposable
     public void Write(LogLevel level, string text)
     {
         string? fileFailure = null;
+        Action<LogLevel, string>? listeners;
         lock (gate)
         {
             if (toStdErr) Console.Error.WriteLine($"[{Tag(level)}] {text}");
@@ -76,14 +77,18 @@ public sealed class GameLog : IDisposable
                     // the other outputs stay.
                     fileFailure = $"The log file cannot be written any more ({ex.Message}); the log goes on without it.";
                     CloseFile();
-                    Console.Error.WriteLine($"[warning] {fileFailure}");
+                    if (toStdErr) Console.Error.WriteLine($"[warning] {fileFailure}");
                 }
             }
             early?.Add((level, text));
             if (fileFailure is not null) early?.Add((LogLevel.Warning, fileFailure));
+            // Taken with the line held for a late listener, so a listener that arrives between the
+            // two gets the line from what was held and not a second time from here.
+            listeners = LineWritten;
         }
-        LineWritten?.Invoke(level, text);
-        if (fileFailure is not null) LineWritten?.Invoke(LogLevel.Warning, fileFailure);
+        // Raised outside the lock: a listener may take its own locks, or write to the log.
+        listeners?.Invoke(level, text);
+        if (fileFailure is not null) listeners?.Invoke(LogLevel.Warning, fileFailure);
     }
 
     private static string Tag(LogLevel level) => level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };

@@ -75,6 +75,30 @@ public static partial class AtomicFile
         return removed;
     }
 
+    /// <summary><see cref="RemoveAbandoned"/> over the data folder and each folder under its
+    /// <paramref name="packProgress"/> folder, where the packs keep their saves. The names removed
+    /// are relative to <paramref name="dataFolder"/>.</summary>
+    public static IReadOnlyList<string> RemoveAbandonedInDataFolder(string dataFolder, string packProgress, params string[] legacyNames)
+    {
+        var removed = RemoveAbandoned(dataFolder, legacyNames).ToList();
+        string[] packs;
+        try
+        {
+            var root = Path.Combine(dataFolder, packProgress);
+            packs = Directory.Exists(root) ? Directory.GetDirectories(root) : [];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return removed;
+        }
+        foreach (var pack in packs)
+        {
+            var relative = Path.GetRelativePath(dataFolder, pack);
+            removed.AddRange(RemoveAbandoned(pack, legacyNames).Select(name => Path.Combine(relative, name)));
+        }
+        return removed;
+    }
+
     private static bool IsRunning(int pid)
     {
         if (pid == Environment.ProcessId) return true;

@@ -44,6 +44,11 @@ public sealed class DataFolderException(string folder, string reason)
     public string Folder { get; } = folder;
 }
 
+/// <summary>A file far larger than any the game writes: not one of ours, or damaged.</summary>
+public sealed class FileTooLargeException(string message) : IOException(message)
+{
+}
+
 /// <summary>File operations on the data folder. Every call opens and closes its file.</summary>
 public static class Storage
 {
@@ -63,7 +68,7 @@ public static class Storage
     {
         Check("read", path);
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.Length > maxBytes) throw new IOException($"{Path.GetFileName(path)} is larger than {maxBytes} bytes.");
+        if (fs.Length > maxBytes) throw new FileTooLargeException($"{Path.GetFileName(path)} is larger than {maxBytes} bytes.");
         var bytes = new byte[fs.Length];
         fs.ReadExactly(bytes);
         return bytes;

@@ -73,6 +73,41 @@ public sealed class SoundOutputTests : IDisposable
     }
 
     [Fact]
+    public void Music_turned_up_in_the_settings_starts_when_the_device_comes_after_the_first_frames_and_stops_when_it_goes()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, Crestword.Settings.SettingsStore.FileName), "{\"musicVolume\": 0.5}");
+        using var g = new HeadlessGame("MainMenu", dataDir: dir);
+        g.Frames(3);
+
+        var device = Attach(new RecordingDevice());
+        Assert.Equal(0.5f, Assert.Single(device.Loops).Volume, 3);
+        g.Frames(3);
+        Assert.Single(device.Loops);
+
+        var next = new RecordingDevice();
+        Attach(next);
+        Assert.Equal(0.5f, Assert.Single(next.Loops).Volume, 3);
+        SoundOutput.Device = null;
+        Attach(device);
+        Assert.Equal(2, device.Loops.Count);
+    }
+
+    [Fact]
+    public void A_run_that_no_script_drives_keeps_no_list_of_cues_and_a_button_still_sounds_once()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        // As in a player's window: nobody will ever ask what was played.
+        Sound.NotesCues = false;
+        var device = Attach(new RecordingDevice());
+        g.Tap("Options").Tap("LangPolish").Tap("LangEnglish");
+
+        Assert.Equal(3, device.Played.Count);
+        Assert.Empty(Sound.TakePlayed());
+    }
+
+    [Fact]
     public void A_failing_device_is_reported_once_and_the_game_goes_on_silent()
     {
         using var g = new HeadlessGame("MainMenu");

@@ -138,6 +138,18 @@ public sealed class FocusTests
         Assert.False(g.Shown("ResetAskIMG"));
     }
 
+    [Fact]
+    public void A_tap_that_closes_a_dialog_a_key_opened_leaves_the_ring_away()
+    {
+        using var g = new HeadlessGame("OptionsScene");
+        Assert.Equal(["Reset"], g.Focused("key tab", "key down", "key down", "key down", "key down", "key down"));
+        Assert.Equal(["ResetAskNo"], g.Focused("key enter"));
+
+        Assert.Empty(g.Focused("tap ResetAskNo"));
+        Assert.False(g.Shown("ResetAskIMG"));
+        Assert.Empty(g.Focused("frames 3"));
+    }
+
     [Theory]
     [InlineData("1", "RemoveMSG", "RemoveYes", "RemoveNo")]
     [InlineData("2", "HalfAnswerMSG", "HalfAnswerYes", "HalfAnswerNo")]
