@@ -21,22 +21,14 @@ public static class ContactSheet
     public static (byte[] Png, int Drawn) Draw(PackReport report)
     {
         var dir = report.Dir;
-        var cataloguePath = Path.Combine(dir, Catalogue.FileName);
-        if (!File.Exists(cataloguePath) || new FileInfo(cataloguePath).Length > PackChecker.MaxCatalogueBytes)
-            throw new InvalidOperationException($"{Catalogue.FileName} is missing or too large");
-        string text;
-        try
-        {
-            text = File.ReadAllText(cataloguePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidOperationException($"{Catalogue.FileName} cannot be read ({ex.Message})");
-        }
-        var entries = CatalogueReader.Parse(text, new List<string>()).OrderBy(e => e.Level).ThenBy(e => e.Index).ToArray();
+        // The check's own reading of the catalogue: the sheet shows what the check saw.
+        if (report.Entries is null)
+            throw new InvalidOperationException(report.Problems.FirstOrDefault(p => p.StartsWith(Catalogue.FileName, StringComparison.Ordinal))
+                ?? $"{Catalogue.FileName} cannot be read");
+        var entries = report.Entries.OrderBy(e => e.Entry.Level).ThenBy(e => e.Entry.Index).ToArray();
         if (entries.Length == 0) throw new InvalidOperationException($"{Catalogue.FileName} has no entries to draw");
 
-        var levels = entries.GroupBy(e => e.Level).ToArray();
+        var levels = entries.GroupBy(e => e.Entry.Level).ToArray();
         var rows = levels.Sum(g => (g.Count() + Columns - 1) / Columns);
         var width = Margin * 2 + Columns * Cell;
         var height = Margin * 2 + TitleHeight + levels.Length * LevelHeight + rows * CellHeight;
@@ -72,30 +64,22 @@ public static class ContactSheet
             var list = level.ToArray();
             for (var i = 0; i < list.Length; i++)
             {
-                var e = list[i];
+                var (e, shown, problem) = list[i];
                 var x = Margin + (i % Columns) * Cell;
                 var top = y + (i / Columns) * CellHeight;
                 canvas.DrawRoundRect(new SKRect(x + 6, top + 4, x + Cell - 6, top + CellHeight - 8), 12, 12, card);
 
-                var file = PackPaths.Resolve(dir, e.Picture, out var problem);
-                using var picture = file is null ? null : PictureFiles.Load(file, out problem);
+                var picture = shown?.Load();
                 var boxLeft = x + (Cell - Box) / 2f;
                 var boxTop = top + 14f;
                 if (picture is not null)
                 {
-                    var b = picture.CullRect;
-                    var k = Math.Min(Box / b.Width, Box / b.Height);
-                    canvas.Save();
-                    canvas.Translate(boxLeft + (Box - b.Width * k) / 2, boxTop + (Box - b.Height * k) / 2);
-                    canvas.Scale(k, k);
-                    canvas.Translate(-b.Left, -b.Top);
-                    canvas.DrawPicture(picture);
-                    canvas.Restore();
+                    Pictures.DrawInside(canvas, picture, new SKRect(boxLeft, boxTop, boxLeft + Box, boxTop + Box));
                     drawn++;
                 }
                 else
                 {
-                    Wrap(canvas, problem ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
+                    Wrap(canvas, problem ?? shown?.Problem ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
                 }
                 canvas.DrawText(e.Name, x + Cell / 2f, top + Box + 44, SKTextAlign.Center, nameFont, ink);
                 canvas.DrawText($"level {e.Level}, index {e.Index}, line {e.Line}", x + Cell / 2f, top + Box + 64, SKTextAlign.Center, smallFont, muted);

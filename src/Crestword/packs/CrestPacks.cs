@@ -92,7 +92,7 @@ public static class CrestPacks
     public static bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
-        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!, keepPictures: true);
+        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!);
         if (chosen is null || !chosen.Playable) return false;
         lock (Gate) current = chosen;
         PrepareProgressFolder(chosen);
@@ -139,7 +139,7 @@ public static class CrestPacks
     {
         if (CommandLineDir is { } given)
         {
-            var pack = Info(given, keepPictures: true)!;
+            var pack = Info(given)!;
             if (pack.Playable)
             {
                 PrepareProgressFolder(pack);
@@ -155,7 +155,7 @@ public static class CrestPacks
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(folder, keepPictures: true)!;
+        var chosen = Info(folder)!;
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -183,7 +183,7 @@ public static class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private static PackInfo? Info(string dir, bool keepPictures = false)
+    private static PackInfo? Info(string dir)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -191,14 +191,13 @@ public static class CrestPacks
         lock (Gate)
         {
             // A pack is checked again once its files change (an author mending it while the game
-            // runs), and a pack checked only for the list is checked again, keeping its pictures, to be played.
-            if (Reports.TryGetValue(full, out var known) && known.Print == print
-                && !(keepPictures && known.Report.Passes && known.Report.Levels!.Any(l => l.Any(t => t.Image is null))))
+            // runs); the list's check is the one played, its pictures read again as they are shown.
+            if (Reports.TryGetValue(full, out var known) && known.Print == print)
                 report = known.Report;
         }
         if (report is null)
         {
-            report = PackChecker.Check(full, keepPictures);
+            report = PackChecker.Check(full);
             lock (Gate) Reports[full] = (print, report);
         }
         return new PackInfo(IdOf(full), full, report);

@@ -9,7 +9,14 @@ public sealed record PackReport(string Dir, PackManifest? Manifest, IReadOnlyLis
 {
     public bool Passes => Problems.Count == 0;
     public int TeamCount => Levels?.Sum(l => l.Count) ?? 0;
+    /// <summary>The catalogue's lines as read, in the file's order, each with its picture or why it
+    /// has none; null when the catalogue could not be read at all.</summary>
+    public IReadOnlyList<PackEntry>? Entries { get; init; }
 }
+
+/// <summary>A catalogue line of a pack with its picture (read lazily, at the size it is shown), or
+/// the reason the picture is refused.</summary>
+public sealed record PackEntry(CatalogueEntry Entry, Picture? Picture, string? Problem);
 
 /// <summary>
 /// Checks a crest pack by the shipped catalogue's rules (the same reader, the same name and
@@ -18,9 +25,9 @@ public sealed record PackReport(string Dir, PackManifest? Manifest, IReadOnlyLis
 /// </summary>
 public static class PackChecker
 {
-    /// <param name="keepPictures">Keep the pictures read, for the pack about to be played; a pack
-    /// only listed or checked is read and let go.</param>
-    public static PackReport Check(string packDir, bool keepPictures = false)
+    /// <summary>Every picture is read and checked, then let go: the report holds pictures that
+    /// read again only when they are shown.</summary>
+    public static PackReport Check(string packDir)
     {
         var problems = new List<string>();
         var dir = Path.GetFullPath(packDir);
@@ -29,25 +36,11 @@ public static class PackChecker
 
         var manifest = PackManifest.Read(dir, problems);
 
-        var cataloguePath = Path.Combine(dir, Catalogue.FileName);
-        string text;
-        try
+        var text = Storage.ReadCappedText(Path.Combine(dir, Catalogue.FileName), MaxCatalogueBytes,
+            _ => $"is larger than {MaxCatalogueBytes / 1024} KB", out var readProblem);
+        if (text is null)
         {
-            if (!File.Exists(cataloguePath))
-            {
-                problems.Add($"{Catalogue.FileName}: is missing");
-                return new PackReport(dir, manifest, null, problems);
-            }
-            if (new FileInfo(cataloguePath).Length > MaxCatalogueBytes)
-            {
-                problems.Add($"{Catalogue.FileName}: is larger than {MaxCatalogueBytes / 1024} KB");
-                return new PackReport(dir, manifest, null, problems);
-            }
-            text = File.ReadAllText(cataloguePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{Catalogue.FileName}: cannot be read ({ex.Message})");
+            problems.Add($"{Catalogue.FileName}: {readProblem}");
             return new PackReport(dir, manifest, null, problems);
         }
 
@@ -65,37 +58,42 @@ public static class PackChecker
         CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests");
         problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
 
+        // The pack folder's own links are followed once for all its pictures; should that fail,
+        // each picture says so for itself.
+        string? root;
+        try
+        {
+            root = PackPaths.RealPath(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            root = null;
+        }
         var files = new string?[entries.Count];
         var pictureProblems = new string?[entries.Count];
         for (var i = 0; i < entries.Count; i++)
-        {
-            files[i] = PackPaths.Resolve(dir, entries[i].Picture, out var problem);
-            if (problem is not null) pictureProblems[i] = problem;
-        }
+            files[i] = PackPaths.Resolve(dir, entries[i].Picture, out pictureProblems[i], root);
         var pictures = new Picture?[entries.Count];
         Parallel.For(0, entries.Count, i =>
         {
             if (files[i] is not { } file) return;
-            string? problem;
-            if (keepPictures)
-            {
-                var picture = Pictures.FromPack(entries[i].Picture, file);
-                pictures[i] = picture;
-                problem = picture.Load() is null ? picture.Problem ?? "cannot be read" : null;
-            }
-            else
-            {
-                using var loaded = PictureFiles.Load(file, out problem);
-            }
-            if (problem is not null) pictureProblems[i] = $"the picture \"{entries[i].Picture}\" {problem}";
+            var picture = Pictures.FromPack(entries[i].Picture, file);
+            using var loaded = PictureFiles.Load(file, out var problem);
+            if (problem is null) pictures[i] = picture;
+            else pictureProblems[i] = problem;
         });
+        var checkedEntries = new PackEntry[entries.Count];
         for (var i = 0; i < entries.Count; i++)
-            if (pictureProblems[i] is { } p) problems.Add($"{Catalogue.FileName} {entries[i]}: {p}");
+        {
+            checkedEntries[i] = new PackEntry(entries[i], pictures[i], pictureProblems[i]);
+            if (pictureProblems[i] is not { } p) continue;
+            // A path's problem names the picture already; a file's does not.
+            var reason = files[i] is null ? p : $"the picture \"{entries[i].Picture}\" {p}";
+            problems.Add($"{Catalogue.FileName} {entries[i]}: {reason}");
+        }
 
-        if (problems.Count > 0) return new PackReport(dir, manifest, null, problems);
-
-        var teams = Catalogue.TeamsByLevel(entries, pictures, levels);
-        return new PackReport(dir, manifest, teams, problems);
+        var teams = problems.Count > 0 ? null : Catalogue.TeamsByLevel(entries, pictures, levels);
+        return new PackReport(dir, manifest, teams, problems) { Entries = checkedEntries };
     }
 
     /// <summary>Nine levels of twenty lines are a few kilobytes; anything far larger is not a catalogue.</summary>

@@ -32,27 +32,19 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
     /// <summary>The manifest of the pack folder, or null with its problems added.</summary>
     public static PackManifest? Read(string packDir, List<string> problems)
     {
-        var path = Path.Combine(packDir, FileName);
-        if (!File.Exists(path))
+        var bytes = Platform.Storage.ReadCapped(Path.Combine(packDir, FileName), MaxBytes, _ => $"is larger than {MaxBytes / 1024} KB", out var problem);
+        if (bytes is null)
         {
-            problems.Add($"{FileName}: is missing");
+            problems.Add($"{FileName}: {problem}");
             return null;
         }
         Json? json;
         try
         {
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                problems.Add($"{FileName}: is larger than {MaxBytes / 1024} KB");
-                return null;
-            }
-            var bytes = Platform.Storage.ReadAllBytes(path, MaxBytes);
-            json = JsonSerializer.Deserialize<Json>(bytes, Options);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{FileName}: cannot be read ({ex.Message})");
-            return null;
+            // An editor that marks its UTF-8 files (Notepad did) writes three bytes the JSON reader refuses.
+            ReadOnlySpan<byte> text = bytes;
+            if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+            json = JsonSerializer.Deserialize<Json>(text, Options);
         }
         catch (JsonException ex)
         {

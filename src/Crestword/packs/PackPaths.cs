@@ -7,7 +7,9 @@ namespace Crestword.Packs;
 public static class PackPaths
 {
     /// <summary>The real file inside the pack, or null with the reason.</summary>
-    public static string? Resolve(string packDir, string relative, out string? problem)
+    /// <param name="realRoot">The pack folder with its links followed (<see cref="RealPath"/> of its
+    /// full path), when the caller resolves many pictures of one pack.</param>
+    public static string? Resolve(string packDir, string relative, out string? problem, string? realRoot = null)
     {
         problem = null;
         var path = relative.Replace('\\', '/');
@@ -30,7 +32,7 @@ public static class PackPaths
         string root, real;
         try
         {
-            root = RealPath(Path.GetFullPath(packDir));
+            root = realRoot ?? RealPath(Path.GetFullPath(packDir));
             real = RealPath(Path.GetFullPath(Path.Combine(root, path)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

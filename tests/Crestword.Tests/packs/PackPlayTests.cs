@@ -172,7 +172,7 @@ public sealed class PackPlayTests
     public void A_pack_picture_fills_its_box_keeping_its_shape_where_a_shipped_crest_is_drawn_for_its_box()
     {
         using var pack = new PackFixture();
-        var report = PackChecker.Check(pack.Dir, keepPictures: true);
+        var report = PackChecker.Check(pack.Dir);
         Assert.True(report.Passes, string.Join("\n", report.Problems));
         // Level 1, index 2 is the 200 by 80 PNG; drawn into a square it keeps its 5 : 2 shape.
         var wide = report.Levels![0][2].Image!;
@@ -193,7 +193,7 @@ public sealed class PackPlayTests
         // Stored 60 wide and 180 tall, red on top; orientation 6: turn it a quarter clockwise.
         pack.Write("pictures/photo.jpg", PackFixture.JpegWithOrientation(60, 180, SKColors.Red, SKColors.Blue, 6));
         pack.SetPicture(2, "pictures/photo.jpg");
-        var report = PackChecker.Check(pack.Dir, keepPictures: true);
+        var report = PackChecker.Check(pack.Dir);
         Assert.True(report.Passes, string.Join("\n", report.Problems));
         var photo = report.Levels![0][0].Image!;
         Assert.Equal(3f, photo.IntrinsicSize.Width / photo.IntrinsicSize.Height, 2);
@@ -283,6 +283,44 @@ public sealed class PackPlayTests
         var clash = Assert.Single(packs, p => !p.Playable);
         Assert.Contains("same progress folder (\"garden-birds\")", clash.FirstProblem);
         Assert.False(CrestPacks.Choose(clash));
+    }
+
+    [Fact]
+    public void A_picture_mended_or_redrawn_while_the_game_runs_is_read_again_and_drawn_anew()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        var file = Path.Combine(pack.Dir, "pictures", "mended.png");
+        var written = File.GetLastWriteTimeUtc(Path.Combine(pack.Dir, "catalogue.tsv"));
+        void Picture(byte[] bytes, int minutes)
+        {
+            File.WriteAllBytes(file, bytes);
+            File.SetLastWriteTimeUtc(file, written.AddMinutes(minutes));
+        }
+        PackInfo Listed() => CrestPacks.All().Single(p => p.Id == "garden-birds");
+        SKColor Centre()
+        {
+            // Level 1, index 1 is catalogue line 3.
+            var raster = Pictures.Rasterize(CrestPacks.Current.Report!.Levels![0][1].Image!, 20, 20)!;
+            var i = (10 * raster.Width + 10) * 4;
+            return new SKColor(raster.Rgba[i], raster.Rgba[i + 1], raster.Rgba[i + 2]);
+        }
+
+        Picture(PackFixture.PngClaiming(64, 64)[..^12], 1);
+        pack.SetPicture(3, "pictures/mended.png");
+        Assert.False(Listed().Playable);
+        // The game's own reader has met the broken file too.
+        Assert.Null(Pictures.FromPack("pictures/mended.png", file).Load());
+
+        Picture(PackFixture.Png(40, 40, SKColors.Red), 2);
+        var mended = Listed();
+        Assert.True(mended.Playable, mended.FirstProblem);
+        Assert.True(CrestPacks.Choose(mended));
+        Assert.True(Centre().Red > 200 && Centre().Blue < 60, $"the mended picture is drawn {Centre()}");
+
+        Picture(PackFixture.Png(40, 40, SKColors.Blue), 3);
+        Assert.True(CrestPacks.Choose(Listed()));
+        Assert.True(Centre().Blue > 200 && Centre().Red < 60, $"the redrawn picture is drawn {Centre()}");
     }
 
     [Theory]

@@ -24,6 +24,41 @@ public sealed class PackToolTests
         Assert.Equal($"\"{PackFixture.Title}\" by {PackFixture.Author}: 2 levels, 40 crests, no problems", output.Trim());
     }
 
+    [Theory]
+    [InlineData("pack.json", "pack.json: cannot be read (the disk failed)")]
+    [InlineData("catalogue.tsv", "catalogue.tsv: cannot be read (the disk failed)")]
+    [InlineData("wide.png", "the picture \"pictures/wide.png\" cannot be read (the disk failed)")]
+    public void A_pack_file_the_disk_fails_to_give_is_reported_by_name(string file, string reason)
+    {
+        using var pack = new PackFixture();
+        try
+        {
+            Crestword.Platform.Storage.Fault = (op, path) =>
+                op == "read" && Path.GetFileName(path) == file ? new IOException("the disk failed") : null;
+            var (exit, output, _) = Run("pack", "check", pack.Dir);
+            Assert.Equal(PackTool.ExitFailed, exit);
+            Assert.Contains(reason, output);
+        }
+        finally
+        {
+            Crestword.Platform.Storage.Fault = null;
+        }
+    }
+
+    [Fact]
+    public void A_pack_saved_with_a_byte_order_mark_checks_as_without_one()
+    {
+        using var pack = new PackFixture();
+        foreach (var file in new[] { "pack.json", "catalogue.tsv" })
+        {
+            var path = Path.Combine(pack.Dir, file);
+            File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(path)]);
+        }
+        var (exit, output, _) = Run("pack", "check", pack.Dir);
+        Assert.Equal(PackTool.ExitOk, exit);
+        Assert.Contains("2 levels, 40 crests, no problems", output);
+    }
+
     [Fact]
     public void A_new_pack_passes_its_check_as_it_stands_and_a_folder_in_use_is_never_written_over()
     {

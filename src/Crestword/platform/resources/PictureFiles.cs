@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Xml;
+using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -45,7 +46,9 @@ public static partial class PictureFiles
             problem = "is not an SVG, PNG or JPEG picture (by its name)";
             return null;
         }
-        var bytes = ReadCapped(file, kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes, out problem);
+        var maxBytes = kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes;
+        var bytes = Storage.ReadCapped(file, maxBytes,
+            length => $"is too large ({Megabytes(length)}; at most {Megabytes(maxBytes)} for this kind of picture)", out problem);
         if (bytes is null) return null;
         try
         {
@@ -59,28 +62,6 @@ public static partial class PictureFiles
         }
     }
 
-    private static byte[]? ReadCapped(string file, long maxBytes, out string? problem)
-    {
-        try
-        {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > maxBytes)
-            {
-                problem = $"is too large ({Megabytes(stream.Length)}; at most {Megabytes(maxBytes)} for this kind of picture)";
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            problem = null;
-            return bytes;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot be read ({ex.Message})";
-            return null;
-        }
-    }
-
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " MB";
 
     // ---- bitmaps ------------------------------------------------------------------------------
@@ -90,23 +71,9 @@ public static partial class PictureFiles
         using var data = SKData.CreateCopy(bytes);
         // The codec reads the header only; nothing is decoded until GetPixels.
         using var codec = SKCodec.Create(data);
-        if (codec is null)
-        {
-            problem = "cannot be decoded (not a picture the game can read)";
-            return null;
-        }
-        var expected = kind == Kind.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg;
-        if (codec.EncodedFormat != expected)
-        {
-            problem = $"is not a {(kind == Kind.Png ? "PNG" : "JPEG")} picture (its contents are {codec.EncodedFormat})";
-            return null;
-        }
-        var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
-        {
-            problem = $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)";
-            return null;
-        }
+        problem = HeaderProblem(codec, kind);
+        if (problem is not null) return null;
+        var (width, height) = (codec!.Info.Width, codec.Info.Height);
 
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var full = new SKBitmap(info);
@@ -140,6 +107,19 @@ public static partial class PictureFiles
         canvas.DrawImage(working, bounds, Smooth);
         problem = null;
         return recorder.EndRecording();
+    }
+
+    /// <summary>Null when the header promises a picture of the kind that is safe to decode.</summary>
+    private static string? HeaderProblem(SKCodec? codec, Kind kind)
+    {
+        if (codec is null) return "cannot be decoded (not a picture the game can read)";
+        var expected = kind == Kind.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg;
+        if (codec.EncodedFormat != expected)
+            return $"is not a {(kind == Kind.Png ? "PNG" : "JPEG")} picture (its contents are {codec.EncodedFormat})";
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+            return $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)";
+        return null;
     }
 
     /// <summary>Maps the stored pixels (width by height) to the way up the picture is meant to be seen.</summary>
@@ -196,6 +176,10 @@ public static partial class PictureFiles
             using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), settings);
             var inStyle = false;
             var elements = 0;
+            // The elements and their attributes, kept as they are checked for the <use> count:
+            // the file is read once, and no further than the first refusal.
+            XElement? root = null;
+            var open = new Stack<XElement>();
             while (reader.Read())
             {
                 switch (reader.NodeType)
@@ -210,23 +194,31 @@ public static partial class PictureFiles
                         if (reader.NamespaceURI == "http://www.w3.org/2001/XInclude")
                             return "includes another file (XInclude)";
                         inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
+                        var element = new XElement(XName.Get(reader.LocalName, reader.NamespaceURI));
                         if (reader.MoveToFirstAttribute())
                         {
                             do
                             {
                                 if (AttributeProblem(reader.LocalName, reader.Value) is { } p) return p;
+                                if (reader.NamespaceURI != XmlnsNamespace)
+                                    element.SetAttributeValue(XName.Get(reader.LocalName, reader.NamespaceURI), reader.Value);
                             } while (reader.MoveToNextAttribute());
                             reader.MoveToElement();
                         }
+                        if (open.TryPeek(out var parent)) parent.Add(element);
+                        else root ??= element;
+                        if (!reader.IsEmptyElement) open.Push(element);
                         break;
                     case XmlNodeType.EndElement:
                         inStyle = false;
+                        open.TryPop(out _);
                         break;
                     case XmlNodeType.Text or XmlNodeType.CDATA when inStyle:
                         if (StyleProblem(reader.Value) is { } s) return s;
                         break;
                 }
             }
+            return root is null ? "is not a readable SVG picture (it is empty)" : RepeatProblem(root);
         }
         catch (XmlException ex)
         {
@@ -234,8 +226,9 @@ public static partial class PictureFiles
                 ? "has a DOCTYPE (remove that line: a crest pack's SVG may not use a DTD or entities)"
                 : $"is not a readable SVG picture ({ex.Message})";
         }
-        return RepeatProblem(bytes, settings);
     }
+
+    private const string XmlnsNamespace = "http://www.w3.org/2000/xmlns/";
 
     public const int MaxDepth = 200;
     public const int MaxElements = 50_000;
@@ -243,19 +236,16 @@ public static partial class PictureFiles
     /// ask for billions of shapes, and drawing the picture would never end.</summary>
     public const long MaxDrawnElements = 200_000;
 
-    private static string? RepeatProblem(byte[] bytes, XmlReaderSettings settings)
+    private static string? RepeatProblem(XElement root)
     {
-        using var reader = XmlReader.Create(new MemoryStream(bytes, writable: false), settings);
-        var doc = System.Xml.Linq.XDocument.Load(reader);
-        if (doc.Root is null) return "is not a readable SVG picture (it is empty)";
-        var byId = new Dictionary<string, System.Xml.Linq.XElement>(StringComparer.Ordinal);
-        foreach (var e in doc.Descendants())
+        var byId = new Dictionary<string, XElement>(StringComparer.Ordinal);
+        foreach (var e in root.DescendantsAndSelf())
             if (e.Attribute("id")?.Value is { } id) byId.TryAdd(id, e);
 
-        var weights = new Dictionary<System.Xml.Linq.XElement, long>();
-        var onPath = new HashSet<System.Xml.Linq.XElement>();
+        var weights = new Dictionary<XElement, long>();
+        var onPath = new HashSet<XElement>();
         var loop = false;
-        long Weight(System.Xml.Linq.XElement e, int depth)
+        long Weight(XElement e, int depth)
         {
             if (weights.TryGetValue(e, out var known)) return known;
             // A chain of uses deeper than any real picture needs is treated as too many shapes.
@@ -280,7 +270,7 @@ public static partial class PictureFiles
             weights[e] = w;
             return w;
         }
-        if (Weight(doc.Root, 0) <= MaxDrawnElements) return null;
+        if (Weight(root, 0) <= MaxDrawnElements) return null;
         return loop
             ? "has <use> elements that refer to each other in a loop (or a chain too long to follow)"
             : $"repeats its shapes through <use> more than {MaxDrawnElements} times";
@@ -331,7 +321,10 @@ public static partial class PictureFiles
         {
             return "embeds a picture that is not valid base64";
         }
-        using var picture = LoadBitmap(bytes, kind.Value, out var problem);
+        // The header is enough to refuse one too large; the SVG reader decodes it once it draws.
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        var problem = HeaderProblem(codec, kind.Value);
         return problem is null ? null : "embeds a picture that " + problem;
     }
 

@@ -12,12 +12,18 @@ public sealed class Picture
     private SKPicture? picture;
     private bool loadFailed;
 
-    internal Picture(string id, string file, bool fromPack = false)
+    internal Picture(string id, string file, bool fromPack = false, string? version = null)
     {
         Id = id;
         File = file;
         FromPack = fromPack;
+        RasterId = version ?? file;
     }
+
+    /// <summary>What the bitmaps drawn from this picture are kept under: the file for a shipped
+    /// picture, the file as it was (path, time, length) for a pack's, which its author may rewrite
+    /// while the game runs.</summary>
+    internal string RasterId { get; }
 
     /// <summary>A pack's picture: checked as it is read (the file is the player's and may have
     /// changed since the pack was checked), and drawn whole inside whatever box it is given, keeping its proportions,
@@ -132,9 +138,33 @@ public static class Pictures
     }
 
     /// <summary>A crest pack's picture at a file the pack's checker has already placed inside the
-    /// pack. Kept apart from the shipped pictures, which are read without the pack's checks.</summary>
-    public static Picture FromPack(string packRelativePath, string file) =>
-        PackPictures.GetOrAdd(Path.GetFullPath(file), f => new Picture(packRelativePath.Replace('\\', '/'), f, fromPack: true));
+    /// pack. Kept apart from the shipped pictures, which are read without the pack's checks. A file
+    /// rewritten since it was last asked for is a new picture: one refused before may read now.</summary>
+    public static Picture FromPack(string packRelativePath, string file)
+    {
+        var full = Path.GetFullPath(file);
+        var version = RasterCache.PictureKey(full) ?? full;
+        var id = packRelativePath.Replace('\\', '/');
+        while (true)
+        {
+            if (PackPictures.TryGetValue(full, out var known))
+            {
+                if (known.RasterId == version) return known;
+                var fresh = new Picture(id, full, fromPack: true, version);
+                if (!PackPictures.TryUpdate(full, fresh, known)) continue;
+                if (known.RasterId != version) ForgetRasters(known.RasterId);
+                return fresh;
+            }
+            var added = new Picture(id, full, fromPack: true, version);
+            if (PackPictures.TryAdd(full, added)) return added;
+        }
+    }
+
+    private static void ForgetRasters(string rasterId)
+    {
+        foreach (var key in Rasters.Keys)
+            if (key.Item1 == rasterId) Rasters.TryRemove(key, out _);
+    }
 
     private static readonly ConcurrentDictionary<string, Picture> PackPictures = new();
 
@@ -149,11 +179,11 @@ public static class Pictures
     public static RasterImage? Rasterize(Picture picture, int width, int height)
     {
         if (width <= 0 || height <= 0) return null;
-        if (Rasters.TryGetValue((picture.File, width, height), out var cached)) return cached;
+        if (Rasters.TryGetValue((picture.RasterId, width, height), out var cached)) return cached;
         var disk = DiskCache;
         var diskKey = disk is null ? null : RasterCache.PictureKey(picture.File);
         if (disk is not null && disk.TryRead(diskKey, width, height, out var stored))
-            return Rasters.GetOrAdd((picture.File, width, height), stored);
+            return Rasters.GetOrAdd((picture.RasterId, width, height), stored);
         var skp = picture.Load();
         if (skp is null) return null;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -161,31 +191,41 @@ public static class Pictures
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            var bounds = skp.CullRect;
-            if (bounds.Width > 0 && bounds.Height > 0)
+            if (picture.FromPack)
             {
-                if (picture.FromPack)
-                {
-                    var k = Math.Min(width / bounds.Width, height / bounds.Height);
-                    canvas.Translate((width - bounds.Width * k) / 2, (height - bounds.Height * k) / 2);
-                    canvas.Scale(k, k);
-                }
-                else
-                {
-                    canvas.Scale(width / bounds.Width, height / bounds.Height);
-                }
+                DrawInside(canvas, skp, new SKRect(0, 0, width, height));
             }
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(skp);
+            else
+            {
+                var bounds = skp.CullRect;
+                if (bounds.Width > 0 && bounds.Height > 0) canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(skp);
+            }
         }
         var image = new RasterImage(width, height, bitmap.Bytes);
         disk?.Write(diskKey, image);
-        return Rasters.GetOrAdd((picture.File, width, height), image);
+        return Rasters.GetOrAdd((picture.RasterId, width, height), image);
+    }
+
+    /// <summary>Draws the picture whole, centred in the box and keeping its proportions: how a
+    /// pack's picture, not drawn for the box, is shown.</summary>
+    public static void DrawInside(SKCanvas canvas, SKPicture picture, SKRect box)
+    {
+        var b = picture.CullRect;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        var k = Math.Min(box.Width / b.Width, box.Height / b.Height);
+        canvas.Save();
+        canvas.Translate(box.Left + (box.Width - b.Width * k) / 2, box.Top + (box.Height - b.Height * k) / 2);
+        canvas.Scale(k, k);
+        canvas.Translate(-b.Left, -b.Top);
+        canvas.DrawPicture(picture);
+        canvas.Restore();
     }
 
     /// <summary>The bitmap already rasterised at that size, if any; never rasterises.</summary>
     public static bool TryGetRaster(Picture picture, int width, int height, out RasterImage image) =>
-        Rasters.TryGetValue((picture.File, width, height), out image!);
+        Rasters.TryGetValue((picture.RasterId, width, height), out image!);
 
     /// <summary>Forgets rasterised bitmaps (after a window size change they are drawn anew).</summary>
     public static void ClearRasters() => Rasters.Clear();

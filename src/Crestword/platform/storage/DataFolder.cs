@@ -74,6 +74,47 @@ public static class Storage
         return bytes;
     }
 
+    /// <summary>Reads a whole file of a player's (a crest pack's) without throwing for a bad one:
+    /// null with the reason, "is missing", the words <paramref name="tooLarge"/> gives for a file
+    /// over <paramref name="maxBytes"/>, or "cannot be read (...)".</summary>
+    public static byte[]? ReadCapped(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    {
+        try
+        {
+            Check("read", path);
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length > maxBytes)
+            {
+                problem = tooLarge(fs.Length);
+                return null;
+            }
+            var bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
+            problem = null;
+            return bytes;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problem = "is missing";
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({ex.Message})";
+            return null;
+        }
+    }
+
+    /// <summary><see cref="ReadCapped"/> as text, read as File.ReadAllText reads it: UTF-8 unless a
+    /// byte order mark says otherwise, the mark itself dropped.</summary>
+    public static string? ReadCappedText(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    {
+        var bytes = ReadCapped(path, maxBytes, tooLarge, out problem);
+        if (bytes is null) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Replaces the file with the bytes without ever leaving it empty or half written.</summary>
     public static void ReplaceAtomically(string path, byte[] bytes)
     {
