@@ -128,11 +128,7 @@ public static class Program
             AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.GameControl.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
             return held;
         }
-        catch (DataFolderException ex)
-        {
-            refusal = ex.Message;
-        }
-        catch (DataFolderInUseException ex)
+        catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
         {
             refusal = ex.Message;
         }

@@ -6,11 +6,15 @@ using Crestword.Settings;
 namespace Crestword.Levels;
 
 /// <summary>Chimes when the level select shows a level open that it has not shown open before.
-/// The levels last shown open are kept in the settings, so a level chimes once, not every visit;
-/// after a progress reset the record shrinks with the locks, and a level opened again chimes again.</summary>
+/// The levels last shown open are kept in the settings, for each crest pack apart (each keeps
+/// progress of its own), so a level chimes once, not every visit; after a progress reset the
+/// record shrinks with the locks, and a level opened again chimes again.</summary>
 public sealed class LevelUnlockChime : Component
 {
     private bool done;
+
+    /// <summary>How many levels the chosen pack has: a level it lacks is never shown, open or not.</summary>
+    public int Levels { get; set; } = 9;
 
     // Nothing opens a level while the level select is up (its percentages change only on the
     // quiz and through a reset elsewhere), so one look, after every set-up has reloaded the
@@ -19,19 +23,17 @@ public sealed class LevelUnlockChime : Component
     {
         if (done || GameControl.control is not { } store) return;
         done = true;
-        var open = OpenLevels(store);
+        var open = Enumerable.Range(1, Levels).Where(level => LevelButton.IsOpen(store, level)).ToArray();
 
         var settings = SettingsStore.Current;
+        var pack = Packs.CrestPacks.Current;
+        var seen = settings.LevelsSeenOpenIn(pack.Id);
         // A first visit (or settings lost) has nothing to compare with: it only takes note.
-        if (settings.LevelsSeenOpen is { } seen && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);
-        if (settings.LevelsSeenOpen is null || !open.SequenceEqual(settings.LevelsSeenOpen))
+        if (seen is not null && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);
+        if (seen is null || !open.SequenceEqual(seen))
         {
-            settings.LevelsSeenOpen = open;
+            settings.NoteLevelsSeenOpen(pack.Id, open);
             SettingsStore.Save();
         }
     }
-
-    /// <summary>The levels the level select shows open.</summary>
-    public static int[] OpenLevels(GameControl store) =>
-        Enumerable.Range(1, 9).Where(level => LevelButton.IsOpen(store, level)).ToArray();
 }

@@ -87,7 +87,7 @@ public static class LevelScreen
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<SceneController>();
         var controller = canvas.AddComponent<LevelButton>();
-        canvas.AddComponent<LevelUnlockChime>();
+        canvas.AddComponent<LevelUnlockChime>().Levels = levels.Count;
 
         BackButton.Add(canvas, 570);
         Ui.Translate(Ui.Label(canvas, "Title", "Choose a level", 0, 570, 460, 80, 48, true, Looks.Title), "levels.title");

@@ -12,9 +12,20 @@ public sealed class GameSettings
     public bool Muted { get; set; }
     public bool Fullscreen { get; set; }
     public WindowBounds? Window { get; set; }
-    /// <summary>The levels that the level select showed open last time (null until it has shown
-    /// any), so that a level's opening chimes once.</summary>
+    /// <summary>The levels that the level select showed open last time with the built-in teams
+    /// (null until it has shown any), so that a level's opening chimes once.</summary>
     public int[]? LevelsSeenOpen { get; set; }
+    /// <summary>The same for each crest pack, by its id.</summary>
+    public Dictionary<string, int[]>? PackLevelsSeenOpen { get; set; }
+
+    public int[]? LevelsSeenOpenIn(string packId) =>
+        packId == Packs.CrestPacks.BuiltInId ? LevelsSeenOpen : PackLevelsSeenOpen?.GetValueOrDefault(packId);
+
+    public void NoteLevelsSeenOpen(string packId, int[] open)
+    {
+        if (packId == Packs.CrestPacks.BuiltInId) LevelsSeenOpen = open;
+        else (PackLevelsSeenOpen ??= new Dictionary<string, int[]>(StringComparer.Ordinal))[packId] = open;
+    }
 
     /// <summary>Members this version does not know, written back as they came (a newer version's).</summary>
     [JsonExtensionData]
@@ -26,8 +37,14 @@ public sealed class GameSettings
         EffectsVolume = float.IsFinite(EffectsVolume) ? Math.Clamp(EffectsVolume, 0, 1) : Platform.Audio.Sound.DefaultEffectsVolume;
         MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0, 1) : 0;
         if (Window is { Width: <= 0 } or { Height: <= 0 }) Window = null;
-        LevelsSeenOpen = LevelsSeenOpen?.Where(l => l is >= 1 and <= 9).Distinct().Order().ToArray();
+        LevelsSeenOpen = Tidy(LevelsSeenOpen);
+        if (PackLevelsSeenOpen is not null)
+            foreach (var id in PackLevelsSeenOpen.Keys.ToArray())
+                if (Tidy(PackLevelsSeenOpen[id]) is { } levels) PackLevelsSeenOpen[id] = levels;
+                else PackLevelsSeenOpen.Remove(id);
     }
+
+    private static int[]? Tidy(int[]? levels) => levels?.Where(l => l is >= 1 and <= 9).Distinct().Order().ToArray();
 }
 
 /// <summary>The window's last position and size, in screen coordinates.</summary>

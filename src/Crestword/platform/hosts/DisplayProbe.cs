@@ -3,9 +3,9 @@ using System.Net.Sockets;
 namespace Crestword.Platform;
 
 /// <summary>
-/// Finds out, before the window library is asked for a window, whether a display answers. On
-/// Linux a window library that finds none can crash outright instead of failing, so the game
-/// asks first: a Wayland socket or an X server that accepts a connection.
+/// Finds out whether a display answers: a Wayland socket or an X server that accepts a
+/// connection. Asked only after the window library failed to start (it fails cleanly when it
+/// finds no display), so that the player's message says which display was tried.
 /// </summary>
 public static class DisplayProbe
 {

@@ -82,4 +82,36 @@ public sealed class CueTests
         using var again = new HeadlessGame(dataDir: kept);
         Assert.Empty(again.Sounds("load LevelScene", "frames 3"));
     }
+
+    [Fact]
+    public void Each_pack_keeps_its_own_record_of_open_levels_and_a_level_it_lacks_never_chimes()
+    {
+        using var g = new HeadlessGame("LevelScene");
+        using var pack = new Crestword.Tests.Packs.PackFixture(Path.Combine(g.DataDir, Crestword.Packs.CrestPacks.FolderName));
+        // The list puts the built-in teams first.
+        string[] Choose(int index) => ["load SelectGame", "frames 2", "tap PackChange", "frames 2", $"tap Pack{index}", "frames 2"];
+        string[] Visit() => ["load LevelScene", "frames 3"];
+        void Open(int level)
+        {
+            GameControl.control!.lvlProcentArray[level - 1] = 80;
+            GameControl.control.Save();
+        }
+
+        Assert.Empty(g.Sounds("frames 2"));
+        Open(1);
+        Assert.Equal(["level-unlocked"], g.Sounds(Visit()));
+
+        // The pack's first visit only takes note; coming back to the built-in teams is not news.
+        _ = g.Sounds(Choose(1)); // the taps on the picker sound too
+        Assert.Empty(g.Sounds(Visit()));
+        _ = g.Sounds(Choose(0));
+        Assert.Empty(g.Sounds(Visit()));
+
+        // The pack has two levels: finishing its last opens nothing to show.
+        _ = g.Sounds(Choose(1));
+        Open(1);
+        Assert.Equal(["level-unlocked"], g.Sounds(Visit()));
+        Open(2);
+        Assert.Empty(g.Sounds(Visit()));
+    }
 }

@@ -53,7 +53,7 @@ public sealed class StartupTests : IDisposable
     [InlineData(null, null, "(none found)")]
     [InlineData(":555", null, "(DISPLAY=:555 did not answer)")]
     [InlineData(null, "no-such-wayland-socket", "(WAYLAND_DISPLAY=no-such-wayland-socket did not answer)")]
-    public void Without_a_display_the_window_is_not_attempted(string? display, string? wayland, string why)
+    public void Without_a_display_the_run_ends_with_status_1_and_one_line_naming_what_was_tried(string? display, string? wayland, string why)
     {
         var result = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland },
             "--data-dir", Path.Combine(folder, "data"), "--frames", "1");

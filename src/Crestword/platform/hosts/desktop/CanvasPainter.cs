@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Layouts = System.Collections.Generic.Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, System.Collections.Generic.List<string> Lines)>;
 
 namespace Crestword.Platform.Desktop;
 
@@ -15,7 +16,7 @@ internal sealed class CanvasPainter : IDisposable
     private List<SkinKey>? collecting;
     private readonly PictureTextures pictures;
     private readonly Dictionary<GameObject, Vector2> offsets = new();
-    private readonly Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, List<string> Lines)> layouts = new();
+    private readonly Layouts layouts;
     private readonly SKPaint imagePaint = new() { IsAntialias = true };
     private readonly SKPaint fill = new() { IsAntialias = true };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
@@ -26,20 +27,24 @@ internal sealed class CanvasPainter : IDisposable
     private bool textOnly;
 
     /// <summary>A painter for a canvas of the letterbox's size.</summary>
-    public CanvasPainter(Letterbox letterbox)
+    public CanvasPainter(Letterbox letterbox) : this(letterbox, new Layouts()) { }
+
+    private CanvasPainter(Letterbox letterbox, Layouts layouts)
     {
         pictures = new PictureTextures();
         box = letterbox;
+        this.layouts = layouts;
     }
 
-    /// <summary>Set once the window is open; until then nothing is drawn, only planned.</summary>
+    /// <summary>Set once the window is open; until then nothing is drawn, only planned. Layouts
+    /// are only made with fonts, so the first fonts keep those a rehearsal made with them.</summary>
     public Fonts? Fonts
     {
         get => fonts;
         set
         {
+            if (fonts is not null && !ReferenceEquals(fonts, value)) layouts.Clear();
             fonts = value;
-            layouts.Clear();
         }
     }
 
@@ -52,11 +57,14 @@ internal sealed class CanvasPainter : IDisposable
 
     public bool PicturesPending => pictures.Pending;
 
-    /// <summary>A new canvas size: every skin, picture and text layout is made anew at it.</summary>
+    /// <summary>A new canvas size: every skin, picture and text layout is made anew at it. Only the
+    /// scale and the pixel size count: the painter draws from the canvas's own corner, so where
+    /// the canvas sits in the window (a wider window, the same height) keeps what is made.</summary>
     public void Resize(Letterbox letterbox)
     {
-        if (letterbox == box) return;
+        var same = letterbox.Scale == box.Scale && letterbox.PixelWidth == box.PixelWidth && letterbox.PixelHeight == box.PixelHeight;
         box = letterbox;
+        if (same) return;
         skinRasters.Clear();
         skins.Clear();
         pictures.Clear();
@@ -66,12 +74,26 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Starts rasterising the pictures the frame will show and waits for them up to the limit.</summary>
     public void PreparePictures(Engine engine, TimeSpan wait)
     {
+        foreach (var shown in ShownPictures(engine)) pictures.Request(shown.Picture, shown.Size);
+        pictures.Wait(wait);
+    }
+
+    /// <summary>A picture the screen shows, in the rectangle of its object.</summary>
+    internal readonly record struct ShownPicture(Picture Picture, Vector2 Rect, bool PreserveAspect)
+    {
+        /// <summary>The canvas size it is drawn at: may read the picture for its shape, so a
+        /// caller with many to do can do this on its workers.</summary>
+        public Vector2 Size => PictureTextures.ShownSize(Picture, Rect, PreserveAspect);
+    }
+
+    /// <summary>The pictures of the active objects, in drawing order.</summary>
+    public static IEnumerable<ShownPicture> ShownPictures(Engine engine)
+    {
         foreach (var o in engine.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Image>() is { Picture: { } picture } image) pictures.Request(picture, ImageSize(o, image));
+            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.Size, image.PreserveAspect);
         }
-        pictures.Wait(wait);
     }
 
     /// <summary>Paints on worker threads the skins that the current screen will need, before the
@@ -90,9 +112,12 @@ internal sealed class CanvasPainter : IDisposable
         }
     }
 
-    /// <summary>A painter that only rehearses a screen's text (see <see cref="RehearseText"/>): it
-    /// shares nothing with the window's painter but the fonts.</summary>
-    public static CanvasPainter ForRehearsal(Letterbox letterbox, Fonts fonts) => new(letterbox) { fonts = fonts, textOnly = true };
+    /// <summary>A painter that only rehearses a screen's text (see <see cref="RehearseText"/>) at the
+    /// window painter's size: it shares that painter's text layouts, which the first frame then
+    /// finds made, and nothing else. Safe while the window's painter has no fonts: until then it
+    /// lays out no text.</summary>
+    public static CanvasPainter ForRehearsal(CanvasPainter window, Fonts fonts) =>
+        new(window.box, window.layouts) { fonts = fonts, textOnly = true };
 
     /// <summary>Draws the screen's text, and only its text, onto a canvas in memory. Done on a
     /// worker thread before the first frame: the glyphs are then rendered and the drawing code
@@ -317,9 +342,8 @@ internal sealed class CanvasPainter : IDisposable
         for (var i = 0; i < lines.Count; i++)
         {
             var line = TextLayout.AsDrawn(lines[i]);
-            using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH);
+            using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH, out var width);
             if (blob is null) continue;
-            var width = fonts.Measure(line, size, bold, spacing);
             var x = align switch
             {
                 TextAlign.Left => rect.Left + padX * box.Scale,

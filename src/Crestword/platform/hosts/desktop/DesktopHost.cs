@@ -18,21 +18,14 @@ public static unsafe class DesktopHost
     public const int MinWidth = 270;
     public const int MinHeight = 480;
 
-    /// <summary>Runs the game in a window until it quits, the window is closed, the script ends
-    /// or <paramref name="maxFrames"/> frames have run. 0 on a normal end, 2 when a script fails,
-    /// 1 when the window cannot be opened. The caller keeps the engine and shuts it down.</summary>
-    public static int Run(Engine engine, string[]? scriptLines, long? maxFrames) =>
-        Run(() => engine.Options.DataDir, () => engine, scriptLines, maxFrames, ownsEngine: false);
-
-    /// <summary>Boots the game beside the opening window (both take a while), runs it as above
-    /// and shuts the engine down at the end. <paramref name="takeDataFolder"/> comes first and
-    /// gives the folder <paramref name="boot"/> will use; when it throws
+    /// <summary>Boots the game beside the opening window (both take a while), runs it in the window
+    /// until it quits, the window is closed, the script ends or <paramref name="maxFrames"/>
+    /// frames have run, and shuts the engine down at the end. 0 on a normal end, 2 when a script
+    /// fails, 1 when the window cannot be opened. <paramref name="takeDataFolder"/> comes first
+    /// and gives the folder <paramref name="boot"/> will use; when it throws
     /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
     /// window is shown.</summary>
-    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames) =>
-        Run(takeDataFolder, boot, scriptLines, maxFrames, ownsEngine: true);
-
-    private static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames, bool ownsEngine)
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -56,7 +49,7 @@ public static unsafe class DesktopHost
                 Pictures.DisplayScale = expected.Scale;
                 var fonts = fontFiles.ContinueWith(f => Fonts.Load(f.GetAwaiter().GetResult(), engine.Log), TaskScheduler.Default);
                 var painter = new CanvasPainter(expected) { DiskCache = cache };
-                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, f.GetAwaiter().GetResult()), TaskScheduler.Default);
+                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, painter, f.GetAwaiter().GetResult()), TaskScheduler.Default);
                 Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), rehearsal);
                 painter.Fonts = fonts.GetAwaiter().GetResult();
                 started.SetResult(new Prepared(engine, painter, jit));
@@ -73,6 +66,8 @@ public static unsafe class DesktopHost
         CanvasPainter? painter = null;
         DesktopWindow? frameLoop = null;
         SdlSound? sound = null;
+        // Read on the main thread only: work posted there before the window went must not touch it.
+        var windowOpen = true;
         try
         {
             Prepared ready;
@@ -110,7 +105,7 @@ public static unsafe class DesktopHost
             {
                 if (!sound.Open(log)) SoundOutput.Device = null;
                 if (!GamepadInput.Start()) log.Info($"Gamepads are not available here ({SDL_GetError()}).");
-                WindowIcon.Set(window, icon);
+                WindowIcon.SetWhenPainted(window, icon, engine.MainThread, () => windowOpen);
             };
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
@@ -126,9 +121,10 @@ public static unsafe class DesktopHost
             painter?.Dispose();
             GpuTextures.Gpu = null;
             surface?.Dispose();
+            windowOpen = false;
             if (window is not null) SDL_DestroyWindow(window);
             SDL_Quit();
-            if (ownsEngine) engine?.Shutdown();
+            engine?.Shutdown();
             Pictures.DiskCache = null;
         }
     }
@@ -208,28 +204,24 @@ public static unsafe class DesktopHost
     }
 
     /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
-    /// glyphs rendered here are not rendered again by the first frame.</summary>
-    private static void RehearseText(Engine engine, Letterbox expected, Fonts fonts)
+    /// glyphs rendered and lines laid out here are not done again by the first frame. The
+    /// window's painter gets its fonts only after this has run.</summary>
+    private static void RehearseText(Engine engine, Letterbox expected, CanvasPainter window, Fonts fonts)
     {
         using var target = SKSurface.Create(new SKImageInfo(expected.PixelWidth, expected.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (target is null) return;
-        using var rehearsal = CanvasPainter.ForRehearsal(expected, fonts);
+        using var rehearsal = CanvasPainter.ForRehearsal(window, fonts);
         rehearsal.RehearseText(engine, target.Canvas);
     }
 
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
     private static Task WarmPictures(Engine engine)
     {
-        var wanted = engine.AllObjects()
-            .Where(o => o.ActiveInHierarchy)
-            .Select(o => (size: o.Size, image: o.GetComponent<Image>()))
-            .Where(x => x.image?.Picture is not null)
-            .Select(x => (picture: x.image!.Picture!, x.size, preserveAspect: x.image.PreserveAspect))
-            .ToArray();
+        var wanted = CanvasPainter.ShownPictures(engine).ToArray();
         return Task.Run(() => Parallel.ForEach(wanted, SkinRasters.Workers, x =>
         {
-            var (w, h) = Pictures.PixelSize(PictureTextures.ShownSize(x.picture, x.size, x.preserveAspect));
-            Pictures.Rasterize(x.picture, w, h);
+            var (w, h) = Pictures.PixelSize(x.Size);
+            Pictures.Rasterize(x.Picture, w, h);
         }));
     }
 }

@@ -32,6 +32,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private readonly GamepadInput pads;
     private readonly PlacementKeeper placement;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    // The window's own paints, kept from frame to frame: the bars are drawn on every frame they show.
+    private readonly SKColorFilter barDarken = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate);
+    private readonly SKPaint barTint = new();
+    private readonly SKPaint canvasBottom = new() { Color = CanvasPainter.ToColor(Theme.BackdropBottom) };
+    private readonly SKPaint shade = new() { IsAntialias = true, Color = new SKColor(0, 0, 0, 150) };
+    /// <summary>The shade's blur, made again only when its radius changes (the pixel density did).</summary>
+    private SKMaskFilter? shadeBlur;
+    private float shadeRadius;
     // Made when first wanted: the window starts with the system's arrow, and reading the cursor
     // theme would hold up the first frame.
     private SDL_Cursor* arrow;
@@ -40,13 +48,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private bool hasLayout;
     private Letterbox box;
     private int renderWidth, renderHeight;
+    /// <summary>The window's width in points at the last layout: with the pixel width, the pixel density.</summary>
+    private int pointWidth;
     private float pixelsPerPoint = 1;
     private bool painted;
     private bool announced;
     private bool closeRequested;
     private bool handCursor;
     private bool hadInput;
-    private bool layoutChanged;
     /// <summary>Where the window stood before it covered the display by itself.</summary>
     private (int X, int Y, int W, int H)? coverRestore;
 
@@ -64,8 +73,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         wakeEvent = SDL_RegisterEvents(1);
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
+        barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
-        engine.AddAnimationSource(() => !painted || feedback.Animating || painter.PicturesPending);
+        // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
+        engine.AddAnimationSource(() => feedback.Animating || painter.PicturesPending);
         UpdateLayout();
     }
 
@@ -190,19 +201,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION:
                 hadInput |= pads.Handle(ref e);
                 return;
+            // The layout follows the window's sizes, read at the top of each frame; a move changes
+            // none of them, so dragging the window only notes where it stands.
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 NotePlacement();
-                layoutChanged = true;
-                return;
-            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
-                layoutChanged = true;
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                painted = false;
+                engine.MarkDirty();
                 return;
         }
     }
@@ -270,10 +278,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_GetWindowSize(window, &ww, &wh);
         rw = Math.Max(1, rw);
         rh = Math.Max(1, rh);
-        if (hasLayout && !layoutChanged && rw == renderWidth && rh == renderHeight) return;
-        layoutChanged = false;
+        if (hasLayout && rw == renderWidth && rh == renderHeight && ww == pointWidth) return;
         renderWidth = rw;
         renderHeight = rh;
+        pointWidth = ww;
         // Window points to framebuffer pixels (above 1 on a high-density display).
         pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, ww));
         var next = Letterbox.Fit(rw, rh, CanvasSize.Width, CanvasSize.Height);
@@ -282,16 +290,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
         hasLayout = true;
         surface.Resize(rw, rh);
         engine.MarkDirty();
+        // The painter keeps what it made unless the canvas's own size changed.
+        painter.Resize(box);
         if (!sizeChanged) return;
         Pictures.DisplayScale = box.Scale;
-        painter.Resize(box);
         painted = false;
     }
 
     public void ToggleFullscreen()
     {
         SetFullscreen(!IsFullscreen);
-        layoutChanged = true;
         UpdateLayout();
         NotePlacement();
         engine.MarkDirty();
@@ -349,7 +357,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     private void DrawFrame()
     {
-        Render();
+        Render(painted ? PictureWait : FirstFramePictureWait);
         surface.Present();
         engine.ClearDirty();
         painted = true;
@@ -361,11 +369,12 @@ internal sealed unsafe class DesktopWindow : IDisposable
         AfterFirstFrame = null;
     }
 
-    private void Render()
+    /// <summary>Draws the window onto its surface, waiting up to <paramref name="pictureWait"/>
+    /// for the pictures it shows.</summary>
+    private void Render(TimeSpan pictureWait)
     {
-        painter.PreparePictures(engine, painted ? PictureWait : FirstFramePictureWait);
-        var canvas = surface.Canvas;
-        DrawWindow(canvas);
+        painter.PreparePictures(engine, pictureWait);
+        DrawWindow(surface.Canvas);
         surface.Flush();
     }
 
@@ -379,17 +388,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
             var k = Math.Max(renderWidth / (float)backdrop.Width, renderHeight / (float)backdrop.Height);
             var w = backdrop.Width * k;
             var h = backdrop.Height * k;
-            using var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate) };
             canvas.DrawImage(backdrop, SKRect.Create((renderWidth - w) / 2, (renderHeight - h) / 2, w, h),
-                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), tint);
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), barTint);
             DrawCanvasShadow(canvas);
         }
         canvas.Save();
         canvas.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
         // The painter works in the canvas's own pixels, from its top left corner.
         canvas.Translate(box.Offset.X, box.Offset.Y);
-        using (var bottom = new SKPaint { Color = CanvasPainter.ToColor(Theme.BackdropBottom) })
-            canvas.DrawRect(0, 0, box.PixelWidth, box.PixelHeight, bottom);
+        canvas.DrawRect(0, 0, box.PixelWidth, box.PixelHeight, canvasBottom);
         painter.Paint(engine, feedback, canvas);
         canvas.Restore();
     }
@@ -398,13 +405,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private void DrawCanvasShadow(SKCanvas canvas)
     {
         var card = SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight);
-        var spread = 36 * pixelsPerPoint;
-        using var shade = new SKPaint
+        var radius = 36 * pixelsPerPoint / 2;
+        if (shadeBlur is null || radius != shadeRadius)
         {
-            IsAntialias = true,
-            Color = new SKColor(0, 0, 0, 150),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, spread / 2),
-        };
+            var old = shadeBlur;
+            shadeBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, radius);
+            shadeRadius = radius;
+            shade.MaskFilter = shadeBlur;
+            old?.Dispose();
+        }
         canvas.DrawRect(card, shade);
     }
 
@@ -417,18 +426,17 @@ internal sealed unsafe class DesktopWindow : IDisposable
             throw new ScriptException($"the screenshot could not be written to \"{path}\" (a .png path is needed)");
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         UpdateLayout();
-        painter.PreparePictures(engine, FirstFramePictureWait);
-        DrawWindow(surface.Canvas);
-        surface.Flush();
+        Render(FirstFramePictureWait);
         using var bitmap = surface.ReadBack();
         surface.Present();
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
+            ?? throw new ScriptException($"the screenshot could not be written to \"{path}\" (the picture could not be made into a PNG)");
         try
         {
-            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
             using var file = File.Create(full);
             data.SaveTo(file);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"the screenshot could not be written to \"{path}\" ({ex.Message})");
         }
@@ -443,5 +451,11 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_StopTextInput(window);
         if (arrow is not null) SDL_DestroyCursor(arrow);
         if (hand is not null) SDL_DestroyCursor(hand);
+        // The paints before the filters they hold.
+        barTint.Dispose();
+        canvasBottom.Dispose();
+        shade.Dispose();
+        barDarken.Dispose();
+        shadeBlur?.Dispose();
     }
 }

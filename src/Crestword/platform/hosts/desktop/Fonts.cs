@@ -66,9 +66,11 @@ internal sealed class Fonts : IDisposable
         return font.MeasureText(text) + spacing * (font.CountGlyphs(text) - 1);
     }
 
-    /// <summary>A line of text as a blob, its top at <paramref name="top"/>, starting at x = 0.</summary>
-    public SKTextBlob? Line(string text, float lineHeight, bool isBold, float spacing, float top)
+    /// <summary>A line of text as a blob, its top at <paramref name="top"/>, starting at x = 0, and
+    /// its <paramref name="width"/> as <see cref="Measure"/> gives it.</summary>
+    public SKTextBlob? Line(string text, float lineHeight, bool isBold, float spacing, float top, out float width)
     {
+        width = 0;
         var font = At(isBold, lineHeight);
         var glyphs = font.GetGlyphs(text);
         if (glyphs.Length == 0) return null;
@@ -80,6 +82,8 @@ internal sealed class Fonts : IDisposable
             xs[i] = x;
             x += widths[i] + spacing;
         }
+        // No spacing after the last character.
+        width = x - spacing;
         return SKTextBlob.CreateHorizontal(text, font, xs, top - font.Metrics.Ascent);
     }
 

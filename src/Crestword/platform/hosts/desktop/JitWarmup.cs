@@ -39,13 +39,6 @@ internal static class JitWarmup
     /// first frame uses, so that their code is ready too.</summary>
     private static void ExerciseCollections()
     {
-        var textures = new Dictionary<object, (SkiaSharp.SKImage, long)> { ["a"] = (null!, 1) };
-        _ = textures.TryGetValue("a", out _) && textures.ContainsKey("b") && textures.Count > 0;
-        foreach (var _ in textures.Values) { }
-        var pending = new Dictionary<(Picture, int, int), Task<RasterImage?>>();
-        _ = pending.ContainsKey((null!, 1, 1)) || pending.TryGetValue((null!, 1, 1), out _) || new HashSet<(Picture, int, int)>().Contains((null!, 1, 1));
-        var layouts = new Dictionary<(string, float, float, float, bool), (float, List<string>)> { [("a", 1, 1, 1, true)] = (1, new List<string>()) };
-        _ = layouts.TryGetValue(("a", 1, 1, 1, true), out _);
         var offsets = new Dictionary<GameObject, Vector2> { [new GameObject("JitWarmup")] = Vector2.One };
         _ = offsets.TryGetValue(offsets.Keys.First(), out _);
         var pressed = new Dictionary<Button, float>();
@@ -110,15 +103,18 @@ internal static class JitWarmup
         _ = fonts.TryGetValue((true, 2), out _) && fonts.Count > 0;
         var layouts = new Dictionary<(string, float, float, float, bool), (float, List<string>)>();
         for (var i = 0; i < 8; i++) layouts[("a", i, 1, 1, true)] = (1, new List<string>());
-        _ = layouts.Count;
+        _ = layouts.TryGetValue(("a", 1, 1, 1, true), out _) && layouts.Count > 0;
         var textures = new Dictionary<object, (SkiaSharp.SKImage, long)>();
         for (var i = 0; i < 8; i++) textures[i] = (null!, i);
-        _ = textures.Count;
+        _ = textures.TryGetValue(1, out _) && textures.Count > 0;
+        _ = textures.ContainsKey("b");
+        foreach (var _ in textures.Values) { }
         var picture = new Picture("warm", "warm.svg");
         var pending = new Dictionary<(Picture, int, int), Task<RasterImage?>> { [(picture, 1, 1)] = Task.FromResult<RasterImage?>(null) };
         // The textures' keys are boxed: their equality is the tuple's Equals(object).
         _ = ((object)(picture, 1, 1)).Equals((picture, 1, 1));
         _ = pending.ContainsKey((picture, 1, 1)) && pending.Count > 0 && new HashSet<(Picture, int, int)> { (picture, 1, 1) }.Contains((picture, 1, 1));
+        _ = pending.TryGetValue((picture, 1, 2), out _);
         var handles = new System.Collections.Concurrent.ConcurrentDictionary<IntPtr, object> { [IntPtr.Zero] = "" };
         _ = handles.TryGetValue(IntPtr.Zero, out _);
         _ = Span<SkiaSharp.SKRect>.Empty.GetPinnableReference();

@@ -13,7 +13,7 @@ internal sealed class PointerRouter
     private readonly Engine engine;
     private readonly ButtonFeedback feedback;
     private readonly HashSet<long> down = new();
-    private Func<Vector2, Vector2?> toCanvas;
+    private readonly Func<Vector2, Vector2?> toCanvas;
     private Vector2? position;
 
     /// <summary><paramref name="toCanvas"/> turns a window pixel into a canvas point, or null outside the canvas.</summary>
@@ -32,9 +32,6 @@ internal sealed class PointerRouter
 
     /// <summary>Where the pointer is on the canvas, for hover; null when it is off the canvas.</summary>
     public Vector2? Position => position is { } p ? toCanvas(p) : null;
-
-    /// <summary>The window's layout changed: positions map to the canvas anew.</summary>
-    public void Remap(Func<Vector2, Vector2?> mapping) => toCanvas = mapping;
 
     /// <summary>A mouse button event. Only the primary button taps; events made up from a touch are skipped.</summary>
     public bool MouseButton(bool isDown, bool primary, Vector2 windowPixel, bool fromTouch)

@@ -56,11 +56,25 @@ internal static unsafe class WindowIcon
         return new RasterImage(size, size, pixels);
     }
 
-    /// <summary>Gives the window its icon once the painting is done (it started with the window).</summary>
-    public static void Set(SDL_Window* window, Task<List<RasterImage>> painting)
+    /// <summary>Gives the window its icon once the painting is done (it started with the window),
+    /// on the main thread through <paramref name="mainThread"/>, which wakes the window: nothing
+    /// waits for it. Skipped when <paramref name="windowOpen"/>, asked on the main thread, says the
+    /// window is gone by then.</summary>
+    public static void SetWhenPainted(SDL_Window* window, Task<List<RasterImage>> painting, MainThreadQueue mainThread, Func<bool> windowOpen)
     {
-        if (!painting.Wait(TimeSpan.FromSeconds(2)) || !painting.IsCompletedSuccessfully || painting.Result.Count == 0) return;
-        var images = painting.Result;
+        var handle = (IntPtr)window;
+        painting.ContinueWith(done =>
+        {
+            if (!done.IsCompletedSuccessfully || done.Result.Count == 0) return;
+            mainThread.Post(() =>
+            {
+                if (windowOpen()) Set((SDL_Window*)handle, done.Result);
+            });
+        }, TaskScheduler.Default);
+    }
+
+    private static void Set(SDL_Window* window, List<RasterImage> images)
+    {
         var handles = new List<System.Runtime.InteropServices.GCHandle>();
         var surfaces = new List<IntPtr>();
         try

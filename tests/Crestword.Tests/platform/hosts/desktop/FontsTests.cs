@@ -1,3 +1,4 @@
+using Crestword.Platform;
 using Crestword.Platform.Desktop;
 using Xunit;
 
@@ -13,6 +14,22 @@ public sealed class FontsTests
         Assert.True(files.Regular is not null && files.Bold is not null,
             "No system font with Polish letters was found; install the Debian package fonts-dejavu-core (.ci/run does).");
         Assert.NotEqual(files.RegularName, files.BoldName);
+    }
+
+    [Theory]
+    [InlineData("Brazil", 40f, false, 0f)]
+    [InlineData("Łódź i Żółw", 33.5f, true, 1.2f)]
+    [InlineData("W", 18f, true, 3f)]
+    [InlineData("1 000 pkt", 27f, false, -0.5f)]
+    public void A_drawn_line_is_as_wide_as_the_layout_measured_it(string text, float size, bool bold, float spacing)
+    {
+        using var log = new GameLog(filePath: null, toStdErr: false);
+        using var fonts = Fonts.Load(Fonts.Find(cacheDir: null), log);
+
+        using var blob = fonts.Line(text, size, bold, spacing, top: 0, out var width);
+
+        Assert.NotNull(blob);
+        Assert.Equal(fonts.Measure(text, size, bold, spacing), width, 0.01f);
     }
 
     [Fact]
