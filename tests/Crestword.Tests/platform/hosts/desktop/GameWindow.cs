@@ -29,30 +29,28 @@ public sealed class GameWindow : IDisposable
         public IEnumerable<string> Lines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    /// <summary>Runs the script; fails the test (rather than skipping it) when the X server tools are missing.</summary>
+    /// <summary>Runs the script; fails the test (rather than skipping it) when the X server is missing.</summary>
     public Result RunScript(params string[] script) => RunScript(script, environment: null);
 
-    /// <summary>Runs the script with some of the game's environment changed.</summary>
+    /// <summary>Runs the script with some of the game's environment changed. The game's own exit
+    /// status is what the test sees: no wrapper script stands between them.</summary>
     public Result RunScript(string[] script, IReadOnlyDictionary<string, string>? environment)
     {
-        var xvfbRun = FindOnPath("xvfb-run")
-            ?? throw new Xunit.Sdk.XunitException(
-                "xvfb-run is not installed, so the game cannot open a window here. Install the Debian packages xvfb and xauth " +
-                "(.ci/run installs them) to run the window tests.");
-        var game = GameDll;
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
+        using var display = new VirtualDisplay();
 
-        var start = new ProcessStartInfo(xvfbRun)
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", game, "--data-dir", PathOf("data"), "--script", scriptFile })
+        foreach (var arg in new[] { GameDll, "--data-dir", PathOf("data"), "--script", scriptFile })
             start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display.Name;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
@@ -60,6 +58,7 @@ public sealed class GameWindow : IDisposable
             process.Kill(entireProcessTree: true);
             throw new Xunit.Sdk.XunitException($"The game did not finish its script within {Timeout.TotalSeconds} s.\n{errors.Result}");
         }
+        process.WaitForExit();
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
@@ -126,7 +125,7 @@ public sealed class GameWindow : IDisposable
 /// the real pointer on its window.</summary>
 public sealed class LiveGame : IDisposable
 {
-    private readonly Process server;
+    private readonly VirtualDisplay server;
     private readonly Process game;
     private readonly string display;
     private readonly System.Collections.Concurrent.BlockingCollection<string> lines = new();
@@ -137,18 +136,9 @@ public sealed class LiveGame : IDisposable
 
     public LiveGame(string[] gameArgs)
     {
-        var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
-            "Xvfb is not installed: install the Debian package xvfb (.ci/run does) to run the window tests.");
         Assert.True(GameWindow.FindOnPath("xdotool") is not null, "xdotool is not installed: install the Debian package xdotool (.ci/run does).");
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-        server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
-            throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
-        display = ":" + number.Result.Trim();
+        server = new VirtualDisplay();
+        display = server.Name;
 
         var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in gameArgs) run.ArgumentList.Add(arg);
@@ -280,6 +270,40 @@ public sealed class LiveGame : IDisposable
     {
         if (!game.HasExited) game.Kill(entireProcessTree: true);
         game.Dispose();
+        server.Dispose();
+    }
+}
+
+/// <summary>An X server of the test's own, on the first display number free. Xvfb picks the
+/// number itself and reports it, so tests running side by side never race for one (xvfb-run's
+/// guess at a free number can, and its clean-up can fail and replace the game's exit status).</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process server;
+
+    public VirtualDisplay()
+    {
+        var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
+            "Xvfb is not installed, so the game cannot open a window here: install the Debian package xvfb (.ci/run does) to run the window tests.");
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            Dispose();
+            throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
+        }
+        Name = ":" + number.Result.Trim();
+    }
+
+    /// <summary>The display's name, for DISPLAY.</summary>
+    public string Name { get; }
+
+    public void Dispose()
+    {
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
