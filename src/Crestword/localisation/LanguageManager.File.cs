@@ -7,10 +7,6 @@ namespace Crestword.Localisation;
 public sealed partial class LanguageManager
 {
     public const string FileName = "/LangStatus.dat";
-    /// <summary>Where an unreadable language file is moved, so the player's next choice can be
-    /// saved and the damaged file is still there to look at.</summary>
-    public const string UnreadableSuffix = ".unreadable";
-
     public static string FilePath => App.PersistentDataPath + FileName;
 
     /// <summary>Writes <see cref="jezyk"/> to the language file, replacing the old file only once
@@ -81,16 +77,9 @@ public sealed partial class LanguageManager
         }
         if (Load(out var failure)) return;
         var path = FilePath;
-        var aside = path + UnreadableSuffix;
-        try
-        {
-            Storage.Move(path, aside);
+        if (SaveGuard.SetAside(path, out var moveFailure) is { } aside)
             DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {ex.Message}; it is left as it is and the language is not saved over it.");
-            SaveGuard.KeepUnread(path);
-        }
+        else
+            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
     }
 }

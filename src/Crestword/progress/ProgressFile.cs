@@ -68,10 +68,10 @@ public static class ProgressFile
 
         if (!result.Succeeded)
         {
-            if (MoveAside(path))
-                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(path)}.unreadable.");
+            if (SaveGuard.SetAside(path, out var failure) is { } aside)
+                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(aside)}.");
             else
-                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}) and cannot be moved aside; it is left as it is and progress is not saved over it.");
+                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}) and cannot be moved aside ({failure}); it is left as it is and progress is not saved over it.");
             return false;
         }
 
@@ -93,21 +93,5 @@ public static class ProgressFile
         var fitted = new T[length];
         Array.Copy(array, fitted, Math.Min(length, array.Length));
         return fitted;
-    }
-
-    /// <summary>False when the file is still in place: it is then held, never written over.</summary>
-    private static bool MoveAside(string path)
-    {
-        try
-        {
-            Storage.Move(path, path + ".unreadable");
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"Progress file {path} could not be moved aside: {ex.Message}");
-            SaveGuard.KeepUnread(path);
-            return false;
-        }
     }
 }

@@ -6,7 +6,9 @@ namespace Crestword.Progress;
 /// <summary>
 /// A small strip over every screen while progress or the language cannot be saved: the player
 /// learns once, in their language, that what they do now lives only until the game closes, and
-/// why. It takes no taps and goes away as soon as a save succeeds again.
+/// why. It takes no taps and goes away as soon as a save succeeds again. While every file
+/// saves, it tells of a save file that could not be read and was set aside, on the screen where
+/// the player first sees it, so that a new game never begins without a word.
 /// </summary>
 public static class SaveNotice
 {
@@ -29,9 +31,22 @@ public static class SaveNotice
         var placed = new Placed();
         // Saves may report from any thread; the overlay is the main thread's.
         SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine, placed));
+        // A file may have been set aside while the first screen was being made.
+        engine.MainThread.Post(() => Refresh(engine, placed));
         engine.AddFrameEndHook(() =>
         {
             if (engine.Overlay.Find(Name) is not { } strip) return;
+            if (placed.Telling is { } file)
+            {
+                // Word of a file set aside stays on the screen where the player first saw it.
+                placed.ToldOn ??= engine.ActiveScene;
+                if (placed.ToldOn is not null && engine.ActiveScene != placed.ToldOn)
+                {
+                    (placed.Telling, placed.ToldOn) = (null, null);
+                    SaveGuard.Told(file);
+                    return;
+                }
+            }
             // A dialog that opens may name a place of its own, and the strip follows it there.
             if (engine.ActiveScene == placed.On && PlaceOf(engine) == placed.At) return;
             Place(engine, strip, placed);
@@ -44,6 +59,9 @@ public static class SaveNotice
     {
         public Scene? On;
         public GameObject? At;
+        /// <summary>The set-aside file the strip tells of, and the screen it is told on.</summary>
+        public string? Telling;
+        public Scene? ToldOn;
     }
 
     public static (string Key, string English) TextFor(SaveProblem problem) => problem switch
@@ -54,11 +72,35 @@ public static class SaveNotice
         _ => ("notice.saveFailed", "Progress cannot be saved: the save file cannot be written. It stays until you close the game."),
     };
 
+    /// <summary>Word of a save file that could not be read and was moved out of the way.</summary>
+    public static (string Key, string English) SetAsideTextFor(string file) =>
+        IsLanguageFile(file)
+            ? ("notice.languageSetAside", "Your saved language choice could not be read, so the game uses its default language. The old file is kept in the data folder.")
+            : ("notice.progressSetAside", "Your saved progress could not be read, so a new game begins. The old file is kept in the data folder.");
+
+    /// <summary>The set-aside file to tell of next, while every file saves: progress before the
+    /// language, which the player sees for themselves.</summary>
+    private static string? NextSetAside() => SaveGuard.Current is not null ? null
+        : SaveGuard.SetAsideUntold.OrderBy(IsLanguageFile).FirstOrDefault();
+
+    private static bool IsLanguageFile(string file) => Path.GetFileName(file) == Path.GetFileName(LanguageManager.FileName);
+
+    /// <summary>What the strip says now, in the player's language; null when it has nothing to say.</summary>
+    private static string? CurrentText()
+    {
+        (string Key, string English)? text = SaveGuard.Current is { } problem ? TextFor(problem)
+            : NextSetAside() is { } file ? SetAsideTextFor(file)
+            : null;
+        return text is var (key, english) ? PlatformText.Get(key, english) : null;
+    }
+
     private static void Refresh(Engine engine, Placed placed)
     {
         if (Engine.CurrentOrNull != engine) return;
         var shown = engine.Overlay.Find(Name);
-        if (SaveGuard.Current is not { } problem)
+        var telling = NextSetAside();
+        if (telling != placed.Telling) (placed.Telling, placed.ToldOn) = (telling, null);
+        if (CurrentText() is not { } text)
         {
             if (shown is not null) engine.DestroyNow(shown);
             StepAside(engine, false);
@@ -66,8 +108,7 @@ public static class SaveNotice
         }
         var label = shown?.GetComponentInChildren<Label>() ?? Build(engine);
         Place(engine, label.GameObject.Parent!, placed);
-        var (key, english) = TextFor(problem);
-        label.Text = PlatformText.Get(key, english);
+        label.Text = text;
     }
 
     private static Label Build(Engine engine)
@@ -111,11 +152,8 @@ public static class SaveNotice
         {
             listener = () =>
             {
-                if (SaveGuard.Current is { } problem && GameObject.GetComponentInChildren<Label>() is { } label)
-                {
-                    var (key, english) = TextFor(problem);
-                    label.Text = PlatformText.Get(key, english);
-                }
+                if (CurrentText() is { } text && GameObject.GetComponentInChildren<Label>() is { } label)
+                    label.Text = text;
             };
             LanguageManager.OnLanguageChange += listener;
         }

@@ -123,7 +123,7 @@ public class GameControlTests
     }
 
     [Fact]
-    public void An_unreadable_file_is_moved_aside_and_the_store_keeps_its_values()
+    public void An_unreadable_file_is_moved_aside_beside_any_set_aside_before_and_the_store_keeps_its_values()
     {
         using var g = new HeadlessGame("MainMenu") { AllowErrors = true };
         var store = GameControl.control!;
@@ -135,7 +135,9 @@ public class GameControlTests
 
         Assert.Equal(9, store.points);
         Assert.False(File.Exists(GameControl.FilePath));
-        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(GameControl.FilePath + ".unreadable"));
+        // One set aside earlier may hold progress that could not be opened then: it stays.
+        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(GameControl.FilePath + ".unreadable"));
+        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(GameControl.FilePath + ".unreadable.2"));
         Assert.Contains(g.LogTexts(LogLevel.Error), t => t.Contains("playerInfo.dat"));
 
         store.Save();

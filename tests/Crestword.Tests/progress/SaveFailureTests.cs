@@ -117,13 +117,38 @@ public sealed class SaveFailureTests : IDisposable
         {
             Assert.Equal(original, File.ReadAllBytes(path + ".unreadable"));
             Assert.NotEqual(original, File.ReadAllBytes(path));
-            Assert.Null(Notice(g));
+            Assert.Equal(Text("Polish", file == "LangStatus.dat" ? "notice.languageSetAside" : "notice.progressSetAside"), Notice(g));
         }
         else
         {
             Assert.Equal(original, File.ReadAllBytes(path));
             Assert.Equal(Text("Polish", "notice.saveKeptUnread"), Notice(g));
         }
+    }
+
+    /// <summary>Damaged files found at the start are set aside and the player is told on the first
+    /// screen, progress first; each word goes when the player moves on, and never comes back.</summary>
+    [Fact]
+    public void Files_set_aside_at_the_start_are_told_once_each_on_the_screen_where_they_are_seen()
+    {
+        using var data = new SaveTestFolder();
+        File.WriteAllBytes(data.File("playerInfo.dat"), new byte[] { 1, 2, 3 });
+        File.WriteAllBytes(data.File("LangStatus.dat"), new byte[] { 4, 5, 6 });
+        using var g = new HeadlessGame("MainMenu", dataDir: data.Path) { AllowErrors = true };
+        g.Frames();
+
+        Assert.Equal(Text("English", "notice.progressSetAside"), Notice(g));
+        g.Frames();
+        Assert.Equal(Text("English", "notice.progressSetAside"), Notice(g));
+        g.Load("OptionsScene");
+        g.Frames();
+        Assert.Equal(Text("English", "notice.languageSetAside"), Notice(g));
+        g.Load("MainMenu");
+        g.Frames();
+        Assert.Null(Notice(g));
+        g.Load("OptionsScene");
+        g.Frames();
+        Assert.Null(Notice(g));
     }
 
     /// <summary>The notice stays clear of everything a screen shows (buttons, texts, pictures,

@@ -123,10 +123,10 @@ public static class Storage
     }
 
     /// <summary>Renames a file, replacing whatever is at <paramref name="destination"/>.</summary>
-    public static void Move(string path, string destination)
+    public static void Move(string path, string destination, bool overwrite = true)
     {
         Check("move", path);
-        File.Move(path, destination, overwrite: true);
+        File.Move(path, destination, overwrite);
     }
 
     public static void Delete(string path)

@@ -23,6 +23,8 @@ public static class SaveGuard
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<string, SaveProblem> Held = new(StringComparer.Ordinal);
+    /// <summary>Save files set aside this run and not yet told to the player.</summary>
+    private static readonly List<string> Untold = new();
 
     /// <summary>Raised on the thread that changed the state, when <see cref="Current"/> may have changed.</summary>
     public static event Action? Changed;
@@ -48,6 +50,52 @@ public static class SaveGuard
         lock (Gate) return Held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
     }
 
+    /// <summary>The save files set aside this run that the player has not yet been told of.</summary>
+    public static IReadOnlyList<string> SetAsideUntold
+    {
+        get
+        {
+            lock (Gate) return Untold.ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Moves a save file that cannot be read out of the way, so that the next save cannot destroy
+    /// it, under a name no earlier set-aside file has (the first is FILE.unreadable, then
+    /// FILE.unreadable.2 and on): a file set aside because it could not be opened may still hold
+    /// the player's progress. Where it cannot be moved it is kept unread instead: never written over.
+    /// </summary>
+    /// <returns>The new name, or null with the reason it stayed where it was.</returns>
+    public static string? SetAside(string path, out string? failure)
+    {
+        failure = null;
+        var aside = path + UnreadableSuffix;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{path}{UnreadableSuffix}.{n}";
+        try
+        {
+            Storage.Move(path, aside, overwrite: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+            KeepUnread(path);
+            return null;
+        }
+        lock (Gate) Untold.Add(path);
+        Changed?.Invoke();
+        return aside;
+    }
+
+    /// <summary>The player has been told that this file was set aside.</summary>
+    public static void Told(string path)
+    {
+        bool changed;
+        lock (Gate) changed = Untold.Remove(path);
+        if (changed) Changed?.Invoke();
+    }
+
+    public const string UnreadableSuffix = ".unreadable";
+
     public static void WriteFailed(string path, Exception ex) => Set(path, Classify(ex));
 
     public static void KeepUnread(string path) => Set(path, SaveProblem.KeptUnread);
@@ -63,7 +111,11 @@ public static class SaveGuard
     /// <summary>A fresh run: nothing held, nobody listening.</summary>
     public static void Forget()
     {
-        lock (Gate) Held.Clear();
+        lock (Gate)
+        {
+            Held.Clear();
+            Untold.Clear();
+        }
         Changed = null;
     }
 
