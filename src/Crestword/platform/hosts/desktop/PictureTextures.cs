@@ -12,6 +12,7 @@ internal sealed class PictureTextures : IDisposable
     private readonly GpuTextures textures = new();
     private readonly Dictionary<(Picture, int, int), Task<RasterImage?>> rasterising = new();
     private readonly HashSet<(Picture, int, int)> failed = new();
+    private readonly HashSet<(Picture, int, int)> askedThisFrame = new();
 
     public bool Pending => rasterising.Count > 0;
 
@@ -36,6 +37,7 @@ internal sealed class PictureTextures : IDisposable
     public void Request(Picture picture, Vector2 canvasSize)
     {
         var key = KeyOf(picture, canvasSize);
+        askedThisFrame.Add(key);
         if (textures.TryGet(key, out _) || rasterising.ContainsKey(key) || failed.Contains(key)) return;
         var (p, w, h) = key;
         if (Pictures.TryGetRaster(p, w, h, out var ready))
@@ -64,6 +66,7 @@ internal sealed class PictureTextures : IDisposable
     public SKImage? Get(Picture picture, Vector2 canvasSize)
     {
         var key = KeyOf(picture, canvasSize);
+        askedThisFrame.Add(key);
         if (textures.TryGet(key, out var texture)) return texture;
         if (!rasterising.TryGetValue(key, out var task))
         {
@@ -82,11 +85,25 @@ internal sealed class PictureTextures : IDisposable
         return null;
     }
 
-    public void EndFrame() => textures.EndFrame();
+    public void EndFrame()
+    {
+        textures.EndFrame();
+        // A picture that finished after it left the screen would otherwise count as pending for
+        // good and keep the window drawing every frame. Its raster stays kept by Pictures, so
+        // asking again later costs only the upload.
+        List<(Picture, int, int)>? done = null;
+        foreach (var (key, task) in rasterising)
+            if (task.IsCompleted && !askedThisFrame.Contains(key)) (done ??= new()).Add(key);
+        if (done is not null)
+            foreach (var key in done) rasterising.Remove(key);
+        askedThisFrame.Clear();
+    }
 
     public void Clear()
     {
         textures.Clear();
+        rasterising.Clear();
+        askedThisFrame.Clear();
         failed.Clear();
         Pictures.ClearRasters();
     }
