@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
@@ -90,15 +91,28 @@ internal sealed class Fonts : IDisposable
     /// <summary>Makes the faces from the files found; any thread.</summary>
     public static Fonts Load(Files files, GameLog log)
     {
-        var regularFace = files.Regular is null ? null : SKTypeface.FromData(SKData.CreateCopy(files.Regular), 0);
+        var regularFace = Face(files.Regular);
         if (regularFace is null)
         {
             log.Warning("No system font with Polish letters was found; using the built-in font (install fonts-dejavu-core).");
             var fallback = SKTypeface.Default;
             return new Fonts(fallback, fallback, builtIn: true, "built-in");
         }
-        var boldFace = files.Bold is null ? null : SKTypeface.FromData(SKData.CreateCopy(files.Bold), 0);
+        var boldFace = Face(files.Bold);
         return new Fonts(regularFace, boldFace ?? regularFace, builtIn: false, $"{files.RegularName} / {(boldFace is null ? files.RegularName : files.BoldName)}");
+    }
+
+    /// <summary>The face in a font file's bytes, or null when they are not one. The bytes are
+    /// lent to the face, pinned for as long as it lives, rather than copied a second time.</summary>
+    private static SKTypeface? Face(byte[]? bytes)
+    {
+        if (bytes is not { Length: > 0 }) return null;
+        var pin = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        var data = SKData.Create(pin.AddrOfPinnedObject(), bytes.Length, (_, _) => pin.Free());
+        var face = SKTypeface.FromData(data, 0);
+        // The face holds its own reference to the data; a failed one leaves only this one.
+        data.Dispose();
+        return face;
     }
 
     private void Clear()
@@ -139,13 +153,24 @@ internal sealed class Fonts : IDisposable
             if (!File.Exists(names)) return null;
             var lines = File.ReadAllLines(names);
             if (lines.Length != 2) return null;
-            return new Files(File.ReadAllBytes(Path.Combine(dir, "regular.ttf")), lines[0],
+            var kept = new Files(File.ReadAllBytes(Path.Combine(dir, "regular.ttf")), lines[0],
                 File.ReadAllBytes(Path.Combine(dir, "bold.ttf")), lines[1]);
+            if (Loads(kept.Regular) && Loads(kept.Bold)) return kept;
+            // A damaged copy would otherwise be trusted on every start: the system's fonts are
+            // searched again and kept anew.
+            foreach (var file in new[] { "names.txt", "regular.ttf", "bold.ttf" }) File.Delete(Path.Combine(dir, file));
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static bool Loads(byte[]? bytes)
+    {
+        using var face = Face(bytes);
+        return face is not null;
     }
 
     private static void Keep(string dir, Files files)

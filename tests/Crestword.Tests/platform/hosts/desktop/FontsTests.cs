@@ -49,4 +49,34 @@ public sealed class FontsTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    /// <summary>A kept copy that no longer reads is not trusted again: the system's fonts are
+    /// searched anew and the copy rewritten, instead of the player being told there is no font.</summary>
+    [Theory]
+    [InlineData("regular.ttf", false)]
+    [InlineData("bold.ttf", false)]
+    [InlineData("regular.ttf", true)]
+    public void A_damaged_kept_face_is_found_again_among_the_system_fonts(string damaged, bool emptied)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "crestword-font-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = Fonts.Find(dir);
+            var file = Path.Combine(dir, damaged);
+            File.WriteAllBytes(file, emptied ? Array.Empty<byte>() : new byte[4096]);
+
+            var again = Fonts.Find(dir);
+            using var log = new GameLog(filePath: null, toStdErr: false);
+            using var fonts = Fonts.Load(again, log);
+
+            Assert.False(fonts.BuiltIn);
+            Assert.Equal((first.RegularName, first.BoldName), (again.RegularName, again.BoldName));
+            Assert.Equal(damaged == "bold.ttf" ? first.Bold : first.Regular, File.ReadAllBytes(file));
+            Assert.Equal(first.Bold, Fonts.Find(dir).Bold);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }
