@@ -33,6 +33,9 @@ public static unsafe class DesktopHost
         // objects until the frame loop starts.
         // A class, not a tuple: a task of a tuple would be compiled on the main thread while it waits.
         var started = new TaskCompletionSource<Prepared>();
+        // Set by the main thread when no window will open: the boot still runs (it takes the data
+        // folder, whose refusal is told first), but nothing is painted for a window never shown.
+        var noWindow = false;
         // A thread of its own, started before anything else: the main thread goes straight on to the window.
         var preparation = new Thread(() =>
         {
@@ -49,6 +52,11 @@ public static unsafe class DesktopHost
                 Pictures.DisplayScale = expected.Scale;
                 var fonts = fontFiles.ContinueWith(f => Fonts.Load(f.GetAwaiter().GetResult(), engine.Log), TaskScheduler.Default);
                 var painter = new CanvasPainter(expected) { DiskCache = cache };
+                if (Volatile.Read(ref noWindow))
+                {
+                    started.SetResult(new Prepared(engine, painter, jit));
+                    return;
+                }
                 var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, painter, f.GetAwaiter().GetResult()), TaskScheduler.Default);
                 Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), rehearsal);
                 painter.Fonts = fonts.GetAwaiter().GetResult();
@@ -62,6 +70,7 @@ public static unsafe class DesktopHost
         preparation.Start();
 
         var opened = OpenWindow(out var window, out var surface, out var failure);
+        if (!opened) Volatile.Write(ref noWindow, true);
         Engine? engine = null;
         CanvasPainter? painter = null;
         DesktopWindow? frameLoop = null;
