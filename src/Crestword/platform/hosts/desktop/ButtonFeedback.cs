@@ -26,12 +26,10 @@ internal sealed class ButtonFeedback
         if (held is not null) pressed[held] = 1;
     }
 
-    /// <summary>The pointer was let go: the button rises from the next update on.</summary>
-    public void PointerUp() => held = null;
-
     /// <summary>Once per frame, after the game's frame: hover from the pointer, rising presses.</summary>
     public void Update(Engine engine, Vector2? pointerCanvas, bool pointerHeld, float dt)
     {
+        // Let go (all fingers lifted, the mouse button up): the button rises from now on.
         if (!pointerHeld) held = null;
         var hovered = pointerCanvas is { } p ? engine.HitTest(p) : null;
         if (hovered != Hovered)

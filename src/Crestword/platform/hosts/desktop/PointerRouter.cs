@@ -68,7 +68,6 @@ internal sealed class PointerRouter
     public void FingersCancelled()
     {
         down.RemoveWhere(id => id != Mouse);
-        feedback.PointerUp();
     }
 
     private bool Press(long id, Vector2 windowPixel)
@@ -82,8 +81,6 @@ internal sealed class PointerRouter
 
     private bool Release(long id)
     {
-        if (!down.Remove(id)) return false;
-        if (down.Count == 0) feedback.PointerUp();
-        return true;
+        return down.Remove(id);
     }
 }

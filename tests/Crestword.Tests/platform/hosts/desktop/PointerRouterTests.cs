@@ -83,4 +83,20 @@ public sealed class PointerRouterTests
         Assert.InRange(feedback.PressOf(button), 0.1f, 0.9f);
         Assert.True(feedback.Animating);
     }
+
+    [Fact]
+    public void Touches_taken_back_by_the_system_leave_a_held_mouse_button_pressed()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var button = g.Get<Button>("Options");
+        var feedback = new ButtonFeedback();
+        var router = new PointerRouter(g.Engine, feedback, ToCanvas);
+
+        router.MouseButton(isDown: true, primary: true, ToPixel(button.GameObject.WorldCenter), fromTouch: false);
+        router.FingersCancelled();
+        feedback.Update(g.Engine, router.Position, router.Held, dt: Theme.PressRelease / 2);
+
+        Assert.True(router.Held);
+        Assert.Equal(1f, feedback.PressOf(button));
+    }
 }
