@@ -353,17 +353,7 @@ public sealed class Engine
         }
 
         foreach (var tap in Input.Taps) DispatchTap(tap);
-        foreach (var hook in inputHooks.ToArray())
-        {
-            try
-            {
-                hook();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{ex.GetType().Name} handling this frame's input: {ex.Message}");
-            }
-        }
+        RunHooks(inputHooks, "handling this frame's input");
 
         foreach (var c in AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components).ToArray())
         {
@@ -386,7 +376,13 @@ public sealed class Engine
         UpdateAsyncLoads();
         ApplyEndOfFrame();
         Input.EndFrame();
-        foreach (var hook in frameEndHooks.ToArray())
+        RunHooks(frameEndHooks, "after the frame");
+    }
+
+    /// <summary>Runs the host's hooks in the order given; one that fails is logged and the rest still run.</summary>
+    private void RunHooks(List<Action> hooks, string when)
+    {
+        foreach (var hook in hooks.ToArray())
         {
             try
             {
@@ -394,7 +390,7 @@ public sealed class Engine
             }
             catch (Exception ex)
             {
-                Log.Error($"{ex.GetType().Name} after the frame: {ex.Message}");
+                Log.Error($"{ex.GetType().Name} {when}: {ex.Message}");
             }
         }
     }
@@ -542,17 +538,7 @@ public sealed class Engine
 
     public void Shutdown()
     {
-        foreach (var hook in shutdownHooks.ToArray())
-        {
-            try
-            {
-                hook();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{ex.GetType().Name} while shutting down: {ex.Message}");
-            }
-        }
+        RunHooks(shutdownHooks, "while shutting down");
         shutdownHooks.Clear();
         if (ActiveScene is not null)
             foreach (var root in ActiveScene.Roots.ToArray()) DestroyNow(root);
