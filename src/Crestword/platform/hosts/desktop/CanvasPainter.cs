@@ -203,9 +203,6 @@ internal sealed class CanvasPainter : IDisposable
         return SKRect.Create(MathF.Round(c.X - w / 2), MathF.Round(c.Y - h / 2), w, h);
     }
 
-    private static Vector2 ImageSize(GameObject o, Image image) =>
-        image.Picture is null ? o.Size : PictureTextures.ShownSize(image.Picture, o.Size, image.PreserveAspect);
-
     // ---- boxes ------------------------------------------------------------------------------
 
     private void DrawBox(BoxStyle style, SkinPart part, SKRect rect)
@@ -293,7 +290,7 @@ internal sealed class CanvasPainter : IDisposable
     private void DrawImage(GameObject o, Image image, Vector2 offset)
     {
         if (image.Picture is not { } picture || canvas is null || textOnly) return;
-        var size = ImageSize(o, image);
+        var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
         if (pictures.Get(picture, size) is not { } texture) return;
         canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);
     }
