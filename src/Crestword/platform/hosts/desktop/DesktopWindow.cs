@@ -51,7 +51,6 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>The window's width in points at the last layout: with the pixel width, the pixel density.</summary>
     private int pointWidth;
     private float pixelsPerPoint = 1;
-    private bool painted;
     private bool announced;
     private bool closeRequested;
     private bool handCursor;
@@ -293,8 +292,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         // The painter keeps what it made unless the canvas's own size changed.
         painter.Resize(box);
         if (!sizeChanged) return;
+        // Only the very first frame waits long for its pictures: at each size of a resize drag
+        // that wait would stall the window, and pictures late by a frame or two come in on their own.
         Pictures.DisplayScale = box.Scale;
-        painted = false;
     }
 
     public void ToggleFullscreen()
@@ -357,10 +357,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     private void DrawFrame()
     {
-        Render(painted ? PictureWait : FirstFramePictureWait);
+        Render(announced ? PictureWait : FirstFramePictureWait);
         surface.Present();
         engine.ClearDirty();
-        painted = true;
         if (announced) return;
         announced = true;
         // After the first frame is on screen: the first write to the console takes a few milliseconds.
