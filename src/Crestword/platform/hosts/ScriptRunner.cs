@@ -159,12 +159,7 @@ public sealed class ScriptRunner
         yield return new ScriptStep.Frame();
     }
 
-    public static PadButton? ParsePad(string name) =>
-        // Enum.TryParse also takes numbers ("3", "-1") and lists ("a,b"), which would press whatever
-        // button has that value; a button's name is letters only.
-        name.Length > 0 && name.All(char.IsAsciiLetter) && Enum.TryParse<PadButton>(name, ignoreCase: true, out var button)
-            ? button
-            : null;
+    public static PadButton? ParsePad(string name) => EnumNames.ByName<PadButton>(name);
 
     private void Sounds()
     {
@@ -224,23 +219,16 @@ public sealed class ScriptRunner
 
     private static readonly TimeSpan PreparationTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>A key by its name in the game ("escape", "f11", "a"), or by a name scripts also
+    /// know it by.</summary>
     public static Key? ParseKey(string name) => name.ToLowerInvariant() switch
     {
-        "escape" or "esc" => Key.Escape,
-        "backspace" => Key.Backspace,
-        "enter" or "return" => Key.Enter,
-        "space" => Key.Space,
-        "f11" => Key.F11,
-        "tab" => Key.Tab,
-        "up" => Key.Up,
-        "down" => Key.Down,
-        "left" => Key.Left,
-        "right" => Key.Right,
+        "esc" => Key.Escape,
+        "return" => Key.Enter,
         "1" => Key.Digit1,
         "2" => Key.Digit2,
         "3" => Key.Digit3,
-        var s when s.Length == 1 && s[0] is >= 'a' and <= 'z' => Key.A + (s[0] - 'a'),
-        _ => null,
+        var s => EnumNames.ByName<Key>(s),
     };
 
     private void Dump(string? name)

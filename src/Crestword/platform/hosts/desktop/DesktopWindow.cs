@@ -235,10 +235,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
     internal static Key? KeyOf(SDL_Keycode code)
     {
         if (code is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER) return Key.Enter;
-        var name = SDL_GetKeyName(code);
-        // Only names made of letters and digits after a letter: a name like "1" would parse as a number.
-        if (string.IsNullOrEmpty(name) || !char.IsAsciiLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit)) return null;
-        return Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key : null;
+        // A digit's name ("1") is not taken for the key with that number.
+        return SDL_GetKeyName(code) is { } name ? EnumNames.ByName<Key>(name) : null;
     }
 
     private void Wake()
