@@ -1,6 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
-using Layouts = System.Collections.Generic.Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, System.Collections.Generic.List<string> Lines)>;
+using Layouts = System.Collections.Generic.Dictionary<(string Text, float Size, float W, float H, bool Bold), (float Size, System.Collections.Generic.List<(SkiaSharp.SKTextBlob? Blob, float Width)> Lines)>;
 
 namespace Crestword.Platform.Desktop;
 
@@ -43,7 +43,7 @@ internal sealed class CanvasPainter : IDisposable
         get => fonts;
         set
         {
-            if (fonts is not null && !ReferenceEquals(fonts, value)) layouts.Clear();
+            if (fonts is not null && !ReferenceEquals(fonts, value)) ClearLayouts();
             fonts = value;
         }
     }
@@ -68,6 +68,14 @@ internal sealed class CanvasPainter : IDisposable
         skinRasters.Clear();
         skins.Clear();
         pictures.Clear();
+        ClearLayouts();
+    }
+
+    /// <summary>Lets go of the text laid out, with the drawn lines it keeps.</summary>
+    private void ClearLayouts()
+    {
+        foreach (var (_, lines) in layouts.Values)
+            foreach (var (blob, _) in lines) blob?.Dispose();
         layouts.Clear();
     }
 
@@ -327,20 +335,27 @@ internal sealed class CanvasPainter : IDisposable
         var key = (text, sizePx, boxW, boxH, bold);
         if (!layouts.TryGetValue(key, out var layout))
         {
-            layout = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
+            var (fitted, wrapped) = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
                 (t, s) => fonts.Measure(TextLayout.AsDrawn(t), s, bold, s * Theme.Spacing));
-            if (layouts.Count > 2000) layouts.Clear();
+            // Each line is made once, its top at 0, and drawn where the label stands each frame.
+            var drawn = new List<(SKTextBlob? Blob, float Width)>(wrapped.Count);
+            foreach (var line in wrapped)
+            {
+                var blob = fonts.Line(TextLayout.AsDrawn(line), fitted, bold, fitted * Theme.Spacing, top: 0, out var width);
+                drawn.Add((blob, width));
+            }
+            if (layouts.Count > 2000) ClearLayouts();
+            layout = (fitted, drawn);
             layouts[key] = layout;
         }
         var (size, lines) = layout;
-        var spacing = size * Theme.Spacing;
         var lineH = size * Theme.LineHeight;
         var top = rect.Top + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = TextLayout.AsDrawn(lines[i]);
-            using var blob = fonts.Line(line, size, bold, spacing, top + i * lineH, out var width);
+            var (blob, width) = lines[i];
             if (blob is null) continue;
+            var y = top + i * lineH;
             var x = align switch
             {
                 TextAlign.Left => rect.Left + padX * box.Scale,
@@ -350,16 +365,16 @@ internal sealed class CanvasPainter : IDisposable
             if (style.Shadow.A > 0)
             {
                 fill.Color = ToColor(style.Shadow);
-                canvas.DrawText(blob, x, style.ShadowOffset * box.Scale, fill);
+                canvas.DrawText(blob, x, y + style.ShadowOffset * box.Scale, fill);
             }
             if (style.OutlineWidth > 0 && style.Outline.A > 0)
             {
                 stroke.Color = ToColor(style.Outline);
                 stroke.StrokeWidth = 2 * style.OutlineWidth * box.Scale;
-                canvas.DrawText(blob, x, 0, stroke);
+                canvas.DrawText(blob, x, y, stroke);
             }
             fill.Color = ToColor(style.Color);
-            canvas.DrawText(blob, x, 0, fill);
+            canvas.DrawText(blob, x, y, fill);
         }
     }
 
@@ -367,6 +382,8 @@ internal sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
+        // A rehearsal's layouts are the window painter's, which lets go of them.
+        if (!textOnly) ClearLayouts();
         imagePaint.Dispose();
         fill.Dispose();
         stroke.Dispose();

@@ -64,7 +64,7 @@ internal sealed class Fonts : IDisposable
     {
         if (text.Length == 0) return 0;
         var font = At(isBold, lineHeight);
-        return font.MeasureText(text) + spacing * (font.CountGlyphs(text) - 1);
+        return Advance(font, font.GetGlyphs(text), spacing, starts: null);
     }
 
     /// <summary>A line of text as a blob, its top at <paramref name="top"/>, starting at x = 0, and
@@ -75,17 +75,24 @@ internal sealed class Fonts : IDisposable
         var font = At(isBold, lineHeight);
         var glyphs = font.GetGlyphs(text);
         if (glyphs.Length == 0) return null;
-        var widths = font.GetGlyphWidths(glyphs);
         var xs = new float[glyphs.Length];
+        width = Advance(font, glyphs, spacing, xs);
+        return SKTextBlob.CreateHorizontal(text, font, xs, top - font.Metrics.Ascent);
+    }
+
+    /// <summary>The width of the glyphs set side by side with the spacing between them (none
+    /// after the last), noting where each starts when <paramref name="starts"/> is given.</summary>
+    private static float Advance(SKFont font, ushort[] glyphs, float spacing, float[]? starts)
+    {
+        if (glyphs.Length == 0) return 0;
+        var widths = font.GetGlyphWidths(glyphs);
         var x = 0f;
         for (var i = 0; i < glyphs.Length; i++)
         {
-            xs[i] = x;
+            if (starts is not null) starts[i] = x;
             x += widths[i] + spacing;
         }
-        // No spacing after the last character.
-        width = x - spacing;
-        return SKTextBlob.CreateHorizontal(text, font, xs, top - font.Metrics.Ascent);
+        return x - spacing;
     }
 
     /// <summary>Makes the faces from the files found; any thread.</summary>

@@ -101,8 +101,8 @@ internal static class JitWarmup
         var fonts = new Dictionary<(bool Bold, float Size), object>();
         for (var i = 0; i < 8; i++) fonts[(i % 2 == 0, i)] = "";
         _ = fonts.TryGetValue((true, 2), out _) && fonts.Count > 0;
-        var layouts = new Dictionary<(string, float, float, float, bool), (float, List<string>)>();
-        for (var i = 0; i < 8; i++) layouts[("a", i, 1, 1, true)] = (1, new List<string>());
+        var layouts = new Dictionary<(string, float, float, float, bool), (float, List<(SkiaSharp.SKTextBlob?, float)>)>();
+        for (var i = 0; i < 8; i++) layouts[("a", i, 1, 1, true)] = (1, new List<(SkiaSharp.SKTextBlob?, float)>());
         _ = layouts.TryGetValue(("a", 1, 1, 1, true), out _) && layouts.Count > 0;
         var textures = new Dictionary<object, (SkiaSharp.SKImage, long)>();
         for (var i = 0; i < 8; i++) textures[i] = (null!, i);
