@@ -29,10 +29,15 @@ public static unsafe class DesktopHost
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
-        // default window's scale, and draw its text once in memory. Nothing touches the screen
+        // scale the window opens at, and draw its text once in memory. Nothing touches the screen
         // objects until the frame loop starts.
         // A class, not a tuple: a task of a tuple would be compiled on the main thread while it waits.
         var started = new TaskCompletionSource<Prepared>();
+        // The booted game, for the main thread to restore the window's place with (its settings
+        // hold it), and the window's size once it stands there: a window that will not open at the
+        // default size is prepared for at its own, not at the default to be thrown away.
+        var booted = new TaskCompletionSource<Engine>();
+        var shownAt = new TaskCompletionSource<ShownBox>();
         // Set by the main thread when no window will open: the boot still runs (it takes the data
         // folder, whose refusal is told first), but nothing is painted for a window never shown.
         var noWindow = false;
@@ -44,10 +49,14 @@ public static unsafe class DesktopHost
                 var jit = JitWarmup.Start();
                 var cacheDir = Path.Combine(takeDataFolder(), "cache");
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
-                var expected = Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
                 // The font files need nothing of the game: they are read while it boots.
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
                 var engine = boot();
+                booted.SetResult(engine);
+                // At the default size nothing need wait for the window: the usual start goes on at once.
+                var expected = Volatile.Read(ref noWindow) || StartsAtDefaultSize()
+                    ? DefaultBox
+                    : shownAt.Task.GetAwaiter().GetResult().Box;
                 Pictures.DiskCache = cache;
                 Pictures.DisplayScale = expected.Scale;
                 var fonts = fontFiles.ContinueWith(f => Fonts.Load(f.GetAwaiter().GetResult(), engine.Log), TaskScheduler.Default);
@@ -64,6 +73,7 @@ public static unsafe class DesktopHost
             }
             catch (Exception ex)
             {
+                booted.TrySetException(ex);
                 started.SetException(ex);
             }
         }) { IsBackground = true, Name = "Window start-up" };
@@ -79,10 +89,10 @@ public static unsafe class DesktopHost
         var windowOpen = true;
         try
         {
-            Prepared ready;
+            Engine bootedGame;
             try
             {
-                ready = started.Task.GetAwaiter().GetResult();
+                bootedGame = booted.Task.GetAwaiter().GetResult();
             }
             catch (StartRefusedException refused)
             {
@@ -90,7 +100,22 @@ public static unsafe class DesktopHost
                 Console.Error.WriteLine(refused.Message);
                 return 1;
             }
-            (engine, painter, var jit) = ready;
+            PlacementKeeper? placement = null;
+            var startFullscreen = false;
+            try
+            {
+                if (opened)
+                {
+                    placement = new PlacementKeeper(WindowPlacements.Store, bootedGame.Log);
+                    startFullscreen = RestorePlacement(window, placement, bootedGame.Log);
+                }
+            }
+            finally
+            {
+                // Always sent: the start-up thread may be waiting for it.
+                shownAt.SetResult(new ShownBox(opened ? BoxOf(window, startFullscreen) : DefaultBox));
+            }
+            (engine, painter, var jit) = started.Task.GetAwaiter().GetResult();
             if (!opened)
             {
                 // One line, in the player's words: never a crash.
@@ -100,15 +125,12 @@ public static unsafe class DesktopHost
             GpuTextures.Gpu = surface!.Gpu;
             var icon = Task.Run(() => WindowIcon.Paint(engine.Options.ContentDir, Pictures.DiskCache));
             jit.Wait();
-            var placement = new PlacementKeeper(WindowPlacements.Store, engine.Log);
-            var startFullscreen = RestorePlacement(window, placement, engine.Log);
             SDL_ShowWindow(window);
             // The game's sound goes to the mixer from the first frame; the device behind it opens
             // once that frame is shown.
             sound = new SdlSound();
             SoundOutput.Device = sound;
-            frameLoop = new DesktopWindow(window, surface, engine, painter, placement);
-            if (startFullscreen) frameLoop.ToggleFullscreen();
+            frameLoop = new DesktopWindow(window, surface, engine, painter, placement!, startFullscreen);
             var log = engine.Log;
             frameLoop.AfterFirstFrame = () =>
             {
@@ -212,6 +234,41 @@ public static unsafe class DesktopHost
         return fit.Fullscreen;
     }
 
+    private static Letterbox DefaultBox => Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
+
+    /// <summary>Whether the window will open at the default size, as far as the start-up thread
+    /// can tell from the place it was left in: no place kept, or the default size, not fullscreen.</summary>
+    private static bool StartsAtDefaultSize()
+    {
+        try
+        {
+            return WindowPlacements.Store?.Load() is not { } saved
+                || (!saved.Fullscreen && saved.Width == DefaultWidth && saved.Height == DefaultHeight);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            // The main thread reads it again and says what went wrong.
+            return true;
+        }
+    }
+
+    /// <summary>The canvas in the window as it stands after its place was restored, or over its
+    /// display when it is to start fullscreen.</summary>
+    private static Letterbox BoxOf(SDL_Window* window, bool fullscreen)
+    {
+        int w, h;
+        SDL_Rect display;
+        if (fullscreen && SDL_GetDisplayBounds(SDL_GetDisplayForWindow(window), &display))
+        {
+            var density = SDL_GetWindowPixelDensity(window);
+            if (density <= 0) density = 1;
+            w = (int)MathF.Round(display.w * density);
+            h = (int)MathF.Round(display.h * density);
+        }
+        else SDL_GetWindowSizeInPixels(window, &w, &h);
+        return Letterbox.Fit(Math.Max(1, w), Math.Max(1, h), CanvasSize.Width, CanvasSize.Height);
+    }
+
     /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
     /// glyphs rendered and lines laid out here are not done again by the first frame. The
     /// window's painter gets its fonts only after this has run.</summary>
@@ -237,6 +294,8 @@ public static unsafe class DesktopHost
 
 /// <summary>What the start-up thread hands the window.</summary>
 internal sealed record Prepared(Engine Engine, CanvasPainter Painter, Task Jit);
+/// <summary>A class for the same reason as <see cref="Prepared"/>: the letterbox is a struct.</summary>
+internal sealed record ShownBox(Letterbox Box);
 internal static class CanvasSize
 {
     public const float Width = 720;

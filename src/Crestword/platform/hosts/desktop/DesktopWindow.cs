@@ -58,7 +58,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Where the window stood before it covered the display by itself.</summary>
     private (int X, int Y, int W, int H)? coverRestore;
 
-    public DesktopWindow(SDL_Window* window, GlSurface surface, Engine engine, CanvasPainter painter, PlacementKeeper placement)
+    /// <summary>A window at its restored place; <paramref name="fullscreen"/> puts it over its
+    /// display before its first layout, so that what was prepared for that size is kept.</summary>
+    public DesktopWindow(SDL_Window* window, GlSurface surface, Engine engine, CanvasPainter painter, PlacementKeeper placement, bool fullscreen = false)
     {
         this.window = window;
         this.surface = surface;
@@ -76,7 +78,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
         engine.AddAnimationSource(() => feedback.Animating || painter.PicturesPending);
+        if (fullscreen) SetFullscreen(true);
         UpdateLayout();
+        if (fullscreen) NotePlacement();
     }
 
     /// <summary>Called once the first frame is on screen: the slower parts of the window start
