@@ -14,26 +14,16 @@ build_both() {
   dotnet publish bench/BareWindow -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
-# scratch: sets $work to a new folder; on exit the game ($game_pid) and the X server ($xvfb_pid),
-# when the caller has started them, are stopped and the folder removed
-xvfb_pid=""
+# at_exit, start_xvfb (one X server for every run) and crestword_version
+. packaging/common.sh
+
+# scratch: sets $work to a new folder; on exit the game ($game_pid), when the caller has started
+# it, is stopped and the folder removed
 game_pid=""
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
 scratch() {
   work=$(mktemp -d)
-  trap cleanup EXIT
-}
-
-# start_xvfb: starts Xvfb, sets $xvfb_pid and exports DISPLAY
-start_xvfb() {
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-  export DISPLAY=":$(cat "$work/display")"
+  at_exit 'rm -rf "$work"'
+  at_exit '[ -z "$game_pid" ] || kill "$game_pid" 2>/dev/null'
 }
 
 now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
