@@ -59,18 +59,14 @@ public sealed class WindowPlayer : IDisposable
         File.WriteAllLines(script, new[] { "wait-scene MainMenu 100000" }.Concat(Enumerable.Range(1, Checkpoints)
             .SelectMany(i => new[] { $"wait-file {Path.Combine(syncFolder, i.ToString(CultureInfo.InvariantCulture))} 100000000", "dump", "state" })));
 
-        game = new LiveGame(new[]
-        {
-            GameWindow.GameDll, "--data-dir", dataDir, "--seed", "1234", "--ads", "fill=1,latency=100,length=1", "--script", script,
-        }.Concat(options).ToArray());
+        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)));
         _ = game.Window;
     }
 
     /// <summary>All the game printed so far, for a failure message.</summary>
     public string Transcript => game.Transcript;
 
-    public IEnumerable<string> ErrorLines => Transcript.Split('\n')
-        .Where(l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+    public IEnumerable<string> ErrorLines => GameWindow.ErrorLines(Transcript);
 
     /// <summary>The window's inner size in pixels, as the X server has it now.</summary>
     public (int Width, int Height) WindowSize()

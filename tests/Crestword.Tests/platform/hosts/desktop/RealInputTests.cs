@@ -73,7 +73,7 @@ public sealed class RealInputTests
     private static JsonElement FinalState(LiveGame game)
     {
         var run = game.Finish();
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        run.AssertClean();
         return JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
     }
 
