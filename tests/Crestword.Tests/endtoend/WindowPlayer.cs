@@ -27,6 +27,27 @@ public sealed class Snapshot(IReadOnlyList<Thing> things, JsonElement state)
     public Thing? Shown(string nameOrPath) => things.FirstOrDefault(t => t.Shown && Matches(t, nameOrPath));
     public bool IsShown(string nameOrPath) => Shown(nameOrPath) is not null;
 
+    /// <summary>The object, shown or not: a panel that is still to open is in the dump, hidden,
+    /// at the place it will open.</summary>
+    public Thing Find(string nameOrPath) =>
+        things.FirstOrDefault(t => Matches(t, nameOrPath)) ?? throw new Xunit.Sdk.XunitException($"no \"{nameOrPath}\" on {Scene}");
+
+    /// <summary>The quiz's letter tiles that can be tapped now.</summary>
+    public IEnumerable<Thing> Tiles => things.Where(t => t.Shown && t.Path.EndsWith("/Pool/" + t.Name, StringComparison.Ordinal) && t.Interactable == true);
+
+    /// <summary>Tiles that spell the name, in its order, each tile used once.</summary>
+    public List<Thing> TilesSpelling(string name)
+    {
+        var pool = Tiles.ToList();
+        return name.Where(c => c != ' ').Select(letter =>
+        {
+            var tile = pool.FirstOrDefault(t => string.Equals(TextOf(t), letter.ToString(), StringComparison.OrdinalIgnoreCase))
+                ?? throw new Xunit.Sdk.XunitException($"no tile with {letter} left for {name}");
+            pool.Remove(tile);
+            return tile;
+        }).ToList();
+    }
+
     /// <summary>The text of the first label at or under the object.</summary>
     public string? TextOf(Thing thing) =>
         thing.Text ?? things.FirstOrDefault(t => t.Path.StartsWith(thing.Path + "/", StringComparison.Ordinal) && t.Text is not null)?.Text;
