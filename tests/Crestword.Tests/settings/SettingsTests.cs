@@ -14,14 +14,6 @@ public sealed class SettingsTests : IDisposable
 
     private static string SettingsPath(HeadlessGame g) => Path.Combine(g.DataDir, SettingsStore.FileName);
 
-    private static HeadlessGame WithFile(string contents)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), contents);
-        return new HeadlessGame("MainMenu", dataDir: dir);
-    }
-
     [Fact]
     public void Volumes_mute_and_the_window_are_written_when_changed_and_restored_at_the_next_start()
     {
@@ -103,7 +95,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("")]
     public void A_damaged_file_is_moved_aside_with_a_warning_and_the_defaults_are_used(string contents)
     {
-        using var g = WithFile(contents);
+        using var g = HeadlessGame.WithSettings(contents);
         g.Frames();
 
         Assert.Equal("MainMenu", g.SceneName);
@@ -124,7 +116,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("write", "The settings could not be saved")]
     public void A_disk_that_fails_the_settings_costs_them_only(string failing, string warning)
     {
-        using var g = WithFile(failing == "too large" ? new string(' ', 65 * 1024) + "{}" : "{\"muted\": false}");
+        using var g = HeadlessGame.WithSettings(failing == "too large" ? new string(' ', 65 * 1024) + "{}" : "{\"muted\": false}");
         // Set after the start, which begins with no fault.
         Storage.Fault = (op, path) => op == failing && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 5) : null;
         g.Run("key m");
@@ -136,7 +128,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Values_out_of_range_are_brought_back_and_members_of_a_newer_version_are_kept()
     {
-        using var g = WithFile("""{"effectsVolume": 7, "musicVolume": -1, "window": {"x": 5, "y": 5, "width": 0, "height": 900}, "pack": "world-cup"}""");
+        using var g = HeadlessGame.WithSettings("""{"effectsVolume": 7, "musicVolume": -1, "window": {"x": 5, "y": 5, "width": 0, "height": 900}, "pack": "world-cup"}""");
 
         g.Frames();
         Assert.Equal((1f, 0f), (Sound.EffectsVolume, Sound.MusicVolume));

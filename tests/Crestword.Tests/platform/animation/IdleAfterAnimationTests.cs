@@ -19,7 +19,7 @@ public sealed class IdleAfterAnimationTests
     {
         using var g = FocusTests.Open(screen);
         // WRONG stands for a letter of the pool that is not in the name (the pool is shuffled).
-        var wrong = screen == "QandAScene" ? g.ShownTiles().Select(g.Tile).First(l => l != "" && !"BRAZIL".Contains(l)) : "";
+        var wrong = screen == "QandAScene" ? g.WrongLetter() : "";
         var script = lines.Replace("WRONG", wrong.ToLowerInvariant()).Split('|');
 
         var state = g.Run([.. script, "frames 60", "state"]).Last();

@@ -75,10 +75,7 @@ public sealed class SoundOutputTests : IDisposable
     [Fact]
     public void Music_turned_up_in_the_settings_starts_when_the_device_comes_after_the_first_frames_and_stops_when_it_goes()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, Crestword.Settings.SettingsStore.FileName), "{\"musicVolume\": 0.5}");
-        using var g = new HeadlessGame("MainMenu", dataDir: dir);
+        using var g = HeadlessGame.WithSettings("{\"musicVolume\": 0.5}");
         g.Frames(3);
 
         var device = Attach(new RecordingDevice());
