@@ -69,11 +69,10 @@ public static class SaveGuard
     public static string? SetAside(string path, out string? failure)
     {
         failure = null;
-        var aside = path + UnreadableSuffix;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}{UnreadableSuffix}.{n}";
+        string aside;
         try
         {
-            Storage.Move(path, aside, overwrite: false);
+            aside = Storage.MoveAside(path, path + UnreadableSuffix);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
