@@ -64,11 +64,12 @@ public static class Sound
     /// <summary>A volume or the mute changed (the settings store it; the options screen redraws).</summary>
     public static event Action? Changed;
 
-    /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.</summary>
+    /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.
+    /// The settings have already brought the volumes into range.</summary>
     public static void Restore(float effects, float musicLevel, bool mute)
     {
-        effectsVolume = Math.Clamp(float.IsFinite(effects) ? effects : DefaultEffectsVolume, 0, 1);
-        musicVolume = Math.Clamp(float.IsFinite(musicLevel) ? musicLevel : 0, 0, 1);
+        effectsVolume = effects;
+        musicVolume = musicLevel;
         muted = mute;
         UpdateMusic();
     }
