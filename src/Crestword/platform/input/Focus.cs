@@ -48,7 +48,6 @@ public static class Focus
     private static bool keyboard;
     private static GameObject? layer;
     private static Button? baseFocus;
-    private static Vector2 lastCentre;
     private static GameObject? ring;
     private static (Vector2 Centre, Vector2 Size)? ringAt;
 
@@ -62,7 +61,7 @@ public static class Focus
         // already has its ring when the window draws.
         engine.AddFrameEndHook(() =>
         {
-            if (!Away) Refresh(engine);
+            if (keyboard) Refresh(engine);
             PlaceRing(engine);
         });
     }
@@ -77,15 +76,14 @@ public static class Focus
         ringAt = null;
     }
 
-    /// <summary>No keyboard or pad player, so no ring and nowhere to give it back to: following
-    /// the screen and its dialogs can wait until a key comes, since the first one starts afresh.</summary>
-    private static bool Away => !keyboard && Current is null && baseFocus is null;
-
     private static void OnInput(Engine engine)
     {
         var input = engine.Input;
-        // A mouse player's frames would otherwise walk every object twice a frame for nothing.
-        if (Away && input.Taps.Count == 0 && input.PadPresses.Count == 0 && !SteeringKeys.Any(input.GetKeyDown)) return;
+        // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
+        var steering = input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown);
+        // With no keyboard or pad player there is no ring and nowhere to give it back to (a tap
+        // clears both), so a mouse player's frames need not walk every object twice for nothing.
+        if (!keyboard && input.Taps.Count == 0 && !steering) return;
         if (input.Taps.Count > 0)
         {
             keyboard = false;
@@ -95,10 +93,7 @@ public static class Focus
         }
         var rules = Rules(engine);
         var candidates = Refresh(engine, rules);
-        // The first key only brings the ring out, on the screen's first button; later ones move it.
-        var ringWasOut = Current is not null;
-        // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
-        if (input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown)) keyboard = true;
+        if (steering) keyboard = true;
 
         var tab = input.GetKeyDown(Key.Tab);
         Key? arrow = null;
@@ -109,13 +104,12 @@ public static class Focus
 
         if (tab || arrow is not null)
         {
-            keyboard = true;
             if (tab) input.Consume(Key.Tab);
             if (arrow is { } a) input.Consume(a);
-            if (!ringWasOut || Current is null) Current = First(candidates, rules);
+            // The first key only brings the ring out, on the screen's first button; later ones move it.
+            if (Current is null) Current = First(candidates, rules);
             else if (tab) Current = Step(candidates, Current, input.Shift ? -1 : +1);
             else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
-            Remember();
         }
 
         if (Current is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
@@ -146,21 +140,25 @@ public static class Focus
         // ring, so a second Enter finds nothing to press instead of the button next to it.
         var parked = Current is { Interactable: false } && Current.GameObject.ActiveInHierarchy;
         if (Current is not null && !parked && !candidates.Contains(Current))
-            Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, lastCentre));
+        {
+            // The ring moves to the button nearest the one that can no longer take it.
+            var was = Current.GameObject.WorldCenter;
+            Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, was));
+        }
         if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
             Current = First(candidates, rules);
-        Remember();
         return candidates;
     }
 
-    private static void Remember()
+    /// <summary>The active screen's focus rules, if it has any. Asked every frame once a key has
+    /// been used, so it walks the tree without allocating.</summary>
+    public static FocusRules? Rules(Engine engine)
     {
-        if (Current is not null) lastCentre = Current.GameObject.WorldCenter;
+        if (engine.ActiveScene?.Roots is not { } roots) return null;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<FocusRules>() is { } rules) return rules;
+        return null;
     }
-
-    /// <summary>The active screen's focus rules, if it has any.</summary>
-    public static FocusRules? Rules(Engine engine) =>
-        engine.ActiveScene?.Roots.SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<FocusRules>()).FirstOrDefault(r => r is not null);
 
     /// <summary>The front-most shown modal panel (null for the screen itself) and the buttons in it
     /// that can take the focus, in reading order: top to bottom, then left to right. A button lying
