@@ -165,18 +165,11 @@ public static class Focus
     /// inside another candidate (a crest on its card) leaves the focus to the larger one.</summary>
     internal static (GameObject? Layer, List<Button> Buttons) Candidates(Engine engine, FocusRules? rules)
     {
-        var shown = engine.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
-        GameObject? front = null;
-        var from = 0;
-        for (var i = shown.Count - 1; i >= 0; i--)
-        {
-            if (shown[i].GetComponent<Panel>() is not { Modal: true }) continue;
-            front = shown[i];
-            from = i;
-            break;
-        }
+        var shown = engine.ShownObjects().ToList();
+        var from = Engine.FrontModalIndex(shown);
+        var front = from < 0 ? null : shown[from];
         var buttons = new List<Button>();
-        for (var i = from; i < shown.Count; i++)
+        for (var i = Math.Max(from, 0); i < shown.Count; i++)
         {
             var o = shown[i];
             if (front is not null && !IsWithin(o, front)) continue;
