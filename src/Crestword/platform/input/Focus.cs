@@ -37,8 +37,6 @@ public static class Focus
     /// <summary>How far the ring stands outside the button, and its thickness, in canvas units.</summary>
     public const float Margin = 9;
     public const float Thickness = 6;
-    private const float Corner = 24;
-    private const float Overlap = 2;
 
     private static readonly Key[] SteeringKeys =
     {
@@ -49,7 +47,6 @@ public static class Focus
     private static GameObject? layer;
     private static Button? baseFocus;
     private static GameObject? ring;
-    private static (Vector2 Centre, Vector2 Size)? ringAt;
 
     /// <summary>The button with the ring, if any.</summary>
     public static Button? Current { get; private set; }
@@ -73,7 +70,6 @@ public static class Focus
         baseFocus = null;
         Current = null;
         ring = null;
-        ringAt = null;
     }
 
     private static void OnInput(Engine engine)
@@ -267,7 +263,7 @@ public static class Focus
 
     // ---- the ring ---------------------------------------------------------------------------
 
-    /// <summary>The ring is eight pictures on the overlay (four corner arcs and four edges), laid
+    /// <summary>The ring is one box on the overlay, painted at its exact size by the theme, laid
     /// over the focused button after everything else so it is drawn on top.</summary>
     private static void PlaceRing(Engine engine)
     {
@@ -277,54 +273,11 @@ public static class Focus
             if (ring is { IsDestroyed: false } && ring.ActiveSelf) ring.Hide();
             return;
         }
-        if (ring is null || ring.IsDestroyed) ring = BuildRing(engine.Overlay);
+        if (ring is null || ring.IsDestroyed) ring = WidgetFactory.Panel(engine.Overlay, RingName, 0, 0, 0, 0, Looks.FocusRing).GameObject;
         // Anything the overlay gained later (an advert) must not cover the ring.
         if (engine.Overlay.Children[^1] != ring) ring.SetParent(engine.Overlay);
         ring.Show();
-
-        var centre = target.WorldCenter;
-        var size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
-        if (ringAt is { } at && at.Centre == centre && at.Size == size) return;
-        ringAt = (centre, size);
-        ring.LocalPosition = new Vector3(centre, 0);
-        ring.Size = size;
-        var half = size / 2;
-        // The edges reach a little under the corners: each piece is rounded to whole pixels on
-        // its own, and pieces that only met would sometimes leave a pixel's gap between them.
-        var edgeW = MathF.Max(0, size.X - 2 * Corner + 2 * Overlap);
-        var edgeH = MathF.Max(0, size.Y - 2 * Corner + 2 * Overlap);
-        Put(ring, "Top", 0, half.Y - Thickness / 2, edgeW, Thickness);
-        Put(ring, "Bottom", 0, -half.Y + Thickness / 2, edgeW, Thickness);
-        Put(ring, "Left", -half.X + Thickness / 2, 0, Thickness, edgeH);
-        Put(ring, "Right", half.X - Thickness / 2, 0, Thickness, edgeH);
-        var cx = half.X - Corner / 2;
-        var cy = half.Y - Corner / 2;
-        Put(ring, "TopLeft", -cx, cy, Corner, Corner);
-        Put(ring, "TopRight", cx, cy, Corner, Corner);
-        Put(ring, "BottomLeft", -cx, -cy, Corner, Corner);
-        Put(ring, "BottomRight", cx, -cy, Corner, Corner);
-    }
-
-    private static void Put(GameObject ring, string part, float x, float y, float w, float h)
-    {
-        var o = ring.Find(part)!;
-        o.LocalPosition = new Vector3(x, y, 0);
-        o.Size = new Vector2(w, h);
-    }
-
-    private static GameObject BuildRing(GameObject overlay)
-    {
-        var ring = new GameObject(RingName, overlay);
-        foreach (var (part, picture) in new[]
-        {
-            ("Top", "ui/focus_edge.svg"), ("Bottom", "ui/focus_edge.svg"), ("Left", "ui/focus_edge.svg"), ("Right", "ui/focus_edge.svg"),
-            ("TopLeft", "ui/focus_corner_tl.svg"), ("TopRight", "ui/focus_corner_tr.svg"),
-            ("BottomLeft", "ui/focus_corner_bl.svg"), ("BottomRight", "ui/focus_corner_br.svg"),
-        })
-        {
-            var image = WidgetFactory.Image(ring, part, picture, 0, 0, 0, 0);
-            image.PreserveAspect = false;
-        }
-        return ring;
+        ring.LocalPosition = new Vector3(target.WorldCenter, 0);
+        ring.Size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
     }
 }
