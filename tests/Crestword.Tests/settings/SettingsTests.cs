@@ -109,6 +109,57 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
     }
 
+    /// <summary>A damaged file moved aside never replaces a copy kept by an earlier run; one that
+    /// cannot be moved is left as it is for the whole run, however often a setting changes, and
+    /// the progress strip says nothing of it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_file_is_never_lost_to_a_later_one_nor_to_a_save(bool movable)
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var earlier = Path.Combine(g.DataDir, SettingsStore.DamagedFileName);
+        File.WriteAllText(earlier, "{ first damaged");
+        File.WriteAllText(SettingsPath(g), "{ second damaged");
+        // The start clears any fault, so the settings are read again the way a start reads them.
+        Storage.Fault = movable ? null : (op, path) => op == "move" && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 1) : null;
+        SettingsStore.Reset();
+        SettingsStore.Load(g.Engine);
+        g.Run("key m", "key m", "key m");
+
+        Assert.True(Sound.Muted);
+        Assert.Equal("{ first damaged", File.ReadAllText(earlier));
+        if (movable)
+        {
+            Assert.Equal("{ second damaged", File.ReadAllText(earlier + ".2"));
+            Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains("it was kept as " + SettingsStore.DamagedFileName + ".2 ", StringComparison.Ordinal));
+            Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
+        }
+        else
+        {
+            Assert.Equal("{ second damaged", File.ReadAllText(SettingsPath(g)));
+            Assert.False(File.Exists(earlier + ".2"));
+            Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains("are not saved over it in this run", StringComparison.Ordinal));
+        }
+        Assert.Null(SaveGuard.Current);
+        Assert.Empty(SaveGuard.SetAsideUntold);
+    }
+
+    [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        File.WriteAllText(SettingsPath(g), """{"effectsVolume": 0.3, "muted": true}""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(SettingsPath(g))[0]);
+        SettingsStore.Reset();
+        SettingsStore.Load(g.Engine);
+        g.Frames();
+
+        Assert.Equal((0.3f, true), (Sound.EffectsVolume, Sound.Muted));
+        Assert.Empty(g.LogTexts(LogLevel.Warning));
+        Assert.False(File.Exists(Path.Combine(g.DataDir, SettingsStore.DamagedFileName)));
+    }
+
     /// <summary>The settings go through the data folder's file operations like the saves, so a
     /// failing disk reaches them too; a file far too large counts as damaged.</summary>
     [Theory]
