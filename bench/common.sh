@@ -14,26 +14,16 @@ build_both() {
   dotnet publish bench/BareWindow -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
-# scratch: sets $work to a new folder; on exit the game ($game_pid) and the X server ($xvfb_pid),
-# when the caller has started them, are stopped and the folder removed
-xvfb_pid=""
+# at_exit, start_xvfb (one X server for every run) and crestword_version
+. packaging/common.sh
+
+# scratch: sets $work to a new folder; on exit the game ($game_pid), when the caller has started
+# it, is stopped and the folder removed
 game_pid=""
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
 scratch() {
   work=$(mktemp -d)
-  trap cleanup EXIT
-}
-
-# start_xvfb: starts Xvfb, sets $xvfb_pid and exports DISPLAY
-start_xvfb() {
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-  export DISPLAY=":$(cat "$work/display")"
+  at_exit 'rm -rf "$work"'
+  at_exit '[ -z "$game_pid" ] || kill "$game_pid" 2>/dev/null'
 }
 
 now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
@@ -74,4 +64,49 @@ bare_busy_ms() {
   ms=$(cpu_ms "$pid" "$1")
   kill "$pid" 2>/dev/null || true; wait "$pid" 2>/dev/null || true
   echo "$ms"
+}
+
+# where LINE...: plays the script lines headless on a data folder of its own (the same layout as
+# the window) and keeps the dumps they print, in which centre and click find the screen objects
+where() {
+  printf '%s\n' "$@" >"$work/where.txt"
+  rm -rf "$work/where-data"
+  dotnet "$GAME" --headless --data-dir "$work/where-data" --script "$work/where.txt" 2>/dev/null >"$work/where.json"
+}
+
+# centre NAME WIDTH HEIGHT: the pixel, in a window of WIDTH by HEIGHT, at the centre of the first
+# shown object in the kept dumps called NAME (or, with a slash, whose path ends in /NAME), through
+# the game's letterbox: the canvas scaled to fit, whole pixels, centred
+centre() {
+  python3 - "$work/where.json" "$@" <<'PY'
+import json, math, sys
+path, wanted, width, height = sys.argv[1], sys.argv[2], int(sys.argv[3]), int(sys.argv[4])
+def matches(o):
+    return o["path"] == wanted or o["path"].endswith("/" + wanted) if "/" in wanted else o["name"] == wanted
+for line in open(path):
+    if not line.startswith('{"dump"'):
+        continue
+    dump = json.loads(line)["dump"]
+    canvas_w, canvas_h = next(o["size"] for o in dump if o["path"] == "Canvas")
+    for o in dump:
+        if o["shown"] and matches(o):
+            scale = min(width / canvas_w, height / canvas_h)
+            left = math.floor((width - round(canvas_w * scale)) / 2)
+            top = math.floor((height - round(canvas_h * scale)) / 2)
+            x, y = o["centre"]
+            print(round(left + (x + canvas_w / 2) * scale), round(top + (canvas_h / 2 - y) * scale))
+            sys.exit(0)
+sys.exit("no shown " + wanted)
+PY
+}
+
+# click NAME [PAUSE]: over the object in the game's window ($window), a press and a release held a
+# moment apart (in one burst of events the window can miss the press), then PAUSE seconds
+click() {
+  local at geometry
+  geometry=$(xdotool getwindowgeometry --shell "$window")
+  at=$(centre "$1" "$(sed -n 's/^WIDTH=//p' <<<"$geometry")" "$(sed -n 's/^HEIGHT=//p' <<<"$geometry")")
+  # shellcheck disable=SC2086 # two numbers
+  xdotool mousemove --window "$window" $at mousedown 1 sleep 0.06 mouseup 1
+  sleep "${2:-0}"
 }

@@ -16,15 +16,11 @@ build_both
 scratch
 start_xvfb
 
-# click X Y: a press and a release at the canvas point (origin at the canvas centre, y up; the
-# window's 540 by 960 pixels show the 720 by 1280 canvas), held a moment apart so that both count
-click() {
-  local px py
-  px=$(awk -v x="$1" 'BEGIN {printf "%d", 270 + 0.75 * x}')
-  py=$(awk -v y="$2" 'BEGIN {printf "%d", 480 - 0.75 * y}')
-  xdotool mousemove --window "$window" "$px" "$py"; sleep 0.05
-  xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep "${3:-0.6}"
-}
+# Where each button and tile is, from the game's own dump of each screen on the way.
+where "wait-scene MainMenu" "dump" "tap Options" "wait-scene OptionsScene" "dump" "tap BackBTN" \
+  "wait-scene MainMenu" "tap StartGame" "wait-scene SelectGame" "dump" "tap GuessLogo" "wait-scene LevelScene 100000" "dump" \
+  "tap lvl_Button0" "wait-scene GuessLogoScene 100000" "dump" "tap LogoCard0" "wait-scene QandAScene" "frames 5" "dump" \
+  "tap SolveButton" "frames 5" "dump"
 
 dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>"$work/err" &
 game_pid=$!
@@ -32,23 +28,23 @@ for _ in $(seq 100); do grep -q "Window open" "$work/err" && break; sleep 0.1; d
 window=$(xdotool search --sync --pid "$game_pid" | head -1)
 sleep 1
 
-click 0 -90 1                     # Options
-click -300 570 1                  # back to the menu
+click Options 1
+click BackBTN 1                   # back to the menu
 menu=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
-click 0 60 1                      # Start
-click 0 -170 4                    # Play: the loading screen, then the level select
+click StartGame 1
+click GuessLogo 4                 # Play: the loading screen, then the level select
 levels=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
-click -230 310 1.5                # level 1
-click -270 340 1.5                # its first crest
-# The first six tiles of the top row fill the six slots: a wrong name but for a one in 20^6 pool.
-for i in 0 1 2 3 4 5; do click $((-315 + 70 * i)) -400 0.3; done
+click lvl_Button0 1.5             # level 1
+click LogoCard0 1.5               # its first crest
+# The first six tiles of the pool fill the six slots: a wrong name but for a one in 20^6 pool.
+for i in 0 1 2 3 4 5; do click "Pool/$i" 0.3; done
 sleep 1                           # the wrong answer's shake
 wrong=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
-click 236 -592 1                  # the solve hint
-click -125 0 1.5                  # yes: the crest celebrates
+click SolveButton 1               # the solve hint
+click SolveYes 1.5                # yes: the crest celebrates
 right=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
 kill "$game_pid"; wait "$game_pid" 2>/dev/null || true

@@ -8,18 +8,15 @@
 # Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-# Every run on one virtual X server, whose own start is counted for none of them.
-if [ -z "${IN_BENCH_XVFB:-}" ]; then
-  IN_BENCH_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x1024x24 -nolisten tcp" "$0" "$@"
-fi
-
 RUNS=${RUNS:-11}
 . bench/common.sh
-version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
+version=$(crestword_version)
 deb=dist/crestword_${version}_amd64.deb
 [ -f "$deb" ] || PACKAGES=linux packaging/build.sh
 
 scratch
+# Every run on one virtual X server, whose own start is counted for none of them.
+start_xvfb
 
 dpkg-deb -x "$deb" "$work/root"
 dotnet build src/Crestword -nologo -v q >/dev/null

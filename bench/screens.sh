@@ -50,36 +50,13 @@ printf "memory to the quiz:   game %d MiB, bare %d MiB: %sx (budget 1.5x, %s)\n"
 
 # Idle on every screen, in a window driven by real clicks: a script would keep the frames coming.
 # Where to click comes from the game's own dump of each screen (headless, same layout).
-printf '%s\n' "wait-scene MainMenu" "dump" "tap StartGame" "wait-scene SelectGame" "dump" "tap GuessLogo" \
-  "wait-scene LevelScene 100000" "dump" "tap lvl_Button0" "wait-scene GuessLogoScene 100000" "dump" >"$work/where.txt"
-dotnet "$GAME" --headless --data-dir "$work/where-data" --script "$work/where.txt" 2>/dev/null >"$work/where.json"
-centre() {
-  python3 - "$work/where.json" "$1" <<'PY'
-import json, sys
-wanted = sys.argv[2]
-for line in open(sys.argv[1]):
-    if not line.startswith('{"dump"'):
-        continue
-    for o in json.loads(line)["dump"]:
-        if o["name"] == wanted and o["shown"]:
-            x, y = o["centre"]
-            # The default window: 540 by 960 shows the 720 by 1280 canvas at three quarters.
-            print(round((x + 360) * 0.75), round((640 - y) * 0.75))
-            sys.exit(0)
-sys.exit("no shown " + wanted)
-PY
-}
-click() {
-  local at
-  at=$(centre "$1")
-  # Held for a moment: a press and release in one burst of events can go unseen by the window.
-  xdotool mousemove --window "$win" $at mousedown 1 sleep 0.06 mouseup 1
-}
-press() { xdotool keydown --window "$win" "$1" sleep 0.05 keyup --window "$win" "$1"; }
+where "wait-scene MainMenu" "dump" "tap StartGame" "wait-scene SelectGame" "dump" "tap GuessLogo" \
+  "wait-scene LevelScene 100000" "dump" "tap lvl_Button0" "wait-scene GuessLogoScene 100000" "dump"
+press() { xdotool keydown --window "$window" "$1" sleep 0.05 keyup --window "$window" "$1"; }
 
 dotnet "$GAME" --data-dir "$work/warm" >/dev/null 2>&1 &
 idle_pid=$!
-win=$(xdotool search --sync --onlyvisible --name '^Crestword$' | head -1)
+window=$(xdotool search --sync --onlyvisible --name '^Crestword$' | head -1)
 sleep 2
 idle_line=""
 settle=3
@@ -91,7 +68,7 @@ press Escape; sleep 1; click StartGame; measure select
 click GuessLogo; measure levels
 click lvl_Button0; measure grid
 click LogoCard0; measure quiz
-[ -z "${IDLE_SHOT:-}" ] || import -window "$win" "$IDLE_SHOT"
+[ -z "${IDLE_SHOT:-}" ] || import -window "$window" "$IDLE_SHOT"
 kill "$idle_pid" 2>/dev/null || true; wait "$idle_pid" 2>/dev/null || true
 printf "idle CPU over %d s:    %s (target 0 ms on each)\n" "$IDLE_SECONDS" "${idle_line%,}"
 

@@ -10,9 +10,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . packaging/need.sh
+. packaging/common.sh
 
-props_version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
-version=${1:-$props_version}
+version=${1:-$(crestword_version)}
 # Debian and .NET must read the same number: plain dotted digits.
 if ! [[ $version =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]]; then
   echo "build.sh: the version must look like 1.2.3, not '$version'" >&2

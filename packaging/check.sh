@@ -9,19 +9,20 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . packaging/need.sh
+. packaging/common.sh
 need lintian lintian desktop-file-validate desktop-file-utils appstreamcli appstream \
-  xvfb-run xvfb xauth xauth identify imagemagick
+  Xvfb xvfb identify imagemagick
 
 started=$(date +%s)
 PACKAGES="linux windows" packaging/build.sh
-version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
+version=$(crestword_version)
 deb=dist/crestword_${version}_amd64.deb
 tarball=dist/crestword-$version-linux-x64.tar.gz
 zip=dist/crestword-$version-win-x64.zip
 built=$(date +%s)
 
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+at_exit 'rm -rf "$work"'
 fail() { echo "check.sh: $*" >&2; exit 1; }
 
 root=$work/root
@@ -77,8 +78,8 @@ grep -q '"arrayOfCorrectAns1":\[true,' "$work/quiz.out" || fail "the first crest
 # One frame in a real window, and a screenshot of it.
 shot=$work/menu.png
 printf 'wait-scene MainMenu\nscreenshot %s\n' "$shot" >"$work/window.txt"
-env -u XDG_DATA_HOME HOME="$home" xvfb-run -a -s "-screen 0 1280x1024x24" \
-  "$crestword" --script "$work/window.txt" >"$work/window.out" 2>&1 \
+start_xvfb
+env -u XDG_DATA_HOME HOME="$home" "$crestword" --script "$work/window.txt" >"$work/window.out" 2>&1 \
   || { cat "$work/window.out" >&2; fail "the window run failed"; }
 size=$(identify -format '%wx%h' "$shot" 2>/dev/null) || fail "no screenshot from the window"
 colours=$(identify -format '%k' "$shot")

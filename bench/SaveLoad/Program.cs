@@ -39,5 +39,5 @@ public class SaveAndLoad
     public void Save() => AtomicFile.WriteAllBytes(path, SaveFileWriter.Write(progress));
 
     [Benchmark]
-    public PlayerData? Load() => SaveFileReader.ReadPlayerData(File.ReadAllBytes(path)).Value;
+    public PlayerData? Load() => SaveFileReader.ReadPlayerData(Storage.ReadAllBytes(path)).Value;
 }

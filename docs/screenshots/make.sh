@@ -4,38 +4,22 @@
 #
 #   docs/screenshots/make.sh
 #
-# Needs xvfb-run (Debian packages xvfb and xauth). The player is one who has played a while:
-# eight crests of the first level solved, some with hints, and stars to spend.
+# Needs Xvfb (Debian package xvfb): it starts an X server of its own, on a display number that is
+# free. The player is one who has played a while: eight crests of the first level solved, some
+# with hints, and stars to spend.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
+. "$root/packaging/common.sh"
+. "$root/tests/reliability/progress.sh"
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+at_exit 'rm -rf "$work"'
 
 dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
 game=(dotnet "$work/bin/Crestword.dll")
 
-progress() {
-  local flags="" n k i
-  for k in arrayOfCorrectAns arrayOfRemoveLetter arrayOfHalfAnswer; do
-    for n in 1 2 3 4 5 6 7 8 9; do
-      local row=""
-      for i in $(seq 0 19); do
-        local v=false
-        if [ "$n" = 1 ]; then
-          case $k in
-            arrayOfCorrectAns) [ "$i" -lt 8 ] && v=true ;;
-            arrayOfRemoveLetter) [ "$i" = 2 ] || [ "$i" = 5 ] && v=true ;;
-            arrayOfHalfAnswer) [ "$i" = 5 ] && v=true ;;
-          esac
-        fi
-        row="$row${row:+,}$v"
-      done
-      flags="$flags,\"$k$n\":[$row]"
-    done
-  done
-  echo "{\"starsPoint\":14,\"points\":27,\"lvlProcentArray\":[40,0,0,0,0,0,0,0,0,0],\"answerIsCorrect\":true$flags,\"Lang\":null}"
-}
+# Eight crests of the first level solved, letters removed on two of them, half of one shown.
+progress() { progress_json 14 27 40 true "0 1 2 3 4 5 6 7" "2 5" "5"; }
 
 # script OUT: the walk through every screen and dialog, a PNG of each into OUT.
 script() {
@@ -116,12 +100,14 @@ shoot() {
     mkdir -p "$target"
     progress | "${game[@]}" save write "$data/playerInfo.dat"
     script "$target" >"$work/script.txt"
-    xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" \
+    "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" \
       >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
     if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
   done
 }
 
+# One X server for every run: each script starts the game anew, from its own data folder.
+start_xvfb
 shoot English "$here/en"
 shoot Polish "$here/pl"
 # The page that shows them side by side.

@@ -57,7 +57,8 @@ public static class IcoFile
         return entries;
     }
 
-    private static byte[] Png(SKBitmap bitmap)
+    /// <summary>The bitmap as PNG, the form of the 256 px image and of the Linux icons.</summary>
+    public static byte[] Png(SKBitmap bitmap)
     {
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();

@@ -40,7 +40,7 @@ public static class Program
         {
             var dir = Path.Combine(outDir, "hicolor", $"{size}x{size}", "apps");
             Directory.CreateDirectory(dir);
-            File.WriteAllBytes(Path.Combine(dir, "crestword.png"), Png(Render(picture, size)));
+            File.WriteAllBytes(Path.Combine(dir, "crestword.png"), IcoFile.Png(Render(picture, size)));
         }
         var scalable = Path.Combine(outDir, "hicolor", "scalable", "apps");
         Directory.CreateDirectory(scalable);
@@ -66,12 +66,6 @@ public static class Program
         canvas.DrawPicture(picture);
         canvas.Flush();
         return bitmap;
-    }
-
-    private static byte[] Png(SKBitmap bitmap)
-    {
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
     }
 
     /// <summary>The resource compiler copies each image of the icon file byte for byte into the

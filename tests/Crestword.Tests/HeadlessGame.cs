@@ -33,6 +33,16 @@ public sealed class HeadlessGame : IDisposable
         if (firstScene is not null) Engine.LoadNow(firstScene);
     }
 
+    /// <summary>A game started on a data folder that already holds a settings file with these
+    /// contents, as an earlier run or a player's hand left it.</summary>
+    public static HeadlessGame WithSettings(string contents, string firstScene = "MainMenu")
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, global::Crestword.Settings.SettingsStore.FileName), contents);
+        return new HeadlessGame(firstScene, dataDir: dir);
+    }
+
     public Engine Engine { get; }
     public string DataDir { get; }
     /// <summary>Error lines are expected by this test; otherwise any error fails it on dispose.</summary>

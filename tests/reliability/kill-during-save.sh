@@ -15,30 +15,22 @@ kills=${1:-1000}
 jobs=${2:-$(nproc)}
 work=$(mktemp -d "${TMPDIR:-/tmp}/crestword-kills.XXXXXX")
 trap '[ -n "${KEEP:-}" ] || rm -rf "$work"' EXIT
+. "$root/tests/reliability/progress.sh"
 
 if [ -n "${CRESTWORD_DLL:-}" ]; then
   # A game already built (.ci/run passes the one its tests ran on).
   [ -f "$CRESTWORD_DLL" ] || { echo "kill-during-save: no game at CRESTWORD_DLL=$CRESTWORD_DLL" >&2; exit 2; }
-  game=(dotnet "$(cd "$(dirname "$CRESTWORD_DLL")" && pwd)/$(basename "$CRESTWORD_DLL")")
+  game_dll="$(cd "$(dirname "$CRESTWORD_DLL")" && pwd)/$(basename "$CRESTWORD_DLL")"
 else
   dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
-  game=(dotnet "$work/bin/Crestword.dll")
+  game_dll=$work/bin/Crestword.dll
 fi
+game=(dotnet "$game_dll")
 
 # The starting folder: enough points for every exchange the run can make.
 mkdir -p "$work/seed"
-{
-  # Two crests of the first level solved; every other flag false.
-  printf '{"starsPoint":5,"points":1000000,"lvlProcentArray":[10,0,0,0,0,0,0,0,0,0],"answerIsCorrect":false'
-  for kind in arrayOfCorrectAns arrayOfRemoveLetter arrayOfHalfAnswer; do
-    for n in 1 2 3 4 5 6 7 8 9; do
-      first=false
-      [ "$kind$n" = arrayOfCorrectAns1 ] && first=true
-      printf ',"%s%d":[%s,%s%s]' "$kind" "$n" "$first" "$first" "$(printf ',false%.0s' $(seq 18))"
-    done
-  done
-  printf ',"Lang":null}\n'
-} | "${game[@]}" save write "$work/seed/playerInfo.dat"
+# Two crests of the first level solved; every other flag false.
+progress_json 5 1000000 10 false "0 1" "" "" | "${game[@]}" save write "$work/seed/playerInfo.dat"
 echo '{"jezyk":"English"}' | "${game[@]}" save write "$work/seed/LangStatus.dat"
 
 # Every exchange in the shop saves the progress; every language button saves the language.
@@ -82,10 +74,11 @@ one_kill() {
 }
 export -f one_kill
 export work
-export game_cmd="${game[*]}"
+# An array does not pass to the jobs' shells: each makes its own from the path, spaces and all.
+export game_dll
 
 start=$(date +%s)
-seq 1 "$kills" | xargs -P "$jobs" -I{} bash -c 'game=($game_cmd); one_kill {}' >"$work/results"
+seq 1 "$kills" | xargs -P "$jobs" -I{} bash -c 'game=(dotnet "$game_dll"); one_kill {}' >"$work/results"
 read -r unreadable restarts leftovers torn < <(awk '{u += $1; r += $2; l += $3; t += ($4 > 0)} END {print u + 0, r + 0, l + 0, t + 0}' "$work/results")
 done_kills=$(wc -l <"$work/results")
 echo "kill-during-save: $done_kills kills in $(( $(date +%s) - start )) s, $unreadable unreadable files, $restarts failed restarts, $leftovers leftovers ($torn kills came in the middle of a save)"

@@ -14,21 +14,8 @@ public sealed partial class LanguageManager
     public void Save()
     {
         var path = FilePath;
-        if (SaveGuard.IsKeptUnread(path))
-        {
-            DebugLog.LogWarning($"The language is not saved to {path}: the file there could not be read, and it is kept as it is.");
-            return;
-        }
-        try
-        {
-            Storage.ReplaceAtomically(path, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }));
-            SaveGuard.Succeeded(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"The language file {path} could not be written: {ex.Message}");
-            SaveGuard.WriteFailed(path, ex);
-        }
+        SaveGuard.Write(path, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }), "The language",
+            ex => $"The language file {path} could not be written: {ex.Message}");
     }
 
     /// <summary>Takes <see cref="jezyk"/> from the language file when there is one. False when a

@@ -69,7 +69,10 @@ public static class ContactSheet
                 var top = y + (i / Columns) * CellHeight;
                 canvas.DrawRoundRect(new SKRect(x + 6, top + 4, x + Cell - 6, top + CellHeight - 8), 12, 12, card);
 
-                var picture = shown?.Load();
+                // Read for this cell only and let go after it: the sheet holds one picture at a
+                // time, and the game's cache of pack pictures is left out of a command's run.
+                string? loadProblem = null;
+                using var picture = shown is null ? null : PictureFiles.Load(shown.File, out loadProblem);
                 var boxLeft = x + (Cell - Box) / 2f;
                 var boxTop = top + 14f;
                 if (picture is not null)
@@ -79,7 +82,7 @@ public static class ContactSheet
                 }
                 else
                 {
-                    Wrap(canvas, problem ?? shown?.Problem ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
+                    Wrap(canvas, problem ?? loadProblem ?? shown?.Problem ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
                 }
                 canvas.DrawText(e.Name, x + Cell / 2f, top + Box + 44, SKTextAlign.Center, nameFont, ink);
                 canvas.DrawText($"level {e.Level}, index {e.Index}, line {e.Line}", x + Cell / 2f, top + Box + 64, SKTextAlign.Center, smallFont, muted);

@@ -242,16 +242,22 @@ public static class CrestPacks
 
     private static string? Remembered()
     {
+        if (!File.Exists(ChoicePath)) return null;
+        var bytes = Storage.ReadCappedJson(ChoicePath, 4096, size => $"is {size} bytes long, far more than a choice takes", out var problem);
+        if (bytes is null)
+        {
+            DebugLog.LogWarning($"{ChoiceFileName} {problem}; playing the built-in teams.");
+            return null;
+        }
         try
         {
-            if (!File.Exists(ChoicePath)) return null;
-            using var doc = JsonDocument.Parse(Storage.ReadAllBytes(ChoicePath, 4096));
+            using var doc = JsonDocument.Parse(bytes);
             return doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("chosen", out var chosen) && chosen.ValueKind == JsonValueKind.String
                 ? chosen.GetString()
                 : null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException ex)
         {
             DebugLog.LogWarning($"{ChoiceFileName} cannot be read ({ex.Message}); playing the built-in teams.");
             return null;

@@ -32,7 +32,7 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
     /// <summary>The manifest of the pack folder, or null with its problems added.</summary>
     public static PackManifest? Read(string packDir, List<string> problems)
     {
-        var bytes = Platform.Storage.ReadCapped(Path.Combine(packDir, FileName), MaxBytes, _ => $"is larger than {MaxBytes / 1024} KB", out var problem);
+        var bytes = Platform.Storage.ReadCappedJson(Path.Combine(packDir, FileName), MaxBytes, _ => $"is larger than {MaxBytes / 1024} KB", out var problem);
         if (bytes is null)
         {
             problems.Add($"{FileName}: {problem}");
@@ -41,10 +41,7 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         Json? json;
         try
         {
-            // An editor that marks its UTF-8 files (Notepad did) writes three bytes the JSON reader refuses.
-            ReadOnlySpan<byte> text = bytes;
-            if (text.StartsWith("\uFEFF"u8)) text = text[3..];
-            json = JsonSerializer.Deserialize<Json>(text, Options);
+            json = JsonSerializer.Deserialize<Json>(bytes, Options);
         }
         catch (JsonException ex)
         {

@@ -273,7 +273,7 @@ public sealed class Engine
     /// <summary>The first shown object with the name, or with the path "A/B/C" (a suffix of its full path).</summary>
     public GameObject? FindShown(string nameOrPath)
     {
-        var all = AllObjects().Where(o => o.ActiveInHierarchy);
+        var all = ShownObjects();
         if (!nameOrPath.Contains('/')) return all.FirstOrDefault(o => o.Name == nameOrPath);
         return all.FirstOrDefault(o => o.Path == nameOrPath || o.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal));
     }
@@ -470,19 +470,30 @@ public sealed class Engine
         return null;
     }
 
+    /// <summary>Every shown object, in draw order.</summary>
+    public IEnumerable<GameObject> ShownObjects() => AllObjects().Where(o => o.ActiveInHierarchy);
+
+    /// <summary>Where the front-most modal panel stands among the shown objects, or -1 for none.
+    /// Nothing behind it takes a tap or the keyboard focus, so both ask here.</summary>
+    public static int FrontModalIndex(IReadOnlyList<GameObject> shown)
+    {
+        for (var i = shown.Count - 1; i >= 0; i--)
+            if (shown[i].GetComponent<Panel>() is { Modal: true }) return i;
+        return -1;
+    }
+
     /// <summary>The button that a tap at the canvas point reaches, if any: the front-most shown,
     /// interactable button under it, unless a shown modal panel lies above that button.</summary>
     public Button? HitTest(Vector2 canvasPoint)
     {
-        var shown = AllObjects().Where(o => o.ActiveInHierarchy).ToArray();
-        // Front-most first: the draw order reversed.
-        for (var i = shown.Length - 1; i >= 0; i--)
+        var shown = ShownObjects().ToList();
+        var front = FrontModalIndex(shown);
+        // Front-most first: the draw order reversed, down to the modal panel itself.
+        for (var i = shown.Count - 1; i >= Math.Max(front, 0); i--)
         {
             var o = shown[i];
             if (o.GetComponent<Button>() is { Interactable: true } button && o.Contains(canvasPoint))
                 return button;
-            if (o.GetComponent<Panel>() is { Modal: true })
-                return null;
         }
         return null;
     }

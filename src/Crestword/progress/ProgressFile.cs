@@ -17,25 +17,9 @@ public static class ProgressFile
     /// so a crash or a full disk during a save never costs the progress already saved.</summary>
     public static bool Save(GameControl store)
     {
-        var record = ToRecord(store);
         var path = GameControl.FilePath;
-        if (SaveGuard.IsKeptUnread(path))
-        {
-            DebugLog.LogWarning($"Progress is not saved to {path}: the file there could not be read, and it is kept as it is.");
-            return false;
-        }
-        try
-        {
-            Storage.ReplaceAtomically(path, SaveFileWriter.Write(record));
-            SaveGuard.Succeeded(path);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.LogError($"Progress could not be saved to {path}: {ex.Message}");
-            SaveGuard.WriteFailed(path, ex);
-            return false;
-        }
+        return SaveGuard.Write(path, SaveFileWriter.Write(ToRecord(store)), "Progress",
+            ex => $"Progress could not be saved to {path}: {ex.Message}");
     }
 
     /// <summary>A record holding the store's values (its arrays themselves, not copies).</summary>

@@ -48,7 +48,7 @@ public static class SaveNotice
                 }
             }
             // A dialog that opens may name a place of its own, and the strip follows it there.
-            if (engine.ActiveScene == placed.On && PlaceOf(engine) == placed.At) return;
+            if (engine.ActiveScene == placed.On && PlaceOf(engine, placed) == placed.At) return;
             Place(engine, strip, placed);
         });
     }
@@ -62,6 +62,11 @@ public static class SaveNotice
         /// <summary>The set-aside file the strip tells of, and the screen it is told on.</summary>
         public string? Telling;
         public Scene? ToldOn;
+        /// <summary>The named places of <see cref="PlacesOf"/>, in draw order. A screen builds
+        /// them with itself, its dialogs' too, so they are looked for once per screen rather
+        /// than through every object each frame.</summary>
+        public List<GameObject> Places = new();
+        public Scene? PlacesOf;
     }
 
     public static (string Key, string English) TextFor(SaveProblem problem) => problem switch
@@ -123,7 +128,7 @@ public static class SaveNotice
     /// balances), unless the screen names a better place.</summary>
     private static void Place(Engine engine, GameObject strip, Placed placed)
     {
-        var place = PlaceOf(engine);
+        var place = PlaceOf(engine, placed);
         (placed.On, placed.At) = (engine.ActiveScene, place);
         var centre = place?.WorldCenter ?? DefaultCentre;
         var size = place?.Size ?? DefaultSize;
@@ -134,8 +139,16 @@ public static class SaveNotice
     }
 
     /// <summary>The front-most place shown: an open dialog's before the screen's own.</summary>
-    private static GameObject? PlaceOf(Engine engine) =>
-        engine.ActiveScene is null ? null : engine.AllObjects().LastOrDefault(o => o.Name == PlaceName && o.ActiveInHierarchy);
+    private static GameObject? PlaceOf(Engine engine, Placed placed)
+    {
+        if (engine.ActiveScene is not { } scene) return null;
+        if (placed.PlacesOf != scene)
+        {
+            placed.Places = engine.AllObjects().Where(o => o.Name == PlaceName).ToList();
+            placed.PlacesOf = scene;
+        }
+        return placed.Places.LastOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy);
+    }
 
     private static void StepAside(Engine engine, bool aside)
     {

@@ -19,15 +19,8 @@ public sealed class FitToCanvasWidth : Component
     /// <summary>A sideways offset that moves the row without refitting it (the wrong answer's shake).</summary>
     public float Sway
     {
-        get => sway;
-        set
-        {
-            sway = value;
-            GameObject.LocalPosition = GameObject.LocalPosition with { X = baseX + sway };
-        }
+        set => GameObject.LocalPosition = GameObject.LocalPosition with { X = baseX + value };
     }
-
-    private float sway;
 
     protected internal override void Start()
     {

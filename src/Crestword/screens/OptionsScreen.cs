@@ -26,7 +26,7 @@ public static class OptionsScreen
         var nav = canvas.AddComponent<SceneController>();
 
         BuildHeader(canvas);
-        BuildLanguageCard(canvas);
+        var languages = BuildLanguageCard(canvas);
         var sound = BuildSoundCard(canvas);
         BuildProgressCard(canvas, nav);
         // The version at the foot, for a player who reports a problem; it makes room for the
@@ -35,9 +35,7 @@ public static class OptionsScreen
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
         var focus = canvas.AddComponent<FocusRules>();
         // The ring starts on the language in use.
-        focus.First = () => Languages
-            .Select(l => canvas.Find("LanguageCard/" + l.Name)?.GetComponent<Button>())
-            .FirstOrDefault(b => b?.GetComponent<FlagSelectLanguage>()?.language == LanguageManager.currentLanguage);
+        focus.First = () => languages.FirstOrDefault(b => b.GetComponent<CurrentLanguageMark>()?.IsCurrent == true);
         // The tracks are for the pointer; keys and pads use the steps beside them.
         focus.Skip = b => b == sound.effectsTrack || b == sound.musicTrack;
         // Last, so that it lies above everything else and its dimmer takes every tap.
@@ -60,8 +58,10 @@ public static class OptionsScreen
     private const float SoundY = 5;
     private const float ProgressY = -330;
 
-    private static void BuildLanguageCard(GameObject canvas)
+    /// <summary>The card with a button for each language; returns the buttons.</summary>
+    private static List<Button> BuildLanguageCard(GameObject canvas)
     {
+        var buttons = new List<Button>();
         var card = Ui.Panel(canvas, "LanguageCard", 0, LanguageY, 640, 230).GameObject;
         Ui.Translate(Ui.Label(card, "LanguageHeading", "Language", 0, 78, 560, 50, 34, true, Looks.Heading), "options.language");
 
@@ -73,7 +73,9 @@ public static class OptionsScreen
             button.GameObject.AddComponent<FlagSelectLanguage>().language = language;
             var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 106, 2, 38, 38);
             button.GameObject.AddComponent<CurrentLanguageMark>().mark = check.GameObject;
+            buttons.Add(button);
         }
+        return buttons;
     }
 
     private static SoundOptions BuildSoundCard(GameObject canvas)

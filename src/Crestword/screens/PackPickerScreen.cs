@@ -6,10 +6,12 @@ namespace Crestword.Screens;
 /// <summary>The crest pack card at the foot of "SelectGame" and the pack list it opens.</summary>
 public static class PackPickerScreen
 {
-    public static void Add(GameObject canvas)
+    /// <summary>Adds the card and the list to the screen; while <paramref name="loading"/> (the
+    /// screen's loading bar) shows, the pack cannot be changed.</summary>
+    public static void Add(GameObject canvas, GameObject loading)
     {
         var picker = canvas.AddComponent<PackPicker>();
-        picker.loadingPanel = canvas.Find("Loading");
+        picker.loadingPanel = loading;
 
         var card = Ui.Panel(canvas, "PackCard", 0, -540, 620, 130, Looks.Card).GameObject;
         // The texts end short of the Change button, so that a long pack title takes two lines

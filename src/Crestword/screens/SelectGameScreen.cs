@@ -28,7 +28,7 @@ public static class SelectGameScreen
         nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
         loading.Hide();
-        PackPickerScreen.Add(canvas);
+        PackPickerScreen.Add(canvas, loading);
         play.OnClick.AddListener(() =>
         {
             // One load at a time: the button stays down until the level select replaces this screen.

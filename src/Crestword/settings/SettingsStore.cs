@@ -7,7 +7,8 @@ namespace Crestword.Settings;
 /// <summary>
 /// Reads "settings.json" at start and writes it whenever a setting changes, replacing the file
 /// atomically like the save files. A file that cannot be read is moved aside with a warning and
-/// the defaults are used: settings are never a reason for the game not to start.
+/// the defaults are used: settings are never a reason for the game not to start. One that cannot
+/// even be moved is left alone and not written over for the run.
 /// </summary>
 public static class SettingsStore
 {
@@ -25,6 +26,8 @@ public static class SettingsStore
     private static readonly object gate = new();
     private static string? path;
     private static bool saveFailed;
+    /// <summary>The file could not be read nor moved aside: it is never written over in this run.</summary>
+    private static bool keptUnread;
 
     public static GameSettings Current { get; private set; } = new();
 
@@ -49,35 +52,44 @@ public static class SettingsStore
     private static GameSettings Read(string file, Action<string> warn)
     {
         if (!Storage.Exists(file)) return new GameSettings();
+        string? problem;
         try
         {
-            var settings = JsonSerializer.Deserialize<GameSettings>(Storage.ReadAllBytes(file, MaxBytes), Json)
-                ?? throw new JsonException("it holds no settings");
-            settings.Tidy();
-            return settings;
+            var bytes = Storage.ReadCappedJson(file, MaxBytes, _ => "is damaged", out problem);
+            if (bytes is not null)
+            {
+                var settings = JsonSerializer.Deserialize<GameSettings>(bytes, Json)
+                    ?? throw new JsonException("it holds no settings");
+                settings.Tidy();
+                return settings;
+            }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
         {
-            var reason = ex is JsonException or FileTooLargeException ? "it is damaged" : "it could not be read";
-            var aside = Path.Combine(Path.GetDirectoryName(file)!, DamagedFileName);
-            try
-            {
-                Storage.Move(file, aside);
-                warn($"The settings file {FileName} was not used because {reason}; it was kept as {DamagedFileName} and the default settings are used.");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                warn($"The settings file {FileName} was not used because {reason}; the default settings are used.");
-            }
-            return new GameSettings();
+            problem = "is damaged";
         }
+
+        var reason = $"it {problem}";
+        try
+        {
+            // Never over a copy kept by an earlier run: that one may hold the player's settings.
+            var aside = Storage.MoveAside(file, Path.Combine(Path.GetDirectoryName(file)!, DamagedFileName));
+            warn($"The settings file {FileName} was not used because {reason}; it was kept as {Path.GetFileName(aside)} and the default settings are used.");
+        }
+        catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+        {
+            // Saving the defaults now would destroy the only copy of the player's settings.
+            keptUnread = true;
+            warn($"The settings file {FileName} was not used because {reason}, and it cannot be moved aside ({moveEx.Message}); the default settings are used and are not saved over it in this run.");
+        }
+        return new GameSettings();
     }
 
     /// <summary>Writes the settings now. A folder that refuses the write costs the settings of this
     /// run only; it is reported once.</summary>
     public static void Save()
     {
-        if (path is null) return;
+        if (path is null || keptUnread) return;
         byte[] bytes;
         lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, Json);
         try
@@ -96,6 +108,7 @@ public static class SettingsStore
     {
         path = null;
         saveFailed = false;
+        keptUnread = false;
         Current = new GameSettings();
         WindowPlacements.Store = null;
     }

@@ -1,4 +1,5 @@
 using Crestword.Progress;
+using Crestword.Quiz;
 using Crestword.Tests.Progress;
 using Xunit;
 
@@ -37,12 +38,12 @@ public sealed class PlayThroughTests
             var first = s.Team!;
 
             // A wrong start: two letters that do not begin the name, then both given back.
-            var wrong = Tiles(s).Where(t => s.TextOf(t) != first[..1]).Take(2).ToArray();
+            var wrong = s.Tiles.Where(t => s.TextOf(t) != first[..1]).Take(2).ToArray();
             foreach (var tile in wrong) player.ClickAt(tile.Centre);
             s = player.Until(q => SlotText(q, 0) != "" && SlotText(q, 1) != "", "two letters in the answer slots");
             player.Click(s, "aButton1");
             player.Click(s, "aButton0");
-            s = player.Until(q => SlotText(q, 0) == "" && SlotText(q, 1) == "" && Tiles(q).Count() == 20, "the letters back in the pool");
+            s = player.Until(q => SlotText(q, 0) == "" && SlotText(q, 1) == "" && q.Tiles.Count() == 20, "the letters back in the pool");
 
             // The name spelt with the tiles.
             ClickName(player, s, first);
@@ -64,13 +65,13 @@ public sealed class PlayThroughTests
             player.Click(s, "RemoveLetterButton");
             s = player.Until(q => q.IsShown("RemoveMSG"), "the remove-letters question");
             player.Click(s, "RemoveYes");
-            s = player.Until(q => q.Flag("arrayOfRemoveLetter1", 2) && Tiles(q).Count() < 20, "letters removed");
-            Assert.Equal(stars - QuizPrices.RemoveLetter, s.Stars);
+            s = player.Until(q => q.Flag("arrayOfRemoveLetter1", 2) && q.Tiles.Count() < 20, "letters removed");
+            Assert.Equal(stars - QandA.RemoveLetterPrice, s.Stars);
             player.Click(s, "HalfAnswerButton");
             s = player.Until(q => q.IsShown("HalfAnswerMSG"), "the half-answer question");
             player.Click(s, "HalfAnswerYes");
             s = player.Until(q => q.Flag("arrayOfHalfAnswer1", 2) && SlotText(q, 0) != "", "half the answer filled in");
-            Assert.Equal(stars - QuizPrices.RemoveLetter - QuizPrices.HalfAnswer, s.Stars);
+            Assert.Equal(stars - QandA.RemoveLetterPrice - QandA.HalfAnswerPrice, s.Stars);
 
             player.Click(s, "ShopBTN");
             s = player.UntilScene("ShopScene");
@@ -91,7 +92,7 @@ public sealed class PlayThroughTests
             s = player.Until(q => q.IsShown("SolveMSG"), "the solve question");
             player.Click(s, "SolveYes");
             s = player.Until(q => q.Solved(1, 2), "the crest solved by the hint");
-            Assert.Equal(solveFrom - QuizPrices.Solve, s.Stars);
+            Assert.Equal(solveFrom - QandA.SolvePrice, s.Stars);
 
             // Polish and back, then a reset from the options.
             player.Keys("Escape");
@@ -166,28 +167,11 @@ public sealed class PlayThroughTests
         return s;
     }
 
-    private static IEnumerable<Thing> Tiles(Snapshot s) =>
-        s.Things.Where(t => t.Shown && t.Path.EndsWith("/Pool/" + t.Name, StringComparison.Ordinal) && t.Interactable == true);
-
     private static string SlotText(Snapshot s, int slot) => s.Shown("aButton" + slot) is { } thing ? s.TextOf(thing) ?? "" : "";
 
     /// <summary>Clicks the tiles that spell the name, each tile once.</summary>
     private static void ClickName(WindowPlayer player, Snapshot s, string name)
     {
-        var pool = Tiles(s).ToList();
-        foreach (var letter in name.Where(c => c != ' '))
-        {
-            var tile = pool.FirstOrDefault(t => string.Equals(s.TextOf(t), letter.ToString(), StringComparison.OrdinalIgnoreCase))
-                ?? throw new Xunit.Sdk.XunitException($"no tile with {letter} left for {name}");
-            pool.Remove(tile);
-            player.ClickAt(tile.Centre);
-        }
-    }
-
-    private static class QuizPrices
-    {
-        public const float RemoveLetter = Crestword.Quiz.QandA.RemoveLetterPrice;
-        public const float HalfAnswer = Crestword.Quiz.QandA.HalfAnswerPrice;
-        public const float Solve = Crestword.Quiz.QandA.SolvePrice;
+        foreach (var tile in s.TilesSpelling(name)) player.ClickAt(tile.Centre);
     }
 }

@@ -27,6 +27,27 @@ public sealed class Snapshot(IReadOnlyList<Thing> things, JsonElement state)
     public Thing? Shown(string nameOrPath) => things.FirstOrDefault(t => t.Shown && Matches(t, nameOrPath));
     public bool IsShown(string nameOrPath) => Shown(nameOrPath) is not null;
 
+    /// <summary>The object, shown or not: a panel that is still to open is in the dump, hidden,
+    /// at the place it will open.</summary>
+    public Thing Find(string nameOrPath) =>
+        things.FirstOrDefault(t => Matches(t, nameOrPath)) ?? throw new Xunit.Sdk.XunitException($"no \"{nameOrPath}\" on {Scene}");
+
+    /// <summary>The quiz's letter tiles that can be tapped now.</summary>
+    public IEnumerable<Thing> Tiles => things.Where(t => t.Shown && t.Path.EndsWith("/Pool/" + t.Name, StringComparison.Ordinal) && t.Interactable == true);
+
+    /// <summary>Tiles that spell the name, in its order, each tile used once.</summary>
+    public List<Thing> TilesSpelling(string name)
+    {
+        var pool = Tiles.ToList();
+        return name.Where(c => c != ' ').Select(letter =>
+        {
+            var tile = pool.FirstOrDefault(t => string.Equals(TextOf(t), letter.ToString(), StringComparison.OrdinalIgnoreCase))
+                ?? throw new Xunit.Sdk.XunitException($"no tile with {letter} left for {name}");
+            pool.Remove(tile);
+            return tile;
+        }).ToList();
+    }
+
     /// <summary>The text of the first label at or under the object.</summary>
     public string? TextOf(Thing thing) =>
         thing.Text ?? things.FirstOrDefault(t => t.Path.StartsWith(thing.Path + "/", StringComparison.Ordinal) && t.Text is not null)?.Text;
@@ -59,18 +80,14 @@ public sealed class WindowPlayer : IDisposable
         File.WriteAllLines(script, new[] { "wait-scene MainMenu 100000" }.Concat(Enumerable.Range(1, Checkpoints)
             .SelectMany(i => new[] { $"wait-file {Path.Combine(syncFolder, i.ToString(CultureInfo.InvariantCulture))} 100000000", "dump", "state" })));
 
-        game = new LiveGame(new[]
-        {
-            GameWindow.GameDll, "--data-dir", dataDir, "--seed", "1234", "--ads", "fill=1,latency=100,length=1", "--script", script,
-        }.Concat(options).ToArray());
+        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)));
         _ = game.Window;
     }
 
     /// <summary>All the game printed so far, for a failure message.</summary>
     public string Transcript => game.Transcript;
 
-    public IEnumerable<string> ErrorLines => Transcript.Split('\n')
-        .Where(l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+    public IEnumerable<string> ErrorLines => GameWindow.ErrorLines(Transcript);
 
     /// <summary>The window's inner size in pixels, as the X server has it now.</summary>
     public (int Width, int Height) WindowSize()

@@ -84,6 +84,21 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void A_pack_and_the_choice_saved_by_an_editor_with_a_byte_order_mark_are_read_as_they_are()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        var marked = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true);
+        File.WriteAllText(Path.Combine(pack.Dir, PackManifest.FileName), File.ReadAllText(Path.Combine(pack.Dir, PackManifest.FileName)), marked);
+        File.WriteAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName), """{"chosen":"garden-birds"}""", marked);
+        CrestPacks.Forget();
+
+        Assert.Equal(("garden-birds", PackFixture.Title), (CrestPacks.Current.Id, CrestPacks.Current.Title));
+        g.Frames();
+        Assert.Empty(g.LogTexts(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_pack_given_for_the_run_shows_only_its_levels_its_grid_asks_for_names_not_teams_and_sharing_names_it()
     {
         using var g = new HeadlessGame();

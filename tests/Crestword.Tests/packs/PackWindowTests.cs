@@ -43,8 +43,7 @@ public sealed class PackWindowTests
             "frames 10",
             $"screenshot {quiz}");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.DoesNotContain(run.Lines, l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+        run.AssertClean();
         // Six of the level's twenty crests are that PNG, each about 78 by 31 pixels in this window:
         // drawn whole and keeping its shape, not stretched to the height of its box (78 by 58).
         var onGrid = GreenPixels(grid);

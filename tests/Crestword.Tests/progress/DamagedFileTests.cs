@@ -83,27 +83,21 @@ public class DamagedFileTests
     }
 
     /// <summary>Reads the bytes with the reader of their kind; true when a record came out.</summary>
-    private static bool ReadOrRefuse(Kind kind, byte[] bytes, string what)
+    private static bool ReadOrRefuse(Kind kind, byte[] bytes, string what) => kind == Kind.Progress
+        ? ReadOrRefuse(bytes, SaveFileReader.ReadPlayerData, SaveFileWriter.Write, what)
+        : ReadOrRefuse(bytes, SaveFileReader.ReadLangStatus, SaveFileWriter.Write, what);
+
+    private static bool ReadOrRefuse<T>(byte[] bytes, Func<byte[], SaveReadResult<T>> readFile, Func<T, byte[]> write, string what) where T : class
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         bool read;
         byte[]? again;
         try
         {
-            if (kind == Kind.Progress)
-            {
-                var result = SaveFileReader.ReadPlayerData(bytes);
-                read = result.Succeeded;
-                again = read ? SaveFileWriter.Write(result.Value!) : null;
-                if (!read) Assert.False(string.IsNullOrWhiteSpace(result.Error), $"{what}: refused without a reason");
-            }
-            else
-            {
-                var result = SaveFileReader.ReadLangStatus(bytes);
-                read = result.Succeeded;
-                again = read ? SaveFileWriter.Write(result.Value!) : null;
-                if (!read) Assert.False(string.IsNullOrWhiteSpace(result.Error), $"{what}: refused without a reason");
-            }
+            var result = readFile(bytes);
+            read = result.Succeeded;
+            again = read ? write(result.Value!) : null;
+            if (!read) Assert.False(string.IsNullOrWhiteSpace(result.Error), $"{what}: refused without a reason");
         }
         catch (Exception ex) when (ex is not Xunit.Sdk.XunitException)
         {
@@ -115,17 +109,10 @@ public class DamagedFileTests
         if (again is not null)
         {
             // Written again and read once more, the record must write the very same bytes.
-            var rewritten = kind == Kind.Progress
-                ? Rewrite(SaveFileReader.ReadPlayerData(again), SaveFileWriter.Write, what)
-                : Rewrite(SaveFileReader.ReadLangStatus(again), SaveFileWriter.Write, what);
-            Assert.True(again.AsSpan().SequenceEqual(rewritten), $"{what}: the record read changed when written and read again");
+            var reread = readFile(again);
+            Assert.True(reread.Succeeded, $"{what}: a record that was read cannot be read back once written: {reread.Error}");
+            Assert.True(again.AsSpan().SequenceEqual(write(reread.Value!)), $"{what}: the record read changed when written and read again");
         }
         return read;
-    }
-
-    private static byte[] Rewrite<T>(SaveReadResult<T> result, Func<T, byte[]> write, string what) where T : class
-    {
-        Assert.True(result.Succeeded, $"{what}: a record that was read cannot be read back once written: {result.Error}");
-        return write(result.Value!);
     }
 }

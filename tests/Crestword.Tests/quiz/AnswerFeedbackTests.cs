@@ -9,15 +9,13 @@ namespace Crestword.Tests.Quiz;
 /// the crest celebrates briefly and then the winner panel opens. Both end by themselves.</summary>
 public sealed class AnswerFeedbackTests
 {
-    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds) + 1;
-
     private static string[] SlotLooks(HeadlessGame g, int n) => Enumerable.Range(0, n).Select(i => g.Get<Button>("aButton" + i).Look).ToArray();
 
     [Fact]
     public void A_full_wrong_row_shakes_flashes_red_saves_nothing_and_settles_back()
     {
         using var g = QuizGame.Open(team: 4, progress: s => s.points = 3); // SPAIN
-        var wrong = g.ShownTiles().Select(g.Tile).First(l => l != "" && !"SPAIN".Contains(l));
+        var wrong = g.WrongLetter();
         var before = File.ReadAllBytes(GameControl.FilePath);
         var store = new { GameControl.control!.points, GameControl.control.starsPoint, Percent = GameControl.control.lvlProcentArray[0] };
 
@@ -28,7 +26,7 @@ public sealed class AnswerFeedbackTests
         Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
         Assert.False(g.Shown("WinnerMSG"));
 
-        g.Frames(Frames(QandA.ShakeSeconds));
+        g.Frames(QuizGame.FramesFor(QandA.ShakeSeconds));
         Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Slot, l));
         Assert.Equal(0, g.Object("panel").LocalPosition.X);
         Assert.False(Animations.AnyRunning, "the shake must end by itself");
@@ -43,7 +41,7 @@ public sealed class AnswerFeedbackTests
     public void Letters_can_be_taken_back_while_the_row_shakes()
     {
         using var g = QuizGame.Open(team: 4);
-        var wrong = g.ShownTiles().Select(g.Tile).First(l => l != "" && !"SPAIN".Contains(l));
+        var wrong = g.WrongLetter();
         g.Run("type spai" + wrong.ToLowerInvariant(), "frames 2", "key backspace", "type n");
 
         Assert.Equal("SPAIN", g.Slots(5));
@@ -62,7 +60,7 @@ public sealed class AnswerFeedbackTests
         // Already scored and saved: the celebration only delays the panel.
         Assert.True(QuizGame.SavedProgress().arrayOfCorrectAns1[14]);
 
-        g.Frames(Frames(QandA.CelebrationSeconds));
+        g.AfterCelebration();
         Assert.True(g.Shown("WinnerMSG"));
         Assert.Equal(1, g.Object("LogoCard").LocalScale);
         Assert.True(!Animations.AnyRunning && g.Frames().Engine.IsIdle, "the celebration must end by itself and leave the game idle");

@@ -95,14 +95,20 @@ internal static class QuizGame
         return tiles[0];
     }
 
+    /// <summary>The headless frames that cover an animation of that many seconds, and one more.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds) + 1;
+
     /// <summary>Runs the frames of the crest's celebration, after which the winner panel shows.</summary>
-    public static HeadlessGame AfterCelebration(this HeadlessGame g) =>
-        g.Frames((int)MathF.Ceiling(QandA.CelebrationSeconds / HeadlessHost.FrameSeconds) + 1);
+    public static HeadlessGame AfterCelebration(this HeadlessGame g) => g.Frames(FramesFor(QandA.CelebrationSeconds));
 
     public static void TapLetters(this HeadlessGame g, string letters)
     {
         foreach (var c in letters) g.TapLetter(c);
     }
+
+    /// <summary>A letter of the shown pool that is not in the name being guessed (the pool is shuffled).</summary>
+    public static string WrongLetter(this HeadlessGame g) =>
+        g.ShownTiles().Select(g.Tile).First(l => l != "" && !QandA.answerNoSpace.Contains(l, StringComparison.Ordinal));
 
     /// <summary>A letter of A to Z that is not in the text.</summary>
     public static char LetterNotIn(string text) => Enumerable.Range('A', 26).Select(c => (char)c).First(c => !text.Contains(c));

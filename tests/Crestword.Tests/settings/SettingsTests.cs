@@ -14,14 +14,6 @@ public sealed class SettingsTests : IDisposable
 
     private static string SettingsPath(HeadlessGame g) => Path.Combine(g.DataDir, SettingsStore.FileName);
 
-    private static HeadlessGame WithFile(string contents)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), contents);
-        return new HeadlessGame("MainMenu", dataDir: dir);
-    }
-
     [Fact]
     public void Volumes_mute_and_the_window_are_written_when_changed_and_restored_at_the_next_start()
     {
@@ -103,7 +95,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("")]
     public void A_damaged_file_is_moved_aside_with_a_warning_and_the_defaults_are_used(string contents)
     {
-        using var g = WithFile(contents);
+        using var g = HeadlessGame.WithSettings(contents);
         g.Frames();
 
         Assert.Equal("MainMenu", g.SceneName);
@@ -117,6 +109,57 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
     }
 
+    /// <summary>A damaged file moved aside never replaces a copy kept by an earlier run; one that
+    /// cannot be moved is left as it is for the whole run, however often a setting changes, and
+    /// the progress strip says nothing of it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_file_is_never_lost_to_a_later_one_nor_to_a_save(bool movable)
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var earlier = Path.Combine(g.DataDir, SettingsStore.DamagedFileName);
+        File.WriteAllText(earlier, "{ first damaged");
+        File.WriteAllText(SettingsPath(g), "{ second damaged");
+        // The start clears any fault, so the settings are read again the way a start reads them.
+        Storage.Fault = movable ? null : (op, path) => op == "move" && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 1) : null;
+        SettingsStore.Reset();
+        SettingsStore.Load(g.Engine);
+        g.Run("key m", "key m", "key m");
+
+        Assert.True(Sound.Muted);
+        Assert.Equal("{ first damaged", File.ReadAllText(earlier));
+        if (movable)
+        {
+            Assert.Equal("{ second damaged", File.ReadAllText(earlier + ".2"));
+            Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains("it was kept as " + SettingsStore.DamagedFileName + ".2 ", StringComparison.Ordinal));
+            Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
+        }
+        else
+        {
+            Assert.Equal("{ second damaged", File.ReadAllText(SettingsPath(g)));
+            Assert.False(File.Exists(earlier + ".2"));
+            Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains("are not saved over it in this run", StringComparison.Ordinal));
+        }
+        Assert.Null(SaveGuard.Current);
+        Assert.Empty(SaveGuard.SetAsideUntold);
+    }
+
+    [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        File.WriteAllText(SettingsPath(g), """{"effectsVolume": 0.3, "muted": true}""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(SettingsPath(g))[0]);
+        SettingsStore.Reset();
+        SettingsStore.Load(g.Engine);
+        g.Frames();
+
+        Assert.Equal((0.3f, true), (Sound.EffectsVolume, Sound.Muted));
+        Assert.Empty(g.LogTexts(LogLevel.Warning));
+        Assert.False(File.Exists(Path.Combine(g.DataDir, SettingsStore.DamagedFileName)));
+    }
+
     /// <summary>The settings go through the data folder's file operations like the saves, so a
     /// failing disk reaches them too; a file far too large counts as damaged.</summary>
     [Theory]
@@ -124,7 +167,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("write", "The settings could not be saved")]
     public void A_disk_that_fails_the_settings_costs_them_only(string failing, string warning)
     {
-        using var g = WithFile(failing == "too large" ? new string(' ', 65 * 1024) + "{}" : "{\"muted\": false}");
+        using var g = HeadlessGame.WithSettings(failing == "too large" ? new string(' ', 65 * 1024) + "{}" : "{\"muted\": false}");
         // Set after the start, which begins with no fault.
         Storage.Fault = (op, path) => op == failing && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 5) : null;
         g.Run("key m");
@@ -136,7 +179,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Values_out_of_range_are_brought_back_and_members_of_a_newer_version_are_kept()
     {
-        using var g = WithFile("""{"effectsVolume": 7, "musicVolume": -1, "window": {"x": 5, "y": 5, "width": 0, "height": 900}, "pack": "world-cup"}""");
+        using var g = HeadlessGame.WithSettings("""{"effectsVolume": 7, "musicVolume": -1, "window": {"x": 5, "y": 5, "width": 0, "height": 900}, "pack": "world-cup"}""");
 
         g.Frames();
         Assert.Equal((1f, 0f), (Sound.EffectsVolume, Sound.MusicVolume));

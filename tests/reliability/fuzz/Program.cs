@@ -51,18 +51,20 @@ internal static class FuzzTargets
                 throw new InvalidOperationException("a progress record changed on its way through the writer");
         }
 
-        // A reader that trusted a length in the file would allocate far more than the file holds.
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (allocated > AllocationCap) throw new InvalidOperationException($"reading {bytes.Length} bytes allocated {allocated} bytes");
-
         var lang = SaveFileReader.ReadLangStatus(bytes);
         if (lang.Succeeded)
         {
-            var again = SaveFileReader.ReadLangStatus(SaveFileWriter.Write(lang.Value));
+            var written = SaveFileWriter.Write(lang.Value);
+            var again = SaveFileReader.ReadLangStatus(written);
             if (!again.Succeeded) throw new InvalidOperationException("a language record that was read cannot be read back: " + again.Error);
-            if (again.Value.jezyk != lang.Value.jezyk)
+            if (!SaveFileWriter.Write(again.Value).AsSpan().SequenceEqual(written))
                 throw new InvalidOperationException("a language record changed on its way through the writer");
         }
+
+        // A reader that trusted a length in the file would allocate far more than the file holds;
+        // both readers are measured.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (allocated > AllocationCap) throw new InvalidOperationException($"reading {bytes.Length} bytes allocated {allocated} bytes");
     }
 
     private const long AllocationCap = 4 << 20;

@@ -34,6 +34,7 @@ public static class Animations
         {
             if (a.Owner.IsDestroyed)
             {
+                a.IsRunning = false;
                 running.Remove(a);
                 continue;
             }
@@ -64,7 +65,7 @@ public sealed class Animation
     internal GameObject Owner { get; }
     internal float Seconds { get; }
     internal float Elapsed { get; set; }
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; internal set; } = true;
 
     internal void StepNow(float share) => step(share);
 

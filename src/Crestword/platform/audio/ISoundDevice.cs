@@ -28,10 +28,15 @@ public static class SoundOutput
         get => device;
         set
         {
-            device = value;
-            // The settings may have turned the music up before the host had a device: the loop
-            // starts on the device that has just come (or stops with the one that went).
-            Sound.UpdateMusic();
+            // Under the music's lock, so that a loop finished on another thread never reaches a
+            // device the host has let go of.
+            lock (Sound.MusicGate)
+            {
+                device = value;
+                // The settings may have turned the music up before the host had a device: the loop
+                // starts on the device that has just come (or stops with the one that went).
+                Sound.UpdateMusic();
+            }
         }
     }
 }

@@ -12,7 +12,12 @@ public static class Sound
     private static readonly List<Cue> played = new();
     private static int playedCount;
     private static readonly Dictionary<Cue, float[]> effects = new();
+    /// <summary>Held while the loop is brought in line with the device, the volume and the mute,
+    /// from the main thread or from the loop's builder.</summary>
+    internal static readonly object MusicGate = new();
     private static float[]? music;
+    private static Task? musicBuilding;
+    private static Func<float[]> buildMusic = Synth.MusicLoop;
     private static ISoundDevice? loopDevice;
     private static float loopVolume = -1;
     private static bool deviceFailed;
@@ -59,11 +64,12 @@ public static class Sound
     /// <summary>A volume or the mute changed (the settings store it; the options screen redraws).</summary>
     public static event Action? Changed;
 
-    /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.</summary>
+    /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.
+    /// The settings have already brought the volumes into range.</summary>
     public static void Restore(float effects, float musicLevel, bool mute)
     {
-        effectsVolume = Math.Clamp(float.IsFinite(effects) ? effects : DefaultEffectsVolume, 0, 1);
-        musicVolume = Math.Clamp(float.IsFinite(musicLevel) ? musicLevel : 0, 0, 1);
+        effectsVolume = effects;
+        musicVolume = musicLevel;
         muted = mute;
         UpdateMusic();
     }
@@ -103,19 +109,84 @@ public static class Sound
     }
 
     /// <summary>Brings the music loop in line with the device, the volume and the mute: run by
-    /// whatever changes one of them (the device's setter, the volume, the mute, the settings).</summary>
+    /// whatever changes one of them (the device's setter, the volume, the mute, the settings), and
+    /// by the loop's builder once the loop is there.</summary>
     public static void UpdateMusic()
     {
-        var device = SoundOutput.Device;
-        var volume = muted ? 0 : musicVolume;
-        if (device == loopDevice && volume == loopVolume) return;
-        if (device != loopDevice) loopVolume = -1;
-        loopDevice = device;
-        if (device is null) return;
-        var wasPlaying = loopVolume > 0;
-        loopVolume = volume;
-        if (volume > 0) Guard(() => device.SetLoop(music ??= Synth.MusicLoop(), volume));
-        else if (wasPlaying) Guard(() => device.SetLoop(null, 0));
+        lock (MusicGate)
+        {
+            var device = SoundOutput.Device;
+            var volume = muted ? 0 : musicVolume;
+            if (device == loopDevice && volume == loopVolume) return;
+            if (device != loopDevice) loopVolume = -1;
+            loopDevice = device;
+            if (volume > 0)
+            {
+                // Not built yet: the builder comes back here when it is, and the music begins then.
+                if (MusicLoop() is not { } loop || device is null) return;
+                loopVolume = volume;
+                Guard(() => device.SetLoop(loop, volume));
+            }
+            else
+            {
+                var wasPlaying = loopVolume > 0;
+                loopVolume = volume;
+                if (device is not null && wasPlaying) Guard(() => device.SetLoop(null, 0));
+            }
+        }
+    }
+
+    /// <summary>The music loop, or null while it is being built. It takes a good part of a frame
+    /// to make, and music is wanted first at the start, just before the window's first frame:
+    /// so it is made on another thread, started the first time music is wanted.</summary>
+    private static float[]? MusicLoop()
+    {
+        if (music is not null) return music;
+        if (musicBuilding is null)
+        {
+            var build = buildMusic;
+            musicBuilding = Task.Run(() =>
+            {
+                float[] loop;
+                try
+                {
+                    loop = build();
+                }
+                catch (Exception ex)
+                {
+                    DebugLog.LogWarning($"Music is off for this run: the music could not be made ({ex.GetType().Name}: {ex.Message}).");
+                    return;
+                }
+                lock (MusicGate)
+                {
+                    // A builder replaced for a check meanwhile leaves its loop unused.
+                    if (build != buildMusic) return;
+                    music = loop;
+                }
+                UpdateMusic();
+            });
+        }
+        return null;
+    }
+
+    /// <summary>For checks: waits until the loop asked for so far is built and handed to the device.</summary>
+    internal static void WaitForMusic()
+    {
+        Task? building;
+        lock (MusicGate) building = musicBuilding;
+        if (building is not null && !building.Wait(TimeSpan.FromSeconds(10)))
+            throw new TimeoutException("the music loop was not made within 10 seconds");
+    }
+
+    /// <summary>For checks of the loop's building: the next loop is made by <paramref name="build"/>.</summary>
+    internal static void BuildMusicWith(Func<float[]> build)
+    {
+        lock (MusicGate)
+        {
+            buildMusic = build;
+            music = null;
+            musicBuilding = null;
+        }
     }
 
     private static float[] Samples(Cue cue)
@@ -154,8 +225,11 @@ public static class Sound
         effectsVolume = DefaultEffectsVolume;
         musicVolume = 0;
         muted = false;
-        loopDevice = null;
-        loopVolume = -1;
+        lock (MusicGate)
+        {
+            loopDevice = null;
+            loopVolume = -1;
+        }
         deviceFailed = false;
         Changed = null;
     }

@@ -37,8 +37,6 @@ public static class Focus
     /// <summary>How far the ring stands outside the button, and its thickness, in canvas units.</summary>
     public const float Margin = 9;
     public const float Thickness = 6;
-    private const float Corner = 24;
-    private const float Overlap = 2;
 
     private static readonly Key[] SteeringKeys =
     {
@@ -48,9 +46,7 @@ public static class Focus
     private static bool keyboard;
     private static GameObject? layer;
     private static Button? baseFocus;
-    private static Vector2 lastCentre;
     private static GameObject? ring;
-    private static (Vector2 Centre, Vector2 Size)? ringAt;
 
     /// <summary>The button with the ring, if any.</summary>
     public static Button? Current { get; private set; }
@@ -62,7 +58,7 @@ public static class Focus
         // already has its ring when the window draws.
         engine.AddFrameEndHook(() =>
         {
-            if (!Away) Refresh(engine);
+            if (keyboard) Refresh(engine);
             PlaceRing(engine);
         });
     }
@@ -74,18 +70,16 @@ public static class Focus
         baseFocus = null;
         Current = null;
         ring = null;
-        ringAt = null;
     }
-
-    /// <summary>No keyboard or pad player, so no ring and nowhere to give it back to: following
-    /// the screen and its dialogs can wait until a key comes, since the first one starts afresh.</summary>
-    private static bool Away => !keyboard && Current is null && baseFocus is null;
 
     private static void OnInput(Engine engine)
     {
         var input = engine.Input;
-        // A mouse player's frames would otherwise walk every object twice a frame for nothing.
-        if (Away && input.Taps.Count == 0 && input.PadPresses.Count == 0 && !SteeringKeys.Any(input.GetKeyDown)) return;
+        // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
+        var steering = input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown);
+        // With no keyboard or pad player there is no ring and nowhere to give it back to (a tap
+        // clears both), so a mouse player's frames need not walk every object twice for nothing.
+        if (!keyboard && input.Taps.Count == 0 && !steering) return;
         if (input.Taps.Count > 0)
         {
             keyboard = false;
@@ -95,10 +89,7 @@ public static class Focus
         }
         var rules = Rules(engine);
         var candidates = Refresh(engine, rules);
-        // The first key only brings the ring out, on the screen's first button; later ones move it.
-        var ringWasOut = Current is not null;
-        // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
-        if (input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown)) keyboard = true;
+        if (steering) keyboard = true;
 
         var tab = input.GetKeyDown(Key.Tab);
         Key? arrow = null;
@@ -109,13 +100,12 @@ public static class Focus
 
         if (tab || arrow is not null)
         {
-            keyboard = true;
             if (tab) input.Consume(Key.Tab);
             if (arrow is { } a) input.Consume(a);
-            if (!ringWasOut || Current is null) Current = First(candidates, rules);
+            // The first key only brings the ring out, on the screen's first button; later ones move it.
+            if (Current is null) Current = First(candidates, rules);
             else if (tab) Current = Step(candidates, Current, input.Shift ? -1 : +1);
             else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
-            Remember();
         }
 
         if (Current is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
@@ -146,39 +136,36 @@ public static class Focus
         // ring, so a second Enter finds nothing to press instead of the button next to it.
         var parked = Current is { Interactable: false } && Current.GameObject.ActiveInHierarchy;
         if (Current is not null && !parked && !candidates.Contains(Current))
-            Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, lastCentre));
+        {
+            // The ring moves to the button nearest the one that can no longer take it.
+            var was = Current.GameObject.WorldCenter;
+            Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, was));
+        }
         if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
             Current = First(candidates, rules);
-        Remember();
         return candidates;
     }
 
-    private static void Remember()
+    /// <summary>The active screen's focus rules, if it has any. Asked every frame once a key has
+    /// been used, so it walks the tree without allocating.</summary>
+    public static FocusRules? Rules(Engine engine)
     {
-        if (Current is not null) lastCentre = Current.GameObject.WorldCenter;
+        if (engine.ActiveScene?.Roots is not { } roots) return null;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<FocusRules>() is { } rules) return rules;
+        return null;
     }
-
-    /// <summary>The active screen's focus rules, if it has any.</summary>
-    public static FocusRules? Rules(Engine engine) =>
-        engine.ActiveScene?.Roots.SelectMany(r => r.SelfAndDescendants()).Select(o => o.GetComponent<FocusRules>()).FirstOrDefault(r => r is not null);
 
     /// <summary>The front-most shown modal panel (null for the screen itself) and the buttons in it
     /// that can take the focus, in reading order: top to bottom, then left to right. A button lying
     /// inside another candidate (a crest on its card) leaves the focus to the larger one.</summary>
     internal static (GameObject? Layer, List<Button> Buttons) Candidates(Engine engine, FocusRules? rules)
     {
-        var shown = engine.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
-        GameObject? front = null;
-        var from = 0;
-        for (var i = shown.Count - 1; i >= 0; i--)
-        {
-            if (shown[i].GetComponent<Panel>() is not { Modal: true }) continue;
-            front = shown[i];
-            from = i;
-            break;
-        }
+        var shown = engine.ShownObjects().ToList();
+        var from = Engine.FrontModalIndex(shown);
+        var front = from < 0 ? null : shown[from];
         var buttons = new List<Button>();
-        for (var i = from; i < shown.Count; i++)
+        for (var i = Math.Max(from, 0); i < shown.Count; i++)
         {
             var o = shown[i];
             if (front is not null && !IsWithin(o, front)) continue;
@@ -276,7 +263,7 @@ public static class Focus
 
     // ---- the ring ---------------------------------------------------------------------------
 
-    /// <summary>The ring is eight pictures on the overlay (four corner arcs and four edges), laid
+    /// <summary>The ring is one box on the overlay, painted at its exact size by the theme, laid
     /// over the focused button after everything else so it is drawn on top.</summary>
     private static void PlaceRing(Engine engine)
     {
@@ -286,54 +273,11 @@ public static class Focus
             if (ring is { IsDestroyed: false } && ring.ActiveSelf) ring.Hide();
             return;
         }
-        if (ring is null || ring.IsDestroyed) ring = BuildRing(engine.Overlay);
+        if (ring is null || ring.IsDestroyed) ring = WidgetFactory.Panel(engine.Overlay, RingName, 0, 0, 0, 0, Looks.FocusRing).GameObject;
         // Anything the overlay gained later (an advert) must not cover the ring.
         if (engine.Overlay.Children[^1] != ring) ring.SetParent(engine.Overlay);
         ring.Show();
-
-        var centre = target.WorldCenter;
-        var size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
-        if (ringAt is { } at && at.Centre == centre && at.Size == size) return;
-        ringAt = (centre, size);
-        ring.LocalPosition = new Vector3(centre, 0);
-        ring.Size = size;
-        var half = size / 2;
-        // The edges reach a little under the corners: each piece is rounded to whole pixels on
-        // its own, and pieces that only met would sometimes leave a pixel's gap between them.
-        var edgeW = MathF.Max(0, size.X - 2 * Corner + 2 * Overlap);
-        var edgeH = MathF.Max(0, size.Y - 2 * Corner + 2 * Overlap);
-        Put(ring, "Top", 0, half.Y - Thickness / 2, edgeW, Thickness);
-        Put(ring, "Bottom", 0, -half.Y + Thickness / 2, edgeW, Thickness);
-        Put(ring, "Left", -half.X + Thickness / 2, 0, Thickness, edgeH);
-        Put(ring, "Right", half.X - Thickness / 2, 0, Thickness, edgeH);
-        var cx = half.X - Corner / 2;
-        var cy = half.Y - Corner / 2;
-        Put(ring, "TopLeft", -cx, cy, Corner, Corner);
-        Put(ring, "TopRight", cx, cy, Corner, Corner);
-        Put(ring, "BottomLeft", -cx, -cy, Corner, Corner);
-        Put(ring, "BottomRight", cx, -cy, Corner, Corner);
-    }
-
-    private static void Put(GameObject ring, string part, float x, float y, float w, float h)
-    {
-        var o = ring.Find(part)!;
-        o.LocalPosition = new Vector3(x, y, 0);
-        o.Size = new Vector2(w, h);
-    }
-
-    private static GameObject BuildRing(GameObject overlay)
-    {
-        var ring = new GameObject(RingName, overlay);
-        foreach (var (part, picture) in new[]
-        {
-            ("Top", "ui/focus_edge.svg"), ("Bottom", "ui/focus_edge.svg"), ("Left", "ui/focus_edge.svg"), ("Right", "ui/focus_edge.svg"),
-            ("TopLeft", "ui/focus_corner_tl.svg"), ("TopRight", "ui/focus_corner_tr.svg"),
-            ("BottomLeft", "ui/focus_corner_bl.svg"), ("BottomRight", "ui/focus_corner_br.svg"),
-        })
-        {
-            var image = WidgetFactory.Image(ring, part, picture, 0, 0, 0, 0);
-            image.PreserveAspect = false;
-        }
-        return ring;
+        ring.LocalPosition = new Vector3(target.WorldCenter, 0);
+        ring.Size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
     }
 }

@@ -42,8 +42,7 @@ public sealed class InputState
         lock (gate) queuedKeys.Add(key);
     }
 
-    /// <summary>A key that went down with Shift held (Shift+Tab), for scripts; a host that
-    /// tracks the modifier itself sets <see cref="ShiftHeld"/> instead.</summary>
+    /// <summary>A key that went down with Shift held (Shift+Tab).</summary>
     public void QueueShifted(Key key)
     {
         lock (gate)
@@ -53,11 +52,8 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Whether Shift is held now; the host keeps it up to date.</summary>
-    public bool ShiftHeld { get; set; }
-
     /// <summary>Shift was held when this frame's keys went down.</summary>
-    public bool Shift => ShiftHeld || shiftThisFrame;
+    public bool Shift => shiftThisFrame;
 
     public void QueueText(string text)
     {

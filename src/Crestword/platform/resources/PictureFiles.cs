@@ -200,7 +200,10 @@ public static partial class PictureFiles
                             do
                             {
                                 if (AttributeProblem(reader.LocalName, reader.Value) is { } p) return p;
-                                if (reader.NamespaceURI != XmlnsNamespace)
+                                // The repeat check follows ids and hrefs only: path data and embedded
+                                // pictures stay out of the tree, which would otherwise hold the whole file.
+                                if (reader.LocalName == "href" && reader.NamespaceURI != XmlnsNamespace
+                                    || reader.LocalName == "id" && reader.NamespaceURI.Length == 0)
                                     element.SetAttributeValue(XName.Get(reader.LocalName, reader.NamespaceURI), reader.Value);
                             } while (reader.MoveToNextAttribute());
                             reader.MoveToElement();

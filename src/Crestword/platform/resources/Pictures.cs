@@ -152,7 +152,7 @@ public static class Pictures
                 if (known.RasterId == version) return known;
                 var fresh = new Picture(id, full, fromPack: true, version);
                 if (!PackPictures.TryUpdate(full, fresh, known)) continue;
-                if (known.RasterId != version) ForgetRasters(known.RasterId);
+                ForgetRasters(known.RasterId);
                 return fresh;
             }
             var added = new Picture(id, full, fromPack: true, version);

@@ -90,9 +90,8 @@ public sealed class RasterCache
         if (key is null) return false;
         try
         {
-            var path = NamedPath(key, ".size");
-            if (!File.Exists(path)) return false;
-            var bytes = File.ReadAllBytes(path);
+            // A missing entry fails the open, like any other unreadable one.
+            var bytes = File.ReadAllBytes(NamedPath(key, ".size"));
             if (bytes.Length != HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != SizeMagic) return false;
             width = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
             height = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
@@ -110,7 +109,6 @@ public sealed class RasterCache
         try
         {
             var path = NamedPath(key, ".size");
-            if (File.Exists(path)) return;
             Directory.CreateDirectory(folder);
             Span<byte> bytes = stackalloc byte[HeaderSize];
             BinaryPrimitives.WriteUInt32LittleEndian(bytes, SizeMagic);
@@ -120,13 +118,31 @@ public sealed class RasterCache
             // meets one half written sees the wrong length and parses the picture instead, and
             // two runs writing the same entry write the same bytes. No temporary file and rename
             // for each of the first run's pictures.
-            using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 1);
-            stream.Write(bytes);
+            try
+            {
+                using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 1);
+                stream.Write(bytes);
+                return;
+            }
+            catch (IOException) when (HasWrongLength(path))
+            {
+            }
+            // An entry of another length was left by a run that died while writing it, and would
+            // have every later run parse the picture again: it is replaced whole.
+            var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
+            File.WriteAllBytes(tmp, bytes.ToArray());
+            File.Move(tmp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Another run wrote it first, or the cache cannot be written: either only costs time.
         }
+    }
+
+    private static bool HasWrongLength(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Length != HeaderSize;
     }
 
     private string EntryPath(string key, int width, int height) => NamedPath($"{key}|{width}x{height}", ".px");

@@ -115,6 +115,14 @@ public static class Storage
         return reader.ReadToEnd();
     }
 
+    /// <summary><see cref="ReadCapped"/> for a JSON file, without the UTF-8 byte order mark that
+    /// some editors (Notepad did) put before the text and the JSON reader refuses.</summary>
+    public static byte[]? ReadCappedJson(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    {
+        var bytes = ReadCapped(path, maxBytes, tooLarge, out problem);
+        return bytes is not null && bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+    }
+
     /// <summary>Replaces the file with the bytes without ever leaving it empty or half written.</summary>
     public static void ReplaceAtomically(string path, byte[] bytes)
     {
@@ -127,6 +135,31 @@ public static class Storage
     {
         Check("move", path);
         File.Move(path, destination, overwrite);
+    }
+
+    /// <summary>Moves a file out of the way to <paramref name="aside"/>, or where an earlier file
+    /// holds that name, to the first free one of aside.2, aside.3 and on: never over a file kept
+    /// before, which may hold what this one held. Returns the name used; throws as
+    /// <see cref="Move"/> does when the file cannot be moved.</summary>
+    public static string MoveAside(string path, string aside)
+    {
+        var name = aside;
+        for (var n = 2; ; n++)
+        {
+            if (!Path.Exists(name))
+            {
+                try
+                {
+                    Move(path, name, overwrite: false);
+                    return name;
+                }
+                // Taken by another file between the look and the move: on to the next name.
+                catch (IOException) when (Path.Exists(name) && File.Exists(path))
+                {
+                }
+            }
+            name = $"{aside}.{n}";
+        }
     }
 
     public static void Delete(string path)

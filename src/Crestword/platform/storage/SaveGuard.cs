@@ -69,11 +69,10 @@ public static class SaveGuard
     public static string? SetAside(string path, out string? failure)
     {
         failure = null;
-        var aside = path + UnreadableSuffix;
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}{UnreadableSuffix}.{n}";
+        string aside;
         try
         {
-            Storage.Move(path, aside, overwrite: false);
+            aside = Storage.MoveAside(path, path + UnreadableSuffix);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -92,6 +91,32 @@ public static class SaveGuard
         bool changed;
         lock (Gate) changed = Untold.Remove(path);
         if (changed) Changed?.Invoke();
+    }
+
+    /// <summary>Saves a file the guard keeps watch over: never over one kept unread, and a failed
+    /// write is held so that the file is not read back over the values in memory. Both are logged,
+    /// the kept file as "<paramref name="what"/> is not saved to ...", the failure with the words
+    /// <paramref name="failed"/> gives.</summary>
+    /// <returns>Whether the file now holds the bytes.</returns>
+    public static bool Write(string path, byte[] bytes, string what, Func<Exception, string> failed)
+    {
+        if (IsKeptUnread(path))
+        {
+            DebugLog.LogWarning($"{what} is not saved to {path}: the file there could not be read, and it is kept as it is.");
+            return false;
+        }
+        try
+        {
+            Storage.ReplaceAtomically(path, bytes);
+            Succeeded(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogError(failed(ex));
+            WriteFailed(path, ex);
+            return false;
+        }
     }
 
     public const string UnreadableSuffix = ".unreadable";

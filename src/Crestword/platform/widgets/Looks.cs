@@ -12,6 +12,7 @@ public static class Looks
     public const string Bar = "bar";                 // top bar with balances
     public const string Banner = "banner";           // advert banner strip
     public const string Clear = "clear";             // draws nothing (a container)
+    public const string FocusRing = "focus-ring";    // the keyboard focus's outline, drawn over a button
 
     // Buttons
     public const string Primary = "primary";

@@ -1,3 +1,4 @@
+using Crestword.Platform;
 using Crestword.Tests.Input;
 using Crestword.Tests.Quiz;
 using Xunit;
@@ -19,11 +20,28 @@ public sealed class IdleAfterAnimationTests
     {
         using var g = FocusTests.Open(screen);
         // WRONG stands for a letter of the pool that is not in the name (the pool is shuffled).
-        var wrong = screen == "QandAScene" ? g.ShownTiles().Select(g.Tile).First(l => l != "" && !"BRAZIL".Contains(l)) : "";
+        var wrong = screen == "QandAScene" ? g.WrongLetter() : "";
         var script = lines.Replace("WRONG", wrong.ToLowerInvariant()).Split('|');
 
         var state = g.Run([.. script, "frames 60", "state"]).Last();
 
         Assert.Contains("\"idle\":true", state);
+    }
+
+    [Fact]
+    public void An_animation_whose_object_goes_stops_and_says_so_without_its_last_step_or_ending()
+    {
+        using var g = new HeadlessGame("MainMenu");
+        var owner = g.Engine.ActiveScene!.CreateRoot("Owner");
+        var steps = new List<float>();
+        var ended = false;
+        var animation = Animations.Start(owner, 1, steps.Add, () => ended = true);
+
+        Lifetime.DestroyImmediate(owner);
+        g.Frames(2);
+
+        Assert.False(animation.IsRunning);
+        Assert.Equal([0f], steps);
+        Assert.False(ended);
     }
 }

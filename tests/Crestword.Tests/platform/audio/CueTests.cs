@@ -14,7 +14,7 @@ public sealed class CueTests
     public void Spelling_plays_a_cue_per_letter_the_wrong_cue_for_a_full_wrong_row_and_the_correct_cue_for_the_name()
     {
         using var g = QuizGame.Open(team: 0); // BRAZIL
-        var wrong = g.ShownTiles().Select(g.Tile).First(l => l != "" && !"BRAZIL".Contains(l));
+        var wrong = g.WrongLetter();
 
         Assert.Equal(["letter-placed", "letter-placed", "letter-placed", "letter-placed", "letter-placed"], g.Sounds("type brazi"));
         Assert.Equal(["wrong"], g.Sounds("type " + wrong.ToLowerInvariant()));

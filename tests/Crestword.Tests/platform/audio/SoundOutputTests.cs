@@ -61,6 +61,7 @@ public sealed class SoundOutputTests : IDisposable
         Assert.Empty(device.Loops);
 
         g.Run("tap MusicUp");
+        Sound.WaitForMusic();
         Assert.Equal(0.1f, device.Loops.Last().Volume, 3);
         Assert.NotNull(device.Loops.Last().Samples);
 
@@ -75,13 +76,11 @@ public sealed class SoundOutputTests : IDisposable
     [Fact]
     public void Music_turned_up_in_the_settings_starts_when_the_device_comes_after_the_first_frames_and_stops_when_it_goes()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, Crestword.Settings.SettingsStore.FileName), "{\"musicVolume\": 0.5}");
-        using var g = new HeadlessGame("MainMenu", dataDir: dir);
+        using var g = HeadlessGame.WithSettings("{\"musicVolume\": 0.5}");
         g.Frames(3);
 
         var device = Attach(new RecordingDevice());
+        Sound.WaitForMusic();
         Assert.Equal(0.5f, Assert.Single(device.Loops).Volume, 3);
         g.Frames(3);
         Assert.Single(device.Loops);
@@ -92,6 +91,38 @@ public sealed class SoundOutputTests : IDisposable
         SoundOutput.Device = null;
         Attach(device);
         Assert.Equal(2, device.Loops.Count);
+    }
+
+    [Fact]
+    public void The_music_loop_is_made_away_from_the_start_and_begins_once_it_is_there()
+    {
+        using var ready = new ManualResetEventSlim();
+        var made = new float[] { 0.1f, -0.1f };
+        Sound.BuildMusicWith(() =>
+        {
+            ready.Wait(TimeSpan.FromSeconds(10));
+            return made;
+        });
+        try
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, Crestword.Settings.SettingsStore.FileName), "{\"musicVolume\": 0.5}");
+            using var g = new HeadlessGame("MainMenu", dataDir: dir);
+
+            // The host's device comes while the loop is still being made: nothing waits for it.
+            var device = Attach(new RecordingDevice());
+            g.Frames(2);
+            Assert.Empty(device.Loops);
+
+            ready.Set();
+            Sound.WaitForMusic();
+            Assert.Same(made, Assert.Single(device.Loops).Samples);
+        }
+        finally
+        {
+            Sound.BuildMusicWith(Synth.MusicLoop);
+        }
     }
 
     [Fact]

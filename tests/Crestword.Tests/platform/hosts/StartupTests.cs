@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Tests.Desktop;
 using Xunit;
 
 namespace Crestword.Tests.Startup;
@@ -16,36 +16,8 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private sealed record Result(int ExitCode, string Output, string Errors)
-    {
-        public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-    }
-
-    private static Result Run(IDictionary<string, string?> environment, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Crestword.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        foreach (var (name, value) in environment)
-        {
-            if (value is null) start.Environment.Remove(name);
-            else start.Environment[name] = value;
-        }
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("The game did not end.");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
-    }
+    private static GameWindow.Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        ProcessRun.Run("dotnet", [GameWindow.GameDll, .. args], environment, TimeSpan.FromSeconds(60));
 
     private static readonly Dictionary<string, string?> NoEnvironment = new();
 
@@ -59,7 +31,7 @@ public sealed class StartupTests : IDisposable
             "--data-dir", Path.Combine(folder, "data"), "--frames", "1");
 
         Assert.Equal(1, result.ExitCode);
-        Assert.Equal([DisplayProbe.Message(why[1..^1])], result.ErrorLines);
+        Assert.Equal([DisplayProbe.Message(why[1..^1])], result.StderrLines);
     }
 
     [Fact]
@@ -73,7 +45,7 @@ public sealed class StartupTests : IDisposable
             var result = Run(NoEnvironment, "--headless", "--data-dir", dir, "--frames", "1");
 
             Assert.Equal(1, result.ExitCode);
-            var line = Assert.Single(result.ErrorLines);
+            var line = Assert.Single(result.StderrLines);
             Assert.StartsWith($"Crestword cannot use {dir} as its data folder: ", line);
         }
     }
@@ -90,7 +62,7 @@ public sealed class StartupTests : IDisposable
         {
             var result = Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1");
             Assert.Equal(1, result.ExitCode);
-            Assert.Equal([$"Crestword is already running with the data folder {data}; close that copy first."], result.ErrorLines);
+            Assert.Equal([$"Crestword is already running with the data folder {data}; close that copy first."], result.StderrLines);
 
             var stderr = new StringWriter();
             var json = SaveJson.ToJson(new PlayerData { starsPoint = 99 });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestword.LogoGrid;
 using Crestword.Localisation;
 using Crestword.Platform;
@@ -102,6 +103,26 @@ public sealed class FocusTests
         Assert.Equal(["LockBTN4"], g.Focused("key left"));
         g.Run("key enter");
         Assert.True(g.Shown("LvlMsgIMG"));
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "key tab|key down")]
+    [InlineData("OptionsScene", "key tab|key down|key down|key down|key down|key down|key enter")]
+    [InlineData("QandAScene", "key tab|key right")]
+    public void The_ring_stands_its_margin_outside_the_focused_button_on_top_of_everything_and_a_tap_hides_it(string screen, string keys)
+    {
+        using var g = Open(screen);
+        g.Run(keys.Split('|'));
+        var button = Focus.Current!.GameObject;
+        var ring = g.Engine.FindShown(Focus.RingName)!;
+
+        Assert.Equal(button.WorldCenter, ring.WorldCenter);
+        Assert.Equal(button.WorldSize + new Vector2(2 * Focus.Margin), ring.WorldSize);
+        Assert.Equal(Looks.FocusRing, ring.GetComponent<Panel>()!.Look);
+        Assert.Same(ring, g.Engine.ShownObjects().Last());
+
+        g.Run("tapat 359 0");
+        Assert.Null(g.Engine.FindShown(Focus.RingName));
     }
 
     [Fact]

@@ -74,6 +74,30 @@ public sealed class RasterCacheTests : IDisposable
         Assert.False(cache.TryReadSize("pic|a", out _, out _));
     }
 
+    /// <summary>A run that dies between making an entry and writing it leaves it empty (or short):
+    /// the next run that reads the picture writes it again, so later runs need not parse it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    public void A_picture_size_left_short_by_a_crash_is_written_again(int length)
+    {
+        cache.WriteSize("pic|a", 40, 20);
+        var entry = Assert.Single(Directory.GetFiles(Path.Combine(folder, "pixels"), "*.size"));
+        File.WriteAllBytes(entry, File.ReadAllBytes(entry)[..length]);
+        Assert.False(cache.TryReadSize("pic|a", out _, out _));
+
+        cache.WriteSize("pic|a", 40, 20);
+        Assert.True(cache.TryReadSize("pic|a", out var w, out var h));
+        Assert.Equal((40f, 20f), (w, h));
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "pixels")));
+
+        // A whole entry stays as it is.
+        var written = File.GetLastWriteTimeUtc(entry);
+        File.SetLastWriteTimeUtc(entry, written.AddMinutes(-5));
+        cache.WriteSize("pic|a", 40, 20);
+        Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(entry));
+    }
+
     [Fact]
     public void Picture_sizes_are_pruned_like_bitmaps_once_there_are_too_many()
     {

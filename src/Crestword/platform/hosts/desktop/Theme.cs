@@ -191,6 +191,13 @@ public static class Theme
         Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0, Text = LightText with { Color = 0xC8CEF0FFu },
     };
 
+    /// <summary>The keyboard focus: a gold outline with nothing inside, so the button shows through.</summary>
+    public static readonly BoxStyle FocusRing = new()
+    {
+        Top = 0x00000000u, Bottom = 0x00000000u, Radius = 24, Border = 0xFFD75AFFu, BorderWidth = Focus.Thickness,
+        Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0, Text = LightText,
+    };
+
     /// <summary>The full-screen layer under a dialog.</summary>
     public static readonly Rgba Dim = 0x04061499u;
 
@@ -246,6 +253,7 @@ public static class Theme
         Looks.Lock => Lock,
         Looks.Tile => Tile,
         Looks.LogoCard => LogoCard,
+        Looks.FocusRing => FocusRing,
         _ => null,
     };
 

@@ -15,19 +15,34 @@ public sealed class GameWindow : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    public GameWindow()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "crestword-window-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-    }
+    private readonly Crestword.Tests.Progress.SaveTestFolder folder = new();
 
-    public string Folder { get; }
-    public string PathOf(string file) => System.IO.Path.Combine(Folder, file);
+    public string Folder => folder.Path;
+    public string PathOf(string file) => folder.File(file);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
         public IEnumerable<string> Lines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        /// <summary>What the game wrote to its standard error, a line each.</summary>
+        public string[] StderrLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        /// <summary>The lines of its output in which the game reported an error.</summary>
+        public IEnumerable<string> ErrorLines => GameWindow.ErrorLines(Output);
+
+        /// <summary>Fails the test, showing all the game wrote, unless the run ended with status 0
+        /// and reported no error.</summary>
+        public void AssertClean()
+        {
+            Assert.True(ExitCode == 0, $"exit code {ExitCode}\n{Output}\n{Errors}");
+            Assert.True(!ErrorLines.Any(), $"the game reported errors:\n{string.Join("\n", ErrorLines)}\n{Errors}");
+        }
     }
+
+    /// <summary>The lines of the game's output that report an error.</summary>
+    public static IEnumerable<string> ErrorLines(string transcript) => transcript.Split('\n')
+        .Select(l => l.Trim())
+        .Where(l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
 
     /// <summary>Runs the script; fails the test (rather than skipping it) when the X server is missing.</summary>
     public Result RunScript(params string[] script) => RunScript(script, environment: null);
@@ -36,40 +51,24 @@ public sealed class GameWindow : IDisposable
     /// status is what the test sees: no wrapper script stands between them.</summary>
     public Result RunScript(string[] script, IReadOnlyDictionary<string, string>? environment)
     {
-        var scriptFile = PathOf("script.txt");
-        File.WriteAllLines(scriptFile, script);
-        using var display = new VirtualDisplay();
-
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { GameDll, "--data-dir", PathOf("data"), "--script", scriptFile })
-            start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display.Name;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException($"The game did not finish its script within {Timeout.TotalSeconds} s.\n{errors.Result}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        using var game = Launch(script, environment?.ToDictionary(v => v.Key, v => (string?)v.Value), []);
+        return game.Finish();
     }
 
     /// <summary>Starts the game on a virtual X server of its own, with the script, and leaves it
     /// running so that the test can drive the real pointer (xdotool) while it reads the output.</summary>
-    public LiveGame Start(string[] script, params string[] options)
+    public LiveGame Start(string[] script, params string[] options) => Launch(script, null, options);
+
+    private LiveGame Launch(string[] script, IReadOnlyDictionary<string, string?>? environment, string[] options)
     {
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
-        return new LiveGame(new[] { GameDll, "--data-dir", PathOf("data"), "--script", scriptFile }.Concat(options).ToArray());
+        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment);
     }
+
+    /// <summary>The game's command line (after dotnet): its data folder, its script and more options.</summary>
+    public static string[] GameArgs(string dataDir, string scriptFile, IEnumerable<string> options) =>
+        [GameDll, "--data-dir", dataDir, "--script", scriptFile, .. options];
 
     /// <summary>The game as built beside the tests.</summary>
     public static string GameDll
@@ -109,16 +108,7 @@ public sealed class GameWindow : IDisposable
         return (bitmap.Width, bitmap.Height, counts.Count, counts.Values.Max() / (double)(bitmap.Width * bitmap.Height));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 }
 
 /// <summary>The game running on an X server of its own: its output line by line as it comes, and
@@ -134,16 +124,20 @@ public sealed class LiveGame : IDisposable
     private readonly System.Text.StringBuilder everything = new();
     private string? window;
 
-    public LiveGame(string[] gameArgs)
+    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        Assert.True(GameWindow.FindOnPath("xdotool") is not null, "xdotool is not installed: install the Debian package xdotool (.ci/run does).");
         server = new VirtualDisplay();
         display = server.Name;
-
-        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in gameArgs) run.ArgumentList.Add(arg);
-        run.Environment["DISPLAY"] = display;
-        game = Process.Start(run) ?? throw new InvalidOperationException("The game did not start.");
+        var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
+        try
+        {
+            game = Process.Start(ProcessRun.StartInfo("dotnet", gameArgs, variables)) ?? throw new InvalidOperationException("The game did not start.");
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
         game.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
@@ -208,30 +202,31 @@ public sealed class LiveGame : IDisposable
     }
 
     /// <summary>Runs xdotool on the game's display.</summary>
-    public string Xdotool(params string[] args) => Run("xdotool", args);
+    public string Xdotool(params string[] args)
+    {
+        Assert.True(GameWindow.FindOnPath("xdotool") is not null, "xdotool is not installed: install the Debian package xdotool (.ci/run does).");
+        return Run("xdotool", args);
+    }
 
     private static readonly TimeSpan ToolTimeout = TimeSpan.FromSeconds(15);
 
     /// <summary>Runs an X tool on the game's display; its output.</summary>
     public string Run(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
-        using var p = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var toolErrors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(ToolTimeout))
+        GameWindow.Result result;
+        try
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new Xunit.Sdk.XunitException($"{tool} {string.Join(" ", args)} did not finish within {ToolTimeout.TotalSeconds} s.\n{Tail()}");
+            result = ProcessRun.Run(tool, args, new Dictionary<string, string?> { ["DISPLAY"] = display }, ToolTimeout);
+        }
+        catch (ProcessRun.TimedOut late)
+        {
+            throw new Xunit.Sdk.XunitException($"{late.Message}\n{Tail()}");
         }
         // A click that closes the game leaves the rest of the tool's work with no window: the
         // game's end is then what the test looks at, not the tool's complaint.
-        if (p.ExitCode != 0 && !game.WaitForExit(TimeSpan.FromSeconds(3)))
-            throw new Xunit.Sdk.XunitException($"{tool} {string.Join(" ", args)} failed: {toolErrors.Result}");
-        return output.Result;
+        if (result.ExitCode != 0 && !game.WaitForExit(TimeSpan.FromSeconds(3)))
+            throw new Xunit.Sdk.XunitException($"{tool} {string.Join(" ", args)} failed: {result.Errors}");
+        return result.Output;
     }
 
     /// <summary>The game's window, as xdotool names it.</summary>

@@ -30,8 +30,7 @@ public sealed class KeyboardWindowTests
             $"screenshot {shot}",
             "state");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.DoesNotContain(run.Lines, l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+        run.AssertClean();
         Assert.Contains(run.Lines, l => l.StartsWith("{\"dump\":[{\"name\":\"WinnerMSG\"", StringComparison.Ordinal) && l.Contains("\"shown\":true"));
         // The ring came along all the way: the winner panel's button holds it.
         Assert.Contains(run.Lines, l => l.StartsWith("{\"dump\":[{\"name\":\"WinnerOK\"", StringComparison.Ordinal) && l.Contains("\"focused\":true"));

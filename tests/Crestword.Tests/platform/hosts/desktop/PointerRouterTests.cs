@@ -14,7 +14,8 @@ namespace Crestword.Tests.Desktop;
 public sealed class PointerRouterTests
 {
     // A window wider than the canvas's shape, so that it has bars beside the canvas.
-    private static readonly Letterbox Box = Letterbox.Fit(800, 960, 720, 1280);
+    private const int Width = 800, Height = 960;
+    private static readonly Letterbox Box = Letterbox.Fit(Width, Height, CanvasSize.Width, CanvasSize.Height);
 
     private static Vector2? ToCanvas(Vector2 pixel)
     {
@@ -22,7 +23,7 @@ public sealed class PointerRouterTests
         return Box.ContainsCanvasPoint(p) ? p : null;
     }
 
-    private static Vector2 ToPixel(Vector2 canvas) => Box.Offset + Box.CanvasToTexture(canvas);
+    private static Vector2 ToPixel(Vector2 canvas) => GameWindow.WindowPixel(canvas, Width, Height);
 
     /// <summary>Steps: "down A" / "up A" (the mouse's primary button over tile A or B), "finger-down A" /
     /// "finger-up A", "touch-mouse-down A" / "touch-mouse-up A" (what a system makes up from a touch),

@@ -1,6 +1,6 @@
-using System.Numerics;
 using System.Text.Json;
 using Crestword.Screens;
+using Crestword.Tests.EndToEnd;
 using Xunit;
 
 namespace Crestword.Tests.Desktop;
@@ -28,40 +28,11 @@ public sealed class RealInputTests
         "tap lvl_Button0", "wait-scene GuessLogoScene", "tap Button0", "wait-scene QandAScene", "frames 5", "state", "dump",
     };
 
-    private sealed record Quiz(string Answer, Dictionary<string, Vector2> Centres, Dictionary<string, string> Letters)
+    private static Snapshot ReadQuiz(LiveGame game)
     {
-        /// <summary>Tiles that spell the answer, each used once, in the answer's order.</summary>
-        public List<string> TilesSpelling(string word)
-        {
-            var used = new HashSet<string>();
-            return word.Where(c => c != ' ').Select(c =>
-            {
-                var tile = Enumerable.Range(0, 20).Select(i => i.ToString())
-                    .First(t => !used.Contains(t) && Letters.GetValueOrDefault(t) == c.ToString());
-                used.Add(tile);
-                return tile;
-            }).ToList();
-        }
-
-        public Vector2 Tile(string name) => Centres[$"Canvas/Pool/{name}"];
-        public Vector2 Named(string name) => Centres.First(kv => kv.Key.EndsWith("/" + name, StringComparison.Ordinal)).Value;
-    }
-
-    private static Quiz ReadQuiz(LiveGame game)
-    {
-        var state = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state");
+        var state = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state").Clone();
         var dump = JsonDocument.Parse(game.WaitForLine("{\"dump\"")).RootElement.GetProperty("dump");
-        var centres = new Dictionary<string, Vector2>();
-        var letters = new Dictionary<string, string>();
-        foreach (var o in dump.EnumerateArray())
-        {
-            var c = o.GetProperty("centre");
-            var path = o.GetProperty("path").GetString()!;
-            centres[path] = new Vector2(c[0].GetSingle(), c[1].GetSingle());
-            if (path.StartsWith("Canvas/Pool/", StringComparison.Ordinal) && path.EndsWith("/Text", StringComparison.Ordinal))
-                letters[path.Split('/')[2]] = o.GetProperty("text").GetString()!;
-        }
-        return new Quiz(state.GetProperty("NameOfTeam").GetString()!, centres, letters);
+        return new Snapshot(WindowPlayer.Things(dump), state);
     }
 
     /// <summary>The game at the first crest's quiz, waiting for the clicks or keys that take it
@@ -73,7 +44,7 @@ public sealed class RealInputTests
     private static JsonElement FinalState(LiveGame game)
     {
         var run = game.Finish();
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        run.AssertClean();
         return JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
     }
 
@@ -84,25 +55,25 @@ public sealed class RealInputTests
         // The last click goes back to the grid, which lets the script report what the clicks did.
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
-        var tiles = quiz.TilesSpelling(quiz.Answer);
+        var tiles = quiz.TilesSpelling(quiz.Team!);
 
         // The answer spelled tile by tile: a single lost click leaves it unsolved.
         foreach (var tile in tiles)
         {
-            game.Click(quiz.Tile(tile));
+            game.Click(tile.Centre);
             Thread.Sleep(Between);
         }
         Thread.Sleep(Settle + Celebration);
         // "Next crest" on the well-done panel, then the next arrow: each opens the crest after.
-        game.Click(quiz.Named("WinnerOK"));
+        game.Click(quiz.Find("WinnerOK").Centre);
         var nexts = 20 - tiles.Count - 2;
         for (var i = 0; i < nexts; i++)
         {
             Thread.Sleep(SceneLoad);
-            game.Click(quiz.Named("NextBTN"));
+            game.Click(quiz.Find("NextBTN").Centre);
         }
         Thread.Sleep(SceneLoad);
-        game.Click(quiz.Named("BackBTN"));
+        game.Click(quiz.Find("BackBTN").Centre);
 
         var after = FinalState(game);
         Assert.Equal("GuessLogoScene", after.GetProperty("scene").GetString());
@@ -116,9 +87,9 @@ public sealed class RealInputTests
         using var window = new GameWindow();
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
-        var tiles = quiz.TilesSpelling(quiz.Answer);
-        var (x1, y1) = LiveGame.WindowPoint(quiz.Tile(tiles[0]));
-        var (x2, y2) = LiveGame.WindowPoint(quiz.Tile(tiles[1]));
+        var tiles = quiz.TilesSpelling(quiz.Team!);
+        var (x1, y1) = LiveGame.WindowPoint(tiles[0].Centre);
+        var (x2, y2) = LiveGame.WindowPoint(tiles[1].Centre);
 
         // Both presses and releases leave in one go, well inside a frame.
         game.Xdotool("mousemove", "--window", game.Window, $"{x1}", $"{y1}", "click", "1",
@@ -127,13 +98,13 @@ public sealed class RealInputTests
         // The rest of the answer one by one: solved only if both taps of the burst counted.
         foreach (var tile in tiles.Skip(2))
         {
-            game.Click(quiz.Tile(tile));
+            game.Click(tile.Centre);
             Thread.Sleep(Between);
         }
         Thread.Sleep(Settle + Celebration);
-        game.Click(quiz.Named("WinnerOK"));
+        game.Click(quiz.Find("WinnerOK").Centre);
         Thread.Sleep(SceneLoad);
-        game.Click(quiz.Named("BackBTN"));
+        game.Click(quiz.Find("BackBTN").Centre);
 
         var after = FinalState(game);
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "a tap of the burst was lost");
@@ -147,7 +118,7 @@ public sealed class RealInputTests
         var quiz = ReadQuiz(game);
 
         game.Xdotool("windowfocus", "--sync", game.Window);
-        game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Answer.Replace(" ", "").ToLowerInvariant());
+        game.Xdotool("type", "--window", game.Window, "--delay", "60", quiz.Team!.Replace(" ", "").ToLowerInvariant());
         Thread.Sleep(Settle + Celebration);
         // The well-done panel is up: Enter takes its button, then Escape leaves the next crest for the grid.
         game.Xdotool("key", "--window", game.Window, "Return");

@@ -21,7 +21,7 @@ public sealed class SoundDeviceTests
         var run = window.RunScript(new[] { "wait-scene MainMenu", "frames 5", "tap Options", "wait-scene OptionsScene 120", "state" },
             new Dictionary<string, string> { ["HOME"] = home, ["SDL_AUDIO_DRIVER"] = "alsa" });
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        run.AssertClean();
         Assert.Contains("{\"state\":{\"scene\":\"OptionsScene\"", run.Output);
         var on = run.Lines.Where(l => l.Contains("Sound on: alsa", StringComparison.Ordinal)).ToArray();
         var silent = run.Lines.Where(l => l.Contains("No sound device could be opened", StringComparison.Ordinal)).ToArray();

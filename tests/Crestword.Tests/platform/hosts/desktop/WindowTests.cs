@@ -14,8 +14,7 @@ public sealed class WindowTests
 
         var run = window.RunScript("wait-scene MainMenu", "frames 5", $"screenshot {shot}");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.DoesNotContain(run.Lines, l => l.StartsWith("{\"error\"", StringComparison.Ordinal) || l.StartsWith("{\"log\":\"error\"", StringComparison.Ordinal));
+        run.AssertClean();
         var (width, height, colours, topShare) = GameWindow.Inspect(shot);
         Assert.Equal((540, 960), (width, height));
         // A drawn menu has gradients, text and icons; a blank or black frame has a colour or two.
@@ -43,7 +42,7 @@ public sealed class WindowTests
             $"screenshot {shot}",
             "state");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        run.AssertClean();
         Assert.Contains("{\"state\":{\"scene\":\"MainMenu\"", run.Output);
         var (width, height, colours, _) = GameWindow.Inspect(shot);
         // Borderless fullscreen takes the whole virtual screen; the canvas is letterboxed in it.
@@ -58,7 +57,7 @@ public sealed class WindowTests
 
         var run = window.RunScript("wait-scene MainMenu", "tap QuitGame", "frames 30", "state");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        run.AssertClean();
         // The window closed before the script could go on.
         Assert.DoesNotContain("{\"state\"", run.Output);
     }
@@ -78,7 +77,7 @@ public sealed class WindowFailureTests
         var run = window.RunScript(new[] { "wait-scene MainMenu", "state" }, new Dictionary<string, string> { [variable] = value });
 
         Assert.Equal(1, run.ExitCode);
-        var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = run.StderrLines;
         Assert.True(lines.Length == 1 && lines[0].StartsWith("Crestword could not open its window: " + reason, StringComparison.Ordinal),
             $"standard error:\n{run.Errors}");
         Assert.DoesNotContain("{\"state\"", run.Output);
@@ -109,7 +108,7 @@ public sealed class WindowDataFolderTests
             var run = window.RunScript("wait-scene MainMenu", "state");
 
             Assert.Equal(1, run.ExitCode);
-            var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var lines = run.StderrLines;
             var expected = problem == "a file"
                 ? $"Crestword cannot use {data} as its data folder: it is a file, not a folder."
                 : $"Crestword is already running with the data folder {data}; close that copy first.";
