@@ -137,9 +137,10 @@ public static class CrestPacks
 
     private static PackInfo Settle()
     {
+        // A start reads none of the pack's pictures: each is checked as it is first shown.
         if (CommandLineDir is { } given)
         {
-            var pack = Info(given)!;
+            var pack = Info(given, PictureCheck.WhenShown)!;
             if (pack.Playable)
             {
                 PrepareProgressFolder(pack);
@@ -155,7 +156,7 @@ public static class CrestPacks
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(folder)!;
+        var chosen = Info(folder, PictureCheck.WhenShown)!;
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -183,7 +184,7 @@ public static class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private static PackInfo? Info(string dir)
+    private static PackInfo? Info(string dir, PictureCheck pictures = PictureCheck.Now)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -192,12 +193,15 @@ public static class CrestPacks
         {
             // A pack is checked again once its files change (an author mending it while the game
             // runs); the list's check is the one played, its pictures read again as they are shown.
-            if (Reports.TryGetValue(full, out var known) && known.Print == print)
+            // The start's check, which left its pictures to be checked as they are shown, does not
+            // stand in for the list's: the list greys out a pack whose pictures fail.
+            if (Reports.TryGetValue(full, out var known) && known.Print == print
+                && (known.Report.PicturesChecked || pictures == PictureCheck.WhenShown))
                 report = known.Report;
         }
         if (report is null)
         {
-            report = PackChecker.Check(full);
+            report = PackChecker.Check(full, pictures);
             lock (Gate) Reports[full] = (print, report);
         }
         return new PackInfo(IdOf(full), full, report);

@@ -119,6 +119,28 @@ public sealed class PackFixture : IDisposable
         return png.ToArray();
     }
 
+    /// <summary>A one-colour PNG of any size in a few kilobytes (one bit a pixel, compressed), as
+    /// a pack author's large plain picture can be: small on disk, huge once decoded.</summary>
+    public static byte[] PlainPng(int width, int height)
+    {
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 1; // bit depth
+        ihdr[9] = 0; // grey
+        Chunk(png, "IHDR", ihdr);
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + (width + 7) / 8];
+            for (var y = 0; y < height; y++) z.Write(row);
+        }
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
     private static void Chunk(List<byte> png, string type, byte[] data)
     {
         var length = new byte[4];

@@ -313,7 +313,7 @@ public sealed class PackPlayTests
         pack.SetPicture(3, "pictures/mended.png");
         Assert.False(Listed().Playable);
         // The game's own reader has met the broken file too.
-        Assert.Null(Pictures.FromPack("pictures/mended.png", file).Load());
+        Assert.NotNull(Pictures.FromPack("pictures/mended.png", file).Verify());
 
         Picture(PackFixture.Png(40, 40, SKColors.Red), 2);
         var mended = Listed();

@@ -1,0 +1,162 @@
+using Crestword.Packs;
+using Crestword.Platform;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>What a pack's pictures cost: a pack checked once is started again without reading
+/// them, a picture changed since is checked when it is shown, and large pictures are decoded
+/// near the size they are shown, within a bound on memory.</summary>
+public sealed class PackPictureCostTests : IDisposable
+{
+    private readonly Crestword.Tests.Progress.SaveTestFolder temp = new();
+
+    public void Dispose()
+    {
+        Storage.Fault = null;
+        Pictures.DiskCache = null;
+        Pictures.ClearRasters();
+        temp.Dispose();
+    }
+
+    /// <summary>A fresh process's start on the same data folder and picture cache, with every read
+    /// of the pack's pictures noted. Ended with <see cref="End"/>, which keeps the data folder.</summary>
+    private HeadlessGame Start(string dataDir, List<string> reads, string picturesDir)
+    {
+        Pictures.ClearRasters();
+        var g = new HeadlessGame(dataDir: dataDir);
+        Pictures.DiskCache = new RasterCache(Path.Combine(dataDir, "cache", "pixels"));
+        Storage.Fault = (op, path) =>
+        {
+            if (op == "read" && path.StartsWith(picturesDir, StringComparison.Ordinal)) lock (reads) reads.Add(Path.GetFileName(path));
+            return null;
+        };
+        return g;
+    }
+
+    private static void End(HeadlessGame g)
+    {
+        Assert.Empty(g.LogTexts(LogLevel.Error));
+        g.Engine.Shutdown();
+    }
+
+    private static void ToTheGrid(HeadlessGame g) => g.Run(
+        "wait-scene MainMenu", "tap StartGame", "wait-scene SelectGame",
+        "tap GuessLogo", "wait-scene LevelScene 900", "tap lvl_Button0", "wait-scene GuessLogoScene");
+
+    [Fact]
+    public void A_pack_checked_once_starts_again_reading_none_of_its_pictures_and_one_changed_since_is_checked_when_shown()
+    {
+        var dataDir = Path.Combine(temp.Path, "data");
+        using var pack = new PackFixture(Path.Combine(dataDir, CrestPacks.FolderName));
+        var pictures = Path.Combine(pack.Dir, "pictures");
+        var reads = new List<string>();
+
+        // The first run lists the pack (its check) and plays it to the grid.
+        var first = Start(dataDir, reads, pictures);
+        {
+            first.Engine.LoadNow("MainMenu");
+            first.Run("tap StartGame", "wait-scene SelectGame", "tap PackChange", "tap Pack1", "frames 2");
+            Assert.Equal(PackFixture.Title, first.LabelText("packTitleTXT"));
+            first.Run("tap GuessLogo", "wait-scene LevelScene 900", "tap lvl_Button0", "wait-scene GuessLogoScene");
+            End(first);
+        }
+        Assert.NotEmpty(reads);
+
+        reads.Clear();
+        var warm = Start(dataDir, reads, pictures);
+        {
+            warm.Engine.LoadNow("MainMenu");
+            ToTheGrid(warm);
+            Assert.Equal("garden-birds", CrestPacks.Current.Id);
+            Assert.Empty(reads);
+            End(warm);
+        }
+
+        // Rewritten behind the game's back into a picture the check refuses: the start still reads
+        // nothing, and the picture is read, and refused, once it is to be shown.
+        var round = Path.Combine(pictures, "round.svg");
+        File.WriteAllText(round, PackFixture.Svg("""<filter id="f"><feGaussianBlur stdDeviation="5000"/></filter><circle cx="50" cy="50" r="40" filter="url(#f)"/>"""));
+        File.SetLastWriteTimeUtc(round, DateTime.UtcNow.AddMinutes(5));
+        reads.Clear();
+        var changed = Start(dataDir, reads, pictures);
+        {
+            changed.Engine.LoadNow("MainMenu");
+            changed.Run("tap StartGame", "wait-scene SelectGame");
+            Assert.Equal("garden-birds", CrestPacks.Current.Id);
+            Assert.Empty(reads);
+            changed.Run("tap GuessLogo", "wait-scene LevelScene 900");
+            Assert.All(reads, r => Assert.Equal("round.svg", r));
+            Assert.NotEmpty(reads);
+            var refused = CrestPacks.Current.Report!.Levels![0].Select(t => t.Image!).First(p => p.File == round);
+            Assert.Contains("blurs by 5000", refused.Problem);
+            Assert.Contains(changed.LogTexts(LogLevel.Warning), t => t.Contains("round.svg") && t.Contains("blurs by 5000"));
+            End(changed);
+        }
+    }
+
+    private static long PeakResidentBytes()
+    {
+        var line = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+    }
+
+    private static long ResidentBytes()
+    {
+        var line = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+    }
+
+    [Fact]
+    public void Twenty_plain_5000_pixel_pngs_are_checked_and_drawn_in_bounded_memory()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var pack = new PackFixture();
+        var png = PackFixture.PlainPng(5000, 5000);
+        for (var i = 0; i < 20; i++)
+        {
+            pack.Write($"pictures/big{i}.png", png);
+            pack.SetPicture(2 + i, $"pictures/big{i}.png");
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // Linux: "5" sets the peak resident size back to the present one.
+        File.WriteAllText("/proc/self/clear_refs", "5");
+        var before = ResidentBytes();
+
+        var report = PackChecker.Check(pack.Dir);
+        Assert.True(report.Passes, string.Join("\n", report.Problems));
+        Parallel.For(0, 20, i => Assert.NotNull(PictureFiles.Draw(Path.Combine(pack.Dir, "pictures", $"big{i}.png"), 150, 150, out _)));
+
+        // One of them decoded whole is 100 MB; one per core at once would be gigabytes.
+        var grown = PeakResidentBytes() - before;
+        Assert.True(grown < 400L << 20, $"the peak grew by {grown >> 20} MiB");
+    }
+
+    [Fact]
+    public void A_2048_pixel_jpeg_is_decoded_near_the_size_shown_not_whole()
+    {
+        using var pack = new PackFixture();
+        using var bitmap = new SKBitmap(2048, 2048);
+        bitmap.Erase(SKColors.SteelBlue);
+        using (var data = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Jpeg, 90))
+            pack.Write("pictures/photo.jpg", data.ToArray());
+        var file = Path.Combine(pack.Dir, "pictures", "photo.jpg");
+        var asked = new List<(int, int)>();
+        PictureFiles.Decoding = (w, h) => asked.Add((w, h));
+        try
+        {
+            var image = PictureFiles.Draw(file, 120, 120, out var problem);
+            Assert.Null(problem);
+            var i = (60 * 120 + 60) * 4;
+            Assert.InRange(image!.Rgba[i + 2], SKColors.SteelBlue.Blue - 3, SKColors.SteelBlue.Blue + 3);
+        }
+        finally
+        {
+            PictureFiles.Decoding = null;
+        }
+        // A JPEG decodes straight to an eighth: 256 pixels a side, the nearest at least 120.
+        Assert.Equal(new[] { (256, 256) }, asked);
+    }
+}
