@@ -134,29 +134,79 @@ public sealed class PackPictureCostTests : IDisposable
         Assert.True(grown < 400L << 20, $"the peak grew by {grown >> 20} MiB");
     }
 
-    [Fact]
-    public void A_2048_pixel_jpeg_is_decoded_near_the_size_shown_not_whole()
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Jpeg, "photo.jpg")]
+    [InlineData(SKEncodedImageFormat.Png, "photo.png")]
+    public void A_2048_pixel_picture_is_decoded_into_a_bitmap_near_the_size_shown_never_whole(SKEncodedImageFormat format, string name)
     {
         using var pack = new PackFixture();
         using var bitmap = new SKBitmap(2048, 2048);
-        bitmap.Erase(SKColors.SteelBlue);
-        using (var data = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Jpeg, 90))
-            pack.Write("pictures/photo.jpg", data.ToArray());
-        var file = Path.Combine(pack.Dir, "pictures", "photo.jpg");
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.SteelBlue);
+            using var paint = new SKPaint { Color = SKColors.Orange };
+            canvas.DrawRect(0, 1024, 2048, 1024, paint);
+        }
+        using (var data = SKImage.FromBitmap(bitmap).Encode(format, 90))
+            pack.Write("pictures/" + name, data.ToArray());
         var asked = new List<(int, int)>();
         PictureFiles.Decoding = (w, h) => asked.Add((w, h));
+        RasterImage? image;
         try
         {
-            var image = PictureFiles.Draw(file, 120, 120, out var problem);
+            image = PictureFiles.Draw(Path.Combine(pack.Dir, "pictures", name), 120, 120, out var problem);
             Assert.Null(problem);
-            var i = (60 * 120 + 60) * 4;
-            Assert.InRange(image!.Rgba[i + 2], SKColors.SteelBlue.Blue - 3, SKColors.SteelBlue.Blue + 3);
         }
         finally
         {
             PictureFiles.Decoding = null;
         }
-        // A JPEG decodes straight to an eighth: 256 pixels a side, the nearest at least 120.
-        Assert.Equal(new[] { (256, 256) }, asked);
+        var (w, h) = Assert.Single(asked);
+        Assert.InRange(w, 120, 240);
+        Assert.InRange(h, 120, 240);
+        // Drawn the right way up: blue above, orange below.
+        SKColor At(int x, int y) => new(image!.Rgba[(y * 120 + x) * 4], image.Rgba[(y * 120 + x) * 4 + 1], image.Rgba[(y * 120 + x) * 4 + 2]);
+        Assert.True(At(60, 30).Blue > 150 && At(60, 30).Red < 100, $"top {At(60, 30)}");
+        Assert.True(At(60, 90).Red > 200 && At(60, 90).Blue < 80, $"bottom {At(60, 90)}");
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 2, false)]
+    [InlineData(0, 4, true)]
+    [InlineData(0, 8, false)]
+    [InlineData(0, 16, true)]
+    [InlineData(2, 8, false)]
+    [InlineData(2, 16, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 2, true)]
+    [InlineData(3, 4, false)]
+    [InlineData(3, 8, true)]
+    [InlineData(4, 8, true)]
+    [InlineData(4, 16, false)]
+    [InlineData(6, 8, false)]
+    [InlineData(6, 8, true)]
+    [InlineData(6, 16, false)]
+    public void A_png_read_row_by_row_is_the_picture_the_drawing_library_decodes(int colourType, int depth, bool interlaced)
+    {
+        using var pack = new PackFixture();
+        pack.Write("pictures/noise.png", PackFixture.NoisePng(colourType, depth, interlaced));
+        var file = Path.Combine(pack.Dir, "pictures", "noise.png");
+        using var codec = SKCodec.Create(file);
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var expected = new byte[info.BytesSize];
+        Assert.Equal(SKCodecResult.Success, codec.GetPixels(info, expected));
+
+        // At its own size nothing is averaged: every pixel must match.
+        var image = PictureFiles.Draw(file, info.Width, info.Height, out var problem);
+        Assert.Null(problem);
+        for (var i = 0; i < expected.Length; i += 4)
+        {
+            var alpha = expected[i + 3];
+            Assert.InRange(image!.Rgba[i + 3], alpha - 1, alpha + 1);
+            // Colour under little alpha is lost to premultiplying, in both readers.
+            for (var c = 0; c < 3; c++)
+                Assert.True(Math.Abs(expected[i + c] - image.Rgba[i + c]) * alpha / 255 <= 2, $"pixel {i / 4} channel {c}: {expected[i + c]} against {image.Rgba[i + c]}");
+        }
     }
 }

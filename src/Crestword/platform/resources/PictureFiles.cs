@@ -89,7 +89,7 @@ public static partial class PictureFiles
 
     // ---- bitmaps ------------------------------------------------------------------------------
 
-    /// <summary>For checks: told the size each bitmap is decoded at.</summary>
+    /// <summary>For checks: told the size of each bitmap a PNG or JPEG is decoded into.</summary>
     internal static Action<int, int>? Decoding { get; set; }
 
     /// <summary>Rows decoded at a time: a 16384-pixel-wide picture still fits a few at once.</summary>
@@ -113,7 +113,7 @@ public static partial class PictureFiles
         var wantWidth = Math.Clamp((int)MathF.Ceiling((turned ? shownHeight : shownWidth) * k), 1, stored);
         var wantHeight = Math.Clamp((int)MathF.Ceiling((turned ? shownWidth : shownHeight) * k), 1, storedHeight);
 
-        using var small = DecodeNear(codec, wantWidth, wantHeight, out problem);
+        using var small = DecodeNear(codec, bytes, kind, wantWidth, wantHeight, out problem);
         if (small is null) return null;
         ownSize(kind, new SKSize(shownWidth, shownHeight));
 
@@ -132,55 +132,37 @@ public static partial class PictureFiles
 
     /// <summary>The picture decoded to no less than the size wanted and at most about twice it: at a
     /// size the decoder can reach itself (a JPEG to an eighth), then each square of rows and columns
-    /// averaged into one pixel as the rows arrive, a few rows at a time. The PNG decoder cannot give
-    /// rows one by one: it decodes the whole picture, within the memory budget that all decodes
-    /// share, so that only one such picture is whole in memory at a time.</summary>
-    private static unsafe SKBitmap? DecodeNear(SKCodec codec, int wantWidth, int wantHeight, out string? problem)
+    /// averaged into one pixel as the rows arrive, a few at a time. The whole picture is never in
+    /// memory: a PNG is read by <see cref="PngRows"/>, the drawing library's own decoder giving
+    /// the whole picture or nothing.</summary>
+    private static unsafe SKBitmap? DecodeNear(SKCodec codec, byte[] file, Kind kind, int wantWidth, int wantHeight, out string? problem)
     {
         var native = codec.Info;
         var scale = Math.Max((float)wantWidth / native.Width, (float)wantHeight / native.Height);
-        var dims = codec.GetScaledDimensions(Math.Min(1f, scale));
+        var dims = kind == Kind.Jpeg ? codec.GetScaledDimensions(Math.Min(1f, scale)) : new SKSizeI(native.Width, native.Height);
         if (dims.Width < wantWidth || dims.Height < wantHeight || dims.Width > native.Width || dims.Height > native.Height)
             dims = new SKSizeI(native.Width, native.Height);
-        var factor = Math.Max(1, Math.Min(dims.Width / wantWidth, dims.Height / wantHeight));
-        var outWidth = (dims.Width + factor - 1) / factor;
-        var outHeight = (dims.Height + factor - 1) / factor;
-
-        Decoding?.Invoke(dims.Width, dims.Height);
-        var info = new SKImageInfo(dims.Width, dims.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var rowBytes = info.RowBytes;
-        var whole = (long)rowBytes * dims.Height;
-        var byRows = codec.StartScanlineDecode(info) == SKCodecResult.Success;
-        var chunkRows = byRows ? Math.Clamp(ChunkBytes / rowBytes, 1, dims.Height) : dims.Height;
-        using var gate = DecodeBudget.Enter((long)chunkRows * rowBytes + (long)outWidth * outHeight * 8);
-        if (!byRows)
+        // Squares of at most 1024 by 1024 pixels: their sums must fit 32 bits.
+        var factor = Math.Clamp(Math.Min(dims.Width / wantWidth, dims.Height / wantHeight), 1, 1024);
+        var averager = new Averager(dims, factor);
+        Decoding?.Invoke(averager.Width, averager.Height);
+        var rowBytes = dims.Width * 4;
+        var chunkRows = Math.Clamp(ChunkBytes / rowBytes, 1, dims.Height);
+        using var gate = DecodeBudget.Enter((kind == Kind.Png ? 2L * rowBytes : (long)chunkRows * rowBytes) + averager.Bytes);
+        if (kind == Kind.Png)
         {
-            // Asked again once the budget is ours: a decode started before the wait would be stale.
-            var result = SKCodecResult.Success;
-            var pixels = System.Runtime.InteropServices.NativeMemory.Alloc((nuint)whole);
-            try
-            {
-                result = codec.GetPixels(info, (IntPtr)pixels);
-                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-                {
-                    problem = $"cannot be decoded ({result})";
-                    return null;
-                }
-                if (result == SKCodecResult.IncompleteInput)
-                {
-                    problem = "cannot be decoded (the file is cut short)";
-                    return null;
-                }
-                problem = null;
-                return Average(new ReadOnlySpan<byte>(pixels, checked((int)Math.Min(int.MaxValue, whole))), rowBytes, dims, factor, outWidth, outHeight);
-            }
-            finally
-            {
-                System.Runtime.InteropServices.NativeMemory.Free(pixels);
-            }
+            problem = PngRows.Decode(file, averager.Add);
+            return problem is null ? averager.Result() : null;
+        }
+
+        var info = new SKImageInfo(dims.Width, dims.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var start = codec.StartScanlineDecode(info);
+        if (start != SKCodecResult.Success)
+        {
+            problem = $"cannot be decoded ({start})";
+            return null;
         }
         var rows = new byte[chunkRows * rowBytes];
-        var averager = new Averager(dims, factor, outWidth, outHeight);
         for (var y = 0; y < dims.Height;)
         {
             var count = Math.Min(chunkRows, dims.Height - y);
@@ -188,68 +170,70 @@ public static partial class PictureFiles
             fixed (byte* p = rows) got = codec.GetScanlines((IntPtr)p, count, rowBytes);
             if (got < count)
             {
-                averager.Dispose();
                 problem = "cannot be decoded (the file is cut short)";
                 return null;
             }
-            for (var r = 0; r < count; r++) averager.Add(rows.AsSpan(r * rowBytes, dims.Width * 4));
+            for (var r = 0; r < count; r++) averager.Add(y + r, 0, 1, rows.AsSpan(r * rowBytes, rowBytes));
             y += count;
         }
         problem = null;
         return averager.Result();
     }
 
-    private static SKBitmap Average(ReadOnlySpan<byte> pixels, int rowBytes, SKSizeI dims, int factor, int outWidth, int outHeight)
+    /// <summary>Pixels in (premultiplied RGBA, in any order: an interlaced PNG sends its rows in
+    /// seven passes), each square of <c>factor</c> by <c>factor</c> averaged into one pixel out: a
+    /// box filter, as good as any for shrinking by whole steps.</summary>
+    private sealed class Averager
     {
-        var averager = new Averager(dims, factor, outWidth, outHeight);
-        for (var y = 0; y < dims.Height; y++) averager.Add(pixels.Slice(y * rowBytes, dims.Width * 4));
-        return averager.Result();
-    }
-
-    /// <summary>Rows of premultiplied pixels in, each square of <c>factor</c> by <c>factor</c>
-    /// averaged into one pixel out (a box filter: as good as any for shrinking by whole steps).</summary>
-    private sealed unsafe class Averager : IDisposable
-    {
-        private readonly SKSizeI dims;
         private readonly int factor;
-        private readonly int outWidth;
+        private readonly int outWidth, outHeight;
         private readonly uint[] sums;
-        private readonly SKBitmap output;
-        private int inCell, outY, y;
 
-        public Averager(SKSizeI dims, int factor, int outWidth, int outHeight)
+        public int Width => outWidth;
+        public int Height => outHeight;
+        private readonly uint[] counts;
+
+        public Averager(SKSizeI dims, int factor)
         {
-            (this.dims, this.factor, this.outWidth) = (dims, factor, outWidth);
-            sums = new uint[outWidth * 4];
-            output = new SKBitmap(new SKImageInfo(outWidth, outHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+            this.factor = factor;
+            outWidth = (dims.Width + factor - 1) / factor;
+            outHeight = (dims.Height + factor - 1) / factor;
+            sums = new uint[outWidth * outHeight * 4];
+            counts = new uint[outWidth * outHeight];
         }
 
-        public void Add(ReadOnlySpan<byte> row)
+        /// <summary>What it holds, and what its result takes.</summary>
+        public long Bytes => (long)outWidth * outHeight * 24;
+
+        public void Add(int y, int x0, int dx, ReadOnlySpan<byte> rgba)
         {
-            for (var x = 0; x < dims.Width; x++)
+            var cellRow = y / factor * outWidth;
+            for (int i = 0, x = x0; 4 * i < rgba.Length; i++, x += dx)
             {
-                var s = x / factor * 4;
-                sums[s] += row[4 * x];
-                sums[s + 1] += row[4 * x + 1];
-                sums[s + 2] += row[4 * x + 2];
-                sums[s + 3] += row[4 * x + 3];
+                var cell = cellRow + x / factor;
+                var s = 4 * cell;
+                sums[s] += rgba[4 * i];
+                sums[s + 1] += rgba[4 * i + 1];
+                sums[s + 2] += rgba[4 * i + 2];
+                sums[s + 3] += rgba[4 * i + 3];
+                counts[cell]++;
             }
-            y++;
-            if (++inCell < factor && y < dims.Height) return;
-            var line = new Span<byte>((byte*)output.GetPixels() + (long)outY * output.RowBytes, outWidth * 4);
-            for (var ox = 0; ox < outWidth; ox++)
-            {
-                var n = (uint)(Math.Min(factor, dims.Width - ox * factor) * inCell);
-                for (var c = 0; c < 4; c++) line[4 * ox + c] = (byte)((sums[4 * ox + c] + n / 2) / n);
-            }
-            Array.Clear(sums);
-            inCell = 0;
-            outY++;
         }
 
-        public SKBitmap Result() => output;
-
-        public void Dispose() => output.Dispose();
+        public unsafe SKBitmap Result()
+        {
+            var output = new SKBitmap(new SKImageInfo(outWidth, outHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+            var pixels = new Span<byte>((byte*)output.GetPixels(), output.RowBytes * outHeight);
+            for (var y = 0; y < outHeight; y++)
+                for (var x = 0; x < outWidth; x++)
+                {
+                    var cell = y * outWidth + x;
+                    var n = Math.Max(1u, counts[cell]);
+                    var o = y * output.RowBytes + 4 * x;
+                    for (var c = 0; c < 4; c++) pixels[o + c] = (byte)((sums[4 * cell + c] + n / 2) / n);
+                }
+            return output;
+        }
     }
 
     /// <summary>Null when the header promises a picture of the kind that is safe to decode.</summary>
