@@ -51,11 +51,16 @@ public static class LevelScreen
         // Checked earlier in the run (at start-up): that share of the work is already done.
         progress.Advance(Math.Max(0, teams - checkedHere));
 
+        // A crest pack's grids are drawn as each is opened, a placeholder showing until each crest
+        // is ready: its pictures may be large photographs, and nine levels of them would keep this
+        // screen waiting for levels the player may never open. The built-in crests are small and
+        // mostly drawn already in the picture cache.
+        var grids = Packs.CrestPacks.Current.BuiltIn;
         var jobs = new List<(Picture Picture, Vector2 Size)>();
         for (var level = 1; level <= levels.Count; level++)
         {
             var list = levels[level - 1];
-            for (var i = 0; i < list.Count; i++)
+            for (var i = 0; i < list.Count && grids; i++)
                 if (list[i].Image is { } p) jobs.Add((p, IconSizeTable.Of(level, i)));
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));

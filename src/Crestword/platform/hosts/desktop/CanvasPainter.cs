@@ -299,7 +299,18 @@ internal sealed class CanvasPainter : IDisposable
     {
         if (image.Picture is not { } picture || canvas is null || textOnly) return;
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
-        if (pictures.Get(picture, size) is not { } texture) return;
+        if (pictures.Get(picture, size) is not { } texture)
+        {
+            // A pack's large pictures take a moment each: a soft card stands in meanwhile.
+            if (picture.FromPack && picture.Problem is null && pictures.Pending)
+            {
+                var rect = PixelRect(o, offset, size);
+                var r = 0.12f * Math.Min(rect.Width, rect.Height);
+                fill.Color = ToColor(Theme.PicturePlaceholder);
+                canvas.DrawRoundRect(rect, r, r, fill);
+            }
+            return;
+        }
         canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);
     }
 

@@ -23,10 +23,12 @@ internal sealed class PictureTextures : IDisposable
     }
 
     /// <summary>The canvas size a picture takes in a rectangle: all of it, or the largest part
-    /// with the picture's own shape when its aspect is kept.</summary>
+    /// with the picture's own shape when its aspect is kept. A pack's picture is drawn whole and
+    /// centred in the whole rectangle: the same on screen, with no need to read the file for its
+    /// shape on the window's thread, and at the size the level select prepares it.</summary>
     public static Vector2 ShownSize(Picture picture, Vector2 rect, bool preserveAspect)
     {
-        if (!preserveAspect) return rect;
+        if (!preserveAspect || picture.FromPack) return rect;
         var intrinsic = picture.IntrinsicSize;
         if (intrinsic.Width <= 0 || intrinsic.Height <= 0 || rect.X <= 0 || rect.Y <= 0) return rect;
         var k = Math.Min(rect.X / intrinsic.Width, rect.Y / intrinsic.Height);

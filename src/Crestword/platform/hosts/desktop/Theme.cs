@@ -68,6 +68,8 @@ public static class Theme
 
     /// <summary>Colour of the bars beside the canvas when the window's shape differs from it.</summary>
     public static readonly Rgba Letterbox = 0x0A0D1AFFu;
+    /// <summary>Where a crest pack's picture will be, while it is read.</summary>
+    public static readonly Rgba PicturePlaceholder = 0xFFFFFF1Fu;
 
     // The backdrop: a deep blue-violet gradient, a glow behind the title, a vignette, a faint pattern.
     public static readonly Rgba BackdropTop = 0x3A2A8CFFu;
