@@ -43,7 +43,8 @@ public static partial class PictureFiles
     {
         size = SKSize.Empty;
         var found = SKSize.Empty;
-        using var drawn = Read(file, 16, 16, (_, own) => found = own, out var problem);
+        // No size to draw at: an SVG is parsed but not drawn, a bitmap decoded into a few pixels.
+        using var drawn = Read(file, 0, 0, (_, own) => found = own, out var problem);
         if (problem is null) size = found;
         return problem;
     }
@@ -97,6 +98,7 @@ public static partial class PictureFiles
 
     private static SKBitmap? DrawBitmap(byte[] bytes, Kind kind, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
     {
+        (width, height) = width > 0 && height > 0 ? (width, height) : (16, 16);
         using var data = SKData.CreateCopy(bytes);
         // The codec reads the header only; nothing is decoded until the rows are asked for.
         using var codec = SKCodec.Create(data);
@@ -288,6 +290,7 @@ public static partial class PictureFiles
             return null;
         }
         ownSize(Kind.Svg, new SKSize(picture.CullRect.Width, picture.CullRect.Height));
+        if (width <= 0 || height <= 0) return null;
         var target = Target(width, height);
         using (var canvas = new SKCanvas(target))
         {
