@@ -5,11 +5,12 @@
 #                (cold: no picture cache, the pack never checked)
 #   memory:      peak resident memory of a warm run from the menu to level 1's grid, left on the
 #                grid until its crests are drawn
-#   pack check:  `pack check` of the 9-level SVG pack against parsing its pictures once (bench/SvgParse,
-#                on every core as the check does)
+#   pack check:  `pack check` of the 9-level SVG pack against parsing its pictures once, one after
+#                another (bench/SvgParse)
 # The packs are made here: 1 and 9 levels of twenty 2048 by 2048 PNGs (noisy gradients, about 3.6 MB
 # each, as photographs are), 1 and 9 levels of twenty 1 MB SVGs (thousands of filled curves).
-# Usage: bench/packs.sh   (RUNS=N runs of each, 7 by default; NO_BUILD=1 to keep the last build)
+# Usage: bench/packs.sh   (RUNS=N runs of each, 7 by default; NO_BUILD=1 to keep the last build;
+#                         PACKS=DIR to make the packs there, or use those made there before)
 # Needs Xvfb, /usr/bin/time, ImageMagick (convert) and python3.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -27,7 +28,9 @@ scratch
 start_xvfb
 
 # ---- the packs ------------------------------------------------------------------------------
-packs=$work/packs
+packs=${PACKS:-$work/packs}
+if [ ! -f "$packs/svg9/catalogue.tsv" ]; then
+rm -rf "$packs"
 mkdir -p "$packs/art"
 # Twenty different photographs' worth of PNG, made in parallel.
 seq 0 19 | xargs -P 8 -I{} sh -c 'convert -size 2048x2048 "radial-gradient:#$(printf %02x%02x%02x $(( {} * 12 )) $(( 200 - {} * 7 )) $(( 60 + {} * 9 )))-#f5c542" -attenuate 0.05 +noise Gaussian -swirl $(( 40 + {} * 10 )) -depth 8 "$0/art/p{}.png"' "$packs"
@@ -73,6 +76,7 @@ for kind, levels in (("png", 1), ("png", 9), ("svg", 1), ("svg", 9)):
     with open(f"{pack}/catalogue.tsv", "w") as f:
         f.write("\n".join(lines) + "\n")
 PY
+fi
 for p in png1 png9 svg1 svg9; do
   dotnet "$GAME" pack check "$packs/$p" >/dev/null || { echo "the bench's pack $p does not pass its check" >&2; exit 1; }
 done

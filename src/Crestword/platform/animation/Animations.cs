@@ -28,9 +28,15 @@ public static class Animations
         return animation;
     }
 
+    /// <summary>The animations as the step found them, reused: a step may start or end others.</summary>
+    private static readonly List<Animation> stepping = new();
+
     private static void Step(float deltaTime)
     {
-        foreach (var a in running.ToArray())
+        if (running.Count == 0) return;
+        stepping.Clear();
+        stepping.AddRange(running);
+        foreach (var a in stepping)
         {
             if (a.Owner.IsDestroyed)
             {
@@ -42,6 +48,7 @@ public static class Animations
             if (a.Elapsed >= a.Seconds) a.Finish();
             else a.StepNow(a.Elapsed / a.Seconds);
         }
+        stepping.Clear();
     }
 
     internal static void Remove(Animation a) => running.Remove(a);

@@ -6,8 +6,9 @@ namespace Crestword.Platform;
 /// </summary>
 public sealed class RasterMemory(long maxBytes)
 {
-    /// <summary>Every crest of the built-in teams at two window sizes is a fraction of this.</summary>
-    public const long DefaultBytes = 64L * 1024 * 1024;
+    /// <summary>Every crest of the built-in teams on the grid at the default window size is about
+    /// 4 MB; the window keeps its own copies of what it shows, so these only spare a redraw.</summary>
+    public const long DefaultBytes = 24L * 1024 * 1024;
 
     private readonly object gate = new();
     private readonly Dictionary<(string, int, int), (RasterImage Image, long Used)> entries = new();
