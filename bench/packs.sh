@@ -2,7 +2,8 @@
 # Crest packs of large pictures against the built-in teams, in the window (540 by 960 under Xvfb):
 #   first frame: launch to the main menu's first drawn frame ("Window open"), the pack chosen with
 #                --pack, on a data folder that played the pack before (warm) and on a fresh one
-#                (cold: no picture cache, the pack never checked)
+#                (cold: no picture cache, the pack never checked), each against the built-in
+#                teams' first frame started the same way
 #   memory:      peak resident memory of a warm run from the menu to level 1's grid, left on the
 #                grid until its crests are drawn
 #   pack check:  `pack check` of the 9-level SVG pack against parsing its pictures once, one after
@@ -125,12 +126,11 @@ echo "median of $RUNS runs, 540x960 window under Xvfb; budgets against the built
 printf "%-10s %-34s %-34s %s\n" "" "first frame, warm (budget 1.2x)" "first frame, cold (budget 1.5x)" "peak memory to the grid, warm (budget 1.3x)"
 for c in $cases; do
   w=$(field "warm-$c" 1); k=$(field "cold-$c" 1); m=$(field "grid-$c" 2)
-  rw=$(ratio "$w" "$base_warm"); rk=$(ratio "$k" "$base_warm"); rm_=$(ratio "$m" "$base_kb")
+  rw=$(ratio "$w" "$base_warm"); rk=$(ratio "$k" "$base_cold"); rm_=$(ratio "$m" "$base_kb")
   printf "%-10s %-34s %-34s %s\n" "$c" \
     "$w ms: ${rw}x ($(verdict "$rw" 1.2))" \
     "$k ms: ${rk}x ($(verdict "$rk" 1.5))" \
     "$((m / 1024)) MiB: ${rm_}x ($(verdict "$rm_" 1.3))"
 done
-printf "built-in teams' own first frame on a fresh data folder: %d ms\n" "$base_cold"
 c=$(median <"$work/check"); p=$(median <"$work/parse"); r=$(ratio "$c" "$p")
 printf "pack check of the 9-level SVG pack: %d ms, parsing its pictures once %d ms: %sx (budget 1.5x, %s)\n" "$c" "$p" "$r" "$(verdict "$r" 1.5)"

@@ -67,6 +67,21 @@ public static partial class PictureFiles
             return null;
         }
         var maxBytes = kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes;
+        // The memory it will take, held before the file is read: a screen of crests is prepared on
+        // every core, and each file read at once is a file's worth more.
+        long length;
+        try
+        {
+            length = Math.Min(new FileInfo(file).Length, maxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            length = 0;
+        }
+        var (w, h) = width > 0 && height > 0 ? (width, height) : (16, 16);
+        using var gate = DecodeBudget.Enter(kind == Kind.Svg
+            ? SvgWorkingBytes * length + 4L * w * h
+            : 2 * length + ChunkBytes + 96L * w * h);
         var bytes = Storage.ReadCapped(file, maxBytes,
             length => $"is too large ({Megabytes(length)}; at most {Megabytes(maxBytes)} for this kind of picture)", out problem);
         if (bytes is null) return null;
@@ -99,15 +114,27 @@ public static partial class PictureFiles
     private static SKBitmap? DrawBitmap(byte[] bytes, Kind kind, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
     {
         (width, height) = width > 0 && height > 0 ? (width, height) : (16, 16);
-        using var data = SKData.CreateCopy(bytes);
+        // A PNG is read by the game's own row reader and needs no copy of the file for the codec;
+        // a file that does not start as a PNG goes to the codec, which says what it is.
+        var png = kind == Kind.Png && PngRows.Size(bytes) is not null;
+        using var data = png ? null : SKData.CreateCopy(bytes);
         // The codec reads the header only; nothing is decoded until the rows are asked for.
-        using var codec = SKCodec.Create(data);
-        problem = HeaderProblem(codec, kind);
+        using var codec = data is null ? null : SKCodec.Create(data);
+        int stored, storedHeight;
+        if (png)
+        {
+            (stored, storedHeight) = PngRows.Size(bytes)!.Value;
+            problem = SizeProblem(stored, storedHeight);
+        }
+        else
+        {
+            problem = HeaderProblem(codec, kind);
+            (stored, storedHeight) = codec is null ? (0, 0) : (codec.Info.Width, codec.Info.Height);
+        }
         if (problem is not null) return null;
-        var (stored, storedHeight) = (codec!.Info.Width, codec.Info.Height);
 
         // A camera's JPEG says which way up it was held: shown the way the photographer saw it.
-        var origin = codec.EncodedOrigin;
+        var origin = codec?.EncodedOrigin ?? SKEncodedOrigin.TopLeft;
         var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
         var (shownWidth, shownHeight) = turned ? (storedHeight, stored) : (stored, storedHeight);
         var k = Math.Min((float)width / shownWidth, (float)height / shownHeight);
@@ -115,7 +142,9 @@ public static partial class PictureFiles
         var wantWidth = Math.Clamp((int)MathF.Ceiling((turned ? shownHeight : shownWidth) * k), 1, stored);
         var wantHeight = Math.Clamp((int)MathF.Ceiling((turned ? shownWidth : shownHeight) * k), 1, storedHeight);
 
-        using var small = DecodeNear(codec, bytes, kind, wantWidth, wantHeight, out problem);
+        using var small = png
+            ? DecodePng(bytes, stored, storedHeight, wantWidth, wantHeight, out problem)
+            : DecodeNear(codec!, wantWidth, wantHeight, out problem);
         if (small is null) return null;
         ownSize(kind, new SKSize(shownWidth, shownHeight));
 
@@ -137,25 +166,16 @@ public static partial class PictureFiles
     /// averaged into one pixel as the rows arrive, a few at a time. The whole picture is never in
     /// memory: a PNG is read by <see cref="PngRows"/>, the drawing library's own decoder giving
     /// the whole picture or nothing.</summary>
-    private static unsafe SKBitmap? DecodeNear(SKCodec codec, byte[] file, Kind kind, int wantWidth, int wantHeight, out string? problem)
+    private static unsafe SKBitmap? DecodeNear(SKCodec codec, int wantWidth, int wantHeight, out string? problem)
     {
         var native = codec.Info;
         var scale = Math.Max((float)wantWidth / native.Width, (float)wantHeight / native.Height);
-        var dims = kind == Kind.Jpeg ? codec.GetScaledDimensions(Math.Min(1f, scale)) : new SKSizeI(native.Width, native.Height);
+        var dims = codec.GetScaledDimensions(Math.Min(1f, scale));
         if (dims.Width < wantWidth || dims.Height < wantHeight || dims.Width > native.Width || dims.Height > native.Height)
             dims = new SKSizeI(native.Width, native.Height);
-        // Squares of at most 1024 by 1024 pixels: their sums must fit 32 bits.
-        var factor = Math.Clamp(Math.Min(dims.Width / wantWidth, dims.Height / wantHeight), 1, 1024);
-        var averager = new Averager(dims, factor);
-        Decoding?.Invoke(averager.Width, averager.Height);
+        var averager = Averager.For(dims, wantWidth, wantHeight);
         var rowBytes = dims.Width * 4;
         var chunkRows = Math.Clamp(ChunkBytes / rowBytes, 1, dims.Height);
-        using var gate = DecodeBudget.Enter((kind == Kind.Png ? 2L * rowBytes : (long)chunkRows * rowBytes) + averager.Bytes);
-        if (kind == Kind.Png)
-        {
-            problem = PngRows.Decode(file, averager.Add);
-            return problem is null ? averager.Result() : null;
-        }
 
         var info = new SKImageInfo(dims.Width, dims.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var start = codec.StartScanlineDecode(info);
@@ -182,6 +202,13 @@ public static partial class PictureFiles
         return averager.Result();
     }
 
+    private static SKBitmap? DecodePng(byte[] file, int width, int height, int wantWidth, int wantHeight, out string? problem)
+    {
+        var averager = Averager.For(new SKSizeI(width, height), wantWidth, wantHeight);
+        problem = PngRows.Decode(file, averager.Add);
+        return problem is null ? averager.Result() : null;
+    }
+
     /// <summary>Pixels in (premultiplied RGBA, in any order: an interlaced PNG sends its rows in
     /// seven passes), each square of <c>factor</c> by <c>factor</c> averaged into one pixel out: a
     /// box filter, as good as any for shrinking by whole steps.</summary>
@@ -195,7 +222,17 @@ public static partial class PictureFiles
         public int Height => outHeight;
         private readonly uint[] counts;
 
-        public Averager(SKSizeI dims, int factor)
+        /// <summary>Squares as large as shrink the picture to no less than the size wanted, and at
+        /// most 1024 by 1024 pixels: their sums must fit 32 bits.</summary>
+        public static Averager For(SKSizeI dims, int wantWidth, int wantHeight)
+        {
+            var factor = Math.Clamp(Math.Min(dims.Width / wantWidth, dims.Height / wantHeight), 1, 1024);
+            var averager = new Averager(dims, factor);
+            Decoding?.Invoke(averager.Width, averager.Height);
+            return averager;
+        }
+
+        private Averager(SKSizeI dims, int factor)
         {
             this.factor = factor;
             outWidth = (dims.Width + factor - 1) / factor;
@@ -246,10 +283,13 @@ public static partial class PictureFiles
         if (codec.EncodedFormat != expected)
             return $"is not a {(kind == Kind.Png ? "PNG" : "JPEG")} picture (its contents are {codec.EncodedFormat})";
         var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
-            return $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)";
-        return null;
+        return SizeProblem(width, height);
     }
+
+    private static string? SizeProblem(int width, int height) =>
+        width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels
+            ? $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)"
+            : null;
 
     /// <summary>Maps the stored pixels (width by height) to the way up the picture is meant to be seen.</summary>
     public static SKMatrix Orientation(SKEncodedOrigin origin, int width, int height) => origin switch
@@ -279,8 +319,6 @@ public static partial class PictureFiles
     {
         problem = OutsideReference(bytes);
         if (problem is not null) return null;
-        // The parsed document takes many times the file's size while it is drawn.
-        using var gate = DecodeBudget.Enter(SvgWorkingBytes * bytes.Length + (long)width * height * 4);
         using var stream = new MemoryStream(bytes, writable: false);
         using var svg = new SKSvg();
         var picture = svg.Load(stream);

@@ -19,6 +19,14 @@ internal static class PngRows
     private static readonly (int X0, int Y0, int Dx, int Dy)[] Adam7 =
         { (0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2) };
 
+    /// <summary>The size its header gives, or null when the file does not start as a PNG does.</summary>
+    public static (int Width, int Height)? Size(byte[] png)
+    {
+        ReadOnlySpan<byte> start = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+        if (png.Length < 24 || !png.AsSpan(0, 16).SequenceEqual(start)) return null;
+        return (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+    }
+
     /// <summary>Null once every row was handed on; otherwise why the file cannot be decoded.</summary>
     public static string? Decode(byte[] png, Row row)
     {
