@@ -59,8 +59,10 @@ while :; do
   now=$(date +%s)
   elapsed=$((now - start))
   if ! kill -0 "$game_pid" 2>/dev/null; then
-    echo "long-play: the game ended after $elapsed s" >&2
-    tail -20 "$work/game.log" >&2
+    status=0
+    wait "$game_pid" || status=$?
+    echo "long-play: the game ended after $elapsed s with status $status" >&2
+    grep -v '^\[info\]' "$work/game.log" | tail -20 >&2
     exit 1
   fi
   if [ "$now" -ge "$next_sample" ]; then
@@ -79,7 +81,14 @@ while :; do
   if [ $((RANDOM % 3)) -eq 0 ]; then
     xdotool key --window "$window" "${keys[RANDOM % ${#keys[@]}]}" 2>/dev/null || true
   else
-    xdotool mousemove --window "$window" $((RANDOM % WIDTH)) $((RANDOM % HEIGHT)) mousedown 1 sleep 0.05 mouseup 1 2>/dev/null || true
+    x=$((RANDOM % WIDTH)); y=$((RANDOM % HEIGHT))
+    # Never the menu's Quit button (the band 400 to 500 canvas units below the middle of the
+    # 720 by 1280 canvas): a player who quits ends the game, and with it the run.
+    read -r band_top band_bottom < <(awk -v w="$WIDTH" -v h="$HEIGHT" 'BEGIN {
+      s = (w / 720 < h / 1280) ? w / 720 : h / 1280; top = (h - 1280 * s) / 2
+      printf "%d %d\n", top + 1040 * s, top + 1140 * s + 1 }')
+    [ "$y" -lt "$band_top" ] || [ "$y" -gt "$band_bottom" ] || y=$((band_top - 1))
+    xdotool mousemove --window "$window" "$x" "$y" mousedown 1 sleep 0.05 mouseup 1 2>/dev/null || true
   fi
   sleep 0.0$((RANDOM % 9 + 1))
 done

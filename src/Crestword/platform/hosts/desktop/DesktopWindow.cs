@@ -87,6 +87,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// then (the sound device, gamepads, the window's icon).</summary>
     public Action? AfterFirstFrame { get; set; }
 
+    /// <summary>The screen and size at which memory was last given back, once the window went still.</summary>
+    private (Scene? Scene, float Scale) trimmedFor;
+
     public int Loop(ScriptSession? session, long? maxFrames)
     {
         var last = clock.Elapsed;
@@ -125,6 +128,11 @@ internal sealed unsafe class DesktopWindow : IDisposable
             {
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
+            }
+            if (engine.ActiveScene != trimmedFor.Scene || box.Scale != trimmedFor.Scale)
+            {
+                trimmedFor = (engine.ActiveScene, box.Scale);
+                MemoryTrim.Now(surface.Gpu);
             }
             // A wake with nothing to show for it goes straight back to sleep, without a frame.
             while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
