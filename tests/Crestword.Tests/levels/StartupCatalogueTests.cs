@@ -51,7 +51,7 @@ public class StartupCatalogueTests
             // Played through the loading screen the level select never opens; loaded directly it
             // is left unbuilt: either way no part of the broken catalogue reaches a screen.
             if (fault != "load") Assert.NotEqual("LevelScene", engine.ActiveScene?.Name);
-            Assert.All(Crestword.Levels.LevelN.staticTeams, Assert.Null);
+            Assert.All(Run.Session.PublishedTeams, Assert.Null);
             Assert.Contains(errors, e => e.Contains(named));
             Assert.Contains(errors, e => e.StartsWith("The crest catalogue is broken"));
         }

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 
 namespace Crestword.Quiz;
 
 /// <summary>The letter pool and the answer slots: building the shuffled pool, laying out tiles
 /// and slots, and the two pool procedures the hints rely on.</summary>
-public sealed partial class QandA
+public sealed partial class QuizView
 {
     public static readonly Vector2 TileSize = new(70, 70);
     public const int TileFontSize = 35;
@@ -25,7 +25,7 @@ public sealed partial class QandA
 
     public char[] charOfQuestion()
     {
-        var name = GuessLogo.NameOfTeam ?? "";
+        var name = Session.CrestName ?? "";
         for (var i = 0; i < name.Length; i++)
             charOfLetter[i] = name[i] == ' ' ? SpaceInPool : name[i];
         for (var i = name.Length; i < PoolSize; i++)
@@ -61,12 +61,12 @@ public sealed partial class QandA
             qButton[i].GameObject.LocalPosition = new Vector3(-320 + Pitch * column, y, 0);
         }
 
-        staticCharOfQuestion = charOfQuestion();
+        Session.Pool = charOfQuestion();
 
         for (var k = 0; k < PoolSize; k++)
         {
             var label = TileLabel(k);
-            label.Text = staticCharOfQuestion[k].ToString();
+            label.Text = Session.Pool[k].ToString();
             label.FontSize = TileFontSize;
             label.Bold = true;
             qButton[k].GameObject.Size = TileSize;
@@ -75,7 +75,7 @@ public sealed partial class QandA
 
     public void FillAButton()
     {
-        answer = GuessLogo.NameOfTeam ?? "";
+        answer = Session.CrestName ?? "";
         answerNoSpace = StringNoSpace(answer);
         var w = panel.RectWidth;
 

@@ -1,5 +1,5 @@
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Shell;
@@ -7,14 +7,14 @@ using Crestword.Shell;
 namespace Crestword.Quiz;
 
 /// <summary>Answer entry, scoring and moving between the logos of the level.</summary>
-public sealed partial class QandA
+public sealed partial class QuizView
 {
     public const int PercentPerLogo = 5;
 
     /// <summary>Points a solved logo earns on a level; null for a number that is no level.</summary>
     public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
 
-    public void WhichArrayF(int i)
+    public void ShowLevelFlags(int i)
     {
         if (Store.LevelFlags(i) is not { } flags) return;
         WhichArray = flags.Correct;
@@ -74,7 +74,7 @@ public sealed partial class QandA
 
         var store = Store;
         WhichArray[T] = true;
-        var level = SceneController.LevelNumber;
+        var level = Session.Level;
         if (level >= 1 && level <= store.lvlProcentArray.Length) store.lvlProcentArray[level - 1] += PercentPerLogo;
         if (PointsForLevel(level) is int earned)
         {
@@ -96,27 +96,24 @@ public sealed partial class QandA
 
     public void ClickOnPrevBTN() => MoveTo(-1);
 
-    public void CilckOnShopBTN()
-    {
-        isShopBTNfroQandA = true;
-        SceneManager.LoadScene("ShopScene");
-    }
+    public void OpenShop() => Session.Screens.Open(ScreenStack.Shop);
 
     /// <summary>The neighbouring logo of the level, or the grid past either end of it.</summary>
-    private static void MoveTo(int step)
+    private void MoveTo(int step)
     {
+        var session = Session;
         T += step;
         if (T >= PoolSize || T < 0)
         {
-            SceneManager.LoadScene("GuessLogoScene");
+            session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
         DebugLog.Log(" numer teamu" + NumberText.Of(T));
-        if (LevelN.TeamsOf(SceneController.LevelNumber) is { } teams && T < teams.Count)
+        if (session.TeamsOf(session.Level) is { } teams && T < teams.Count)
         {
-            GuessLogo.NameOfTeam = teams[T].NameOfTeam;
-            GuessLogo.iconImg = teams[T].Image;
+            session.CrestName = teams[T].NameOfTeam;
+            session.CrestPicture = teams[T].Image;
         }
-        SceneManager.LoadScene("QandAScene");
+        session.Screens.Replace(ScreenStack.Quiz);
     }
 }

@@ -1,5 +1,5 @@
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Shell;
@@ -7,11 +7,9 @@ using Crestword.Shell;
 namespace Crestword.Quiz;
 
 /// <summary>The quiz screen's controller.</summary>
-public sealed partial class QandA : Component
+public sealed partial class QuizView : Component
 {
     public const int PoolSize = 20;
-
-    public static bool isShopBTNfroQandA;
 
     // The widget fields are wired by the screen content before set-up runs; the lists start
     // with twenty empty places that the content fills with its tiles and slots.
@@ -19,9 +17,6 @@ public sealed partial class QandA : Component
     public List<GameObject> answerButton = new(new GameObject[PoolSize]);
     public List<GameObject> questionButton = new(new GameObject[PoolSize]);
     public List<Button> qButton = new(new Button[PoolSize]);
-    public static char[] staticCharOfQuestion = [];
-    public static string answer = "";
-    public static string answerNoSpace = "";
     public bool[] WhichArray = new bool[PoolSize];
     public bool[] WhichArrayOfRemoveLetter = new bool[PoolSize];
     public bool[] WhichArrayOfHalfAnswer = new bool[PoolSize];
@@ -54,14 +49,28 @@ public sealed partial class QandA : Component
     public Button ShopBTN = null!;
     public Label pointsNbInWinner = null!;
 
-    private static GameControl Store =>
-        GameControl.control ?? throw new InvalidOperationException("The quiz needs a registered progress store.");
+    private GameSession Session => GameSession.Of(Engine);
+    private ProgressStore Store => Session.Progress;
+
+    /// <summary>The crest's answer and its pool of letters, kept in the game so that the next
+    /// screen and a script's state see them.</summary>
+    private string answer
+    {
+        get => Session.Answer;
+        set => Session.Answer = value;
+    }
+
+    private string answerNoSpace
+    {
+        get => Session.AnswerNoSpace;
+        set => Session.AnswerNoSpace = value;
+    }
 
     /// <summary>The index of the logo on show.</summary>
-    private static int T
+    private int T
     {
-        get => GuessLogo.TeamNumber;
-        set => GuessLogo.TeamNumber = value;
+        get => Session.Crest;
+        set => Session.Crest = value;
     }
 
     protected internal override void Start()
@@ -78,24 +87,25 @@ public sealed partial class QandA : Component
         // before its first logo; the flag arrays and the size table have no entry for that index.
         if (T is < 0 or >= PoolSize)
         {
-            SceneManager.LoadScene("GuessLogoScene");
+            Session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
 
         // The shop's back key returns here whatever screens came between, so the crest left in
         // the statics may belong to another level, and the level may have been locked since
         // (a reset): the level and index decide what is shown and scored.
-        if (!LevelButton.IsOpen(Store, SceneController.LevelNumber) || TeamFromCatalogue(SceneController.LevelNumber, T) is not { } team)
+        var session = Session;
+        if (!LevelButton.IsOpen(Store, session.Level) || TeamFromCatalogue(session.Level, T) is not { } team)
         {
-            SceneManager.LoadScene("LevelScene");
+            session.Screens.BackTo(ScreenStack.Levels);
             return;
         }
-        GuessLogo.NameOfTeam = team.NameOfTeam;
-        GuessLogo.iconImg = team.Image;
+        session.CrestName = team.NameOfTeam;
+        session.CrestPicture = team.Image;
 
-        WhichArrayF(SceneController.LevelNumber);
-        logoIMG.Picture = GuessLogo.iconImg;
-        logoIMG.GameObject.Size = GuessLogo.ImageIconSizeArray[T] * 3;
+        ShowLevelFlags(session.Level);
+        logoIMG.Picture = session.CrestPicture;
+        logoIMG.GameObject.Size = session.CrestSizes[T] * 3;
 
         FillQButton();
         FillAButton();
@@ -103,7 +113,7 @@ public sealed partial class QandA : Component
 
         NextBTN.OnClick.AddListener(ClickOnNextBTN);
         PrevBTN.OnClick.AddListener(ClickOnPrevBTN);
-        ShopBTN.OnClick.AddListener(CilckOnShopBTN);
+        ShopBTN.OnClick.AddListener(OpenShop);
 
         if (WhichArrayOfRemoveLetter[T] && !WhichArray[T])
         {
@@ -136,22 +146,20 @@ public sealed partial class QandA : Component
     protected internal override void Update()
     {
         if (SkipCelebration()) return;
-        if (GameInput.GetKeyDown(Key.Escape))
-            SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
         KeyboardPlay();
         Shortcuts();
     }
 
     /// <summary>The published list of the level select screen, else the catalogue of the crest
     /// pack being played, which may have fewer levels than the number left in the statics.</summary>
-    private static Team? TeamFromCatalogue(int level, int index)
+    private Team? TeamFromCatalogue(int level, int index)
     {
-        IReadOnlyList<Team>? teams = LevelN.TeamsOf(level);
+        IReadOnlyList<Team>? teams = Session.TeamsOf(level);
         if (teams is null)
         {
             try
             {
-                var levels = Catalogue.OfChosenPack();
+                var levels = Session.Catalogue.OfChosenPack();
                 if (level > levels.Count) return null;
                 teams = levels[level - 1];
             }
@@ -178,8 +186,8 @@ public sealed partial class QandA : Component
         pointsNumberText.Text = NumberText.Of(Store.points);
     }
 
-    private static GameObject? FindShownByName(string name) =>
-        SceneManager.GetActiveScene().Roots
+    private GameObject? FindShownByName(string name) =>
+        GameObject.Root.SelfAndDescendants()
             .SelectMany(r => r.SelfAndDescendants())
             .FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 

@@ -5,7 +5,7 @@ namespace Crestword.Quiz;
 
 /// <summary>The three hints bought with stars, their confirmation dialogs and the
 /// not-enough-stars panel.</summary>
-public sealed partial class QandA
+public sealed partial class QuizView
 {
     public const float RemoveLetterPrice = 2;
     public const float HalfAnswerPrice = 3;
