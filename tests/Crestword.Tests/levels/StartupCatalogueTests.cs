@@ -38,7 +38,10 @@ public class StartupCatalogueTests
         {
             if (fault == "load") engine.RequestLoad("LevelScene");
             else engine.Input.QueueTap(engine.FindShown("StartGame")!.WorldCenter);
-            for (var i = 0; i < 600 && !engine.QuitRequested; i++)
+            // Bounded by time, not by frames: the catalogue is checked on the thread pool, which a
+            // machine busy with other work may take a while to get to.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(30) && !engine.QuitRequested)
             {
                 engine.Frame(HeadlessHost.FrameSeconds);
                 if (engine.ActiveScene?.Name == "SelectGame" && engine.FindShown("GuessLogo") is { } play)

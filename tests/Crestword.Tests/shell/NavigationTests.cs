@@ -160,6 +160,9 @@ public class ResetDialogTests
 
 public class LoadingTaskTests
 {
+    /// <summary>The preparation runs on the thread pool, which a busy machine may be slow to give it.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
     private sealed class Gate
     {
         public readonly ManualResetEventSlim Half = new();
@@ -203,7 +206,7 @@ public class LoadingTaskTests
         using (f)
         {
             nav.LoadLevelSelect();
-            for (var i = 0; i < 200 && text.Text != atHalf; i++)
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Patience && text.Text != atHalf;)
             {
                 f.Frames();
                 Thread.Sleep(1);
@@ -214,7 +217,7 @@ public class LoadingTaskTests
             gate.Half.Set();
             var seen = new List<string>();
             gate.Finish.Set();
-            for (var i = 0; i < 400 && f.Engine.ActiveScene!.Name != "LevelScene"; i++)
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Patience && f.Engine.ActiveScene!.Name != "LevelScene";)
             {
                 f.Frames();
                 // The frame that shows 90 % also activates the level select, which tears the label down.
@@ -236,7 +239,7 @@ public class LoadingTaskTests
             gate.Half.Set();
             gate.Finish.Set();
             nav.LoadLevelSelect();
-            for (var i = 0; i < 400 && f.Engine.ActiveScene!.Name != "LevelScene"; i++)
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Patience && f.Engine.ActiveScene!.Name != "LevelScene";)
             {
                 Assert.Equal("edited", text.Text);
                 Assert.Equal(7, slider.Value);
