@@ -62,7 +62,9 @@ public sealed partial class QuizView
         {
             case 1:
                 for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
-                Charge(SolvePrice);
+                // The solve saves the stars taken with the crest solved, in one write.
+                Store.starsPoint -= SolvePrice;
+                RefreshBalances();
                 CorrectAnswer();
                 Hide(SolveMSG);
                 Celebrate(Cue.Hint, then: null);
