@@ -12,7 +12,7 @@ public sealed partial class QuizView
     public const int PercentPerLogo = 5;
 
     /// <summary>Points a solved logo earns on a level; null for a number that is no level.</summary>
-    public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
+    public static int? PointsForLevel(int level) => QuizRound.PointsForLevel(level);
 
     public void ShowLevelFlags(int i)
     {
@@ -24,50 +24,33 @@ public sealed partial class QuizView
 
     public void ClickOnQButton(int buttonIndex)
     {
-        var n = answerNoSpace.Length;
-        charOfAnswer = Enumerable.Repeat("", n).ToList();
-
-        var placed = false;
-        for (var i = 0; i < n; i++)
+        var result = round.Place(buttonIndex);
+        ShowRound();
+        switch (result)
         {
-            if (SlotText(i) != "") continue;
-            placed = TileLabel(buttonIndex).Text != "";
-            SetSlot(i, TileLabel(buttonIndex).Text);
-            TileLabel(buttonIndex).Text = "";
-            break;
+            case Placement.Solved:
+                CorrectAnswer();
+                Celebrate(Cue.Correct, () => Show(WinnerMSG));
+                break;
+            case Placement.Wrong:
+                WrongAnswer();
+                break;
+            case Placement.Placed:
+                Sound.Play(Cue.LetterPlaced);
+                break;
         }
-
-        for (var i = 0; i < n; i++) charOfAnswer[i] = SlotText(i);
-        checkanswer = string.Concat(charOfAnswer);
-        if (checkanswer == answerNoSpace)
-        {
-            CorrectAnswer();
-            Celebrate(Cue.Correct, () => Show(WinnerMSG));
-        }
-        else if (placed && charOfAnswer.All(c => c != "")) WrongAnswer();
-        else if (placed) Sound.Play(Cue.LetterPlaced);
     }
 
     public void ClickOnAButton(int buttonIndex)
     {
-        // A solved crest keeps its answer: its tiles are hidden, and a letter sent back would
-        // leave a gap nothing can fill on this visit.
-        if (WhichArray[T]) return;
-        var letter = SlotText(buttonIndex);
-        if (letter == "") return;
-        // The first blank tile of that letter, which need not be the tile the letter came from.
-        for (var j = 0; j < PoolSize; j++)
-        {
-            if (charOfLetter[j].ToString() != letter || TileLabel(j).Text != "") continue;
-            TileLabel(j).Text = letter;
-            SetSlot(buttonIndex, "");
-            return;
-        }
+        if (round.TakeBack(buttonIndex)) ShowRound();
     }
 
+    /// <summary>Scores and saves a solved crest (by the player or by the solving hint, whose price
+    /// is taken before, so that one save holds both), and puts its tiles and hints away.</summary>
     public void CorrectAnswer()
     {
-        for (var i = 0; i < PoolSize; i++) questionButton[i].Hide();
+        ShowRound();
         Hide(SolveButton);
         Hide(RemoveLetterButton);
         Hide(HalfAnswerButton);

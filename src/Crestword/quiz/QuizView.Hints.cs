@@ -22,8 +22,8 @@ public sealed partial class QuizView
         switch (c)
         {
             case 1:
-                RemoveWrongLetters();
-                if (WhichArrayOfHalfAnswer[T]) FillHalfAnswer();
+                round.RemoveWrongLetters();
+                ShowRound();
                 WhichArrayOfRemoveLetter[T] = true;
                 Hide(RemoveMSG);
                 Hide(RemoveLetterButton);
@@ -41,9 +41,8 @@ public sealed partial class QuizView
         switch (c)
         {
             case 1:
-                for (var i = 0; i < answerNoSpace.Length; i++)
-                    if (SlotText(i) != "") ClickOnAButton(i);
-                FillHalfAnswer();
+                round.GiveHalfAnswer();
+                ShowRound();
                 Hide(HalfAnswerMSG);
                 Hide(HalfAnswerButton);
                 WhichArrayOfHalfAnswer[T] = true;
@@ -61,7 +60,7 @@ public sealed partial class QuizView
         switch (c)
         {
             case 1:
-                for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
+                round.SolveByHint();
                 // The solve saves the stars taken with the crest solved, in one write.
                 Store.starsPoint -= SolvePrice;
                 RefreshBalances();

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Crestword.Grid;
 using Crestword.Platform;
 
 namespace Crestword.Quiz;
 
-/// <summary>The letter pool and the answer slots: building the shuffled pool, laying out tiles
-/// and slots, and the two pool procedures the hints rely on.</summary>
+/// <summary>The letter pool and the answer slots on screen: laying out tiles and slots, and
+/// showing the round's letters on them.</summary>
 public sealed partial class QuizView
 {
     public static readonly Vector2 TileSize = new(70, 70);
@@ -17,68 +16,31 @@ public sealed partial class QuizView
     public const float FirstSlotRowY = -180;
     public const float SecondSlotRowY = -280;
     /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = 'Q';
+    public const char SpaceInPool = QuizRound.SpaceInPool;
 
     public static string StringNoSpace(string input) => input.Replace(" ", "");
 
-    public void GoodAnswerArray() => goodAnswerArray = answerNoSpace.ToCharArray();
+    /// <summary>A round for the crest on show, dealing its pool from the game's random draws.</summary>
+    private QuizRound NewRound(string name) =>
+        new(name, () => QuizRound.DealFor(name, () => EngineRandom.Range(0, 26), EngineRandom.ForShuffle));
 
-    public char[] charOfQuestion()
-    {
-        var name = Session.CrestName ?? "";
-        for (var i = 0; i < name.Length; i++)
-            charOfLetter[i] = name[i] == ' ' ? SpaceInPool : name[i];
-        for (var i = name.Length; i < PoolSize; i++)
-            charOfLetter[i] = (char)('A' + EngineRandom.Range(0, 26));
-
-        charOfLetter = shuffle((char[])charOfLetter.Clone());
-        return charOfLetter;
-
-        // A draw without replacement that fills the result from its end; it consumes the array
-        // it is given, hence the copy above.
-        static char[] shuffle(char[] charArray)
-        {
-            var k = charArray.Length;
-            var result = new char[k];
-            var random = EngineRandom.ForShuffle();
-            while (k >= 1)
-            {
-                var j = random.Next(1, k + 1) - 1;
-                result[k - 1] = charArray[j];
-                charArray[j] = charArray[k - 1];
-                k--;
-            }
-            return result;
-        }
-    }
-
-    public void FillQButton()
+    private void LayOutTiles()
     {
         for (var i = 0; i < PoolSize; i++)
         {
             var column = i % 10;
             var y = i < 10 ? -400f : -500f;
             qButton[i].GameObject.LocalPosition = new Vector3(-320 + Pitch * column, y, 0);
-        }
-
-        Session.Pool = charOfQuestion();
-
-        for (var k = 0; k < PoolSize; k++)
-        {
-            var label = TileLabel(k);
-            label.Text = Session.Pool[k].ToString();
+            var label = TileLabel(i);
             label.FontSize = TileFontSize;
             label.Bold = true;
-            qButton[k].GameObject.Size = TileSize;
+            qButton[i].GameObject.Size = TileSize;
         }
     }
 
-    public void FillAButton()
+    private void LayOutSlots()
     {
-        answer = Session.CrestName ?? "";
-        answerNoSpace = StringNoSpace(answer);
         var w = panel.RectWidth;
-
         for (var i = 0; i < PoolSize; i++)
         {
             var label = SlotLabel(i);
@@ -106,37 +68,17 @@ public sealed partial class QuizView
         }
     }
 
-    public void RemoveWrongLetters()
+    /// <summary>The round's letters on the tiles and slots, and its tiles on show.</summary>
+    private void ShowRound()
     {
-        FillQButton();
-        for (var i = 0; i < answer.Length; i++) SetSlot(i, "");
-
-        var unclaimed = (char[])goodAnswerArray.Clone();
-        for (var i = 0; i < PoolSize; i++) questionButton[i].Hide();
-        for (var i = 0; i < PoolSize; i++)
+        charOfLetter = round.Pool;
+        Session.Pool = round.Pool;
+        for (var k = 0; k < PoolSize; k++)
         {
-            var letter = TileLabel(i).Text;
-            var claimed = Array.FindIndex(unclaimed, c => c.ToString() == letter);
-            if (claimed < 0) continue;
-            questionButton[i].Show();
-            // A space can never match a tile, so it marks the letter as taken.
-            unclaimed[claimed] = ' ';
+            TileLabel(k).Text = round.Tiles[k];
+            questionButton[k].SetActive(round.TileShown[k]);
         }
-    }
-
-    public void FillHalfAnswer()
-    {
-        for (var i = 0; i < answerNoSpace.Length / 2; i++)
-        {
-            var letter = goodAnswerArray[i].ToString();
-            SetSlot(i, letter);
-            for (var t = 0; t < PoolSize; t++)
-            {
-                if (TileLabel(t).Text != letter) continue;
-                TileLabel(t).Text = "";
-                break;
-            }
-        }
+        for (var i = 0; i < round.Slots.Length; i++) SetSlot(i, round.Slots[i]);
     }
 
     private Label TileLabel(int i) => qButton[i].Label ?? throw new InvalidOperationException($"Tile {i} has no label.");

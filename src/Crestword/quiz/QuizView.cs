@@ -21,10 +21,8 @@ public sealed partial class QuizView : Component
     public bool[] WhichArrayOfRemoveLetter = new bool[PoolSize];
     public bool[] WhichArrayOfHalfAnswer = new bool[PoolSize];
     public List<Button> aButton = new(new Button[PoolSize]);
+    /// <summary>The pool as dealt, tile by tile.</summary>
     public char[] charOfLetter = new char[PoolSize];
-    public List<string> charOfAnswer = new();
-    public string checkanswer = "";
-    public char[] goodAnswerArray = [];
     public Button RemoveLetterButton = null!;
     public Button SolveButton = null!;
     public Button HalfAnswerButton = null!;
@@ -50,6 +48,12 @@ public sealed partial class QuizView : Component
     public Label pointsNbInWinner = null!;
 
     private GameSession Session => GameSession.Of(Engine);
+
+    /// <summary>The crest's round: its pool, slots and hints; this screen shows it.</summary>
+    private QuizRound round = new("", () => new char[PoolSize]);
+
+    /// <summary>The round on show, for whatever follows play (a statistics recorder, a check).</summary>
+    public QuizRound Round => round;
     private ProgressStore Store => Session.Progress;
 
     /// <summary>The crest's answer and its pool of letters, kept in the game so that the next
@@ -107,26 +111,31 @@ public sealed partial class QuizView : Component
         logoIMG.Picture = session.CrestPicture;
         logoIMG.GameObject.Size = session.CrestSizes[T] * 3;
 
-        FillQButton();
-        FillAButton();
-        GoodAnswerArray();
+        answer = session.CrestName ?? "";
+        answerNoSpace = StringNoSpace(answer);
+        round = NewRound(answer);
+        LayOutTiles();
+        LayOutSlots();
+        ShowRound();
 
         NextBTN.OnClick.AddListener(ClickOnNextBTN);
         PrevBTN.OnClick.AddListener(ClickOnPrevBTN);
         ShopBTN.OnClick.AddListener(OpenShop);
 
+        // Hints bought on an earlier visit are in place again, without a second charge.
         if (WhichArrayOfRemoveLetter[T] && !WhichArray[T])
         {
-            RemoveWrongLetters();
+            round.RemoveWrongLetters(bought: false);
             Hide(RemoveMSG);
             Hide(RemoveLetterButton);
         }
         if (WhichArrayOfHalfAnswer[T] && !WhichArray[T])
         {
-            FillHalfAnswer();
+            round.GiveHalfAnswer(bought: false);
             Hide(HalfAnswerMSG);
             Hide(HalfAnswerButton);
         }
+        ShowRound();
 
         for (var i = 0; i < PoolSize; i++)
         {
@@ -173,8 +182,8 @@ public sealed partial class QuizView : Component
 
     private void ShowSolvedOnArrival()
     {
-        for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
-        for (var k = 0; k < PoolSize; k++) FindShownByName(k.ToString())?.Hide();
+        round.ShowSolved();
+        ShowRound();
         Hide(SolveButton);
         Hide(RemoveLetterButton);
         Hide(HalfAnswerButton);
@@ -185,11 +194,6 @@ public sealed partial class QuizView : Component
         starsNumberText.Text = NumberText.Of(Store.starsPoint);
         pointsNumberText.Text = NumberText.Of(Store.points);
     }
-
-    private GameObject? FindShownByName(string name) =>
-        GameObject.Root.SelfAndDescendants()
-            .SelectMany(r => r.SelfAndDescendants())
-            .FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
     private static void Hide(Component widget) => widget.GameObject.Hide();
     private static void Show(Component widget) => widget.GameObject.Show();

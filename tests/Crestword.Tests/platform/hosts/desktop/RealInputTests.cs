@@ -10,6 +10,7 @@ namespace Crestword.Tests.Desktop;
 /// together (as automation tools, touch screens and some touchpads send them) each count, one by
 /// one, and so do keys.
 /// </summary>
+[Collection(RealProcesses.Name)]
 public sealed class RealInputTests
 {
     // Clicks are paced like a quick player's, with room for a busy machine: a click that came
