@@ -143,7 +143,7 @@ public sealed class BadPackTests
         Assert.Contains(Cases[name].Reason, entry.Find("Detail")!.GetComponent<Label>()!.Text);
 
         g.TapAt(entry.WorldCenter);
-        Assert.True(CrestPacks.Current.BuiltIn);
+        Assert.True(Run.Packs.Current.BuiltIn);
         Assert.False(File.Exists(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
     }
 
@@ -154,11 +154,11 @@ public sealed class BadPackTests
         using var pack = new PackFixture();
         // What a start checks: the catalogue and where its pictures are (their contents wait until shown).
         Cases["absolute path"].Break(pack);
-        CrestPacks.CommandLineDir = pack.Dir;
+        Run.Packs.CommandLineDir = pack.Dir;
         g.Engine.LoadNow("MainMenu");
         g.Frames(2);
 
-        Assert.True(CrestPacks.Current.BuiltIn);
+        Assert.True(Run.Packs.Current.BuiltIn);
         Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains(PackFixture.Title) && t.Contains("is absolute"));
         g.Load("LevelScene").Frames(2);
         Assert.Equal(9, Enumerable.Range(1, 9).Count(n => g.Engine.Find("Level" + n) is not null));

@@ -69,7 +69,7 @@ public sealed class PackPictureCostTests : IDisposable
         {
             warm.Engine.LoadNow("MainMenu");
             ToTheGrid(warm);
-            Assert.Equal("garden-birds", CrestPacks.Current.Id);
+            Assert.Equal("garden-birds", Run.Packs.Current.Id);
             Assert.Empty(reads);
             End(warm);
         }
@@ -84,32 +84,50 @@ public sealed class PackPictureCostTests : IDisposable
         {
             changed.Engine.LoadNow("MainMenu");
             changed.Run("tap StartGame", "wait-scene SelectGame");
-            Assert.Equal("garden-birds", CrestPacks.Current.Id);
+            Assert.Equal("garden-birds", Run.Packs.Current.Id);
             Assert.Empty(reads);
             changed.Run("tap GuessLogo", "wait-scene LevelScene 900");
             Assert.All(reads, r => Assert.Equal("round.svg", r));
             Assert.NotEmpty(reads);
-            var refused = CrestPacks.Current.Report!.Levels![0].Select(t => t.Image!).First(p => p.File == round);
+            var refused = Run.Packs.Current.Report!.Levels![0].Select(t => t.Image!).First(p => p.File == round);
             Assert.Contains("blurs by 5000", refused.Problem);
             Assert.Contains(changed.LogTexts(LogLevel.Warning), t => t.Contains("round.svg") && t.Contains("blurs by 5000"));
             End(changed);
         }
     }
 
-    private static long PeakResidentBytes()
+    /// <summary>Runs the game's command with the arguments and gives its peak resident memory,
+    /// read from the system as it runs: what it needs, apart from any test running beside it.</summary>
+    private static long PeakOf(params string[] args)
     {
-        var line = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
-        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
-    }
-
-    private static long ResidentBytes()
-    {
-        var line = File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Crestword.Tests.Desktop.GameWindow.GameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        long peak = 0;
+        while (!process.HasExited)
+        {
+            try
+            {
+                // The high-water mark: a read at any moment after the peak gives the peak.
+                var line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+                if (line is not null) peak = Math.Max(peak, long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024);
+            }
+            catch (IOException)
+            {
+                // It ended between the look and the read.
+            }
+            Thread.Sleep(10);
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{string.Join(' ', args)}: status {process.ExitCode}\n{output.Result}\n{errors.Result}");
+        return peak;
     }
 
     [Fact]
-    public void Twenty_plain_5000_pixel_pngs_are_checked_and_drawn_in_bounded_memory()
+    public void Twenty_plain_5000_pixel_pngs_are_checked_and_drawn_on_a_sheet_in_bounded_memory()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var pack = new PackFixture();
@@ -119,19 +137,12 @@ public sealed class PackPictureCostTests : IDisposable
             pack.Write($"pictures/big{i}.png", png);
             pack.SetPicture(2 + i, $"pictures/big{i}.png");
         }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        // Linux: "5" sets the peak resident size back to the present one.
-        File.WriteAllText("/proc/self/clear_refs", "5");
-        var before = ResidentBytes();
 
-        var report = PackChecker.Check(pack.Dir);
-        Assert.True(report.Passes, string.Join("\n", report.Problems));
-        Parallel.For(0, 20, i => Assert.NotNull(PictureFiles.Draw(Path.Combine(pack.Dir, "pictures", $"big{i}.png"), 150, 150, out _)));
-
-        // One of them decoded whole is 100 MB; one per core at once would be gigabytes.
-        var grown = PeakResidentBytes() - before;
-        Assert.True(grown < 400L << 20, $"the peak grew by {grown >> 20} MiB");
+        // One of them decoded whole is 100 MB; one per core at once was gigabytes.
+        var check = PeakOf("pack", "check", pack.Dir);
+        var sheet = PeakOf("pack", "sheet", pack.Dir, Path.Combine(pack.Parent, "sheet.png"));
+        Assert.True(check < 300L << 20, $"pack check peaked at {check >> 20} MiB");
+        Assert.True(sheet < 300L << 20, $"pack sheet peaked at {sheet >> 20} MiB");
     }
 
     [Theory]

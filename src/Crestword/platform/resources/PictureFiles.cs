@@ -105,8 +105,15 @@ public static partial class PictureFiles
 
     // ---- bitmaps ------------------------------------------------------------------------------
 
-    /// <summary>For checks: told the size of each bitmap a PNG or JPEG is decoded into.</summary>
-    internal static Action<int, int>? Decoding { get; set; }
+    /// <summary>For checks: told the size of each bitmap a PNG or JPEG is decoded into, on the
+    /// flow that set it (and the work it starts) only.</summary>
+    internal static Action<int, int>? Decoding
+    {
+        get => decoding.Value;
+        set => decoding.Value = value;
+    }
+
+    private static readonly AsyncLocal<Action<int, int>?> decoding = new();
 
     /// <summary>Rows decoded at a time: a 16384-pixel-wide picture still fits a few at once.</summary>
     private const int ChunkBytes = 2 * 1024 * 1024;
