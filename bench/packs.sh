@@ -113,7 +113,7 @@ done
 
 check_ms() { local t0; t0=$(now_ms); dotnet "$GAME" pack check "$1" >/dev/null; echo $(( $(now_ms) - t0 )); }
 parse_ms() { local t0; t0=$(now_ms); dotnet "$PARSE" "$1" >/dev/null; echo $(( $(now_ms) - t0 )); }
-for i in $(seq 3); do
+for i in $(seq "${CHECKS:-3}"); do
   check_ms "$packs/svg9" >>"$work/check"
   parse_ms "$packs/svg9" >>"$work/parse"
 done

@@ -123,17 +123,24 @@ public sealed class Picture
         Pictures.DiskCache?.WriteSize(CheckedKey(version), size.Width, size.Height);
     }
 
-    internal void Refused(string? problem)
+    /// <summary>Notes why the picture cannot be used; false when that was known already.</summary>
+    internal bool Refused(string? problem)
     {
         problem ??= "cannot be read";
         lock (gate)
         {
             checkedVersion = null;
-            if (Problem == problem) return;
+            if (Problem == problem) return false;
             Problem = problem;
+            return true;
         }
-        // Once for each new reason: the picture is asked for at every size it is shown.
-        DebugLog.LogWarning($"The crest pack's picture \"{Id}\" {problem}; it is not shown.");
+    }
+
+    /// <summary>A picture refused as it was to be shown: said once for each new reason (it is asked
+    /// for at every size it is shown). A refusal by a pack's check is in the check's report instead.</summary>
+    internal void RefusedWhenShown(string? problem)
+    {
+        if (Refused(problem)) DebugLog.LogWarning($"The crest pack's picture \"{Id}\" {Problem}; it is not shown.");
     }
 
     /// <summary>Parses a shipped SVG once; null when the file is missing or not a readable SVG,
@@ -276,13 +283,13 @@ public static class Pictures
         {
             if (diskKey is null)
             {
-                picture.Refused("is missing");
+                picture.RefusedWhenShown("is missing");
                 return null;
             }
             image = PictureFiles.Draw(picture.File, width, height, out var problem, size => picture.Passed(diskKey, size));
             if (image is null)
             {
-                picture.Refused(problem);
+                picture.RefusedWhenShown(problem);
                 return null;
             }
         }
