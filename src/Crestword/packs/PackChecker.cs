@@ -83,8 +83,7 @@ public static class PackChecker
         for (var i = 0; i < entries.Count; i++)
             files[i] = PackPaths.Resolve(dir, entries[i].Picture, out pictureProblems[i], root);
         var shown = new Picture?[entries.Count];
-        // The decoders share a bound on their memory; each waits its turn for it.
-        Parallel.For(0, entries.Count, i =>
+        void CheckPicture(int i)
         {
             if (files[i] is not { } file) return;
             var picture = Pictures.FromPack(entries[i].Picture, file);
@@ -96,7 +95,13 @@ public static class PackChecker
             var problem = picture.Verify();
             if (problem is null) shown[i] = picture;
             else pictureProblems[i] = problem;
-        });
+        }
+        // Only a file's size and time each at a start: no workers to wake for that. The decoders
+        // of a full check share a bound on their memory; each waits its turn for it.
+        if (pictures == PictureCheck.WhenShown)
+            for (var i = 0; i < entries.Count; i++) CheckPicture(i);
+        else
+            Parallel.For(0, entries.Count, CheckPicture);
         var checkedEntries = new PackEntry[entries.Count];
         for (var i = 0; i < entries.Count; i++)
         {

@@ -8,22 +8,13 @@ namespace Crestword.Platform;
 /// </summary>
 public static class DecodeBudget
 {
-    /// <summary>Enough for several crests at a time; a 2048-pixel square is 16 MiB decoded.</summary>
-    public const long DefaultBytes = 48L * 1024 * 1024;
+    /// <summary>Enough for several crests at once: a photograph's file of a few megabytes, a few
+    /// of its rows and a bitmap of the size it is shown.</summary>
+    public const long Bytes = 48L * 1024 * 1024;
 
     private static readonly object Gate = new();
     private static long inUse;
     private static int holders;
-
-    public static long Bytes { get; set; } = DefaultBytes;
-
-    /// <summary>The most held at once since the last <see cref="ResetPeak"/>: for checks of the bound.</summary>
-    public static long Peak { get; private set; }
-
-    public static void ResetPeak()
-    {
-        lock (Gate) Peak = inUse;
-    }
 
     public static Lease Enter(long bytes)
     {
@@ -33,7 +24,6 @@ public static class DecodeBudget
             while (holders > 0 && inUse + bytes > Bytes) Monitor.Wait(Gate);
             inUse += bytes;
             holders++;
-            Peak = Math.Max(Peak, inUse);
         }
         return new Lease(bytes);
     }

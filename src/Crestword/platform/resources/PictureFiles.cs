@@ -248,9 +248,6 @@ public static partial class PictureFiles
             counts = new uint[outWidth * outHeight];
         }
 
-        /// <summary>What it holds, and what its result takes.</summary>
-        public long Bytes => (long)outWidth * outHeight * 24;
-
         public void Add(int y, int x0, int dx, ReadOnlySpan<byte> rgba)
         {
             var cellRow = y / factor * outWidth;
