@@ -242,7 +242,7 @@ public static class CrestPacks
 
     private static string? Remembered()
     {
-        if (!File.Exists(ChoicePath)) return null;
+        if (!Storage.Exists(ChoicePath)) return null;
         var bytes = Storage.ReadCappedJson(ChoicePath, 4096, size => $"is {size} bytes long, far more than a choice takes", out var problem);
         if (bytes is null)
         {
