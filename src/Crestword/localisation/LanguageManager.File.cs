@@ -20,11 +20,14 @@ public sealed partial class LanguageManager
 
     /// <summary>Takes <see cref="jezyk"/> from the language file when there is one. False when a
     /// file is there but is not a readable language record; <see cref="jezyk"/> is then unchanged.</summary>
-    public bool Load() => Load(out _);
+    public bool Load() => Load(out _, out _);
 
-    private bool Load(out string? failure)
+    /// <param name="unknown">A language the file names that the game does not have ("Klingon",
+    /// "polish"): it counts as no choice, and <see cref="jezyk"/> is unchanged.</param>
+    private bool Load(out string? failure, out string? unknown)
     {
         failure = null;
+        unknown = null;
         var path = FilePath;
         if (!Storage.Exists(path)) return true;
 
@@ -47,8 +50,24 @@ public sealed partial class LanguageManager
         }
         // A record saved without a name is treated as the empty name: the English table, and
         // neither of the code-chosen texts.
-        jezyk = result.Value.jezyk ?? "";
+        var saved = result.Value.jezyk ?? "";
+        if (saved.Length > 0 && !Languages.Contains(saved, StringComparer.Ordinal))
+        {
+            unknown = saved;
+            return true;
+        }
+        jezyk = saved;
         return true;
+    }
+
+    /// <summary>The language names that choose a table of their own.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["English", "Polish", "Espanol", "Italian"];
+
+    /// <summary>A name from a file, quoted, with what would not show in a log line made visible.</summary>
+    private static string Quoted(string text)
+    {
+        var shown = text.Length > 40 ? text[..40] + "..." : text;
+        return System.Text.Json.JsonSerializer.Serialize(shown);
     }
 
     /// <summary>Restores the saved language; an unreadable file is reported and moved aside,
@@ -62,8 +81,14 @@ public sealed partial class LanguageManager
             if (instance.IsAlive()) jezyk = instance.jezyk;
             return;
         }
-        if (Load(out var failure)) return;
         var path = FilePath;
+        if (Load(out var failure, out var unknown))
+        {
+            // Said once, by the manager that stays; later screens' managers read the same file.
+            if (unknown is not null && !instance.IsAlive())
+                DebugLog.LogWarning($"The language file {path} names a language the game does not have ({Quoted(unknown)}); the system's language is used until one is chosen.");
+            return;
+        }
         if (SaveGuard.SetAside(path, out var moveFailure) is { } aside)
             DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
         else

@@ -252,10 +252,14 @@ public static class CrestPacks
         try
         {
             using var doc = JsonDocument.Parse(bytes);
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("chosen", out var chosen) && chosen.ValueKind == JsonValueKind.String
-                ? chosen.GetString()
-                : null;
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("chosen", out var chosen))
+            {
+                if (chosen.ValueKind == JsonValueKind.String) return chosen.GetString();
+                var value = chosen.GetRawText();
+                DebugLog.LogWarning($"{ChoiceFileName} does not name a pack (\"chosen\" is {(value.Length > 40 ? value[..40] + "..." : value)}, not a pack's name); playing the built-in teams.");
+            }
+            else DebugLog.LogWarning($"{ChoiceFileName} does not say which pack was chosen (it holds no \"chosen\"); playing the built-in teams.");
+            return null;
         }
         catch (JsonException ex)
         {
