@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Crestword.Platform;
 
@@ -58,70 +57,52 @@ public static class CrestPacks
     /// data folder's by title.</summary>
     public static IReadOnlyList<PackInfo> All()
     {
+        var (fromCommandLine, inFolder) = Listed();
         var list = new List<PackInfo> { BuiltIn };
-        var seen = new Dictionary<string, PackInfo>(StringComparer.Ordinal) { [BuiltInId] = BuiltIn };
-        if (CommandLineDir is { } given && Info(given) is { } fromCommandLine)
-        {
-            seen[fromCommandLine.Id] = fromCommandLine;
-            list.Add(fromCommandLine);
-        }
-        // In folder order, as a remembered choice is found, so that the same one of two clashing folders wins.
-        var inFolder = new List<PackInfo>();
-        foreach (var pack in FolderPacks())
-        {
-            if (seen.TryAdd(pack.Id, pack))
-            {
-                inFolder.Add(pack);
-            }
-            else if (!SameFolder(seen[pack.Id], pack))
-            {
-                // Two folders whose names give one progress folder: the second is not played,
-                // so that neither ever reads the other's progress.
-                var clash = $"its folder's name gives the same progress folder (\"{pack.Id}\") as another pack; rename the folder";
-                inFolder.Add(pack with { Report = pack.Report! with { Levels = null, Problems = new[] { clash }.Concat(pack.Report.Problems).ToArray() } });
-            }
-        }
-        list.AddRange(inFolder.OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
+        if (fromCommandLine is { } given) list.Add(Info(given.Dir, given.Id));
+        list.AddRange(inFolder.Select(p => Info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
         return list;
     }
 
-    private static bool SameFolder(PackInfo a, PackInfo b) =>
-        a.Dir is not null && b.Dir is not null && PackPaths.RealPath(a.Dir) == PackPaths.RealPath(b.Dir);
+    /// <summary>The command line's pack folder and the data folder's, in folder order, each with
+    /// its id: where two would share one, the later gets one of its own, so ids are always
+    /// looked up through this one listing. Nothing is checked here.</summary>
+    private static ((string Dir, string Id)? FromCommandLine, List<(string Dir, string Id)> InFolder) Listed()
+    {
+        var taken = new HashSet<string>(StringComparer.Ordinal) { BuiltInId };
+        (string Dir, string Id)? fromCommandLine = null;
+        if (CommandLineDir is { } given)
+        {
+            var id = PackIds.For(given, taken);
+            taken.Add(id);
+            fromCommandLine = (given, id);
+        }
+        var inFolder = new List<(string, string)>();
+        foreach (var dir in FolderDirs())
+        {
+            // The command line's pack may be one of the folder's: it is listed once.
+            if (fromCommandLine is { } c && SameFolder(c.Dir, dir)) continue;
+            var id = PackIds.For(dir, taken);
+            taken.Add(id);
+            inFolder.Add((dir, id));
+        }
+        return (fromCommandLine, inFolder);
+    }
+
+    private static bool SameFolder(string a, string b) => PackPaths.RealPath(Path.GetFullPath(a)) == PackPaths.RealPath(Path.GetFullPath(b));
 
     /// <summary>Makes the pack the one played and remembers it. A pack that fails its check cannot be chosen.</summary>
     public static bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
-        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!);
+        // Checked again, under the id it was listed with.
+        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!, pack.Id);
         if (chosen is null || !chosen.Playable) return false;
         lock (Gate) current = chosen;
         PrepareProgressFolder(chosen);
         Remember(chosen);
         return true;
     }
-
-    /// <summary>A file name made from the folder's name: lower-case letters, digits and dashes.</summary>
-    public static string IdOf(string dir)
-    {
-        var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir)));
-        var id = new StringBuilder();
-        foreach (var ch in Unfold(name).Normalize(NormalizationForm.FormD).ToLowerInvariant())
-        {
-            if (ch is >= 'a' and <= 'z' or >= '0' and <= '9') id.Append(ch);
-            else if (char.GetUnicodeCategory(ch) == System.Globalization.UnicodeCategory.NonSpacingMark) continue;
-            else if (id.Length > 0 && id[^1] != '-') id.Append('-');
-        }
-        var text = id.ToString().Trim('-');
-        if (text.Length > 64) text = text[..64].Trim('-');
-        if (text.Length == 0) text = "pack";
-        // The built-in teams' progress is not in the progress folder; a folder of that name stays apart.
-        return text == BuiltInId ? BuiltInId + "-pack" : text;
-    }
-
-    /// <summary>Letters that carry no accent to strip but have a plain Latin spelling.</summary>
-    private static string Unfold(string name) => name
-        .Replace("ł", "l").Replace("Ł", "L").Replace("ø", "o").Replace("Ø", "O").Replace("đ", "d").Replace("Đ", "D")
-        .Replace("ß", "ss").Replace("æ", "ae").Replace("Æ", "AE").Replace("œ", "oe").Replace("Œ", "OE");
 
     /// <summary>Forgets the run's packs, so that a fresh run settles and checks them again.</summary>
     public static void Forget()
@@ -137,9 +118,10 @@ public static class CrestPacks
 
     private static PackInfo Settle()
     {
-        if (CommandLineDir is { } given)
+        var (fromCommandLine, inFolder) = Listed();
+        if (fromCommandLine is { } given)
         {
-            var pack = Info(given)!;
+            var pack = Info(given.Dir, given.Id);
             if (pack.Playable)
             {
                 PrepareProgressFolder(pack);
@@ -149,13 +131,12 @@ public static class CrestPacks
         }
         var remembered = Remembered();
         if (remembered is null || remembered == BuiltInId) return BuiltIn;
-        var folder = FolderDirs().FirstOrDefault(d => IdOf(d) == remembered);
-        if (folder is null)
+        if (inFolder.FindIndex(p => p.Id == remembered) is var found && found < 0)
         {
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(folder)!;
+        var chosen = Info(inFolder[found].Dir, remembered);
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -164,8 +145,6 @@ public static class CrestPacks
         PrepareProgressFolder(chosen);
         return chosen;
     }
-
-    private static IEnumerable<PackInfo> FolderPacks() => FolderDirs().Select(d => Info(d)).OfType<PackInfo>().ToArray();
 
     private static IEnumerable<string> FolderDirs()
     {
@@ -183,7 +162,7 @@ public static class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private static PackInfo? Info(string dir)
+    private static PackInfo Info(string dir, string id)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -200,7 +179,7 @@ public static class CrestPacks
             report = PackChecker.Check(full);
             lock (Gate) Reports[full] = (print, report);
         }
-        return new PackInfo(IdOf(full), full, report);
+        return new PackInfo(id, full, report);
     }
 
     /// <summary>Changes whenever a file of the pack is added, removed, rewritten or resized.</summary>
@@ -231,6 +210,7 @@ public static class CrestPacks
         try
         {
             Directory.CreateDirectory(ProgressFolderOf(pack));
+            PackIds.Claim(pack, ProgressFolderOf(pack));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
