@@ -73,7 +73,7 @@ public static class CrestPacks
         (string Dir, string Id)? fromCommandLine = null;
         if (CommandLineDir is { } given)
         {
-            var id = PackIds.For(given, taken);
+            var id = PackIds.For(given, taken, App.PersistentDataPath);
             taken.Add(id);
             fromCommandLine = (given, id);
         }
@@ -82,7 +82,7 @@ public static class CrestPacks
         {
             // The command line's pack may be one of the folder's: it is listed once.
             if (fromCommandLine is { } c && SameFolder(c.Dir, dir)) continue;
-            var id = PackIds.For(dir, taken);
+            var id = PackIds.For(dir, taken, App.PersistentDataPath);
             taken.Add(id);
             inFolder.Add((dir, id));
         }
@@ -210,7 +210,7 @@ public static class CrestPacks
         try
         {
             Directory.CreateDirectory(ProgressFolderOf(pack));
-            PackIds.Claim(pack, ProgressFolderOf(pack));
+            PackIds.Claim(pack, ProgressFolderOf(pack), App.PersistentDataPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -32,37 +32,37 @@ public static class PackIds
 
     /// <summary>Who a pack is, for its progress folder: a pack in the data folder's packs folder by
     /// its name there (the data folder may move), any other by where it really is.</summary>
-    public static string Identity(string dir)
+    public static string Identity(string dir, string dataDir)
     {
         var real = Real(dir);
-        var packs = Real(Path.Combine(App.PersistentDataPath, CrestPacks.FolderName));
+        var packs = Real(Path.Combine(dataDir, CrestPacks.FolderName));
         return Path.GetDirectoryName(real) == packs ? CrestPacks.FolderName + "/" + Path.GetFileName(real) : real;
     }
 
     /// <summary>The id of the pack in <paramref name="dir"/>, given the ids already taken by the
     /// packs listed before it: its name's id, unless a progress folder of that name belongs to
     /// another pack, or an earlier pack of this listing took it while no pack has yet claimed it.</summary>
-    public static string For(string dir, ISet<string> taken)
+    public static string For(string dir, ISet<string> taken, string dataDir)
     {
         var id = FromName(dir);
-        var identity = Identity(dir);
-        var owner = Owner(id);
+        var identity = Identity(dir, dataDir);
+        var owner = Owner(id, dataDir);
         if (owner == identity) return id;
         var own = TrimTo(id, MaxLength - 9) + "-" + Hash(identity);
         // A pack that once had to take its own id keeps it when the name's id comes free.
-        if (owner is null && !taken.Contains(id) && Owner(own) != identity) return id;
+        if (owner is null && !taken.Contains(id) && Owner(own, dataDir) != identity) return id;
         return own;
     }
 
     /// <summary>Notes in the pack's progress folder that it is this pack's; a folder already
     /// noted, or one kept from before packs were noted, stays as it is.</summary>
-    public static void Claim(PackInfo pack, string progressFolder)
+    public static void Claim(PackInfo pack, string progressFolder, string dataDir)
     {
         var file = Path.Combine(progressFolder, OwnerFileName);
         if (Storage.Exists(file)) return;
         try
         {
-            Storage.ReplaceAtomically(file, Encoding.UTF8.GetBytes(Identity(pack.Dir!) + "\n"));
+            Storage.ReplaceAtomically(file, Encoding.UTF8.GetBytes(Identity(pack.Dir!, dataDir) + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -71,9 +71,9 @@ public static class PackIds
     }
 
     /// <summary>The pack a progress folder belongs to, or null when none is noted.</summary>
-    private static string? Owner(string id)
+    private static string? Owner(string id, string dataDir)
     {
-        var file = Path.Combine(App.PersistentDataPath, CrestPacks.ProgressFolderName, id, OwnerFileName);
+        var file = Path.Combine(dataDir, CrestPacks.ProgressFolderName, id, OwnerFileName);
         if (!Storage.Exists(file)) return null;
         var text = Storage.ReadCappedText(file, 4096, _ => "is too long", out _);
         // A note that cannot be read belongs to some pack all the same: never to this one by default.
