@@ -13,6 +13,18 @@ internal static class StrayRecords
 {
     private const int HeaderLength = 17;
 
+    // Record types.
+    private const byte ClassWithMembersAndTypes = 5;
+    private const byte BinaryObjectString = 6;
+    private const byte MemberPrimitiveTyped = 8;
+    private const byte MemberReference = 9;
+    private const byte ObjectNull = 10;
+    private const byte MessageEnd = 11;
+    private const byte BinaryLibrary = 12;
+    private const byte ObjectNullMultiple256 = 13;
+    private const byte ObjectNullMultiple = 14;
+    private const byte ArraySinglePrimitive = 15;
+
     /// <summary>Why the file holds something outside its object graph, or null when it does not
     /// (or when its records are of kinds this walk does not know).</summary>
     public static string? Find(byte[] bytes)
@@ -43,30 +55,30 @@ internal static class StrayRecords
                 var type = Byte();
                 switch (type)
                 {
-                    case 11: // MessageEnd
+                    case MessageEnd:
                         // The first object is the root, which nothing refers to.
                         foreach (var (id, kind) in objects.Skip(1))
                             if (!referenced.Contains(id))
                                 return $"the file holds a {kind} record (id {id}) that nothing refers to";
                         return null;
-                    case 12: // BinaryLibrary
+                    case BinaryLibrary:
                         Int();
                         Text();
                         break;
-                    case 5:
+                    case ClassWithMembersAndTypes:
                         Class();
                         break;
-                    case 6:
+                    case BinaryObjectString:
                         objects.Add((Int(), "string"));
                         Text();
                         break;
-                    case 15:
+                    case ArraySinglePrimitive:
                         objects.Add((Int(), "array"));
                         PrimitiveArray();
                         break;
-                    case 9:
+                    case MemberReference:
                         return $"the file holds a reference to object {Int()} outside any record";
-                    case 8 or 10 or 13 or 14:
+                    case MemberPrimitiveTyped or ObjectNull or ObjectNullMultiple256 or ObjectNullMultiple:
                         return "the file holds a value outside any record";
                     default:
                         throw new Unknown();
@@ -87,6 +99,8 @@ internal static class StrayRecords
             var primitives = new byte[count];
             for (var i = 0; i < count; i++)
             {
+                // What each member type adds to the table: primitives and primitive arrays their
+                // primitive type, a system class its name, a class its name and library.
                 switch (kinds[i])
                 {
                     case 0 or 7: primitives[i] = Byte(); break;
@@ -99,7 +113,7 @@ internal static class StrayRecords
             Int(); // library id
             for (var i = 0; i < count; i++)
             {
-                if (kinds[i] == 0) Skip(PrimitiveSize(primitives[i]));
+                if (kinds[i] == 0) Skip(PrimitiveSize(primitives[i])); // a primitive's value stands in place
                 else Value();
             }
             return id;
@@ -110,12 +124,12 @@ internal static class StrayRecords
         {
             switch (Byte())
             {
-                case 6: objects.Add((Int(), "string")); referenced.Add(objects[^1].Id); Text(); break;
-                case 9: referenced.Add(Int()); break;
-                case 10: break;
-                case 5: referenced.Add(Class()); break;
-                case 15: objects.Add((Int(), "array")); referenced.Add(objects[^1].Id); PrimitiveArray(); break;
-                case 8: Skip(PrimitiveSize(Byte())); break;
+                case BinaryObjectString: objects.Add((Int(), "string")); referenced.Add(objects[^1].Id); Text(); break;
+                case MemberReference: referenced.Add(Int()); break;
+                case ObjectNull: break;
+                case ClassWithMembersAndTypes: referenced.Add(Class()); break;
+                case ArraySinglePrimitive: objects.Add((Int(), "array")); referenced.Add(objects[^1].Id); PrimitiveArray(); break;
+                case MemberPrimitiveTyped: Skip(PrimitiveSize(Byte())); break;
                 default: throw new Unknown();
             }
         }
