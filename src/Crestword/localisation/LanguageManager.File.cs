@@ -20,16 +20,20 @@ public sealed partial class LanguageManager
 
     /// <summary>Takes <see cref="jezyk"/> from the language file when there is one. False when a
     /// file is there but is not a readable language record; <see cref="jezyk"/> is then unchanged.</summary>
-    public bool Load() => Load(out _, out _);
-
-    /// <param name="unknown">A language the file names that the game does not have ("Klingon",
-    /// "polish"): it counts as no choice, and <see cref="jezyk"/> is unchanged.</param>
-    private bool Load(out string? failure, out string? unknown)
+    public bool Load()
     {
-        failure = null;
-        unknown = null;
+        var (ok, language, _, _) = Read();
+        if (ok && language is not null) jezyk = language;
+        return ok;
+    }
+
+    /// <summary>The saved name (null with no file, or when the file names a language the game
+    /// does not have, such as "Klingon" or "polish": that counts as no choice, and the name is
+    /// given as <c>Unknown</c>), or the reason the file cannot be read.</summary>
+    private (bool Ok, string? Language, string? Failure, string? Unknown) Read()
+    {
         var path = FilePath;
-        if (!Storage.Exists(path)) return true;
+        if (!Storage.Exists(path)) return (true, null, null, null);
 
         byte[] bytes;
         try
@@ -38,26 +42,16 @@ public sealed partial class LanguageManager
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            failure = ex.Message;
-            return false;
+            return (false, null, ex.Message, null);
         }
 
         var result = SaveFileReader.ReadLangStatus(bytes);
-        if (!result.Succeeded)
-        {
-            failure = result.Error;
-            return false;
-        }
+        if (!result.Succeeded) return (false, null, result.Error, null);
         // A record saved without a name is treated as the empty name: the English table, and
         // neither of the code-chosen texts.
         var saved = result.Value.jezyk ?? "";
-        if (saved.Length > 0 && !Languages.Contains(saved, StringComparer.Ordinal))
-        {
-            unknown = saved;
-            return true;
-        }
-        jezyk = saved;
-        return true;
+        if (saved.Length > 0 && !Languages.Contains(saved, StringComparer.Ordinal)) return (true, null, null, saved);
+        return (true, saved, null, null);
     }
 
     /// <summary>The language names that choose a table of their own.</summary>
@@ -70,28 +64,25 @@ public sealed partial class LanguageManager
         return System.Text.Json.JsonSerializer.Serialize(shown);
     }
 
-    /// <summary>Restores the saved language; an unreadable file is reported and moved aside,
-    /// and the starting language stands.</summary>
-    private void RestoreSavedLanguage()
+    /// <summary>The saved language, else <paramref name="starting"/>; an unreadable file is
+    /// reported and moved aside, and the starting language stands.</summary>
+    private string SavedLanguage(string starting)
     {
-        if (SaveGuard.IsHeld(FilePath))
-        {
-            // The file is older than the choice made in this run: the registered manager's
-            // language is the chosen one.
-            if (instance.IsAlive()) jezyk = instance.jezyk;
-            return;
-        }
+        // The file is older than the choice made in this run, which stands.
+        if (SaveGuard.IsHeld(FilePath)) return tableOpened ? jezyk : starting;
+        var (ok, saved, failure, unknown) = Read();
         var path = FilePath;
-        if (Load(out var failure, out var unknown))
+        if (ok)
         {
-            // Said once, by the manager that stays; later screens' managers read the same file.
-            if (unknown is not null && !instance.IsAlive())
+            // Said once, as the first screen is built; every later screen reads the same file.
+            if (unknown is not null && !tableOpened)
                 DebugLog.LogWarning($"The language file {path} names a language the game does not have ({Quoted(unknown)}); the system's language is used until one is chosen.");
-            return;
+            return saved ?? starting;
         }
         if (SaveGuard.SetAside(path, out var moveFailure) is { } aside)
             DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
         else
             DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
+        return starting;
     }
 }

@@ -19,8 +19,9 @@ public sealed record PackInfo(string Id, string? Dir, PackReport? Report)
 /// The crest packs of a run: the built-in teams (always there, the default), the packs in the
 /// data folder's "packs" folder, and one given with --pack for this run. The chosen pack is the
 /// catalogue's source and says where progress lives; the choice is remembered in a file of its own.
+/// One per game.
 /// </summary>
-public static class CrestPacks
+public sealed class CrestPacks
 {
     public const string BuiltInId = "builtin";
     public const string FolderName = "packs";
@@ -29,16 +30,25 @@ public static class CrestPacks
 
     public static readonly PackInfo BuiltIn = new(BuiltInId, null, null);
 
-    private static readonly object Gate = new();
-    private static PackInfo? current;
-    private static readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
+    private readonly object Gate = new();
+    private readonly string dataDir;
+    private PackInfo? current;
+    private readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
 
-    /// <summary>A pack folder given on the command line for this run only; set at boot.</summary>
-    public static string? CommandLineDir { get; set; }
+    /// <param name="commandLineDir">A pack folder given on the command line for this run only.</param>
+    public CrestPacks(Engine engine, string? commandLineDir)
+    {
+        dataDir = engine.Options.DataDir.TrimEnd('/', '\\');
+        CommandLineDir = commandLineDir;
+    }
+
+    /// <summary>A pack folder given on the command line for this run only; read when the pack
+    /// played is first settled.</summary>
+    public string? CommandLineDir { get; set; }
 
     /// <summary>The pack being played. The first call settles it: the command line's pack, else
     /// the remembered one, else the built-in teams (and a pack that fails its check is not played).</summary>
-    public static PackInfo Current
+    public PackInfo Current
     {
         get
         {
@@ -48,14 +58,14 @@ public static class CrestPacks
 
     /// <summary>The folder of the chosen pack's progress file, without a trailing separator. The
     /// built-in teams keep theirs in the data folder itself, where it has always been.</summary>
-    public static string ProgressFolder => ProgressFolderOf(Current);
+    public string ProgressFolder => ProgressFolderOf(Current);
 
-    public static string ProgressFolderOf(PackInfo pack) =>
-        pack.BuiltIn ? App.PersistentDataPath : Path.Combine(App.PersistentDataPath, ProgressFolderName, pack.Id);
+    public string ProgressFolderOf(PackInfo pack) =>
+        pack.BuiltIn ? dataDir : Path.Combine(dataDir, ProgressFolderName, pack.Id);
 
     /// <summary>Every pack to list: the built-in teams first, the command line's pack, then the
     /// data folder's by title.</summary>
-    public static IReadOnlyList<PackInfo> All()
+    public IReadOnlyList<PackInfo> All()
     {
         var (fromCommandLine, inFolder) = Listed();
         var list = new List<PackInfo> { BuiltIn };
@@ -67,13 +77,13 @@ public static class CrestPacks
     /// <summary>The command line's pack folder and the data folder's, in folder order, each with
     /// its id: where two would share one, the later gets one of its own, so ids are always
     /// looked up through this one listing. Nothing is checked here.</summary>
-    private static ((string Dir, string Id)? FromCommandLine, List<(string Dir, string Id)> InFolder) Listed()
+    private ((string Dir, string Id)? FromCommandLine, List<(string Dir, string Id)> InFolder) Listed()
     {
         var taken = new HashSet<string>(StringComparer.Ordinal) { BuiltInId };
         (string Dir, string Id)? fromCommandLine = null;
         if (CommandLineDir is { } given)
         {
-            var id = PackIds.For(given, taken, App.PersistentDataPath);
+            var id = PackIds.For(given, taken, dataDir);
             taken.Add(id);
             fromCommandLine = (given, id);
         }
@@ -82,7 +92,7 @@ public static class CrestPacks
         {
             // The command line's pack may be one of the folder's: it is listed once.
             if (fromCommandLine is { } c && SameFolder(c.Dir, dir)) continue;
-            var id = PackIds.For(dir, taken, App.PersistentDataPath);
+            var id = PackIds.For(dir, taken, dataDir);
             taken.Add(id);
             inFolder.Add((dir, id));
         }
@@ -92,7 +102,7 @@ public static class CrestPacks
     private static bool SameFolder(string a, string b) => PackPaths.RealPath(Path.GetFullPath(a)) == PackPaths.RealPath(Path.GetFullPath(b));
 
     /// <summary>Makes the pack the one played and remembers it. A pack that fails its check cannot be chosen.</summary>
-    public static bool Choose(PackInfo pack)
+    public bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
         // Checked again, under the id it was listed with.
@@ -104,19 +114,7 @@ public static class CrestPacks
         return true;
     }
 
-    /// <summary>Forgets the run's packs, so that a fresh run settles and checks them again.</summary>
-    public static void Forget()
-    {
-        lock (Gate)
-        {
-            current = null;
-            Reports.Clear();
-        }
-        CommandLineDir = null;
-        Pictures.ForgetPackPictures();
-    }
-
-    private static PackInfo Settle()
+    private PackInfo Settle()
     {
         var (fromCommandLine, inFolder) = Listed();
         if (fromCommandLine is { } given)
@@ -146,9 +144,9 @@ public static class CrestPacks
         return chosen;
     }
 
-    private static IEnumerable<string> FolderDirs()
+    private IEnumerable<string> FolderDirs()
     {
-        var root = Path.Combine(App.PersistentDataPath, FolderName);
+        var root = Path.Combine(dataDir, FolderName);
         string[] dirs;
         try
         {
@@ -162,7 +160,7 @@ public static class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private static PackInfo Info(string dir, string id)
+    private PackInfo Info(string dir, string id)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -204,13 +202,13 @@ public static class CrestPacks
         }
     }
 
-    private static void PrepareProgressFolder(PackInfo pack)
+    private void PrepareProgressFolder(PackInfo pack)
     {
         if (pack.BuiltIn) return;
         try
         {
             Directory.CreateDirectory(ProgressFolderOf(pack));
-            PackIds.Claim(pack, ProgressFolderOf(pack), App.PersistentDataPath);
+            PackIds.Claim(pack, ProgressFolderOf(pack), dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -218,9 +216,9 @@ public static class CrestPacks
         }
     }
 
-    private static string ChoicePath => Path.Combine(App.PersistentDataPath, ChoiceFileName);
+    private string ChoicePath => Path.Combine(dataDir, ChoiceFileName);
 
-    private static string? Remembered()
+    private string? Remembered()
     {
         if (!Storage.Exists(ChoicePath)) return null;
         var bytes = Storage.ReadCappedJson(ChoicePath, 4096, size => $"is {size} bytes long, far more than a choice takes", out var problem);
@@ -248,7 +246,7 @@ public static class CrestPacks
         }
     }
 
-    private static void Remember(PackInfo pack)
+    private void Remember(PackInfo pack)
     {
         try
         {
