@@ -47,7 +47,7 @@ public static unsafe class DesktopHost
             try
             {
                 var jit = JitWarmup.Start();
-                var cacheDir = Path.Combine(takeDataFolder(), "cache");
+                var cacheDir = CacheFolder.Take(takeDataFolder());
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 // The font files need nothing of the game: they are read while it boots.
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
