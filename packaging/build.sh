@@ -144,6 +144,7 @@ publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build witho
     -p:Version="$version" -p:DebugType=none -p:PublishReadyToRun=true \
     -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
     -p:JsonSerializerIsReflectionEnabledByDefault=true \
+    -p:CrestwordWindowAppId="$APP_ID" \
     -o "$out" "$@" >"$work/publish-$rid.log" 2>&1 \
     || { cat "$work/publish-$rid.log" >&2; return 1; }
   find "$out" -name '*.pdb' -delete
@@ -196,7 +197,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   mkdir -p "$top/icons"
   cp -a "$game" "$top/lib"
   install -m 755 packaging/crestword.sh "$top/crestword"
-  install -m 644 packaging/crestword.desktop "$top/crestword.desktop"
+  fill packaging/crestword.desktop >"$top/crestword.desktop"
   cp -a "$work/icons/hicolor" "$top/icons/"
   fill packaging/INSTALL >"$top/INSTALL"
   install -m 644 LICENSE "$top/LICENSE"
@@ -215,7 +216,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   # /usr/games, as Debian's games do (it is on the PATH of every user).
   ln -s ../lib/crestword/Crestword "$root/usr/games/crestword"
   # The desktop entry's id is the AppStream id, which names it.
-  install -m 644 packaging/crestword.desktop "$root/usr/share/applications/$APP_ID.desktop"
+  fill packaging/crestword.desktop >"$root/usr/share/applications/$APP_ID.desktop"
   cp -a "$work/icons/hicolor" "$root/usr/share/icons/"
   XML=1 fill packaging/crestword.metainfo.xml >"$root/usr/share/metainfo/$APP_ID.metainfo.xml"
   fill packaging/crestword.6 | gzip -9n >"$root/usr/share/man/man6/crestword.6.gz"
