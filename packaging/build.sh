@@ -3,8 +3,8 @@
 #   crestword-VERSION-linux-x64.tar.gz     the game with its own .NET runtime, a launcher, the
 #                                          desktop entry, the icons and INSTALL
 #   crestword_VERSION_amd64.deb            the same installed under /usr, built with dpkg-deb
-#   crestword-VERSION-win-x64.zip          the Windows build: Crestword.exe (one file with the
-#                                          runtime inside), its three native libraries, the content
+#   crestword-VERSION-win-x64.zip          the Windows build: Crestword.exe, the content, and the
+#                                          runtime in a folder of its own
 #   crestword-VERSION-win-x64-setup.exe    the same as an installer (NSIS)
 #   crestword-VERSION-osx-arm64/           a macOS folder build, when it restores (not notarised or run here)
 # Usage: packaging/build.sh [VERSION]   (default: the newest release in CHANGELOG.md)
@@ -52,7 +52,7 @@ if [ ${#unset_settings[@]} -gt 0 ]; then
   } >&2
 fi
 
-need dpkg-deb dpkg dpkg-shlibdeps dpkg-dev zip zip gzip gzip strip binutils makensis nsis
+need dpkg-deb dpkg dpkg-shlibdeps dpkg-dev zip zip gzip gzip strip binutils objdump binutils makensis nsis
 
 # Dates inside the packages follow the last commit, so that a rebuild of it gives the same files.
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
@@ -254,17 +254,58 @@ CONTROL
 fi
 
 if [[ " $PACKAGES " == *" windows "* ]]; then
-  # One file holds the program and the runtime; beside it only the three native libraries it
-  # loads, the content and the texts, so a player sees at once what to start.
+  # A player sees the program, the content and the texts; the runtime and the libraries are in
+  # a folder of their own, laid out as a .NET install is, which the program finds beside itself
+  # (AppHostRelativeDotNet). One file holding it all (a single-file build) would start as fast on
+  # Windows, but its ahead-of-time code cannot be loaded under Wine, where the installer is tried.
+  sc=$work/win-sc
+  publish win-x64 "$sc" -p:OutputType=WinExe
+  # Parts only a debugger, a crash dump or a setting the game never makes would load (as on Linux).
+  rm -f "$sc"/{mscordbi.dll,mscordaccore*.dll,createdump.exe,clrgc.dll,clrgcexp.dll,Microsoft.DiaSymReader.Native.amd64.dll}
+  # Only its program host is taken from this build: the one that looks for the runtime in runtime/.
+  log "publishing the win-x64 program host"
+  dotnet publish src/Crestword -c Release -r win-x64 --self-contained false -nologo -v q \
+    -p:Version="$version" -p:DebugType=none -p:OutputType=WinExe -p:ApplicationIcon="$work/icons/crestword.ico" \
+    -p:AppHostRelativeDotNet=runtime -o "$work/win-host" >"$work/publish-win-host.log" 2>&1 \
+    || { cat "$work/publish-win-host.log" >&2; exit 1; }
+  fx=$(sed -n 's/.*"version": "\(.*\)".*/\1/p' "$sc/Crestword.runtimeconfig.json" | head -1)
   top=$work/win/crestword-$version-win-x64
-  publish win-x64 "$top" -p:ApplicationIcon="$work/icons/crestword.ico" -p:OutputType=WinExe -p:PublishSingleFile=true
-  expect_files "$top" Crestword.exe libSkiaSharp.dll SDL3.dll content/catalogue.tsv content/ui/crest.svg
+  shared=$top/runtime/shared/Microsoft.NETCore.App/$fx
+  mkdir -p "$top/runtime/host/fxr/$fx" "$shared"
+  cp "$work/win-host/Crestword.exe" "$top/"
+  mv "$sc/Crestword.dll" "$sc/content" "$top/"
+  mv "$sc/hostfxr.dll" "$top/runtime/host/fxr/$fx/"
+  # The self-contained build's settings (the trimmed libraries' switches among them), as those of
+  # an application that runs on the framework in runtime/.
+  awk '/"includedFrameworks": \[/ { skip = 1; next }
+    skip && /"name":/ { name = $0 } skip && /"version":/ { version = $0; sub(/,$/, "", version) }
+    skip && /^    \],?$/ { skip = 0; print "    \"framework\": {"; print name; print version; print "    },"; next }
+    !skip { print }' "$sc/Crestword.runtimeconfig.json" >"$top/Crestword.runtimeconfig.json"
+  mv "$sc/Crestword.deps.json" "$work/win-deps.json"
+  rm -f "$sc/Crestword.exe" "$sc/Crestword.runtimeconfig.json"
+  mv "$sc"/* "$shared/"
+  # The framework's file list: its assemblies (a CLR header) and its native libraries, the game's
+  # own libraries among them, so that the runtime finds them all in its folder.
+  managed=() natives=()
+  for f in "$shared"/*.dll; do
+    if objdump -p "$f" | grep 'CLR Runtime Header' | grep -qv ' 0\+ 0\+ CLR'; then managed+=("${f##*/}"); else natives+=("${f##*/}"); fi
+  done
+  entries() { local first=1 f; for f in "$@"; do [ $first = 1 ] || printf ',\n'; first=0; printf '          "%s": {}' "$f"; done; echo; }
+  {
+    printf '{\n  "runtimeTarget": { "name": ".NETCoreApp,Version=v10.0/win-x64", "signature": "" },\n'
+    printf '  "compilationOptions": {},\n  "targets": {\n    ".NETCoreApp,Version=v10.0": {},\n'
+    printf '    ".NETCoreApp,Version=v10.0/win-x64": {\n      "Microsoft.NETCore.App.Runtime.win-x64/%s": {\n' "$fx"
+    printf '        "runtime": {\n'; entries "${managed[@]}"; printf '        },\n'
+    printf '        "native": {\n'; entries "${natives[@]}"; printf '        }\n      }\n    }\n  },\n'
+    printf '  "libraries": {\n    "Microsoft.NETCore.App.Runtime.win-x64/%s": { "type": "package", "serviceable": false, "sha512": "" }\n  }\n}\n' "$fx"
+  } >"$shared/Microsoft.NETCore.App.deps.json"
+  expect_files "$top" Crestword.exe Crestword.dll Crestword.runtimeconfig.json "runtime/host/fxr/$fx/hostfxr.dll" \
+    "${shared#"$top/"}/coreclr.dll" "${shared#"$top/"}/libSkiaSharp.dll" "${shared#"$top/"}/SDL3.dll" content/catalogue.tsv content/ui/crest.svg
   # Built by the icon rendering above.
   dotnet run --project packaging/IconMaker -c Release --no-build -- --check-exe "$top/Crestword.exe" "$work/icons/crestword.ico" >&2
   fill packaging/README-windows.txt | sed 's/$/\r/' >"$top/README.txt"
   sed 's/$/\r/' LICENSE >"$top/LICENSE.txt"
-  # The single file holds the dependency list too; the build's copy of it is the same.
-  notices src/Crestword/bin/Release/net10.0/win-x64/Crestword.deps.json | sed 's/\r*$/\r/' >"$top/THIRD-PARTY-NOTICES.txt"
+  notices "$work/win-deps.json" | sed 's/\r*$/\r/' >"$top/THIRD-PARTY-NOTICES.txt"
   rm -f "dist/crestword-$version-win-x64.zip"
   (cd "$top" && find . -exec touch -d "@$SOURCE_DATE_EPOCH" {} + \
     && zip -qrX9 "$OLDPWD/dist/crestword-$version-win-x64.zip" .)

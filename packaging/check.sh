@@ -182,16 +182,21 @@ pe=$(od -An -tu4 -j60 -N4 "$setup" | tr -d ' ')
 [ "$(od -An -c -j"$pe" -N4 "$setup" | tr -d ' ')" = 'PE\0\0' ] || fail "the installer is no Windows program"
 [ "$(od -An -tx2 -j$((pe + 4)) -N2 "$setup" | tr -d ' ')" = 8664 ] || fail "the installer is not a 64-bit (x86-64) program"
 7z l "$setup" >"$work/setup.list" || fail "7z cannot read the installer"
-for f in Crestword.exe SDL3.dll libSkiaSharp.dll libHarfBuzzSharp.dll content/catalogue.tsv content/ui/crest.svg Uninstall.exe; do
+fx=runtime/shared/Microsoft.NETCore.App/[^/]*
+for f in Crestword.exe Crestword.dll Crestword.runtimeconfig.json content/catalogue.tsv content/ui/crest.svg Uninstall.exe \
+  "runtime/host/fxr/[^/]*/hostfxr.dll" "$fx/coreclr.dll" "$fx/Microsoft.NETCore.App.deps.json" "$fx/SDL3.dll" "$fx/libSkiaSharp.dll" "$fx/libHarfBuzzSharp.dll"; do
   grep -q " $f\$" "$work/setup.list" || fail "the installer lacks $f"
 done
 [ "$(grep -c ' content/crests/' "$work/setup.list")" = "$(unzip -Z1 "$zip" | grep -c '^content/crests/.')" ] \
   || fail "the installer and the zip hold different crests"
-if command -v wine >/dev/null 2>&1; then
+# Debian's wine64 alone has no wine command.
+wine=$(command -v wine || command -v wine64 || ls /usr/lib/wine/wine64 2>/dev/null || true)
+if [ -n "$wine" ]; then
   export WINEPREFIX=$work/wine WINEDEBUG=-all
-  wine "$setup" /S || fail "the installer's silent install failed"
-  installed=$(winepath -u 'C:\Program Files\Crestword\Crestword.exe')
-  got=$(wine "$installed" --version | tr -d '\r') || fail "the installed game does not start"
+  "$wine" "$setup" /S || fail "the installer's silent install failed"
+  installed="$WINEPREFIX/drive_c/Program Files/Crestword/Crestword.exe"
+  [ -f "$installed" ] || fail "the silent install put no Crestword.exe in Program Files"
+  got=$("$wine" "$installed" --version | tr -d '\r') || fail "the installed game does not start"
   [ "$got" = "Crestword $version" ] || fail "the installed game printed '$got'"
   echo "installer: silent install under Wine, the installed game answers $got"
 else
