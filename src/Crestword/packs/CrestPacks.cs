@@ -99,7 +99,18 @@ public sealed class CrestPacks
         return (fromCommandLine, inFolder);
     }
 
-    private static bool SameFolder(string a, string b) => PackPaths.RealPath(Path.GetFullPath(a)) == PackPaths.RealPath(Path.GetFullPath(b));
+    private static bool SameFolder(string a, string b)
+    {
+        try
+        {
+            return PackPaths.RealPath(Path.GetFullPath(a)) == PackPaths.RealPath(Path.GetFullPath(b));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder whose links loop is not the other one; its check says what is wrong with it.
+            return false;
+        }
+    }
 
     /// <summary>Makes the pack the one played and remembers it. A pack that fails its check cannot be chosen.</summary>
     public bool Choose(PackInfo pack)
@@ -107,7 +118,7 @@ public sealed class CrestPacks
         if (!pack.Playable) return false;
         // Checked again, under the id it was listed with.
         var chosen = pack.BuiltIn ? pack : Info(pack.Dir!, pack.Id);
-        if (chosen is null || !chosen.Playable) return false;
+        if (!chosen.Playable) return false;
         lock (Gate) current = chosen;
         PrepareProgressFolder(chosen);
         Remember(chosen);
