@@ -54,7 +54,7 @@ internal static class QuizGame
         if (progress is not null || level is >= 2 and <= 9)
         {
             var store = StoreOf(g);
-            if (level is >= 2 and <= 9) store.lvlProcentArray[level - 2] = Math.Max(store.lvlProcentArray[level - 2], LevelButton.UnlockPercent);
+            if (level is >= 2 and <= 9) store.Level(level - 1).Percent = Math.Max(store.Level(level - 1).Percent, LevelButton.UnlockPercent);
             progress?.Invoke(store);
             store.Save();
         }

@@ -98,7 +98,7 @@ public sealed class ScreenStackTests
         Assert.Equal(scene, g.SceneName);
         Assert.False(g.Shown(dialog));
         Assert.Equal(stars, Run.Store.starsPoint);
-        Assert.DoesNotContain(true, Run.Store.arrayOfCorrectAns1);
+        Assert.DoesNotContain(true, Run.Store.Level(1).Solved);
         // Only then does back leave the screen.
         Back(g, pad: true);
         Assert.NotEqual(scene, g.SceneName);
