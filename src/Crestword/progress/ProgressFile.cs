@@ -1,4 +1,5 @@
 using Crestword.Platform;
+using Crestword.Saves;
 
 namespace Crestword.Progress;
 

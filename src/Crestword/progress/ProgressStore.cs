@@ -1,4 +1,5 @@
 using Crestword.Platform;
+using Crestword.Saves;
 
 namespace Crestword.Progress;
 
@@ -16,7 +17,7 @@ public sealed class ProgressStore : Component
 
     /// <summary>The folder of the progress file of the crest pack being played, without a
     /// trailing separator; handed over by the game.</summary>
-    private Func<string> folder = () => App.PersistentDataPath;
+    private Func<string> folder = () => "";
 
     public float starsPoint;
     public float points;

@@ -4,6 +4,7 @@ using Crestword.Progress;
 using Crestword.Screens;
 using SkiaSharp;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Packs;
 

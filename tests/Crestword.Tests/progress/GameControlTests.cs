@@ -2,6 +2,7 @@ using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Screens;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

@@ -6,6 +6,7 @@ using Crestword.Progress;
 using Crestword.Quiz;
 using Crestword.Shell;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Quiz;
 

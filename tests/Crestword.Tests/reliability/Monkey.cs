@@ -3,6 +3,7 @@ using System.Numerics;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Reliability;
 

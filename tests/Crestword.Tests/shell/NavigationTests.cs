@@ -6,6 +6,7 @@ using Crestword.Quiz;
 using Crestword.Shell;
 using Crestword.Tests.EngineTests;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Shell;
 

@@ -25,7 +25,10 @@ public static unsafe class DesktopHost
     /// and gives the folder <paramref name="boot"/> will use; when it throws
     /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
     /// window is shown.</summary>
-    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames)
+    /// <param name="scriptSession">Makes the session that plays <paramref name="scriptLines"/> on the
+    /// booted engine, taking screenshots through the window.</param>
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames,
+        Func<Engine, IEnumerable<string>, Action<string>?, ScriptSession> scriptSession)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -140,7 +143,7 @@ public static unsafe class DesktopHost
                 WindowIcon.SetWhenPainted(window, icon, engine.MainThread, () => windowOpen);
             };
             ScriptSession? session = null;
-            if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
+            if (scriptLines is not null) session = scriptSession(engine, scriptLines, frameLoop.Screenshot);
             return frameLoop.Loop(session, maxFrames);
         }
         finally

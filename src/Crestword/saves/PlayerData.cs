@@ -1,4 +1,4 @@
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>The record kept in the progress save file. Its fields are the file's members, declared
 /// in the order they are written; the progress file maps them onto the store's levels.</summary>
