@@ -62,13 +62,8 @@ internal static class QuizGame
         g.Engine.LoadNow("QandAScene");
     }
 
-    /// <summary>The registered store, creating it the way any screen does when none is there yet.</summary>
-    private static ProgressStore StoreOf(HeadlessGame g)
-    {
-        if (Run.Store.IsAlive()) return Run.Store;
-        g.Engine.LoadNow("MainMenu");
-        return Run.Store!;
-    }
+    /// <summary>The game's store.</summary>
+    private static ProgressStore StoreOf(HeadlessGame g) => GameSession.Of(g.Engine).Progress;
 
     public static ProgressStore Store => Run.Store!;
     public static QuizView Quiz(this HeadlessGame g) => g.Controller<QuizView>();
