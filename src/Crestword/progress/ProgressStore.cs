@@ -72,7 +72,7 @@ public sealed class ProgressStore : Component
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // Held, so the menu's fresh store is not refilled from the file left behind.
+                // Held, so the file left behind is never read back over the fresh start.
                 DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
                 SaveGuard.WriteFailed(path, ex);
             }
