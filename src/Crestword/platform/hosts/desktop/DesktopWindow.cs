@@ -74,6 +74,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         wakeEvent = SDL_RegisterEvents(1);
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
+        X11ButtonFilter.Install(window);
         barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
@@ -450,6 +451,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         engine.MainThread.Posted = null;
         Clipboard.Backend = null;
         SDL_StopTextInput(window);
+        X11ButtonFilter.Remove();
         if (arrow is not null) SDL_DestroyCursor(arrow);
         if (hand is not null) SDL_DestroyCursor(hand);
         // The paints before the filters they hold.

@@ -5,10 +5,12 @@ namespace Crestword.Tests.Desktop;
 /// <summary>A player with only a keyboard, in a real window: from the menu to a named crest.</summary>
 public sealed class KeyboardWindowTests
 {
-    [Fact]
-    public void A_crest_is_played_from_the_main_menu_to_the_winner_panel_without_a_single_tap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crest_is_played_from_the_main_menu_to_the_winner_panel_without_a_single_tap(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow(windowManager);
         var shot = window.PathOf("winner.png");
 
         var run = window.RunScript(

@@ -6,10 +6,12 @@ namespace Crestword.Tests.Desktop;
 /// from a script, and ends cleanly.</summary>
 public sealed class WindowTests
 {
-    [Fact]
-    public void The_main_menu_is_drawn_in_a_540_by_960_window()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_main_menu_is_drawn_in_a_540_by_960_window(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow(windowManager);
         var shot = window.PathOf("menu.png");
 
         var run = window.RunScript("wait-scene MainMenu", "frames 5", $"screenshot {shot}");
@@ -22,10 +24,12 @@ public sealed class WindowTests
         Assert.True(topShare < 0.5, $"one colour covers {topShare:P0} of the frame");
     }
 
-    [Fact]
-    public void Taps_and_keys_reach_the_game_escape_does_not_quit_and_f11_goes_fullscreen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taps_and_keys_reach_the_game_escape_does_not_quit_and_f11_goes_fullscreen(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow(windowManager);
         var shot = window.PathOf("fullscreen.png");
 
         var run = window.RunScript(
@@ -50,10 +54,12 @@ public sealed class WindowTests
         Assert.True(colours > 1000, $"only {colours} distinct colours in the fullscreen frame");
     }
 
-    [Fact]
-    public void Quit_closes_the_window_at_once_and_cleanly()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_closes_the_window_at_once_and_cleanly(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow(windowManager);
 
         var run = window.RunScript("wait-scene MainMenu", "tap QuitGame", "frames 30", "state");
 
