@@ -49,11 +49,12 @@ public sealed class GameWindow(bool windowManager = false) : IDisposable
     /// <summary>Runs the script; fails the test (rather than skipping it) when the X server is missing.</summary>
     public Result RunScript(params string[] script) => RunScript(script, environment: null);
 
-    /// <summary>Runs the script with some of the game's environment changed. The game's own exit
-    /// status is what the test sees: no wrapper script stands between them.</summary>
-    public Result RunScript(string[] script, IReadOnlyDictionary<string, string>? environment)
+    /// <summary>Runs the script with some of the game's environment changed (a null value
+    /// removes a variable). The game's own exit status is what the test sees: no wrapper script
+    /// stands between them.</summary>
+    public Result RunScript(string[] script, IReadOnlyDictionary<string, string?>? environment)
     {
-        using var game = Launch(script, environment?.ToDictionary(v => v.Key, v => (string?)v.Value), []);
+        using var game = Launch(script, environment, []);
         return game.Finish();
     }
 

@@ -54,6 +54,20 @@ public sealed class WindowTests
         Assert.True(colours > 1000, $"only {colours} distinct colours in the fullscreen frame");
     }
 
+    /// <summary>Where XDG_RUNTIME_DIR is not set (a bare session, a service, some containers),
+    /// the terminal still shows only the game's own lines: none from the window library's look
+    /// for a Wayland display.</summary>
+    [Fact]
+    public void Standard_error_holds_only_the_games_lines_without_a_runtime_folder()
+    {
+        using var window = new GameWindow();
+
+        var run = window.RunScript(["wait-scene MainMenu", "frames 3"], new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        run.AssertClean();
+        Assert.All(run.StderrLines, line => Assert.Matches(@"^\[(info|warning)\] ", line));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -80,7 +94,8 @@ public sealed class WindowFailureTests
     {
         using var window = new GameWindow();
 
-        var run = window.RunScript(new[] { "wait-scene MainMenu", "state" }, new Dictionary<string, string> { [variable] = value });
+        // Without XDG_RUNTIME_DIR too: the one line must not depend on it.
+        var run = window.RunScript(new[] { "wait-scene MainMenu", "state" }, new Dictionary<string, string?> { [variable] = value, ["XDG_RUNTIME_DIR"] = null });
 
         Assert.Equal(1, run.ExitCode);
         var lines = run.StderrLines;
