@@ -127,11 +127,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
             }
-            // A wake with nothing to show for it goes straight back to sleep, without a frame.
-            while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
+            // A wake with nothing to show for it goes straight back to sleep, without a frame; a
+            // placement still to be written cuts the sleep short.
+            while (!ReadEvents(IdleWaitMs()) && engine.IsIdle) placement.Tick(clock.Elapsed.TotalSeconds);
         }
         return engine.ExitCode;
     }
+
+    private int IdleWaitMs() =>
+        placement.DueIn(clock.Elapsed.TotalSeconds) is double due ? Math.Clamp((int)Math.Ceiling(due * 1000), 1, IdleWakeMs) : IdleWakeMs;
 
     // ---- events -----------------------------------------------------------------------------
 
@@ -325,6 +329,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_SyncWindow(window);
             return;
         }
+        // The window's own place, before it covers the display: the first thing kept when the
+        // window was never moved.
+        NotePlacement();
         int x, y, w, h;
         SDL_GetWindowPosition(window, &x, &y);
         SDL_GetWindowSize(window, &w, &h);
