@@ -7,7 +7,8 @@ namespace Crestword.Screens;
 /// <summary>"MainMenu": the title and the buttons Start, Options, Shop, Share and Quit.</summary>
 public static class MainMenuScreen
 {
-    public const string ShareText = "I'm naming football teams by their crests in Crestword. Can you beat my score?";
+    /// <summary>The share text in English: {0} the crests named, {1} how many there are.</summary>
+    public const string ShareText = "I've named {0} of {1} football teams by their crests in Crestword. Can you beat my score?";
 
     public static void Build(Scene scene)
     {

@@ -53,7 +53,7 @@ public sealed partial class SceneController : Component
     }
 
     /// <summary>Opens the share sheet with the text; nothing is read back.</summary>
-    public void ShareSMT(string text) => ShareSheet.Open("Share by", "Subject goes here", text);
+    public void ShareSMT(string text) => ShareSheet.Open(Packs.PackShare.Title, Packs.PackShare.Subject, text);
 
     public void ResetAskButtonF(int choice)
     {

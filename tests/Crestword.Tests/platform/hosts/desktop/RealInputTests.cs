@@ -197,7 +197,7 @@ public sealed class RealInputTests
 
         var copied = game.Run("xclip", "-o", "-selection", "clipboard");
 
-        Assert.Equal(MainMenuScreen.ShareText, copied);
+        Assert.Equal(MainMenuScreen.ShareText.Replace("{0}", "0").Replace("{1}", "180"), copied);
         Assert.Equal(0, game.Finish().ExitCode);
     }
 }
