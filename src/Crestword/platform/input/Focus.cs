@@ -28,8 +28,8 @@ public sealed class FocusRules : Component
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the front-most layer: the open dialog if there
 /// is one, else the screen. Tab and Shift+Tab go through them in reading order, the arrows to the
-/// nearest one in that direction, Enter and Space press the focused one. The ring shows only for a
-/// player using keys or a pad: a tap puts it away.
+/// nearest one in that direction, Enter and Space press the focused one (with no ring yet, the one
+/// it would start on). The ring shows only for a player using keys or a pad: a tap puts it away.
 /// </summary>
 public static class Focus
 {
@@ -108,7 +108,12 @@ public static class Focus
             else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
         }
 
-        if (Current is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        // Enter with the ring still hidden means the button the ring would start on: a player who
+        // presses it on the menu means Start, not "show me where I am". On a screen whose keys are
+        // its own until the ring is asked for, Enter stays the screen's.
+        if (press && Current is null && (layer is not null || rules?.AutoFocus != false)) Current = First(candidates, rules);
+        if (Current is not null && press)
         {
             input.Consume(Key.Enter);
             input.Consume(Key.Space);
@@ -230,9 +235,24 @@ public static class Focus
         return candidates[((i + step) % candidates.Count + candidates.Count) % candidates.Count];
     }
 
-    /// <summary>The nearest button in the arrow's direction, favouring those straight ahead; null
-    /// when there is none that way (the focus stays put at an edge).</summary>
-    private static Button? Toward(List<Button> candidates, Button from, Key arrow)
+    /// <summary>The nearest button in the arrow's direction on the same row (or column, for Up and
+    /// Down), else the nearest that way favouring those straight ahead; null when there is none
+    /// that way (the focus stays put at an edge).</summary>
+    private static Button? Toward(List<Button> candidates, Button from, Key arrow) =>
+        Nearest(candidates.Where(b => InLine(from, b, arrow)), from, arrow) ?? Nearest(candidates, from, arrow);
+
+    /// <summary>Whether the two buttons overlap across the arrow's direction: side by side in one
+    /// row for Left and Right, one above the other for Up and Down.</summary>
+    private static bool InLine(Button from, Button to, Key arrow)
+    {
+        var a = from.GameObject;
+        var b = to.GameObject;
+        return arrow is Key.Left or Key.Right
+            ? MathF.Abs(a.WorldCenter.Y - b.WorldCenter.Y) < (a.WorldSize.Y + b.WorldSize.Y) / 2
+            : MathF.Abs(a.WorldCenter.X - b.WorldCenter.X) < (a.WorldSize.X + b.WorldSize.X) / 2;
+    }
+
+    private static Button? Nearest(IEnumerable<Button> candidates, Button from, Key arrow)
     {
         var dir = arrow switch
         {
