@@ -61,10 +61,11 @@ internal static unsafe class X11ButtonFilter
         }
     }
 
-    // The layouts of Xlib's XGenericEventCookie and XInput 2's XIDeviceEvent on a 64-bit system;
-    // the window library has read the event's data into the cookie before it calls the hook.
+    // The layouts of Xlib's XGenericEventCookie and XInput 2's XIDeviceEvent on a 64-bit system,
+    // which begin alike; the window library has read the event's data into the cookie before it
+    // calls the hook.
     [StructLayout(LayoutKind.Sequential)]
-    private struct GenericEventCookie
+    private struct GenericEventHeader
     {
         public int Type;
         public nuint Serial;
@@ -72,6 +73,12 @@ internal static unsafe class X11ButtonFilter
         public IntPtr Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct GenericEventCookie
+    {
+        public GenericEventHeader Header;
         public uint Cookie;
         public DeviceEvent* Data;
     }
@@ -79,12 +86,7 @@ internal static unsafe class X11ButtonFilter
     [StructLayout(LayoutKind.Sequential)]
     private struct DeviceEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public GenericEventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
@@ -96,10 +98,11 @@ internal static unsafe class X11ButtonFilter
     private static SDLBool Hook(IntPtr userdata, IntPtr xevent)
     {
         var cookie = (GenericEventCookie*)xevent;
-        if (cookie->Type != GenericEvent || cookie->Extension != xinputOpcode
-            || cookie->EventType is not (XIButtonPress or XIButtonRelease) || cookie->Data is null)
+        var header = cookie->Header;
+        if (header.Type != GenericEvent || header.Extension != xinputOpcode
+            || header.EventType is not (XIButtonPress or XIButtonRelease) || cookie->Data is null)
             return true;
         var e = cookie->Data;
-        return !twins.IsCopy(new ButtonTwins.ButtonEvent(cookie->EventType == XIButtonPress, e->Time, e->Detail, e->SourceId, e->DeviceId));
+        return !twins.IsCopy(new ButtonTwins.ButtonEvent(header.EventType == XIButtonPress, e->Time, e->Detail, e->SourceId, e->DeviceId));
     }
 }
