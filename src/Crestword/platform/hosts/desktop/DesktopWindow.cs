@@ -13,7 +13,7 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopWindow : IDisposable
 {
-    /// <summary>A longer gap (the window waited for input) counts as this much game time.</summary>
+    /// <summary>A longer gap between frames (a slow frame) counts as this much game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
     private const double FrameSeconds = 1 / 60.0;
     /// <summary>How long a still window sleeps at most between looks at whether the engine has
@@ -100,6 +100,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 var step = session.Next();
                 if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
+                // From here on the window runs as a player's: it sleeps when nothing moves.
+                if (step is ScriptSession.Outcome.HandedOver) session = null;
             }
 
             var now = clock.Elapsed;
@@ -130,6 +132,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
             // A wake with nothing to show for it goes straight back to sleep, without a frame; a
             // placement still to be written cuts the sleep short.
             while (!ReadEvents(IdleWaitMs()) && engine.IsIdle) placement.Tick(clock.Elapsed.TotalSeconds);
+            // Nothing ran on the game's clock while the window slept: the frame that wakes it is
+            // one frame long, or an animation that input starts there (a wrong answer's shake)
+            // would begin with a jump of the whole sleep and be over before it is seen.
+            last = clock.Elapsed - TimeSpan.FromSeconds(FrameSeconds);
         }
         return engine.ExitCode;
     }

@@ -204,6 +204,9 @@ public sealed class LiveGame : IDisposable
         throw new Xunit.Sdk.XunitException($"The game wrote no line starting {prefix} within {(within ?? GameWindow.Timeout).TotalSeconds} s.\n{Tail()}");
     }
 
+    /// <summary>The game's X display, for the tools a test runs on it.</summary>
+    public string Display => display;
+
     /// <summary>Runs xdotool on the game's display.</summary>
     public string Xdotool(params string[] args)
     {
