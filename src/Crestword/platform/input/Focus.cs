@@ -47,6 +47,10 @@ public static class Focus
     private static GameObject? layer;
     private static Button? baseFocus;
     private static GameObject? ring;
+    /// <summary>The ring stands where the screen starts it and the player has not moved it: it
+    /// follows the start when that changes (the shop's video becoming ready).</summary>
+    private static bool atStart;
+    private static bool baseAtStart;
 
     /// <summary>The button with the ring, if any.</summary>
     public static Button? Current { get; private set; }
@@ -70,6 +74,8 @@ public static class Focus
         baseFocus = null;
         Current = null;
         ring = null;
+        atStart = false;
+        baseAtStart = false;
     }
 
     private static void OnInput(Engine engine)
@@ -103,16 +109,19 @@ public static class Focus
             if (tab) input.Consume(Key.Tab);
             if (arrow is { } a) input.Consume(a);
             // The first key only brings the ring out, on the screen's first button; later ones move it.
-            if (Current is null) Current = First(candidates, rules);
-            else if (tab) Current = Step(candidates, Current, input.Shift ? -1 : +1);
-            else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
+            if (Current is null) Start(candidates, rules);
+            else
+            {
+                Current = tab ? Step(candidates, Current, input.Shift ? -1 : +1) : Toward(candidates, Current, arrow!.Value) ?? Current;
+                atStart = false;
+            }
         }
 
         var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
         // Enter with the ring still hidden means the button the ring would start on: a player who
         // presses it on the menu means Start, not "show me where I am". On a screen whose keys are
         // its own until the ring is asked for, Enter stays the screen's.
-        if (press && Current is null && (layer is not null || rules?.AutoFocus != false)) Current = First(candidates, rules);
+        if (press && Current is null && (layer is not null || rules?.AutoFocus != false)) Start(candidates, rules);
         if (Current is not null && press)
         {
             input.Consume(Key.Enter);
@@ -131,10 +140,11 @@ public static class Focus
         if (Current is { IsDestroyed: true }) Current = null;
         if (front != layer)
         {
-            if (layer is null) baseFocus = Current;
+            if (layer is null) (baseFocus, baseAtStart) = (Current, atStart);
             Current = null;
+            atStart = false;
             // Back on the screen from a dialog: where the player was before it opened.
-            if (front is null && baseFocus is not null && candidates.Contains(baseFocus)) Current = baseFocus;
+            if (front is null && baseFocus is not null && candidates.Contains(baseFocus)) (Current, atStart) = (baseFocus, baseAtStart);
             layer = front;
         }
         // A button that turned itself off while pressed (Play, while the levels load) keeps the
@@ -147,8 +157,17 @@ public static class Focus
             Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, was));
         }
         if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
-            Current = First(candidates, rules);
+            Start(candidates, rules);
+        else if (atStart && !parked && keyboard && layer is null && Current is not null && First(candidates, rules) is { } start)
+            Current = start;
         return candidates;
+    }
+
+    /// <summary>The ring on the layer's first button, where it follows the start until moved.</summary>
+    private static void Start(List<Button> candidates, FocusRules? rules)
+    {
+        Current = First(candidates, rules);
+        atStart = Current is not null;
     }
 
     /// <summary>The active screen's focus rules, if it has any. Asked every frame once a key has

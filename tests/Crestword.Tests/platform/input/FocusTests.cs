@@ -124,6 +124,28 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void In_the_shop_the_ring_goes_to_watch_once_the_video_is_ready_unless_the_player_moved_it()
+    {
+        using (var g = ShopFixture.Open(points: 0))
+        {
+            // Before the video is ready only the exchange can be pressed.
+            Assert.Equal(["ChangeBTN"], g.Focused("key tab"));
+            g.FramesUntil(() => g.Get<Button>("WatchBTN").Interactable);
+            Assert.Equal(["WatchBTN"], g.Focused("frames 1"));
+            g.Run("key enter");
+            Assert.True(g.Engine.FindShown("HouseAdvert") is not null, "Enter did not start the video");
+        }
+        using (var g = ShopFixture.Open(points: 0))
+        {
+            g.Run("key tab");
+            var moved = g.Focused("key tab");
+            Assert.NotEqual(["ChangeBTN"], moved);
+            g.FramesUntil(() => g.Get<Button>("WatchBTN").Interactable);
+            Assert.Equal(moved, g.Focused("frames 1"));
+        }
+    }
+
+    [Fact]
     public void Tab_and_the_arrows_move_the_ring_in_reading_order_and_stop_at_the_edges()
     {
         using var g = new HeadlessGame("MainMenu");
