@@ -112,6 +112,26 @@ public sealed class LevelScreenTests
         Assert.Contains("Zdobąć conajmniej 80% z poziomu 4", g.LogTexts(LogLevel.Info));
     }
 
+    [Theory]
+    [InlineData("English", true)]
+    [InlineData("Polish", true)]
+    [InlineData("Espanol", true)]
+    [InlineData("Italian", true)]
+    [InlineData("English", false)]
+    public void The_footer_gives_the_rule_while_a_level_is_locked_and_the_score_once_all_are_open(string language, bool allOpen)
+    {
+        using var g = Crestword.Tests.Localisation.LangFixtures.Game("MainMenu", language);
+        var store = GameControl.control!;
+        for (var i = 0; i < 8; i++) store.lvlProcentArray[i] = allOpen || i < 7 ? 80 : 0;
+        store.arrayOfCorrectAns1[0] = store.arrayOfCorrectAns1[3] = store.arrayOfCorrectAns9[19] = true;
+        g.Load("LevelScene").Frames(2);
+
+        var expected = allOpen
+            ? Crestword.Tests.Localisation.LangFixtures.Text(language, "levels.allOpen").Replace("{0}", "3").Replace("{1}", "180")
+            : Crestword.Tests.Localisation.LangFixtures.Text(language, "levels.hint");
+        Assert.Equal(expected, g.LabelText("Hint"));
+    }
+
     [Fact]
     public void In_another_language_the_message_keeps_its_text_and_the_line_is_still_logged()
     {
