@@ -1,6 +1,5 @@
 using Crestword.Packs;
 using Crestword.Platform;
-using Crestword.Progress;
 
 namespace Crestword.Levels;
 
@@ -19,10 +18,11 @@ public sealed class LevelsFooter : Component
 
     protected internal override void Update()
     {
-        if (label is null || GameControl.control is not { } store) return;
+        var session = GameSession.Of(Engine);
+        if (label is null || session.Progress is not { } store) return;
         for (var level = 2; level <= Levels; level++)
             if (!LevelButton.IsOpen(store, level)) return;
-        var (named, total) = PackShare.Score();
+        var (named, total) = PackShare.Score(session);
         var text = PlatformText.Get("levels.allOpen", AllOpenText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
         // Written only on a change: every write asks the window for a redraw. A language chosen
         // writes the rule back first, and this puts the score over it again.

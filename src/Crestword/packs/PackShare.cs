@@ -17,10 +17,10 @@ public static class PackShare
 
     /// <summary>The text to share: <paramref name="builtInText"/> (its key <paramref name="builtInKey"/>)
     /// takes the crests named as {0} and the total as {1}; a pack's text its title as {0} too.</summary>
-    public static string Text(string builtInKey, string builtInText)
+    public static string Text(GameSession session, string builtInKey, string builtInText)
     {
-        var (named, total) = Score();
-        var pack = CrestPacks.Current;
+        var (named, total) = Score(session);
+        var pack = session.Packs.Current;
         if (pack.BuiltIn)
             return PlatformText.Get(builtInKey, builtInText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
         // The title goes in last, so that braces in it are left as they are.
@@ -29,10 +29,10 @@ public static class PackShare
     }
 
     /// <summary>The crests the player has named in the pack in play, and how many it has.</summary>
-    public static (int Named, int Total) Score()
+    public static (int Named, int Total) Score(GameSession session)
     {
-        var levels = CrestPacks.Current.Report?.Levels?.Count ?? 9;
-        if (GameControl.control is not { } store) return (0, levels * 20);
+        var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
+        if (session.Progress is not { } store) return (0, levels * 20);
         var named = 0;
         for (var level = 1; level <= levels; level++)
             named += store.LevelFlags(level)?.Correct.Count(f => f) ?? 0;

@@ -1,6 +1,5 @@
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
-using Crestword.Progress;
 using Xunit;
 
 namespace Crestword.Tests.Quiz;
@@ -20,9 +19,9 @@ public sealed class KeyboardTests
         Assert.Equal(1f, QuizGame.Store.points);
 
         g.Key(Key.Enter);
-        Assert.Equal(14, GuessLogo.TeamNumber);
+        Assert.Equal(14, Run.Session.Crest);
         Assert.Equal("QandAScene", g.SceneName);
-        Assert.Equal("JAPAN", GuessLogo.NameOfTeam);
+        Assert.Equal("JAPAN", Run.Session.CrestName);
     }
 
     [Fact]
@@ -83,8 +82,8 @@ public sealed class KeyboardTests
         // dialog's default button is; never the crest's behind it.
         g.Key(Key.Enter);
         Assert.False(g.Shown(panel));
-        Assert.Equal(solves, GameControl.control!.arrayOfCorrectAns1[0]);
-        Assert.Equal(0, GuessLogo.TeamNumber);
+        Assert.Equal(solves, QuizGame.Store.arrayOfCorrectAns1[0]);
+        Assert.Equal(0, Run.Session.Crest);
     }
 
     [Fact]
@@ -92,7 +91,7 @@ public sealed class KeyboardTests
     {
         using var g = QuizGame.Open(team: 0);
         g.Key(Key.Enter);
-        Assert.Equal(0, GuessLogo.TeamNumber);
+        Assert.Equal(0, Run.Session.Crest);
         Assert.Equal("QandAScene", g.SceneName);
     }
 }

@@ -43,17 +43,28 @@ public static class Focus
         Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Escape, Key.Digit1, Key.Digit2, Key.Digit3,
     };
 
-    private static bool keyboard;
-    private static GameObject? layer;
-    private static Button? baseFocus;
-    private static GameObject? ring;
-    /// <summary>The ring stands where the screen starts it and the player has not moved it: it
-    /// follows the start when that changes (the shop's video becoming ready).</summary>
-    private static bool atStart;
-    private static bool baseAtStart;
+    /// <summary>The focus of one engine's run.</summary>
+    private sealed class State
+    {
+        public bool Keyboard;
+        public GameObject? Layer;
+        public Button? BaseFocus;
+        public GameObject? Ring;
+        public Button? Current;
+        /// <summary>The ring stands where the screen starts it and the player has not moved it:
+        /// it follows the start when that changes (the shop's video becoming ready).</summary>
+        public bool AtStart;
+        public bool BaseAtStart;
+    }
+
+    private static State S => Engine.CurrentServices.GetOrAdd<State>();
 
     /// <summary>The button with the ring, if any.</summary>
-    public static Button? Current { get; private set; }
+    public static Button? Current
+    {
+        get => S.Current;
+        private set => S.Current = value;
+    }
 
     public static void Install(Engine engine)
     {
@@ -62,20 +73,9 @@ public static class Focus
         // already has its ring when the window draws.
         engine.AddFrameEndHook(() =>
         {
-            if (keyboard) Refresh(engine);
+            if (S.Keyboard) Refresh(engine);
             PlaceRing(engine);
         });
-    }
-
-    public static void Reset()
-    {
-        keyboard = false;
-        layer = null;
-        baseFocus = null;
-        Current = null;
-        ring = null;
-        atStart = false;
-        baseAtStart = false;
     }
 
     private static void OnInput(Engine engine)
@@ -85,17 +85,17 @@ public static class Focus
         var steering = input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown);
         // With no keyboard or pad player there is no ring and nowhere to give it back to (a tap
         // clears both), so a mouse player's frames need not walk every object twice for nothing.
-        if (!keyboard && input.Taps.Count == 0 && !steering) return;
+        if (!S.Keyboard && input.Taps.Count == 0 && !steering) return;
         if (input.Taps.Count > 0)
         {
-            keyboard = false;
+            S.Keyboard = false;
             Current = null;
             // The ring stays away after a tap even when the tap closes a dialog that a key opened.
-            baseFocus = null;
+            S.BaseFocus = null;
         }
         var rules = Rules(engine);
         var candidates = Refresh(engine, rules);
-        if (steering) keyboard = true;
+        if (steering) S.Keyboard = true;
 
         var tab = input.GetKeyDown(Key.Tab);
         Key? arrow = null;
@@ -113,7 +113,7 @@ public static class Focus
             else
             {
                 Current = tab ? Step(candidates, Current, input.Shift ? -1 : +1) : Toward(candidates, Current, arrow!.Value) ?? Current;
-                atStart = false;
+                S.AtStart = false;
             }
         }
 
@@ -121,7 +121,7 @@ public static class Focus
         // Enter with the ring still hidden means the button the ring would start on: a player who
         // presses it on the menu means Start, not "show me where I am". On a screen whose keys are
         // its own until the ring is asked for, Enter stays the screen's.
-        if (press && Current is null && (layer is not null || rules?.AutoFocus != false)) Start(candidates, rules);
+        if (press && Current is null && (S.Layer is not null || rules?.AutoFocus != false)) Start(candidates, rules);
         if (Current is not null && press)
         {
             input.Consume(Key.Enter);
@@ -138,14 +138,14 @@ public static class Focus
         var (front, candidates) = Candidates(engine, rules);
         // A new screen: its own first button, not whatever lies where the old one's focus was.
         if (Current is { IsDestroyed: true }) Current = null;
-        if (front != layer)
+        if (front != S.Layer)
         {
-            if (layer is null) (baseFocus, baseAtStart) = (Current, atStart);
+            if (S.Layer is null) (S.BaseFocus, S.BaseAtStart) = (Current, S.AtStart);
             Current = null;
-            atStart = false;
+            S.AtStart = false;
             // Back on the screen from a dialog: where the player was before it opened.
-            if (front is null && baseFocus is not null && candidates.Contains(baseFocus)) (Current, atStart) = (baseFocus, baseAtStart);
-            layer = front;
+            if (front is null && S.BaseFocus is not null && candidates.Contains(S.BaseFocus)) (Current, S.AtStart) = (S.BaseFocus, S.BaseAtStart);
+            S.Layer = front;
         }
         // A button that turned itself off while pressed (Play, while the levels load) keeps the
         // ring, so a second Enter finds nothing to press instead of the button next to it.
@@ -156,9 +156,9 @@ public static class Focus
             var was = Current.GameObject.WorldCenter;
             Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, was));
         }
-        if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
+        if (Current is null && S.Keyboard && (S.Layer is not null || rules?.AutoFocus != false))
             Start(candidates, rules);
-        else if (atStart && !parked && keyboard && layer is null && Current is not null && First(candidates, rules) is { } start)
+        else if (S.AtStart && !parked && S.Keyboard && S.Layer is null && Current is not null && First(candidates, rules) is { } start)
             Current = start;
         return candidates;
     }
@@ -167,7 +167,7 @@ public static class Focus
     private static void Start(List<Button> candidates, FocusRules? rules)
     {
         Current = First(candidates, rules);
-        atStart = Current is not null;
+        S.AtStart = Current is not null;
     }
 
     /// <summary>The active screen's focus rules, if it has any. Asked every frame once a key has
@@ -242,7 +242,7 @@ public static class Focus
 
     private static Button? First(List<Button> candidates, FocusRules? rules)
     {
-        if (layer is null && rules?.First?.Invoke() is { } chosen && candidates.Contains(chosen)) return chosen;
+        if (S.Layer is null && rules?.First?.Invoke() is { } chosen && candidates.Contains(chosen)) return chosen;
         return candidates.FirstOrDefault(b => b.GetComponent<FocusFirst>() is not null) ?? candidates.FirstOrDefault();
     }
 
@@ -309,14 +309,14 @@ public static class Focus
         var target = Current is { IsDestroyed: false } c && c.GameObject.ActiveInHierarchy ? c.GameObject : null;
         if (target is null)
         {
-            if (ring is { IsDestroyed: false } && ring.ActiveSelf) ring.Hide();
+            if (S.Ring is { IsDestroyed: false } && S.Ring.ActiveSelf) S.Ring.Hide();
             return;
         }
-        if (ring is null || ring.IsDestroyed) ring = WidgetFactory.Panel(engine.Overlay, RingName, 0, 0, 0, 0, Looks.FocusRing).GameObject;
+        if (S.Ring is null || S.Ring.IsDestroyed) S.Ring = WidgetFactory.Panel(engine.Overlay, RingName, 0, 0, 0, 0, Looks.FocusRing).GameObject;
         // Anything the overlay gained later (an advert) must not cover the ring.
-        if (engine.Overlay.Children[^1] != ring) ring.SetParent(engine.Overlay);
-        ring.Show();
-        ring.LocalPosition = new Vector3(target.WorldCenter, 0);
-        ring.Size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
+        if (engine.Overlay.Children[^1] != S.Ring) S.Ring.SetParent(engine.Overlay);
+        S.Ring.Show();
+        S.Ring.LocalPosition = new Vector3(target.WorldCenter, 0);
+        S.Ring.Size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
     }
 }

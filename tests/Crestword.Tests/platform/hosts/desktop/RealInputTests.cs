@@ -11,6 +11,7 @@ namespace Crestword.Tests.Desktop;
 /// one, and so do keys. Each on a bare X server and under a window manager, which takes part in
 /// every click and focus change.
 /// </summary>
+[Collection(RealProcesses.Name)]
 public sealed class RealInputTests
 {
     // Clicks are paced like a quick player's, with room for a busy machine: a click that came
@@ -20,7 +21,7 @@ public sealed class RealInputTests
     private const int SceneLoad = 500;
     /// <summary>A right answer's celebration runs before the well-done panel opens; input during it
     /// only cuts it short.</summary>
-    private static readonly int Celebration = (int)(Crestword.Quiz.QandA.CelebrationSeconds * 1000) + 200;
+    private static readonly int Celebration = (int)(Crestword.Quiz.QuizView.CelebrationSeconds * 1000) + 200;
 
     /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
     private static readonly string[] ToTheQuiz =
