@@ -184,6 +184,8 @@ public sealed partial class QuizView : Component
     {
         round.ShowSolved();
         ShowRound();
+        // Named before: the slots show it in the solved colour, as when it was named.
+        SetSlotLooks(Looks.Success);
         Hide(SolveButton);
         Hide(RemoveLetterButton);
         Hide(HalfAnswerButton);

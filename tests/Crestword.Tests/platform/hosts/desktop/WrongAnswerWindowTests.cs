@@ -45,9 +45,11 @@ public sealed class WrongAnswerWindowTests
         Assert.True(red.Count > 0, "the row never turned red");
         var redFor = red[^1].At - red[0].At;
         // The first sample comes a little after the key: the red must still last nearly all its time.
-        Assert.True(redFor >= Crestword.Quiz.QuizView.ShakeSeconds * 0.6, $"red for {redFor:F2} s only");
+        Assert.True(redFor >= Crestword.Quiz.QuizView.WrongAnswerSeconds - 0.2, $"red for {redFor:F2} s only");
+        Assert.True(redFor <= Crestword.Quiz.QuizView.WrongAnswerSeconds + 0.2, $"red for {redFor:F2} s");
         var sway = red.Max(s => s.RedCentre!.Value) - red.Min(s => s.RedCentre!.Value);
-        Assert.True(sway > 0, "the row did not move");
+        // Over a quarter of a slot to each side, though the samples may miss the very peaks.
+        Assert.True(sway >= slotSize / 2, $"the row moved by {sway:F0} units only");
         Assert.True(samples[^1].RedCentre is null, "the row stayed red");
     }
 
