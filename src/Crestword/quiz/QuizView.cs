@@ -37,6 +37,7 @@ public sealed partial class QuizView : Component
     public Button HalfAnswerNo = null!;
     public Panel NoPointsMSG = null!;
     public Button NoPointsOK = null!;
+    public Button NoPointsShop = null!;
     public Panel WinnerMSG = null!;
     public Button WinnerOK = null!;
     public Image logoIMG = null!;

@@ -176,15 +176,16 @@ public static class QuizScreen
     private static void BuildNoStarsPanel(GameObject canvas, QuizView quiz)
     {
         // Taller than the hint dialogs, so it stands a little higher to end where they do,
-        // above the save notice's place.
-        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY + 10);
-        var box = Ui.DialogBox(quiz.NoPointsMSG);
-        Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
-        Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
-        Ui.Translate(Ui.Label(box, "Body", "Watch a video or swap points for stars in the shop.", 0, -25, 500, 100, 26, false, Looks.Body), "quiz.nostars.body");
-        quiz.NoPointsOK = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -160, 260, 88, Looks.Primary, 34), "quiz.ok");
-        quiz.NoPointsMSG.CancelButton = quiz.NoPointsOK;
-        quiz.NoPointsMSG.GameObject.Hide();
+        // above the save notice's place. The shop first: where the stars are to be had.
+        var (dialog, buttons) = NotEnoughDialog.Build(canvas, "ui/star.svg",
+            new("Title", "Not enough stars", "quiz.nostars.title"),
+            new("Body", "Watch a video or swap points for stars in the shop.", "quiz.nostars.body"),
+            DialogY + 10,
+            (new("NoPointsShop", "Shop", "menu.shop"), Looks.Primary),
+            (new("NoPointsOK", "OK", "quiz.ok"), Looks.Secondary));
+        quiz.NoPointsMSG = dialog;
+        quiz.NoPointsShop = buttons[0];
+        quiz.NoPointsOK = buttons[1];
     }
 
     private static void BuildWinnerPanel(GameObject canvas, QuizView quiz)

@@ -78,7 +78,7 @@ public sealed class KeyboardTests
         Assert.Equal("B_____", g.Slots(6));
         Assert.True(g.Shown(panel));
 
-        // Enter is the dialog's own button that its ring starts on (yes, or OK), as a desktop
+        // Enter is the dialog's own button that its ring starts on (yes, or the shop), as a desktop
         // dialog's default button is; never the crest's behind it.
         g.Key(Key.Enter);
         Assert.False(g.Shown(panel));
