@@ -47,6 +47,8 @@ public sealed partial class QuizView : Component
     public Button PrevBTN = null!;
     public Button ShopBTN = null!;
     public Label pointsNbInWinner = null!;
+    public Label WinnerTitle = null!;
+    public Label WinnerNote = null!;
 
     private GameSession Session => GameSession.Of(Engine);
 

@@ -193,11 +193,13 @@ public static class QuizScreen
         quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
         var box = Ui.DialogBox(quiz.WinnerMSG);
         Ui.Image(box, "Trophy", Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
-        Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
+        quiz.WinnerTitle = Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
         Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");
         Ui.Image(box, "CoinIcon", Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
         quiz.pointsNbInWinner = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
-        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -195, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
+        // What the solve opened, when it opened something: the next level, or the end of the pack.
+        quiz.WinnerNote = Ui.Label(box, "WinnerNote", "", 0, -130, 520, 44, 28, true, Looks.Heading);
+        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -210, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
         quiz.WinnerMSG.CancelButton = quiz.WinnerOK;
         quiz.WinnerMSG.GameObject.Hide();
     }
