@@ -22,7 +22,7 @@ public sealed class PackWindowTests
     [InlineData(true)]
     public void A_packs_pictures_are_drawn_on_the_grid_and_large_in_the_quiz(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         using var pack = new PackFixture(Path.Combine(window.PathOf("data"), CrestPacks.FolderName));
         var grid = window.PathOf("grid.png");
         var quiz = window.PathOf("quiz.png");

@@ -11,7 +11,7 @@ public sealed class KeyboardWindowTests
     [InlineData(true)]
     public void A_crest_is_played_from_the_main_menu_to_the_winner_panel_without_a_single_tap(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         var shot = window.PathOf("winner.png");
 
         var run = window.RunScript(

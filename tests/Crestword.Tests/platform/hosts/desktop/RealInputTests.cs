@@ -55,7 +55,7 @@ public sealed class RealInputTests
     [InlineData(true)]
     public void Twenty_clicks_with_no_hold_on_letter_tiles_and_buttons_are_twenty_actions(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         // The last click goes back to the grid, which lets the script report what the clicks did.
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
@@ -90,7 +90,7 @@ public sealed class RealInputTests
     [InlineData(true)]
     public void Two_clicks_sent_in_one_burst_within_a_frame_are_two_taps(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
         var tiles = quiz.TilesSpelling(quiz.Team!);
@@ -121,7 +121,7 @@ public sealed class RealInputTests
     [InlineData(true)]
     public void Keys_typed_on_the_real_keyboard_spell_the_answer_and_escape_goes_back(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
 
@@ -143,7 +143,7 @@ public sealed class RealInputTests
     [InlineData(true)]
     public void Digits_tab_and_enter_on_the_real_keyboard_ask_for_hints_and_press_the_focused_button(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = StartAtTheQuiz(window);
         ReadQuiz(game);
 
@@ -169,7 +169,7 @@ public sealed class RealInputTests
     [InlineData(true)]
     public void Shift_tab_on_the_real_keyboard_moves_the_ring_backwards(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         // The first key shows the ring on Start; three steps back pass Quit and Share and stop on
         // Shop. Three steps forward (Shift lost on the way) would stop on Share instead.
         using var game = window.Start(new[] { "wait-scene MainMenu", "frames 5", "state", "wait-scene ShopScene 900", "state" });
@@ -191,7 +191,7 @@ public sealed class RealInputTests
     public void The_share_sheet_copy_puts_the_text_on_the_system_clipboard(bool windowManager)
     {
         Assert.True(GameWindow.FindOnPath("xclip") is not null, "xclip is not installed: install the Debian package xclip (.ci/run does).");
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         // The window owns the clipboard while it is open: the frames after the copy keep it open for the look.
         using var game = window.Start(new[] { "wait-scene MainMenu", "tap ShareSMT", "frames 5", "tap ShareCopy", "frames 2", "state", "frames 60" });
         game.WaitForLine("{\"state\"");

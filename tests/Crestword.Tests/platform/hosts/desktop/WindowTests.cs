@@ -12,7 +12,7 @@ public sealed class WindowTests
     [InlineData(true)]
     public void The_main_menu_is_drawn_in_a_540_by_960_window(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         var shot = window.PathOf("menu.png");
 
         var run = window.RunScript("wait-scene MainMenu", "frames 5", $"screenshot {shot}");
@@ -30,7 +30,7 @@ public sealed class WindowTests
     [InlineData(true)]
     public void Taps_and_keys_reach_the_game_escape_does_not_quit_and_f11_goes_fullscreen(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         var shot = window.PathOf("fullscreen.png");
 
         var run = window.RunScript(
@@ -74,7 +74,7 @@ public sealed class WindowTests
     [InlineData(true)]
     public void Quit_closes_the_window_at_once_and_cleanly(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
 
         var run = window.RunScript("wait-scene MainMenu", "tap QuitGame", "frames 30", "state");
 

@@ -20,7 +20,7 @@ public sealed class WrongAnswerWindowTests
     public void A_wrong_answer_typed_into_a_sleeping_window_shows_red_and_shakes_for_its_whole_time(bool windowManager)
     {
         Assert.True(GameWindow.FindOnPath("import") is not null, "ImageMagick's import is not installed: install the Debian package imagemagick (.ci/run does).");
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = window.Start(
         [
             "wait-scene MainMenu", "tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene",
