@@ -22,6 +22,7 @@ public sealed class QuizRound
         AnswerNoSpace = answer.Replace(" ", "");
         this.deal = deal;
         Slots = Enumerable.Repeat("", Math.Min(AnswerNoSpace.Length, PoolSize)).ToArray();
+        Fixed = new bool[Slots.Length];
         Deal();
     }
 
@@ -35,6 +36,8 @@ public sealed class QuizRound
     public bool[] TileShown { get; } = new bool[PoolSize];
     /// <summary>The answer's slots, one a letter of the name without its spaces.</summary>
     public string[] Slots { get; }
+    /// <summary>The slots whose letter the half answer placed: paid for, so they stay put.</summary>
+    public bool[] Fixed { get; private set; } = [];
     public bool Solved { get; private set; }
     public bool LettersRemoved { get; private set; }
     public bool HalfAnswerGiven { get; private set; }
@@ -94,8 +97,11 @@ public sealed class QuizRound
     }
 
     /// <summary>A slot's letter goes back to the first blank tile of that letter, which need not be
-    /// the tile it came from. A solved crest keeps its answer.</summary>
-    public bool TakeBack(int slot) => Return(slot, tell: true);
+    /// the tile it came from. A solved crest keeps its answer, and a letter a hint placed stays.</summary>
+    public bool TakeBack(int slot) => slot < Fixed.Length && !Fixed[slot] && Return(slot, tell: true);
+
+    /// <summary>The last slot holding a letter the player placed; -1 when there is none.</summary>
+    public int LastPlayerLetter() => Enumerable.Range(0, Slots.Length).LastOrDefault(i => Slots[i] != "" && !Fixed[i], -1);
 
     private bool Return(int slot, bool tell)
     {
@@ -118,6 +124,7 @@ public sealed class QuizRound
     {
         Deal();
         for (var i = 0; i < Slots.Length; i++) Slots[i] = "";
+        Array.Fill(Fixed, false);
         var unclaimed = AnswerNoSpace.ToCharArray();
         for (var i = 0; i < PoolSize; i++)
         {
@@ -166,6 +173,7 @@ public sealed class QuizRound
         {
             var letter = AnswerNoSpace[i].ToString();
             Slots[i] = letter;
+            Fixed[i] = true;
             var t = Array.IndexOf(Tiles, letter);
             if (t >= 0) Tiles[t] = "";
         }

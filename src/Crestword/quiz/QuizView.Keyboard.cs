@@ -37,15 +37,10 @@ public sealed partial class QuizView
         }
     }
 
-    /// <summary>Taps the highest-numbered slot that holds a letter.</summary>
+    /// <summary>Taps the highest-numbered slot that holds a letter of the player's (not one a hint placed).</summary>
     private void TakeBackLastLetter()
     {
-        for (var i = PoolSize - 1; i >= 0; i--)
-        {
-            if (SlotText(i) == "") continue;
-            GiveBack(i);
-            return;
-        }
+        if (round.LastPlayerLetter() is var slot and >= 0) GiveBack(slot);
     }
 
     private bool AnyPanelShown() =>

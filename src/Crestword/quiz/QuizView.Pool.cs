@@ -78,8 +78,16 @@ public sealed partial class QuizView
             TileLabel(k).Text = round.Tiles[k];
             questionButton[k].SetActive(round.TileShown[k]);
         }
-        for (var i = 0; i < round.Slots.Length; i++) SetSlot(i, round.Slots[i]);
+        for (var i = 0; i < round.Slots.Length; i++)
+        {
+            SetSlot(i, round.Slots[i]);
+            // A wrong answer's red and a solve's green stand until they end.
+            if (aButton[i].Look is Looks.Slot or Looks.SlotFixed) aButton[i].Look = RestingLook(i);
+        }
     }
+
+    /// <summary>A slot's own look: gold for a letter a hint placed, else the plain slot.</summary>
+    private string RestingLook(int slot) => slot < round.Fixed.Length && round.Fixed[slot] ? Looks.SlotFixed : Looks.Slot;
 
     private Label TileLabel(int i) => qButton[i].Label ?? throw new InvalidOperationException($"Tile {i} has no label.");
     private Label SlotLabel(int i) => aButton[i].Label ?? throw new InvalidOperationException($"Slot {i} has no label.");

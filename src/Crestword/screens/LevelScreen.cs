@@ -138,8 +138,10 @@ public static class LevelScreen
 
         // The cards leave no room for the save notice beside this reminder, which the lock message
         // repeats anyway.
-        Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint")
-            .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        var hint = Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint")
+            .GameObject;
+        hint.AddComponent<Progress.SaveNotice.GivesWay>();
+        hint.AddComponent<LevelsFooter>().Levels = levels.Count;
 
         var message = Ui.Dialog(canvas, "LvlMsgIMG", 560, 440);
         controller.LvlMsgIMG = message;

@@ -119,7 +119,8 @@ public sealed class PackPlayTests
 
         g.Load("MainMenu").Frames(1).Tap("ShareSMT");
         Assert.Contains(PackFixture.Title, g.LabelText("ShareText"));
-        Assert.NotEqual(MainMenuScreen.ShareText, g.LabelText("ShareText"));
+        // The score is the pack's: none of its two levels' 40 crests named yet.
+        Assert.Contains("0 of 40 crests", g.LabelText("ShareText"));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopWindow : IDisposable
 {
-    /// <summary>A longer gap (the window waited for input) counts as this much game time.</summary>
+    /// <summary>A longer gap between frames (a slow frame) counts as this much game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
     private const double FrameSeconds = 1 / 60.0;
     /// <summary>How long a still window sleeps at most between looks at whether the engine has
@@ -74,6 +74,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         wakeEvent = SDL_RegisterEvents(1);
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
+        X11ButtonFilter.Install(window);
         barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
@@ -102,6 +103,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 var step = session.Next();
                 if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
+                // From here on the window runs as a player's: it sleeps when nothing moves.
+                if (step is ScriptSession.Outcome.HandedOver) session = null;
             }
 
             var now = clock.Elapsed;
@@ -129,8 +132,13 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
             }
-            // A wake with nothing to show for it goes straight back to sleep, without a frame.
-            while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
+            // A wake with nothing to show for it goes straight back to sleep, without a frame; a
+            // placement still to be written cuts the sleep short.
+            while (!ReadEvents(IdleWaitMs()) && engine.IsIdle) placement.Tick(clock.Elapsed.TotalSeconds);
+            // Nothing ran on the game's clock while the window slept: the frame that wakes it is
+            // one frame long, or an animation that input starts there (a wrong answer's shake)
+            // would begin with a jump of the whole sleep and be over before it is seen.
+            last = clock.Elapsed - TimeSpan.FromSeconds(FrameSeconds);
         }
         if (ending?.Received is { } signal)
         {
@@ -141,6 +149,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
         return engine.ExitCode;
     }
+
+    private int IdleWaitMs() =>
+        placement.DueIn(clock.Elapsed.TotalSeconds) is double due ? Math.Clamp((int)Math.Ceiling(due * 1000), 1, IdleWakeMs) : IdleWakeMs;
 
     // ---- events -----------------------------------------------------------------------------
 
@@ -335,6 +346,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_SyncWindow(window);
             return;
         }
+        // The window's own place, before it covers the display: the first thing kept when the
+        // window was never moved.
+        NotePlacement();
         int x, y, w, h;
         SDL_GetWindowPosition(window, &x, &y);
         SDL_GetWindowSize(window, &w, &h);
@@ -461,6 +475,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         engine.MainThread.Posted = null;
         Clipboard.Backend = null;
         SDL_StopTextInput(window);
+        X11ButtonFilter.Remove();
         if (arrow is not null) SDL_DestroyCursor(arrow);
         if (hand is not null) SDL_DestroyCursor(hand);
         // The paints before the filters they hold.
