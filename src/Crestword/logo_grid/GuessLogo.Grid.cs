@@ -59,7 +59,7 @@ public sealed partial class GuessLogo
         // A request: the quiz is set up after this listener returns, with all three statics set.
         SceneManager.LoadScene("QandAScene");
         if (LevelN.TeamsOf(SceneController.LevelNumber) is { } teams)
-            NameOfTeam = teams[buttonIndex].NameOfTeam;
+            NameOfTeam = teams[buttonIndex].NameIn(Quiz.QandA.AnswerAlphabet);
         TeamNumber = buttonIndex;
     }
 

@@ -114,7 +114,7 @@ public sealed partial class QandA
         DebugLog.Log(" numer teamu" + NumberText.Of(T));
         if (LevelN.TeamsOf(SceneController.LevelNumber) is { } teams && T < teams.Count)
         {
-            GuessLogo.NameOfTeam = teams[T].NameOfTeam;
+            GuessLogo.NameOfTeam = teams[T].NameIn(AnswerAlphabet);
             GuessLogo.iconImg = teams[T].Image;
         }
         SceneManager.LoadScene("QandAScene");

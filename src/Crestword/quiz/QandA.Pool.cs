@@ -16,8 +16,6 @@ public sealed partial class QandA
     public const float RowOffset = -328;
     public const float FirstSlotRowY = -180;
     public const float SecondSlotRowY = -280;
-    /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = 'Q';
 
     public static string StringNoSpace(string input) => input.Replace(" ", "");
 
@@ -27,9 +25,9 @@ public sealed partial class QandA
     {
         var name = GuessLogo.NameOfTeam ?? "";
         for (var i = 0; i < name.Length; i++)
-            charOfLetter[i] = name[i] == ' ' ? SpaceInPool : name[i];
+            charOfLetter[i] = name[i] == ' ' ? alphabet.SpaceTile ?? Decoy() : name[i];
         for (var i = name.Length; i < PoolSize; i++)
-            charOfLetter[i] = (char)('A' + EngineRandom.Range(0, 26));
+            charOfLetter[i] = Decoy();
 
         charOfLetter = shuffle((char[])charOfLetter.Clone());
         return charOfLetter;
@@ -51,6 +49,9 @@ public sealed partial class QandA
             return result;
         }
     }
+
+    /// <summary>A letter of the crest's alphabet, each as likely as the next.</summary>
+    private char Decoy() => alphabet.Decoys[EngineRandom.Range(0, alphabet.Decoys.Length)];
 
     public void FillQButton()
     {

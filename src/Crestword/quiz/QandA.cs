@@ -90,7 +90,8 @@ public sealed partial class QandA : Component
             SceneManager.LoadScene("LevelScene");
             return;
         }
-        GuessLogo.NameOfTeam = team.NameOfTeam;
+        alphabet = AnswerAlphabet;
+        GuessLogo.NameOfTeam = team.NameIn(alphabet);
         GuessLogo.iconImg = team.Image;
 
         WhichArrayF(SceneController.LevelNumber);

@@ -9,8 +9,11 @@ public sealed class TypedLetterTests
     // Tiles as a string, one letter each, '.' for a used or hidden tile; the tile expected, -1 for none.
     [Theory]
     [InlineData("Polish", "ŁAL.", 'ł', null, 0)]
-    [InlineData("Polish", "ŁAL.", 'l', 'Ł', 2)] // a free plain L comes first, whatever the answer needs
-    [InlineData("Polish", "ŁA.L", 'l', null, 3)]
+    [InlineData("Polish", "ŁAL.", 'l', 'L', 2)]
+    [InlineData("Polish", "ŁA.L", 'l', null, 3)] // a free plain L comes first
+    [InlineData("Polish", "ŁAL.", 'l', 'Ł', 0)] // unless the answer goes on with its twin
+    [InlineData("Polish", "O.Ó.", 'o', 'Ó', 2)]
+    [InlineData("Polish", "O.Ó.", 'o', 'W', 0)]
     [InlineData("Polish", "ŁA..", 'l', null, 0)] // no plain L: its twin
     [InlineData("Polish", "ŁA..", 'ł', null, 0)]
     [InlineData("Polish", "LA..", 'ł', null, -1)] // a letter typed with its mark is that letter only
