@@ -143,4 +143,40 @@ public sealed class AnswerLanguageTests
         Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
         Assert.True(Solved(1, 1));
     }
+
+    [Fact]
+    public void Answers_in_English_in_Polish_asks_the_English_name_on_A_to_Z_tiles_and_is_remembered()
+    {
+        string settings;
+        using (var g = InLanguage("LangPolish"))
+        {
+            g.Load("OptionsScene").Frames(1);
+            Assert.Equal("Nazwy drużyn", g.LabelText("AnswersCaption"));
+            g.Tap("AnswersEnglish");
+            OpenCrest(g, 1, 4);
+            Assert.All(Pool(g), c => Assert.True(c is >= 'A' and <= 'Z', $"{c} on an English crest"));
+            g.Type("italy");
+            Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
+            settings = File.ReadAllText(Path.Combine(g.DataDir, Crestword.Settings.SettingsStore.FileName));
+        }
+        Assert.Contains("\"answersInEnglish\": true", settings);
+
+        // The next run keeps the choice; the interface's own language is one tap away.
+        using var again = HeadlessGame.WithSettings(settings);
+        ChooseLanguage(again, "LangPolish");
+        OpenCrest(again, 1, 5);
+        Assert.Equal("SPAIN", Answer(again, 5));
+        again.Load("OptionsScene").Frames(1);
+        again.Tap("AnswersOwn");
+        OpenCrest(again, 1, 6);
+        Assert.Equal("ANGLIA", Answer(again, 6));
+    }
+
+    /// <summary>The answer a crest asks, read off its slots as the solve hint fills them.</summary>
+    private static string Answer(HeadlessGame g, int length)
+    {
+        GameControl.control!.starsPoint = 10;
+        g.Tap("SolveButton").Tap("SolveYes");
+        return g.Slots(length);
+    }
 }
