@@ -65,6 +65,8 @@ public sealed class NameTableTests : IDisposable
         // Tiles and slots are drawn bold; the share text and the grid's captions regular.
         var missing = letters.Where(c => !fonts.Draws(c.ToString(), isBold: true) || !fonts.Draws(c.ToString(), isBold: false)).ToArray();
         Assert.True(missing.Length == 0, $"Not drawn by {fonts.Description}: {string.Join(" ", missing)}");
+        // The check does see a letter the face lacks (Tibetan KA), rather than passing everything.
+        Assert.False(fonts.Draws("\u0F40", isBold: true));
         Assert.Contains('Ł', letters);
         // The game's own list of letters to draw includes them, whatever screen comes first.
         using var g = new HeadlessGame();
