@@ -62,7 +62,7 @@ public sealed class NameTableTests : IDisposable
 
         var letters = ShippedTeams().SelectMany(t => NameTable.Columns.Select(t.NameIn))
             .SelectMany(n => n).Where(c => c != ' ').Distinct().Order().ToArray();
-        // Tiles and slots are drawn bold; the share text and the grid's captions regular.
+        // Tiles and slots are drawn bold; the regular face too, for any text that may name a team.
         var missing = letters.Where(c => !fonts.Draws(c.ToString(), isBold: true) || !fonts.Draws(c.ToString(), isBold: false)).ToArray();
         Assert.True(missing.Length == 0, $"Not drawn by {fonts.Description}: {string.Join(" ", missing)}");
         // The check does see a letter the face lacks (Tibetan KA), rather than passing everything.
