@@ -14,11 +14,13 @@ public sealed class AnswersChoice : Component
     {
         own.OnClick.AddListener(() => Choose(inEnglish: false));
         english.OnClick.AddListener(() => Choose(inEnglish: true));
-        LanguageManager.OnLanguageChange += Refresh;
+        Languages?.OnLanguageChange += Refresh;
         Refresh();
     }
 
-    protected internal override void OnDestroy() => LanguageManager.OnLanguageChange -= Refresh;
+    protected internal override void OnDestroy() => Languages?.OnLanguageChange -= Refresh;
+
+    private LanguageManager? Languages => Engine?.Services.Find<LanguageManager>();
 
     private void Choose(bool inEnglish)
     {
@@ -32,7 +34,7 @@ public sealed class AnswersChoice : Component
 
     private void Refresh()
     {
-        var englishInterface = Levels.Alphabet.Of(LanguageManager.currentLanguage) == Levels.Alphabet.English;
+        var englishInterface = Levels.Alphabet.Of(Languages?.currentLanguage) == Levels.Alphabet.English;
         english.GameObject.SetActive(!englishInterface);
         var inEnglish = SettingsStore.Current.AnswersInEnglish && !englishInterface;
         Mark(own, !inEnglish);

@@ -7,15 +7,14 @@ namespace Crestword.Tests.Levels;
 
 /// <summary>The shipped table of the teams' names in every language, and the checks that keep
 /// an edited one from reaching a quiz.</summary>
-public sealed class NameTableTests : IDisposable
+public sealed class NameTableTests
 {
     private static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public NameTableTests() => Catalogue.Forget();
+    private static IReadOnlyList<IReadOnlyList<Team>> Load(string contentDir) =>
+        new Catalogue(() => Crestword.Packs.CrestPacks.BuiltIn, contentDir).LoadAndCheck(contentDir);
 
-    public void Dispose() => Catalogue.Forget();
-
-    private static IReadOnlyList<Team> ShippedTeams() => Catalogue.LoadAndCheck(Shipped).SelectMany(l => l).ToArray();
+    private static IReadOnlyList<Team> ShippedTeams() => Load(Shipped).SelectMany(l => l).ToArray();
 
     [Fact]
     public void Every_crest_has_a_name_in_each_language_that_keeps_its_alphabet_and_no_other_crest_shares()
@@ -44,7 +43,7 @@ public sealed class NameTableTests : IDisposable
     [Fact]
     public void The_catalogue_gives_each_team_its_names_from_the_table()
     {
-        var levels = Catalogue.LoadAndCheck(Shipped);
+        var levels = Load(Shipped);
 
         var germany = levels[0][1];
         Assert.Equal("GERMANY", germany.NameOfTeam);
@@ -98,7 +97,7 @@ public sealed class NameTableTests : IDisposable
         lines[at] = string.Join('\t', fields);
         File.WriteAllLines(path, lines);
 
-        var problems = Assert.Throws<CatalogueException>(() => Catalogue.LoadAndCheck(fixture.ContentDir)).Problems;
+        var problems = Assert.Throws<CatalogueException>(() => Load(fixture.ContentDir)).Problems;
 
         var problem = Assert.Single(problems);
         Assert.StartsWith($"names.tsv line {at + 1} (level {level}, index {index}): ", problem);
@@ -127,7 +126,7 @@ public sealed class NameTableTests : IDisposable
         else File.WriteAllLines(path, lines);
         fixture.Write();
 
-        var problems = Assert.Throws<CatalogueException>(() => Catalogue.LoadAndCheck(fixture.ContentDir)).Problems;
+        var problems = Assert.Throws<CatalogueException>(() => Load(fixture.ContentDir)).Problems;
 
         Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal));
     }

@@ -13,7 +13,7 @@ public sealed class AnswerLanguageTests
     private static HeadlessGame InLanguage(string languageButton)
     {
         var g = new HeadlessGame("MainMenu");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         for (var level = 0; level < 8; level++) store.lvlProcentArray[level] = LevelButton.UnlockPercent;
         store.Save();
         ChooseLanguage(g, languageButton);
@@ -37,7 +37,7 @@ public sealed class AnswerLanguageTests
 
     private static string Pool(HeadlessGame g) => string.Concat(g.ShownTiles().Select(g.Tile));
 
-    private static bool Solved(int level, int index) => GameControl.control!.LevelFlags(level)!.Value.Correct[index];
+    private static bool Solved(int level, int index) => Run.Store!.LevelFlags(level)!.Value.Correct[index];
 
     public static TheoryData<string, int, int, string, string> Crests()
     {
@@ -130,7 +130,7 @@ public sealed class AnswerLanguageTests
         g.Type("n");
         g.Tap("HalfAnswerButton").Tap("HalfAnswerYes");
         Assert.Equal("NIE___", g.Slots(6));
-        var stars = GameControl.control!.starsPoint;
+        var stars = Run.Store!.starsPoint;
 
         ChooseLanguage(g, "LangItalian");
         OpenCrest(g, 1, 1);
@@ -138,7 +138,7 @@ public sealed class AnswerLanguageTests
         // GERMANIA, its first half filled in by the hint already bought, for no more stars.
         Assert.Equal("GERM____", g.Slots(8));
         Assert.False(g.Shown("HalfAnswerButton"));
-        Assert.Equal(stars, GameControl.control!.starsPoint);
+        Assert.Equal(stars, Run.Store!.starsPoint);
         g.Type("ania");
         Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
         Assert.True(Solved(1, 1));
@@ -175,7 +175,7 @@ public sealed class AnswerLanguageTests
     /// <summary>The answer a crest asks, read off its slots as the solve hint fills them.</summary>
     private static string Answer(HeadlessGame g, int length)
     {
-        GameControl.control!.starsPoint = 10;
+        Run.Store!.starsPoint = 10;
         g.Tap("SolveButton").Tap("SolveYes");
         return g.Slots(length);
     }
