@@ -145,6 +145,27 @@ public sealed class AnswerLanguageTests
     }
 
     [Fact]
+    public void The_options_opened_over_a_crest_change_its_language_and_back_deals_it_again_there()
+    {
+        using var g = OpenCrest(InLanguage("LangPolish"), 2, 17); // KOREA POŁUDNIOWA
+        g.Type("kor");
+        Assert.Equal("KOR", g.Slots(3));
+
+        // The pad's Start opens the options over the quiz; back returns to the same crest.
+        g.Engine.Input.QueuePad(PadButton.Start);
+        g.Frames(2);
+        Assert.Equal("OptionsScene", g.SceneName);
+        g.Tap("LangEspanol").Tap("BackBTN").WaitForScene("QandAScene");
+
+        Assert.Equal("COREADELSUR", Run.Session.AnswerNoSpace);
+        Assert.Equal("___________", g.Slots(11));
+        Assert.All(Pool(g), c => Assert.Contains(c, Alphabet.Spanish.Decoys));
+        g.Type("corea del sur");
+        Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
+        Assert.True(Solved(2, 17));
+    }
+
+    [Fact]
     public void Answers_in_English_in_Polish_asks_the_English_name_on_A_to_Z_tiles_and_is_remembered()
     {
         string settings;
