@@ -9,9 +9,11 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>
 /// Runs the built game in a real window under a virtual X server, driven by a script, the way CI
-/// and a developer without a display run it. Each run gets its own data folder.
+/// and a developer without a display run it. Each run gets its own data folder. With
+/// <paramref name="windowManager"/> a window manager runs on that server too, as on any desktop:
+/// it frames the window and takes part in every click on it.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow(bool windowManager = false) : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
@@ -63,7 +65,7 @@ public sealed class GameWindow : IDisposable
     {
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
-        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment);
+        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment, windowManager);
     }
 
     /// <summary>The game's command line (after dotnet): its data folder, its script and more options.</summary>
@@ -124,9 +126,9 @@ public sealed class LiveGame : IDisposable
     private readonly System.Text.StringBuilder everything = new();
     private string? window;
 
-    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null)
+    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null, bool windowManager = false)
     {
-        server = new VirtualDisplay();
+        server = new VirtualDisplay(windowManager);
         display = server.Name;
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
         try
@@ -201,6 +203,9 @@ public sealed class LiveGame : IDisposable
         throw new Xunit.Sdk.XunitException($"The game wrote no line starting {prefix} within {(within ?? GameWindow.Timeout).TotalSeconds} s.\n{Tail()}");
     }
 
+    /// <summary>The game's X display, for the tools a test runs on it.</summary>
+    public string Display => display;
+
     /// <summary>Runs xdotool on the game's display.</summary>
     public string Xdotool(params string[] args)
     {
@@ -271,12 +276,15 @@ public sealed class LiveGame : IDisposable
 
 /// <summary>An X server of the test's own, on the first display number free. Xvfb picks the
 /// number itself and reports it, so tests running side by side never race for one (xvfb-run's
-/// guess at a free number can, and its clean-up can fail and replace the game's exit status).</summary>
+/// guess at a free number can, and its clean-up can fail and replace the game's exit status).
+/// With <paramref name="windowManager"/>, openbox runs on it, ready before the game starts.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
     private readonly Process server;
+    private Process? manager;
 
-    public VirtualDisplay()
+    public VirtualDisplay(bool windowManager = false)
     {
         var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
             "Xvfb is not installed, so the game cannot open a window here: install the Debian package xvfb (.ci/run does) to run the window tests.");
@@ -292,13 +300,47 @@ public sealed class VirtualDisplay : IDisposable
             throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
         }
         Name = ":" + number.Result.Trim();
+        if (windowManager) StartWindowManager();
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Name { get; }
 
+    /// <summary>Starts openbox and waits until it manages the display: a window mapped before
+    /// that would be taken over later, and its first clicks would miss the manager's part.</summary>
+    private void StartWindowManager()
+    {
+        var openbox = GameWindow.FindOnPath("openbox");
+        if (openbox is null)
+        {
+            Dispose();
+            throw new Xunit.Sdk.XunitException("openbox is not installed, so the window tests cannot run under a window manager: install the Debian package openbox (.ci/run does).");
+        }
+        var ready = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"crestword-wm-{Guid.NewGuid():N}");
+        var start = ProcessRun.StartInfo(openbox, ["--sm-disable", "--startup", $"touch {ready}"], new Dictionary<string, string?> { ["DISPLAY"] = Name });
+        manager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start.");
+        manager.OutputDataReceived += (_, _) => { };
+        manager.ErrorDataReceived += (_, _) => { };
+        manager.BeginOutputReadLine();
+        manager.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(ready))
+        {
+            if (manager.HasExited || clock.Elapsed > StartTimeout)
+            {
+                Dispose();
+                throw new Xunit.Sdk.XunitException("openbox did not take over the virtual display.");
+            }
+            Thread.Sleep(20);
+        }
+        File.Delete(ready);
+    }
+
     public void Dispose()
     {
+        if (manager is { HasExited: false }) manager.Kill();
+        manager?.WaitForExit(5000);
+        manager?.Dispose();
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();

@@ -7,10 +7,12 @@ namespace Crestword.Tests.Desktop;
 /// text, whatever key the layout puts them on.</summary>
 public sealed class PolishTypingWindowTests
 {
-    [Fact]
-    public void A_Polish_name_typed_with_its_own_letters_solves_the_crest()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_Polish_name_typed_with_its_own_letters_solves_the_crest(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow(windowManager);
         using var game = window.Start(
         [
             "wait-scene MainMenu", "tap Options", "wait-scene OptionsScene", "tap LangPolish", "tap BackBTN",
