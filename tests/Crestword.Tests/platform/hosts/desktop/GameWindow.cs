@@ -9,17 +9,18 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>
 /// Runs the built game in a real window under a virtual X server, driven by a script, the way CI
-/// and a developer without a display run it. Each run gets its own data folder. With
-/// <paramref name="windowManager"/> a window manager runs on that server too, as on any desktop:
-/// it frames the window and takes part in every click on it.
+/// and a developer without a display run it. Each run gets its own data folder.
 /// </summary>
-public sealed class GameWindow(bool windowManager = false) : IDisposable
+public sealed class GameWindow : IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     private readonly Crestword.Tests.Progress.SaveTestFolder folder = new();
 
     public string Folder => folder.Path;
+
+    /// <summary>Runs the game's display with a window manager (openbox), as on a desktop.</summary>
+    public bool WindowManager { get; init; }
     public string PathOf(string file) => folder.File(file);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
@@ -65,7 +66,7 @@ public sealed class GameWindow(bool windowManager = false) : IDisposable
     {
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
-        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment, windowManager);
+        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment, WindowManager);
     }
 
     /// <summary>The game's command line (after dotnet): its data folder, its script and more options.</summary>
@@ -160,6 +161,9 @@ public sealed class LiveGame : IDisposable
         game.BeginErrorReadLine();
     }
 
+    /// <summary>The game's process, for the signals a test sends it.</summary>
+    public int ProcessId => game.Id;
+
     public string Errors
     {
         get
@@ -202,9 +206,6 @@ public sealed class LiveGame : IDisposable
         }
         throw new Xunit.Sdk.XunitException($"The game wrote no line starting {prefix} within {(within ?? GameWindow.Timeout).TotalSeconds} s.\n{Tail()}");
     }
-
-    /// <summary>The game's X display, for the tools a test runs on it.</summary>
-    public string Display => display;
 
     /// <summary>Runs xdotool on the game's display.</summary>
     public string Xdotool(params string[] args)
@@ -276,15 +277,14 @@ public sealed class LiveGame : IDisposable
 
 /// <summary>An X server of the test's own, on the first display number free. Xvfb picks the
 /// number itself and reports it, so tests running side by side never race for one (xvfb-run's
-/// guess at a free number can, and its clean-up can fail and replace the game's exit status).
-/// With <paramref name="windowManager"/>, openbox runs on it, ready before the game starts.</summary>
+/// guess at a free number can, and its clean-up can fail and replace the game's exit status).</summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
     private readonly Process server;
-    private Process? manager;
+    private Process? windowManager;
 
-    public VirtualDisplay(bool windowManager = false)
+    /// <param name="withWindowManager">Also runs openbox on the display, and waits until it manages windows.</param>
+    public VirtualDisplay(bool withWindowManager = false)
     {
         var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
             "Xvfb is not installed, so the game cannot open a window here: install the Debian package xvfb (.ci/run does) to run the window tests.");
@@ -300,47 +300,39 @@ public sealed class VirtualDisplay : IDisposable
             throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
         }
         Name = ":" + number.Result.Trim();
-        if (windowManager) StartWindowManager();
+        if (withWindowManager) StartWindowManager();
+    }
+
+    private void StartWindowManager()
+    {
+        var openbox = GameWindow.FindOnPath("openbox") ?? throw new Xunit.Sdk.XunitException(
+            "openbox is not installed, so the window tests cannot run under a window manager: install the Debian package openbox.");
+        var start = ProcessRun.StartInfo(openbox, ["--sm-disable"], new Dictionary<string, string?> { ["DISPLAY"] = Name });
+        windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start.");
+        windowManager.OutputDataReceived += (_, _) => { };
+        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.BeginOutputReadLine();
+        windowManager.BeginErrorReadLine();
+        // A window mapped before the manager has taken the screen is not managed like a desktop's.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            var probe = ProcessRun.Run("xprop", ["-root", "_NET_SUPPORTING_WM_CHECK"], new Dictionary<string, string?> { ["DISPLAY"] = Name }, TimeSpan.FromSeconds(10));
+            if (probe.Output.Contains("window id", StringComparison.Ordinal)) return;
+            Thread.Sleep(100);
+        }
+        Dispose();
+        throw new Xunit.Sdk.XunitException("openbox did not take the display within 20 s.");
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Name { get; }
 
-    /// <summary>Starts openbox and waits until it manages the display: a window mapped before
-    /// that would be taken over later, and its first clicks would miss the manager's part.</summary>
-    private void StartWindowManager()
-    {
-        var openbox = GameWindow.FindOnPath("openbox");
-        if (openbox is null)
-        {
-            Dispose();
-            throw new Xunit.Sdk.XunitException("openbox is not installed, so the window tests cannot run under a window manager: install the Debian package openbox (.ci/run does).");
-        }
-        var ready = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"crestword-wm-{Guid.NewGuid():N}");
-        var start = ProcessRun.StartInfo(openbox, ["--sm-disable", "--startup", $"touch {ready}"], new Dictionary<string, string?> { ["DISPLAY"] = Name });
-        manager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start.");
-        manager.OutputDataReceived += (_, _) => { };
-        manager.ErrorDataReceived += (_, _) => { };
-        manager.BeginOutputReadLine();
-        manager.BeginErrorReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(ready))
-        {
-            if (manager.HasExited || clock.Elapsed > StartTimeout)
-            {
-                Dispose();
-                throw new Xunit.Sdk.XunitException("openbox did not take over the virtual display.");
-            }
-            Thread.Sleep(20);
-        }
-        File.Delete(ready);
-    }
-
     public void Dispose()
     {
-        if (manager is { HasExited: false }) manager.Kill();
-        manager?.WaitForExit(5000);
-        manager?.Dispose();
+        if (windowManager is { HasExited: false }) windowManager.Kill();
+        windowManager?.WaitForExit(5000);
+        windowManager?.Dispose();
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();

@@ -12,7 +12,7 @@ public sealed class PolishTypingWindowTests
     [InlineData(true)]
     public void A_Polish_name_typed_with_its_own_letters_solves_the_crest(bool windowManager)
     {
-        using var window = new GameWindow(windowManager);
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = window.Start(
         [
             "wait-scene MainMenu", "tap Options", "wait-scene OptionsScene", "tap LangPolish", "tap BackBTN",
