@@ -12,7 +12,7 @@ public sealed class NameTableTests
     private static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
 
     private static IReadOnlyList<IReadOnlyList<Team>> Load(string contentDir) =>
-        new Catalogue(() => Crestword.Packs.CrestPacks.BuiltIn, contentDir).LoadAndCheck(contentDir);
+        new Catalogue(() => CatalogueSource.Shipped, contentDir).LoadAndCheck(contentDir);
 
     private static IReadOnlyList<Team> ShippedTeams() => Load(Shipped).SelectMany(l => l).ToArray();
 

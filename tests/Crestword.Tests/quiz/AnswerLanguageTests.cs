@@ -14,7 +14,7 @@ public sealed class AnswerLanguageTests
     {
         var g = new HeadlessGame("MainMenu");
         var store = Run.Store!;
-        for (var level = 0; level < 8; level++) store.lvlProcentArray[level] = LevelButton.UnlockPercent;
+        for (var level = 1; level <= 8; level++) store.Level(level).Percent = LevelButton.UnlockPercent;
         store.Save();
         ChooseLanguage(g, languageButton);
         return g;
@@ -37,7 +37,7 @@ public sealed class AnswerLanguageTests
 
     private static string Pool(HeadlessGame g) => string.Concat(g.ShownTiles().Select(g.Tile));
 
-    private static bool Solved(int level, int index) => Run.Store!.LevelFlags(level)!.Value.Correct[index];
+    private static bool Solved(int level, int index) => Run.Store!.Level(level).Solved[index];
 
     public static TheoryData<string, int, int, string, string> Crests()
     {
