@@ -36,8 +36,6 @@ public static class GlyphSources
             var path = Path.Combine(contentDir, file);
             if (File.Exists(path)) yield return File.ReadAllText(path);
         }
-        // Every letter a pool can deal, which a crest pack's names may use too.
-        foreach (var alphabet in Levels.Alphabet.All) yield return alphabet.Letters;
     }
 
     // The entries' texts as the labels show them (character references resolved); a table that

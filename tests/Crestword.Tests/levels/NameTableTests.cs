@@ -53,13 +53,14 @@ public sealed class NameTableTests
     }
 
     [Fact]
-    public void The_faces_the_game_draws_with_carry_every_letter_of_every_name()
+    public void The_faces_the_game_draws_with_carry_every_letter_of_every_name_and_alphabet()
     {
         using var log = new GameLog(filePath: null, toStdErr: false);
         using var fonts = Fonts.Load(Fonts.Find(cacheDir: null), log);
         Assert.False(fonts.BuiltIn, "No system face was found; install fonts-dejavu-core.");
 
-        var letters = ShippedTeams().SelectMany(t => NameTable.Columns.Select(t.NameIn))
+        // A crest pack's names may use any letter of its language's alphabet, beyond those the teams use.
+        var letters = ShippedTeams().SelectMany(t => NameTable.Columns.Select(t.NameIn)).Concat(Alphabet.All.Select(a => a.Letters))
             .SelectMany(n => n).Where(c => c != ' ').Distinct().Order().ToArray();
         // Tiles and slots are drawn bold; the regular face too, for any text that may name a team.
         var missing = letters.Where(c => !fonts.Draws(c.ToString(), isBold: true) || !fonts.Draws(c.ToString(), isBold: false)).ToArray();

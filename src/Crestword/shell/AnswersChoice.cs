@@ -1,7 +1,8 @@
 using Crestword.Localisation;
 using Crestword.Platform;
+using Crestword.Settings;
 
-namespace Crestword.Settings;
+namespace Crestword.Shell;
 
 /// <summary>The options screen's "Answers in": the built-in teams asked in the interface's
 /// language or in English. In English there is nothing to choose, so only the one choice shows.</summary>
