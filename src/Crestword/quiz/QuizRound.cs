@@ -1,3 +1,5 @@
+using Crestword.Levels;
+
 namespace Crestword.Quiz;
 
 /// <summary>
@@ -8,8 +10,6 @@ namespace Crestword.Quiz;
 public sealed class QuizRound
 {
     public const int PoolSize = 20;
-    /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = 'Q';
 
     private readonly Func<char[]> deal;
 
@@ -52,14 +52,17 @@ public sealed class QuizRound
     /// <summary>Points a solved crest earns on a level; null for a number that is no level.</summary>
     public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
 
-    /// <summary>The pool for a name: its letters (a space as <see cref="SpaceInPool"/>), random
-    /// letters after them, all shuffled by a draw without replacement that fills from the end.</summary>
+    /// <summary>The pool for a name: its letters (a space as the alphabet's space tile, or a
+    /// decoy where it has none), decoys of its alphabet after them, all shuffled by a draw without
+    /// replacement that fills from the end.</summary>
+    /// <param name="randomBelow">A random number from 0 up to the one given, not included.</param>
     /// <param name="shuffle">Asked for its generator once the random letters are drawn.</param>
-    public static char[] DealFor(string name, Func<int> randomLetter, Func<Random> shuffle)
+    public static char[] DealFor(string name, Alphabet alphabet, Func<int, int> randomBelow, Func<Random> shuffle)
     {
+        char Decoy() => alphabet.Decoys[randomBelow(alphabet.Decoys.Length)];
         var letters = new char[PoolSize];
-        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? SpaceInPool : name[i];
-        for (var i = name.Length; i < PoolSize; i++) letters[i] = (char)('A' + randomLetter());
+        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? alphabet.SpaceTile ?? Decoy() : name[i];
+        for (var i = name.Length; i < PoolSize; i++) letters[i] = Decoy();
         var random = shuffle();
         var k = letters.Length;
         var result = new char[k];

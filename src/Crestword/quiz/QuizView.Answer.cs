@@ -123,7 +123,7 @@ public sealed partial class QuizView
         DebugLog.Log(" numer teamu" + NumberText.Of(T));
         if (session.TeamsOf(session.Level) is { } teams && T < teams.Count)
         {
-            session.CrestName = teams[T].NameOfTeam;
+            session.CrestName = teams[T].NameIn(session.AnswerAlphabet);
             session.CrestPicture = teams[T].Image;
         }
         session.Screens.Replace(ScreenStack.Quiz);

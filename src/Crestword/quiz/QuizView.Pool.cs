@@ -15,14 +15,13 @@ public sealed partial class QuizView
     public const float RowOffset = -328;
     public const float FirstSlotRowY = -180;
     public const float SecondSlotRowY = -280;
-    /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = QuizRound.SpaceInPool;
 
     public static string StringNoSpace(string input) => input.Replace(" ", "");
 
-    /// <summary>A round for the crest on show, dealing its pool from the game's random draws.</summary>
+    /// <summary>A round for the crest on show, dealing its pool of the crest's alphabet from the
+    /// game's random draws.</summary>
     private QuizRound NewRound(string name) =>
-        new(name, () => QuizRound.DealFor(name, () => EngineRandom.Range(0, 26), EngineRandom.ForShuffle));
+        new(name, () => QuizRound.DealFor(name, alphabet, n => EngineRandom.Range(0, n), EngineRandom.ForShuffle));
 
     private void LayOutTiles()
     {

@@ -106,7 +106,8 @@ public sealed partial class QuizView : Component
             session.Screens.BackTo(ScreenStack.Levels);
             return;
         }
-        session.CrestName = team.NameOfTeam;
+        alphabet = session.AnswerAlphabet;
+        session.CrestName = team.NameIn(alphabet);
         session.CrestPicture = team.Image;
 
         ShowLevelFlags(session.Level);

@@ -106,7 +106,7 @@ public static class LevelScreen
             level.levelNumber = number;
             level.published = session.PublishedTeams;
             // Each visit gets lists of its own with the same teams, as freshly built content would.
-            level.teams = levels[k].Select(t => new Team { NameOfTeam = t.NameOfTeam, Image = t.Image }).ToList();
+            level.teams = levels[k].Select(t => new Team { NameOfTeam = t.NameOfTeam, Image = t.Image, Names = t.Names }).ToList();
 
             var button = Ui.Button(card, "lvl_Button" + k, "", 0, 0, CardWidth, CardHeight, Looks.LevelCard);
             button.OnClick.AddListener(() => nav.SelectLevel(number));

@@ -189,7 +189,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 if (!e.key.repeat) KeyDown(e.key.key, e.key.mod);
                 return;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
-                if ((SDL_GetModState() & (SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_CTRL)) != 0) return;
+                if (!IsTyping(SDL_GetModState())) return;
                 if (PtrToStringUTF8(e.text.text, free: false) is { Length: > 0 } text)
                 {
                     engine.Input.QueueText(text);
@@ -253,6 +253,18 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) engine.Input.QueueShifted(key);
         else engine.Input.QueueKey(key);
         hadInput = true;
+    }
+
+    /// <summary>Whether text that came with these modifiers was typed as text. A Ctrl or Alt
+    /// shortcut's letter is not; AltGr's is: it is how a Polish keyboard types ł and an Italian
+    /// one @, and it arrives as the right Alt, as the mode key, or (on Windows) as Ctrl and Alt
+    /// together.</summary>
+    internal static bool IsTyping(SDL_Keymod mod)
+    {
+        var ctrl = (mod & SDL_Keymod.SDL_KMOD_CTRL) != 0;
+        var alt = (mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
+        var altGr = (mod & (SDL_Keymod.SDL_KMOD_MODE | SDL_Keymod.SDL_KMOD_RALT)) != 0 || (ctrl && alt);
+        return altGr || !(ctrl || alt);
     }
 
     /// <summary>The game's key for a key of the keyboard's layout: by SDL's name for it ("A",
