@@ -13,12 +13,12 @@ public sealed class Catalogue
 
     private readonly object Gate = new();
     private readonly Dictionary<string, Outcome> Cache = new();
-    private readonly Func<Packs.PackInfo> chosenPack;
+    private readonly Func<CatalogueSource> chosenPack;
     private readonly string contentDir;
 
-    /// <param name="chosenPack">The crest pack being played.</param>
+    /// <param name="chosenPack">Where the crest pack being played takes its levels from.</param>
     /// <param name="contentDir">The shipped content, whose catalogue the built-in teams use.</param>
-    public Catalogue(Func<Packs.PackInfo> chosenPack, string contentDir)
+    public Catalogue(Func<CatalogueSource> chosenPack, string contentDir)
     {
         this.chosenPack = chosenPack;
         this.contentDir = contentDir;
@@ -55,7 +55,7 @@ public sealed class Catalogue
     {
         var pack = chosenPack();
         if (pack.BuiltIn) return LoadAndCheck(contentDir, pictureChecked);
-        return pack.Report?.Levels ?? throw new CatalogueException(pack.Report?.Problems ?? new[] { "the crest pack cannot be read" });
+        return pack.Levels ?? throw new CatalogueException(pack.Problems ?? new[] { "the crest pack cannot be read" });
     }
 
     /// <summary>The problems of a catalogue read this run that failed; null while none has.</summary>
@@ -83,6 +83,7 @@ public sealed class Catalogue
 
         var entries = CatalogueReader.Parse(text, problems);
         CatalogueReader.CheckNamesAndLevels(entries, problems);
+        var names = ReadNames(contentDir, entries, problems);
 
         var pictures = new Picture?[entries.Count];
         for (var i = 0; i < entries.Count; i++) pictures[i] = CatalogueReader.ResolvePicture(contentDir, entries[i], problems);
@@ -98,15 +99,41 @@ public sealed class Catalogue
 
         if (problems.Count > 0) return new Outcome(null, problems);
 
-        return new Outcome(TeamsByLevel(entries, pictures, Enumerable.Range(1, CatalogueReader.Levels)), null);
+        return new Outcome(TeamsByLevel(entries, pictures, Enumerable.Range(1, CatalogueReader.Levels), names), null);
+    }
+
+    /// <summary>The name table beside the catalogue, checked against it; a table that is missing
+    /// or does not match is a problem of the catalogue, since every language's quiz needs it.</summary>
+    private static IReadOnlyList<NameTable.Row> ReadNames(string contentDir, IReadOnlyList<CatalogueEntry> entries, List<string> problems)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path.Combine(contentDir, NameTable.FileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{NameTable.FileName} cannot be read: {ex.Message}");
+            return [];
+        }
+        var rows = NameTable.Parse(text, problems);
+        NameTable.Check(rows, entries, problems);
+        return rows;
     }
 
     /// <summary>The teams of each of <paramref name="levels"/> in index order; entry i of
     /// <paramref name="pictures"/> is the picture of entry i. Loops rather than a query: a start
     /// with a crest pack makes these lists before its first frame, and the query's code over
     /// pairs is compiled as it runs.</summary>
-    internal static IReadOnlyList<Team>[] TeamsByLevel(IReadOnlyList<CatalogueEntry> entries, IReadOnlyList<Picture?> pictures, IEnumerable<int> levels)
+    internal static IReadOnlyList<Team>[] TeamsByLevel(IReadOnlyList<CatalogueEntry> entries, IReadOnlyList<Picture?> pictures, IEnumerable<int> levels,
+        IReadOnlyList<NameTable.Row>? names = null)
     {
+        Dictionary<(int, int), NameTable.Row>? rows = null;
+        if (names is not null)
+        {
+            rows = new Dictionary<(int, int), NameTable.Row>();
+            foreach (var r in names) rows.Add((r.Level, r.Index), r);
+        }
         var result = new List<IReadOnlyList<Team>>();
         foreach (var level in levels)
         {
@@ -123,8 +150,8 @@ public sealed class Catalogue
             var teams = new Team[order.Length];
             for (var k = 0; k < teams.Length; k++)
             {
-                var i = order[positions[k]];
-                teams[k] = new Team { NameOfTeam = entries[i].Name, Image = pictures[i] };
+                var e = entries[order[positions[k]]];
+                teams[k] = new Team { NameOfTeam = e.Name, Image = pictures[order[positions[k]]], Names = rows?.GetValueOrDefault((e.Level, e.Index)) };
             }
             result.Add(teams);
         }

@@ -16,7 +16,16 @@ internal sealed class GpuTextures : IDisposable
     private readonly List<object> stale = new();
 
     /// <summary>The window's GPU context, once it is open; without one images stay in memory.</summary>
-    public static GRContext? Gpu { get; set; }
+    public static GRContext? Gpu
+    {
+        get => Engine.CurrentServices.Find<Context>()?.Gpu;
+        set => Engine.CurrentServices.GetOrAdd<Context>().Gpu = value;
+    }
+
+    private sealed class Context
+    {
+        public GRContext? Gpu;
+    }
 
     public int Count => textures.Count;
 
