@@ -37,6 +37,7 @@ public static class QandAScreen
         BuildPool(canvas, quiz);
         BuildHintButtons(canvas, quiz);
         quiz.CelebrationShield = Ui.Panel(canvas, "CelebrationShield", 0, 0, Ui.CanvasWidth, Ui.CanvasHeight, Looks.Clear, modal: true);
+        quiz.CelebrationShield.GameObject.AddComponent<FillsCanvas>();
         quiz.CelebrationShield.GameObject.Hide();
 
         // Letters spell here, and a blank tile or slot is nothing to stop on; the ring waits until

@@ -85,7 +85,7 @@ public sealed class GameWindow : IDisposable
     /// letterbox: the canvas scaled to fit, centred, bars on the sides left over.</summary>
     public static Vector2 WindowPixel(Vector2 canvas, int width, int height)
     {
-        var box = Letterbox.Fit(width, height, CanvasSize.Width, CanvasSize.Height);
+        var box = Letterbox.ForWindow(width, height);
         return box.Offset + box.CanvasToTexture(canvas);
     }
 
