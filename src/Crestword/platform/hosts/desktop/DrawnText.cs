@@ -9,14 +9,20 @@ public static class DrawnText
 {
     private static readonly Lazy<Fonts> Faces = new(() => Fonts.Load(Fonts.Find(null), new GameLog((string?)null, false)));
 
-    public readonly record struct Fit(float Size, int Lines, bool Fits);
+    /// <param name="Size">The font's size as drawn (the height of a line, the game's measure of a font).</param>
+    /// <param name="CapHeight">How tall its capitals and digits stand: what a player sees, and
+    /// what a ruler held to the screen measures.</param>
+    public readonly record struct Fit(float Size, float CapHeight, int Lines, bool Fits);
+
+    /// <summary>A capital's height as a share of the font's size, for the regular and the bold face.</summary>
+    public static float CapShare(bool bold) => bold ? Faces.Value.CapShare(true) : Faces.Value.CapShare(false);
 
     public static Fit Of(Label label)
     {
         var o = label.GameObject;
         var scale = o.WorldScale;
         var fontSize = label.FontSize * scale;
-        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return new Fit(fontSize, 0, true);
+        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return new Fit(fontSize, 0, 0, true);
         var (padX, liftY) = CanvasPainter.TextMargins(o, label);
         var boxW = Math.Max(0, o.Size.X * scale - 2 * padX);
         var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
@@ -26,6 +32,6 @@ public static class DrawnText
         var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
         var fits = (boxW <= 0 || lines.All(l => Measure(l, size) <= boxW + 0.5f))
             && (boxH <= 0 || lines.Count * size * Theme.LineHeight <= boxH + 0.5f || lines.Count == 1 && size <= boxH + 0.5f);
-        return new Fit(size, lines.Count, fits);
+        return new Fit(size, size * fonts.CapShare(bold), lines.Count, fits);
     }
 }
