@@ -119,7 +119,7 @@ public static class SaveNotice
     private static Label Build(Engine engine)
     {
         var strip = WidgetFactory.Panel(engine.Overlay, Name, DefaultCentre.X, DefaultCentre.Y, DefaultSize.X, DefaultSize.Y, Looks.Dialog).GameObject;
-        WidgetFactory.Label(strip, TextName, "", 0, 0, DefaultSize.X - 30, DefaultSize.Y - 4, 22, false, Looks.Body);
+        WidgetFactory.Label(strip, TextName, "", 0, 0, DefaultSize.X - 30, DefaultSize.Y - 4, 26, false, Looks.Body);
         strip.AddComponent<FollowsLanguage>();
         return strip.GetComponentInChildren<Label>()!;
     }

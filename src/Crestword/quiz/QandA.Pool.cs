@@ -11,7 +11,7 @@ public sealed partial class QandA
     public static readonly Vector2 TileSize = new(70, 70);
     public const int TileFontSize = 35;
     public static readonly Vector2 SlotSize = new(60, 60);
-    public const int SlotFontSize = 25;
+    public const int SlotFontSize = 26;
     public const float Pitch = 70;
     public const float RowOffset = -328;
     public const float FirstSlotRowY = -180;

@@ -19,9 +19,9 @@ public static class GuessLogoScreen
 
         Ui.Panel(canvas, "Header", 0, 575, Ui.CanvasWidth, 130, Looks.Bar);
         BackButton.Add(canvas, 575);
-        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 0, 612, 240, 34, 24, false, Looks.Caption), "grid.level");
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 0, 612, 240, 34, 26, false, Looks.Caption), "grid.level");
         Ui.Label(canvas, GuessLogo.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
-        Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
+        Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 26, false, Looks.Caption), "grid.completed");
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
         // A player's own pack may hold birds or badges rather than teams.
         var (hintKey, hint) = Packs.CrestPacks.Current.BuiltIn
@@ -59,6 +59,7 @@ public static class GuessLogoScreen
             button.GameObject.AddComponent<Image>().Look = Looks.Crest;
             grid.iconButton[i] = button;
         }
+        Ui.Landscape(canvas, GridWide.Arrange);
         var check = Pictures.Get("ui/check.svg");
         for (var i = 0; i < 20; i++)
         {

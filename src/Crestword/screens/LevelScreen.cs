@@ -138,6 +138,8 @@ public static class LevelScreen
         Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint")
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
 
+        Ui.Landscape(canvas, LevelsWide.Arrange);
+
         var message = Ui.Dialog(canvas, "LvlMsgIMG", 560, 440);
         controller.LvlMsgIMG = message;
         var box = Ui.DialogBox(message);

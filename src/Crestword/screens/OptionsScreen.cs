@@ -31,7 +31,7 @@ public static class OptionsScreen
         BuildProgressCard(canvas, nav);
         // The version at the foot, for a player who reports a problem; it makes room for the
         // notice that saves fail, which matters more while it stands there.
-        Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 22, false, Looks.Caption)
+        Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 26, false, Looks.Caption)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
         var focus = canvas.AddComponent<FocusRules>();
         // The ring starts on the language in use.
@@ -112,7 +112,7 @@ public static class OptionsScreen
         var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 300).GameObject;
         Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 108, 560, 50, 34, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
-            0, 28, 560, 90, 24, false, Looks.Caption), "options.resetInfo");
+            0, 28, 580, 96, 26, false, Looks.Caption), "options.resetInfo");
         Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -88, 440, 88, Looks.Danger, 32), "options.reset")
             .OnClick.AddListener(nav.Reset);
     }
@@ -125,7 +125,7 @@ public static class OptionsScreen
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
             0, 60, 520, 130, 28, false, Looks.Body), "options.resetAskText");
         // Only the pack being played is reset: the dialog names it, on two lines for a long title.
-        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 60, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
+        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 64, 26, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
         var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
         var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
         // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a

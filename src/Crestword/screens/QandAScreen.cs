@@ -19,7 +19,7 @@ public static class QandAScreen
     private const float BarY = 585;
     private const float LogoY = 250;
     private const float HintRowY = -592;
-    public const int HintCaptionSize = 24;
+    public const int HintCaptionSize = 26;
     // Dialog boxes stand over the crest, so the answer slots stay in sight beneath the dimmer.
     private const float DialogY = 150;
     private const float WinnerY = 210;
@@ -57,6 +57,7 @@ public static class QandAScreen
             "quiz.solve.ask", "Reveal the whole answer for 4 stars?");
         BuildNoStarsPanel(canvas, quiz);
         BuildWinnerPanel(canvas, quiz);
+        Ui.Landscape(canvas, QuizWide.Arrange);
     }
 
     private static void BuildTopBar(GameObject canvas, QandA quiz)
@@ -72,7 +73,7 @@ public static class QandAScreen
         quiz.pointsNumberText = Ui.Label(canvas, "pointsNumberText", "0", -4, BarY, 90, 56, 36, true, Looks.Number);
         quiz.pointsNumberText.Align = TextAlign.Left;
 
-        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 130, 28, 20, false, Looks.Caption), "quiz.level");
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 150, 28, 26, false, Looks.Caption), "quiz.level");
         var level = SceneController.LevelNumber is >= 1 and <= 9 ? NumberText.Of(SceneController.LevelNumber) : "";
         Ui.Label(canvas, "LevelNumberText", level, 140, BarY - 14, 130, 44, 36, true, Looks.Number);
 
@@ -91,7 +92,7 @@ public static class QandAScreen
 
         var index = GuessLogo.TeamNumber;
         var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
-        Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
+        Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 26, true, Looks.Caption);
         // The hint buttons hold the bottom edge: a save notice goes between the counter and the
         // slots, below the foot of the winner's panel.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -110, 700, 72);
@@ -156,8 +157,8 @@ public static class QandAScreen
         label.GameObject.LocalPosition = new(18, 4, 0);
         label.GameObject.Size = new(192, 76);
         Ui.Image(go, "Icon", Pictures.Get(icon), -86, 12, 44, 44);
-        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -98, -24, 22, 22);
-        Ui.Label(go, "Price", NumberText.Of(price), -72, -24, 30, 28, 22, true, Looks.Number);
+        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -22, 26, 26);
+        Ui.Label(go, "Price", NumberText.Of(price), -68, -22, 30, 30, 26, true, Looks.Number);
         return button;
     }
 

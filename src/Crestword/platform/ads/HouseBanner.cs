@@ -19,7 +19,7 @@ internal static class HouseBanner
         var crest1 = WidgetFactory.Image(strip, "BannerCrest1", HouseArt.Crest(1), -222, 0, 56, 70);
         crest0.Look = crest1.Look = Looks.Crest;
         for (var i = 0; i < HouseArt.Word.Length; i++)
-            HouseArt.Tile(strip, "BannerTile" + i, HouseArt.Word[i], -160 + 36 * i, 0, 32, 42, 24);
+            HouseArt.Tile(strip, "BannerTile" + i, HouseArt.Word[i], -160 + 36 * i, 0, 32, 42, 26);
         WidgetFactory.Image(strip, "BannerStar", "ui/star.svg", 196, 0, 42, 42);
         WidgetFactory.Image(strip, "BannerPlay", "ui/play.svg", 276, 0, 62, 62);
         return strip;

@@ -42,31 +42,40 @@ public sealed class ArrangedLayout : Component
     /// <summary>Moves the objects below this one into the wide arrangement.</summary>
     public Action<Placer>? Landscape;
 
-    private readonly Dictionary<GameObject, Built> built = new();
-    private Arrangement applied = Arrangement.Portrait;
+    private Dictionary<GameObject, Built>? built;
+    private readonly HashSet<GameObject> moved = new();
+    private Arrangement? applied;
 
     internal readonly record struct Built(Vector3 Position, Vector2 Size, float Scale, int? FontSize);
 
     internal void Apply(Arrangement arrangement)
     {
+        // The first call comes straight after the screen is built, before anything has moved
+        // its objects: what stands then is the upright arrangement.
+        built ??= GameObject.SelfAndDescendants().ToDictionary(o => o, Capture);
         if (arrangement == applied) return;
         // Back to upright first: every arrangement is laid over the built one, not over another.
-        foreach (var (o, b) in built)
+        foreach (var o in moved)
         {
-            if (o.IsDestroyed) continue;
+            if (o.IsDestroyed || !built.TryGetValue(o, out var b)) continue;
             o.LocalPosition = b.Position;
             o.Size = b.Size;
             o.LocalScale = b.Scale;
             if (b.FontSize is int size && o.GetComponent<Label>() is { } label) label.FontSize = size;
         }
+        moved.Clear();
         applied = arrangement;
         if (arrangement == Arrangement.Landscape) Landscape?.Invoke(new Placer(GameObject, this));
     }
 
+    private static Built Capture(GameObject o) => new(o.LocalPosition, o.Size, o.LocalScale, o.GetComponent<Label>()?.FontSize);
+
     internal void Note(GameObject o)
     {
-        if (built.ContainsKey(o)) return;
-        built[o] = new Built(o.LocalPosition, o.Size, o.LocalScale, o.GetComponent<Label>()?.FontSize);
+        built ??= new();
+        // Made after the screen was built: where it stood when first moved is its upright place.
+        built.TryAdd(o, Capture(o));
+        moved.Add(o);
     }
 }
 
@@ -106,8 +115,7 @@ public sealed class Placer
     {
         layout.Note(o);
         o.LocalPosition = new Vector3(x, y, o.LocalPosition.Z);
-        o.Size = new Vector2(w, h);
-        return this;
+        return Size(o, w, h);
     }
 
     public Placer Size(string path, float w, float h) => Size(this[path], w, h);
@@ -115,6 +123,12 @@ public sealed class Placer
     public Placer Size(GameObject o, float w, float h)
     {
         layout.Note(o);
+        // A button's caption fills the button: it keeps doing so.
+        if (o.GetComponent<Button>() is not null && o.Find("Text") is { } text && text.Size == o.Size)
+        {
+            layout.Note(text);
+            text.Size = new Vector2(w, h);
+        }
         o.Size = new Vector2(w, h);
         return this;
     }
