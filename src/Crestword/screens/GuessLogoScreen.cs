@@ -46,7 +46,7 @@ public static class GuessLogoScreen
         for (var i = 0; i < 20; i++)
         {
             var index = i;
-            var cell = GridLayout.CellCentre(i);
+            var cell = GridLayout.CellCentre(i, Arrangement.Portrait);
             // The whole card answers a tap, not only the crest on it, which can be narrow.
             var card = Ui.Button(board, "LogoCard" + i, "", cell.X, cell.Y, CardWidth, CardHeight, Looks.LogoCard);
             card.OnClick.AddListener(() => grid.ClickOnIkonButton(index));
@@ -54,7 +54,7 @@ public static class GuessLogoScreen
         }
         for (var i = 0; i < 20; i++)
         {
-            var cell = GridLayout.CellCentre(i);
+            var cell = GridLayout.CellCentre(i, Arrangement.Portrait);
             var button = Ui.Button(board, GuessLogo.ButtonPrefix + i, "", cell.X, cell.Y, 104, 104, Looks.Ghost);
             button.GameObject.AddComponent<Image>().Look = Looks.Crest;
             grid.iconButton[i] = button;
@@ -63,7 +63,7 @@ public static class GuessLogoScreen
         var check = Pictures.Get("ui/check.svg");
         for (var i = 0; i < 20; i++)
         {
-            var at = GridLayout.MarkerCentre(i);
+            var at = GridLayout.MarkerCentre(i, Arrangement.Portrait);
             grid.goodAnswerImg[i] = Ui.Image(board, "goodAnswerImg" + i, check, at.X, at.Y,
                 GridLayout.MarkerSize, GridLayout.MarkerSize, Looks.Icon);
         }

@@ -40,6 +40,7 @@ public static class OptionsScreen
         focus.Skip = b => b == sound.effectsTrack || b == sound.musicTrack;
         // Last, so that it lies above everything else and its dimmer takes every tap.
         BuildResetDialog(canvas, nav);
+        Ui.Landscape(canvas, OptionsWide.Arrange);
     }
 
     private static void BuildHeader(GameObject canvas)

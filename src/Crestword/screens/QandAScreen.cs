@@ -154,9 +154,9 @@ public static class QandAScreen
         var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, HintCaptionSize), key);
         var go = button.GameObject;
         var label = button.Label!;
-        label.GameObject.LocalPosition = new(18, 4, 0);
-        label.GameObject.Size = new(192, 76);
-        Ui.Image(go, "Icon", Pictures.Get(icon), -86, 12, 44, 44);
+        label.GameObject.LocalPosition = new(14, 4, 0);
+        label.GameObject.Size = new(200, 76);
+        Ui.Image(go, "Icon", Pictures.Get(icon), -90, 12, 40, 40);
         Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -22, 26, 26);
         Ui.Label(go, "Price", NumberText.Of(price), -68, -22, 30, 30, 26, true, Looks.Number);
         return button;

@@ -40,6 +40,7 @@ public static class ShopScreen
         // The video while one is ready, else the exchange.
         canvas.AddComponent<FocusRules>().First = () => watch.Interactable ? watch : change;
 
+        Ui.Landscape(canvas, ShopWide.Arrange);
         var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 460);
         var box = Ui.DialogBox(noPoints);
         Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);

@@ -11,8 +11,10 @@ internal static class HouseBanner
     {
         var w = size.Width * UnitsPerDp;
         var h = size.Height * UnitsPerDp;
-        var y = position == AdPosition.Top ? WidgetFactory.CanvasHeight / 2 - h / 2 : -WidgetFactory.CanvasHeight / 2 + h / 2;
-        var strip = WidgetFactory.Panel(layer, Name, 0, y, w, h, Looks.Banner).GameObject;
+        var strip = WidgetFactory.Panel(layer, Name, 0, 0, w, h, Looks.Banner).GameObject;
+        var edge = strip.AddComponent<AtEdge>();
+        edge.Position = position;
+        edge.Arranged(Engine.Current.Arrangement);
 
         // Laid out for the standard 640 by 100; a larger strip keeps the same art in its middle.
         var crest0 = WidgetFactory.Image(strip, "BannerCrest0", HouseArt.Crest(0), -282, 0, 56, 70);
@@ -23,5 +25,17 @@ internal static class HouseBanner
         WidgetFactory.Image(strip, "BannerStar", "ui/star.svg", 196, 0, 42, 42);
         WidgetFactory.Image(strip, "BannerPlay", "ui/play.svg", 276, 0, 62, 62);
         return strip;
+    }
+
+    /// <summary>Keeps the strip against the top or bottom edge of whichever canvas is in use.</summary>
+    private sealed class AtEdge : Component, IArrangementListener
+    {
+        public AdPosition Position;
+
+        public void Arranged(Arrangement arrangement)
+        {
+            var edge = Arrangements.CanvasOf(arrangement).Y / 2 - GameObject.Size.Y / 2;
+            GameObject.LocalPosition = new System.Numerics.Vector3(0, Position == AdPosition.Top ? edge : -edge, 0);
+        }
     }
 }

@@ -43,7 +43,12 @@ public sealed class ArrangedLayout : Component
     public Action<Placer>? Landscape;
 
     private Dictionary<GameObject, Built>? built;
-    private readonly HashSet<GameObject> moved = new();
+    /// <summary>What the wide arrangement changed of each object it touched: only that goes back,
+    /// so that what the screen's own code set since (a crest's size) stays.</summary>
+    private readonly Dictionary<GameObject, Touched> moved = new();
+
+    [Flags]
+    internal enum Touched { Position = 1, Size = 2, Scale = 4, Font = 8 }
     private Arrangement? applied;
 
     internal readonly record struct Built(Vector3 Position, Vector2 Size, float Scale, int? FontSize);
@@ -55,13 +60,13 @@ public sealed class ArrangedLayout : Component
         built ??= GameObject.SelfAndDescendants().ToDictionary(o => o, Capture);
         if (arrangement == applied) return;
         // Back to upright first: every arrangement is laid over the built one, not over another.
-        foreach (var o in moved)
+        foreach (var (o, touched) in moved)
         {
             if (o.IsDestroyed || !built.TryGetValue(o, out var b)) continue;
-            o.LocalPosition = b.Position;
-            o.Size = b.Size;
-            o.LocalScale = b.Scale;
-            if (b.FontSize is int size && o.GetComponent<Label>() is { } label) label.FontSize = size;
+            if (touched.HasFlag(Touched.Position)) o.LocalPosition = b.Position;
+            if (touched.HasFlag(Touched.Size)) o.Size = b.Size;
+            if (touched.HasFlag(Touched.Scale)) o.LocalScale = b.Scale;
+            if (touched.HasFlag(Touched.Font) && b.FontSize is int size && o.GetComponent<Label>() is { } label) label.FontSize = size;
         }
         moved.Clear();
         applied = arrangement;
@@ -70,12 +75,12 @@ public sealed class ArrangedLayout : Component
 
     private static Built Capture(GameObject o) => new(o.LocalPosition, o.Size, o.LocalScale, o.GetComponent<Label>()?.FontSize);
 
-    internal void Note(GameObject o)
+    internal void Note(GameObject o, Touched what)
     {
         built ??= new();
         // Made after the screen was built: where it stood when first moved is its upright place.
         built.TryAdd(o, Capture(o));
-        moved.Add(o);
+        moved[o] = moved.GetValueOrDefault(o) | what;
     }
 }
 
@@ -104,7 +109,7 @@ public sealed class Placer
 
     public Placer At(GameObject o, float x, float y)
     {
-        layout.Note(o);
+        layout.Note(o, ArrangedLayout.Touched.Position);
         o.LocalPosition = new Vector3(x, y, o.LocalPosition.Z);
         return this;
     }
@@ -113,7 +118,7 @@ public sealed class Placer
 
     public Placer Box(GameObject o, float x, float y, float w, float h)
     {
-        layout.Note(o);
+        layout.Note(o, ArrangedLayout.Touched.Position);
         o.LocalPosition = new Vector3(x, y, o.LocalPosition.Z);
         return Size(o, w, h);
     }
@@ -122,11 +127,11 @@ public sealed class Placer
 
     public Placer Size(GameObject o, float w, float h)
     {
-        layout.Note(o);
+        layout.Note(o, ArrangedLayout.Touched.Size);
         // A button's caption fills the button: it keeps doing so.
         if (o.GetComponent<Button>() is not null && o.Find("Text") is { } text && text.Size == o.Size)
         {
-            layout.Note(text);
+            layout.Note(text, ArrangedLayout.Touched.Size);
             text.Size = new Vector2(w, h);
         }
         o.Size = new Vector2(w, h);
@@ -137,7 +142,7 @@ public sealed class Placer
 
     public Placer Scale(GameObject o, float scale)
     {
-        layout.Note(o);
+        layout.Note(o, ArrangedLayout.Touched.Scale);
         o.LocalScale = scale;
         return this;
     }
@@ -146,10 +151,9 @@ public sealed class Placer
 
     public Placer Font(GameObject o, int size)
     {
-        layout.Note(o);
         if (o.GetComponentInChildren<Label>() is { } label)
         {
-            layout.Note(label.GameObject);
+            layout.Note(label.GameObject, ArrangedLayout.Touched.Font);
             label.FontSize = size;
         }
         return this;
@@ -160,7 +164,7 @@ public sealed class Placer
 
     public Placer Shift(GameObject o, float dx, float dy)
     {
-        layout.Note(o);
+        layout.Note(o, ArrangedLayout.Touched.Position);
         o.LocalPosition += new Vector3(dx, dy, 0);
         return this;
     }

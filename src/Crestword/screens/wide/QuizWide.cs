@@ -27,8 +27,8 @@ public static class QuizWide
             .At("ShopBTN", 590, BarY);
 
         p.At("LogoCard", CrestX, 10)
-            .At("PrevBTN", CrestX - 140, -300)
-            .At("NextBTN", CrestX + 140, -300)
+            .At("PrevBTN", CrestX - 150, -300)
+            .At("NextBTN", CrestX + 150, -300)
             .At("TeamCounterText", CrestX, -300);
 
         // The slot rows stand 180 and 280 below the panel, the tile rows 400 and 500 below the pool.

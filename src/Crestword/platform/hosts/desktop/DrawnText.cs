@@ -17,6 +17,10 @@ public static class DrawnText
     /// <summary>A capital's height as a share of the font's size, for the regular and the bold face.</summary>
     public static float CapShare(bool bold) => bold ? Faces.Value.CapShare(true) : Faces.Value.CapShare(false);
 
+    /// <summary>The width of a line of text at a font size (a line's height), as the window measures it.</summary>
+    public static float Width(string line, float size, bool bold) =>
+        Faces.Value.Measure(TextLayout.AsDrawn(line), size, bold, size * Theme.Spacing);
+
     public static Fit Of(Label label)
     {
         var o = label.GameObject;
@@ -28,7 +32,7 @@ public static class DrawnText
         var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
         var bold = CanvasPainter.IsBold(label);
         var fonts = Faces.Value;
-        float Measure(string t, float s) => fonts.Measure(TextLayout.AsDrawn(t), s, bold, s * Theme.Spacing);
+        float Measure(string t, float s) => Width(t, s, bold);
         var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
         var fits = (boxW <= 0 || lines.All(l => Measure(l, size) <= boxW + 0.5f))
             && (boxH <= 0 || lines.Count * size * Theme.LineHeight <= boxH + 0.5f || lines.Count == 1 && size <= boxH + 0.5f);
