@@ -66,15 +66,23 @@ public sealed class ArrangementSwitchTests
         {
             // One game at a time: the engine is the process's.
             Dictionary<string, (Vector2 Centre, Vector2 Size)> expected, actual;
-            using (var built = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: to))
+            try
             {
-                arrive(built);
-                expected = Placements(built.Frames(2));
+                using (var built = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: to))
+                {
+                    arrive(built);
+                    expected = Placements(built.Frames(2));
+                }
+                Storage.Fault = null;
+                using (var turned = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: from))
+                {
+                    arrive(turned);
+                    actual = Placements(turned.Resize(to.Item1, to.Item2).Frames(2));
+                }
             }
-            using (var turned = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: from))
+            finally
             {
-                arrive(turned);
-                actual = Placements(turned.Resize(to.Item1, to.Item2).Frames(2));
+                Storage.Fault = null;
             }
             var differences = expected.Keys.Union(actual.Keys)
                 .Where(k => !expected.TryGetValue(k, out var e) || !actual.TryGetValue(k, out var a) || !Near(e, a))

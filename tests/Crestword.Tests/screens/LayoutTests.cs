@@ -37,6 +37,15 @@ public sealed class LayoutTests
         return g.WaitForScene("LevelScene");
     }
 
+    /// <summary>Saves start failing: the strip that says so stands on the screen.</summary>
+    private static HeadlessGame WithNotice(HeadlessGame g)
+    {
+        g.AllowErrors = true;
+        Storage.Fault = (op, _) => op == "write" ? new IOException("No space left on device", 28) : null;
+        GameControl.control!.Save();
+        return g.Frames(2);
+    }
+
     public static readonly View[] Views =
     [
         new("menu", g => g.Load("MainMenu").Frames(30)),
@@ -59,6 +68,9 @@ public sealed class LayoutTests
         new("start over?", g => g.Load("OptionsScene").Tap("Reset")),
         new("shop", g => g.Load("ShopScene").Frames(30)),
         new("shop, not enough points", g => g.Load("ShopScene").Frames(2).Tap("ChangeBTN")),
+        new("menu, saves failing", g => WithNotice(g.Load("MainMenu"))),
+        new("grid, saves failing", g => WithNotice(ToLevels(g).Frames(2).Tap("lvl_Button0").WaitForScene("GuessLogoScene").Frames(2))),
+        new("quiz, saves failing", g => { QuizGame.Arrive(g, team: 16); WithNotice(g); }),
         new("advert", g => g.Load("ShopScene").UntilWatchReady().Tap("WatchBTN").Frames(20)),
     ];
 
@@ -80,10 +92,17 @@ public sealed class LayoutTests
         foreach (var view in Views)
         {
             using var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: wide ? (1280, 720) : (540, 960));
-            g.Tap(languageButton);
-            view.Arrive(g);
-            g.Frames();
-            faults.AddRange(Check(g, wide).Select(f => $"{view.Name}: {f}"));
+            try
+            {
+                g.Tap(languageButton);
+                view.Arrive(g);
+                g.Frames();
+                faults.AddRange(Check(g, wide).Select(f => $"{view.Name}: {f}"));
+            }
+            finally
+            {
+                Storage.Fault = null;
+            }
         }
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
     }

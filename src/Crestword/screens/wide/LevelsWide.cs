@@ -8,7 +8,8 @@ namespace Crestword.Screens;
 public static class LevelsWide
 {
     public const int PerRow = 5;
-    public const float BoardScale = 0.85f;
+    /// <summary>Small enough that both rows stand between the title and the strip a notice takes at the foot.</summary>
+    public const float BoardScale = 0.8f;
 
     /// <summary>Card k of <paramref name="count"/> in rows of five, each row centred.</summary>
     public static Vector2 CardCentre(int k, int count = 9)
@@ -23,12 +24,13 @@ public static class LevelsWide
     {
         p.At(BackButton.Name, -580, 300)
             .Box("Title", 0, 302, 700, 76);
-        p.At("Levels", 0, -22).Scale("Levels", BoardScale);
+        p.At("Levels", 0, -11).Scale("Levels", BoardScale);
         var cards = p["Levels"].Children.Where(c => c.Name.StartsWith("Level", StringComparison.Ordinal)).ToList();
         for (var k = 0; k < cards.Count; k++)
         {
             var at = CardCentre(k, cards.Count);
-            p.At(cards[k], at.X, at.Y);
+            // The card's title keeps its size on the smaller board.
+            p.At(cards[k], at.X, at.Y).Font(cards[k].Find("LevelText")!, 36);
         }
         p.Box("Hint", 0, -332, 1000, 48);
     }

@@ -34,7 +34,8 @@ public static class QuizWide
         // The slot rows stand 180 and 280 below the panel, the tile rows 400 and 500 below the pool.
         p.At("panel", Column, 350);
         p["panel"].GetComponent<FitToCanvasWidth>()!.Wide = (Column, ColumnHalfWidth);
-        p.At(Progress.SaveNotice.PlaceName, Column, 4)
+        // Beside the dialogs, which stand over the crest, so that neither hides the other.
+        p.Box(Progress.SaveNotice.PlaceName, 295, 4, 680, 72)
             .At("Pool", Column + PoolScale * QandAScreen.PoolShiftX, 362).Scale("Pool", PoolScale)
             .At("SolvedNote", Column, -110);
         p.At("RemoveLetterButton", Column - 236, HintRowY)
@@ -43,6 +44,6 @@ public static class QuizWide
 
         // Over the crest, so that the slots stay in sight beside the dialog.
         foreach (var dialog in new[] { "RemoveMSG", "HalfAnswerMSG", "SolveMSG", "NoPointsMSG", "WinnerMSG" })
-            p.At(dialog + "/" + dialog + "Box", -330, 0);
+            p.At(dialog + "/" + dialog + "Box", -345, 0);
     }
 }
