@@ -72,7 +72,11 @@ public sealed class WindowPlayer : IDisposable
     private readonly string syncFolder;
     private int checkpoint;
 
-    public WindowPlayer(string folder, string dataDir, params string[] options)
+    public WindowPlayer(string folder, string dataDir, params string[] options) : this(folder, dataDir, false, VirtualDisplay.DefaultScreen, options) { }
+
+    /// <param name="windowManager">Openbox runs on the game's display too.</param>
+    /// <param name="screen">The virtual screen, as Xvfb takes it ("1920x1080x24").</param>
+    public WindowPlayer(string folder, string dataDir, bool windowManager, string screen, params string[] options)
     {
         syncFolder = Path.Combine(folder, "sync-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(syncFolder);
@@ -80,7 +84,8 @@ public sealed class WindowPlayer : IDisposable
         File.WriteAllLines(script, new[] { "wait-scene MainMenu 100000" }.Concat(Enumerable.Range(1, Checkpoints)
             .SelectMany(i => new[] { $"wait-file {Path.Combine(syncFolder, i.ToString(CultureInfo.InvariantCulture))} 100000000", "dump", "state" })));
 
-        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)));
+        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)),
+            windowManager: windowManager, screen: screen);
         _ = game.Window;
     }
 

@@ -66,9 +66,18 @@ public sealed class GameWindow : IDisposable
         return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment);
     }
 
-    /// <summary>The game's command line (after dotnet): its data folder, its script and more options.</summary>
-    public static string[] GameArgs(string dataDir, string scriptFile, IEnumerable<string> options) =>
-        [GameDll, "--data-dir", dataDir, "--script", scriptFile, .. options];
+    /// <summary>The window most tests open: upright, the size the game first opened at before it
+    /// opened wide, so that what they click stands where they expect.</summary>
+    public const int TestWidth = 540, TestHeight = 960;
+
+    /// <summary>The game's command line (after dotnet): its data folder, its script and more
+    /// options; the upright test window unless the options give a size.</summary>
+    public static string[] GameArgs(string dataDir, string scriptFile, IEnumerable<string> options)
+    {
+        var given = options.ToArray();
+        string[] size = given.Contains("--window-size") ? [] : ["--window-size", $"{TestWidth}x{TestHeight}"];
+        return [GameDll, "--data-dir", dataDir, "--script", scriptFile, .. size, .. given];
+    }
 
     /// <summary>The game as built beside the tests.</summary>
     public static string GameDll
@@ -124,9 +133,10 @@ public sealed class LiveGame : IDisposable
     private readonly System.Text.StringBuilder everything = new();
     private string? window;
 
-    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null)
+    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null,
+        bool windowManager = false, string screen = VirtualDisplay.DefaultScreen)
     {
-        server = new VirtualDisplay();
+        server = new VirtualDisplay(windowManager, screen);
         display = server.Name;
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
         try
@@ -236,7 +246,7 @@ public sealed class LiveGame : IDisposable
     /// at the size the game opens it.</summary>
     public static (int X, int Y) WindowPoint(Vector2 canvas)
     {
-        var at = GameWindow.WindowPixel(canvas, DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+        var at = GameWindow.WindowPixel(canvas, GameWindow.TestWidth, GameWindow.TestHeight);
         return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
     }
 
@@ -274,14 +284,19 @@ public sealed class LiveGame : IDisposable
 /// guess at a free number can, and its clean-up can fail and replace the game's exit status).</summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private readonly Process server;
+    public const string DefaultScreen = "1280x1024x24";
 
-    public VirtualDisplay()
+    private readonly Process server;
+    private Process? windowManager;
+
+    /// <param name="withWindowManager">Runs openbox on the display too, as a desktop would: it
+    /// decorates, places and resizes windows its own way.</param>
+    public VirtualDisplay(bool withWindowManager = false, string screen = DefaultScreen)
     {
         var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
             "Xvfb is not installed, so the game cannot open a window here: install the Debian package xvfb (.ci/run does) to run the window tests.");
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
@@ -292,6 +307,23 @@ public sealed class VirtualDisplay : IDisposable
             throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
         }
         Name = ":" + number.Result.Trim();
+        if (withWindowManager) StartWindowManager();
+    }
+
+    private void StartWindowManager()
+    {
+        var openbox = GameWindow.FindOnPath("openbox") ?? throw new Xunit.Sdk.XunitException(
+            "openbox is not installed: install the Debian package openbox to run the window tests under a window manager.");
+        var start = new ProcessStartInfo(openbox) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("--sm-disable");
+        start.Environment["DISPLAY"] = Name;
+        windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start.");
+        windowManager.OutputDataReceived += (_, _) => { };
+        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.BeginOutputReadLine();
+        windowManager.BeginErrorReadLine();
+        // It takes the display before the game's window maps, or it would not manage that window.
+        Thread.Sleep(500);
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
@@ -299,6 +331,8 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        if (windowManager is { HasExited: false }) windowManager.Kill();
+        windowManager?.Dispose();
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
