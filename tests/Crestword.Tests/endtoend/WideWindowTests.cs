@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Crestword.Tests.Desktop;
 using Crestword.Tests.Progress;
 using Xunit;
@@ -85,5 +86,59 @@ public sealed class WideWindowTests
         player.Click(s, "StartGame");
         player.UntilScene("SelectGame");
         Assert.Empty(player.ErrorLines);
+    }
+
+    /// <summary>The first window on a display: wide, as large as sits comfortably, in the middle;
+    /// the next start finds it where the player left it.</summary>
+    [Theory]
+    [InlineData(false, "1920x1080x24", 1920, 1080)]
+    [InlineData(true, "1920x1080x24", 1920, 1080)]
+    [InlineData(false, "1366x768x24", 1366, 768)]
+    [InlineData(true, "1366x768x24", 1366, 768)]
+    public void The_first_window_opens_wide_centred_and_fitting_and_then_where_it_was_left(bool windowManager, string screen, int screenW, int screenH)
+    {
+        using var folder = new SaveTestFolder();
+        var data = folder.File("data");
+        var go = folder.File("go");
+        var script = folder.File("script.txt");
+        File.WriteAllLines(script, ["wait-scene MainMenu", "frames 5", "state", $"wait-file {go} 100000", "frames 60", "state"]);
+        // No size asked for: the game picks it.
+        string[] args = [GameWindow.GameDll, "--data-dir", data, "--script", script];
+
+        (int W, int H) expected = FirstWindowOn(screenW, screenH);
+        using (var game = new LiveGame(args, windowManager: windowManager, screen: screen))
+        {
+            var state = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state");
+            Assert.Equal("landscape", state.GetProperty("arrangement").GetString());
+            var (x, y, w, h) = Geometry(game);
+            Assert.Equal(expected, (w, h));
+            // In the middle, give or take a window manager's frame.
+            Assert.InRange(x, (screenW - w) / 2 - 40, (screenW - w) / 2 + 40);
+            Assert.InRange(y, (screenH - h) / 2 - 60, (screenH - h) / 2 + 40);
+            game.Xdotool("windowsize", "--sync", game.Window, "900", "640");
+            // The placement is kept once the window has stood still a moment.
+            Thread.Sleep(1500);
+            File.WriteAllText(go, "");
+            game.WaitForLine("{\"state\"");
+            game.Finish().AssertClean();
+        }
+        File.Delete(go);
+        using (var game = new LiveGame(args, windowManager: windowManager, screen: screen))
+        {
+            game.WaitForLine("{\"state\"");
+            Assert.Equal((900, 640), (Geometry(game).W, Geometry(game).H));
+            File.WriteAllText(go, "");
+            game.Finish().AssertClean();
+        }
+    }
+
+    /// <summary>What the game's rule gives for a display with nothing of it taken by panels.</summary>
+    private static (int, int) FirstWindowOn(int w, int h) => Crestword.Platform.FirstWindow.Size(w, h);
+
+    private static (int X, int Y, int W, int H) Geometry(LiveGame game)
+    {
+        var shell = game.Xdotool("getwindowgeometry", "--shell", game.Window);
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
     }
 }
