@@ -17,9 +17,9 @@ public static unsafe class DesktopHost
     /// a fullscreen window whose own size no display holds any more).</summary>
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    /// <summary>Small enough for any shape a player may want, large enough to read.</summary>
-    public const int MinWidth = 320;
-    public const int MinHeight = 320;
+    /// <summary>Small enough for any shape a player may want, upright or wide, large enough to read.</summary>
+    public const int MinWidth = 270;
+    public const int MinHeight = 270;
 
     /// <summary>Boots the game beside the opening window (both take a while), runs it in the window
     /// until it quits, the window is closed, the script ends or <paramref name="maxFrames"/>
