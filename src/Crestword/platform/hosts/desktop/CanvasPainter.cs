@@ -100,7 +100,8 @@ internal sealed class CanvasPainter : IDisposable
         foreach (var o in engine.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.Size, image.PreserveAspect);
+            // At the size it stands on the canvas: a board shown smaller (the wide grid) is drawn smaller.
+            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.WorldSize, image.PreserveAspect);
         }
     }
 
@@ -299,7 +300,7 @@ internal sealed class CanvasPainter : IDisposable
     {
         if (image.Picture is not { } picture || canvas is null || textOnly) return;
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
-        if (pictures.Get(picture, size) is not { } texture) return;
+        if (pictures.Get(picture, size * o.WorldScale) is not { } texture) return;
         canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);
     }
 
