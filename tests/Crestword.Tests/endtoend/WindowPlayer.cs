@@ -102,8 +102,11 @@ public sealed class WindowPlayer : IDisposable
         return (Value("WIDTH"), Value("HEIGHT"));
     }
 
+    /// <summary>Resizes the window, its top left corner moved to the screen's first: a window that
+    /// grew past the screen's edge could not be clicked there, since the pointer stops at the edge.</summary>
     public void Resize(int width, int height)
     {
+        game.Xdotool("windowmove", "--sync", game.Window, "0", "0");
         game.Xdotool("windowsize", "--sync", game.Window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(300);
     }
