@@ -82,6 +82,20 @@ public sealed class WindowSizeTests
         }
     }
 
+    /// <summary>`tapat` takes a point of the canvas in use: the wide menu's Start stands right of
+    /// the middle, where the upright one has nothing.</summary>
+    [Theory]
+    [InlineData(1280, 720, "tapat 330 258", "SelectGame")]
+    [InlineData(540, 960, "tapat 330 258", "MainMenu")]
+    [InlineData(540, 960, "tapat 0 60", "SelectGame")]
+    [InlineData(1280, 720, "tap StartGame", "SelectGame")]
+    public void Taps_from_a_script_land_on_the_canvas_in_use(int w, int h, string tap, string scene)
+    {
+        using var g = new HeadlessGame("MainMenu", window: (w, h));
+        g.Run(tap, "frames 2");
+        Assert.Equal(scene, g.SceneName);
+    }
+
     [Fact]
     public void Dump_gives_a_text_the_size_it_is_drawn_at()
     {
