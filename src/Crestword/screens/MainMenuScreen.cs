@@ -11,9 +11,9 @@ public static class MainMenuScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
 
         Ui.Image(canvas, "Emblem", Pictures.Get("ui/crest.svg"), 0, 480, 220, 242, Looks.Crest);
         Ui.Translate(Ui.Label(canvas, "Title", "CRESTWORD", 0, 295, 680, 130, 96, true, Looks.Title), "menu.title");
@@ -32,7 +32,7 @@ public static class MainMenuScreen
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 56);
         var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text("menu.shareText", ShareText)));
+        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text(session.Packs, "menu.shareText", ShareText)));
         WithIcon(share, "ui/share.svg", 56);
         var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);
@@ -41,7 +41,7 @@ public static class MainMenuScreen
         Ui.Landscape(canvas, MainMenuWide.Arrange);
 
         // For the banner only: the shop widgets it would fill stay unset on the menu.
-        scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
+        scene.CreateRoot("AdsManager").AddComponent<ShopController>();
     }
 
     /// <summary>An icon at the button's left end; the text moves right to balance it.</summary>

@@ -8,13 +8,12 @@ public static class SelectGameScreen
 {
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
         var summary = canvas.AddComponent<SelectGameSummary>();
 
-        Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
-        Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
+        BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Your progress", 0, 470, 620, 90, 60, true, Looks.Title), "select.title");
 
         var card = Ui.Panel(canvas, "Summary", 0, 170, 620, 420, Looks.Card).GameObject;
@@ -28,14 +27,14 @@ public static class SelectGameScreen
         nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
         loading.Hide();
-        PackPickerScreen.Add(canvas, loading);
+        PackPickerScreen.Add(canvas, loading, session);
         Ui.Landscape(canvas, SelectGameWide.Arrange);
         play.OnClick.AddListener(() =>
         {
             // One load at a time: the button stays down until the level select replaces this screen.
             play.Interactable = false;
             loading.Show();
-            nav.GuessLogo();
+            nav.LoadLevelSelect();
         });
     }
 

@@ -64,25 +64,17 @@ public sealed class ArrangementSwitchTests
         var arrive = LayoutTests.Views.Single(v => v.Name == view).Arrive;
         foreach (var (from, to) in new[] { ((540, 960), (1280, 720)), ((1280, 720), (540, 960)) })
         {
-            // One game at a time: the engine is the process's.
+            // One game after the other: a test's flow has one engine at a time.
             Dictionary<string, (Vector2 Centre, Vector2 Size)> expected, actual;
-            try
+            using (var built = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: to))
             {
-                using (var built = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: to))
-                {
-                    arrive(built);
-                    expected = Placements(built.Frames(2));
-                }
-                Storage.Fault = null;
-                using (var turned = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: from))
-                {
-                    arrive(turned);
-                    actual = Placements(turned.Resize(to.Item1, to.Item2).Frames(2));
-                }
+                arrive(built);
+                expected = Placements(built.Frames(2));
             }
-            finally
+            using (var turned = new HeadlessGame("MainMenu", ads: ShopFixture.QuickAds, window: from))
             {
-                Storage.Fault = null;
+                arrive(turned);
+                actual = Placements(turned.Resize(to.Item1, to.Item2).Frames(2));
             }
             var differences = expected.Keys.Union(actual.Keys)
                 .Where(k => !expected.TryGetValue(k, out var e) || !actual.TryGetValue(k, out var a) || !Near(e, a))

@@ -21,7 +21,7 @@ public sealed class LayoutTests
 
     private static void Stars(float stars)
     {
-        GameControl.control!.starsPoint = stars;
+        QuizGame.Store.starsPoint = stars;
     }
 
     /// <summary>Play on the progress screen, then the level select once its crests are drawn.</summary>
@@ -42,7 +42,7 @@ public sealed class LayoutTests
     {
         g.AllowErrors = true;
         Storage.Fault = (op, _) => op == "write" ? new IOException("No space left on device", 28) : null;
-        GameControl.control!.Save();
+        QuizGame.Store.Save();
         return g.Frames(2);
     }
 
@@ -106,17 +106,10 @@ public sealed class LayoutTests
         foreach (var view in Views)
         {
             using var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: wide ? (1280, 720) : (540, 960));
-            try
-            {
-                g.Tap(languageButton);
-                view.Arrive(g);
-                g.Frames();
-                faults.AddRange(Check(g, wide).Select(f => $"{view.Name}: {f}"));
-            }
-            finally
-            {
-                Storage.Fault = null;
-            }
+            g.Tap(languageButton);
+            view.Arrive(g);
+            g.Frames();
+            faults.AddRange(Check(g, wide).Select(f => $"{view.Name}: {f}"));
         }
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
     }

@@ -1,4 +1,4 @@
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 
 namespace Crestword.Screens;
@@ -16,7 +16,7 @@ public static class GridWide
         p.Box("Header", side, 0, 430, 720)
             .At(BackButton.Name, -580, 300)
             .Box("LevelCaption", side, 200, 300, 40).Font("LevelCaption", 30)
-            .Box(GuessLogo.LevelLabelName, side, 130, 300, 96).Font(GuessLogo.LevelLabelName, 84)
+            .Box(CrestGrid.LevelLabelName, side, 130, 300, 96).Font(CrestGrid.LevelLabelName, 84)
             .Box("PercentCaption", side, 20, 340, 40).Font("PercentCaption", 30)
             .Box("percentTXT", side, -40, 300, 70).Font("percentTXT", 52)
             .Box("Hint", side, -210, 380, 120).Font("Hint", 28)
@@ -29,7 +29,7 @@ public static class GridWide
             var cell = GridLayout.CellCentre(i, Arrangement.Landscape);
             var marker = GridLayout.MarkerCentre(i, Arrangement.Landscape);
             p.At("Grid/LogoCard" + i, cell.X, cell.Y)
-                .At("Grid/" + GuessLogo.ButtonPrefix + i, cell.X, cell.Y)
+                .At("Grid/" + CrestGrid.ButtonPrefix + i, cell.X, cell.Y)
                 .At("Grid/goodAnswerImg" + i, marker.X, marker.Y);
         }
     }

@@ -36,7 +36,7 @@ public static class QuizWide
         p["panel"].GetComponent<FitToCanvasWidth>()!.Wide = (Column, ColumnHalfWidth);
         // Beside the dialogs, which stand over the crest, so that neither hides the other.
         p.Box(Progress.SaveNotice.PlaceName, 295, 4, 680, 72)
-            .At("Pool", Column + PoolScale * QandAScreen.PoolShiftX, 362).Scale("Pool", PoolScale)
+            .At("Pool", Column + PoolScale * QuizScreen.PoolShiftX, 362).Scale("Pool", PoolScale)
             .At("SolvedNote", Column, -110);
         p.At("RemoveLetterButton", Column - 236, HintRowY)
             .At("HalfAnswerButton", Column, HintRowY)

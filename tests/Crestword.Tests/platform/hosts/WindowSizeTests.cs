@@ -63,7 +63,7 @@ public sealed class WindowSizeTests
         try
         {
             var output = new StringWriter();
-            var runner = new ScriptRunner(engine, output, GameState.Write);
+            var runner = new ScriptRunner(engine, output, w => GameState.Write(engine, w));
             var session = new ScriptSession(runner, ["state"], screenshot: null);
             while (session.Next() is ScriptSession.Outcome.RunFrame) HeadlessHost.Step(engine);
             var state = JsonDocument.Parse(output.ToString().Split('\n').First(l => l.StartsWith("{\"state\"", StringComparison.Ordinal)))

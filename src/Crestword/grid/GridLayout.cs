@@ -1,7 +1,7 @@
 using System.Numerics;
 using Crestword.Platform;
 
-namespace Crestword.LogoGrid;
+namespace Crestword.Grid;
 
 /// <summary>Where the grid puts logo i: five rows of four upright, four rows of five on a wide
 /// window, row by row from the top left, in the local space of the parent that holds the logo
