@@ -57,7 +57,9 @@ public static class QuizScreen
             "quiz.solve.ask", "Reveal the whole answer for 4 stars?");
         BuildNoStarsPanel(canvas, quiz);
         BuildWinnerPanel(canvas, quiz);
-        Ui.Landscape(canvas, QuizWide.Arrange);
+        // A name of one word spells on one row, which stands lower, nearer the tiles it comes from.
+        var oneRow = !(session.CrestName ?? "").Contains(' ');
+        Ui.Landscape(canvas, p => QuizWide.Arrange(p, oneRow));
     }
 
     private static void BuildTopBar(GameObject canvas, QuizView quiz, GameSession session)

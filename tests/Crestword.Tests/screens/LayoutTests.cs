@@ -71,6 +71,7 @@ public sealed class LayoutTests
         new("level locked", g => ToLevels(g).Frames(2).Tap("LockBTN1")),
         new("grid", g => ToLevels(g).Frames(2).Tap("lvl_Button0").WaitForScene("GuessLogoScene").Frames(2)),
         new("quiz", g => { QuizGame.Arrive(g, team: 16); g.Frames(2); }),
+        new("quiz, a long name spelt", g => { QuizGame.Arrive(g, team: 16); g.Frames(2); g.TapLetters("UNITEDARABEMIR"); }),
         new("quiz, half answered", g => { QuizGame.Arrive(g, team: 0); g.Frames(2); g.TapLetters("BRA"); }),
         new("quiz, remove letters?", g => { QuizGame.Arrive(g, team: 2); g.Frames(2).Tap("RemoveLetterButton"); }),
         new("quiz, half answer?", g => { QuizGame.Arrive(g, team: 2); g.Frames(2).Tap("HalfAnswerButton"); }),

@@ -16,7 +16,7 @@ public static class QuizWide
     /// <summary>The tiles a little larger than upright: the column has the room.</summary>
     private const float PoolScale = 1.08f;
 
-    public static void Arrange(Placer p)
+    public static void Arrange(Placer p, bool oneRow = false)
     {
         p.Box("TopBar", 0, BarY, 1280, 96)
             .At(BackButton.Name, -590, BarY)
@@ -31,8 +31,9 @@ public static class QuizWide
             .At("NextBTN", CrestX + 150, -300)
             .At("TeamCounterText", CrestX, -300);
 
-        // The slot rows stand 180 and 280 below the panel, the tile rows 400 and 500 below the pool.
-        p.At("panel", Column, 350);
+        // The slot rows stand 180 and 280 below the panel, the tile rows 400 and 500 below the pool;
+        // a single row stands halfway between where two would.
+        p.At("panel", Column, oneRow ? 300 : 350);
         p["panel"].GetComponent<FitToCanvasWidth>()!.Wide = (Column, ColumnHalfWidth);
         // Beside the dialogs, which stand over the crest, so that neither hides the other.
         p.Box(Progress.SaveNotice.PlaceName, 295, 4, 680, 72)

@@ -330,7 +330,7 @@ internal sealed class CanvasPainter : IDisposable
         var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
         if (owner is null || Theme.ButtonOrNull(label.Look) is null) return (0, 0);
         var lift = Theme.ButtonOrNull(owner.Look) is { } ownerLook ? ownerLook.LipDepth / 2 : 0;
-        return (Theme.ButtonTextPadding, lift);
+        return (Theme.TextPadding(label.Look), lift);
     }
 
     private static TextStyle ApplyColor(TextStyle style, uint color) => color == 0 ? style : style with { Color = color };
