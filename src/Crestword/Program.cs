@@ -9,12 +9,12 @@ public static class Program
         Crestword: name the team behind the crest.
 
         Usage:
-          Crestword [options]              play in a window
-          Crestword save show FILE         print a save file as JSON
-          Crestword save write FILE        write a save file from JSON on standard input
-          Crestword pack check DIR         check a crest pack: every problem, or a summary
-          Crestword pack new DIR           start a crest pack to fill in
-          Crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
+          crestword [options]              play in a window
+          crestword save show FILE         print a save file as JSON
+          crestword save write FILE        write a save file from JSON on standard input
+          crestword pack check DIR         check a crest pack: every problem, or a summary
+          crestword pack new DIR           start a crest pack to fill in
+          crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)
@@ -76,6 +76,9 @@ public static class Program
             }
         }
 
+        // From here on a Ctrl+C, a kill or a logout ends the run as closing its window does.
+        using var ending = new EndSignals();
+
         // The window opens at once and the game boots beside it, the data folder's lock first: the
         // window stays hidden until both are done, so a folder in use ends the run with its one
         // line and no window. Without a display the window library says so, also in one line.
@@ -88,7 +91,7 @@ public static class Program
                 {
                     windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
                     return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames, options.WindowSize);
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames, ending, options.WindowSize);
             }
             finally
             {
@@ -108,7 +111,7 @@ public static class Program
         {
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, screenshot: null);
-            return HeadlessHost.Run(engine, session, options.MaxFrames);
+            return HeadlessHost.Run(engine, session, options.MaxFrames, ending);
         }
         finally
         {

@@ -130,6 +130,24 @@ public sealed class WideWindowTests
             File.WriteAllText(go, "");
             game.Finish().AssertClean();
         }
+        // A size asked for wins over the kept one for its run, and is not kept itself.
+        File.Delete(go);
+        using (var game = new LiveGame([.. args, "--window-size", "700x500"], windowManager: windowManager, screen: screen))
+        {
+            game.WaitForLine("{\"state\"");
+            Assert.Equal((700, 500), (Geometry(game).W, Geometry(game).H));
+            Thread.Sleep(1500);
+            File.WriteAllText(go, "");
+            game.Finish().AssertClean();
+        }
+        File.Delete(go);
+        using (var game = new LiveGame(args, windowManager: windowManager, screen: screen))
+        {
+            game.WaitForLine("{\"state\"");
+            Assert.Equal((900, 640), (Geometry(game).W, Geometry(game).H));
+            File.WriteAllText(go, "");
+            game.Finish().AssertClean();
+        }
     }
 
     /// <summary>What the game's rule gives for a display with nothing of it taken by panels.</summary>

@@ -11,8 +11,11 @@ namespace Crestword.Platform;
 public static unsafe class DesktopHost
 {
     public const string Title = "Crestword";
-    /// <summary>The window's class and app id, for the desktop entry's StartupWMClass.</summary>
-    public const string AppId = "crestword";
+    /// <summary>The window's class (X11) and app id (Wayland), which the desktop entry names: a
+    /// build setting (CrestwordWindowAppId), since a package names its entry after its AppStream id.</summary>
+    public static readonly string AppId =
+        System.Reflection.CustomAttributeExtensions.GetCustomAttributes<System.Reflection.AssemblyMetadataAttribute>(typeof(DesktopHost).Assembly)
+            .FirstOrDefault(a => a.Key == "WindowAppId")?.Value is { Length: > 0 } id ? id : "crestword";
     /// <summary>The first window's size on a display large enough for it (and the size kept for
     /// a fullscreen window whose own size no display holds any more).</summary>
     public const int DefaultWidth = 1280;
@@ -28,7 +31,7 @@ public static unsafe class DesktopHost
     /// and gives the folder <paramref name="boot"/> will use; when it throws
     /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
     /// window is shown.</summary>
-    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames,
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames, EndSignals? ending = null,
         (int Width, int Height)? windowSize = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
@@ -51,7 +54,7 @@ public static unsafe class DesktopHost
             try
             {
                 var jit = JitWarmup.Start();
-                var cacheDir = Path.Combine(takeDataFolder(), "cache");
+                var cacheDir = CacheFolder.Take(takeDataFolder());
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 // The font files need nothing of the game: they are read while it boots.
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
@@ -112,10 +115,12 @@ public static unsafe class DesktopHost
             {
                 if (opened)
                 {
-                    // A size asked for on the command line is for that run only: it is neither
-                    // replaced by the last placement nor kept as the next one.
-                    placement = new PlacementKeeper(windowSize is null ? WindowPlacements.Store : null, bootedGame.Log);
+                    placement = new PlacementKeeper(WindowPlacements.Store, bootedGame.Log);
+                    // A size asked for on the command line is for that run: it wins over the last
+                    // placement and is not kept as the next one, unless the player moves or resizes
+                    // the window meanwhile, as they would any other.
                     if (windowSize is null) startFullscreen = RestorePlacement(window, placement, bootedGame.Log);
+                    else placement.Restored(PlacementOf(window));
                 }
             }
             finally
@@ -148,10 +153,12 @@ public static unsafe class DesktopHost
             };
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
-            return frameLoop.Loop(session, maxFrames);
+            if (ending is not null) ending.Wake = frameLoop.Wake;
+            return frameLoop.Loop(session, maxFrames, ending);
         }
         finally
         {
+            ending?.Wake = null;
             frameLoop?.Dispose();
             if (Engine.CurrentOrNull is not null) SoundOutput.Device = null;
             sound?.Dispose();
@@ -174,6 +181,9 @@ public static unsafe class DesktopHost
         window = null;
         surface = null;
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        // The game takes the system's requests to end itself and ends as on a close, with a line in
+        // the log; SDL's own handlers must not take the signals from it.
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         // The window's class (X11) and app id (Wayland): the desktop entry names the same, so the
         // task bar groups the window under the game's own icon.
         SDL_SetHint(SDL_HINT_APP_ID, AppId);
@@ -243,6 +253,15 @@ public static unsafe class DesktopHost
         SDL_GetWindowPosition(window, &wx, &wy);
         keeper.Restored(new WindowPlacement(fit.X ?? wx, fit.Y ?? wy, fit.Width, fit.Height, fit.Fullscreen));
         return fit.Fullscreen;
+    }
+
+    private static WindowPlacement PlacementOf(SDL_Window* window)
+    {
+        int x, y, w, h;
+        SDL_SyncWindow(window);
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        return new WindowPlacement(x, y, w, h, false);
     }
 
     private static Letterbox DefaultBox => Letterbox.ForWindow(DefaultWidth, DefaultHeight);

@@ -18,6 +18,9 @@ public sealed class GameWindow : IDisposable
     private readonly Crestword.Tests.Progress.SaveTestFolder folder = new();
 
     public string Folder => folder.Path;
+
+    /// <summary>Runs the game's display with a window manager (openbox), as on a desktop.</summary>
+    public bool WindowManager { get; init; }
     public string PathOf(string file) => folder.File(file);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
@@ -63,7 +66,7 @@ public sealed class GameWindow : IDisposable
     {
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
-        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment);
+        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment, WindowManager);
     }
 
     /// <summary>The window most tests open: upright, the size the game first opened at before it
@@ -167,6 +170,9 @@ public sealed class LiveGame : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
     }
+
+    /// <summary>The game's process, for the signals a test sends it.</summary>
+    public int ProcessId => game.Id;
 
     public string Errors
     {
@@ -289,8 +295,8 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process server;
     private Process? windowManager;
 
-    /// <param name="withWindowManager">Runs openbox on the display too, as a desktop would: it
-    /// decorates, places and resizes windows its own way.</param>
+    /// <param name="withWindowManager">Also runs openbox on the display, and waits until it manages windows.</param>
+    /// <param name="screen">The screen, as Xvfb takes it ("1920x1080x24").</param>
     public VirtualDisplay(bool withWindowManager = false, string screen = DefaultScreen)
     {
         var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
@@ -313,17 +319,23 @@ public sealed class VirtualDisplay : IDisposable
     private void StartWindowManager()
     {
         var openbox = GameWindow.FindOnPath("openbox") ?? throw new Xunit.Sdk.XunitException(
-            "openbox is not installed: install the Debian package openbox to run the window tests under a window manager.");
-        var start = new ProcessStartInfo(openbox) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("--sm-disable");
-        start.Environment["DISPLAY"] = Name;
+            "openbox is not installed, so the window tests cannot run under a window manager: install the Debian package openbox.");
+        var start = ProcessRun.StartInfo(openbox, ["--sm-disable"], new Dictionary<string, string?> { ["DISPLAY"] = Name });
         windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start.");
         windowManager.OutputDataReceived += (_, _) => { };
         windowManager.ErrorDataReceived += (_, _) => { };
         windowManager.BeginOutputReadLine();
         windowManager.BeginErrorReadLine();
-        // It takes the display before the game's window maps, or it would not manage that window.
-        Thread.Sleep(500);
+        // A window mapped before the manager has taken the screen is not managed like a desktop's.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            var probe = ProcessRun.Run("xprop", ["-root", "_NET_SUPPORTING_WM_CHECK"], new Dictionary<string, string?> { ["DISPLAY"] = Name }, TimeSpan.FromSeconds(10));
+            if (probe.Output.Contains("window id", StringComparison.Ordinal)) return;
+            Thread.Sleep(100);
+        }
+        Dispose();
+        throw new Xunit.Sdk.XunitException("openbox did not take the display within 20 s.");
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
@@ -332,6 +344,7 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (windowManager is { HasExited: false }) windowManager.Kill();
+        windowManager?.WaitForExit(5000);
         windowManager?.Dispose();
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
