@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes a PNG of every screen and dialog of the game, in English and in Polish, from the real
 # window under a virtual X server, wide (1280 by 720: docs/screenshots/landscape/en/*.png and
-# landscape/pl/*.png) and upright (540 by 960: docs/screenshots/en/*.png and pl/*.png).
+# landscape/pl/*.png) and upright (540 by 960: docs/screenshots/en/*.png and pl/*.png); and
+# the quiz in each of the four languages, docs/screenshots/languages/*.png.
 #
 #   docs/screenshots/make.sh
 #
@@ -107,12 +108,39 @@ shoot() {
   done
 }
 
+# quiz LANGUAGE CREST TYPED: a new player's quiz on crest CREST of level 1 in LANGUAGE, the
+# first letters TYPED, into languages/quiz-LANGUAGE.png.
+quiz() {
+  local language=$1 crest=$2 typed=$3
+  local data="$work/data-quiz-$language"
+  rm -rf "$data"; mkdir -p "$data" "$here/languages"
+  echo "{\"jezyk\":\"$language\"}" | "${game[@]}" save write "$data/LangStatus.dat"
+  cat >"$work/script.txt" <<SCRIPT
+wait-scene MainMenu
+load LevelScene
+wait-scene LevelScene 2000
+tap lvl_Button0
+wait-scene GuessLogoScene 2000
+tap LogoCard$crest
+wait-scene QandAScene 2000
+type $typed
+frames 30
+screenshot $here/languages/quiz-$language.png
+SCRIPT
+  "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
+}
+
 # One X server for every run: each script starts the game anew, from its own data folder.
 start_xvfb
 shoot English "$here/landscape/en" 1280x720
 shoot Polish "$here/landscape/pl" 1280x720
 shoot English "$here/en" 540x960
 shoot Polish "$here/pl" 540x960
+# Each language's own letters on the tiles: WŁOCHY, ESPAÑA, and MESSICO and MEXICO beside them.
+quiz Polish 4 wł
+quiz Espanol 5 espa
+quiz Italian 12 mes
+quiz English 12 mex
 # The page that shows them side by side.
 declare -A caption=(
   [01-menu]="The main menu" [02-share-sheet]="The share sheet" [03-select]="Your progress, before the levels"
@@ -145,5 +173,11 @@ table() {
   echo "## In an upright window (540 by 960)"
   echo
   table "" 200
+  echo
+  echo "A crest to name in each language, its name spelt in that language's letters, for a new player:"
+  echo
+  echo "| Polish | Spanish | Italian | English |"
+  echo "| --- | --- | --- | --- |"
+  echo "| <img src=\"languages/quiz-Polish.png\" width=\"200\"> | <img src=\"languages/quiz-Espanol.png\" width=\"200\"> | <img src=\"languages/quiz-Italian.png\" width=\"200\"> | <img src=\"languages/quiz-English.png\" width=\"200\"> |"
 } >"$here/README.md"
-echo "screenshots: $(ls "$here/landscape/en" "$here/en" | grep -c png) in English, $(ls "$here/landscape/pl" "$here/pl" | grep -c png) in Polish"
+echo "screenshots: $(ls "$here/landscape/en" "$here/en" | grep -c png) in English, $(ls "$here/landscape/pl" "$here/pl" | grep -c png) in Polish, $(ls "$here/languages" | wc -l) quizzes in four languages"

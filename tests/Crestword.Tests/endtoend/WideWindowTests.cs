@@ -26,7 +26,7 @@ public sealed class WideWindowTests
         var data = folder.File("data");
         Directory.CreateDirectory(data);
         // A display larger than the window, so that a window manager has no reason to shrink it.
-        using var player = new WindowPlayer(folder.Path, data, windowManager, "1920x1080x24", "--window-size", "1280x720");
+        using var player = new WindowPlayer(folder.Path, data, windowManager, "1920x1080x24", ["--window-size", "1280x720"]);
 
         var s = player.UntilScene("MainMenu");
         Assert.Equal((1280, 720), player.WindowSize());
@@ -73,7 +73,7 @@ public sealed class WideWindowTests
         using var folder = new SaveTestFolder();
         var data = folder.File("data");
         Directory.CreateDirectory(data);
-        using var player = new WindowPlayer(folder.Path, data, windowManager, "1920x1080x24", "--window-size", "1280x720");
+        using var player = new WindowPlayer(folder.Path, data, windowManager, "1920x1080x24", ["--window-size", "1280x720"]);
 
         var s = player.UntilScene("MainMenu");
         player.Keys("F11");

@@ -72,11 +72,15 @@ public sealed class WindowPlayer : IDisposable
     private readonly string syncFolder;
     private int checkpoint;
 
-    public WindowPlayer(string folder, string dataDir, params string[] options) : this(folder, dataDir, false, VirtualDisplay.DefaultScreen, options) { }
+    public WindowPlayer(string folder, string dataDir, params string[] options) : this(folder, dataDir, false, options) { }
+
+    /// <summary>A game under a window manager (<paramref name="windowManager"/>) or on a bare X server.</summary>
+    public WindowPlayer(string folder, string dataDir, bool windowManager, params string[] options)
+        : this(folder, dataDir, windowManager, VirtualDisplay.DefaultScreen, options) { }
 
     /// <param name="windowManager">Openbox runs on the game's display too.</param>
     /// <param name="screen">The virtual screen, as Xvfb takes it ("1920x1080x24").</param>
-    public WindowPlayer(string folder, string dataDir, bool windowManager, string screen, params string[] options)
+    public WindowPlayer(string folder, string dataDir, bool windowManager, string screen, string[] options)
     {
         syncFolder = Path.Combine(folder, "sync-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(syncFolder);
@@ -117,6 +121,15 @@ public sealed class WindowPlayer : IDisposable
         var (width, height) = WindowSize();
         var at = GameWindow.WindowPixel(canvas, width, height);
         game.Xdotool("mousemove", "--window", game.Window, F(at.X), F(at.Y), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        Thread.Sleep(120);
+    }
+
+    /// <summary>A press and release sent together, as a touchpad's tap-to-click sends them.</summary>
+    public void TapAt(Vector2 canvas)
+    {
+        var (width, height) = WindowSize();
+        var at = GameWindow.WindowPixel(canvas, width, height);
+        game.Xdotool("mousemove", "--window", game.Window, F(at.X), F(at.Y), "click", "1");
         Thread.Sleep(120);
     }
 

@@ -1,6 +1,4 @@
-using Crestword.Platform;
-
-namespace Crestword.Screens;
+namespace Crestword.Platform;
 
 /// <summary>
 /// Shrinks a row of widgets that would run past the canvas's sides, keeping their own positions
@@ -11,7 +9,7 @@ namespace Crestword.Screens;
 public sealed class FitToCanvasWidth : Component, IArrangementListener
 {
     /// <summary>Half the width the row may take, from the canvas centre.</summary>
-    public float HalfWidth = Ui.CanvasWidth / 2 - 12;
+    public float HalfWidth = WidgetFactory.CanvasWidth / 2 - 12;
     /// <summary>The column the row may take in the wide arrangement: its middle and half its width.</summary>
     public (float Centre, float HalfWidth) Wide = (0, 628);
     private float centre;
