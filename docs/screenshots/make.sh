@@ -127,7 +127,7 @@ type $typed
 frames 30
 screenshot $here/languages/quiz-$language.png
 SCRIPT
-  "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
+  "${game[@]}" --data-dir "$data" --seed 7 --window-size 1280x720 --script "$work/script.txt" >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
 }
 
 # One X server for every run: each script starts the game anew, from its own data folder.
@@ -178,6 +178,6 @@ table() {
   echo
   echo "| Polish | Spanish | Italian | English |"
   echo "| --- | --- | --- | --- |"
-  echo "| <img src=\"languages/quiz-Polish.png\" width=\"200\"> | <img src=\"languages/quiz-Espanol.png\" width=\"200\"> | <img src=\"languages/quiz-Italian.png\" width=\"200\"> | <img src=\"languages/quiz-English.png\" width=\"200\"> |"
+  echo "| <img src=\"languages/quiz-Polish.png\" width=\"300\"> | <img src=\"languages/quiz-Espanol.png\" width=\"300\"> | <img src=\"languages/quiz-Italian.png\" width=\"300\"> | <img src=\"languages/quiz-English.png\" width=\"300\"> |"
 } >"$here/README.md"
 echo "screenshots: $(ls "$here/landscape/en" "$here/en" | grep -c png) in English, $(ls "$here/landscape/pl" "$here/pl" | grep -c png) in Polish, $(ls "$here/languages" | wc -l) quizzes in four languages"
