@@ -101,7 +101,8 @@ internal sealed class CanvasPainter : IDisposable
         foreach (var o in engine.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.Size, image.PreserveAspect);
+            // At the size it stands on the canvas: a board shown smaller (the wide grid) is drawn smaller.
+            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.WorldSize, image.PreserveAspect);
         }
     }
 
@@ -159,6 +160,7 @@ internal sealed class CanvasPainter : IDisposable
     private void Paint(Engine engine, ButtonFeedback feedback)
     {
         offsets.Clear();
+        animating = Animations.AnyRunning;
         engine.CollectObjects(shown);
         foreach (var o in shown)
         {
@@ -266,6 +268,18 @@ internal sealed class CanvasPainter : IDisposable
         canvas?.DrawImage(t, (int)rect.Left - m, (int)rect.Top - m, Smooth, imagePaint);
     }
 
+    /// <summary>Whether a scaled object is drawn at its own size with the canvas scaled, as it is
+    /// while an animation runs. A still screen draws its scaled objects (a wide window's smaller
+    /// boards) from skins, text and pictures made at the size they are shown, sharp to the pixel.</summary>
+    private bool Animating(GameObject o) => animating && o.WorldScale != 1;
+
+    /// <summary>Whether an animation runs in this frame.</summary>
+    private bool animating;
+
+    /// <summary>The scale the boxes and text of the object are made at: their own size while it
+    /// is drawn with the canvas scaled, else the size shown.</summary>
+    private float? MadeAt(GameObject o) => Animating(o) ? 1 : null;
+
     /// <summary>For an object drawn larger or smaller than its size (a crest celebrating, a dialog
     /// opening): scales the canvas about its centre, so that its boxes are drawn from the skins of
     /// its own size. A skin for every size it passes through would be painted anew each frame.
@@ -273,8 +287,8 @@ internal sealed class CanvasPainter : IDisposable
     private bool PushScale(GameObject o, Vector2 offset)
     {
         var s = o.WorldScale;
-        if (s == 1 || canvas is null) return false;
-        var c = PixelRect(o, offset, scale: 1);
+        if (!Animating(o) || canvas is null) return false;
+        var c = PixelRect(o, offset, scale: 1f);
         canvas.Save();
         canvas.Scale(s, s, c.MidX, c.MidY);
         return true;
@@ -300,7 +314,7 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawPanelUnscaled(GameObject o, Panel panel, Vector2 offset)
     {
-        var rect = PixelRect(o, offset, scale: 1);
+        var rect = PixelRect(o, offset, scale: MadeAt(o));
         switch (panel.Look)
         {
             case Looks.Clear:
@@ -347,21 +361,21 @@ internal sealed class CanvasPainter : IDisposable
             // A ghost button: only a soft light under the pointer.
             if (feedback.Hovered == button && canvas is not null)
             {
-                var ghost = PixelRect(o, baseOffset, scale: 1);
+                var ghost = PixelRect(o, baseOffset, scale: MadeAt(o));
                 var r = 0.2f * Math.Min(ghost.Width, ghost.Height);
                 fill.Color = new SKColor(255, 255, 255, 24);
                 canvas.DrawRoundRect(ghost, r, r, fill);
             }
             return;
         }
-        var rect = PixelRect(o, baseOffset, scale: 1);
+        var rect = PixelRect(o, baseOffset, scale: MadeAt(o));
         if (style.LipDepth <= 0)
         {
             DrawBox(style, SkinPart.Whole, rect);
             return;
         }
         DrawBox(style, SkinPart.Base, rect);
-        var faceRect = PixelRect(o, faceOffset, scale: 1);
+        var faceRect = PixelRect(o, faceOffset, scale: MadeAt(o));
         // The face keeps its own size; only its position follows the press.
         DrawBox(style, SkinPart.Face, SKRect.Create(faceRect.Left, faceRect.Top, rect.Width, rect.Height));
     }
@@ -386,7 +400,9 @@ internal sealed class CanvasPainter : IDisposable
     {
         if (image.Picture is not { } picture || canvas is null || textOnly) return;
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
-        if (pictures.Get(picture, size) is not { } texture)
+        // While an animation runs, a scaled picture is drawn from its bitmap at its own size:
+        // a bitmap for every size it passes through would be drawn anew each frame.
+        if (pictures.Get(picture, Animating(o) ? size : size * o.WorldScale) is not { } texture)
         {
             // A pack's large pictures take a moment each: a soft card stands in meanwhile.
             if (picture.FromPack && picture.Problem is null && pictures.Pending)
@@ -407,18 +423,27 @@ internal sealed class CanvasPainter : IDisposable
     {
         var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
         TextStyle style;
-        float padX = 0, liftY = 0;
         if (owner is not null && Theme.ButtonOrNull(label.Look) is { } ownLook)
         {
             var effective = owner.Interactable ? ownLook : Theme.Disabled(ownLook);
             style = effective.Text;
-            padX = Theme.ButtonTextPadding;
-            // Centred on the face, which stands above the lip.
-            if (Theme.ButtonOrNull(owner.Look) is { } ownerLook) liftY = ownerLook.LipDepth / 2;
         }
         else style = Theme.LabelText(label.Look);
-        DrawText(o, label.Text, label.FontSize, label.Bold || label.Look == Looks.Title, ApplyColor(style, label.Color), label.Align,
+        var (padX, liftY) = TextMargins(o, label);
+        DrawText(o, label.Text, label.FontSize, IsBold(label), ApplyColor(style, label.Color), label.Align,
             offset + new Vector2(0, liftY), padX, liftY * 2);
+    }
+
+    public static bool IsBold(Label label) => label.Bold || label.Look == Looks.Title;
+
+    /// <summary>What a button's caption keeps clear of: its sides by the padding, and the lip at
+    /// its foot, over which the text stands raised by half its depth.</summary>
+    public static (float PadX, float LiftY) TextMargins(GameObject o, Label label)
+    {
+        var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
+        if (owner is null || Theme.ButtonOrNull(label.Look) is null) return (0, 0);
+        var lift = Theme.ButtonOrNull(owner.Look) is { } ownerLook ? ownerLook.LipDepth / 2 : 0;
+        return (Theme.TextPadding(label.Look), lift);
     }
 
     private static TextStyle ApplyColor(TextStyle style, uint color) => color == 0 ? style : Theme.Coloured(style, color);
@@ -430,8 +455,8 @@ internal sealed class CanvasPainter : IDisposable
         // out once at its own size and drawn scaled: laid out at every size it passes through,
         // each frame of the animation would make its lines anew.
         var scale = o.WorldScale;
-        var scaled = scale != 1;
-        var rect = PixelRect(o, offset, scale: 1);
+        var scaled = Animating(o);
+        var rect = PixelRect(o, offset, scale: MadeAt(o));
         if (scaled)
         {
             canvas.Save();
@@ -439,7 +464,7 @@ internal sealed class CanvasPainter : IDisposable
         }
         var boxW = Math.Max(0, rect.Width - 2 * padX * box.Scale);
         var boxH = Math.Max(0, rect.Height - shrinkH * box.Scale);
-        var sizePx = fontSize * box.Scale;
+        var sizePx = fontSize * box.Scale * (scaled ? 1 : scale);
         var key = (text, sizePx, boxW, boxH, bold);
         if (!layouts.TryGetValue(key, out var layout)) layout = LayOut(fonts, key);
         var (size, lines) = layout;

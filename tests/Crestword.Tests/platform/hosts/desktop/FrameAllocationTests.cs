@@ -18,7 +18,7 @@ public sealed class FrameAllocationTests
         using var g = QuizGame.Open(team: 4); // SPAIN
         using var log = new GameLog(filePath: null, toStdErr: false);
         using var fonts = Fonts.Load(Fonts.Find(cacheDir: null), log);
-        var box = Letterbox.Fit(540, 960, CanvasSize.Width, CanvasSize.Height);
+        var box = Letterbox.Fit(540, 960, g.Engine.CanvasSize.X, g.Engine.CanvasSize.Y);
         using var painter = new CanvasPainter(box) { Fonts = fonts };
         using var surface = SKSurface.Create(new SKImageInfo(box.PixelWidth, box.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         var feedback = new ButtonFeedback();
