@@ -15,6 +15,9 @@ public static class Program
           crestword pack check DIR         check a crest pack: every problem, or a summary
           crestword pack new DIR           start a crest pack to fill in
           crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
+          crestword pack zip DIR [OUT]     pack a crest pack into one file to share (.crestpack)
+          crestword pack install FILE [--replace] [--data-dir DIR]
+                                           check a .crestpack file and install its pack
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)
@@ -126,6 +129,7 @@ public static class Program
             folder = DataFolder.Resolve(requested);
             var held = DataFolderLock.Acquire(folder);
             AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.ProgressStore.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+            Packs.PackArchive.RemoveAbandoned(Path.Combine(folder, Packs.CrestPacks.FolderName));
             return held;
         }
         catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
