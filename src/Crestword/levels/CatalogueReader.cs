@@ -16,6 +16,8 @@ public static partial class CatalogueReader
     public const int TeamsPerLevel = 20;
     /// <summary>The quiz lays a name's letters into a pool of twenty tiles.</summary>
     public const int MaxNameLength = 20;
+    /// <summary>A player's pack may have shorter levels, down to a row of the grid.</summary>
+    public const int MinTeamsPerLevel = 4;
 
     // Capital letters A to Z; words separated by single spaces, none leading or trailing.
     [GeneratedRegex("^[A-Z]+( [A-Z]+)*$")]
@@ -58,8 +60,9 @@ public static partial class CatalogueReader
 
     /// <summary>The rules on names and on the shape of the levels; pictures are checked apart.
     /// <paramref name="levels"/> are the levels that must have their twenty teams: all nine for the
-    /// shipped catalogue, those it has for a crest pack.</summary>
-    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams")
+    /// shipped catalogue, those it has for a crest pack, whose levels may hold from
+    /// <paramref name="fewest"/> to twenty at the first indices.</summary>
+    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams", int fewest = TeamsPerLevel)
     {
         var names = new Dictionary<string, CatalogueEntry>(StringComparer.Ordinal);
         foreach (var e in entries)
@@ -85,10 +88,15 @@ public static partial class CatalogueReader
                     slots[e.Index] = e;
             }
             var count = entries.Count(e => e.Level == level);
-            var missing = Enumerable.Range(0, TeamsPerLevel).Where(i => slots[i] is null).ToArray();
-            if (count != TeamsPerLevel || missing.Length > 0)
-                problems.Add($"level {level}: has {count} {noun}; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
-                    + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : ""));
+            // A short level fills the first indices, so its crests stay together on the grid.
+            var size = Math.Clamp(slots.Count(s => s is not null), fewest, TeamsPerLevel);
+            var missing = Enumerable.Range(0, size).Where(i => slots[i] is null).ToArray();
+            if (count < fewest || count > TeamsPerLevel || missing.Length > 0 || slots.Skip(size).Any(s => s is not null))
+                problems.Add(fewest == TeamsPerLevel
+                    ? $"level {level}: has {count} {noun}; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
+                        + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : "")
+                    : $"level {level}: has {count} {noun}; it needs {fewest} to {TeamsPerLevel}, at indices from 0 without gaps"
+                        + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : ""));
         }
     }
 

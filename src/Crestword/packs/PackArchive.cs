@@ -195,7 +195,7 @@ public static class PackArchive
             if (!paths.Any(p => p.Steps.Length == strip + 1 && p.Steps[strip] == PackManifest.FileName && !p.Entry.FullName.EndsWith('/')))
                 return Refused(PackRefusalReason.NoPack);
 
-            var id = CrestPacks.IdOf(name);
+            var id = PackIds.FromName(name);
             string temporary;
             try
             {
@@ -337,7 +337,7 @@ public static class PackArchive
     {
         var existing = Directory.Exists(packsFolder)
             ? Directory.GetDirectories(packsFolder)
-                .Where(d => !Path.GetFileName(d).StartsWith('.') && CrestPacks.IdOf(d) == id)
+                .Where(d => !Path.GetFileName(d).StartsWith('.') && PackIds.FromName(d) == id)
                 .Order(StringComparer.Ordinal).FirstOrDefault()
             : null;
         var destination = existing ?? Path.Combine(packsFolder, id);

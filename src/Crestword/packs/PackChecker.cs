@@ -65,14 +65,14 @@ public static class PackChecker
         var entries = CatalogueReader.Parse(text, catalogueProblems);
         var levels = entries.Select(e => e.Level).Distinct().Order().ToArray();
         if (entries.Count == 0 && catalogueProblems.Count == 0)
-            catalogueProblems.Add($"{Catalogue.FileName}: has no entries; a pack needs at least one level of {CatalogueReader.TeamsPerLevel}");
+            catalogueProblems.Add($"{Catalogue.FileName}: has no entries; a pack needs at least one level of {CatalogueReader.MinTeamsPerLevel} to {CatalogueReader.TeamsPerLevel}");
         for (var i = 0; i < levels.Length; i++)
             if (levels[i] != i + 1)
             {
                 catalogueProblems.Add($"level {levels[i]}: the pack has no level {i + 1}; levels are numbered from 1 without gaps, so that each opens from the one before");
                 break;
             }
-        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests");
+        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests", fewest: CatalogueReader.MinTeamsPerLevel);
         problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
 
         var files = new string?[entries.Count];

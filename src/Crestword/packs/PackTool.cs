@@ -16,6 +16,7 @@ public static class PackTool
         "usage: pack check DIR           every problem of the crest pack in DIR, or a summary of a good one\n" +
         "       pack new DIR             make DIR a crest pack to fill in\n" +
         "       pack sheet DIR OUT.png   draw every picture of the pack with its name into OUT.png\n" +
+        "       pack make PICTURES OUT   make a crest pack in OUT from the pictures in PICTURES\n" +
         "       pack zip DIR [OUT]       pack the crest pack in DIR into one file to share (NAME.crestpack)\n" +
         "       pack install FILE [--replace] [--data-dir DIR]\n" +
         "                                check a .crestpack file and install its pack into the data folder";
@@ -26,6 +27,7 @@ public static class PackTool
         if (args[1] == "install") return Install(args[2..], stdout, stderr);
         return (args[1], args.Length) switch
         {
+            ("make", 4) => Make(args[2], args[3], stdout, stderr),
             ("zip", 3) => Zip(args[2], null, stdout, stderr),
             ("zip", 4) => Zip(args[2], args[3], stdout, stderr),
             ("check", 3) => Check(args[2], stdout),
@@ -95,6 +97,32 @@ public static class PackTool
             return Fail(stderr, $"{output}: cannot be written: {ex.Message}");
         }
         stdout.WriteLine($"{output}: {drawn} crests drawn");
+        if (report.Passes) return ExitOk;
+        foreach (var problem in report.Problems) stderr.WriteLine(problem);
+        return ExitFailed;
+    }
+
+    private static int Make(string pictures, string output, TextWriter stdout, TextWriter stderr)
+    {
+        PackDraft draft;
+        try
+        {
+            if (!Directory.Exists(pictures)) return Fail(stderr, $"{pictures}: is not a folder");
+            if (File.Exists(output)) return Fail(stderr, $"{output}: is a file, not a folder");
+            if (Directory.Exists(output) && Directory.EnumerateFileSystemEntries(output).Any())
+                return Fail(stderr, $"{output}: is not empty; give a new folder");
+            var author = Environment.UserName;
+            draft = PackMaker.FromFolder(pictures, string.IsNullOrWhiteSpace(author) ? "Crestword" : author);
+            if (PackMaker.CountProblem(draft.Crests.Count) is { } problem) return Fail(stderr, $"{pictures}: {problem}");
+            PackMaker.Write(draft, output);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Fail(stderr, $"{output}: the pack cannot be made: {ex.Message}");
+        }
+        var sizes = string.Join(" and ", draft.LevelSizes);
+        stdout.WriteLine($"{output}: {draft.Crests.Count} crests in {draft.LevelSizes.Count} level{(draft.LevelSizes.Count == 1 ? "" : "s")} ({sizes}); check the names in {Catalogue.FileName} and the title and author in {PackManifest.FileName}");
+        var report = PackChecker.Check(output);
         if (report.Passes) return ExitOk;
         foreach (var problem in report.Problems) stderr.WriteLine(problem);
         return ExitFailed;
