@@ -56,5 +56,8 @@ public sealed class GameSession
     /// <summary>The published list of level 1..9, or null for any other number or before it is published.</summary>
     public List<Team>? TeamsOf(int level) => level is >= 1 and <= 9 ? PublishedTeams[level] : null;
 
+    /// <summary>How many crests the level has: twenty, or fewer in a player's own pack.</summary>
+    public int LevelSize(int level) => Math.Min(TeamsOf(level)?.Count ?? Levels.CatalogueReader.TeamsPerLevel, Levels.CatalogueReader.TeamsPerLevel);
+
     public static GameSession Of(Engine engine) => engine.Services.Get<GameSession>();
 }

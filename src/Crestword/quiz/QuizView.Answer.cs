@@ -58,7 +58,13 @@ public sealed partial class QuizView
         var store = Store;
         WhichArray[T] = true;
         var level = Session.Level;
-        if (level >= 1 && level <= store.lvlProcentArray.Length) store.lvlProcentArray[level - 1] += PercentPerLogo;
+        if (level >= 1 && level <= store.lvlProcentArray.Length)
+        {
+            var size = Session.LevelSize(level);
+            // A short level's share is counted afresh from its flags, so that thirds never drift.
+            if (size == CatalogueReader.TeamsPerLevel) store.lvlProcentArray[level - 1] += PercentPerLogo;
+            else store.lvlProcentArray[level - 1] = WhichArray.Take(size).Count(f => f) * 100f / size;
+        }
         if (PointsForLevel(level) is int earned)
         {
             store.points += earned;
@@ -86,7 +92,7 @@ public sealed partial class QuizView
     {
         var session = Session;
         T += step;
-        if (T >= PoolSize || T < 0)
+        if (T >= session.LevelSize(session.Level) || T < 0)
         {
             session.Screens.BackTo(ScreenStack.Grid);
             return;
