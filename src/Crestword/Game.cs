@@ -26,6 +26,7 @@ public static class Game
         var engine = Start(engineOptions, options.Ads, options.PackDir);
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
+        foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
         return engine;
     }
@@ -58,6 +59,7 @@ public static class Game
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);
+        Packs.PackInbox.Install(engine);
         return engine;
     }
 
@@ -99,5 +101,6 @@ public static class PlatformServices
     public static void AddScriptCommands(ScriptRunner runner)
     {
         AdsScriptCommands.Add(runner);
+        Packs.PackInbox.AddScriptCommand(runner);
     }
 }

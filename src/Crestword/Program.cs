@@ -10,6 +10,8 @@ public static class Program
 
         Usage:
           crestword [options]              play in a window
+          crestword [options] FILE.crestpack
+                                           play, and add the crest pack in the file
           crestword save show FILE         print a save file as JSON
           crestword save write FILE        write a save file from JSON on standard input
           crestword pack check DIR         check a crest pack: every problem, or a summary
@@ -154,6 +156,8 @@ public sealed class GameOptions
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// <summary>Pack files to install, given as arguments: what opening one from a file manager does.</summary>
+    public List<string> PackFiles { get; } = new();
 
     public static GameOptions Parse(string[] args)
     {
@@ -180,6 +184,9 @@ public sealed class GameOptions
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
+                case var file when !file.StartsWith('-') && Packs.PackInbox.IsPackFile(file):
+                    o.PackFiles.Add(file);
+                    break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

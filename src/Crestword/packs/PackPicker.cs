@@ -28,6 +28,9 @@ public sealed class PackPicker : Component
     public Button? PrevBTN;
     public Button? NextBTN;
     public Button? CloseBTN;
+    /// <summary>"Add a pack file" and "Share this pack", a row of their own above the list's foot.</summary>
+    public Button? AddBTN;
+    public Button? ShareBTN;
 
     /// <summary>Shown while the level select loads: the pack cannot change under the load.</summary>
     public GameObject? loadingPanel;
@@ -108,18 +111,21 @@ public sealed class PackPicker : Component
     }
 
     private const float RowHeight = 128;
+    private const float FileRowHeight = 96;
 
     /// <summary>Sizes the box to its rows, so that a short list does not stand in a tall empty box.</summary>
     private void Fit(int rows)
     {
         if (PickerBox is not { } box) return;
-        var height = 130 + rows * RowHeight + 140;
+        var height = 130 + rows * RowHeight + 140 + FileRowHeight;
         box.Size = new System.Numerics.Vector2(box.Size.X, height);
         PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 68, 0);
         for (var i = 0; i < PageSize; i++)
             packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 130 - RowHeight / 2 - RowHeight * i, 0);
         foreach (var button in new[] { PrevBTN, CloseBTN, NextBTN })
             if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 };
+        foreach (var button in new[] { AddBTN, ShareBTN })
+            if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 + FileRowHeight };
     }
 
     private void Pick(int slot)

@@ -53,7 +53,31 @@ public static class PackPickerScreen
         picker.PrevBTN = Ui.Button(box, "PackPrev", "<", -220, -450, 120, 84, Looks.Secondary, 36);
         picker.CloseBTN = Ui.Translate(Ui.Button(box, "PackClose", "Close", 0, -450, 240, 84, Looks.Primary, 32), "packs.close");
         picker.NextBTN = Ui.Button(box, "PackNext", ">", 220, -450, 120, 84, Looks.Secondary, 36);
+        picker.AddBTN = Ui.Translate(Ui.Button(box, "PackAdd", "Add a pack file", -150, -360, 280, 76, Looks.Secondary, 26), "packs.add");
+        picker.ShareBTN = Ui.Translate(Ui.Button(box, "PackShare", "Share this pack", 150, -360, 280, 76, Looks.Secondary, 26), "packs.share");
         dialog.CancelButton = picker.CloseBTN;
         dialog.GameObject.Hide();
+
+        var files = canvas.AddComponent<PackFiles>();
+        files.Picker = picker;
+        files.AddBTN = picker.AddBTN;
+        files.ShareBTN = picker.ShareBTN;
+        // Over the list, which stays open behind it.
+        var message = Ui.Dialog(canvas, "PackMessageIMG", 600, 420);
+        var messageBox = Ui.DialogBox(message);
+        files.MessageIMG = message;
+        files.MessageText = Ui.Label(messageBox, "PackMessageText", "", 0, 50, 540, 260, 28);
+        files.MessageOkBTN = Ui.Translate(Ui.Button(messageBox, "PackMessageOK", "OK", 0, -140, 220, 84, Looks.Primary, 32), "packs.ok");
+        message.CancelButton = files.MessageOkBTN;
+        message.GameObject.Hide();
+
+        var replace = Ui.Dialog(canvas, "PackReplaceIMG", 600, 440);
+        var replaceBox = Ui.DialogBox(replace);
+        files.ReplaceIMG = replace;
+        files.ReplaceText = Ui.Label(replaceBox, "PackReplaceText", "", 0, 60, 540, 260, 28);
+        files.ReplaceYesBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceYes", "Replace", -135, -150, 250, 84, Looks.Primary, 30), "packs.replaceYes");
+        files.ReplaceNoBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceNo", "Keep mine", 135, -150, 250, 84, Looks.Secondary, 30), "packs.replaceNo");
+        replace.CancelButton = files.ReplaceNoBTN;
+        replace.GameObject.Hide();
     }
 }

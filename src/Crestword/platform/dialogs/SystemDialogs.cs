@@ -1,0 +1,14 @@
+namespace Crestword.Platform;
+
+/// <summary>The system's own file pickers, where the host has them (a window does; a headless run
+/// does not). Each answers once, on the game's thread: the path chosen, or null when the player
+/// cancelled or no picker could be shown.</summary>
+public sealed class SystemDialogs
+{
+    /// <summary>Asks for a file to open whose name matches the pattern ("crestpack").</summary>
+    public Action<string, string, Action<string?>>? OpenFile { get; set; }
+    /// <summary>Asks where to save a file, offering the name given.</summary>
+    public Action<string, Action<string?>>? SaveFile { get; set; }
+
+    public static SystemDialogs Of(Engine engine) => engine.Services.GetOrAdd<SystemDialogs>();
+}
