@@ -42,7 +42,9 @@ public sealed class PackInbox
     public static void AddScriptCommand(ScriptRunner runner) => runner.AddCommand("drop", args =>
     {
         if (args.Length != 1) throw new ScriptException("usage: drop PATH");
-        Of(Engine.Current).Offer(args[0]);
+        var engine = Engine.Current;
+        if (SystemDialogs.Of(engine).SendDrop is { } send) send(args[0]);
+        else Of(engine).Offer(args[0]);
         return new ScriptStep[] { new ScriptStep.Frame(), new ScriptStep.Frame() };
     });
 }

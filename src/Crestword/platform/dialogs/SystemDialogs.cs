@@ -10,5 +10,9 @@ public sealed class SystemDialogs
     /// <summary>Asks where to save a file, offering the name given.</summary>
     public Action<string, Action<string?>>? SaveFile { get; set; }
 
+    /// <summary>Sends a file or folder to the window as the system does when one is dropped on it,
+    /// so that a script's drop goes the way a player's does.</summary>
+    public Action<string>? SendDrop { get; set; }
+
     public static SystemDialogs Of(Engine engine) => engine.Services.GetOrAdd<SystemDialogs>();
 }

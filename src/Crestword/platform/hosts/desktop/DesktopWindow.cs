@@ -230,9 +230,11 @@ internal sealed unsafe class DesktopWindow : IDisposable
             case SDL_EventType.SDL_EVENT_DROP_FILE:
                 if (PtrToStringUTF8(e.drop.data, free: false) is { Length: > 0 } dropped)
                 {
+                    DebugLog.Log($"Dropped on the window: {dropped}");
                     Packs.PackInbox.Of(engine).Offer(dropped);
                     hadInput = true;
                 }
+                FileDialogs.Release(e.drop.data);
                 return;
         }
     }

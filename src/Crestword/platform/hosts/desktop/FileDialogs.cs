@@ -19,10 +19,28 @@ internal static unsafe class FileDialogs
         }
     }
 
+    /// <summary>Paths of drops a script sent, freed once the window has read them.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<IntPtr, bool> Sent = new();
+
+    public static void Release(byte* data)
+    {
+        if (Sent.TryRemove((IntPtr)data, out _)) Marshal.FreeCoTaskMem((IntPtr)data);
+    }
+
     public static void Install(Engine engine, SDL_Window* window)
     {
         var dialogs = SystemDialogs.Of(engine);
         var handle = (IntPtr)window;
+        dialogs.SendDrop = path =>
+        {
+            var data = Marshal.StringToCoTaskMemUTF8(path);
+            Sent[data] = true;
+            SDL_Event e = default;
+            e.drop.type = SDL_EventType.SDL_EVENT_DROP_FILE;
+            e.drop.windowID = SDL_GetWindowID((SDL_Window*)handle);
+            e.drop.data = (byte*)data;
+            if (!SDL_PushEvent(&e)) Release((byte*)data);
+        };
         dialogs.OpenFile = (kind, pattern, answer) =>
         {
             // SDL reads the filters until it answers, so they live in memory of their own till then.
