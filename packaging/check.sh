@@ -78,6 +78,9 @@ for tag in '<releases>' "<release version=\"$version\"" '<developer' '<url type=
 done
 zcat "$root/usr/share/doc/crestword/changelog.gz" | head -1 | grep -q "^crestword ($version) " || fail "the .deb's changelog does not start with $version"
 grep -q '^StartupNotify=true$' "$root/usr/share/applications/$app_id.desktop" || fail "the desktop entry lacks StartupNotify=true"
+grep -q '^MimeType=application/x-crestword-pack;$' "$root/usr/share/applications/$app_id.desktop" || fail "the desktop entry does not open .crestpack files"
+grep -q '<glob pattern="\*\.crestpack"/>' "$root/usr/share/mime/packages/$app_id.xml" || fail "the .deb does not declare the .crestpack file type"
+grep -q '<mediatype>application/x-crestword-pack</mediatype>' "$metainfo" || fail "the metainfo does not name the .crestpack file type"
 
 # The man page: dated, with the sections a user looks for.
 page=$(zcat "$root/usr/share/man/man6/crestword.6.gz")
