@@ -13,6 +13,17 @@ public sealed class PackFiles : Component
     public PackPicker? Picker;
     public Button? AddBTN;
     public Button? ShareBTN;
+    public Button? MakeBTN;
+    public Button? EditBTN;
+    /// <summary>The question whether to go on with the pack being made.</summary>
+    public Panel? DraftIMG;
+    public Button? DraftContinueBTN;
+    public Button? DraftAfreshBTN;
+    /// <summary>A folder's path typed where the system has no folder picker.</summary>
+    public Panel? PathIMG;
+    public Label? PathText;
+    public Button? PathOkBTN;
+    public Button? PathCancelBTN;
     /// <summary>A message with an OK button.</summary>
     public Panel? MessageIMG;
     public Label? MessageText;
@@ -25,6 +36,9 @@ public sealed class PackFiles : Component
 
     /// <summary>The file waiting for the player's answer to the replace question.</summary>
     private string? awaitingReplace;
+    /// <summary>The folder to start a new pack from once the player lets the draft go; null to pick one.</summary>
+    private string? awaitingFolder;
+    private string typedPath = "";
 
     private CrestPacks Packs => Engine.Services.Get<CrestPacks>();
     private string PacksFolder => Path.Combine(Engine.Options.DataDir, CrestPacks.FolderName);
@@ -33,7 +47,31 @@ public sealed class PackFiles : Component
     {
         MessageIMG?.GameObject.Hide();
         ReplaceIMG?.GameObject.Hide();
+        DraftIMG?.GameObject.Hide();
+        PathIMG?.GameObject.Hide();
         AddBTN?.OnClick.AddListener(AddFile);
+        MakeBTN?.OnClick.AddListener(() => MakePack(null));
+        EditBTN?.OnClick.AddListener(EditPack);
+        DraftContinueBTN?.OnClick.AddListener(() =>
+        {
+            DraftIMG?.GameObject.Hide();
+            OpenMaker();
+        });
+        DraftAfreshBTN?.OnClick.AddListener(() =>
+        {
+            DraftIMG?.GameObject.Hide();
+            MakerDraft.Discard(Engine.Options.DataDir);
+            var folder = awaitingFolder;
+            awaitingFolder = null;
+            if (folder is null) PickFolder();
+            else StartFrom(folder);
+        });
+        PathOkBTN?.OnClick.AddListener(() =>
+        {
+            PathIMG?.GameObject.Hide();
+            if (typedPath.Trim().Length > 0) StartFrom(typedPath.Trim());
+        });
+        PathCancelBTN?.OnClick.AddListener(() => PathIMG?.GameObject.Hide());
         ShareBTN?.OnClick.AddListener(Share);
         MessageOkBTN?.OnClick.AddListener(() => MessageIMG?.GameObject.Hide());
         ReplaceYesBTN?.OnClick.AddListener(() => Answer(replace: true));
@@ -44,11 +82,93 @@ public sealed class PackFiles : Component
     {
         var canShare = !Packs.Current.BuiltIn;
         if (ShareBTN is { } share && share.Interactable != canShare) share.Interactable = canShare;
+        var canEdit = IsInPacksFolder(Packs.Current);
+        if (EditBTN is { } edit && edit.Interactable != canEdit) edit.Interactable = canEdit;
+        if (PathIMG is { GameObject.ActiveSelf: true }) TypePath();
         if (Busy || Picker?.loadingPanel is { ActiveSelf: true }) return;
         if (PackInbox.Of(Engine).Take() is { } file) Open(file);
     }
 
-    private bool Busy => MessageIMG is { GameObject.ActiveSelf: true } || ReplaceIMG is { GameObject.ActiveSelf: true };
+    private bool Busy => MessageIMG is { GameObject.ActiveSelf: true } || ReplaceIMG is { GameObject.ActiveSelf: true }
+        || DraftIMG is { GameObject.ActiveSelf: true } || PathIMG is { GameObject.ActiveSelf: true };
+
+    /// <summary>A folder's path is being typed.</summary>
+    public bool IsTyping => PathIMG is { GameObject.ActiveSelf: true };
+
+    private bool IsInPacksFolder(PackInfo pack) =>
+        pack.Dir is { } dir && Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir))) == Path.GetFullPath(PacksFolder);
+
+    /// <summary>"Make a pack", or a folder dropped: the draft kept from before is offered first.</summary>
+    public void MakePack(string? folder)
+    {
+        if (MakerDraft.Exists(Engine.Options.DataDir))
+        {
+            awaitingFolder = folder;
+            DraftIMG?.GameObject.Show();
+            return;
+        }
+        if (folder is null) PickFolder();
+        else StartFrom(folder);
+    }
+
+    private void PickFolder()
+    {
+        if (SystemDialogs.Of(Engine).OpenFolder is { } pick)
+        {
+            pick(path =>
+            {
+                if (path is not null) StartFrom(path);
+            });
+            return;
+        }
+        typedPath = "";
+        PathText?.Text = "_";
+        PathIMG?.GameObject.Show();
+    }
+
+    private void TypePath()
+    {
+        var typed = GameInput.TypedText;
+        var changed = false;
+        foreach (var ch in typed)
+            if (!char.IsControl(ch) && typedPath.Length < 1024)
+            {
+                typedPath += ch;
+                changed = true;
+            }
+        if (GameInput.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
+        {
+            Engine.Input.Consume(Key.Backspace);
+            typedPath = typedPath[..^1];
+            changed = true;
+        }
+        if (changed) PathText?.Text = typedPath + "_";
+    }
+
+    private void StartFrom(string folder)
+    {
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", out var problem);
+        if (draft is null)
+        {
+            Tell(problem!.Text);
+            return;
+        }
+        OpenMaker();
+    }
+
+    private void EditPack()
+    {
+        var pack = Packs.Current;
+        if (!IsInPacksFolder(pack)) return;
+        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack) is null) return;
+        OpenMaker();
+    }
+
+    private void OpenMaker()
+    {
+        Picker?.Close();
+        GameSession.Of(Engine).Screens.Open(ScreenStack.PackMaker);
+    }
 
     private void AddFile()
     {
@@ -66,6 +186,11 @@ public sealed class PackFiles : Component
     /// <summary>Checks and installs the file, asking first when it would replace a pack.</summary>
     public void Open(string file, bool replace = false)
     {
+        if (!replace && Directory.Exists(file))
+        {
+            MakePack(file);
+            return;
+        }
         var result = PackArchive.Install(file, PacksFolder, replace);
         if (result.Refusal is { Reason: PackRefusalReason.AlreadyInstalled } asked)
         {

@@ -31,6 +31,9 @@ public sealed class PackPicker : Component
     /// <summary>"Add a pack file" and "Share this pack", a row of their own above the list's foot.</summary>
     public Button? AddBTN;
     public Button? ShareBTN;
+    /// <summary>"Make a pack" and "Edit this pack", a second row.</summary>
+    public Button? MakeBTN;
+    public Button? EditBTN;
 
     /// <summary>Shown while the level select loads: the pack cannot change under the load.</summary>
     public GameObject? loadingPanel;
@@ -117,7 +120,7 @@ public sealed class PackPicker : Component
     private void Fit(int rows)
     {
         if (PickerBox is not { } box) return;
-        var height = 130 + rows * RowHeight + 140 + FileRowHeight;
+        var height = 130 + rows * RowHeight + 140 + FileRowHeight * 2;
         box.Size = new System.Numerics.Vector2(box.Size.X, height);
         PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 68, 0);
         for (var i = 0; i < PageSize; i++)
@@ -125,6 +128,8 @@ public sealed class PackPicker : Component
         foreach (var button in new[] { PrevBTN, CloseBTN, NextBTN })
             if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 };
         foreach (var button in new[] { AddBTN, ShareBTN })
+            if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 + FileRowHeight * 2 };
+        foreach (var button in new[] { MakeBTN, EditBTN })
             if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 + FileRowHeight };
     }
 

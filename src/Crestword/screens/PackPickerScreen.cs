@@ -55,13 +55,19 @@ public static class PackPickerScreen
         picker.NextBTN = Ui.Button(box, "PackNext", ">", 220, -450, 120, 84, Looks.Secondary, 36);
         picker.AddBTN = Ui.Translate(Ui.Button(box, "PackAdd", "Add a pack file", -150, -360, 280, 76, Looks.Secondary, 26), "packs.add");
         picker.ShareBTN = Ui.Translate(Ui.Button(box, "PackShare", "Share this pack", 150, -360, 280, 76, Looks.Secondary, 26), "packs.share");
+        picker.MakeBTN = Ui.Translate(Ui.Button(box, "PackMake", "Make a pack", -150, -270, 280, 76, Looks.Secondary, 26), "packs.make");
+        picker.EditBTN = Ui.Translate(Ui.Button(box, "PackEdit", "Edit this pack", 150, -270, 280, 76, Looks.Secondary, 26), "packs.edit");
         dialog.CancelButton = picker.CloseBTN;
         dialog.GameObject.Hide();
 
         var files = canvas.AddComponent<PackFiles>();
+        // A folder's path typed in its dialog keeps its spaces.
+        canvas.AddComponent<FocusRules>().TakesText = () => files.IsTyping;
         files.Picker = picker;
         files.AddBTN = picker.AddBTN;
         files.ShareBTN = picker.ShareBTN;
+        files.MakeBTN = picker.MakeBTN;
+        files.EditBTN = picker.EditBTN;
         // Over the list, which stays open behind it.
         var message = Ui.Dialog(canvas, "PackMessageIMG", 600, 420);
         var messageBox = Ui.DialogBox(message);
@@ -79,5 +85,23 @@ public static class PackPickerScreen
         files.ReplaceNoBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceNo", "Keep mine", 135, -150, 250, 84, Looks.Secondary, 30), "packs.replaceNo");
         replace.CancelButton = files.ReplaceNoBTN;
         replace.GameObject.Hide();
+
+        var draft = Ui.Dialog(canvas, "PackDraftIMG", 600, 400);
+        var draftBox = Ui.DialogBox(draft);
+        files.DraftIMG = draft;
+        Ui.Translate(Ui.Label(draftBox, "PackDraftText", "You were making a crest pack. Go on with it?", 0, 60, 540, 200, 30), "packs.draftAsk");
+        files.DraftContinueBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftContinue", "Go on", -135, -130, 250, 84, Looks.Primary, 30), "packs.draftContinue");
+        files.DraftAfreshBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftAfresh", "Start afresh", 135, -130, 250, 84, Looks.Secondary, 30), "packs.draftAfresh");
+        draft.GameObject.Hide();
+
+        var typed = Ui.Dialog(canvas, "PackPathIMG", 640, 420);
+        var typedBox = Ui.DialogBox(typed);
+        files.PathIMG = typed;
+        Ui.Translate(Ui.Label(typedBox, "PackPathAsk", "Type the folder of your pictures:", 0, 120, 580, 60, 28, true, Looks.Heading), "packs.pathAsk");
+        files.PathText = Ui.Label(typedBox, "PackPathText", "", 0, 20, 580, 100, 24, false, Looks.Body);
+        files.PathOkBTN = Ui.Translate(Ui.Button(typedBox, "PackPathOK", "OK", -135, -130, 250, 84, Looks.Primary, 30), "packs.ok");
+        files.PathCancelBTN = Ui.Translate(Ui.Button(typedBox, "PackPathCancel", "Cancel", 135, -130, 250, 84, Looks.Secondary, 30), "packs.cancel");
+        typed.CancelButton = files.PathCancelBTN;
+        typed.GameObject.Hide();
     }
 }

@@ -7,6 +7,8 @@ public sealed class SystemDialogs
 {
     /// <summary>Asks for a file to open whose name matches the pattern ("crestpack").</summary>
     public Action<string, string, Action<string?>>? OpenFile { get; set; }
+    /// <summary>Asks for a folder.</summary>
+    public Action<Action<string?>>? OpenFolder { get; set; }
     /// <summary>Asks where to save a file, offering the name given.</summary>
     public Action<string, Action<string?>>? SaveFile { get; set; }
 

@@ -17,6 +17,10 @@ public sealed class FocusRules : Component
     /// <summary>Letter keys spell on this screen, so none of them is a shortcut here.</summary>
     public bool TypesLetters { get; set; }
 
+    /// <summary>While true, the screen is taking typed text (a name, a path): Enter and Space
+    /// belong to it, not to the button with the ring.</summary>
+    public Func<bool>? TakesText { get; set; }
+
     /// <summary>Buttons that can be pressed but make no sense to stop on (a blank tile).</summary>
     public Func<Button, bool>? Skip { get; set; }
 
@@ -110,7 +114,7 @@ public static class Focus
             else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
         }
 
-        if (Current is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        if (Current is not null && rules?.TakesText?.Invoke() != true && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
         {
             input.Consume(Key.Enter);
             input.Consume(Key.Space);

@@ -53,6 +53,11 @@ internal static unsafe class FileDialogs
             var pending = new Pending(engine, answer, new[] { name, glob }, filters);
             SDL_ShowOpenFileDialog(&Answered, (IntPtr)GCHandle.Alloc(pending), (SDL_Window*)handle, filter, 1, (byte*)null, false);
         };
+        dialogs.OpenFolder = answer =>
+        {
+            var pending = new Pending(engine, answer, Array.Empty<IntPtr>(), IntPtr.Zero);
+            SDL_ShowOpenFolderDialog(&Answered, (IntPtr)GCHandle.Alloc(pending), (SDL_Window*)handle, (byte*)null, false);
+        };
         dialogs.SaveFile = (suggested, answer) =>
         {
             var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
