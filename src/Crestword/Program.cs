@@ -17,6 +17,7 @@ public static class Program
           crestword pack check DIR         check a crest pack: every problem, or a summary
           crestword pack new DIR           start a crest pack to fill in
           crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
+          crestword pack make PICTURES OUT make a crest pack in OUT from the pictures in PICTURES
           crestword pack zip DIR [OUT]     pack a crest pack into one file to share (.crestpack)
           crestword pack install FILE [--replace] [--data-dir DIR]
                                            check a .crestpack file and install its pack

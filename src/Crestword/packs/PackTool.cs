@@ -216,8 +216,8 @@ public static class PackTemplate
         pictures/      the pictures: SVG, PNG or JPEG.
 
         The rules:
-        - One to nine levels, numbered from 1, each with exactly twenty crests,
-          indices 0 to 19 (four to a row on the grid, row by row).
+        - One to nine levels, numbered from 1, each with 4 to 20 crests at the
+          indices from 0 without gaps (four to a row on the grid, row by row).
         - A name is capital letters A to Z, words separated by single spaces, at most
           twenty characters, and no two crests share a name.
         - A picture path is relative to this folder and stays inside it (no "..", no

@@ -34,4 +34,31 @@ public sealed class PackDropWindowTests
         Assert.True(PackChecker.Check(Path.Combine(data, CrestPacks.FolderName, "garden-birds")).Passes);
         Assert.True(new FileInfo(shot).Length > 0);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_dropped_on_the_window_opens_the_maker_with_its_problems(bool windowManager)
+    {
+        using var window = new GameWindow { WindowManager = windowManager };
+        var pictures = window.PathOf("birds");
+        Directory.CreateDirectory(pictures);
+        foreach (var name in new[] { "robin.png", "wren.png", "owl.png", "jay.png" })
+            File.WriteAllBytes(Path.Combine(pictures, name), PackFixture.Png(40, 40, SkiaSharp.SKColors.SeaGreen));
+        File.WriteAllBytes(Path.Combine(pictures, "Robin.jpg"), PackFixture.Jpeg(40, 40, SkiaSharp.SKColors.IndianRed));
+        var shot = window.PathOf("maker.png");
+
+        var run = window.RunScript(
+            "wait-scene MainMenu",
+            "drop " + pictures,
+            "wait-scene PackMakerScene",
+            "frames 10",
+            "dump MakerProblem3",
+            $"screenshot {shot}");
+
+        run.AssertClean();
+        Assert.Contains(run.Lines, l => l.Contains("Another crest already has this name."));
+        Assert.True(File.Exists(Path.Combine(window.PathOf("data"), MakerDraft.FolderName, "catalogue.tsv")));
+        Assert.True(new FileInfo(shot).Length > 0);
+    }
 }

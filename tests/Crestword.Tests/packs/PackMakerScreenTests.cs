@@ -36,7 +36,7 @@ public sealed class PackMakerScreenTests : IDisposable
         g.Frames(1);
 
         g.Run($"drop \"{folder}\"", "wait-scene PackMakerScene", "frames 2");
-        Assert.Equal("6 crests in 1 levels (6)", g.LabelText("MakerSummary"));
+        Assert.Equal("6 crests in one level", g.LabelText("MakerSummary"));
         Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
         // Ordinal order of the names, case aside: Robin.jpg and robin.png give one name twice.
         Assert.Equal("3. ROBIN", g.LabelText("MakerName2/Text"));
