@@ -38,7 +38,7 @@ public sealed class CrestGrid : Component
 
         // Only levels 1..9 have a percent; the grid is never entered with another number.
         if (level is >= 1 and <= 9)
-            percentTXT?.Text = NumberText.Percent(Session.Progress.lvlProcentArray[level - 1]);
+            percentTXT?.Text = NumberText.Percent(Session.Progress.Level(level).Percent);
 
         FillIcon();
         ShowOnly(Session.LevelSize(level));
@@ -58,7 +58,7 @@ public sealed class CrestGrid : Component
     /// <summary>Shows the solved flags of level 1..9; any other number keeps the flags on show.</summary>
     public void ShowLevelFlags(int level)
     {
-        if (Session.Progress.LevelFlags(level) is { } flags) WhichArray = flags.Correct;
+        if (Session.Progress.LevelOrNull(level) is { } flags) WhichArray = flags.Solved;
     }
 
     public void ClickOnIkonButton(int buttonIndex)
@@ -68,7 +68,7 @@ public sealed class CrestGrid : Component
         // A request: the quiz is set up after this listener returns, with the crest chosen.
         session.Screens.Open(ScreenStack.Quiz);
         if (session.TeamsOf(session.Level) is { } teams)
-            session.CrestName = teams[buttonIndex].NameOfTeam;
+            session.CrestName = teams[buttonIndex].NameIn(session.AnswerAlphabet);
         session.Crest = buttonIndex;
     }
 

@@ -24,9 +24,10 @@ public sealed class MakerDraft
     private readonly string dataDir;
     private readonly Dictionary<string, string?> pictureProblems = new(StringComparer.Ordinal);
 
-    private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing)
+    private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing, string? language)
     {
         this.dataDir = dataDir;
+        Language = language;
         Title = title;
         Author = author;
         Crests = crests;
@@ -35,6 +36,9 @@ public sealed class MakerDraft
 
     public string Title { get; set; }
     public string Author { get; set; }
+    /// <summary>The language the names are written in, as pack.json names it.</summary>
+    public string? Language { get; }
+    public Alphabet Alphabet => Alphabet.Of(Language);
     /// <summary>In the pack's order; each picture is a file in the draft's own pictures folder.</summary>
     public List<DraftCrest> Crests { get; }
     /// <summary>The folder name (under packs/) of the pack this draft edits; null for a new pack.</summary>
@@ -46,13 +50,13 @@ public sealed class MakerDraft
 
     /// <summary>A new draft of every picture in <paramref name="folder"/>, copied into the draft
     /// folder (the player may move the pictures away). Null with the reason when it cannot be one.</summary>
-    public static MakerDraft? StartFrom(string dataDir, string folder, string author, out MakerProblem? problem)
+    public static MakerDraft? StartFrom(string dataDir, string folder, string author, string? language, out MakerProblem? problem)
     {
         problem = null;
         PackDraft made;
         try
         {
-            made = PackMaker.FromFolder(folder, author);
+            made = PackMaker.FromFolder(folder, author, Alphabet.Of(language).Name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -78,7 +82,7 @@ public sealed class MakerDraft
         if (pack.BuiltIn || pack.Report?.Entries is not { } entries || pack.Dir is null) return null;
         var crests = entries.OrderBy(e => e.Entry.Level).ThenBy(e => e.Entry.Index)
             .Select(e => new DraftCrest(e.Entry.Name, Path.Combine(pack.Dir, e.Entry.Picture))).ToList();
-        var made = new PackDraft(pack.Report.Manifest?.Title ?? pack.Title, pack.Report.Manifest?.Author ?? "", crests);
+        var made = new PackDraft(pack.Report.Manifest?.Title ?? pack.Title, pack.Report.Manifest?.Author ?? "", crests, pack.Report.Manifest?.Language);
         return Begin(dataDir, made, Path.GetFileName(Path.TrimEndingDirectorySeparator(pack.Dir)));
     }
 
@@ -102,6 +106,7 @@ public sealed class MakerDraft
         var crests = entries.OrderBy(e => e.Level).ThenBy(e => e.Index)
             .Select(e => new DraftCrest(e.Name, Path.Combine(dir, e.Picture))).ToList();
         string title = "", author = "";
+        string? language = null;
         var json = Storage.ReadCappedJson(Path.Combine(dir, PackManifest.FileName), PackManifest.MaxBytes, _ => "is too large", out _);
         if (json is not null)
         {
@@ -112,6 +117,7 @@ public sealed class MakerDraft
                 {
                     if (doc.RootElement.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String) title = t.GetString() ?? "";
                     if (doc.RootElement.TryGetProperty("author", out var a) && a.ValueKind == JsonValueKind.String) author = a.GetString() ?? "";
+                    if (doc.RootElement.TryGetProperty("language", out var l) && l.ValueKind == JsonValueKind.String) language = l.GetString();
                 }
             }
             catch (JsonException)
@@ -120,7 +126,7 @@ public sealed class MakerDraft
         }
         var editingFile = Path.Combine(dir, EditingFileName);
         var editing = File.Exists(editingFile) ? File.ReadAllText(editingFile).Trim() : null;
-        var draft = new MakerDraft(dataDir, title, author, crests, string.IsNullOrEmpty(editing) ? null : editing);
+        var draft = new MakerDraft(dataDir, title, author, crests, string.IsNullOrEmpty(editing) ? null : editing, language);
         draft.CheckPictures();
         return draft;
     }
@@ -139,7 +145,7 @@ public sealed class MakerDraft
         var dir = DirOf(dataDir);
         try
         {
-            var draft = new PackDraft(Title.Trim(), Author.Trim(), Crests.Select(c => c with { Name = c.Name.Trim() }).ToArray());
+            var draft = new PackDraft(Title.Trim(), Author.Trim(), Crests.Select(c => c with { Name = c.Name.Trim() }).ToArray(), Language);
             PackMaker.Write(draft, dir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -204,7 +210,7 @@ public sealed class MakerDraft
             Directory.CreateDirectory(packs);
             var name = Editing ?? FreeName(packs, PackIds.FromName(Title.Trim()));
             var staged = Path.Combine(temporary, name);
-            var draft = new PackDraft(Title.Trim(), Author.Trim(), Crests.Select(c => c with { Name = c.Name.Trim() }).ToArray());
+            var draft = new PackDraft(Title.Trim(), Author.Trim(), Crests.Select(c => c with { Name = c.Name.Trim() }).ToArray(), Language);
             PackMaker.Write(draft, staged);
             var report = PackChecker.Check(staged);
             if (!report.Passes)

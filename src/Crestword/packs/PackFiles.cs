@@ -147,7 +147,9 @@ public sealed class PackFiles : Component
 
     private void StartFrom(string folder)
     {
-        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", out var problem);
+        // The names are written in the language the player plays in.
+        var language = GameSession.Of(Engine).Language?.currentLanguage;
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem);
         if (draft is null)
         {
             Tell(problem!.Text);

@@ -9,7 +9,8 @@ namespace Crestword.Packs;
 public sealed record DraftCrest(string Name, string Picture);
 
 /// <summary>A pack being made from a folder of pictures, before it is written as a pack folder.</summary>
-public sealed record PackDraft(string Title, string Author, IReadOnlyList<DraftCrest> Crests)
+/// <param name="Language">The language the names are written in, as pack.json names it; null for English.</param>
+public sealed record PackDraft(string Title, string Author, IReadOnlyList<DraftCrest> Crests, string? Language = null)
 {
     /// <summary>How many crests each level gets, level 1 first.</summary>
     public IReadOnlyList<int> LevelSizes => PackMaker.Split(Crests.Count);
@@ -33,16 +34,21 @@ public static class PackMaker
             .ToArray();
 
     /// <summary>The crest's name from a picture's file name: <c>blue-tit.jpg</c> gives BLUE TIT.
-    /// An accented letter counts as its plain one (É as E); anything else outside A to Z is dropped,
-    /// "_" and "-" part words; a name too long for the letter pool is cut at a word.</summary>
-    public static string NameFrom(string fileName)
+    /// A letter the language's alphabet lacks counts as its plain one where it has one (É as E in
+    /// English, Ł as L); anything else is dropped, "_" and "-" part words; a name too long for the
+    /// letter pool is cut at a word.</summary>
+    public static string NameFrom(string fileName, Alphabet? alphabet = null)
     {
-        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var letters = alphabet ?? Alphabet.English;
+        var stem = Path.GetFileNameWithoutExtension(fileName).Normalize(NormalizationForm.FormC);
         var text = new StringBuilder();
-        foreach (var ch in PackIds.Unfold(stem).Normalize(NormalizationForm.FormD).ToUpperInvariant())
+        foreach (var ch in stem)
         {
-            if (ch is >= 'A' and <= 'Z') text.Append(ch);
-            else if (ch is ' ' or '_' or '-' or '.' || char.IsWhiteSpace(ch)) text.Append(' ');
+            if (ch is ' ' or '_' or '-' or '.' || char.IsWhiteSpace(ch)) text.Append(' ');
+            else if (letters.TileLetter(ch) is { } letter) text.Append(letter);
+            else
+                foreach (var plain in PackIds.Unfold(ch.ToString()))
+                    if (plain != ch && letters.TileLetter(plain) is { } unfolded) text.Append(unfolded);
         }
         var words = text.ToString().Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var name = new StringBuilder();
@@ -81,20 +87,21 @@ public static class PackMaker
     }
 
     /// <summary>A draft of every picture of the folder, unnamed pictures named CREST 1, 2, ... in letters.</summary>
-    public static PackDraft FromFolder(string dir, string author)
+    public static PackDraft FromFolder(string dir, string author, string? language = null)
     {
+        var alphabet = Alphabet.Of(language);
         var pictures = PicturesIn(dir);
         var crests = new List<DraftCrest>();
         var unnamed = 0;
         foreach (var picture in pictures)
         {
-            var name = NameFrom(Path.GetFileName(picture));
+            var name = NameFrom(Path.GetFileName(picture), alphabet);
             if (name.Length == 0) name = "CREST " + Spelled(++unnamed);
             crests.Add(new DraftCrest(name, picture));
         }
         var title = Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir)));
         if (title.Length > PackManifest.MaxTitleLength) title = title[..PackManifest.MaxTitleLength].TrimEnd();
-        return new PackDraft(title, author, crests);
+        return new PackDraft(title, author, crests, language);
     }
 
     private static readonly string[] Units = { "", "ONE", "TWO", "THREE", "FOUR", "FIVE", "SIX", "SEVEN", "EIGHT", "NINE", "TEN",
@@ -130,6 +137,7 @@ public static class PackMaker
                 catalogue.Append(CultureInfo.InvariantCulture, $"{level + 1}\t{index}\t{crest.Name}\t{PicturesFolder}/{file}\n");
             }
         var manifest = new Dictionary<string, string> { ["title"] = draft.Title, ["author"] = draft.Author };
+        if (draft.Language is { } language) manifest["language"] = language;
         File.WriteAllBytes(Path.Combine(outDir, PackManifest.FileName),
             JsonSerializer.SerializeToUtf8Bytes(manifest, new JsonSerializerOptions { WriteIndented = true }));
         File.WriteAllText(Path.Combine(outDir, Catalogue.FileName), catalogue.ToString());

@@ -99,10 +99,9 @@ public sealed class PackMakerView : Component
         {
             case Field.Name when editedCrest < d.Crests.Count:
                 var name = d.Crests[editedCrest].Name;
-                var letter = PackMaker.NameFrom("x" + ch + "x");
                 string next;
                 if (ch == ' ') next = name.Length == 0 || name.EndsWith(' ') ? name : name + " ";
-                else if (letter.Length == 3) next = name + letter[1];
+                else if (d.Alphabet.TileLetter(ch) is { } letter) next = name + letter;
                 else return false;
                 if (next.Length > CatalogueReader.MaxNameLength || next == name) return false;
                 d.Crests[editedCrest] = d.Crests[editedCrest] with { Name = next };

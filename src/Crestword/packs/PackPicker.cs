@@ -163,7 +163,7 @@ public sealed class PackPicker : Component
         // again reads the chosen pack's own progress file.
         store.StartOver();
         PackChanged?.Invoke();
-        SceneManager.LoadScene("SelectGame");
+        Engine.RequestLoad("SelectGame");
     }
 
     public static string TitleOf(PackInfo pack) =>
@@ -196,16 +196,5 @@ public sealed class CurrentPackLabel : Component
         if (shownFor == now) return;
         shownFor = now;
         label.Text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2);
-    }
-}
-
-/// <summary>What sharing says: the built-in teams keep their own words, a pack is named.</summary>
-public static class PackShare
-{
-    public static string Text(CrestPacks packs, string builtInKey, string builtInText)
-    {
-        var pack = packs.Current;
-        if (pack.BuiltIn) return PlatformText.Get(builtInKey, builtInText);
-        return PlatformText.Get("packs.shareText", "I'm naming the crests of “{0}” in Crestword. Can you beat my score?").Replace("{0}", pack.Title);
     }
 }

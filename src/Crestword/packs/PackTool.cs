@@ -16,7 +16,9 @@ public static class PackTool
         "usage: pack check DIR           every problem of the crest pack in DIR, or a summary of a good one\n" +
         "       pack new DIR             make DIR a crest pack to fill in\n" +
         "       pack sheet DIR OUT.png   draw every picture of the pack with its name into OUT.png\n" +
-        "       pack make PICTURES OUT   make a crest pack in OUT from the pictures in PICTURES\n" +
+        "       pack make PICTURES OUT [--language NAME]\n" +
+        "                                make a crest pack in OUT from the pictures in PICTURES, named in\n" +
+        "                                the language's letters (English, Polish, Spanish, Italian)\n" +
         "       pack zip DIR [OUT]       pack the crest pack in DIR into one file to share (NAME.crestpack)\n" +
         "       pack install FILE [--replace] [--data-dir DIR]\n" +
         "                                check a .crestpack file and install its pack into the data folder";
@@ -27,7 +29,8 @@ public static class PackTool
         if (args[1] == "install") return Install(args[2..], stdout, stderr);
         return (args[1], args.Length) switch
         {
-            ("make", 4) => Make(args[2], args[3], stdout, stderr),
+            ("make", 4) => Make(args[2], args[3], null, stdout, stderr),
+            ("make", 6) when args[4] == "--language" => Make(args[2], args[3], args[5], stdout, stderr),
             ("zip", 3) => Zip(args[2], null, stdout, stderr),
             ("zip", 4) => Zip(args[2], args[3], stdout, stderr),
             ("check", 3) => Check(args[2], stdout),
@@ -102,7 +105,7 @@ public static class PackTool
         return ExitFailed;
     }
 
-    private static int Make(string pictures, string output, TextWriter stdout, TextWriter stderr)
+    private static int Make(string pictures, string output, string? language, TextWriter stdout, TextWriter stderr)
     {
         PackDraft draft;
         try
@@ -112,7 +115,7 @@ public static class PackTool
             if (Directory.Exists(output) && Directory.EnumerateFileSystemEntries(output).Any())
                 return Fail(stderr, $"{output}: is not empty; give a new folder");
             var author = Environment.UserName;
-            draft = PackMaker.FromFolder(pictures, string.IsNullOrWhiteSpace(author) ? "Crestword" : author);
+            draft = PackMaker.FromFolder(pictures, string.IsNullOrWhiteSpace(author) ? "Crestword" : author, language is null ? null : Levels.Alphabet.Of(language).Name);
             if (PackMaker.CountProblem(draft.Crests.Count) is { } problem) return Fail(stderr, $"{pictures}: {problem}");
             PackMaker.Write(draft, output);
         }

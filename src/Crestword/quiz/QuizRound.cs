@@ -1,25 +1,6 @@
+using Crestword.Levels;
+
 namespace Crestword.Quiz;
-
-/// <summary>What a letter placed in the answer came to.</summary>
-public enum Placement
-{
-    /// <summary>No letter moved (a blank tile, or every slot already full).</summary>
-    Nothing,
-    /// <summary>A letter went into the answer, which is not complete yet.</summary>
-    Placed,
-    /// <summary>The letter completed the answer with a wrong name.</summary>
-    Wrong,
-    /// <summary>The answer is the crest's name.</summary>
-    Solved,
-}
-
-/// <summary>The hints a player can buy with stars.</summary>
-public enum Hint
-{
-    RemoveLetters,
-    HalfAnswer,
-    Solve,
-}
 
 /// <summary>
 /// One crest's round of the quiz, with no screen: the pool of twenty letters, the answer's slots,
@@ -29,8 +10,6 @@ public enum Hint
 public sealed class QuizRound
 {
     public const int PoolSize = 20;
-    /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = 'Q';
 
     private readonly Func<char[]> deal;
 
@@ -43,6 +22,7 @@ public sealed class QuizRound
         AnswerNoSpace = answer.Replace(" ", "");
         this.deal = deal;
         Slots = Enumerable.Repeat("", Math.Min(AnswerNoSpace.Length, PoolSize)).ToArray();
+        Fixed = new bool[Slots.Length];
         Deal();
     }
 
@@ -56,6 +36,8 @@ public sealed class QuizRound
     public bool[] TileShown { get; } = new bool[PoolSize];
     /// <summary>The answer's slots, one a letter of the name without its spaces.</summary>
     public string[] Slots { get; }
+    /// <summary>The slots whose letter the half answer placed: paid for, so they stay put.</summary>
+    public bool[] Fixed { get; private set; } = [];
     public bool Solved { get; private set; }
     public bool LettersRemoved { get; private set; }
     public bool HalfAnswerGiven { get; private set; }
@@ -70,14 +52,17 @@ public sealed class QuizRound
     /// <summary>Points a solved crest earns on a level; null for a number that is no level.</summary>
     public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
 
-    /// <summary>The pool for a name: its letters (a space as <see cref="SpaceInPool"/>), random
-    /// letters after them, all shuffled by a draw without replacement that fills from the end.</summary>
+    /// <summary>The pool for a name: its letters (a space as the alphabet's space tile, or a
+    /// decoy where it has none), decoys of its alphabet after them, all shuffled by a draw without
+    /// replacement that fills from the end.</summary>
+    /// <param name="randomBelow">A random number from 0 up to the one given, not included.</param>
     /// <param name="shuffle">Asked for its generator once the random letters are drawn.</param>
-    public static char[] DealFor(string name, Func<int> randomLetter, Func<Random> shuffle)
+    public static char[] DealFor(string name, Alphabet alphabet, Func<int, int> randomBelow, Func<Random> shuffle)
     {
+        char Decoy() => alphabet.Decoys[randomBelow(alphabet.Decoys.Length)];
         var letters = new char[PoolSize];
-        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? SpaceInPool : name[i];
-        for (var i = name.Length; i < PoolSize; i++) letters[i] = (char)('A' + randomLetter());
+        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? alphabet.SpaceTile ?? Decoy() : name[i];
+        for (var i = name.Length; i < PoolSize; i++) letters[i] = Decoy();
         var random = shuffle();
         var k = letters.Length;
         var result = new char[k];
@@ -115,8 +100,11 @@ public sealed class QuizRound
     }
 
     /// <summary>A slot's letter goes back to the first blank tile of that letter, which need not be
-    /// the tile it came from. A solved crest keeps its answer.</summary>
-    public bool TakeBack(int slot) => Return(slot, tell: true);
+    /// the tile it came from. A solved crest keeps its answer, and a letter a hint placed stays.</summary>
+    public bool TakeBack(int slot) => slot < Fixed.Length && !Fixed[slot] && Return(slot, tell: true);
+
+    /// <summary>The last slot holding a letter the player placed; -1 when there is none.</summary>
+    public int LastPlayerLetter() => Enumerable.Range(0, Slots.Length).LastOrDefault(i => Slots[i] != "" && !Fixed[i], -1);
 
     private bool Return(int slot, bool tell)
     {
@@ -139,6 +127,7 @@ public sealed class QuizRound
     {
         Deal();
         for (var i = 0; i < Slots.Length; i++) Slots[i] = "";
+        Array.Fill(Fixed, false);
         var unclaimed = AnswerNoSpace.ToCharArray();
         for (var i = 0; i < PoolSize; i++)
         {
@@ -187,6 +176,7 @@ public sealed class QuizRound
         {
             var letter = AnswerNoSpace[i].ToString();
             Slots[i] = letter;
+            Fixed[i] = true;
             var t = Array.IndexOf(Tiles, letter);
             if (t >= 0) Tiles[t] = "";
         }

@@ -10,42 +10,38 @@ public sealed partial class QuizView
     {
         // Enter answers a winner panel that was already open when the frame began, so the letter
         // that completes the answer and an Enter in the same frame cannot skip the panel unseen.
-        if (GameInput.GetKeyDown(Key.Enter) && IsShown(WinnerMSG))
+        if (Engine.Input.GetKeyDown(Key.Enter) && IsShown(WinnerMSG))
         {
             WinnerMSGF();
             return;
         }
 
-        foreach (var ch in GameInput.TypedText.ToUpperInvariant())
+        foreach (var ch in Engine.Input.Typed)
         {
             if (AnyPanelShown()) return;
             if (char.IsWhiteSpace(ch) || char.IsControl(ch)) continue;
-            TypeLetter(ch.ToString());
+            TypeLetter(ch);
         }
 
-        if (GameInput.GetKeyDown(Key.Backspace) && !AnyPanelShown()) TakeBackLastLetter();
+        if (Engine.Input.GetKeyDown(Key.Backspace) && !AnyPanelShown()) TakeBackLastLetter();
     }
 
-    /// <summary>Taps the lowest-numbered shown tile carrying the letter; nothing when none does.</summary>
-    private void TypeLetter(string letter)
+    /// <summary>Taps the lowest-numbered shown tile carrying the typed letter, or the twin it
+    /// stands for; nothing when none does.</summary>
+    private void TypeLetter(char typed)
     {
+        var free = new string?[PoolSize];
         for (var i = 0; i < PoolSize; i++)
-        {
-            if (!questionButton[i].ActiveInHierarchy || TileLabel(i).Text != letter) continue;
-            ClickOnQButton(i);
-            return;
-        }
+            free[i] = questionButton[i].ActiveInHierarchy ? TileLabel(i).Text : null;
+        var next = Enumerable.Range(0, answerNoSpace.Length).FirstOrDefault(i => SlotText(i) == "", -1);
+        var tile = TypedLetter.TileFor(typed, free, next >= 0 ? answerNoSpace[next] : null, alphabet);
+        if (tile >= 0) ClickOnQButton(tile);
     }
 
-    /// <summary>Taps the highest-numbered slot that holds a letter.</summary>
+    /// <summary>Taps the highest-numbered slot that holds a letter of the player's (not one a hint placed).</summary>
     private void TakeBackLastLetter()
     {
-        for (var i = PoolSize - 1; i >= 0; i--)
-        {
-            if (SlotText(i) == "") continue;
-            GiveBack(i);
-            return;
-        }
+        if (round.LastPlayerLetter() is var slot and >= 0) GiveBack(slot);
     }
 
     private bool AnyPanelShown() =>
@@ -59,11 +55,11 @@ public sealed partial class QuizView
         if (AnyPanelShown()) return;
         var input = Engine.Input;
         Button? target = null;
-        if (GameInput.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
-        else if (GameInput.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
-        else if (GameInput.GetKeyDown(Key.Digit3)) target = SolveButton;
-        else if (GameInput.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
-        else if (GameInput.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
+        if (Engine.Input.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
+        else if (Engine.Input.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
+        else if (Engine.Input.GetKeyDown(Key.Digit3)) target = SolveButton;
+        else if (Engine.Input.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
+        else if (Engine.Input.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
         if (target is not null && target.GameObject.ActiveInHierarchy) Engine.Press(target);
     }
 }

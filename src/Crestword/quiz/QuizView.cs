@@ -37,6 +37,7 @@ public sealed partial class QuizView : Component
     public Button HalfAnswerNo = null!;
     public Panel NoPointsMSG = null!;
     public Button NoPointsOK = null!;
+    public Button NoPointsShop = null!;
     public Panel WinnerMSG = null!;
     public Button WinnerOK = null!;
     public Image logoIMG = null!;
@@ -46,6 +47,8 @@ public sealed partial class QuizView : Component
     public Button PrevBTN = null!;
     public Button ShopBTN = null!;
     public Label pointsNbInWinner = null!;
+    public Label WinnerTitle = null!;
+    public Label WinnerNote = null!;
 
     private GameSession Session => GameSession.Of(Engine);
 
@@ -87,24 +90,24 @@ public sealed partial class QuizView : Component
         Hide(HalfAnswerMSG);
         Hide(WinnerMSG);
 
-        // The shop's back key can return here after the quiz was left past the level's last or
-        // before its first logo; the flag arrays and the size table have no entry for that index.
+        // A load made around the stack (a script's) can arrive here with the crest left past the
+        // level's last or before its first; the flag arrays and the size table have no entry for it.
         if (T is < 0 or >= PoolSize)
         {
             Session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
 
-        // The shop's back key returns here whatever screens came between, so the crest left in
-        // the statics may belong to another level, and the level may have been locked since
-        // (a reset): the level and index decide what is shown and scored.
+        // Such a load, or a change of crest pack, can leave a crest of a level the pack lacks or
+        // one locked since (a reset): the level and index decide what is shown and scored.
         var session = Session;
         if (!LevelButton.IsOpen(Store, session.Level) || TeamFromCatalogue(session.Level, T) is not { } team)
         {
             session.Screens.BackTo(ScreenStack.Levels);
             return;
         }
-        session.CrestName = team.NameOfTeam;
+        alphabet = session.AnswerAlphabet;
+        session.CrestName = team.NameIn(alphabet);
         session.CrestPicture = team.Image;
 
         ShowLevelFlags(session.Level);
@@ -160,7 +163,7 @@ public sealed partial class QuizView : Component
     }
 
     /// <summary>The published list of the level select screen, else the catalogue of the crest
-    /// pack being played, which may have fewer levels than the number left in the statics.</summary>
+    /// pack being played, which may have fewer levels than the level left in the game.</summary>
     private Team? TeamFromCatalogue(int level, int index)
     {
         IReadOnlyList<Team>? teams = Session.TeamsOf(level);
@@ -184,6 +187,8 @@ public sealed partial class QuizView : Component
     {
         round.ShowSolved();
         ShowRound();
+        // Named before: the slots show it in the solved colour, as when it was named.
+        SetSlotLooks(Looks.Success);
         Hide(SolveButton);
         Hide(RemoveLetterButton);
         Hide(HalfAnswerButton);

@@ -7,7 +7,8 @@ namespace Crestword.Screens;
 /// <summary>"MainMenu": the title and the buttons Start, Options, Shop, Share and Quit.</summary>
 public static class MainMenuScreen
 {
-    public const string ShareText = "I'm naming football teams by their crests in Crestword. Can you beat my score?";
+    /// <summary>The share text in English: {0} the crests named, {1} how many there are.</summary>
+    public const string ShareText = "I've named {0} of {1} football teams by their crests in Crestword. Can you beat my score?";
 
     public static void Build(Scene scene)
     {
@@ -32,7 +33,7 @@ public static class MainMenuScreen
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 56);
         var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text(session.Packs, "menu.shareText", ShareText)));
+        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text(session, "menu.shareText", ShareText)));
         WithIcon(share, "ui/share.svg", 56);
         var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);

@@ -81,20 +81,39 @@ public sealed class PackMakerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("blue-tit.jpg", "BLUE TIT")]
-    [InlineData("great_spotted  woodpecker.png", "GREAT SPOTTED")]
-    [InlineData("Crème brûlée.svg", "CREME BRULEE")]
-    [InlineData("Łódź Kaliska.png", "LODZ KALISKA")]
-    [InlineData("Straße.png", "STRASSE")]
-    [InlineData("04 - Robin (2).jpeg", "ROBIN")]
-    [InlineData("st.pauli.png", "ST PAULI")]
-    [InlineData("Ωmega wren.png", "MEGA WREN")]
-    [InlineData("supercalifragilisticexpialidocious.png", "SUPERCALIFRAGILISTIC")]
-    [InlineData("2024.png", "")]
-    [InlineData(".png", "")]
-    public void A_name_comes_from_the_file_name_in_the_letters_a_name_can_hold(string file, string name)
+    [InlineData("blue-tit.jpg", "English", "BLUE TIT")]
+    [InlineData("great_spotted  woodpecker.png", "English", "GREAT SPOTTED")]
+    [InlineData("Crème brûlée.svg", "English", "CREME BRULEE")]
+    [InlineData("Łódź Kaliska.png", "English", "LODZ KALISKA")]
+    [InlineData("Łódź Kaliska.png", "Polish", "ŁÓDŹ KALISKA")]
+    [InlineData("Peñarol.png", "Spanish", "PEÑAROL")]
+    [InlineData("Peñarol.png", "Italian", "PENAROL")]
+    [InlineData("Gorrión común.png", "Spanish", "GORRION COMUN")]
+    [InlineData("Straße.png", "English", "STRASSE")]
+    [InlineData("04 - Robin (2).jpeg", "English", "ROBIN")]
+    [InlineData("st.pauli.png", "English", "ST PAULI")]
+    [InlineData("Ωmega wren.png", "English", "MEGA WREN")]
+    [InlineData("supercalifragilisticexpialidocious.png", "English", "SUPERCALIFRAGILISTIC")]
+    [InlineData("2024.png", "English", "")]
+    [InlineData(".png", "English", "")]
+    public void A_name_comes_from_the_file_name_in_the_letters_of_the_packs_language(string file, string language, string name)
     {
-        Assert.Equal(name, PackMaker.NameFrom(file));
+        Assert.Equal(name, PackMaker.NameFrom(file, Crestword.Levels.Alphabet.Of(language)));
+    }
+
+    [Fact]
+    public void A_pack_made_in_a_language_keeps_its_letters_and_says_its_language()
+    {
+        var dir = Path.Combine(root, "ptaki");
+        Directory.CreateDirectory(dir);
+        foreach (var file in new[] { "łabędź.png", "sójka.png", "wróbel.png", "żuraw.png" })
+            File.WriteAllBytes(Path.Combine(dir, file), PackFixture.Png(8, 8, SKColors.Red));
+        var pack = Path.Combine(root, "pack");
+        var (exit, _, err) = Run("pack", "make", dir, pack, "--language", "pl");
+        Assert.True(exit == PackTool.ExitOk, err);
+        var report = PackChecker.Check(pack);
+        Assert.Equal("Polish", report.Manifest!.Language);
+        Assert.Equal(new[] { "SÓJKA", "WRÓBEL", "ŁABĘDŹ", "ŻURAW" }, report.Levels![0].Select(t => t.NameOfTeam).Order(StringComparer.Ordinal));
     }
 
     [Fact]

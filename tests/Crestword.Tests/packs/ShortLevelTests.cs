@@ -1,5 +1,6 @@
 using Crestword.Packs;
 using Crestword.Progress;
+using Crestword.Saves;
 using Crestword.Tests.Quiz;
 using SkiaSharp;
 using Xunit;

@@ -61,7 +61,6 @@ public sealed record TextStyle
 public static class Theme
 {
     // House palette.
-    public static readonly Rgba Gold = 0xF5C542FFu;
     public static readonly Rgba Green = 0x3CCF6EFFu;
     public static readonly Rgba Navy = 0x1B2338FFu;
     public static readonly Rgba White = 0xFFFFFFFFu;
@@ -124,6 +123,13 @@ public static class Theme
     {
         Top = 0x0B1130FFu, Bottom = 0x18204AFFu, Radius = 14, Border = 0x7F8CFF40u, BorderWidth = 2,
         Inset = true, Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0, Text = LightText,
+    };
+
+    /// <summary>A slot whose letter was paid for: gold, like the stars that bought it, so that it
+    /// reads as settled.</summary>
+    public static readonly BoxStyle SlotFixed = Slot with
+    {
+        Top = 0x3B2C0CFFu, Bottom = 0x5C4514FFu, Border = 0xFFD75AB0u, Text = LightText with { Color = 0xFFE28AFFu },
     };
 
     public static readonly BoxStyle Round = Secondary with { Radius = 999, LipDepth = 6 };
@@ -231,6 +237,7 @@ public static class Theme
         Looks.Success => Success,
         Looks.Tile => Tile,
         Looks.Slot => Slot,
+        Looks.SlotFixed => SlotFixed,
         Looks.Round => Round,
         Looks.LevelCard => LevelCard,
         Looks.Lock => Lock,

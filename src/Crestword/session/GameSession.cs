@@ -20,7 +20,9 @@ public sealed class GameSession
         Engine = engine;
         Packs = new Packs.CrestPacks(engine, packDir);
         engine.Services.Set(Packs);
-        Catalogue = new Catalogue(() => Packs.Current, engine.Options.ContentDir);
+        Catalogue = new Catalogue(() => Packs.Current is { BuiltIn: false } pack
+            ? new CatalogueSource(false, pack.Report?.Levels, pack.Report?.Problems)
+            : CatalogueSource.Shipped, engine.Options.ContentDir);
         Screens = new ScreenStack(engine);
     }
 
@@ -38,7 +40,7 @@ public sealed class GameSession
     public int Level;
     /// <summary>The index of the crest on show in the quiz, or last shown.</summary>
     public int Crest;
-    /// <summary>The name of the crest on show, as the catalogue spells it.</summary>
+    /// <summary>The name of the crest on show, as it is asked: in the language of <see cref="AnswerAlphabet"/>.</summary>
     public string? CrestName;
     public Picture? CrestPicture;
     /// <summary>The current level's crest sizes, (width, height) in canvas units.</summary>
@@ -58,6 +60,11 @@ public sealed class GameSession
 
     /// <summary>How many crests the level has: twenty, or fewer in a player's own pack.</summary>
     public int LevelSize(int level) => Math.Min(TeamsOf(level)?.Count ?? Levels.CatalogueReader.TeamsPerLevel, Levels.CatalogueReader.TeamsPerLevel);
+
+    /// <summary>The alphabet the crests are asked in as the game stands: a crest pack's own
+    /// language, else the interface's, or English where the player chose English answers.</summary>
+    public Alphabet AnswerAlphabet =>
+        AskedName.AlphabetFor(Packs.Current.BuiltIn, Language?.currentLanguage ?? "", Settings.SettingsStore.Current.AnswersInEnglish, Packs.Current.Language);
 
     public static GameSession Of(Engine engine) => engine.Services.Get<GameSession>();
 }
