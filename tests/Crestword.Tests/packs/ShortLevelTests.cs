@@ -38,6 +38,8 @@ public sealed class ShortLevelTests
         g.Engine.LoadNow("SelectGame");
         g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
         Assert.Equal("Twelve Birds", g.LabelText("packTitleTXT"));
+        // Two levels of twelve: the pack's total is its own crests, not twenty a level.
+        Assert.Equal("0 / 24", g.LabelText("SolvedTXT"));
 
         g.Run("tap GuessLogo", "wait-scene LevelScene 900", "tap lvl_Button0", "wait-scene GuessLogoScene");
         Assert.True(g.Shown("LogoCard11"));
