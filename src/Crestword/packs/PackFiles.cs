@@ -72,6 +72,17 @@ public sealed class PackFiles : Component
             if (typedPath.Trim().Length > 0) StartFrom(typedPath.Trim());
         });
         PathCancelBTN?.OnClick.AddListener(() => PathIMG?.GameObject.Hide());
+        // A desktop without a picker to show: the way that works without one.
+        SystemDialogs.Of(Engine).Unavailable = picker =>
+        {
+            if (IsDestroyed) return;
+            switch (picker)
+            {
+                case SystemPicker.OpenFolder: AskForPath(); break;
+                case SystemPicker.OpenFile: Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.")); break;
+                case SystemPicker.SaveFile when Packs.Current.Dir is { } dir: WriteShared(dir, DocumentsPath(dir)); break;
+            }
+        };
         ShareBTN?.OnClick.AddListener(Share);
         MessageOkBTN?.OnClick.AddListener(() => MessageIMG?.GameObject.Hide());
         ReplaceYesBTN?.OnClick.AddListener(() => Answer(replace: true));
@@ -121,6 +132,11 @@ public sealed class PackFiles : Component
             });
             return;
         }
+        AskForPath();
+    }
+
+    private void AskForPath()
+    {
         typedPath = "";
         PathText?.Text = "_";
         PathIMG?.GameObject.Show();
@@ -234,9 +250,14 @@ public sealed class PackFiles : Component
             });
             return;
         }
-        // Without a picker, the documents folder is where a player looks for a file to send.
+        WriteShared(pack.Dir, DocumentsPath(pack.Dir));
+    }
+
+    /// <summary>Without a picker, the documents folder is where a player looks for a file to send.</summary>
+    private string DocumentsPath(string packDir)
+    {
         var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
-        WriteShared(pack.Dir, Path.Combine(string.IsNullOrEmpty(documents) ? Engine.Options.DataDir : documents, name));
+        return Path.Combine(string.IsNullOrEmpty(documents) ? Engine.Options.DataDir : documents, PackArchive.FileNameFor(packDir));
     }
 
     private void WriteShared(string packDir, string path)

@@ -13,7 +13,9 @@ namespace Crestword.Packs;
 /// </summary>
 public sealed class PackPicker : Component
 {
-    public const int PageSize = 6;
+    /// <summary>Five, so that a full page with the rows of pack files still leaves the foot of the
+    /// screen to the save notice.</summary>
+    public const int PageSize = 5;
 
     public Label? packTitleTXT;
     /// <summary>The dialog's box and title: the box fits the list it shows.</summary>
@@ -114,7 +116,7 @@ public sealed class PackPicker : Component
     }
 
     private const float RowHeight = 128;
-    private const float FileRowHeight = 96;
+    private const float FileRowHeight = 92;
 
     /// <summary>Sizes the box to its rows, so that a short list does not stand in a tall empty box.</summary>
     private void Fit(int rows)

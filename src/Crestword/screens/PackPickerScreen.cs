@@ -53,10 +53,10 @@ public static class PackPickerScreen
         picker.PrevBTN = Ui.Button(box, "PackPrev", "<", -220, -450, 120, 84, Looks.Secondary, 36);
         picker.CloseBTN = Ui.Translate(Ui.Button(box, "PackClose", "Close", 0, -450, 240, 84, Looks.Primary, 32), "packs.close");
         picker.NextBTN = Ui.Button(box, "PackNext", ">", 220, -450, 120, 84, Looks.Secondary, 36);
-        picker.AddBTN = Ui.Translate(Ui.Button(box, "PackAdd", "Add a pack file", -150, -360, 280, 76, Looks.Secondary, 26), "packs.add");
-        picker.ShareBTN = Ui.Translate(Ui.Button(box, "PackShare", "Share this pack", 150, -360, 280, 76, Looks.Secondary, 26), "packs.share");
-        picker.MakeBTN = Ui.Translate(Ui.Button(box, "PackMake", "Make a pack", -150, -270, 280, 76, Looks.Secondary, 26), "packs.make");
-        picker.EditBTN = Ui.Translate(Ui.Button(box, "PackEdit", "Edit this pack", 150, -270, 280, 76, Looks.Secondary, 26), "packs.edit");
+        picker.AddBTN = Ui.Translate(Ui.Button(box, "PackAdd", "Add a pack file", -148, -360, 290, 76, Looks.Secondary, 24), "packs.add");
+        picker.ShareBTN = Ui.Translate(Ui.Button(box, "PackShare", "Share this pack", 148, -360, 290, 76, Looks.Secondary, 24), "packs.share");
+        picker.MakeBTN = Ui.Translate(Ui.Button(box, "PackMake", "Make a pack", -148, -270, 290, 76, Looks.Secondary, 24), "packs.make");
+        picker.EditBTN = Ui.Translate(Ui.Button(box, "PackEdit", "Edit this pack", 148, -270, 290, 76, Looks.Secondary, 24), "packs.edit");
         dialog.CancelButton = picker.CloseBTN;
         dialog.GameObject.Hide();
 
@@ -90,8 +90,8 @@ public static class PackPickerScreen
         var draftBox = Ui.DialogBox(draft);
         files.DraftIMG = draft;
         Ui.Translate(Ui.Label(draftBox, "PackDraftText", "You were making a crest pack. Go on with it?", 0, 60, 540, 200, 30), "packs.draftAsk");
-        files.DraftContinueBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftContinue", "Go on", -135, -130, 250, 84, Looks.Primary, 30), "packs.draftContinue");
-        files.DraftAfreshBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftAfresh", "Start afresh", 135, -130, 250, 84, Looks.Secondary, 30), "packs.draftAfresh");
+        files.DraftContinueBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftContinue", "Go on", -140, -130, 264, 84, Looks.Primary, 26), "packs.draftContinue");
+        files.DraftAfreshBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftAfresh", "Start afresh", 140, -130, 264, 84, Looks.Secondary, 26), "packs.draftAfresh");
         draft.GameObject.Hide();
 
         var typed = Ui.Dialog(canvas, "PackPathIMG", 640, 420);

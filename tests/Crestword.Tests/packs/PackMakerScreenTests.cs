@@ -107,4 +107,20 @@ public sealed class PackMakerScreenTests : IDisposable
         again.Run("type " + folder, "frames 1", "tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
         Assert.Equal("1. BLUE TIT", again.LabelText("MakerName0/Text"));
     }
+
+    [Fact]
+    public void A_folder_picker_the_desktop_cannot_show_gives_way_to_a_typed_path()
+    {
+        using var g = new HeadlessGame();
+        var folder = Pictures();
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(1);
+        var dialogs = SystemDialogs.Of(g.Engine);
+        dialogs.OpenFolder = _ => dialogs.Unavailable!(SystemPicker.OpenFolder);
+
+        g.Run("tap PackChange", "tap PackMake", "frames 1");
+        Assert.True(g.Shown("PackPathIMG"));
+        g.Run("type " + folder, "frames 1", "tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
+        Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
+    }
 }

@@ -9,13 +9,17 @@ namespace Crestword.Platform.Desktop;
 /// answer is posted to the game's thread.</summary>
 internal static unsafe class FileDialogs
 {
-    private sealed class Pending(Engine engine, Action<string?> answer, IntPtr[] strings, IntPtr filters)
+    private sealed class Pending(Engine engine, SystemPicker kind, Action<string?> answer, IntPtr[] strings, IntPtr filters)
     {
-        public void Finish(string? path)
+        public void Finish(string? path, bool failed)
         {
             foreach (var s in strings) Marshal.FreeCoTaskMem(s);
             if (filters != IntPtr.Zero) Marshal.FreeHGlobal(filters);
-            engine.MainThread.Post(() => answer(path));
+            engine.MainThread.Post(() =>
+            {
+                if (failed && SystemDialogs.Of(engine).Unavailable is { } told) told(kind);
+                else answer(path);
+            });
         }
     }
 
@@ -50,19 +54,19 @@ internal static unsafe class FileDialogs
             var filter = (SDL_DialogFileFilter*)filters;
             filter->name = (byte*)name;
             filter->pattern = (byte*)glob;
-            var pending = new Pending(engine, answer, new[] { name, glob }, filters);
+            var pending = new Pending(engine, SystemPicker.OpenFile, answer, new[] { name, glob }, filters);
             SDL_ShowOpenFileDialog(&Answered, (IntPtr)GCHandle.Alloc(pending), (SDL_Window*)handle, filter, 1, (byte*)null, false);
         };
         dialogs.OpenFolder = answer =>
         {
-            var pending = new Pending(engine, answer, Array.Empty<IntPtr>(), IntPtr.Zero);
+            var pending = new Pending(engine, SystemPicker.OpenFolder, answer, Array.Empty<IntPtr>(), IntPtr.Zero);
             SDL_ShowOpenFolderDialog(&Answered, (IntPtr)GCHandle.Alloc(pending), (SDL_Window*)handle, (byte*)null, false);
         };
         dialogs.SaveFile = (suggested, answer) =>
         {
             var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
             var place = Marshal.StringToCoTaskMemUTF8(Path.Combine(string.IsNullOrEmpty(documents) ? Environment.CurrentDirectory : documents, suggested));
-            var pending = new Pending(engine, answer, new[] { place }, IntPtr.Zero);
+            var pending = new Pending(engine, SystemPicker.SaveFile, answer, new[] { place }, IntPtr.Zero);
             SDL_ShowSaveFileDialog(&Answered, (IntPtr)GCHandle.Alloc(pending), (SDL_Window*)handle, null, 0, (byte*)place);
         };
     }
@@ -76,6 +80,6 @@ internal static unsafe class FileDialogs
         // Null is an error (no picker on this system), an empty list a cancel.
         string? path = files is null || files[0] is null ? null : Marshal.PtrToStringUTF8((IntPtr)files[0]);
         if (files is null) DebugLog.LogWarning($"The system's file picker could not be shown: {SDL_GetError()}");
-        pending.Finish(path);
+        pending.Finish(path, failed: files is null);
     }
 }
