@@ -31,6 +31,7 @@ public static class Game
         var engine = Start(engineOptions, options.Ads, options.PackDir);
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
+        foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
         return engine;
     }
@@ -63,6 +64,7 @@ public static class Game
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);
+        Packs.PackInbox.Install(engine);
         return engine;
     }
 

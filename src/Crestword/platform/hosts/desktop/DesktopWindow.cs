@@ -75,6 +75,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
         X11ButtonFilter.Install(window);
+        FileDialogs.Install(engine, window);
         barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
@@ -243,6 +244,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 engine.MarkDirty();
+                return;
+            // A pack file (or, for the pack maker, a folder) dragged from a file manager.
+            case SDL_EventType.SDL_EVENT_DROP_FILE:
+                if (PtrToStringUTF8(e.drop.data, free: false) is { Length: > 0 } dropped)
+                {
+                    DebugLog.Log($"Dropped on the window: {dropped}");
+                    Packs.PackInbox.Of(engine).Offer(dropped);
+                    hadInput = true;
+                }
+                FileDialogs.Release(e.drop.data);
                 return;
         }
     }
