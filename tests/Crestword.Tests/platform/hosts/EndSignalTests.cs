@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Crestword.Tests.Desktop;
 using Xunit;
@@ -46,5 +47,44 @@ public sealed class EndSignalTests
             // The window opens centred (near x = 370); a window manager's frame may shift it a little.
             Assert.InRange(x, 40, 160);
         }
+    }
+
+    // Runs the game on a terminal of its own, waits until its log file is there (the signals are
+    // heard from before it is made), then closes the terminal: the game gets SIGHUP, and every
+    // later write to the terminal fails. Prints the game's exit status.
+    private const string OnClosedTerminal = """
+        import os, pty, sys, time
+        log = sys.argv[1]
+        pid, fd = pty.fork()
+        if pid == 0:
+            os.execvp(sys.argv[2], sys.argv[2:])
+        seen = b''
+        deadline = time.time() + 60
+        while not os.path.exists(log) and time.time() < deadline:
+            time.sleep(0.05)
+        time.sleep(0.5)
+        os.close(fd)
+        print(os.waitstatus_to_exitcode(os.waitpid(pid, 0)[1]))
+        """;
+
+    /// <summary>A closed terminal must not turn into a crash through the lines the game still
+    /// writes to it: the log's copy on standard error, or a script's JSON lines on standard output.</summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    public void Closing_the_terminal_ends_the_run_in_order(bool scripted, int expected)
+    {
+        using var folder = new GameWindow();
+        var data = folder.PathOf("data");
+        var log = Path.Combine(data, "crestword.log");
+        var scriptFile = folder.PathOf("script.txt");
+        File.WriteAllLines(scriptFile, ["frames 100000000"]);
+        string[] game = scripted ? GameWindow.GameArgs(data, scriptFile, ["--headless"]) : [GameWindow.GameDll, "--data-dir", data, "--headless"];
+
+        var run = ProcessRun.Run("python3", ["-c", OnClosedTerminal, log, "dotnet", .. game], null, GameWindow.Timeout);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Equal(expected.ToString(), run.Output.Trim());
+        Assert.Single(File.ReadAllLines(log), l => l.Contains("(SIGHUP", StringComparison.Ordinal));
     }
 }
