@@ -25,10 +25,13 @@ public static class Game
             LogToStdErr = logToStdErr,
             HoldEarlyLogLines = options.ScriptFile is not null,
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
+            // A window run learns its size from the window, once it stands.
+            WindowSize = options.Headless ? options.WindowSize : null,
         };
         var engine = Start(engineOptions, options.Ads, options.PackDir);
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
+        foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
         return engine;
     }
@@ -61,6 +64,7 @@ public static class Game
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);
+        Packs.PackInbox.Install(engine);
         return engine;
     }
 

@@ -22,5 +22,6 @@ public static class PlatformServices
     public static void AddScriptCommands(ScriptRunner runner)
     {
         AdsScriptCommands.Add(runner);
+        Packs.PackInbox.AddScriptCommand(runner);
     }
 }

@@ -11,11 +11,17 @@ public static class Program
 
         Usage:
           crestword [options]              play in a window
+          crestword [options] FILE.crestpack
+                                           play, and add the crest pack in the file
           crestword save show FILE         print a save file as JSON
           crestword save write FILE        write a save file from JSON on standard input
           crestword pack check DIR         check a crest pack: every problem, or a summary
           crestword pack new DIR           start a crest pack to fill in
           crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
+          crestword pack make PICTURES OUT make a crest pack in OUT from the pictures in PICTURES
+          crestword pack zip DIR [OUT]     pack a crest pack into one file to share (.crestpack)
+          crestword pack install FILE [--replace] [--data-dir DIR]
+                                           check a .crestpack file and install its pack
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)
@@ -27,6 +33,8 @@ public static class Program
                                house advert simulation: fill rate 0..1, load latency in ms,
                                advert length in seconds
           --seed N             seed of the letter generator (reproducible pools)
+          --window-size WxH    the window's size for this run; with --headless, the shape of
+                               the canvas (wider than tall: the landscape one; default upright)
           --help               show this text
           --version            show the version
         """;
@@ -90,7 +98,8 @@ public static class Program
                 {
                     windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
                     return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes);
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes,
+                    options.WindowSize);
             }
             finally
             {
@@ -130,6 +139,7 @@ public static class Program
             folder = DataFolder.Resolve(requested);
             var held = DataFolderLock.Acquire(folder);
             AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.ProgressStore.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+            Packs.PackArchive.RemoveAbandoned(Path.Combine(folder, Packs.CrestPacks.FolderName));
             return held;
         }
         catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
@@ -149,8 +159,12 @@ public sealed class GameOptions
     public string? PackDir { get; private set; }
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The window's size for this run, or the size a headless run stands for.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// <summary>Pack files to install, given as arguments: what opening one from a file manager does.</summary>
+    public List<string> PackFiles { get; } = new();
 
     public static GameOptions Parse(string[] args)
     {
@@ -175,11 +189,29 @@ public sealed class GameOptions
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
                     break;
+                case "--window-size": o.WindowSize = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
+                case var file when !file.StartsWith('-') && Packs.PackInbox.IsPackFile(file):
+                    o.PackFiles.Add(file);
+                    break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }
         return o;
     }
+
+    /// <summary>"1280x720": two whole numbers of pixels, each from 1 to 16384.</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 1 and <= MaxWindowSide && h is >= 1 and <= MaxWindowSide)
+            return (w, h);
+        throw new ArgumentException($"--window-size takes a width and a height in pixels, such as 1280x720 (each from 1 to {MaxWindowSide}); \"{text}\" is not one.");
+    }
+
+    private const int MaxWindowSide = 16384;
 }

@@ -164,7 +164,10 @@ public sealed class CrestPacks
         string[] dirs;
         try
         {
-            dirs = Directory.Exists(root) ? Directory.GetDirectories(root) : Array.Empty<string>();
+            // A folder whose name starts with a dot is an install under way, or hidden by its owner.
+            dirs = Directory.Exists(root)
+                ? Directory.GetDirectories(root).Where(d => !Path.GetFileName(d).StartsWith('.')).ToArray()
+                : Array.Empty<string>();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

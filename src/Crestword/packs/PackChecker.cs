@@ -65,7 +65,7 @@ public static class PackChecker
         var entries = CatalogueReader.Parse(text, catalogueProblems);
         var levels = entries.Select(e => e.Level).Distinct().Order().ToArray();
         if (entries.Count == 0 && catalogueProblems.Count == 0)
-            catalogueProblems.Add($"{Catalogue.FileName}: has no entries; a pack needs at least one level of {CatalogueReader.TeamsPerLevel}");
+            catalogueProblems.Add($"{Catalogue.FileName}: has no entries; a pack needs at least one level of {CatalogueReader.MinTeamsPerLevel} to {CatalogueReader.TeamsPerLevel}");
         for (var i = 0; i < levels.Length; i++)
             if (levels[i] != i + 1)
             {
@@ -74,7 +74,7 @@ public static class PackChecker
             }
         // A pack's names are asked as they are written, so they keep the letters of the language
         // its pack.json names; one naming no language the game knows keeps to A to Z.
-        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests", alphabet: Alphabet.Of(manifest?.Language));
+        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests", alphabet: Alphabet.Of(manifest?.Language), fewest: CatalogueReader.MinTeamsPerLevel);
         problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
 
         var files = new string?[entries.Count];

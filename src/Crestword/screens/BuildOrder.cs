@@ -16,6 +16,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("QandAScene", QuizScreen.Build));
         r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
+        r.Add(new SceneDefinition(PackMakerScreen.Name, PackMakerScreen.Build));
         return r;
     }
 }

@@ -20,9 +20,9 @@ public static class GridScreen
 
         Ui.Panel(canvas, "Header", 0, 575, Ui.CanvasWidth, 130, Looks.Bar);
         BackButton.Add(canvas, 575, session);
-        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 0, 612, 240, 34, 24, false, Looks.Caption), "grid.level");
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 0, 612, 240, 34, 26, false, Looks.Caption), "grid.level");
         Ui.Label(canvas, CrestGrid.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
-        Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
+        Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 26, false, Looks.Caption), "grid.completed");
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
         // A player's own pack may hold birds or badges rather than teams.
         var (hintKey, hint) = session.Packs.Current.BuiltIn
@@ -41,13 +41,13 @@ public static class GridScreen
         // The focus starts on the first crest still to name.
         canvas.AddComponent<FocusRules>().First = () =>
         {
-            var unsolved = Enumerable.Range(0, cards.Count).FirstOrDefault(i => !grid.WhichArray[i], -1);
+            var unsolved = Enumerable.Range(0, session.LevelSize(session.Level)).FirstOrDefault(i => !grid.WhichArray[i], -1);
             return unsolved >= 0 ? cards[unsolved] : cards.FirstOrDefault();
         };
         for (var i = 0; i < 20; i++)
         {
             var index = i;
-            var cell = GridLayout.CellCentre(i);
+            var cell = GridLayout.CellCentre(i, Arrangement.Portrait);
             // The whole card answers a tap, not only the crest on it, which can be narrow.
             var card = Ui.Button(board, "LogoCard" + i, "", cell.X, cell.Y, CardWidth, CardHeight, Looks.LogoCard);
             card.OnClick.AddListener(() => grid.ClickOnIkonButton(index));
@@ -55,15 +55,16 @@ public static class GridScreen
         }
         for (var i = 0; i < 20; i++)
         {
-            var cell = GridLayout.CellCentre(i);
+            var cell = GridLayout.CellCentre(i, Arrangement.Portrait);
             var button = Ui.Button(board, CrestGrid.ButtonPrefix + i, "", cell.X, cell.Y, 104, 104, Looks.Ghost);
             button.GameObject.AddComponent<Image>().Look = Looks.Crest;
             grid.iconButton[i] = button;
         }
+        Ui.Landscape(canvas, GridWide.Arrange);
         var check = Pictures.Get("ui/check.svg");
         for (var i = 0; i < 20; i++)
         {
-            var at = GridLayout.MarkerCentre(i);
+            var at = GridLayout.MarkerCentre(i, Arrangement.Portrait);
             grid.goodAnswerImg[i] = Ui.Image(board, "goodAnswerImg" + i, check, at.X, at.Y,
                 GridLayout.MarkerSize, GridLayout.MarkerSize, Looks.Icon);
         }

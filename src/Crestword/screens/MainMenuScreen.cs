@@ -39,6 +39,8 @@ public static class MainMenuScreen
         quit.OnClick.AddListener(nav.QuitGame);
         WithIcon(quit, "ui/close.svg", 56);
 
+        Ui.Landscape(canvas, MainMenuWide.Arrange);
+
         // For the banner only: the shop widgets it would fill stay unset on the menu.
         scene.CreateRoot("AdsManager").AddComponent<ShopController>();
     }

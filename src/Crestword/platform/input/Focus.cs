@@ -17,6 +17,10 @@ public sealed class FocusRules : Component
     /// <summary>Letter keys spell on this screen, so none of them is a shortcut here.</summary>
     public bool TypesLetters { get; set; }
 
+    /// <summary>While true, the screen is taking typed text (a name, a path): Enter and Space
+    /// belong to it, not to the button with the ring.</summary>
+    public Func<bool>? TakesText { get; set; }
+
     /// <summary>Buttons that can be pressed but make no sense to stop on (a blank tile).</summary>
     public Func<Button, bool>? Skip { get; set; }
 
@@ -117,7 +121,8 @@ public static class Focus
             }
         }
 
-        var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        // A screen taking typed text (a name, a path) keeps Enter and Space for itself.
+        var press = rules?.TakesText?.Invoke() != true && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space));
         // Enter with the ring still hidden means the button the ring would start on: a player who
         // presses it on the menu means Start, not "show me where I am". On a screen whose keys are
         // its own until the ring is asked for, Enter stays the screen's.

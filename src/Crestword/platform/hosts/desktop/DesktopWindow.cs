@@ -75,6 +75,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
         X11ButtonFilter.Install(window);
+        FileDialogs.Install(engine, window);
         barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
@@ -238,6 +239,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 engine.MarkDirty();
                 return;
+            // A pack file (or, for the pack maker, a folder) dragged from a file manager.
+            case SDL_EventType.SDL_EVENT_DROP_FILE:
+                if (PtrToStringUTF8(e.drop.data, free: false) is { Length: > 0 } dropped)
+                {
+                    DebugLog.Log($"Dropped on the window: {dropped}");
+                    Packs.PackInbox.Of(engine).Offer(dropped);
+                    hadInput = true;
+                }
+                FileDialogs.Release(e.drop.data);
+                return;
         }
     }
 
@@ -321,7 +332,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         pointWidth = ww;
         // Window points to framebuffer pixels (above 1 on a high-density display).
         pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, ww));
-        var next = Letterbox.Fit(rw, rh, CanvasSize.Width, CanvasSize.Height);
+        // Across the square the screens change arrangement here, before the frame that shows it.
+        engine.SetWindowSize(rw, rh);
+        var next = Letterbox.Fit(rw, rh, engine.CanvasSize.X, engine.CanvasSize.Y);
         var sizeChanged = !hasLayout || next.PixelWidth != box.PixelWidth || next.PixelHeight != box.PixelHeight;
         box = next;
         hasLayout = true;
