@@ -25,6 +25,7 @@ public static class Game
         var engine = Start(engineOptions, options.Ads);
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         Packs.CrestPacks.CommandLineDir = options.PackDir;
+        Stats.GameStats.TodayOverride = options.Today;
         StopOnBrokenCatalogue(engine);
         engine.LoadNow(FirstScene);
         return engine;
@@ -56,6 +57,7 @@ public static class Game
         PlatformServices.Install(engine, adsSettings);
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
+        Stats.GameStats.Install(engine);
         return engine;
     }
 
@@ -86,5 +88,10 @@ public static class PlatformServices
     public static void AddScriptCommands(ScriptRunner runner)
     {
         AdsScriptCommands.Add(runner);
+        runner.AddCommand("stats", _ =>
+        {
+            runner.WriteJsonLine(Stats.GameStats.WriteScriptLine);
+            return [];
+        });
     }
 }

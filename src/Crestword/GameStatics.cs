@@ -49,6 +49,7 @@ public static class GameStatics
         Focus.Reset();
         Animations.Reset();
         Settings.SettingsStore.Reset();
+        Stats.GameStats.Forget();
 
         // The window sets it for its own run; a fresh run keeps bitmaps in memory only.
         Platform.Pictures.DiskCache = null;

@@ -90,6 +90,7 @@ public sealed class GameControl : Component
                 SaveGuard.WriteFailed(path, ex);
             }
         }
+        Stats.GameStats.Keeper.ProgressReset();
         Lifetime.Destroy(GameObject);
         SceneManager.LoadScene("MainMenu");
     }

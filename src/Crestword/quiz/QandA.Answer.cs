@@ -76,15 +76,21 @@ public sealed partial class QandA
         WhichArray[T] = true;
         var level = SceneController.LevelNumber;
         if (level >= 1 && level <= store.lvlProcentArray.Length) store.lvlProcentArray[level - 1] += PercentPerLogo;
+        var points = 0;
         if (PointsForLevel(level) is int earned)
         {
             store.points += earned;
             pointsNbInWinner.Text = NumberText.Of(earned);
+            points = earned;
         }
         pointsNumberText.Text = NumberText.Of(store.points);
         store.answerIsCorrect = true;
         store.Save();
+        Stats.GameStats.Keeper.Solved(Crest, points);
     }
+
+    /// <summary>The crest on show, as the statistics know it.</summary>
+    private static Stats.CrestRef Crest => new(SceneController.LevelNumber, T);
 
     public void WinnerMSGF()
     {

@@ -27,6 +27,7 @@ public sealed partial class QandA
 
     private void WrongAnswer()
     {
+        Stats.GameStats.Keeper.WrongAnswer(Crest);
         Sound.Play(Cue.Wrong);
         shake?.Finish();
         SetSlotLooks(Looks.Danger);

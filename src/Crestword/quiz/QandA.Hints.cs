@@ -27,7 +27,7 @@ public sealed partial class QandA
                 WhichArrayOfRemoveLetter[T] = true;
                 Hide(RemoveMSG);
                 Hide(RemoveLetterButton);
-                Charge(RemoveLetterPrice);
+                Charge(RemoveLetterPrice, Stats.HintKind.RemoveLetters);
                 Sound.Play(Cue.Hint);
                 break;
             case 0:
@@ -47,7 +47,7 @@ public sealed partial class QandA
                 Hide(HalfAnswerMSG);
                 Hide(HalfAnswerButton);
                 WhichArrayOfHalfAnswer[T] = true;
-                Charge(HalfAnswerPrice);
+                Charge(HalfAnswerPrice, Stats.HintKind.HalfAnswer);
                 Sound.Play(Cue.Hint);
                 break;
             case 0:
@@ -62,7 +62,7 @@ public sealed partial class QandA
         {
             case 1:
                 for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
-                Charge(SolvePrice);
+                Charge(SolvePrice, Stats.HintKind.Solve);
                 CorrectAnswer();
                 Hide(SolveMSG);
                 Celebrate(Cue.Hint, then: null);
@@ -98,11 +98,12 @@ public sealed partial class QandA
         button.OnClick.AddListener(action);
     }
 
-    private void Charge(float stars)
+    private void Charge(float stars, Stats.HintKind kind)
     {
         var store = Store;
         store.starsPoint -= stars;
         RefreshBalances();
         store.Save();
+        Stats.GameStats.Keeper.HintBought(Crest, kind, (long)stars);
     }
 }

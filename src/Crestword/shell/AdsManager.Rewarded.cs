@@ -75,6 +75,7 @@ public sealed partial class AdsManager
         if (!GameControl.control.IsAlive()) return;
         GameControl.control.starsPoint += RewardStars;
         GameControl.control.Save();
+        Stats.GameStats.Keeper.StarsEarned((long)RewardStars);
         ShowNumber(starsNumberText, GameControl.control.starsPoint);
         Sound.Play(Cue.Stars);
     }

@@ -89,6 +89,7 @@ public sealed partial class AdsManager : Component
             ShowNumber(starsNumberText, store.starsPoint);
             ShowNumber(pointsNumberText, store.points);
             store.Save();
+            Stats.GameStats.Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
             Sound.Play(Cue.Stars);
         }
         else

@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Crestword.Levels;
+using Crestword.Packs;
+using Crestword.Platform;
+using Crestword.Progress;
+
+namespace Crestword.Stats;
+
+/// <summary>The statistics of the pack being played, for the run: one keeper per pack, made when
+/// first asked for, with the run's calendar day and time played counted frame by frame.</summary>
+public static class GameStats
+{
+    /// <summary>The calendar day given on the command line for this run, else the player's local day.</summary>
+    public static DateOnly? TodayOverride { get; set; }
+
+    private static StatsKeeper? keeper;
+
+    public static DateOnly Today => TodayOverride ?? DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>Raised for each achievement earned, whichever pack's keeper earned it.</summary>
+    public static event Action<Achievement>? Unlocked;
+
+    public static StatsKeeper Keeper
+    {
+        get
+        {
+            var pack = CrestPacks.Current;
+            var path = Path.Combine(CrestPacks.ProgressFolderOf(pack), StatsFile.FileName);
+            if (keeper is null || keeper.Path != path)
+            {
+                keeper?.Save();
+                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack));
+                keeper.Unlocked += a => Unlocked?.Invoke(a);
+            }
+            return keeper;
+        }
+    }
+
+    public static void Install(Engine engine)
+    {
+        engine.AddFrameEndHook(() =>
+        {
+            // Time with the game open, counted once there is a keeper: the loading screen's first
+            // frames make it, and a window left open counts as it does for any game.
+            if (keeper is not null) keeper.PlayTime(engine.DeltaTime);
+        });
+        engine.AddShutdownHook(() => keeper?.Save());
+    }
+
+    public static void Forget()
+    {
+        keeper = null;
+        TodayOverride = null;
+        Unlocked = null;
+    }
+
+    /// <summary>The solved flags and open levels of the progress store, for the levels the pack has.</summary>
+    public static ProgressView ProgressOf(PackInfo pack)
+    {
+        IReadOnlyList<int> sizes;
+        try
+        {
+            sizes = Catalogue.OfChosenPack().Select(l => Math.Min(l.Count, PlayerData.LogosPerLevel)).Take(PlayerData.LevelCount).ToArray();
+        }
+        catch (CatalogueException)
+        {
+            sizes = [];
+        }
+        var store = GameControl.control;
+        var solved = new List<IReadOnlyList<bool>>();
+        var open = new List<bool>();
+        for (var level = 1; level <= sizes.Count; level++)
+        {
+            var flags = store.IsAlive() ? store!.LevelFlags(level)?.Correct : null;
+            solved.Add(Enumerable.Range(0, sizes[level - 1]).Select(i => flags is not null && i < flags.Length && flags[i]).ToArray());
+            open.Add(store.IsAlive() ? LevelButton.IsOpen(store!, level) : level == 1);
+        }
+        return new ProgressView(solved, open, !pack.BuiltIn);
+    }
+
+    public static void WriteScriptLine(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WritePropertyName("stats");
+        Keeper.WriteJson(w);
+        w.WriteEndObject();
+    }
+}
