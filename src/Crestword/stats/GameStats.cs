@@ -36,15 +36,24 @@ public static class GameStats
         }
     }
 
+    /// <summary>A gap between frames longer than this is a player away from a window left open.</summary>
+    public const double AwaySeconds = 60;
+
     public static void Install(Engine engine)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
         engine.AddFrameEndHook(() =>
         {
-            // Time with the game open, counted once there is a keeper: the loading screen's first
-            // frames make it, and a window left open counts as it does for any game.
-            if (keeper is not null) keeper.PlayTime(engine.DeltaTime);
+            // A still window draws no frames while the player thinks, so its time is the clock's;
+            // a headless run's frames are its time.
+            var now = clock.Elapsed;
+            var gap = engine.Options.Headless ? engine.DeltaTime : (now - last).TotalSeconds;
+            last = now;
+            if (engine.ActiveScene is null || gap > AwaySeconds) return;
+            (keeper ?? Keeper).PlayTime(gap);
         });
-        engine.AddShutdownHook(() => keeper?.Save());
+        engine.AddShutdownHook(() => keeper?.SaveIfChanged());
     }
 
     public static void Forget()

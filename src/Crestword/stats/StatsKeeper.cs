@@ -124,6 +124,12 @@ public sealed class StatsKeeper
         StatsFile.Save(Path, Book);
     }
 
+    /// <summary>At the end of a run: time played since the last save, if any.</summary>
+    public void SaveIfChanged()
+    {
+        if (unsavedSeconds > 0) Save();
+    }
+
     private void Changed()
     {
         var earned = Achievements.Unlock(Book, Progress, Today);
