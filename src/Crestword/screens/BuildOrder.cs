@@ -16,6 +16,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("QandAScene", QandAScreen.Build));
         r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
+        r.Add(new SceneDefinition(StatsScreen.Name, StatsScreen.Build));
         return r;
     }
 }
