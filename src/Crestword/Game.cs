@@ -58,6 +58,7 @@ public static class Game
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         Stats.GameStats.Install(engine);
+        Stats.AchievementToast.Install(engine);
         return engine;
     }
 

@@ -27,8 +27,10 @@ public static class GuessLogoScreen
         var (hintKey, hint) = Packs.CrestPacks.Current.BuiltIn
             ? ("grid.hint", "Tap a crest to name its team")
             : ("grid.hintPack", "Tap a crest to name it");
-        Ui.Translate(Ui.Label(canvas, "Hint", hint, 0, 484, 640, 40, 26, false, Looks.Caption), hintKey)
+        Ui.Translate(Ui.Label(canvas, "Hint", hint, -110, 484, 440, 40, 26, false, Looks.Caption), hintKey)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        var namesToggle = Ui.Translate(Ui.Button(canvas, SolvedNames.ToggleName, "Show names", 228, 484, 224, 58, Looks.Secondary, 22), "grid.showNames");
+        namesToggle.GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
         // The crests reach the bottom edge: a save notice takes the line above them, whose hint
         // steps aside meanwhile.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, 474, 700, 72);
@@ -59,6 +61,9 @@ public static class GuessLogoScreen
             button.GameObject.AddComponent<Image>().Look = Looks.Crest;
             grid.iconButton[i] = button;
         }
+        var names = canvas.AddComponent<SolvedNames>();
+        names.Toggle = namesToggle;
+        names.Board = board;
         var check = Pictures.Get("ui/check.svg");
         for (var i = 0; i < 20; i++)
         {

@@ -26,6 +26,9 @@ public static class Synth
         Cue.Stars => Mix(0.5f, Bell(D6, 0.3f, 0, level: 0.26f), Bell(A6, 0.3f, 0.06f, level: 0.2f), Bell(D6 * 2, 0.25f, 0.12f, level: 0.12f),
             Bell(A5, 0.35f, 0.12f, level: 0.2f)),
         Cue.NotEnough => Mix(0.34f, Soft(G4 / 2, 0.13f, 0, level: 0.34f), Soft(G4 / 2, 0.16f, 0.16f, level: 0.3f, glide: -0.05f)),
+        // A rising fanfare a fifth above the level's chime, so the two never sound alike.
+        Cue.Achievement => Mix(0.9f, Bell(G5, 0.5f, 0, level: 0.24f), Bell(B4 * 2, 0.5f, 0.08f, level: 0.22f),
+            Bell(D6, 0.5f, 0.16f, level: 0.22f), Bell(G6, 0.6f, 0.26f, level: 0.2f), Pluck(G6, 0.3f, 0.26f, decay: 20, level: 0.1f)),
         _ => new float[Rate / 20],
     };
 

@@ -1,0 +1,53 @@
+using Crestword.Levels;
+using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Settings;
+using Crestword.Shell;
+
+namespace Crestword.LogoGrid;
+
+/// <summary>
+/// The grid's toggle that writes the name of each solved crest on its card, for a player who wants
+/// to look back over what they have named. The choice is remembered in the settings.
+/// </summary>
+public sealed class SolvedNames : Component
+{
+    public const string ToggleName = "SolvedNamesBTN";
+    public const string LabelPrefix = "SolvedName";
+
+    public Button Toggle = null!;
+    /// <summary>The grid's parent of cards, in whose space the names stand.</summary>
+    public GameObject Board = null!;
+    private readonly List<Label> names = new();
+
+    protected internal override void Start()
+    {
+        var level = SceneController.LevelNumber;
+        var solved = GameControl.control?.LevelFlags(level)?.Correct;
+        var teams = LevelN.TeamsOf(level);
+        for (var i = 0; i < 20; i++)
+        {
+            var cell = GridLayout.CellCentre(i);
+            var name = solved is not null && i < solved.Length && solved[i] && teams is not null && i < teams.Count ? teams[i].NameOfTeam : "";
+            var label = WidgetFactory.Label(Board, LabelPrefix + i, name, cell.X, cell.Y - 68, 144, 26, 17, true, Looks.Tile);
+            names.Add(label);
+        }
+        Toggle.OnClick.AddListener(() =>
+        {
+            SettingsStore.Current.ShowSolvedNames = !SettingsStore.Current.ShowSolvedNames;
+            SettingsStore.Save();
+            Refresh();
+        });
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var shown = SettingsStore.Current.ShowSolvedNames;
+        foreach (var label in names) label.GameObject.SetActive(shown && label.Text != "");
+        if (Toggle.Label?.GetComponent<Localisation.TranslatedText>() is { } text)
+            text.param = shown ? "grid.hideNames" : "grid.showNames";
+        if (Toggle.Label is { } caption)
+            caption.Text = PlatformText.Get(shown ? "grid.hideNames" : "grid.showNames", shown ? "Hide names" : "Show names");
+    }
+}

@@ -1,0 +1,48 @@
+using Crestword.Platform;
+using Crestword.Platform.Audio;
+
+namespace Crestword.Stats;
+
+/// <summary>
+/// A short strip at the top of the screen when an achievement is earned: its badge, its name and a
+/// cue. It takes no taps, so play goes on beneath it; several earned at once follow each other.
+/// </summary>
+public static class AchievementToast
+{
+    public const string Name = "AchievementToast";
+    public const float Seconds = 3f;
+
+    public static void Install(Engine engine)
+    {
+        var waiting = new Queue<Achievement>();
+        GameObject? shown = null;
+        void Next()
+        {
+            shown = null;
+            if (waiting.Count > 0) shown = Show(engine, waiting.Dequeue(), Next);
+        }
+        GameStats.Unlocked += a => engine.MainThread.Post(() =>
+        {
+            if (Engine.CurrentOrNull != engine) return;
+            waiting.Enqueue(a);
+            if (shown is null || shown.IsDestroyed) Next();
+        });
+    }
+
+    private static GameObject Show(Engine engine, Achievement a, Action then)
+    {
+        Sound.Play(Cue.Achievement);
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, 566, 600, 104, Looks.Dialog).GameObject;
+        var image = WidgetFactory.Node(strip, Name + "Badge", -238, 0, 84, 84).AddComponent<Image>();
+        image.Picture = Pictures.Get(a.Badge);
+        image.Look = Looks.Icon;
+        WidgetFactory.Label(strip, Name + "Caption", PlatformText.Get("toast.achievement", "Achievement earned"), 46, 24, 460, 36, 22, false, Looks.Caption);
+        WidgetFactory.Label(strip, Name + "Title", PlatformText.Get(a.TitleKey, a.TitleEnglish), 46, -18, 460, 50, 32, true, Looks.Heading);
+        Animations.Start(strip, Seconds, _ => { }, () =>
+        {
+            engine.DestroyAtEndOfFrame(strip);
+            then();
+        });
+        return strip;
+    }
+}
