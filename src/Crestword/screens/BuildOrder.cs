@@ -17,6 +17,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
         r.Add(new SceneDefinition(StatsScreen.Name, StatsScreen.Build));
+        r.Add(new SceneDefinition(DailyScreen.Name, DailyScreen.Build));
         return r;
     }
 }

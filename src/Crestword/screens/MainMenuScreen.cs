@@ -20,26 +20,44 @@ public static class MainMenuScreen
         Ui.Translate(Ui.Label(canvas, "Subtitle", "Name the team behind the crest", 0, 215, 640, 60, 32, false, Looks.Caption), "menu.subtitle");
 
         // Everything stands above the bottom 100 units, where the menu's banner advert appears.
-        Ui.Panel(canvas, "MenuCard", 0, -182, 540, 660, Looks.Card);
-        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 124, Looks.Primary, 48), "menu.start");
+        Ui.Panel(canvas, "MenuCard", 0, -196, 540, 690, Looks.Card);
+        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 120, Looks.Primary, 48), "menu.start");
         start.OnClick.AddListener(nav.StartGame);
         start.GameObject.AddComponent<FocusFirst>();
         WithIcon(start, "ui/play.svg", 64);
-        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -90, 460, 100, Looks.Secondary, 36), "menu.options");
+        var daily = Ui.Translate(Ui.Button(canvas, "DailyBTN", "Daily five", 0, -72, 460, 88, Looks.Success, 34), "menu.daily");
+        daily.OnClick.AddListener(() => SceneManager.LoadScene(DailyScreen.Name));
+        WithIcon(daily, "ui/badges/daily-first.svg", 56);
+        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -176, 460, 88, Looks.Secondary, 34), "menu.options");
         options.OnClick.AddListener(nav.Options);
-        WithIcon(options, "ui/gear.svg", 56);
-        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -210, 460, 100, Looks.Secondary, 36), "menu.shop");
+        WithIcon(options, "ui/gear.svg", 52);
+        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -280, 460, 88, Looks.Secondary, 34), "menu.shop");
         shop.OnClick.AddListener(nav.Shop);
-        WithIcon(shop, "ui/shop.svg", 56);
-        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text("menu.shareText", ShareText)));
-        WithIcon(share, "ui/share.svg", 56);
-        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
+        WithIcon(shop, "ui/shop.svg", 52);
+        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -384, 460, 88, Looks.Secondary, 34), "menu.share");
+        share.OnClick.AddListener(() => nav.ShareSMT(ShareWithFigures()));
+        WithIcon(share, "ui/share.svg", 52);
+        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -488, 460, 88, Looks.Danger, 34), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);
-        WithIcon(quit, "ui/close.svg", 56);
+        WithIcon(quit, "ui/close.svg", 52);
 
         // For the banner only: the shop widgets it would fill stay unset on the menu.
         scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
+    }
+
+    /// <summary>What the player shares: how far they have come once they have named a crest.</summary>
+    private static string ShareWithFigures()
+    {
+        Progress.GameControl.control?.Load();
+        var keeper = Stats.GameStats.Keeper;
+        var progress = keeper.Progress;
+        if (progress.SolvedCount == 0) return Packs.PackShare.Text("menu.shareText", ShareText);
+        var pack = Packs.CrestPacks.Current;
+        return pack.BuiltIn
+            ? PlayerText.Format("menu.shareStats", "I've named {0} of {1} crests in Crestword, {2} at the first try. Can you beat my score?",
+                progress.SolvedCount, progress.CrestCount, keeper.Book.FirstTry)
+            : PlayerText.Format("packs.shareStats", "I've named {1} of {2} crests of “{0}” in Crestword, {3} at the first try. Can you beat my score?",
+                pack.Title, progress.SolvedCount, progress.CrestCount, keeper.Book.FirstTry);
     }
 
     /// <summary>An icon at the button's left end; the text moves right to balance it.</summary>

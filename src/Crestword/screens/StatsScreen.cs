@@ -86,17 +86,14 @@ public sealed class StatsView : Component
         }
     }
 
-    private static string T(string key, string english) => PlatformText.Get(key, english);
 
-    private static string F(string key, string english, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, T(key, english), values);
 
     public static string Duration(double seconds)
     {
         var minutes = (long)(seconds / 60);
         return minutes < 60
-            ? F("stats.minutes", "{0} min", minutes)
-            : F("stats.hoursMinutes", "{0} h {1:00} min", minutes / 60, minutes % 60);
+            ? PlayerText.Format("stats.minutes", "{0} min", minutes)
+            : PlayerText.Format("stats.hoursMinutes", "{0} h {1:00} min", minutes / 60, minutes % 60);
     }
 
     private static void BuildFigures(GameObject page, StatsKeeper keeper)
@@ -114,7 +111,7 @@ public sealed class StatsView : Component
             ("HintRemove", "stats.hintRemove", "Letters removed", Num(book.Hints(HintKind.RemoveLetters))),
             ("HintHalf", "stats.hintHalf", "Half answers", Num(book.Hints(HintKind.HalfAnswer))),
             ("HintSolve", "stats.hintSolve", "Crests solved by hint", Num(book.Hints(HintKind.Solve))),
-            ("DailyStreak", "stats.dailyStreak", "Daily streak", F("stats.streakValue", "{0} (best {1})", book.StreakOn(today), book.BestDailyStreak)),
+            ("DailyStreak", "stats.dailyStreak", "Daily streak", PlayerText.Format("stats.streakValue", "{0} (best {1})", book.StreakOn(today), book.BestDailyStreak)),
             ("StarsEarned", "stats.starsEarned", "Stars earned", Num(book.StarsEarned)),
             ("StarsSpent", "stats.starsSpent", "Stars spent", Num(book.StarsSpent)),
             ("PointsEarned", "stats.pointsEarned", "Points earned", Num(book.PointsEarned)),
@@ -152,7 +149,7 @@ public sealed class StatsView : Component
         for (var d = 0; d < counts.Length; d++)
             Bar(days, "DayBar" + d, -290 + 20 * d, -50, 14, 120, counts[d] / (float)most);
         Ui.Label(days, "DaysMost", Num(counts.Max()), -270, 84, 60, 26, 20, true, Looks.Number).Align = TextAlign.Left;
-        Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", Culture()), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
+        Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", PlayerText.Culture()), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
         Ui.Translate(Ui.Label(days, "DaysTo", "Today", 200, -100, 200, 28, 20, false, Looks.Caption), "stats.today").Align = TextAlign.Right;
     }
 
@@ -170,7 +167,7 @@ public sealed class StatsView : Component
     {
         var earned = keeper.Book.Achievements;
         var all = Achievements.All;
-        Ui.Label(page, "AchievementsCount", F("stats.achievementsCount", "{0} of {1} earned", all.Count(a => earned.ContainsKey(a.Id)), all.Count),
+        Ui.Label(page, "AchievementsCount", PlayerText.Format("stats.achievementsCount", "{0} of {1} earned", all.Count(a => earned.ContainsKey(a.Id)), all.Count),
             0, 400, 600, 40, 26, true, Looks.Heading);
         for (var i = 0; i < all.Count; i++)
         {
@@ -201,18 +198,11 @@ public sealed class StatsView : Component
             var row = Ui.Panel(page, "Hardest" + i, 0, 310 - 118 * i, 620, 106, Looks.Card).GameObject;
             Ui.Image(row, "Crest", team?.Image, -250, 0, 84, 84, Looks.Crest).PreserveAspect = true;
             Ui.Label(row, "Name", team?.NameOfTeam ?? "", 0, 16, 340, 44, 30, true, Looks.Heading).Align = TextAlign.Left;
-            Ui.Label(row, "Where", F("stats.hardestWhere", "Level {0}, crest {1}", crest.Level, crest.Index + 1), 0, -24, 340, 34, 21, false, Looks.Caption).Align = TextAlign.Left;
-            Ui.Label(row, "Wrong", wrong == 1 ? T("stats.wrongOne", "1 wrong") : F("stats.wrongMany", "{0} wrong", wrong), 230, 0, 150, 50, 28, true, Looks.Number).Align = TextAlign.Right;
+            Ui.Label(row, "Where", PlayerText.Format("stats.hardestWhere", "Level {0}, crest {1}", crest.Level, crest.Index + 1), 0, -24, 340, 34, 21, false, Looks.Caption).Align = TextAlign.Left;
+            Ui.Label(row, "Wrong", wrong == 1 ? PlayerText.Get("stats.wrongOne", "1 wrong") : PlayerText.Format("stats.wrongMany", "{0} wrong", wrong), 230, 0, 150, 50, 28, true, Looks.Number).Align = TextAlign.Right;
         }
     }
 
     private static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static CultureInfo Culture() => Localisation.LanguageManager.currentLanguage switch
-    {
-        "Polish" => CultureInfo.GetCultureInfo("pl-PL"),
-        "Espanol" => CultureInfo.GetCultureInfo("es-ES"),
-        "Italian" => CultureInfo.GetCultureInfo("it-IT"),
-        _ => CultureInfo.GetCultureInfo("en-GB"),
-    };
 }
