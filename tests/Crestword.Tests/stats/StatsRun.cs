@@ -8,19 +8,12 @@ namespace Crestword.Tests.Stats;
 /// <summary>A data folder and the built game run on it headless with a script, as a player's
 /// command line would, on a calendar day of the test's choosing; the script's last
 /// <c>stats</c> line is read back.</summary>
-internal sealed class StatsRun : IDisposable
+public sealed class StatsRun : IDisposable
 {
     private readonly Progress.SaveTestFolder temp = new();
 
     public string DataDir => temp.Path;
     public string StatsPath => Path.Combine(DataDir, "stats.json");
-
-    /// <summary>Level 1's crests in the built-in catalogue's order.</summary>
-    public static readonly string[] Level1 =
-    [
-        "BRAZIL", "GERMANY", "ARGENTINA", "FRANCE", "ITALY", "SPAIN", "ENGLAND", "PORTUGAL", "NETHERLANDS", "BELGIUM",
-        "CROATIA", "URUGUAY", "MEXICO", "USA", "JAPAN", "POLAND", "SWEDEN", "DENMARK", "SWITZERLAND", "COLOMBIA",
-    ];
 
     /// <summary>Writes a progress file as an earlier run would have left it.</summary>
     public StatsRun WithProgress(Action<PlayerData> fill)
@@ -76,7 +69,8 @@ internal sealed class StatsRun : IDisposable
 
     public static readonly string[] ToLevels = ["tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene 2000"];
 
-    public static string[] ToGrid(int level) => [.. ToLevels, $"tap lvl_Button{level - 1}", "wait-scene GuessLogoScene 2000"];
+    // A frame for the level select to open the levels the progress opens.
+    public static string[] ToGrid(int level) => [.. ToLevels, "frames 3", $"tap lvl_Button{level - 1}", "wait-scene GuessLogoScene 2000"];
 
     public static string[] ToCrest(int level, int index) => [.. ToGrid(level), $"tap LogoCard{index}", "wait-scene QandAScene 2000"];
 
@@ -87,12 +81,34 @@ internal sealed class StatsRun : IDisposable
     public static string[] WrongAnswer(string name)
     {
         var letters = name.Replace(" ", "");
-        return [$"type {new string(letters.Reverse().ToArray())}", "frames 40", .. Enumerable.Repeat("key backspace", letters.Length)];
+        return [$"type {Reversed(letters)}", "frames 40", .. Enumerable.Repeat("key backspace", letters.Length)];
     }
 
-    /// <summary>From the grid of a level, names crest <paramref name="index"/> and comes back to the grid.</summary>
-    public static string[] NameFromGrid(int index, string name) =>
-        [$"tap LogoCard{index}", "wait-scene QandAScene 2000", .. Name(name), "key escape", "wait-scene GuessLogoScene 2000"];
+    /// <summary>The built-in catalogue's names by level and index.</summary>
+    public static readonly Dictionary<(int, int), string> Names = File.ReadLines(Path.Combine(AppContext.BaseDirectory, "content", "catalogue.tsv"))
+        .Skip(1).Select(l => l.Split('\t')).ToDictionary(f => (int.Parse(f[0]), int.Parse(f[1])), f => f[2]);
+
+    public static (int Level, int Index)[] Five(JsonElement stats) =>
+        stats.GetProperty("daily").GetProperty("crests").EnumerateArray()
+            .Select(c => (c.GetProperty("level").GetInt32(), c.GetProperty("index").GetInt32())).ToArray();
+
+    public static readonly string[] ToDaily = ["tap DailyBTN", "wait-scene DailyScene"];
+
+    /// <summary>Script lines that answer the day's five: right where <paramref name="right"/> says
+    /// so, else three wrong tries.</summary>
+    public static string[] Answer((int Level, int Index)[] five, params bool[] right) =>
+        five.Select((c, i) => (Name: Names[c].Replace(" ", ""), Right: i >= right.Length || right[i]))
+            .SelectMany(c => c.Right
+                ? new[] { $"type {c.Name}", "frames 2", "tap DailyNext" }
+                : Enumerable.Repeat($"type {Reversed(c.Name)}", 3).Append("frames 2").Append("tap DailyNext"))
+            .ToArray();
+
+    public static string Reversed(string name)
+    {
+        var r = new string(name.Reverse().ToArray());
+        // A name that reads the same backwards is spelt wrong by swapping its first two letters.
+        return r != name ? r : name[1] + name[0].ToString() + name[2..];
+    }
 
     public void Dispose() => temp.Dispose();
 }
