@@ -88,7 +88,10 @@ public static class DailyScreen
         play.ShareButton.OnClick.AddListener(play.Share);
         Ui.Translate(Ui.Label(result, "DailyComeBack", "Come back tomorrow for five new crests.", 0, -490, 620, 60, 26, false, Looks.Caption), "daily.comeBack");
 
-        canvas.AddComponent<FocusRules>().First = () => play.FirstFocus();
+        var focus = canvas.AddComponent<FocusRules>();
+        focus.First = () => play.FirstFocus();
+        // Letters spell the name here, M included.
+        focus.TypesLetters = true;
     }
 }
 

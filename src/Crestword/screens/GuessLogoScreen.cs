@@ -27,9 +27,9 @@ public static class GuessLogoScreen
         var (hintKey, hint) = Packs.CrestPacks.Current.BuiltIn
             ? ("grid.hint", "Tap a crest to name its team")
             : ("grid.hintPack", "Tap a crest to name it");
-        Ui.Translate(Ui.Label(canvas, "Hint", hint, -110, 484, 440, 40, 26, false, Looks.Caption), hintKey)
+        Ui.Translate(Ui.Label(canvas, "Hint", hint, -122, 484, 416, 40, 26, false, Looks.Caption), hintKey)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
-        var namesToggle = Ui.Translate(Ui.Button(canvas, SolvedNames.ToggleName, "Show names", 228, 484, 224, 58, Looks.Secondary, 22), "grid.showNames");
+        var namesToggle = Ui.Translate(Ui.Button(canvas, SolvedNames.ToggleName, "Show names", 236, 484, 210, 58, Looks.Secondary, 22), "grid.showNames");
         namesToggle.GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
         // The crests reach the bottom edge: a save notice takes the line above them, whose hint
         // steps aside meanwhile.

@@ -111,7 +111,7 @@ public sealed class StatsView : Component
             ("HintRemove", "stats.hintRemove", "Letters removed", Num(book.Hints(HintKind.RemoveLetters))),
             ("HintHalf", "stats.hintHalf", "Half answers", Num(book.Hints(HintKind.HalfAnswer))),
             ("HintSolve", "stats.hintSolve", "Crests solved by hint", Num(book.Hints(HintKind.Solve))),
-            ("DailyStreak", "stats.dailyStreak", "Daily streak", PlayerText.Format("stats.streakValue", "{0} (best {1})", book.StreakOn(today), book.BestDailyStreak)),
+            ("DailyStreak", "stats.dailyStreak", "Daily streak (best)", $"{book.StreakOn(today)} ({book.BestDailyStreak})"),
             ("StarsEarned", "stats.starsEarned", "Stars earned", Num(book.StarsEarned)),
             ("StarsSpent", "stats.starsSpent", "Stars spent", Num(book.StarsSpent)),
             ("PointsEarned", "stats.pointsEarned", "Points earned", Num(book.PointsEarned)),
