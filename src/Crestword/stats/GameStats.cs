@@ -89,6 +89,8 @@ public static class GameStats
 
     public static void WriteScriptLine(Utf8JsonWriter w)
     {
+        // The figures of the saved progress, whatever the screen's store has read so far.
+        if (GameControl.control.IsAlive()) GameControl.control!.Load();
         w.WriteStartObject();
         w.WritePropertyName("stats");
         Keeper.WriteJson(w);
