@@ -88,7 +88,9 @@ public sealed class StatsKeeper
     {
         Book.AddPlayTime(seconds);
         unsavedSeconds += Math.Max(0, seconds);
-        if (unsavedSeconds >= PlaySaveInterval) Save();
+        // While the file refuses writes, time waits for the next answer rather than logging a
+        // failure every half minute.
+        if (unsavedSeconds >= PlaySaveInterval && !Platform.SaveGuard.IsHeld(Path)) Save();
     }
 
     /// <summary>Today's five, chosen and kept the first time the day is asked for.</summary>
