@@ -6,7 +6,8 @@ using Crestword.Screens;
 
 namespace Crestword;
 
-/// <summary>Starts the game: a fresh set of statics, the screens in their build order, the first screen.</summary>
+/// <summary>Starts the game: an engine with the game's session and services, the screens in
+/// their build order, the first screen.</summary>
 public static class Game
 {
     public const string FirstScene = "MainMenu";
@@ -22,10 +23,9 @@ public static class Game
             HoldEarlyLogLines = options.ScriptFile is not null,
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
         };
-        var engine = Start(engineOptions, options.Ads);
+        var engine = Start(engineOptions, options.Ads, options.PackDir);
+        Stats.GameStats.Of(engine).TodayOverride = options.Today;
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
-        Packs.CrestPacks.CommandLineDir = options.PackDir;
-        Stats.GameStats.TodayOverride = options.Today;
         StopOnBrokenCatalogue(engine);
         engine.LoadNow(FirstScene);
         return engine;
@@ -39,7 +39,7 @@ public static class Game
         var reported = false;
         engine.AddFrameEndHook(() =>
         {
-            if (reported || Catalogue.Failure is not { } problems) return;
+            if (reported || GameSession.Of(engine).Catalogue.Failure is not { } problems) return;
             reported = true;
             engine.Log.Error("The crest catalogue is broken; the game cannot go on:\n" + string.Join("\n", problems));
             engine.RequestQuit(1);
@@ -47,24 +47,36 @@ public static class Game
     }
 
     /// <summary>A fresh engine with the game's screens registered, nothing loaded yet.</summary>
-    public static Engine Start(EngineOptions engineOptions, string? adsSettings = null)
+    /// <param name="packDir">A crest pack folder to play for this run only (the command line's).</param>
+    public static Engine Start(EngineOptions engineOptions, string? adsSettings = null, string? packDir = null)
     {
-        GameStatics.ResetAll();
-        // A headless run is driven by a script or a test, which may ask what it would have heard.
-        Platform.Audio.Sound.NotesCues = engineOptions.Headless;
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
+        // A headless run is driven by a script or a test, which may ask what it would have heard.
+        Platform.Audio.Sound.NotesCues = engineOptions.Headless;
+        var session = AttachSession(engine, packDir);
         PlatformServices.Install(engine, adsSettings);
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
+        BackKey.Install(engine, session);
         Stats.GameStats.Install(engine);
         Stats.AchievementToast.Install(engine);
         return engine;
     }
 
+    /// <summary>The game in play for the engine, with its progress store and language manager.</summary>
+    public static GameSession AttachSession(Engine engine, string? packDir = null)
+    {
+        var session = new GameSession(engine, packDir);
+        engine.Services.Set(session);
+        session.Progress = Progress.ProgressStore.Create(engine, () => session.Packs.ProgressFolder);
+        session.Language = LanguageManager.Create(engine);
+        return session;
+    }
+
     public static ScriptSession CreateScriptSession(Engine engine, IEnumerable<string> lines, Action<string>? screenshot)
     {
-        var runner = new ScriptRunner(engine, Console.Out, GameState.Write);
+        var runner = new ScriptRunner(engine, Console.Out, w => GameState.Write(engine, w));
         Platform.Audio.Sound.NotesCues = true;
         PlatformServices.AddScriptCommands(runner);
         return new ScriptSession(runner, lines, screenshot);
@@ -83,7 +95,8 @@ public static class PlatformServices
         Animations.Install(engine);
         Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
-        PlatformText.Lookup = key => LanguageManager.instance.IsAlive() ? LanguageManager.instance.langReader?.getString(key) : null;
+        var session = GameSession.Of(engine);
+        PlatformText.Lookup = key => session.Language.IsAlive() ? session.Language.langReader?.getString(key) : null;
     }
 
     public static void AddScriptCommands(ScriptRunner runner)
@@ -91,7 +104,7 @@ public static class PlatformServices
         AdsScriptCommands.Add(runner);
         runner.AddCommand("stats", _ =>
         {
-            runner.WriteJsonLine(Stats.GameStats.WriteScriptLine);
+            runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
             return [];
         });
     }

@@ -1,35 +1,26 @@
 using System.Text.Json;
-using Crestword.Localisation;
-using Crestword.LogoGrid;
 using Crestword.Platform;
 using Crestword.Progress;
-using Crestword.Quiz;
-using Crestword.Shell;
 
 namespace Crestword;
 
-/// <summary>The run's statics, as the automation script's <c>state</c> command reports them.</summary>
+/// <summary>What moves between the screens of the game in play, as the automation script's
+/// <c>state</c> command reports it.</summary>
 public static class GameState
 {
-    public static void Write(Utf8JsonWriter w)
+    public static void Write(Engine engine, Utf8JsonWriter w)
     {
-        w.WriteNumber("LevelNumber", SceneController.LevelNumber);
-        w.WriteNumber("TeamNumber", GuessLogo.TeamNumber);
-        if (GuessLogo.NameOfTeam is null) w.WriteNull("NameOfTeam");
-        else w.WriteString("NameOfTeam", GuessLogo.NameOfTeam);
-        if (GameControl.control.IsAlive())
-        {
-            w.WritePropertyName("store");
-            SaveJson.WritePlayerData(w, ProgressFile.ToRecord(GameControl.control));
-        }
-        else
-        {
-            w.WriteNull("store");
-        }
-        w.WriteBoolean("isShopBTNfroQandA", QandA.isShopBTNfroQandA);
+        var session = GameSession.Of(engine);
+        w.WriteNumber("LevelNumber", session.Level);
+        w.WriteNumber("TeamNumber", session.Crest);
+        if (session.CrestName is null) w.WriteNull("NameOfTeam");
+        else w.WriteString("NameOfTeam", session.CrestName);
+        w.WritePropertyName("store");
+        SaveJson.WritePlayerData(w, ProgressFile.ToRecord(session.Progress));
+        // Whether back from the shop leads to the quiz: so it does while the shop open is the one the quiz opened.
+        w.WriteBoolean("isShopBTNfroQandA", session.Screens.OpenedFrom(ScreenStack.Shop) == ScreenStack.Quiz);
 
-        w.WriteString("currentLanguage", LanguageManager.currentLanguage);
-        if (LanguageManager.instance.IsAlive()) w.WriteString("jezyk", LanguageManager.instance.jezyk);
-        else w.WriteNull("jezyk");
+        w.WriteString("currentLanguage", session.Language.currentLanguage);
+        w.WriteString("jezyk", session.Language.jezyk);
     }
 }

@@ -126,7 +126,7 @@ public static class Program
         {
             folder = DataFolder.Resolve(requested);
             var held = DataFolderLock.Acquire(folder);
-            AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.GameControl.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+            AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.ProgressStore.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
             return held;
         }
         catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)

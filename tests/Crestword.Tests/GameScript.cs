@@ -10,7 +10,7 @@ internal static class GameScript
     public static string[] Run(this HeadlessGame g, params string[] lines)
     {
         var output = new StringWriter();
-        var runner = new ScriptRunner(g.Engine, output, GameState.Write);
+        var runner = new ScriptRunner(g.Engine, output, w => GameState.Write(g.Engine, w));
         PlatformServices.AddScriptCommands(runner);
         var session = new ScriptSession(runner, lines, screenshot: null);
         while (session.Next() is ScriptSession.Outcome.RunFrame) g.Frames();

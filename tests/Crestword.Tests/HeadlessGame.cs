@@ -133,7 +133,6 @@ public sealed class HeadlessGame : IDisposable
     {
         var errors = LogTexts(LogLevel.Error).ToArray();
         Engine.Shutdown();
-        global::Crestword.Localisation.SystemLanguage.Pinned = null;
         try
         {
             Directory.Delete(DataDir, recursive: true);

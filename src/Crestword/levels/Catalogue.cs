@@ -4,25 +4,35 @@ namespace Crestword.Levels;
 
 /// <summary>
 /// The crest catalogue shipped under the content folder: nine levels of twenty teams, read and
-/// checked once per content folder and run. A broken catalogue is a <see cref="CatalogueException"/>
+/// checked once per content folder and game. A broken catalogue is a <see cref="CatalogueException"/>
 /// from every call, so no screen ever shows part of one.
 /// </summary>
-public static class Catalogue
+public sealed class Catalogue
 {
     public const string FileName = "catalogue.tsv";
 
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, Outcome> Cache = new();
+    private readonly object Gate = new();
+    private readonly Dictionary<string, Outcome> Cache = new();
+    private readonly Func<Packs.PackInfo> chosenPack;
+    private readonly string contentDir;
+
+    /// <param name="chosenPack">The crest pack being played.</param>
+    /// <param name="contentDir">The shipped content, whose catalogue the built-in teams use.</param>
+    public Catalogue(Func<Packs.PackInfo> chosenPack, string contentDir)
+    {
+        this.chosenPack = chosenPack;
+        this.contentDir = contentDir;
+    }
 
     private sealed record Outcome(IReadOnlyList<IReadOnlyList<Team>>? Levels, IReadOnlyList<string>? Problems);
 
     /// <summary>The nine levels' teams (entry 0 is level 1) in logo index order. Safe on any thread;
     /// the first caller does the work, later callers get its result.</summary>
-    public static IReadOnlyList<IReadOnlyList<Team>> LoadAndCheck(string contentDir) => LoadAndCheck(contentDir, null);
+    public IReadOnlyList<IReadOnlyList<Team>> LoadAndCheck(string contentDir) => LoadAndCheck(contentDir, null);
 
     /// <param name="pictureChecked">Called once per picture read, from worker threads, when this
     /// call is the one that does the work.</param>
-    public static IReadOnlyList<IReadOnlyList<Team>> LoadAndCheck(string contentDir, Action? pictureChecked)
+    public IReadOnlyList<IReadOnlyList<Team>> LoadAndCheck(string contentDir, Action? pictureChecked)
     {
         var key = Path.GetFullPath(contentDir);
         Outcome outcome;
@@ -41,26 +51,20 @@ public static class Catalogue
     /// <summary>The levels of the crest pack being played (entry 0 is level 1): the shipped
     /// catalogue for the built-in teams, else the chosen pack's one to nine levels, checked when
     /// it was chosen.</summary>
-    public static IReadOnlyList<IReadOnlyList<Team>> OfChosenPack(Action? pictureChecked = null)
+    public IReadOnlyList<IReadOnlyList<Team>> OfChosenPack(Action? pictureChecked = null)
     {
-        var pack = Packs.CrestPacks.Current;
-        if (pack.BuiltIn) return LoadAndCheck(Engine.Current.Options.ContentDir, pictureChecked);
+        var pack = chosenPack();
+        if (pack.BuiltIn) return LoadAndCheck(contentDir, pictureChecked);
         return pack.Report?.Levels ?? throw new CatalogueException(pack.Report?.Problems ?? new[] { "the crest pack cannot be read" });
     }
 
     /// <summary>The problems of a catalogue read this run that failed; null while none has.</summary>
-    public static IReadOnlyList<string>? Failure
+    public IReadOnlyList<string>? Failure
     {
         get
         {
             lock (Gate) return Cache.Values.FirstOrDefault(o => o.Problems is not null)?.Problems;
         }
-    }
-
-    /// <summary>Forgets what was read, so that a fresh run reads the folder again.</summary>
-    public static void Forget()
-    {
-        lock (Gate) Cache.Clear();
     }
 
     private static Outcome Read(string contentDir, Action? pictureChecked)

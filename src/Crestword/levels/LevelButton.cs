@@ -38,10 +38,7 @@ public sealed class LevelButton : Component
 
     protected internal override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
-            SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
-
-        if (GameControl.control is not { } store) return;
+        var store = Engine.Services.Get<ProgressStore>();
         // Opens only, never closes: each level depends on the one just before it.
         for (var k = 1; k < 9; k++)
         {
@@ -55,7 +52,7 @@ public sealed class LevelButton : Component
 
     /// <summary>Level 1 (of 1 to 9) is always open; each later one once the level before it has
     /// reached <see cref="UnlockPercent"/>. The one rule for the level select, its chime and the quiz.</summary>
-    public static bool IsOpen(GameControl store, int level) =>
+    public static bool IsOpen(ProgressStore store, int level) =>
         level == 1 || (level is >= 2 and <= 9 && store.lvlProcentArray[level - 2] >= UnlockPercent);
 
     /// <summary>Lock k covers level k + 1, so the message names level k, the one to reach 80 % in.</summary>
@@ -63,8 +60,9 @@ public sealed class LevelButton : Component
     {
         LvlMsgIMG?.GameObject.Show();
         var level = NumberText.Of(buttonIndex);
-        if (LanguageManager.currentLanguage == "Polish") LvlMsgText?.Text = PolishLockMessageShown + level;
-        if (LanguageManager.currentLanguage == "English") LvlMsgText?.Text = EnglishLockMessage + level;
+        var language = Engine.Services.Get<LanguageManager>().currentLanguage;
+        if (language == "Polish") LvlMsgText?.Text = PolishLockMessageShown + level;
+        if (language == "English") LvlMsgText?.Text = EnglishLockMessage + level;
         // Rebinding replaces the earlier binding, so one tap closes it however often it opened.
         LvlMsgOkBTN?.OnClick.RemoveAllListeners();
         LvlMsgOkBTN?.OnClick.AddListener(LvlMsgOkBTNClick);

@@ -21,12 +21,13 @@ public sealed class LevelUnlockChime : Component
     // progress, is enough.
     protected internal override void Update()
     {
-        if (done || GameControl.control is not { } store) return;
+        if (done) return;
+        var store = Engine.Services.Get<ProgressStore>();
         done = true;
         var open = Enumerable.Range(1, Levels).Where(level => LevelButton.IsOpen(store, level)).ToArray();
 
         var settings = SettingsStore.Current;
-        var pack = Packs.CrestPacks.Current;
+        var pack = Engine.Services.Get<Packs.CrestPacks>().Current;
         var seen = settings.LevelsSeenOpenIn(pack.Id);
         // A first visit (or settings lost) has nothing to compare with: it only takes note.
         if (seen is not null && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);

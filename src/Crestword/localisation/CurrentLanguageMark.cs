@@ -13,13 +13,15 @@ public sealed class CurrentLanguageMark : Component
 
     protected internal override void Start()
     {
-        LanguageManager.OnLanguageChange += Refresh;
+        Languages?.OnLanguageChange += Refresh;
         Refresh();
     }
 
     /// <summary>Current means the table on screen, so a failed load marks no button.</summary>
     public bool IsCurrent =>
-        GetComponent<FlagSelectLanguage>() is { } flag && flag.language == LanguageManager.currentLanguage;
+        GetComponent<FlagSelectLanguage>() is { } flag && flag.language == Languages?.currentLanguage;
+
+    private LanguageManager? Languages => Engine?.Services.Find<LanguageManager>();
 
     public void Refresh()
     {
@@ -34,6 +36,6 @@ public sealed class CurrentLanguageMark : Component
 
     protected internal override void OnDestroy()
     {
-        LanguageManager.OnLanguageChange -= Refresh;
+        Languages?.OnLanguageChange -= Refresh;
     }
 }

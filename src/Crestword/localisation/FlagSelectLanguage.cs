@@ -11,7 +11,7 @@ public sealed class FlagSelectLanguage : Component
 
     protected internal override void Start()
     {
-        lang = LanguageManager.instance;
+        lang = Engine.Services.Find<LanguageManager>();
         GetComponent<Button>()?.OnClick.AddListener(OnTap);
     }
 

@@ -20,13 +20,18 @@ public sealed partial class LanguageManager
 
     /// <summary>Takes <see cref="jezyk"/> from the language file when there is one. False when a
     /// file is there but is not a readable language record; <see cref="jezyk"/> is then unchanged.</summary>
-    public bool Load() => Load(out _);
-
-    private bool Load(out string? failure)
+    public bool Load()
     {
-        failure = null;
+        var (ok, language, _) = Read();
+        if (ok && language is not null) jezyk = language;
+        return ok;
+    }
+
+    /// <summary>The saved name (null with no file), or the reason the file cannot be read.</summary>
+    private (bool Ok, string? Language, string? Failure) Read()
+    {
         var path = FilePath;
-        if (!Storage.Exists(path)) return true;
+        if (!Storage.Exists(path)) return (true, null, null);
 
         byte[] bytes;
         try
@@ -35,38 +40,29 @@ public sealed partial class LanguageManager
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            failure = ex.Message;
-            return false;
+            return (false, null, ex.Message);
         }
 
         var result = SaveFileReader.ReadLangStatus(bytes);
-        if (!result.Succeeded)
-        {
-            failure = result.Error;
-            return false;
-        }
+        if (!result.Succeeded) return (false, null, result.Error);
         // A record saved without a name is treated as the empty name: the English table, and
         // neither of the code-chosen texts.
-        jezyk = result.Value.jezyk ?? "";
-        return true;
+        return (true, result.Value.jezyk ?? "", null);
     }
 
-    /// <summary>Restores the saved language; an unreadable file is reported and moved aside,
-    /// and the starting language stands.</summary>
-    private void RestoreSavedLanguage()
+    /// <summary>The saved language, else <paramref name="starting"/>; an unreadable file is
+    /// reported and moved aside, and the starting language stands.</summary>
+    private string SavedLanguage(string starting)
     {
-        if (SaveGuard.IsHeld(FilePath))
-        {
-            // The file is older than the choice made in this run: the registered manager's
-            // language is the chosen one.
-            if (instance.IsAlive()) jezyk = instance.jezyk;
-            return;
-        }
-        if (Load(out var failure)) return;
+        // The file is older than the choice made in this run, which stands.
+        if (SaveGuard.IsHeld(FilePath)) return tableOpened ? jezyk : starting;
+        var (ok, saved, failure) = Read();
+        if (ok) return saved ?? starting;
         var path = FilePath;
         if (SaveGuard.SetAside(path, out var moveFailure) is { } aside)
             DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
         else
             DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
+        return starting;
     }
 }

@@ -2,35 +2,36 @@ using Crestword.Platform;
 
 namespace Crestword.Localisation;
 
-/// <summary>Registration: the first manager of the run stays for good; any later one only
-/// passes on the saved language and removes itself.</summary>
+/// <summary>Making the game's manager, and what each screen asks of it as it is built.</summary>
 public sealed partial class LanguageManager
 {
-    /// <summary>The registered manager, the one labels and language buttons use.</summary>
-    public static LanguageManager? instance;
-
     /// <summary>The current string table; null until the first load, during each load and after a failed one.</summary>
     public LanguageReader? langReader { get; private set; }
 
-    /// <summary>The chosen language name: from the language file, or the screen's starting value.</summary>
+    /// <summary>The chosen language name: from the language file, or the starting value.</summary>
     public string jezyk = "";
 
-    // Registration runs before any set-up on the screen, so its labels and language buttons
-    // already find the registered manager and its table.
-    protected internal override void Awake()
+    private bool tableOpened;
+
+    public static LanguageManager Create(Engine engine)
     {
-        RestoreSavedLanguage();
-        currentLanguage = jezyk;
-        if (!instance.IsAlive() || !instance.GameObject.IsAlive())
-        {
-            instance = this;
-            Lifetime.DontDestroyOnLoad(GameObject);
-            OpenLocalXML(currentLanguage);
-        }
-        else
-        {
-            // At once rather than at the end of the frame: nothing on this screen may find it.
-            Lifetime.DestroyImmediate(GameObject);
-        }
+        var go = new GameObject(ObjectName);
+        engine.KeepAlive(go);
+        var manager = go.AddComponent<LanguageManager>();
+        engine.Services.Set(manager);
+        return manager;
+    }
+
+    /// <summary>Every screen, before any of its objects is set up, takes the saved language again
+    /// (the computer's own until the player picks one); the first screen also loads its table, so
+    /// its labels and language buttons find it in place.</summary>
+    public void ScreenBuilt()
+    {
+        var language = SavedLanguage(SystemLanguage.Detect());
+        currentLanguage = language;
+        if (tableOpened) return;
+        tableOpened = true;
+        jezyk = language;
+        OpenLocalXML(currentLanguage);
     }
 }

@@ -6,7 +6,7 @@ namespace Crestword.Localisation;
 public sealed partial class LanguageManager
 {
     /// <summary>Called, in the order added, after every string table load that succeeded.</summary>
-    public static event LanguageChange? OnLanguageChange;
+    public event LanguageChange? OnLanguageChange;
 
     /// <summary>The text resource and element for a language name; any name but the four
     /// (the empty one too) reads the English table.</summary>
@@ -59,7 +59,7 @@ public sealed partial class LanguageManager
         NotifyListeners();
     }
 
-    private static void NotifyListeners()
+    private void NotifyListeners()
     {
         if (OnLanguageChange is not { } listeners) return;
         // One failing label must not keep the rest on the old language.
@@ -77,9 +77,6 @@ public sealed partial class LanguageManager
     }
 
     /// <summary>The listeners in call order (for checks and tests).</summary>
-    internal static IReadOnlyList<LanguageChange> Listeners =>
+    internal IReadOnlyList<LanguageChange> Listeners =>
         OnLanguageChange?.GetInvocationList().Cast<LanguageChange>().ToArray() ?? [];
-
-    /// <summary>Empties the listener list (a fresh run starts with none).</summary>
-    internal static void RemoveAllListeners() => OnLanguageChange = null;
 }

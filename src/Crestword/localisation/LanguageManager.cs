@@ -2,8 +2,12 @@ using Crestword.Platform;
 
 namespace Crestword.Localisation;
 
-/// <summary>Holds the chosen language and its string table for the whole run.</summary>
+/// <summary>Holds the chosen language and its string table for the whole game, on an object of
+/// its own ("LanguageManager", as a dump shows it).</summary>
 public sealed partial class LanguageManager : Component
 {
-    public static string currentLanguage = "English";
+    public const string ObjectName = "LanguageManager";
+
+    /// <summary>The language whose table is on screen ("" while none is).</summary>
+    public string currentLanguage = "English";
 }

@@ -10,7 +10,16 @@ public static class SystemLanguage
     private static readonly string[] UnixVariables = { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" };
 
     /// <summary>When set, stands for the machine's language (tests run the same on every machine).</summary>
-    public static string? Pinned { get; set; }
+    public static string? Pinned
+    {
+        get => Platform.Engine.CurrentServices.Find<Pin>()?.Language;
+        set => Platform.Engine.CurrentServices.GetOrAdd<Pin>().Language = value;
+    }
+
+    private sealed class Pin
+    {
+        public string? Language;
+    }
 
     public static string Detect() => Pinned ??
         Choose(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());

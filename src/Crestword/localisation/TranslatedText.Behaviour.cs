@@ -7,10 +7,8 @@ public sealed partial class TranslatedText
 {
     protected internal override void Start()
     {
-        lang = LanguageManager.instance;
-        // Also without a manager: the list is the same for the whole run, and leaving it on
-        // destroy must find the entry either way.
-        LanguageManager.OnLanguageChange += OnLanguageChange;
+        lang = Engine.Services.Find<LanguageManager>();
+        lang?.OnLanguageChange += OnLanguageChange;
         myText = GetComponent<Label>();
         if (lang.IsAlive() && lang.langReader is not null) UpdateText();
         // Otherwise the label keeps the text it was built with.
@@ -35,6 +33,6 @@ public sealed partial class TranslatedText
 
     protected internal override void OnDestroy()
     {
-        LanguageManager.OnLanguageChange -= OnLanguageChange;
+        lang?.OnLanguageChange -= OnLanguageChange;
     }
 }

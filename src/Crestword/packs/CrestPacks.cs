@@ -20,8 +20,9 @@ public sealed record PackInfo(string Id, string? Dir, PackReport? Report)
 /// The crest packs of a run: the built-in teams (always there, the default), the packs in the
 /// data folder's "packs" folder, and one given with --pack for this run. The chosen pack is the
 /// catalogue's source and says where progress lives; the choice is remembered in a file of its own.
+/// One per game.
 /// </summary>
-public static class CrestPacks
+public sealed class CrestPacks
 {
     public const string BuiltInId = "builtin";
     public const string FolderName = "packs";
@@ -30,16 +31,25 @@ public static class CrestPacks
 
     public static readonly PackInfo BuiltIn = new(BuiltInId, null, null);
 
-    private static readonly object Gate = new();
-    private static PackInfo? current;
-    private static readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
+    private readonly object Gate = new();
+    private readonly string dataDir;
+    private PackInfo? current;
+    private readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
 
-    /// <summary>A pack folder given on the command line for this run only; set at boot.</summary>
-    public static string? CommandLineDir { get; set; }
+    /// <param name="commandLineDir">A pack folder given on the command line for this run only.</param>
+    public CrestPacks(Engine engine, string? commandLineDir)
+    {
+        dataDir = engine.Options.DataDir.TrimEnd('/', '\\');
+        CommandLineDir = commandLineDir;
+    }
+
+    /// <summary>A pack folder given on the command line for this run only; read when the pack
+    /// played is first settled.</summary>
+    public string? CommandLineDir { get; set; }
 
     /// <summary>The pack being played. The first call settles it: the command line's pack, else
     /// the remembered one, else the built-in teams (and a pack that fails its check is not played).</summary>
-    public static PackInfo Current
+    public PackInfo Current
     {
         get
         {
@@ -49,14 +59,14 @@ public static class CrestPacks
 
     /// <summary>The folder of the chosen pack's progress file, without a trailing separator. The
     /// built-in teams keep theirs in the data folder itself, where it has always been.</summary>
-    public static string ProgressFolder => ProgressFolderOf(Current);
+    public string ProgressFolder => ProgressFolderOf(Current);
 
-    public static string ProgressFolderOf(PackInfo pack) =>
-        pack.BuiltIn ? App.PersistentDataPath : Path.Combine(App.PersistentDataPath, ProgressFolderName, pack.Id);
+    public string ProgressFolderOf(PackInfo pack) =>
+        pack.BuiltIn ? dataDir : Path.Combine(dataDir, ProgressFolderName, pack.Id);
 
     /// <summary>Every pack to list: the built-in teams first, the command line's pack, then the
     /// data folder's by title.</summary>
-    public static IReadOnlyList<PackInfo> All()
+    public IReadOnlyList<PackInfo> All()
     {
         var list = new List<PackInfo> { BuiltIn };
         var seen = new Dictionary<string, PackInfo>(StringComparer.Ordinal) { [BuiltInId] = BuiltIn };
@@ -89,7 +99,7 @@ public static class CrestPacks
         a.Dir is not null && b.Dir is not null && PackPaths.RealPath(a.Dir) == PackPaths.RealPath(b.Dir);
 
     /// <summary>Makes the pack the one played and remembers it. A pack that fails its check cannot be chosen.</summary>
-    public static bool Choose(PackInfo pack)
+    public bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
         var chosen = pack.BuiltIn ? pack : Info(pack.Dir!);
@@ -123,19 +133,7 @@ public static class CrestPacks
         .Replace("ł", "l").Replace("Ł", "L").Replace("ø", "o").Replace("Ø", "O").Replace("đ", "d").Replace("Đ", "D")
         .Replace("ß", "ss").Replace("æ", "ae").Replace("Æ", "AE").Replace("œ", "oe").Replace("Œ", "OE");
 
-    /// <summary>Forgets the run's packs, so that a fresh run settles and checks them again.</summary>
-    public static void Forget()
-    {
-        lock (Gate)
-        {
-            current = null;
-            Reports.Clear();
-        }
-        CommandLineDir = null;
-        Pictures.ForgetPackPictures();
-    }
-
-    private static PackInfo Settle()
+    private PackInfo Settle()
     {
         if (CommandLineDir is { } given)
         {
@@ -165,11 +163,11 @@ public static class CrestPacks
         return chosen;
     }
 
-    private static IEnumerable<PackInfo> FolderPacks() => FolderDirs().Select(d => Info(d)).OfType<PackInfo>().ToArray();
+    private IEnumerable<PackInfo> FolderPacks() => FolderDirs().Select(d => Info(d)).OfType<PackInfo>().ToArray();
 
-    private static IEnumerable<string> FolderDirs()
+    private IEnumerable<string> FolderDirs()
     {
-        var root = Path.Combine(App.PersistentDataPath, FolderName);
+        var root = Path.Combine(dataDir, FolderName);
         string[] dirs;
         try
         {
@@ -183,7 +181,7 @@ public static class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private static PackInfo? Info(string dir)
+    private PackInfo? Info(string dir)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -225,7 +223,7 @@ public static class CrestPacks
         }
     }
 
-    private static void PrepareProgressFolder(PackInfo pack)
+    private void PrepareProgressFolder(PackInfo pack)
     {
         if (pack.BuiltIn) return;
         try
@@ -238,9 +236,9 @@ public static class CrestPacks
         }
     }
 
-    private static string ChoicePath => Path.Combine(App.PersistentDataPath, ChoiceFileName);
+    private string ChoicePath => Path.Combine(dataDir, ChoiceFileName);
 
-    private static string? Remembered()
+    private string? Remembered()
     {
         if (!File.Exists(ChoicePath)) return null;
         var bytes = Storage.ReadCappedJson(ChoicePath, 4096, size => $"is {size} bytes long, far more than a choice takes", out var problem);
@@ -264,7 +262,7 @@ public static class CrestPacks
         }
     }
 
-    private static void Remember(PackInfo pack)
+    private void Remember(PackInfo pack)
     {
         try
         {

@@ -32,13 +32,17 @@ public sealed class PackPicker : Component
     /// <summary>Shown while the level select loads: the pack cannot change under the load.</summary>
     public GameObject? loadingPanel;
 
+    /// <summary>Told when another pack is chosen, before the screen is made again for it.</summary>
+    public Action? PackChanged;
+
+    private CrestPacks Packs => Engine.Services.Get<CrestPacks>();
     private IReadOnlyList<PackInfo> packs = Array.Empty<PackInfo>();
     private int page;
 
     protected internal override void Start()
     {
         PickerIMG?.GameObject.Hide();
-        packTitleTXT?.Text = TitleOf(CrestPacks.Current);
+        packTitleTXT?.Text = TitleOf(Packs.Current);
         ChangeBTN?.OnClick.AddListener(Open);
         PrevBTN?.OnClick.AddListener(() => ShowPage(page - 1));
         NextBTN?.OnClick.AddListener(() => ShowPage(page + 1));
@@ -62,8 +66,8 @@ public sealed class PackPicker : Component
 
     public void Open()
     {
-        packs = CrestPacks.All();
-        var current = CrestPacks.Current.Id;
+        packs = Packs.All();
+        var current = Packs.Current.Id;
         var index = packs.ToList().FindIndex(p => p.Id == current);
         ShowPage(Math.Max(0, index) / PageSize);
         PickerIMG?.GameObject.Show();
@@ -75,7 +79,7 @@ public sealed class PackPicker : Component
     {
         var pages = Math.Max(1, (packs.Count + PageSize - 1) / PageSize);
         page = Math.Clamp(number, 0, pages - 1);
-        var current = CrestPacks.Current.Id;
+        var current = Packs.Current.Id;
         for (var i = 0; i < PageSize; i++)
         {
             var k = page * PageSize + i;
@@ -123,31 +127,31 @@ public sealed class PackPicker : Component
         var k = page * PageSize + slot;
         if (k >= packs.Count) return;
         var pack = packs[k];
-        if (pack.Id == CrestPacks.Current.Id)
+        if (pack.Id == Packs.Current.Id)
         {
             Close();
             return;
         }
         // While this pack's last save failed, its progress lives only in the store: one more
         // try, and no change of pack that would drop it.
-        if (GameControl.control.IsAlive() && SaveGuard.IsHeld(GameControl.FilePath) && !SaveGuard.IsKeptUnread(GameControl.FilePath)
-            && !ProgressFile.Save(GameControl.control))
+        var store = Engine.Services.Get<ProgressStore>();
+        if (SaveGuard.IsHeld(store.FilePath) && !SaveGuard.IsKeptUnread(store.FilePath) && !ProgressFile.Save(store))
         {
             DebugLog.LogWarning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
             Close();
             return;
         }
-        if (!CrestPacks.Choose(pack))
+        if (!Packs.Choose(pack))
         {
             // Its files changed since the list was made: show what is wrong now.
-            packs = CrestPacks.All();
+            packs = Packs.All();
             ShowPage(page);
             return;
         }
-        // Every change was saved as it happened; the next screen's store registers afresh and
-        // reads the chosen pack's own progress file.
-        if (GameControl.control.IsAlive()) Lifetime.Destroy(GameControl.control.GameObject);
-        Array.Clear(LevelN.staticTeams);
+        // Every change was saved as it happened; the store starts afresh and the screen made
+        // again reads the chosen pack's own progress file.
+        store.StartOver();
+        PackChanged?.Invoke();
         SceneManager.LoadScene("SelectGame");
     }
 
@@ -177,7 +181,7 @@ public sealed class CurrentPackLabel : Component
     {
         if (label is null) return;
         // Made again only when the language or the pack changes, not every frame.
-        var now = (LanguageManager.currentLanguage, CrestPacks.Current);
+        var now = (Engine.Services.Get<LanguageManager>().currentLanguage, Engine.Services.Get<CrestPacks>().Current);
         if (shownFor == now) return;
         shownFor = now;
         label.Text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2);
@@ -187,9 +191,9 @@ public sealed class CurrentPackLabel : Component
 /// <summary>What sharing says: the built-in teams keep their own words, a pack is named.</summary>
 public static class PackShare
 {
-    public static string Text(string builtInKey, string builtInText)
+    public static string Text(CrestPacks packs, string builtInKey, string builtInText)
     {
-        var pack = CrestPacks.Current;
+        var pack = packs.Current;
         if (pack.BuiltIn) return PlatformText.Get(builtInKey, builtInText);
         return PlatformText.Get("packs.shareText", "I'm naming the crests of “{0}” in Crestword. Can you beat my score?").Replace("{0}", pack.Title);
     }

@@ -24,12 +24,15 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The frame loop's state: the active scene, kept-alive objects, pending requests, input,
-/// clock, log and the main-thread queue. One engine is current at a time; the static facades
-/// (<see cref="SceneManager"/>, <see cref="Lifetime"/>, <see cref="GameInput"/>, ...) reach it.
+/// clock, log, the main-thread queue and the services of its run. An engine is current for the
+/// flow of work that started it (a window's main thread, one test) and for the tasks that flow
+/// starts; the static facades (<see cref="SceneManager"/>, <see cref="GameInput"/>, ...) reach it.
+/// Two engines in one process (tests side by side) never see each other's state.
 /// </summary>
 public sealed class Engine
 {
-    private static Engine? current;
+    private static readonly AsyncLocal<Engine?> current = new();
+    private static readonly AsyncLocal<ServiceBox?> detached = new();
 
     private readonly List<GameObject> keptAlive = new();
     private readonly List<GameObject> pendingDestroy = new();
@@ -52,18 +55,34 @@ public sealed class Engine
         Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr, options.HoldEarlyLogLines);
         Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Overlay = new GameObject("Overlay");
+        // What the starting flow set up before there was an engine (a check's device or failing
+        // disk) belongs to this engine's run from now on.
+        Services = detached.Value ?? new ServiceBox();
+        detached.Value = null;
     }
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
-    public static Engine? CurrentOrNull => current;
+    public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running.");
+    public static Engine? CurrentOrNull => current.Value;
 
-    /// <summary>Makes a new engine current. The previous one, if any, is shut down first.</summary>
+    /// <summary>Makes a new engine current. The previous one of this flow, if any, is shut down first.</summary>
     public static Engine Start(EngineOptions options, SceneRegistry scenes)
     {
-        current?.Shutdown();
-        current = new Engine(options, scenes);
-        return current;
+        current.Value?.Shutdown();
+        var engine = new Engine(options, scenes);
+        current.Value = engine;
+        return engine;
     }
+
+    /// <summary>The services of the current engine; with none running (a tool's command, a check
+    /// of one part) those of the calling flow alone, so that nothing is shared all the same.</summary>
+    public static ServiceBox CurrentServices => current.Value?.Services ?? (detached.Value ??= new ServiceBox());
+
+    /// <summary>Makes this engine the current one of the calling flow: a host whose frame loop
+    /// runs on another thread than the one that started the engine calls this first.</summary>
+    public void MakeCurrent() => current.Value = this;
+
+    /// <summary>The run's services (the game's session, sound, focus, saves...), one of each type.</summary>
+    public ServiceBox Services { get; }
 
     public EngineOptions Options { get; }
     public SceneRegistry Scenes { get; }
@@ -177,7 +196,7 @@ public sealed class Engine
             foreach (var root in ActiveScene.Roots.ToArray())
                 DestroyNow(root);
 
-        var scene = new Scene(def.Name, Scenes.IndexOf(def.Name));
+        var scene = new Scene(this, def.Name, Scenes.IndexOf(def.Name));
         ActiveScene = scene;
         building = true;
         try
@@ -200,6 +219,7 @@ public sealed class Engine
         {
             if (c.IsDestroyed || c.awoken) continue;
             c.awoken = true;
+            c.Engine = this;
             Guard(c, c.Awake);
         }
         foreach (var c in components)
@@ -215,6 +235,7 @@ public sealed class Engine
     {
         if (building) return;
         c.awoken = true;
+        c.Engine = this;
         Guard(c, c.Awake);
         if (!c.IsDestroyed) pendingStart.Add(c);
     }
@@ -402,6 +423,7 @@ public sealed class Engine
             if (op.Scene.Prepare is { } prepare && op.Preparation is null)
             {
                 var progress = op.PrepProgress;
+                progress.Engine = this;
                 op.Preparation = Task.Run(() => prepare(progress));
             }
 
@@ -556,6 +578,6 @@ public sealed class Engine
         foreach (var root in keptAlive.ToArray()) DestroyNow(root);
         DestroyNow(Overlay);
         Log.Dispose();
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
     }
 }

@@ -9,21 +9,21 @@ public static class ProgressFile
 {
     private static readonly (FieldInfo Store, FieldInfo Record)[] Members = PlayerData.MemberNames
         .Select(name => (
-            typeof(GameControl).GetField(name) ?? throw new InvalidOperationException($"GameControl lacks {name}"),
+            typeof(ProgressStore).GetField(name) ?? throw new InvalidOperationException($"GameControl lacks {name}"),
             typeof(PlayerData).GetField(name) ?? throw new InvalidOperationException($"PlayerData lacks {name}")))
         .ToArray();
 
     /// <summary>Writes the whole store. The new file replaces the old one only once it is complete,
     /// so a crash or a full disk during a save never costs the progress already saved.</summary>
-    public static bool Save(GameControl store)
+    public static bool Save(ProgressStore store)
     {
-        var path = GameControl.FilePath;
+        var path = store.FilePath;
         return SaveGuard.Write(path, SaveFileWriter.Write(ToRecord(store)), "Progress",
             ex => $"Progress could not be saved to {path}: {ex.Message}");
     }
 
     /// <summary>A record holding the store's values (its arrays themselves, not copies).</summary>
-    public static PlayerData ToRecord(GameControl store)
+    public static PlayerData ToRecord(ProgressStore store)
     {
         var record = new PlayerData();
         foreach (var (s, r) in Members) r.SetValue(record, s.GetValue(store));
@@ -34,9 +34,9 @@ public static class ProgressFile
     /// that cannot be read, for whatever reason, is moved aside (so the next save cannot destroy
     /// it) and nothing changes. While a save has failed, the file is older than the store and is
     /// not read at all.</summary>
-    public static bool Load(GameControl store)
+    public static bool Load(ProgressStore store)
     {
-        var path = GameControl.FilePath;
+        var path = store.FilePath;
         if (SaveGuard.IsHeld(path)) return false;
         if (!Storage.Exists(path)) return false;
 
@@ -63,8 +63,14 @@ public static class ProgressFile
         record.lvlProcentArray = Fit(record.lvlProcentArray, PlayerData.PercentEntries, PlayerData.LvlProcentArrayName, path);
         for (var i = 0; i < PlayerData.FlagArrayNames.Count; i++)
             record.FlagArray(i) = Fit(record.FlagArray(i), PlayerData.LogosPerLevel, PlayerData.FlagArrayNames[i], path);
-        foreach (var (s, r) in Members) s.SetValue(store, r.GetValue(record));
+        CopyInto(store, record);
         return true;
+    }
+
+    /// <summary>Gives the store the record's values (its arrays themselves, not copies).</summary>
+    public static void CopyInto(ProgressStore store, PlayerData record)
+    {
+        foreach (var (s, r) in Members) s.SetValue(store, r.GetValue(record));
     }
 
     /// <summary>The rest of the game indexes ten percents and twenty flags: a file with other

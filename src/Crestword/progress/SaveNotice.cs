@@ -172,12 +172,12 @@ public static class SaveNotice
                 if (CurrentText() is { } text && GameObject.GetComponentInChildren<Label>() is { } label)
                     label.Text = text;
             };
-            LanguageManager.OnLanguageChange += listener;
+            Engine.Services.Find<LanguageManager>()?.OnLanguageChange += listener;
         }
 
         protected internal override void OnDestroy()
         {
-            if (listener is not null) LanguageManager.OnLanguageChange -= listener;
+            if (listener is not null) Engine.Services.Find<LanguageManager>()?.OnLanguageChange -= listener;
         }
     }
 }

@@ -12,8 +12,8 @@ public static class BuildOrder
         r.Add(new SceneDefinition("MainMenu", MainMenuScreen.Build));
         r.Add(new SceneDefinition("SelectGame", SelectGameScreen.Build));
         r.Add(new SceneDefinition("LevelScene", LevelScreen.Build, LevelScreen.Prepare));
-        r.Add(new SceneDefinition("GuessLogoScene", GuessLogoScreen.Build));
-        r.Add(new SceneDefinition("QandAScene", QandAScreen.Build));
+        r.Add(new SceneDefinition("GuessLogoScene", GridScreen.Build));
+        r.Add(new SceneDefinition("QandAScene", QuizScreen.Build));
         r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
         r.Add(new SceneDefinition(StatsScreen.Name, StatsScreen.Build));

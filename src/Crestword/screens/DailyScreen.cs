@@ -2,7 +2,6 @@ using System.Numerics;
 using Crestword.Levels;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
-using Crestword.Progress;
 using Crestword.Shell;
 using Crestword.Stats;
 
@@ -19,15 +18,12 @@ public static class DailyScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
         var play = canvas.AddComponent<DailyPlay>();
         play.Nav = nav;
-
-        var back = Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round);
-        Ui.Image(back.GameObject, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
-        back.OnClick.AddListener(DailyPlay.Back);
+        BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Daily five", 40, 570, 540, 90, 56, true, Looks.Title), "daily.title");
 
         // The round: where the crest is and how it is going, its slots and its tiles.
@@ -65,6 +61,8 @@ public static class DailyScreen
         play.SaidText = Ui.Label(saidBox, "DailySaidText", "", 0, 60, 500, 130, 38, true, Looks.Heading);
         play.NextButton = Ui.Translate(Ui.Button(saidBox, "DailyNext", "Next", 0, -90, 300, 96, Looks.Primary, 38), "daily.next");
         play.NextButton.OnClick.AddListener(play.Next);
+        // The back key on the panel moves on, as its only button does.
+        said.CancelButton = play.NextButton;
 
         // The day's result.
         var result = Ui.Node(canvas, "DailyResult", 0, 0, Ui.CanvasWidth, Ui.CanvasHeight);
@@ -99,7 +97,7 @@ public static class DailyScreen
 /// as it is given, so a day left half played goes on where it stopped.</summary>
 public sealed class DailyPlay : Component
 {
-    public SceneController Nav = null!;
+    public ScreenActions Nav = null!;
     public GameObject RoundRoot = null!, ResultRoot = null!;
     public readonly List<Panel> Marks = new();
     public readonly List<Image> MarkIcons = new();
@@ -116,16 +114,15 @@ public sealed class DailyPlay : Component
     private LetterRound? round;
     private int slot = -1;
 
-    public static void Back() => SceneManager.LoadScene("MainMenu");
-
     protected internal override void Start()
     {
-        GameControl.control?.Load();
-        keeper = GameStats.Keeper;
+        var session = GameSession.Of(Engine);
+        session.Progress.Load();
+        keeper = GameStats.Of(Engine).Keeper;
         keeper.Reload();
         try
         {
-            teams = Catalogue.OfChosenPack();
+            teams = session.Catalogue.OfChosenPack();
         }
         catch (CatalogueException)
         {
@@ -137,11 +134,6 @@ public sealed class DailyPlay : Component
 
     protected internal override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
-        {
-            Back();
-            return;
-        }
         if (SaidPanel.GameObject.ActiveSelf)
         {
             if (GameInput.GetKeyDown(Key.Enter)) Next();
@@ -306,7 +298,7 @@ public sealed class DailyPlay : Component
         RoundRoot.Hide();
         ResultRoot.Show();
         var day = Day;
-        DateText.Text = keeper.Today.ToString("D", PlayerText.Culture());
+        DateText.Text = keeper.Today.ToString("D", PlayerText.Culture(Engine));
         ScoreText.Text = PlayerText.Format("daily.score", "{0} of {1} named", day.RightCount, day.Crests.Count);
         for (var i = 0; i < RowNames.Count; i++)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Shell;
 
@@ -43,7 +43,7 @@ public static class LevelScreen
         progress.SetTotal(teams + teams + previews);
 
         var checkedHere = 0;
-        var levels = Catalogue.OfChosenPack(() =>
+        var levels = GameSession.Of(progress.Engine ?? Engine.Current).Catalogue.OfChosenPack(() =>
         {
             Interlocked.Increment(ref checkedHere);
             progress.Advance();
@@ -82,14 +82,14 @@ public static class LevelScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
-        var levels = Catalogue.OfChosenPack();
+        var session = ScreenServices.Add(scene);
+        var levels = session.Catalogue.OfChosenPack();
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
         var controller = canvas.AddComponent<LevelButton>();
         canvas.AddComponent<LevelUnlockChime>().Levels = levels.Count;
 
-        BackButton.Add(canvas, 570);
+        BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Choose a level", 0, 570, 460, 80, 48, true, Looks.Title), "levels.title");
 
         var board = Ui.Node(canvas, "Levels", 0, -10, Ui.CanvasWidth, 960);
@@ -100,8 +100,9 @@ public static class LevelScreen
             var number = k + 1;
             var centre = CardCentre(k, levels.Count);
             var card = Ui.Node(board, "Level" + number, centre.X, centre.Y, CardWidth, CardHeight);
-            var level = card.AddComponent<LevelN>();
+            var level = card.AddComponent<LevelCard>();
             level.levelNumber = number;
+            level.published = session.PublishedTeams;
             // Each visit gets lists of its own with the same teams, as freshly built content would.
             level.teams = levels[k].Select(t => new Team { NameOfTeam = t.NameOfTeam, Image = t.Image }).ToList();
 
@@ -149,5 +150,6 @@ public static class LevelScreen
             Ui.Label(box, "LvlMsgText", "Get at least 80% in the level before to open this one.", 0, -30, 480, 110, 30, false, Looks.Body),
             "levels.lockMessage");
         controller.LvlMsgOkBTN = Ui.Translate(Ui.Button(box, "LvlMsgOkBTN", "OK", 0, -150, 240, 84, Looks.Primary, 34), "levels.ok");
+        message.CancelButton = controller.LvlMsgOkBTN;
     }
 }

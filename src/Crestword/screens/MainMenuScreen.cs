@@ -11,9 +11,9 @@ public static class MainMenuScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
 
         Ui.Image(canvas, "Emblem", Pictures.Get("ui/crest.svg"), 0, 480, 220, 242, Looks.Crest);
         Ui.Translate(Ui.Label(canvas, "Title", "CRESTWORD", 0, 295, 680, 130, 96, true, Looks.Title), "menu.title");
@@ -26,7 +26,7 @@ public static class MainMenuScreen
         start.GameObject.AddComponent<FocusFirst>();
         WithIcon(start, "ui/play.svg", 64);
         var daily = Ui.Translate(Ui.Button(canvas, "DailyBTN", "Daily five", 0, -72, 460, 88, Looks.Success, 34), "menu.daily");
-        daily.OnClick.AddListener(() => SceneManager.LoadScene(DailyScreen.Name));
+        daily.OnClick.AddListener(() => session.Screens.Open(DailyScreen.Name));
         WithIcon(daily, "ui/badges/daily-first.svg", 56);
         var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -176, 460, 88, Looks.Secondary, 34), "menu.options");
         options.OnClick.AddListener(nav.Options);
@@ -35,24 +35,24 @@ public static class MainMenuScreen
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 52);
         var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -384, 460, 88, Looks.Secondary, 34), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(ShareWithFigures()));
+        share.OnClick.AddListener(() => nav.ShareSMT(ShareWithFigures(scene.Engine, session)));
         WithIcon(share, "ui/share.svg", 52);
         var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -488, 460, 88, Looks.Danger, 34), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);
         WithIcon(quit, "ui/close.svg", 52);
 
         // For the banner only: the shop widgets it would fill stay unset on the menu.
-        scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
+        scene.CreateRoot("AdsManager").AddComponent<ShopController>();
     }
 
     /// <summary>What the player shares: how far they have come once they have named a crest.</summary>
-    private static string ShareWithFigures()
+    private static string ShareWithFigures(Engine engine, GameSession session)
     {
-        Progress.GameControl.control?.Load();
-        var keeper = Stats.GameStats.Keeper;
+        session.Progress.Load();
+        var keeper = Stats.GameStats.Of(engine).Keeper;
         var progress = keeper.Progress;
-        if (progress.SolvedCount == 0) return Packs.PackShare.Text("menu.shareText", ShareText);
-        var pack = Packs.CrestPacks.Current;
+        if (progress.SolvedCount == 0) return Packs.PackShare.Text(session.Packs, "menu.shareText", ShareText);
+        var pack = session.Packs.Current;
         return pack.BuiltIn
             ? PlayerText.Format("menu.shareStats", "I've named {0} of {1} crests in Crestword, {2} at the first try. Can you beat my score?",
                 progress.SolvedCount, progress.CrestCount, keeper.Book.FirstTry)

@@ -21,11 +21,11 @@ public static class OptionsScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
 
-        BuildHeader(canvas);
+        BuildHeader(canvas, session);
         var languages = BuildLanguageCard(canvas);
         var sound = BuildSoundCard(canvas);
         BuildProgressCard(canvas, nav);
@@ -42,11 +42,10 @@ public static class OptionsScreen
         BuildResetDialog(canvas, nav);
     }
 
-    private static void BuildHeader(GameObject canvas)
+    private static void BuildHeader(GameObject canvas, GameSession session)
     {
         // Placed and drawn like the back button of the other screens around the menu.
-        Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
-        Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
+        BackButton.Add(canvas, 570, session);
 
         Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 582, 76, 76);
         Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 496, 460, 80, 60, true, Looks.Title), "options.title");
@@ -106,7 +105,7 @@ public static class OptionsScreen
         return (slider, track, down, up);
     }
 
-    private static void BuildProgressCard(GameObject canvas, SceneController nav)
+    private static void BuildProgressCard(GameObject canvas, ScreenActions nav)
     {
         // Its foot stays well above the strip where the save notice appears.
         var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 300).GameObject;
@@ -117,7 +116,7 @@ public static class OptionsScreen
             .OnClick.AddListener(nav.Reset);
     }
 
-    private static void BuildResetDialog(GameObject canvas, SceneController nav)
+    private static void BuildResetDialog(GameObject canvas, ScreenActions nav)
     {
         var dialog = Ui.Dialog(canvas, "ResetAskIMG", 600, 470);
         var box = Ui.DialogBox(dialog);
@@ -136,6 +135,7 @@ public static class OptionsScreen
         nav.ResetAskIMG = dialog;
         nav.ResetAskYes = yes;
         nav.ResetAskNo = no;
+        dialog.CancelButton = no;
         dialog.GameObject.Hide();
     }
 }

@@ -8,10 +8,12 @@ public static class PackPickerScreen
 {
     /// <summary>Adds the card and the list to the screen; while <paramref name="loading"/> (the
     /// screen's loading bar) shows, the pack cannot be changed.</summary>
-    public static void Add(GameObject canvas, GameObject loading)
+    public static void Add(GameObject canvas, GameObject loading, GameSession session)
     {
         var picker = canvas.AddComponent<PackPicker>();
         picker.loadingPanel = loading;
+        // The other pack's levels are published afresh by its level select.
+        picker.PackChanged = () => Array.Clear(session.PublishedTeams);
 
         var card = Ui.Panel(canvas, "PackCard", 0, -540, 620, 130, Looks.Card).GameObject;
         // The texts end short of the Change button, so that a long pack title takes two lines
@@ -51,6 +53,7 @@ public static class PackPickerScreen
         picker.PrevBTN = Ui.Button(box, "PackPrev", "<", -220, -450, 120, 84, Looks.Secondary, 36);
         picker.CloseBTN = Ui.Translate(Ui.Button(box, "PackClose", "Close", 0, -450, 240, 84, Looks.Primary, 32), "packs.close");
         picker.NextBTN = Ui.Button(box, "PackNext", ">", 220, -450, 120, 84, Looks.Secondary, 36);
+        dialog.CancelButton = picker.CloseBTN;
         dialog.GameObject.Hide();
     }
 }

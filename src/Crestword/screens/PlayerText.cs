@@ -13,7 +13,7 @@ public static class PlayerText
         string.Format(CultureInfo.InvariantCulture, Get(key, english), values);
 
     /// <summary>For month and day names.</summary>
-    public static CultureInfo Culture() => Localisation.LanguageManager.currentLanguage switch
+    public static CultureInfo Culture(Engine engine) => engine.Services.Find<Localisation.LanguageManager>()?.currentLanguage switch
     {
         "Polish" => CultureInfo.GetCultureInfo("pl-PL"),
         "Espanol" => CultureInfo.GetCultureInfo("es-ES"),

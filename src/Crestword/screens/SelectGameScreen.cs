@@ -8,13 +8,12 @@ public static class SelectGameScreen
 {
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var nav = canvas.AddComponent<SceneController>();
+        var nav = canvas.AddComponent<ScreenActions>();
         var summary = canvas.AddComponent<SelectGameSummary>();
 
-        Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round).OnClick.AddListener(() => SceneManager.LoadScene("MainMenu"));
-        Ui.Image(canvas.Find("BackBTN")!, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
+        BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Your progress", 0, 470, 620, 90, 60, true, Looks.Title), "select.title");
 
         var card = Ui.Panel(canvas, "Summary", 0, 215, 620, 380, Looks.Card).GameObject;
@@ -23,21 +22,21 @@ public static class SelectGameScreen
         summary.pointsTXT = Stat(card, "Points", "ui/coin.svg", "Points", "select.points", -120);
 
         var stats = Ui.Translate(Ui.Button(canvas, "StatsBTN", "Statistics", 0, -35, 400, 86, Looks.Secondary, 32), "select.stats");
-        stats.OnClick.AddListener(() => SceneManager.LoadScene(StatsScreen.Name));
+        stats.OnClick.AddListener(() => session.Screens.Open(StatsScreen.Name));
         var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -170, 460, 130, Looks.Primary, 52), "select.play");
         play.GameObject.AddComponent<FocusFirst>();
         var loading = Ui.Panel(canvas, "Loading", 0, -320, 620, 140, Looks.Clear).GameObject;
         nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
         loading.Hide();
-        PackPickerScreen.Add(canvas, loading);
+        PackPickerScreen.Add(canvas, loading, session);
         play.OnClick.AddListener(() =>
         {
             // One load at a time: the button stays down until the level select replaces this screen.
             play.Interactable = false;
             stats.Interactable = false;
             loading.Show();
-            nav.GuessLogo();
+            nav.LoadLevelSelect();
         });
     }
 

@@ -11,14 +11,12 @@ public static class ShopScreen
 {
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        canvas.AddComponent<SceneController>();
+        canvas.AddComponent<ScreenActions>();
 
-        // The same way out as the back key: to the quiz once the quiz has opened the shop.
-        var back = Ui.Button(canvas, "BackBTN", "", -300, 560, 84, 84, Looks.Round);
-        Ui.Image(back.GameObject, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
-        back.OnClick.AddListener(() => SceneManager.LoadScene(QandA.isShopBTNfroQandA ? "QandAScene" : "MainMenu"));
+        // The same way out as the back key: to the screen the shop was opened from.
+        BackButton.Add(canvas, 560, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Shop", 0, 560, 420, 90, 60, true, Looks.Title), "shop.title");
 
         var balances = Ui.Node(canvas, "Balances", 0, 430, 620, 120);
@@ -45,10 +43,11 @@ public static class ShopScreen
         Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);
         Ui.Translate(Ui.Label(box, "NoPointsText", "Not enough points.\nYou need at least 15 to exchange.", 0, 0, 520, 120, 34, true, Looks.Heading), "shop.noPoints");
         var ok = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -150, 300, 96, Looks.Primary, 40), "common.ok");
+        noPoints.CancelButton = ok;
 
         // A root of its own after the canvas: it is set up after the labels have taken their
         // table texts, so the watch button's code-chosen caption is the one that stands.
-        var ads = scene.CreateRoot("AdsManager").AddComponent<AdsManager>();
+        var ads = scene.CreateRoot("AdsManager").AddComponent<ShopController>();
         ads.NoPointsMSG = noPoints;
         ads.NoPointsOK = ok;
         ads.WatchBTN = watch;

@@ -7,7 +7,7 @@ namespace Crestword.Screens;
 /// show, which is how the quiz leaves a logo solved by typing, by the solve hint or on an earlier visit.</summary>
 public sealed class SolvedNote : Component
 {
-    public QandA quiz = null!;
+    public QuizView quiz = null!;
     public GameObject note = null!;
 
     protected internal override void Start() => Refresh();

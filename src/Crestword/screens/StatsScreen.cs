@@ -1,7 +1,6 @@
 using System.Globalization;
 using Crestword.Levels;
 using Crestword.Platform;
-using Crestword.Progress;
 using Crestword.Stats;
 
 namespace Crestword.Screens;
@@ -17,12 +16,10 @@ public static class StatsScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
         var view = canvas.AddComponent<StatsView>();
-        var back = Ui.Button(canvas, "BackBTN", "", -300, 570, 84, 84, Looks.Round);
-        Ui.Image(back.GameObject, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
-        back.OnClick.AddListener(StatsView.Back);
+        BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Statistics", 40, 570, 540, 90, 56, true, Looks.Title), "stats.title");
 
         (string Key, string English)[] tabs = [("stats.tabFigures", "Figures"), ("stats.tabAchievements", "Achievements"), ("stats.tabHardest", "Hardest")];
@@ -45,23 +42,17 @@ public sealed class StatsView : Component
     public readonly List<GameObject> PageRoots = new();
     public int Page { get; private set; }
 
-    public static void Back() => SceneManager.LoadScene("SelectGame");
-
     protected internal override void Start()
     {
-        GameControl.control?.Load();
-        var keeper = GameStats.Keeper;
+        var session = GameSession.Of(Engine);
+        session.Progress.Load();
+        var keeper = GameStats.Of(Engine).Keeper;
         keeper.Reload();
-        var teams = Teams();
+        var teams = Teams(session);
         BuildFigures(PageRoots[0], keeper);
         BuildAchievements(PageRoots[1], keeper);
         BuildHardest(PageRoots[2], keeper, teams);
         Show(0);
-    }
-
-    protected internal override void Update()
-    {
-        if (GameInput.GetKeyDown(Key.Escape)) Back();
     }
 
     public void Show(int page)
@@ -74,11 +65,11 @@ public sealed class StatsView : Component
         }
     }
 
-    private static IReadOnlyList<IReadOnlyList<Team>> Teams()
+    private static IReadOnlyList<IReadOnlyList<Team>> Teams(GameSession session)
     {
         try
         {
-            return Catalogue.OfChosenPack();
+            return session.Catalogue.OfChosenPack();
         }
         catch (CatalogueException)
         {
@@ -96,7 +87,7 @@ public sealed class StatsView : Component
             : PlayerText.Format("stats.hoursMinutes", "{0} h {1:00} min", minutes / 60, minutes % 60);
     }
 
-    private static void BuildFigures(GameObject page, StatsKeeper keeper)
+    private void BuildFigures(GameObject page, StatsKeeper keeper)
     {
         var book = keeper.Book;
         var progress = keeper.Progress;
@@ -149,7 +140,7 @@ public sealed class StatsView : Component
         for (var d = 0; d < counts.Length; d++)
             Bar(days, "DayBar" + d, -290 + 20 * d, -50, 14, 120, counts[d] / (float)most);
         Ui.Label(days, "DaysMost", Num(counts.Max()), -270, 84, 60, 26, 20, true, Looks.Number).Align = TextAlign.Left;
-        Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", PlayerText.Culture()), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
+        Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", PlayerText.Culture(Engine)), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
         Ui.Translate(Ui.Label(days, "DaysTo", "Today", 200, -100, 200, 28, 20, false, Looks.Caption), "stats.today").Align = TextAlign.Right;
     }
 

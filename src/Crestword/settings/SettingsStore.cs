@@ -24,20 +24,33 @@ public static class SettingsStore
     };
 
     private static readonly object gate = new();
-    private static string? path;
-    private static bool saveFailed;
-    /// <summary>The file could not be read nor moved aside: it is never written over in this run.</summary>
-    private static bool keptUnread;
+    /// <summary>The settings of one engine's run.</summary>
+    private sealed class State
+    {
+        public string? Path;
+        public bool SaveFailed;
+        public bool KeptUnread;
+        public GameSettings Current = new();
+    }
 
-    public static GameSettings Current { get; private set; } = new();
+    private static State S => Engine.CurrentServices.GetOrAdd<State>();
+    /// <summary>The file could not be read nor moved aside: it is never written over in this run.</summary>
+
+    public static GameSettings Current
+    {
+        get => S.Current;
+        private set => S.Current = value;
+    }
 
     /// <summary>Reads the settings of the data folder, hands the sound its volumes and the window
     /// host its placement store.</summary>
     public static void Load(Engine engine)
     {
-        path = Path.Combine(engine.Options.DataDir, FileName);
+        // A start reads the file afresh: nothing of an earlier load stands.
+        engine.Services.Set(new State());
+        S.Path = Path.Combine(engine.Options.DataDir, FileName);
         // Said on the first frame, so that a script's or a test's listener hears it too.
-        Current = Read(path, warning => engine.MainThread.Post(() => engine.Log.Warning(warning)));
+        Current = Read(S.Path, warning => engine.MainThread.Post(() => engine.Log.Warning(warning)));
         Sound.Restore(Current.EffectsVolume, Current.MusicVolume, Current.Muted);
         Sound.Changed += () =>
         {
@@ -79,38 +92,10 @@ public static class SettingsStore
         catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
         {
             // Saving the defaults now would destroy the only copy of the player's settings.
-            keptUnread = true;
+            S.KeptUnread = true;
             warn($"The settings file {FileName} was not used because {reason}, and it cannot be moved aside ({moveEx.Message}); the default settings are used and are not saved over it in this run.");
         }
         return new GameSettings();
-    }
-
-    /// <summary>Writes the settings now. A folder that refuses the write costs the settings of this
-    /// run only; it is reported once.</summary>
-    public static void Save()
-    {
-        if (path is null || keptUnread) return;
-        byte[] bytes;
-        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, Json);
-        try
-        {
-            Storage.ReplaceAtomically(path, bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (saveFailed) return;
-            saveFailed = true;
-            DebugLog.LogWarning($"The settings could not be saved ({ex.Message}); they stay as they are for this run.");
-        }
-    }
-
-    public static void Reset()
-    {
-        path = null;
-        saveFailed = false;
-        keptUnread = false;
-        Current = new GameSettings();
-        WindowPlacements.Store = null;
     }
 
     /// <summary>The window's placement kept in the settings. The window's placement keeper decides
@@ -135,6 +120,26 @@ public static class SettingsStore
                 Current.Fullscreen = placement.Fullscreen;
             }
             SettingsStore.Save();
+        }
+    }
+
+    /// <summary>Writes the settings now. A folder that refuses the write costs the settings of this
+    /// run only; it is reported once.</summary>
+    public static void Save()
+    {
+        var state = S;
+        if (state.Path is null || state.KeptUnread) return;
+        byte[] bytes;
+        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(state.Current, Json);
+        try
+        {
+            Storage.ReplaceAtomically(state.Path, bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (state.SaveFailed) return;
+            state.SaveFailed = true;
+            DebugLog.LogWarning($"The settings could not be saved ({ex.Message}); they stay as they are for this run.");
         }
     }
 }

@@ -17,6 +17,6 @@ public static class GameKeys
             Settings.MuteToast.Show(engine);
         }
         if (input.PadPressed(PadButton.Start) && engine.ActiveScene?.Name is { } scene && scene != "OptionsScene")
-            engine.RequestLoad("OptionsScene");
+            GameSession.Of(engine).Screens.Open(ScreenStack.Options);
     });
 }

@@ -12,10 +12,10 @@ public sealed class SelectGameSummary : Component
 
     protected internal override void Start()
     {
-        if (GameControl.control is not { } store) return;
+        var store = Engine.Services.Get<ProgressStore>();
         // After a change of crest pack this store is fresh: it shows the new pack's saved progress.
         store.Load();
-        var levels = Packs.CrestPacks.Current.Report?.Levels?.Count ?? 9;
+        var levels = Engine.Services.Get<Packs.CrestPacks>().Current.Report?.Levels?.Count ?? 9;
         var solved = 0;
         for (var level = 1; level <= levels; level++)
             solved += store.LevelFlags(level)!.Value.Correct.Count(f => f);

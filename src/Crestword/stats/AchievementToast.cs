@@ -21,7 +21,7 @@ public static class AchievementToast
             shown = null;
             if (waiting.Count > 0) shown = Show(engine, waiting.Dequeue(), Next);
         }
-        GameStats.Unlocked += a => engine.MainThread.Post(() =>
+        GameStats.Of(engine).Unlocked += a => engine.MainThread.Post(() =>
         {
             if (Engine.CurrentOrNull != engine) return;
             waiting.Enqueue(a);

@@ -6,26 +6,39 @@ using Crestword.Progress;
 
 namespace Crestword.Stats;
 
-/// <summary>The statistics of the pack being played, for the run: one keeper per pack, made when
-/// first asked for, with the run's calendar day and time played counted frame by frame.</summary>
-public static class GameStats
+/// <summary>The statistics of the game in play: one keeper per crest pack, made when first asked
+/// for, with the run's calendar day and time played counted frame by frame. One per engine,
+/// among its services.</summary>
+public sealed class GameStats
 {
+    /// <summary>A gap between frames longer than this is a player away from a window left open.</summary>
+    public const double AwaySeconds = 60;
+
+    private readonly Engine engine;
+    private StatsKeeper? keeper;
+
+    private GameStats(Engine engine) => this.engine = engine;
+
+    public static GameStats Of(Engine engine) => engine.Services.Get<GameStats>();
+
+    private GameSession Session => GameSession.Of(engine);
+
     /// <summary>The calendar day given on the command line for this run, else the player's local day.</summary>
-    public static DateOnly? TodayOverride { get; set; }
+    public DateOnly? TodayOverride { get; set; }
 
-    private static StatsKeeper? keeper;
-
-    public static DateOnly Today => TodayOverride ?? DateOnly.FromDateTime(DateTime.Now);
+    public DateOnly Today => TodayOverride ?? DateOnly.FromDateTime(DateTime.Now);
 
     /// <summary>Raised for each achievement earned, whichever pack's keeper earned it.</summary>
-    public static event Action<Achievement>? Unlocked;
+    public event Action<Achievement>? Unlocked;
 
-    public static StatsKeeper Keeper
+    /// <summary>The keeper of the pack being played; a change of pack brings that pack's.</summary>
+    public StatsKeeper Keeper
     {
         get
         {
-            var pack = CrestPacks.Current;
-            var path = Path.Combine(CrestPacks.ProgressFolderOf(pack), StatsFile.FileName);
+            var packs = Session.Packs;
+            var pack = packs.Current;
+            var path = Path.Combine(packs.ProgressFolderOf(pack), StatsFile.FileName);
             if (keeper is null || keeper.Path != path)
             {
                 keeper?.Save();
@@ -36,11 +49,10 @@ public static class GameStats
         }
     }
 
-    /// <summary>A gap between frames longer than this is a player away from a window left open.</summary>
-    public const double AwaySeconds = 60;
-
-    public static void Install(Engine engine)
+    public static GameStats Install(Engine engine)
     {
+        var stats = new GameStats(engine);
+        engine.Services.Set(stats);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         engine.AddFrameEndHook(() =>
@@ -51,46 +63,42 @@ public static class GameStats
             var gap = engine.Options.Headless ? engine.DeltaTime : (now - last).TotalSeconds;
             last = now;
             if (engine.ActiveScene is null || gap > AwaySeconds) return;
-            (keeper ?? Keeper).PlayTime(gap);
+            (stats.keeper ?? stats.Keeper).PlayTime(gap);
         });
-        engine.AddShutdownHook(() => keeper?.SaveIfChanged());
-    }
-
-    public static void Forget()
-    {
-        keeper = null;
-        TodayOverride = null;
-        Unlocked = null;
+        engine.AddShutdownHook(() => stats.keeper?.SaveIfChanged());
+        return stats;
     }
 
     /// <summary>The solved flags and open levels of the progress store, for the levels the pack has.</summary>
-    public static ProgressView ProgressOf(PackInfo pack)
+    public ProgressView ProgressOf(PackInfo pack)
     {
+        var session = Session;
         IReadOnlyList<int> sizes;
         try
         {
-            sizes = Catalogue.OfChosenPack().Select(l => Math.Min(l.Count, PlayerData.LogosPerLevel)).Take(PlayerData.LevelCount).ToArray();
+            sizes = session.Catalogue.OfChosenPack().Select(l => Math.Min(l.Count, PlayerData.LogosPerLevel)).Take(PlayerData.LevelCount).ToArray();
         }
         catch (CatalogueException)
         {
             sizes = [];
         }
-        var store = GameControl.control;
+        var store = session.Progress;
+        var alive = store.IsAlive();
         var solved = new List<IReadOnlyList<bool>>();
         var open = new List<bool>();
         for (var level = 1; level <= sizes.Count; level++)
         {
-            var flags = store.IsAlive() ? store!.LevelFlags(level)?.Correct : null;
+            var flags = alive ? store.LevelFlags(level)?.Correct : null;
             solved.Add(Enumerable.Range(0, sizes[level - 1]).Select(i => flags is not null && i < flags.Length && flags[i]).ToArray());
-            open.Add(store.IsAlive() ? LevelButton.IsOpen(store!, level) : level == 1);
+            open.Add(alive ? LevelButton.IsOpen(store, level) : level == 1);
         }
         return new ProgressView(solved, open, !pack.BuiltIn);
     }
 
-    public static void WriteScriptLine(Utf8JsonWriter w)
+    public void WriteScriptLine(Utf8JsonWriter w)
     {
         // The figures of the saved progress, whatever the screen's store has read so far.
-        if (GameControl.control.IsAlive()) GameControl.control!.Load();
+        if (Session.Progress.IsAlive()) Session.Progress.Load();
         w.WriteStartObject();
         w.WritePropertyName("stats");
         Keeper.WriteJson(w);

@@ -66,12 +66,12 @@ public sealed class PlayThroughTests
             s = player.Until(q => q.IsShown("RemoveMSG"), "the remove-letters question");
             player.Click(s, "RemoveYes");
             s = player.Until(q => q.Flag("arrayOfRemoveLetter1", 2) && q.Tiles.Count() < 20, "letters removed");
-            Assert.Equal(stars - QandA.RemoveLetterPrice, s.Stars);
+            Assert.Equal(stars - QuizView.RemoveLetterPrice, s.Stars);
             player.Click(s, "HalfAnswerButton");
             s = player.Until(q => q.IsShown("HalfAnswerMSG"), "the half-answer question");
             player.Click(s, "HalfAnswerYes");
             s = player.Until(q => q.Flag("arrayOfHalfAnswer1", 2) && SlotText(q, 0) != "", "half the answer filled in");
-            Assert.Equal(stars - QandA.RemoveLetterPrice - QandA.HalfAnswerPrice, s.Stars);
+            Assert.Equal(stars - QuizView.RemoveLetterPrice - QuizView.HalfAnswerPrice, s.Stars);
 
             player.Click(s, "ShopBTN");
             s = player.UntilScene("ShopScene");
@@ -92,7 +92,7 @@ public sealed class PlayThroughTests
             s = player.Until(q => q.IsShown("SolveMSG"), "the solve question");
             player.Click(s, "SolveYes");
             s = player.Until(q => q.Solved(1, 2), "the crest solved by the hint");
-            Assert.Equal(solveFrom - QandA.SolvePrice, s.Stars);
+            Assert.Equal(solveFrom - QuizView.SolvePrice, s.Stars);
 
             // Polish and back, then a reset from the options.
             player.Keys("Escape");

@@ -1,7 +1,7 @@
 using Xunit;
 using System.Numerics;
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 
 namespace Crestword.Tests.Levels;
@@ -9,21 +9,18 @@ namespace Crestword.Tests.Levels;
 public sealed class CatalogueTests : IDisposable
 {
     private readonly CatalogueFixture fixture = new();
+    private readonly Catalogue catalogue;
 
-    public CatalogueTests() => Catalogue.Forget();
+    public CatalogueTests() => catalogue = new Catalogue(() => Crestword.Packs.CrestPacks.BuiltIn, fixture.ContentDir);
 
-    public void Dispose()
-    {
-        Catalogue.Forget();
-        fixture.Dispose();
-    }
+    public void Dispose() => fixture.Dispose();
 
     [Fact]
     public void A_valid_catalogue_gives_nine_levels_of_twenty_teams_in_index_order()
     {
         fixture.Write();
 
-        var levels = Catalogue.LoadAndCheck(fixture.ContentDir);
+        var levels = catalogue.LoadAndCheck(fixture.ContentDir);
 
         Assert.Equal(9, levels.Count);
         Assert.All(levels, l => Assert.Equal(20, l.Count));
@@ -40,7 +37,7 @@ public sealed class CatalogueTests : IDisposable
         fixture.Lines.AddRange(entries);
         fixture.Write();
 
-        var levels = Catalogue.LoadAndCheck(fixture.ContentDir);
+        var levels = catalogue.LoadAndCheck(fixture.ContentDir);
 
         Assert.Equal(CatalogueFixture.Name(1, 0), levels[0][0].NameOfTeam);
         Assert.Equal(CatalogueFixture.Name(9, 19), levels[8][19].NameOfTeam);
@@ -77,7 +74,7 @@ public sealed class CatalogueTests : IDisposable
         else fixture.Lines[at] = line;
         fixture.Write();
 
-        var ex = Assert.Throws<CatalogueException>(() => Catalogue.LoadAndCheck(fixture.ContentDir));
+        var ex = Assert.Throws<CatalogueException>(() => catalogue.LoadAndCheck(fixture.ContentDir));
 
         var problem = Assert.Single(ex.Problems, p => p.Contains(reason, StringComparison.Ordinal));
         Assert.Contains(entry, problem, StringComparison.Ordinal);
@@ -91,7 +88,7 @@ public sealed class CatalogueTests : IDisposable
         fixture.Lines[at] = $"7\t0\tTEAM SEVEN A\t{Path.Combine(fixture.Root, "outside.svg")}";
         fixture.Write();
 
-        var ex = Assert.Throws<CatalogueException>(() => Catalogue.LoadAndCheck(fixture.ContentDir));
+        var ex = Assert.Throws<CatalogueException>(() => catalogue.LoadAndCheck(fixture.ContentDir));
 
         Assert.Contains(ex.Problems, p => p.Contains("level 7, index 0") && p.Contains("leaves the content folder"));
     }
@@ -102,7 +99,7 @@ public sealed class CatalogueTests : IDisposable
         fixture.Lines.RemoveAt(0);
         fixture.Write();
 
-        var ex = Assert.Throws<CatalogueException>(() => Catalogue.LoadAndCheck(fixture.ContentDir));
+        var ex = Assert.Throws<CatalogueException>(() => catalogue.LoadAndCheck(fixture.ContentDir));
 
         Assert.StartsWith("line 1: the first line must be the header", ex.Problems[0]);
     }
@@ -111,11 +108,11 @@ public sealed class CatalogueTests : IDisposable
     public void The_result_is_kept_for_the_run_so_a_later_change_of_the_file_is_not_seen()
     {
         fixture.Write();
-        var first = Catalogue.LoadAndCheck(fixture.ContentDir);
+        var first = catalogue.LoadAndCheck(fixture.ContentDir);
         fixture.Lines.RemoveAt(5);
         fixture.Write();
 
-        var racing = Enumerable.Range(0, 4).AsParallel().Select(_ => Catalogue.LoadAndCheck(fixture.ContentDir)).ToArray();
+        var racing = Enumerable.Range(0, 4).AsParallel().Select(_ => catalogue.LoadAndCheck(fixture.ContentDir)).ToArray();
 
         Assert.All(racing, r => Assert.Same(first, r));
     }
@@ -125,7 +122,7 @@ public sealed class CatalogueTests : IDisposable
     {
         var contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 
-        var levels = Catalogue.LoadAndCheck(contentDir);
+        var levels = catalogue.LoadAndCheck(contentDir);
 
         Assert.Equal(180, levels.SelectMany(l => l).Select(t => t.NameOfTeam).Distinct().Count());
         var wrong = new List<string>();

@@ -13,7 +13,7 @@ public sealed class LevelScreenTests
     private static HeadlessGame OpenWith(params float[] percents)
     {
         var g = new HeadlessGame("MainMenu");
-        for (var i = 0; i < percents.Length; i++) GameControl.control!.lvlProcentArray[i] = percents[i];
+        for (var i = 0; i < percents.Length; i++) Run.Store!.lvlProcentArray[i] = percents[i];
         g.Load("LevelScene");
         Assert.Equal("LevelScene", g.SceneName);
         return g;
@@ -74,24 +74,24 @@ public sealed class LevelScreenTests
     public void The_published_teams_outlive_the_screen_and_a_second_visit_publishes_the_same_content()
     {
         using var g = OpenWith(100);
-        var first = Enumerable.Range(1, 9).Select(n => LevelN.staticTeams[n]).ToArray();
+        var first = Enumerable.Range(1, 9).Select(n => Run.Session.PublishedTeams[n]).ToArray();
         Assert.All(first, list =>
         {
             Assert.Equal(20, list!.Count);
             Assert.All(list, t => Assert.NotNull(t.Image));
         });
-        Assert.Same(first[0], g.Engine.Find("Level1")!.GetComponent<LevelN>()!.teams);
+        Assert.Same(first[0], g.Engine.Find("Level1")!.GetComponent<LevelCard>()!.teams);
 
         g.Tap("lvl_Button0");
         Assert.Equal("GuessLogoScene", g.SceneName);
-        Assert.Equal(20, LevelN.TeamsOf(9)!.Count);
-        Assert.False(string.IsNullOrEmpty(LevelN.TeamsOf(9)![19].NameOfTeam));
+        Assert.Equal(20, Run.Session.TeamsOf(9)!.Count);
+        Assert.False(string.IsNullOrEmpty(Run.Session.TeamsOf(9)![19].NameOfTeam));
 
         g.Load("LevelScene");
         for (var n = 1; n <= 9; n++)
         {
-            Assert.Equal(first[n - 1]!.Select(t => t.NameOfTeam), LevelN.staticTeams[n]!.Select(t => t.NameOfTeam));
-            Assert.Equal(first[n - 1]!.Select(t => t.Image), LevelN.staticTeams[n]!.Select(t => t.Image));
+            Assert.Equal(first[n - 1]!.Select(t => t.NameOfTeam), Run.Session.PublishedTeams[n]!.Select(t => t.NameOfTeam));
+            Assert.Equal(first[n - 1]!.Select(t => t.Image), Run.Session.PublishedTeams[n]!.Select(t => t.Image));
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class LevelScreenTests
     {
         using var g = OpenWith();
         g.Frames(1);
-        LanguageManager.currentLanguage = language;
+        Run.Language.currentLanguage = language;
 
         g.Tap("LockBTN4");
 
@@ -117,10 +117,10 @@ public sealed class LevelScreenTests
     {
         using var g = OpenWith();
         g.Frames(1);
-        LanguageManager.currentLanguage = "English";
+        Run.Language.currentLanguage = "English";
         g.Tap("LockBTN2");
         g.Tap("LvlMsgOkBTN");
-        LanguageManager.currentLanguage = "Italian";
+        Run.Language.currentLanguage = "Italian";
 
         g.Tap("LockBTN7");
 
@@ -163,7 +163,7 @@ public sealed class LevelScreenTests
         g.Tap("lvl_Button" + (level - 1));
 
         Assert.Equal("GuessLogoScene", g.SceneName);
-        Assert.Equal(level, SceneController.LevelNumber);
+        Assert.Equal(level, Run.Session.Level);
     }
 
     [Fact]
@@ -175,7 +175,7 @@ public sealed class LevelScreenTests
         g.TapAt(g.Object("lvl_Button2").WorldCenter);
 
         Assert.Equal("LevelScene", g.SceneName);
-        Assert.Equal(0, SceneController.LevelNumber);
+        Assert.Equal(0, Run.Session.Level);
         Assert.True(g.Shown("LvlMsgIMG"));
     }
 

@@ -38,7 +38,10 @@ public class StartupCatalogueTests
         {
             if (fault == "load") engine.RequestLoad("LevelScene");
             else engine.Input.QueueTap(engine.FindShown("StartGame")!.WorldCenter);
-            for (var i = 0; i < 600 && !engine.QuitRequested; i++)
+            // Bounded by time, not by frames: the catalogue is checked on the thread pool, which a
+            // machine busy with other work may take a while to get to.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(30) && !engine.QuitRequested)
             {
                 engine.Frame(HeadlessHost.FrameSeconds);
                 if (engine.ActiveScene?.Name == "SelectGame" && engine.FindShown("GuessLogo") is { } play)
@@ -51,7 +54,7 @@ public class StartupCatalogueTests
             // Played through the loading screen the level select never opens; loaded directly it
             // is left unbuilt: either way no part of the broken catalogue reaches a screen.
             if (fault != "load") Assert.NotEqual("LevelScene", engine.ActiveScene?.Name);
-            Assert.All(Crestword.Levels.LevelN.staticTeams, Assert.Null);
+            Assert.All(Run.Session.PublishedTeams, Assert.Null);
             Assert.Contains(errors, e => e.Contains(named));
             Assert.Contains(errors, e => e.StartsWith("The crest catalogue is broken"));
         }

@@ -55,13 +55,13 @@ public sealed class FailedTableLoadTests
         else File.WriteAllBytes(content.Table("POL"), bytes);
         var before = TranslatedLabels(g);
         var calls = 0;
-        LanguageManager.OnLanguageChange += () => calls++;
+        Run.Language.OnLanguageChange += () => calls++;
 
         g.Tap("LangPolish");
 
-        var manager = LanguageManager.instance!;
+        var manager = Run.Language!;
         Assert.Null(manager.langReader);
-        Assert.Equal("", LanguageManager.currentLanguage);
+        Assert.Equal("", Run.Language.currentLanguage);
         Assert.Equal(0, calls);
         Assert.Equal(before, TranslatedLabels(g));
         Assert.Equal("Polish", manager.jezyk);
@@ -77,15 +77,15 @@ public sealed class FailedTableLoadTests
         using var g = Game("OptionsScene", contentDir: content.Dir);
         g.AllowErrors = true;
 
-        Assert.True(LanguageManager.instance.IsAlive());
-        Assert.Null(LanguageManager.instance.langReader);
-        Assert.Equal("", LanguageManager.currentLanguage);
+        Assert.True(Run.Language.IsAlive());
+        Assert.Null(Run.Language.langReader);
+        Assert.Equal("", Run.Language.currentLanguage);
         Assert.Equal("Options", g.LabelText("Title")); // as the screen was built
 
         File.WriteAllText(content.Table("ENG"), good.Replace(">Options<", ">Settings<"));
         g.Tap("LangEnglish");
 
-        Assert.Equal("English", LanguageManager.currentLanguage);
+        Assert.Equal("English", Run.Language.currentLanguage);
         Assert.Equal("Settings", g.LabelText("Title"));
     }
 
@@ -97,13 +97,13 @@ public sealed class FailedTableLoadTests
         using var g = Game("OptionsScene", contentDir: content.Dir);
         g.AllowErrors = true;
         var calls = 0;
-        LanguageManager.OnLanguageChange += () => calls++;
+        Run.Language.OnLanguageChange += () => calls++;
 
         g.Tap("LangPolish");
 
         Assert.Equal(new[] { "The specified language does not exist: Polish" }, g.LogTexts(LogLevel.Error));
-        Assert.Empty(LanguageManager.instance!.langReader!.XML_Strings);
-        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.Empty(Run.Language!.langReader!.XML_Strings);
+        Assert.Equal("Polish", Run.Language.currentLanguage);
         Assert.Equal(1, calls);
         Assert.All(TranslatedLabels(g), l => Assert.Equal("", l.Text));
         Assert.Contains("This string is not present in the XML file where you're reading: options.title", g.LogTexts(LogLevel.Warning));

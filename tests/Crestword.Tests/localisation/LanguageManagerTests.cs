@@ -9,7 +9,7 @@ namespace Crestword.Tests.Localisation;
 
 public sealed class LanguageManagerTests
 {
-    private static LanguageManager Manager => LanguageManager.instance ?? throw new InvalidOperationException("No manager registered.");
+    private static LanguageManager Manager => Run.Language ?? throw new InvalidOperationException("No manager registered.");
 
     [Fact]
     public void Choosing_Polish_writes_the_file_and_a_restart_restores_it()
@@ -26,7 +26,7 @@ public sealed class LanguageManagerTests
         File.WriteAllBytes(LanguageFile(restarted.DataDir), saved);
         restarted.Engine.LoadNow("MainMenu");
 
-        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.Equal("Polish", Run.Language.currentLanguage);
         Assert.Equal("Polish", Manager.jezyk);
         Assert.Equal(Shipped("Polish").XML_Strings, Manager.langReader!.XML_Strings);
         Assert.Equal(Text("Polish", "menu.options"), restarted.LabelText("Options"));
@@ -38,7 +38,7 @@ public sealed class LanguageManagerTests
         using var g = Game("OptionsScene");
         var table = Manager.langReader;
         var calls = 0;
-        LanguageManager.OnLanguageChange += () => calls++;
+        Run.Language.OnLanguageChange += () => calls++;
         File.Delete(LanguageFile(g.DataDir));
 
         g.Tap("LangEnglish");
@@ -60,20 +60,21 @@ public sealed class LanguageManagerTests
 
         Manager.SelectLanguage(name);
 
-        Assert.Equal(name, LanguageManager.currentLanguage);
+        Assert.Equal(name, Run.Language.currentLanguage);
         Assert.Equal(name, Manager.jezyk);
         Assert.Equal(Shipped(tableRead).XML_Strings, Manager.langReader!.XML_Strings);
         Assert.Equal(Text(tableRead, "options.title"), g.LabelText("Title"));
     }
 
     [Fact]
-    public void Without_a_file_a_manager_with_an_empty_language_loads_the_English_table_and_the_current_language_is_empty()
+    public void Without_a_file_an_empty_starting_language_loads_the_English_table_and_the_current_language_is_empty()
     {
         using var g = new HeadlessGame();
-        var manager = new GameObject("LanguageManager").AddComponent<LanguageManager>();
+        SystemLanguage.Pinned = "";
+        var manager = Run.Language;
+        manager.ScreenBuilt();
 
-        Assert.Same(manager, LanguageManager.instance);
-        Assert.Equal("", LanguageManager.currentLanguage);
+        Assert.Equal("", Run.Language.currentLanguage);
         Assert.Equal(Shipped("English").XML_Strings, manager.langReader!.XML_Strings);
     }
 
@@ -83,34 +84,33 @@ public sealed class LanguageManagerTests
         using var g = Game("MainMenu", saved: null);
 
         Assert.Equal(SystemLanguage.Detect(), Manager.jezyk);
-        Assert.Equal(SystemLanguage.Detect(), LanguageManager.currentLanguage);
+        Assert.Equal(SystemLanguage.Detect(), Run.Language.currentLanguage);
     }
 
     [Fact]
-    public void A_second_manager_passes_on_the_saved_language_and_removes_itself_at_once()
+    public void Each_screen_takes_the_saved_language_again_from_the_games_one_manager()
     {
         using var g = Game("MainMenu");
         var registered = Manager;
         var table = registered.langReader;
         var calls = 0;
-        LanguageManager.OnLanguageChange += () => calls++;
+        Run.Language.OnLanguageChange += () => calls++;
         WriteLanguageFile(g.DataDir, "Italian");
 
         g.Load("OptionsScene");
 
-        Assert.Same(registered, LanguageManager.instance);
+        Assert.Same(registered, Run.Language);
         Assert.Same(table, registered.langReader);
-        Assert.Equal("Italian", LanguageManager.currentLanguage);
+        Assert.Equal("Italian", Run.Language.currentLanguage);
         Assert.Equal(0, calls);
         Assert.Single(g.Engine.AllObjects(), o => o.Name == "LanguageManager");
         Assert.Equal(Text("English", "options.title"), g.LabelText("Title"));
 
         WriteLanguageFile(g.DataDir, "Espanol");
-        var duplicate = new GameObject("Duplicate").AddComponent<LanguageManager>();
-        // Gone before anything else could run on its screen.
-        Assert.True(duplicate.GameObject.IsDestroyed);
-        Assert.Equal("Espanol", LanguageManager.currentLanguage);
-        Assert.Same(registered, LanguageManager.instance);
+        g.Load("MainMenu");
+        Assert.Equal("Espanol", Run.Language.currentLanguage);
+        Assert.Same(registered, Run.Language);
+        Assert.Single(g.Engine.AllObjects(), o => o.Name == "LanguageManager");
     }
 
     [Fact]
@@ -118,27 +118,27 @@ public sealed class LanguageManagerTests
     {
         using var g = Game("MainMenu");
         var calls = new List<string>();
-        LanguageChange a = () => calls.Add("A:" + LanguageManager.currentLanguage);
+        LanguageChange a = () => calls.Add("A:" + Run.Language.currentLanguage);
         LanguageChange b = () => calls.Add("B");
         LanguageChange c = () => calls.Add("C");
 
-        LanguageManager.OnLanguageChange += a;
-        LanguageManager.OnLanguageChange += b;
-        LanguageManager.OnLanguageChange += c;
+        Run.Language.OnLanguageChange += a;
+        Run.Language.OnLanguageChange += b;
+        Run.Language.OnLanguageChange += c;
         Manager.OpenLocalXML("Polish");
         Assert.Equal(new[] { "A:Polish", "B", "C" }, calls);
 
         calls.Clear();
-        LanguageManager.OnLanguageChange -= b;
+        Run.Language.OnLanguageChange -= b;
         Manager.OpenLocalXML("English");
         Assert.Equal(new[] { "A:English", "C" }, calls);
 
         calls.Clear();
-        LanguageManager.OnLanguageChange -= c;
-        LanguageManager.OnLanguageChange += b;
-        LanguageManager.OnLanguageChange += a;
-        LanguageManager.OnLanguageChange -= a;
-        LanguageManager.OnLanguageChange -= c; // not in the list any more: nothing changes
+        Run.Language.OnLanguageChange -= c;
+        Run.Language.OnLanguageChange += b;
+        Run.Language.OnLanguageChange += a;
+        Run.Language.OnLanguageChange -= a;
+        Run.Language.OnLanguageChange -= c; // not in the list any more: nothing changes
         Manager.OpenLocalXML("Polish");
         Assert.Equal(new[] { "A:Polish", "B" }, calls);
     }
@@ -179,7 +179,7 @@ public sealed class LanguageManagerTests
         using var g = Game("OptionsScene");
         Manager.OpenLocalXML("Espanol");
         var output = new StringWriter();
-        var runner = new ScriptRunner(g.Engine, output, GameState.Write);
+        var runner = new ScriptRunner(g.Engine, output, w => GameState.Write(g.Engine, w));
         foreach (var _ in runner.Run(new[] { "state" })) { }
 
         using var json = JsonDocument.Parse(output.ToString());

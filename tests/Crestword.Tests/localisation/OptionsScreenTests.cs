@@ -47,17 +47,17 @@ public sealed class OptionsScreenTests
     public void The_reset_dialog_opens_covers_the_screen_and_no_closes_it_with_nothing_reset()
     {
         using var g = Game("OptionsScene");
-        GameControl.control!.starsPoint = 9;
+        Run.Store!.starsPoint = 9;
         Assert.False(g.Shown("ResetAskIMG"));
 
         g.Tap("Reset");
         Assert.True(g.Shown("ResetAskIMG"));
         g.Tap("LangPolish"); // beneath the dialog
-        Assert.Equal("English", LanguageManager.currentLanguage);
+        Assert.Equal("English", Run.Language.currentLanguage);
 
         g.Tap("ResetAskNo");
         Assert.False(g.Shown("ResetAskIMG"));
-        Assert.Equal(9, GameControl.control!.starsPoint);
+        Assert.Equal(9, Run.Store!.starsPoint);
         Assert.Equal("OptionsScene", g.SceneName);
     }
 
@@ -65,16 +65,16 @@ public sealed class OptionsScreenTests
     public void Yes_resets_the_progress_and_opens_the_menu_in_the_chosen_language()
     {
         using var g = Game("OptionsScene", "Polish");
-        var store = GameControl.control!;
-        File.WriteAllBytes(GameControl.FilePath, SaveFileWriter.Write(new PlayerData { starsPoint = 40 }));
+        var store = Run.Store!;
+        File.WriteAllBytes(Run.Store.FilePath, SaveFileWriter.Write(new PlayerData { starsPoint = 40 }));
 
         g.Tap("Reset").Tap("ResetAskYes").Frames();
 
         Assert.Equal("MainMenu", g.SceneName);
-        Assert.False(File.Exists(GameControl.FilePath));
-        Assert.NotSame(store, GameControl.control);
+        Assert.False(File.Exists(Run.Store.FilePath));
+        Assert.Same(store, Run.Store);
         Assert.True(File.Exists(LanguageFile(g.DataDir)));
-        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.Equal("Polish", Run.Language.currentLanguage);
         Assert.Equal(Text("Polish", "menu.options"), g.LabelText("Options"));
     }
 

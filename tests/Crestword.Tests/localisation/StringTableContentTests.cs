@@ -1,7 +1,7 @@
 using Xunit;
 using Crestword.Levels;
 using Crestword.Localisation;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Screens;
 using Crestword.Shell;
@@ -17,10 +17,10 @@ public sealed class StringTableContentTests
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         using var g = new HeadlessGame { AllowErrors = true };
         // What the screens after the level select expect to find when they are reached by play.
-        SceneController.LevelNumber = 1;
-        GuessLogo.NameOfTeam = "BRAZIL";
-        GuessLogo.TeamNumber = 0;
-        GuessLogo.iconImg = Pictures.Get("crests/brazil.svg");
+        Run.Session.Level = 1;
+        Run.Session.CrestName = "BRAZIL";
+        Run.Session.Crest = 0;
+        Run.Session.CrestPicture = Pictures.Get("crests/brazil.svg");
         var registry = BuildOrder.Create();
         for (var i = 0; i < registry.Count; i++)
         {

@@ -39,7 +39,7 @@ public sealed class TranslatedTextTests
         AddTranslated(g, "Bare", "options.title", _ => { });
 
         Assert.Equal(Text("English", "options.title"), mesh.Text);
-        LanguageManager.instance!.SelectLanguage("Italian");
+        Run.Language!.SelectLanguage("Italian");
         Assert.Equal(Text("Italian", "options.title"), mesh.Text);
         Assert.Empty(g.LogTexts(LogLevel.Warning));
     }
@@ -51,7 +51,7 @@ public sealed class TranslatedTextTests
         var label = AddTranslated(g, "Missing", "options.Title", go => go.AddComponent<Label>().Text = "edited").GetComponent<Label>()!;
 
         Assert.Equal("", label.Text);
-        LanguageManager.instance!.SelectLanguage("Polish");
+        Run.Language!.SelectLanguage("Polish");
         Assert.Equal("", label.Text);
         Assert.Equal(2, g.LogTexts(LogLevel.Warning).Count(w => w == "This string is not present in the XML file where you're reading: options.Title"));
     }
@@ -64,10 +64,10 @@ public sealed class TranslatedTextTests
         var menuTitleText = menuTitle.Text;
 
         g.Load("OptionsScene");
-        LanguageManager.instance!.SelectLanguage("Polish");
+        Run.Language!.SelectLanguage("Polish");
 
         var live = g.Engine.AllObjects().SelectMany(o => o.Components).ToHashSet();
-        Assert.All(LanguageManager.Listeners, l => Assert.Contains((Component)l.Target!, live));
+        Assert.All(Run.Language.Listeners, l => Assert.Contains((Component)l.Target!, live));
         Assert.Equal(menuTitleText, menuTitle.Text);
         Assert.Equal(Text("Polish", "options.title"), g.LabelText("Title"));
     }

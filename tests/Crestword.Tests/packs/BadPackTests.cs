@@ -137,7 +137,7 @@ public sealed class BadPackTests
         Assert.Contains(Cases[name].Reason, entry.Find("Detail")!.GetComponent<Label>()!.Text);
 
         g.TapAt(entry.WorldCenter);
-        Assert.True(CrestPacks.Current.BuiltIn);
+        Assert.True(Run.Packs.Current.BuiltIn);
         Assert.False(File.Exists(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
     }
 
@@ -147,11 +147,11 @@ public sealed class BadPackTests
         using var g = new HeadlessGame();
         using var pack = new PackFixture();
         Cases["png claiming 100000 by 100000"].Break(pack);
-        CrestPacks.CommandLineDir = pack.Dir;
+        Run.Packs.CommandLineDir = pack.Dir;
         g.Engine.LoadNow("MainMenu");
         g.Frames(2);
 
-        Assert.True(CrestPacks.Current.BuiltIn);
+        Assert.True(Run.Packs.Current.BuiltIn);
         Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains(PackFixture.Title) && t.Contains("too large to decode safely"));
         g.Load("LevelScene").Frames(2);
         Assert.Equal(9, Enumerable.Range(1, 9).Count(n => g.Engine.Find("Level" + n) is not null));

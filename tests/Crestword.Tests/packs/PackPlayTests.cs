@@ -58,8 +58,7 @@ public sealed class PackPlayTests
         Assert.Equal("""{"chosen":"garden-birds"}""", File.ReadAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
 
         // The choice is remembered for the next run.
-        CrestPacks.Forget();
-        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+        Assert.Equal("garden-birds", new CrestPacks(g.Engine, null).Current.Id);
 
         // Reset on the options screen names the pack and clears its progress only.
         g.Run("load OptionsScene", "frames 2", "tap Reset", "frames 1");
@@ -91,9 +90,9 @@ public sealed class PackPlayTests
         var marked = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true);
         File.WriteAllText(Path.Combine(pack.Dir, PackManifest.FileName), File.ReadAllText(Path.Combine(pack.Dir, PackManifest.FileName)), marked);
         File.WriteAllText(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName), """{"chosen":"garden-birds"}""", marked);
-        CrestPacks.Forget();
+        var packs = new CrestPacks(g.Engine, null);
 
-        Assert.Equal(("garden-birds", PackFixture.Title), (CrestPacks.Current.Id, CrestPacks.Current.Title));
+        Assert.Equal(("garden-birds", PackFixture.Title), (packs.Current.Id, packs.Current.Title));
         g.Frames();
         Assert.Empty(g.LogTexts(LogLevel.Warning));
     }
@@ -103,14 +102,14 @@ public sealed class PackPlayTests
     {
         using var g = new HeadlessGame();
         using var pack = new PackFixture();
-        CrestPacks.CommandLineDir = pack.Dir;
+        Run.Packs.CommandLineDir = pack.Dir;
         g.Engine.LoadNow("LevelScene");
         g.Frames(2);
 
         Assert.NotNull(g.Engine.Find("Level1"));
         Assert.NotNull(g.Engine.Find("Level2"));
         Assert.Null(g.Engine.Find("Level3"));
-        Assert.Equal(PackFixture.NameOf(2, 19), global::Crestword.Levels.LevelN.TeamsOf(2)![19].NameOfTeam);
+        Assert.Equal(PackFixture.NameOf(2, 19), Run.Session.TeamsOf(2)![19].NameOfTeam);
         // Not remembered: the next run without the option plays what was chosen before.
         Assert.False(File.Exists(Path.Combine(g.DataDir, CrestPacks.ChoiceFileName)));
 
@@ -132,17 +131,17 @@ public sealed class PackPlayTests
         try
         {
             Storage.Fault = (op, path) => op == "write" && path.EndsWith("playerInfo.dat", StringComparison.Ordinal) ? new IOException("refused", 28) : null;
-            GameControl.control!.points = 99;
-            GameControl.control.Save();
+            Run.Store!.points = 99;
+            Run.Store.Save();
 
             g.Tap("PackChange").Tap("Pack0").Frames(1);
-            Assert.Equal("garden-birds", CrestPacks.Current.Id);
-            Assert.Equal(99f, GameControl.control!.points);
+            Assert.Equal("garden-birds", Run.Packs.Current.Id);
+            Assert.Equal(99f, Run.Store!.points);
             Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains("could not be saved yet"));
 
             Storage.Fault = null;
             g.Tap("PackChange").Tap("Pack0").Frames(1);
-            Assert.True(CrestPacks.Current.BuiltIn);
+            Assert.True(Run.Packs.Current.BuiltIn);
             Assert.Equal(99f, Read(Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat")).points);
         }
         finally
@@ -152,22 +151,21 @@ public sealed class PackPlayTests
     }
 
     [Fact]
-    public void The_shops_way_back_to_a_crest_of_a_level_the_new_pack_lacks_leads_to_the_level_select()
+    public void The_way_back_to_a_crest_of_a_level_the_new_pack_lacks_leads_to_the_level_select()
     {
         using var g = new HeadlessGame();
         using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
-        // Level 5 of the built-in teams was on show when the quiz's shop button was last used.
-        global::Crestword.Shell.SceneController.LevelNumber = 5;
-        global::Crestword.LogoGrid.GuessLogo.TeamNumber = 3;
-        global::Crestword.Quiz.QandA.isShopBTNfroQandA = true;
+        // Level 5 of the built-in teams was on show when the quiz was last left.
+        Run.Session.Level = 5;
+        Run.Session.Crest = 3;
         g.Engine.LoadNow("SelectGame");
         g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
-        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+        Assert.Equal("garden-birds", Run.Packs.Current.Id);
         // Even with level 5 open by its percents, the pack has no level 5 to show.
-        GameControl.control!.lvlProcentArray[3] = 80;
-        GameControl.control.Save();
+        Run.Store!.lvlProcentArray[3] = 80;
+        Run.Store.Save();
 
-        g.Load("ShopScene").Frames(2).Key(Key.Escape).Frames(2);
+        g.Load("QandAScene").Frames(2);
         Assert.Equal("LevelScene", g.SceneName);
     }
 
@@ -231,7 +229,7 @@ public sealed class PackPlayTests
         Assert.Equal("Pack 7", g.LabelText("Pack1/Title"));
         Assert.False(g.Shown("Pack2"));
         g.Tap("Pack1");
-        Assert.Equal("pack7", CrestPacks.Current.Id);
+        Assert.Equal("pack7", Run.Packs.Current.Id);
 
         g.Frames(1).Tap("PackChange").Key(Key.Escape);
         Assert.False(g.Shown("PackPickerIMG"));
@@ -256,7 +254,7 @@ public sealed class PackPlayTests
         g.Tap("PackChange");
         Assert.True(g.Get<Button>("Pack1").Interactable);
         g.Tap("Pack1").Frames(1);
-        Assert.Equal("garden-birds", CrestPacks.Current.Id);
+        Assert.Equal("garden-birds", Run.Packs.Current.Id);
     }
 
     [Fact]
@@ -270,7 +268,7 @@ public sealed class PackPlayTests
         g.Tap("PackChange");
         Assert.False(g.Shown("PackPickerIMG"));
         g.Run("wait-scene LevelScene 900");
-        Assert.True(CrestPacks.Current.BuiltIn);
+        Assert.True(Run.Packs.Current.BuiltIn);
     }
 
     [Fact]
@@ -279,13 +277,13 @@ public sealed class PackPlayTests
         using var g = new HeadlessGame();
         using var first = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "Garden Birds");
         using var second = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "garden-birds");
-        var packs = CrestPacks.All();
+        var packs = Run.Packs.All();
 
         Assert.Equal(3, packs.Count);
         Assert.Single(packs, p => p.Playable && !p.BuiltIn);
         var clash = Assert.Single(packs, p => !p.Playable);
         Assert.Contains("same progress folder (\"garden-birds\")", clash.FirstProblem);
-        Assert.False(CrestPacks.Choose(clash));
+        Assert.False(Run.Packs.Choose(clash));
     }
 
     [Fact]
@@ -300,11 +298,11 @@ public sealed class PackPlayTests
             File.WriteAllBytes(file, bytes);
             File.SetLastWriteTimeUtc(file, written.AddMinutes(minutes));
         }
-        PackInfo Listed() => CrestPacks.All().Single(p => p.Id == "garden-birds");
+        PackInfo Listed() => Run.Packs.All().Single(p => p.Id == "garden-birds");
         SKColor Centre()
         {
             // Level 1, index 1 is catalogue line 3.
-            var raster = Pictures.Rasterize(CrestPacks.Current.Report!.Levels![0][1].Image!, 20, 20)!;
+            var raster = Pictures.Rasterize(Run.Packs.Current.Report!.Levels![0][1].Image!, 20, 20)!;
             var i = (10 * raster.Width + 10) * 4;
             return new SKColor(raster.Rgba[i], raster.Rgba[i + 1], raster.Rgba[i + 2]);
         }
@@ -318,11 +316,11 @@ public sealed class PackPlayTests
         Picture(PackFixture.Png(40, 40, SKColors.Red), 2);
         var mended = Listed();
         Assert.True(mended.Playable, mended.FirstProblem);
-        Assert.True(CrestPacks.Choose(mended));
+        Assert.True(Run.Packs.Choose(mended));
         Assert.True(Centre().Red > 200 && Centre().Blue < 60, $"the mended picture is drawn {Centre()}");
 
         Picture(PackFixture.Png(40, 40, SKColors.Blue), 3);
-        Assert.True(CrestPacks.Choose(Listed()));
+        Assert.True(Run.Packs.Choose(Listed()));
         Assert.True(Centre().Blue > 200 && Centre().Red < 60, $"the redrawn picture is drawn {Centre()}");
     }
 

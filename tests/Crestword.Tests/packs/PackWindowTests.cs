@@ -6,6 +6,7 @@ using Xunit;
 namespace Crestword.Tests.Packs;
 
 /// <summary>A crest pack's pictures on the screen of a real window: the grid and the quiz.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class PackWindowTests
 {
     /// <summary>Pixels of the fixture's green PNG (sea green), which nothing of the game's own is drawn in.</summary>

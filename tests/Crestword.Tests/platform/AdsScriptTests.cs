@@ -7,7 +7,7 @@ public class AdsScriptTests
     private static string[] Run(HeadlessGame g, params string[] lines)
     {
         var output = new StringWriter();
-        var runner = new Crestword.Platform.ScriptRunner(g.Engine, output, Crestword.GameState.Write);
+        var runner = new Crestword.Platform.ScriptRunner(g.Engine, output, w => Crestword.GameState.Write(g.Engine, w));
         Crestword.PlatformServices.AddScriptCommands(runner);
         var session = new Crestword.Platform.ScriptSession(runner, lines, screenshot: null);
         while (session.Next() is Crestword.Platform.ScriptSession.Outcome.RunFrame) g.Frames();

@@ -144,7 +144,7 @@ public class AdsSdkTests
     {
         using var g = new HeadlessGame("MainMenu", ads: QuickAds);
         g.Frames(8);
-        var manager = g.Controller<Crestword.Shell.AdsManager>();
+        var manager = g.Controller<Crestword.Shell.ShopController>();
         var first = manager.bannerView!;
         manager.RequestBanner();
         Assert.False(first.IsShown);

@@ -7,58 +7,58 @@ namespace Crestword.Tests.Progress;
 
 public class GameControlTests
 {
-    private static PlayerData ReadFile() => SaveFileReader.ReadPlayerData(File.ReadAllBytes(GameControl.FilePath)).Value!;
+    private static PlayerData ReadFile() => SaveFileReader.ReadPlayerData(File.ReadAllBytes(Run.Store.FilePath)).Value!;
 
     [Fact]
     public void A_fresh_installation_starts_with_the_screen_contents_stars_and_nothing_else()
     {
         using var g = new HeadlessGame("MainMenu");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.Load();
-        Assert.Equal(ScreenServices.StartingStars, store.starsPoint);
+        Assert.Equal(ProgressStore.StartingStars, store.starsPoint);
         Assert.Equal(0, store.points);
         Assert.All(store.lvlProcentArray, p => Assert.Equal(0, p));
-        Assert.False(File.Exists(GameControl.FilePath));
+        Assert.False(File.Exists(Run.Store.FilePath));
     }
 
     [Fact]
     public void A_store_on_a_later_screen_removes_itself_and_leaves_the_registered_one_untouched()
     {
         using var g = new HeadlessGame("MainMenu");
-        var first = GameControl.control!;
+        var first = Run.Store!;
         first.points = 42;
         g.Load("SelectGame");
 
-        Assert.Same(first, GameControl.control);
+        Assert.Same(first, Run.Store);
         Assert.Equal(42, first.points);
-        var stores = g.Engine.AllObjects().Select(o => o.GetComponent<GameControl>()).Where(c => c is not null).ToArray();
+        var stores = g.Engine.AllObjects().Select(o => o.GetComponent<ProgressStore>()).Where(c => c is not null).ToArray();
         Assert.Single(stores);
         Assert.True(first.GameObject.IsAlive());
     }
 
     [Fact]
-    public void Reset_deletes_progress_registers_the_menus_new_store_and_keeps_the_language_file()
+    public void Reset_deletes_progress_starts_the_store_over_on_the_menu_and_keeps_the_language_file()
     {
         using var g = new HeadlessGame("SelectGame");
-        var old = GameControl.control!;
+        var old = Run.Store!;
         old.points = 30;
         old.lvlProcentArray[0] = 85;
         old.Save();
         var langFile = App.PersistentDataPath + "/LangStatus.dat";
         File.WriteAllBytes(langFile, SaveFileWriter.Write(new LangStatus { jezyk = "Polish" }));
 
-        old.Reset();
+        g.Controller<Crestword.Shell.ScreenActions>().AnswerReset(1);
         g.Frames();
 
         Assert.Equal("MainMenu", g.SceneName);
-        Assert.False(old.IsAlive());
-        var fresh = GameControl.control!;
-        Assert.NotSame(old, fresh);
+        // The game's one store, back to a new player's values.
+        var fresh = Run.Store!;
+        Assert.Same(old, fresh);
         Assert.True(fresh.IsAlive());
         Assert.Equal(0, fresh.points);
-        Assert.Equal(ScreenServices.StartingStars, fresh.starsPoint);
+        Assert.Equal(ProgressStore.StartingStars, fresh.starsPoint);
         Assert.All(fresh.lvlProcentArray, p => Assert.Equal(0, p));
-        Assert.False(File.Exists(GameControl.FilePath));
+        Assert.False(File.Exists(Run.Store.FilePath));
         Assert.True(File.Exists(langFile));
 
         fresh.Load();
@@ -69,17 +69,17 @@ public class GameControlTests
     public void Reset_without_a_save_file_still_starts_over()
     {
         using var g = new HeadlessGame("SelectGame");
-        GameControl.control!.Reset();
+        g.Controller<Crestword.Shell.ScreenActions>().AnswerReset(1);
         g.Frames();
         Assert.Equal("MainMenu", g.SceneName);
-        Assert.True(GameControl.control.IsAlive());
+        Assert.True(Run.Store.IsAlive());
     }
 
     [Fact]
     public void A_flag_set_through_a_levels_selection_is_in_the_store_at_once_and_in_the_file_after_the_next_save()
     {
         using var g = new HeadlessGame("MainMenu");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         var (correct, _, half) = store.LevelFlags(3)!.Value;
         correct[5] = true;
         half[19] = true;
@@ -98,7 +98,7 @@ public class GameControlTests
     public void Save_then_load_gives_back_every_field_and_the_store_takes_the_files_arrays()
     {
         using var g = new HeadlessGame("MainMenu");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.starsPoint = 7;
         store.points = 15.5f;
         store.lvlProcentArray[9] = 3;
@@ -106,7 +106,7 @@ public class GameControlTests
         store.arrayOfRemoveLetter9[19] = true;
         store.Lang = "";
         store.Save();
-        Assert.Equal(1782, new FileInfo(GameControl.FilePath).Length);
+        Assert.Equal(1782, new FileInfo(Run.Store.FilePath).Length);
 
         store.starsPoint = 0;
         store.Lang = null;
@@ -126,18 +126,18 @@ public class GameControlTests
     public void An_unreadable_file_is_moved_aside_beside_any_set_aside_before_and_the_store_keeps_its_values()
     {
         using var g = new HeadlessGame("MainMenu") { AllowErrors = true };
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.points = 9;
-        File.WriteAllBytes(GameControl.FilePath, new byte[] { 0, 1, 2, 3 });
-        File.WriteAllBytes(GameControl.FilePath + ".unreadable", new byte[] { 9 });
+        File.WriteAllBytes(Run.Store.FilePath, new byte[] { 0, 1, 2, 3 });
+        File.WriteAllBytes(Run.Store.FilePath + ".unreadable", new byte[] { 9 });
 
         store.Load();
 
         Assert.Equal(9, store.points);
-        Assert.False(File.Exists(GameControl.FilePath));
+        Assert.False(File.Exists(Run.Store.FilePath));
         // One set aside earlier may hold progress that could not be opened then: it stays.
-        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(GameControl.FilePath + ".unreadable"));
-        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(GameControl.FilePath + ".unreadable.2"));
+        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(Run.Store.FilePath + ".unreadable"));
+        Assert.Equal(new byte[] { 0, 1, 2, 3 }, File.ReadAllBytes(Run.Store.FilePath + ".unreadable.2"));
         Assert.Contains(g.LogTexts(LogLevel.Error), t => t.Contains("playerInfo.dat"));
 
         store.Save();
@@ -148,17 +148,17 @@ public class GameControlTests
     public void A_save_that_cannot_write_keeps_the_previous_file_and_the_game_goes_on()
     {
         using var g = new HeadlessGame("MainMenu") { AllowErrors = true };
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.points = 1;
         store.Save();
-        var saved = File.ReadAllBytes(GameControl.FilePath);
+        var saved = File.ReadAllBytes(Run.Store.FilePath);
         Storage.Fault = (op, _) => op == "write" ? new IOException("No space left on device", 28) : null;
 
         store.points = 2;
         store.Save();
         Storage.Fault = null;
 
-        Assert.Equal(saved, File.ReadAllBytes(GameControl.FilePath));
+        Assert.Equal(saved, File.ReadAllBytes(Run.Store.FilePath));
         Assert.Equal(2, store.points);
         Assert.Contains(g.LogTexts(LogLevel.Error), t => t.Contains("could not be saved"));
         g.Frames();
@@ -170,9 +170,9 @@ public class GameControlTests
         using var g = new HeadlessGame("MainMenu");
         var data = new PlayerData { lvlProcentArray = new float[] { 50, 60 } };
         data.arrayOfCorrectAns1 = Enumerable.Repeat(true, 25).ToArray();
-        File.WriteAllBytes(GameControl.FilePath, SaveFileWriter.Write(data));
+        File.WriteAllBytes(Run.Store.FilePath, SaveFileWriter.Write(data));
 
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.Load();
 
         Assert.Equal(new float[] { 50, 60, 0, 0, 0, 0, 0, 0, 0, 0 }, store.lvlProcentArray);

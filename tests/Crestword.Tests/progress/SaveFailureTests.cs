@@ -59,7 +59,7 @@ public sealed class SaveFailureTests : IDisposable
         g.Tap("Reset").Tap("ResetAskYes").WaitForScene("MainMenu");
         g.Load("ShopScene");
 
-        var fresh = NumberText.Of(Crestword.Screens.ScreenServices.StartingStars);
+        var fresh = NumberText.Of(Crestword.Progress.ProgressStore.StartingStars);
         Assert.Equal((fresh, "0"), (g.LabelText("starsNumberText"), g.LabelText("pointsNumberText")));
         Assert.Contains("read-only", Notice(g));
     }
@@ -74,11 +74,11 @@ public sealed class SaveFailureTests : IDisposable
         g.Tap("LangPolish");
         g.Load("MainMenu").Load("OptionsScene");
 
-        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.Equal("Polish", Run.Language.currentLanguage);
         Assert.Equal(Text("Polish", "notice.saveDiskFull"), Notice(g));
         g.Tap("LangEnglish");
-        Assert.Equal("English", LanguageManager.currentLanguage);
-        Assert.Equal(Text("English", "options.title"), LanguageManager.instance!.langReader!.getString("options.title"));
+        Assert.Equal("English", Run.Language.currentLanguage);
+        Assert.Equal(Text("English", "options.title"), Run.Language!.langReader!.getString("options.title"));
         Assert.Equal(Text("English", "notice.saveDiskFull"), Notice(g));
     }
 
@@ -107,10 +107,10 @@ public sealed class SaveFailureTests : IDisposable
             : null;
 
         g.Engine.LoadNow("OptionsScene");
-        GameControl.control!.Load();
+        Run.Store!.Load();
         g.Tap("LangPolish");
-        GameControl.control!.starsPoint = 1;
-        GameControl.control.Save();
+        Run.Store!.starsPoint = 1;
+        Run.Store.Save();
         g.Frames();
 
         if (movable)
@@ -160,7 +160,7 @@ public sealed class SaveFailureTests : IDisposable
         using var g = QuizGame.Open(team: 3);
         g.AllowErrors = true;
         Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
-        GameControl.control!.Save();
+        Run.Store!.Save();
 
         List<string> Covered()
         {
@@ -225,7 +225,7 @@ public sealed class SaveFailureTests : IDisposable
         g.Frames(2);
         Assert.Null(g.Engine.FindShown("Hint"));
         Storage.Fault = null;
-        GameControl.control!.Save();
+        Run.Store!.Save();
         g.Frames(2);
         Assert.Null(Notice(g));
         Assert.True(g.Engine.FindShown("Hint") is not null, "the level select's hint is back once saves work");

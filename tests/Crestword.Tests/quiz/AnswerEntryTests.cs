@@ -1,4 +1,4 @@
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
@@ -154,7 +154,7 @@ public sealed class AnswerEntryTests
         using var g = QuizGame.Open(team: 5);
         var logo = g.Object("logoIMG");
         Assert.Equal(new System.Numerics.Vector2(312, 414), logo.Size);
-        Assert.Same(GuessLogo.iconImg, logo.GetComponent<Image>()!.Picture);
+        Assert.Same(Run.Session.CrestPicture, logo.GetComponent<Image>()!.Picture);
         Assert.Equal("crests/italy.svg", logo.GetComponent<Image>()!.Picture!.Id);
     }
 

@@ -16,8 +16,8 @@ public sealed class AnswerFeedbackTests
     {
         using var g = QuizGame.Open(team: 4, progress: s => s.points = 3); // SPAIN
         var wrong = g.WrongLetter();
-        var before = File.ReadAllBytes(GameControl.FilePath);
-        var store = new { GameControl.control!.points, GameControl.control.starsPoint, Percent = GameControl.control.lvlProcentArray[0] };
+        var before = File.ReadAllBytes(Run.Store.FilePath);
+        var store = new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.lvlProcentArray[0] };
 
         g.Run("type spai", "type " + wrong.ToLowerInvariant(), "frames 3");
 
@@ -26,14 +26,14 @@ public sealed class AnswerFeedbackTests
         Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
         Assert.False(g.Shown("WinnerMSG"));
 
-        g.Frames(QuizGame.FramesFor(QandA.ShakeSeconds));
+        g.Frames(QuizGame.FramesFor(QuizView.ShakeSeconds));
         Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Slot, l));
         Assert.Equal(0, g.Object("panel").LocalPosition.X);
         Assert.False(Animations.AnyRunning, "the shake must end by itself");
 
-        Assert.Equal(before, File.ReadAllBytes(GameControl.FilePath));
-        Assert.Equal(store, new { GameControl.control!.points, GameControl.control.starsPoint, Percent = GameControl.control.lvlProcentArray[0] });
-        Assert.False(GameControl.control.arrayOfCorrectAns1[4]);
+        Assert.Equal(before, File.ReadAllBytes(Run.Store.FilePath));
+        Assert.Equal(store, new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.lvlProcentArray[0] });
+        Assert.False(Run.Store.arrayOfCorrectAns1[4]);
         Assert.Equal("SPAI" + wrong, g.Slots(5));
     }
 
@@ -81,6 +81,6 @@ public sealed class AnswerFeedbackTests
         Assert.True(g.Shown("WinnerMSG"));
         Assert.Equal("JAPAN", g.Slots(5));
         Assert.Equal("QandAScene", g.SceneName);
-        Assert.Equal(14, Crestword.LogoGrid.GuessLogo.TeamNumber);
+        Assert.Equal(14, Run.Session.Crest);
     }
 }

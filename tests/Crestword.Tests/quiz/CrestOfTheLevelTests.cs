@@ -1,5 +1,5 @@
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
@@ -18,32 +18,34 @@ public sealed class CrestOfTheLevelTests
     private static HeadlessGame PlayLevelTwoThenOpenLevelThreesGrid()
     {
         var g = new HeadlessGame("MainMenu");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.lvlProcentArray[0] = 80;
         store.lvlProcentArray[1] = 80;
         store.Save();
 
         g.Load("LevelScene").Frames().Tap("lvl_Button1").Tap("Button" + Crest);
-        Assert.Equal(("QandAScene", 2), (g.SceneName, SceneController.LevelNumber));
+        Assert.Equal(("QandAScene", 2), (g.SceneName, Run.Session.Level));
         g.Tap("ShopBTN").Tap("BackBTN");
         Assert.Equal("QandAScene", g.SceneName);
 
         g.Load("LevelScene").Frames().Tap("lvl_Button2");
-        Assert.Equal(("GuessLogoScene", 3), (g.SceneName, SceneController.LevelNumber));
+        Assert.Equal(("GuessLogoScene", 3), (g.SceneName, Run.Session.Level));
         return g;
     }
 
     [Fact]
-    public void The_quiz_reached_from_the_shop_shows_and_scores_the_crest_of_the_level_it_names()
+    public void The_menus_shop_leads_back_to_the_menu_and_the_quiz_shows_and_scores_the_crest_of_the_level_chosen_since()
     {
         using var g = PlayLevelTwoThenOpenLevelThreesGrid();
-        GameControl.control!.starsPoint = 4;
-        GameControl.control.Save();
+        Run.Store!.starsPoint = 4;
+        Run.Store.Save();
         g.Load("MainMenu").Tap("Shop").Tap("BackBTN");
+        Assert.Equal("MainMenu", g.SceneName);
+        g.Load("GuessLogoScene").Tap("Button" + Crest);
 
-        var levelThree = LevelN.TeamsOf(3)![Crest];
+        var levelThree = Run.Session.TeamsOf(3)![Crest];
         Assert.Equal("QandAScene", g.SceneName);
-        Assert.Equal(levelThree.NameOfTeam, GuessLogo.NameOfTeam);
+        Assert.Equal(levelThree.NameOfTeam, Run.Session.CrestName);
         Assert.Same(levelThree.Image, g.Quiz().logoIMG.Picture);
 
         g.Tap("SolveButton").Tap("SolveYes");
@@ -55,15 +57,18 @@ public sealed class CrestOfTheLevelTests
     }
 
     [Fact]
-    public void After_a_reset_the_shop_leads_to_the_level_select_instead_of_a_locked_levels_quiz()
+    public void After_a_reset_the_shop_leads_back_to_the_menu_and_a_locked_levels_quiz_to_the_level_select()
     {
         using var g = PlayLevelTwoThenOpenLevelThreesGrid();
         g.Load("OptionsScene").Tap("Reset").Tap("ResetAskYes");
         Assert.Equal("MainMenu", g.SceneName);
 
         g.Tap("Shop").Tap("BackBTN").Frames();
+        Assert.Equal("MainMenu", g.SceneName);
 
+        // Level 3 is locked again: its crest left in the game leads to the level select.
+        g.Load("QandAScene").Frames();
         Assert.Equal("LevelScene", g.SceneName);
-        Assert.DoesNotContain(true, GameControl.control!.arrayOfCorrectAns3);
+        Assert.DoesNotContain(true, Run.Store!.arrayOfCorrectAns3);
     }
 }

@@ -1,5 +1,5 @@
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
@@ -14,22 +14,22 @@ public sealed class FromTheGridTests
     public void A_crest_tapped_on_the_grid_is_asked_scored_and_marked_on_the_grid()
     {
         using var g = new HeadlessGame("MainMenu");
-        GameControl.control!.lvlProcentArray[0] = 80;
+        Run.Store!.lvlProcentArray[0] = 80;
         g.Load("LevelScene").Frames(1);
         g.Tap("lvl_Button1");
         g.Tap("LogoCard7");
 
         Assert.Equal("QandAScene", g.SceneName);
-        var team = LevelN.TeamsOf(2)![7];
-        Assert.Equal(team.NameOfTeam, QandA.answer);
+        var team = Run.Session.TeamsOf(2)![7];
+        Assert.Equal(team.NameOfTeam, Run.Session.Answer);
         Assert.Same(team.Image, g.Get<Image>("logoIMG").Picture);
         Assert.Equal(IconSizeTable.Of(2, 7) * 3, g.Object("logoIMG").Size);
 
         g.Type(team.NameOfTeam);
         Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
-        Assert.Equal(5f, GameControl.control!.lvlProcentArray[1]);
+        Assert.Equal(5f, Run.Store!.lvlProcentArray[1]);
         g.Tap("WinnerOK");
-        Assert.Equal(LevelN.TeamsOf(2)![8].NameOfTeam, QandA.answer);
+        Assert.Equal(Run.Session.TeamsOf(2)![8].NameOfTeam, Run.Session.Answer);
 
         g.Key(Key.Escape);
         Assert.Equal("GuessLogoScene", g.SceneName);

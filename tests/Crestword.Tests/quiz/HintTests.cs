@@ -184,7 +184,7 @@ public sealed class HintTests
 
         // Nothing left to tap but the way on.
         g.Tap("NextBTN");
-        Assert.Equal("NETHERLANDS", QandA.answer);
+        Assert.Equal("NETHERLANDS", Run.Session.Answer);
     }
 
     public static TheoryData<string, int> OtherAnswers => new()

@@ -1,4 +1,4 @@
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Xunit;
 
@@ -19,9 +19,9 @@ public sealed class KeyboardTests
         Assert.Equal(1f, QuizGame.Store.points);
 
         g.Key(Key.Enter);
-        Assert.Equal(14, GuessLogo.TeamNumber);
+        Assert.Equal(14, Run.Session.Crest);
         Assert.Equal("QandAScene", g.SceneName);
-        Assert.Equal("JAPAN", GuessLogo.NameOfTeam);
+        Assert.Equal("JAPAN", Run.Session.CrestName);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class KeyboardTests
         g.Key(Key.Enter);
         Assert.Equal("B_____", g.Slots(6));
         Assert.True(g.Shown(panel));
-        Assert.Equal(0, GuessLogo.TeamNumber);
+        Assert.Equal(0, Run.Session.Crest);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class KeyboardTests
     {
         using var g = QuizGame.Open(team: 0);
         g.Key(Key.Enter);
-        Assert.Equal(0, GuessLogo.TeamNumber);
+        Assert.Equal(0, Run.Session.Crest);
         Assert.Equal("QandAScene", g.SceneName);
     }
 }

@@ -1,4 +1,4 @@
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Quiz;
 using Xunit;
@@ -16,7 +16,7 @@ public sealed class NavigationTests
         using var g = QuizGame.Open(team: team);
         g.Tap(button);
         Assert.Equal("GuessLogoScene", g.SceneName);
-        Assert.Equal(teamAfter, GuessLogo.TeamNumber);
+        Assert.Equal(teamAfter, Run.Session.Crest);
         Assert.DoesNotContain(g.LogTexts(LogLevel.Info), t => t.StartsWith(" numer teamu"));
     }
 
@@ -30,9 +30,9 @@ public sealed class NavigationTests
 
         Assert.Equal("QandAScene", g.SceneName);
         Assert.Contains(" numer teamu" + neighbour, g.LogTexts(LogLevel.Info));
-        Assert.Equal(neighbour, GuessLogo.TeamNumber);
-        Assert.Equal(QuizGame.LevelNames[neighbour], GuessLogo.NameOfTeam);
-        Assert.Equal(QuizGame.LevelNames[neighbour], QandA.answer);
+        Assert.Equal(neighbour, Run.Session.Crest);
+        Assert.Equal(QuizGame.LevelNames[neighbour], Run.Session.CrestName);
+        Assert.Equal(QuizGame.LevelNames[neighbour], Run.Session.Answer);
         Assert.Equal($"crests/{QuizGame.LevelNames[neighbour].ToLowerInvariant()}.svg", g.Get<Image>("logoIMG").Picture!.Id);
         Assert.Equal(QuizGame.LevelNames[neighbour].Length, Enumerable.Range(0, 20).Count(i => g.Shown("aButton" + i)));
     }
@@ -44,8 +44,8 @@ public sealed class NavigationTests
         g.TapLetters("USA");
         g.AfterCelebration().Tap("WinnerOK");
         Assert.Equal("QandAScene", g.SceneName);
-        Assert.Equal(19, GuessLogo.TeamNumber);
-        Assert.Equal("CHILE", QandA.answer);
+        Assert.Equal(19, Run.Session.Crest);
+        Assert.Equal("CHILE", Run.Session.Answer);
         Assert.False(g.Shown("WinnerMSG"));
     }
 
@@ -55,11 +55,11 @@ public sealed class NavigationTests
         using var g = QuizGame.Open(team: 3);
         g.Tap("ShopBTN");
         Assert.Equal("ShopScene", g.SceneName);
-        Assert.True(QandA.isShopBTNfroQandA);
+        Assert.Equal("QandAScene", Run.Session.Screens.OpenedFrom("ShopScene"));
 
         g.Key(Key.Escape);
         Assert.Equal("QandAScene", g.SceneName);
-        Assert.Equal(QuizGame.LevelNames[3], QandA.answer);
+        Assert.Equal(QuizGame.LevelNames[3], Run.Session.Answer);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class NavigationTests
         using var g = QuizGame.Open(team: 3);
         g.Key(Key.Escape);
         Assert.Equal("GuessLogoScene", g.SceneName);
-        Assert.Equal(3, GuessLogo.TeamNumber);
+        Assert.Equal(3, Run.Session.Crest);
 
         QuizGame.Arrive(g, team: 3);
         g.Tap("BackBTN");
@@ -85,6 +85,6 @@ public sealed class NavigationTests
         QuizGame.Arrive(g, team);
         g.Frames(1);
         Assert.Equal("GuessLogoScene", g.SceneName);
-        Assert.Equal(team, GuessLogo.TeamNumber);
+        Assert.Equal(team, Run.Session.Crest);
     }
 }

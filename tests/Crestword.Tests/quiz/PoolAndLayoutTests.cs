@@ -65,9 +65,9 @@ public sealed class PoolAndLayoutTests
         var pool = string.Concat(Enumerable.Range(0, 20).Select(g.Tile));
         Assert.Equal(string.Concat(name.Replace(' ', 'Q').Order()), string.Concat(pool.Order()));
         Assert.NotEqual(name.Replace(' ', 'Q'), pool);
-        Assert.Equal(pool, new string(QandA.staticCharOfQuestion));
-        Assert.Same(QandA.staticCharOfQuestion, g.Quiz().charOfLetter);
-        Assert.Equal("UNITEDARABEMIRATES", QandA.answerNoSpace);
+        Assert.Equal(pool, new string(Run.Session.Pool));
+        Assert.Same(Run.Session.Pool, g.Quiz().charOfLetter);
+        Assert.Equal("UNITEDARABEMIRATES", Run.Session.AnswerNoSpace);
     }
 
     [Fact]
@@ -86,5 +86,5 @@ public sealed class PoolAndLayoutTests
     [InlineData("A\tB C\u00a0D", "A\tBC\u00a0D")]
     [InlineData("  ", "")]
     public void StringNoSpace_removes_spaces_only(string input, string expected) =>
-        Assert.Equal(expected, QandA.StringNoSpace(input));
+        Assert.Equal(expected, QuizView.StringNoSpace(input));
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
@@ -26,7 +26,7 @@ internal static class QuizGame
 
     /// <summary>A quiz on logo <paramref name="team"/> of the level; by default one whose name is taken
     /// from <see cref="LevelNames"/>, else <paramref name="name"/> in that place.</summary>
-    public static HeadlessGame Open(int team = 0, int level = 1, string? name = null, Action<GameControl>? progress = null)
+    public static HeadlessGame Open(int team = 0, int level = 1, string? name = null, Action<ProgressStore>? progress = null)
     {
         var g = new HeadlessGame();
         Arrive(g, team, level, name, progress);
@@ -35,20 +35,20 @@ internal static class QuizGame
 
     /// <summary>Publishes the level and loads the quiz for the logo. <paramref name="progress"/> is
     /// saved first, as if earlier play had left it in the file, over a level opened already.</summary>
-    public static void Arrive(HeadlessGame g, int team, int level = 1, string? name = null, Action<GameControl>? progress = null)
+    public static void Arrive(HeadlessGame g, int team, int level = 1, string? name = null, Action<ProgressStore>? progress = null)
     {
         var names = LevelNames.ToArray();
         if (name is not null && team is >= 0 and < 20) names[team] = name;
-        LevelN.staticTeams[level] = names
+        Run.Session.PublishedTeams[level] = names
             .Select(n => new Team { NameOfTeam = n, Image = Pictures.Get($"crests/{n.ToLowerInvariant().Replace(' ', '_')}.svg") })
             .ToList();
-        SceneController.LevelNumber = level;
-        GuessLogo.TeamNumber = team;
+        Run.Session.Level = level;
+        Run.Session.Crest = team;
         if (team is >= 0 and < 20)
         {
-            GuessLogo.NameOfTeam = names[team];
-            GuessLogo.iconImg = LevelN.staticTeams[level]![team].Image;
-            GuessLogo.ImageIconSizeArray[team] = GridSize;
+            Run.Session.CrestName = names[team];
+            Run.Session.CrestPicture = Run.Session.PublishedTeams[level]![team].Image;
+            Run.Session.CrestSizes[team] = GridSize;
         }
         // The quiz opens only on an open level: the one before it stands at the unlock percent.
         if (progress is not null || level is >= 2 and <= 9)
@@ -62,15 +62,15 @@ internal static class QuizGame
     }
 
     /// <summary>The registered store, creating it the way any screen does when none is there yet.</summary>
-    private static GameControl StoreOf(HeadlessGame g)
+    private static ProgressStore StoreOf(HeadlessGame g)
     {
-        if (GameControl.control.IsAlive()) return GameControl.control;
+        if (Run.Store.IsAlive()) return Run.Store;
         g.Engine.LoadNow("MainMenu");
-        return GameControl.control!;
+        return Run.Store!;
     }
 
-    public static GameControl Store => GameControl.control!;
-    public static QandA Quiz(this HeadlessGame g) => g.Controller<QandA>();
+    public static ProgressStore Store => Run.Store!;
+    public static QuizView Quiz(this HeadlessGame g) => g.Controller<QuizView>();
 
     public static string Tile(this HeadlessGame g, int i) => g.LabelText(i.ToString());
     public static string Slot(this HeadlessGame g, int i) => g.LabelText("aButton" + i);
@@ -99,7 +99,7 @@ internal static class QuizGame
     public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / HeadlessHost.FrameSeconds) + 1;
 
     /// <summary>Runs the frames of the crest's celebration, after which the winner panel shows.</summary>
-    public static HeadlessGame AfterCelebration(this HeadlessGame g) => g.Frames(FramesFor(QandA.CelebrationSeconds));
+    public static HeadlessGame AfterCelebration(this HeadlessGame g) => g.Frames(FramesFor(QuizView.CelebrationSeconds));
 
     public static void TapLetters(this HeadlessGame g, string letters)
     {
@@ -108,7 +108,7 @@ internal static class QuizGame
 
     /// <summary>A letter of the shown pool that is not in the name being guessed (the pool is shuffled).</summary>
     public static string WrongLetter(this HeadlessGame g) =>
-        g.ShownTiles().Select(g.Tile).First(l => l != "" && !QandA.answerNoSpace.Contains(l, StringComparison.Ordinal));
+        g.ShownTiles().Select(g.Tile).First(l => l != "" && !Run.Session.AnswerNoSpace.Contains(l, StringComparison.Ordinal));
 
     /// <summary>A letter of A to Z that is not in the text.</summary>
     public static char LetterNotIn(string text) => Enumerable.Range('A', 26).Select(c => (char)c).First(c => !text.Contains(c));
@@ -116,8 +116,8 @@ internal static class QuizGame
     /// <summary>The progress file as it stands on disk.</summary>
     public static PlayerData SavedProgress()
     {
-        Assert.True(File.Exists(GameControl.FilePath), "The progress file was not written.");
-        var read = SaveFileReader.ReadPlayerData(File.ReadAllBytes(GameControl.FilePath));
+        Assert.True(File.Exists(Run.Store.FilePath), "The progress file was not written.");
+        var read = SaveFileReader.ReadPlayerData(File.ReadAllBytes(Run.Store.FilePath));
         Assert.True(read.Succeeded, read.Error);
         return read.Value!;
     }

@@ -42,7 +42,7 @@ public sealed class Monkey
         var played = new List<string>();
         var scenes = new HashSet<string>();
         using var game = new HeadlessGame(firstScene: Game.FirstScene, seed: GameSeed, ads: Ads) { AllowErrors = true };
-        var runner = new ScriptRunner(game.Engine, TextWriter.Null, GameState.Write);
+        var runner = new ScriptRunner(game.Engine, TextWriter.Null, w => GameState.Write(game.Engine, w));
         PlatformServices.AddScriptCommands(runner);
         var check = new Invariants(game);
         for (var i = 0; i < count; i++)
@@ -89,8 +89,8 @@ public sealed class Monkey
         }
         if (roll < 70) return $"tapat {random.Next(-360, 361)} {random.Next(-640, 641)}";
         if (roll < 88) return "key " + Keys[random.Next(Keys.Length)];
-        if (roll < 93 && game.SceneName == "QandAScene" && QandA.answerNoSpace.Length > 0)
-            return "type " + QandA.answerNoSpace.ToLowerInvariant();
+        if (roll < 93 && game.SceneName == "QandAScene" && Tests.Run.Session.AnswerNoSpace.Length > 0)
+            return "type " + Tests.Run.Session.AnswerNoSpace.ToLowerInvariant();
         return "frames " + random.Next(1, 90);
     }
 
@@ -152,7 +152,7 @@ public sealed class Monkey
             if (errors.Length > errorsSeen) return "error line: " + errors[errorsSeen];
             errorsSeen = errors.Length;
 
-            if (GameControl.control is not { IsDestroyed: false } store) return null;
+            if (Tests.Run.Store is not { IsDestroyed: false } store) return null;
             if (store.starsPoint < 0 || float.IsNaN(store.starsPoint)) return $"stars are {store.starsPoint}";
             if (store.points < 0 || float.IsNaN(store.points)) return $"points are {store.points}";
             var solvedInAll = 0;

@@ -123,7 +123,6 @@ public sealed class SettingsTests : IDisposable
         File.WriteAllText(SettingsPath(g), "{ second damaged");
         // The start clears any fault, so the settings are read again the way a start reads them.
         Storage.Fault = movable ? null : (op, path) => op == "move" && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 1) : null;
-        SettingsStore.Reset();
         SettingsStore.Load(g.Engine);
         g.Run("key m", "key m", "key m");
 
@@ -151,7 +150,6 @@ public sealed class SettingsTests : IDisposable
         using var g = new HeadlessGame("MainMenu");
         File.WriteAllText(SettingsPath(g), """{"effectsVolume": 0.3, "muted": true}""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         Assert.Equal(0xEF, File.ReadAllBytes(SettingsPath(g))[0]);
-        SettingsStore.Reset();
         SettingsStore.Load(g.Engine);
         g.Frames();
 

@@ -18,8 +18,9 @@ public class BackKeyTests
     [InlineData("SelectGame", false, "MainMenu")]
     public void The_back_key_leads_where_the_screen_says(string screen, bool shopOpenedFromQuiz, string expected)
     {
-        using var g = new HeadlessGame(screen);
-        QandA.isShopBTNfroQandA = shopOpenedFromQuiz;
+        using var g = shopOpenedFromQuiz ? Crestword.Tests.Quiz.QuizGame.Open(team: 3) : new HeadlessGame(screen);
+        if (shopOpenedFromQuiz) g.Tap("ShopBTN");
+        Assert.Equal(screen, g.SceneName);
         g.Key(Key.Escape);
         Assert.Equal(expected, g.SceneName);
     }
@@ -34,34 +35,38 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void Once_the_quiz_opened_the_shop_its_back_key_returns_to_the_quiz_even_from_the_menus_shop()
+    public void After_the_quiz_opened_the_shop_the_menus_shop_still_leads_back_to_the_menu()
     {
-        using var g = new HeadlessGame("MainMenu");
-        QandA.isShopBTNfroQandA = true;
+        using var g = Crestword.Tests.Quiz.QuizGame.Open(team: 3);
+        g.Tap("ShopBTN").Key(Key.Escape);
+        Assert.Equal("QandAScene", g.SceneName);
+        // Back through the grid, the level select and the totals to the menu.
+        foreach (var screen in new[] { "GuessLogoScene", "LevelScene", "SelectGame", "MainMenu" })
+            Assert.Equal(screen, g.Key(Key.Escape).Frames().SceneName);
         g.Tap("Shop");
         Assert.Equal("ShopScene", g.SceneName);
         g.Key(Key.Escape);
-        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Equal("MainMenu", g.SceneName);
     }
 
     [Fact]
     public void Select_level_sets_the_level_for_the_rest_of_the_run()
     {
         using var g = new HeadlessGame("SelectGame");
-        g.Controller<SceneController>().SelectLevel(3);
+        g.Controller<ScreenActions>().SelectLevel(3);
         g.Frames();
         Assert.Equal("GuessLogoScene", g.SceneName);
         g.Key(Key.Escape);
-        Assert.Equal(3, SceneController.LevelNumber);
+        Assert.Equal(3, Run.Session.Level);
     }
 }
 
 public class ResetDialogTests
 {
-    private static (SceneController Nav, Panel Dialog, Button Yes, Button No) Wire(HeadlessGame g)
+    private static (ScreenActions Nav, Panel Dialog, Button Yes, Button No) Wire(HeadlessGame g)
     {
         var canvas = g.Engine.ActiveScene!.Roots.First(r => r.Name == "Canvas");
-        var nav = g.Controller<SceneController>();
+        var nav = g.Controller<ScreenActions>();
         nav.ResetAskIMG ??= Build(canvas);
         nav.ResetAskYes ??= nav.ResetAskIMG.GameObject.Find("Box/ResetAskYes")!.GetComponent<Button>();
         nav.ResetAskNo ??= nav.ResetAskIMG.GameObject.Find("Box/ResetAskNo")!.GetComponent<Button>();
@@ -89,17 +94,17 @@ public class ResetDialogTests
     {
         using var g = new HeadlessGame("OptionsScene");
         var (nav, dialog, _, _) = Wire(g);
-        GameControl.control!.points = 20;
-        GameControl.control.Save();
+        Run.Store!.points = 20;
+        Run.Store.Save();
         nav.Reset();
 
-        nav.ResetAskButtonF(choice);
+        nav.AnswerReset(choice);
         g.Frames();
 
         Assert.Equal(staysOpen, dialog.GameObject.ActiveSelf);
         Assert.Equal("OptionsScene", g.SceneName);
-        Assert.True(File.Exists(GameControl.FilePath));
-        Assert.Equal(20, GameControl.control.points);
+        Assert.True(File.Exists(Run.Store.FilePath));
+        Assert.Equal(20, Run.Store.points);
     }
 
     [Fact]
@@ -107,7 +112,7 @@ public class ResetDialogTests
     {
         using var g = new HeadlessGame("OptionsScene");
         var (nav, dialog, _, _) = Wire(g);
-        var old = GameControl.control!;
+        var old = Run.Store!;
         old.points = 20;
         old.Save();
         var resets = 0;
@@ -118,9 +123,9 @@ public class ResetDialogTests
 
         Assert.Equal(1, resets);
         Assert.Equal("MainMenu", g.SceneName);
-        Assert.NotSame(old, GameControl.control);
-        Assert.Equal(0, GameControl.control!.points);
-        Assert.False(File.Exists(GameControl.FilePath));
+        Assert.Same(old, Run.Store);
+        Assert.Equal(0, Run.Store!.points);
+        Assert.False(File.Exists(Run.Store.FilePath));
     }
 
     [Fact]
@@ -155,21 +160,24 @@ public class ResetDialogTests
 
 public class LoadingTaskTests
 {
+    /// <summary>The preparation runs on the thread pool, which a busy machine may be slow to give it.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
     private sealed class Gate
     {
         public readonly ManualResetEventSlim Half = new();
         public readonly ManualResetEventSlim Finish = new();
     }
 
-    private static (EngineFixture F, SceneController Nav, Label Text, Slider Slider, Gate Gate) Loading()
+    private static (EngineFixture F, ScreenActions Nav, Label Text, Slider Slider, Gate Gate) Loading()
     {
         var gate = new Gate();
-        SceneController? nav = null;
+        ScreenActions? nav = null;
         var f = new EngineFixture(
             new SceneDefinition("SelectGame", s =>
             {
                 var root = s.CreateRoot("Canvas");
-                nav = root.AddComponent<SceneController>();
+                nav = root.AddComponent<ScreenActions>();
                 nav.m_Text = new GameObject("m_Text", root).AddComponent<Label>();
                 nav.m_Text.Text = "edited";
                 nav.percentSlider = new GameObject("percentSlider", root).AddComponent<Slider>();
@@ -183,6 +191,7 @@ public class LoadingTaskTests
                 gate.Finish.Wait(TimeSpan.FromSeconds(10));
                 progress.Advance(4);
             }));
+        Game.AttachSession(f.Engine);
         f.Engine.LoadNow("SelectGame");
         return (f, nav!, nav!.m_Text!, nav.percentSlider!, gate);
     }
@@ -192,12 +201,12 @@ public class LoadingTaskTests
     [InlineData("Polish", "Ładowanie: 50%", "Ładowanie: 90%")]
     public void The_label_and_slider_follow_the_progress_in_english_and_polish(string language, string atHalf, string atNinety)
     {
-        LanguageManager.currentLanguage = language;
         var (f, nav, text, slider, gate) = Loading();
+        Run.Language.currentLanguage = language;
         using (f)
         {
-            nav.GuessLogo();
-            for (var i = 0; i < 200 && text.Text != atHalf; i++)
+            nav.LoadLevelSelect();
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Patience && text.Text != atHalf;)
             {
                 f.Frames();
                 Thread.Sleep(1);
@@ -208,7 +217,7 @@ public class LoadingTaskTests
             gate.Half.Set();
             var seen = new List<string>();
             gate.Finish.Set();
-            for (var i = 0; i < 400 && f.Engine.ActiveScene!.Name != "LevelScene"; i++)
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Patience && f.Engine.ActiveScene!.Name != "LevelScene";)
             {
                 f.Frames();
                 // The frame that shows 90 % also activates the level select, which tears the label down.
@@ -218,20 +227,19 @@ public class LoadingTaskTests
             Assert.Equal("LevelScene", f.Engine.ActiveScene!.Name);
             Assert.Contains(atNinety, seen);
         }
-        LanguageManager.currentLanguage = "English";
     }
 
     [Fact]
     public void In_italian_the_label_and_slider_keep_their_contents_and_the_level_select_still_opens()
     {
-        LanguageManager.currentLanguage = "Italian";
         var (f, nav, text, slider, gate) = Loading();
+        Run.Language.currentLanguage = "Italian";
         using (f)
         {
             gate.Half.Set();
             gate.Finish.Set();
-            nav.GuessLogo();
-            for (var i = 0; i < 400 && f.Engine.ActiveScene!.Name != "LevelScene"; i++)
+            nav.LoadLevelSelect();
+            for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Patience && f.Engine.ActiveScene!.Name != "LevelScene";)
             {
                 Assert.Equal("edited", text.Text);
                 Assert.Equal(7, slider.Value);
@@ -240,7 +248,6 @@ public class LoadingTaskTests
             }
             Assert.Equal("LevelScene", f.Engine.ActiveScene!.Name);
         }
-        LanguageManager.currentLanguage = "English";
     }
 }
 
@@ -251,7 +258,7 @@ public class ResetFromOptionsTests
     {
         using var g = new HeadlessGame("OptionsScene");
         g.Tap("LangPolish");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         store.lvlProcentArray[0] = 85;
         store.lvlProcentArray[8] = 40;
         store.arrayOfCorrectAns1[3] = true;
@@ -263,9 +270,9 @@ public class ResetFromOptionsTests
 
         var percents = g.Engine.AllObjects().Where(o => o.Name == "PercentText").Select(o => o.GetComponent<Label>()!.Text).ToArray();
         Assert.Equal(Enumerable.Repeat("0 %", 9), percents);
-        Assert.Equal("Polish", LanguageManager.currentLanguage);
+        Assert.Equal("Polish", Run.Language.currentLanguage);
         Assert.True(File.Exists(App.PersistentDataPath + "/LangStatus.dat"));
-        Assert.False(GameControl.control!.arrayOfCorrectAns1[3]);
+        Assert.False(Run.Store!.arrayOfCorrectAns1[3]);
     }
 }
 
@@ -295,7 +302,7 @@ public class OverlayBackKeyTests
     {
         using var g = new HeadlessGame("ShopScene", ads: "fill=1,latency=100,length=1");
         g.Frames(20);
-        var stars = GameControl.control!.starsPoint;
+        var stars = Run.Store!.starsPoint;
         g.Tap("WatchBTN").Frames(2);
         Assert.NotNull(g.Engine.FindShown("AdClose"));
 
@@ -303,6 +310,6 @@ public class OverlayBackKeyTests
 
         Assert.Null(g.Engine.FindShown("AdClose"));
         Assert.Equal("ShopScene", g.SceneName);
-        Assert.Equal(stars, GameControl.control!.starsPoint);
+        Assert.Equal(stars, Run.Store!.starsPoint);
     }
 }

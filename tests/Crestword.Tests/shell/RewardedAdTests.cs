@@ -28,7 +28,7 @@ public class RewardedAdTests
         g.FramesUntil(() => g.Logged("HandleRewardedAdRewarded event received for "));
         Assert.Equal("5", g.LabelText("starsNumberText"));
         Assert.Equal(5f, ShopFixture.ReadSave(g.DataDir).starsPoint);
-        Assert.Equal(5f, GameControl.control!.starsPoint);
+        Assert.Equal(5f, Run.Store!.starsPoint);
 
         // Leaving the advert asks for the next one, which makes the button ready again.
         g.Tap("AdClose");
@@ -199,7 +199,7 @@ public class RewardedAdTests
         Assert.False(shop.IsAlive());
 
         g.FramesUntil(() => g.Logged("HandleRewardedAdRewarded event received for "));
-        Assert.Equal(5f, GameControl.control!.starsPoint);
+        Assert.Equal(5f, Run.Store!.starsPoint);
         Assert.Equal(5f, ShopFixture.ReadSave(g.DataDir).starsPoint);
 
         g.Tap("AdClose");
@@ -213,8 +213,8 @@ public class RewardedAdTests
         using var g = ShopFixture.Open(stars: 9, points: 4, scene: "MainMenu");
         var ads = g.Shop();
 
-        Assert.Equal(9f, GameControl.control!.starsPoint);
-        Assert.Equal(4f, GameControl.control.points);
+        Assert.Equal(9f, Run.Store!.starsPoint);
+        Assert.Equal(4f, Run.Store.points);
         Assert.NotEqual("", AdsIdentifiers.AppId);
         Assert.Equal(AdsIdentifiers.AppId, AdsService.Current.AppId);
         Assert.NotNull(ads.bannerView);

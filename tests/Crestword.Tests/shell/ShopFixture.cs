@@ -20,7 +20,7 @@ internal static class ShopFixture
         // Both ways in: the language file for a game with a language manager, the static for
         // one without.
         File.WriteAllBytes(Path.Combine(g.DataDir, "LangStatus.dat"), SaveFileWriter.Write(new LangStatus { jezyk = language }));
-        LanguageManager.currentLanguage = language;
+        Run.Language.currentLanguage = language;
         beforeSetUp?.Invoke(AdsService.Current);
         g.Engine.LoadNow(scene);
         return g;
@@ -33,7 +33,7 @@ internal static class ShopFixture
 
     public static PlayerData ReadSave(string dataDir) => SaveFileReader.ReadPlayerData(File.ReadAllBytes(SavePath(dataDir))).Value!;
 
-    public static AdsManager Shop(this HeadlessGame g) => g.Controller<AdsManager>();
+    public static ShopController Shop(this HeadlessGame g) => g.Controller<ShopController>();
 
     /// <summary>Runs frames until the condition holds; fails after <paramref name="max"/>.</summary>
     public static HeadlessGame FramesUntil(this HeadlessGame g, Func<bool> condition, int max = 300)

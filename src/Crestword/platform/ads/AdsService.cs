@@ -15,8 +15,6 @@ public sealed class AdsService
     /// <summary>How long the frame loop waits for the SDK thread to catch up with a frame.</summary>
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(2);
 
-    private static AdsService? current;
-
     private readonly Engine engine;
     private readonly Stopwatch realTime = Stopwatch.StartNew();
     private readonly Random fillDraws;
@@ -44,7 +42,7 @@ public sealed class AdsService
         engine.AddFrameEndHook(service.AfterFrame);
         engine.AddShutdownHook(service.Shutdown);
         engine.AddBusySource(() => service.IsBusy);
-        current = service;
+        engine.Services.Set(service);
         return service;
     }
 
@@ -54,13 +52,9 @@ public sealed class AdsService
         get
         {
             var engine = Engine.Current;
-            var service = current;
-            return service is not null && service.engine == engine ? service : Install(engine, AdsSettings.Default);
+            return engine.Services.Find<AdsService>() ?? Install(engine, AdsSettings.Default);
         }
     }
-
-    /// <summary>Forgets the SDK of an earlier run (its engine's shutdown stops its thread).</summary>
-    public static void Forget() => current = null;
 
     public AdsSettings Settings { get; }
     /// <summary>Delays follow the frame clock (runs without a window) rather than real time.</summary>
@@ -164,6 +158,5 @@ public sealed class AdsService
     private void Shutdown()
     {
         Worker.Stop(StepLimit);
-        if (current == this) current = null;
     }
 }

@@ -7,7 +7,10 @@ namespace Crestword.Platform;
 /// </summary>
 public static class Animations
 {
-    private static readonly List<Animation> running = new();
+    /// <summary>The animations of one engine's run.</summary>
+    private sealed class Running : List<Animation> { }
+
+    private static List<Animation> running => Engine.CurrentServices.GetOrAdd<Running>();
 
     public static bool AnyRunning => running.Count > 0;
 
@@ -45,8 +48,6 @@ public static class Animations
     }
 
     internal static void Remove(Animation a) => running.Remove(a);
-
-    public static void Reset() => running.Clear();
 }
 
 public sealed class Animation

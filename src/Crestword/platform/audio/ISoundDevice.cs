@@ -17,26 +17,12 @@ public interface ISoundDevice : IDisposable
     void SetLoop(float[]? samples, float volume);
 }
 
-/// <summary>The device the host opened, if any. Set by the host before the first frame and
-/// cleared when its window closes.</summary>
+/// <summary>The device the host opened, if any, for the running engine.</summary>
 public static class SoundOutput
 {
-    private static ISoundDevice? device;
-
     public static ISoundDevice? Device
     {
-        get => device;
-        set
-        {
-            // Under the music's lock, so that a loop finished on another thread never reaches a
-            // device the host has let go of.
-            lock (Sound.MusicGate)
-            {
-                device = value;
-                // The settings may have turned the music up before the host had a device: the loop
-                // starts on the device that has just come (or stops with the one that went).
-                Sound.UpdateMusic();
-            }
-        }
+        get => Sound.Device;
+        set => Sound.Device = value;
     }
 }

@@ -8,69 +8,83 @@ namespace Crestword.Platform.Audio;
 /// </summary>
 public static class Sound
 {
-    private static readonly object gate = new();
-    private static readonly List<Cue> played = new();
-    private static int playedCount;
-    private static readonly Dictionary<Cue, float[]> effects = new();
-    /// <summary>Held while the loop is brought in line with the device, the volume and the mute,
-    /// from the main thread or from the loop's builder.</summary>
-    internal static readonly object MusicGate = new();
-    private static float[]? music;
-    private static Task? musicBuilding;
-    private static Func<float[]> buildMusic = Synth.MusicLoop;
-    private static ISoundDevice? loopDevice;
-    private static float loopVolume = -1;
-    private static bool deviceFailed;
+    /// <summary>The sound of one engine's run: what it played, its volumes, its device and loop.</summary>
+    internal sealed class State
+    {
+        public readonly object Gate = new();
+        public readonly List<Cue> Played = new();
+        public int PlayedCount;
+        /// <summary>Held while the loop is brought in line with the device, the volume and the mute,
+        /// from the main thread or from the loop's builder.</summary>
+        public readonly object MusicGate = new();
+        public float[]? Music;
+        public Task? MusicBuilding;
+        public Func<float[]> BuildMusic = Synth.MusicLoop;
+        public ISoundDevice? Device;
+        public ISoundDevice? LoopDevice;
+        public float LoopVolume = -1;
+        public bool DeviceFailed;
+        public float EffectsVolume = DefaultEffectsVolume;
+        public float MusicVolume;
+        public bool Muted;
+        public bool NotesCues;
+        public Action? Changed;
+    }
 
-    private static float effectsVolume = DefaultEffectsVolume;
-    private static float musicVolume;
-    private static bool muted;
+    /// <summary>The synthesised cues depend on nothing but the cue: made once for the process.</summary>
+    private static readonly Dictionary<Cue, float[]> effects = new();
+
+    internal static State S => Engine.CurrentServices.GetOrAdd<State>();
 
     public const float DefaultEffectsVolume = 0.8f;
 
     /// <summary>0 to 1.</summary>
     public static float EffectsVolume
     {
-        get => effectsVolume;
+        get => S.EffectsVolume;
         set
         {
             var v = Math.Clamp(value, 0, 1);
-            if (v == effectsVolume) return;
-            effectsVolume = v;
-            Changed?.Invoke();
+            if (v == S.EffectsVolume) return;
+            S.EffectsVolume = v;
+            S.Changed?.Invoke();
         }
     }
 
     /// <summary>0 to 1; the music loop plays only above 0, so it is off until the player turns it up.</summary>
     public static float MusicVolume
     {
-        get => musicVolume;
+        get => S.MusicVolume;
         set
         {
             var v = Math.Clamp(value, 0, 1);
-            if (v == musicVolume) return;
-            musicVolume = v;
+            if (v == S.MusicVolume) return;
+            S.MusicVolume = v;
             UpdateMusic();
-            Changed?.Invoke();
+            S.Changed?.Invoke();
         }
     }
 
     public static bool Muted
     {
-        get => muted;
-        set { muted = value; UpdateMusic(); Changed?.Invoke(); }
+        get => S.Muted;
+        set { S.Muted = value; UpdateMusic(); S.Changed?.Invoke(); }
     }
 
     /// <summary>A volume or the mute changed (the settings store it; the options screen redraws).</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => S.Changed += value;
+        remove => S.Changed -= value;
+    }
 
     /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.
     /// The settings have already brought the volumes into range.</summary>
     public static void Restore(float effects, float musicLevel, bool mute)
     {
-        effectsVolume = effects;
-        musicVolume = musicLevel;
-        muted = mute;
+        S.EffectsVolume = effects;
+        S.MusicVolume = musicLevel;
+        S.Muted = mute;
         UpdateMusic();
     }
 
@@ -78,32 +92,55 @@ public static class Sound
 
     /// <summary>Whether the cues played are kept for <see cref="TakePlayed"/>: only where a script
     /// or a test may ask, since a player's window would keep them for the whole session.</summary>
-    public static bool NotesCues { get; set; }
+    public static bool NotesCues
+    {
+        get => S.NotesCues;
+        set => S.NotesCues = value;
+    }
+
+    /// <summary>The device the host opened for this run, if any. Set by the host before the first
+    /// frame and cleared when its window closes.</summary>
+    public static ISoundDevice? Device
+    {
+        get => S.Device;
+        set
+        {
+            // Under the music's lock, so that a loop finished on another thread never reaches a
+            // device the host has let go of.
+            lock (S.MusicGate)
+            {
+                S.Device = value;
+                // The settings may have turned the music up before the host had a device: the loop
+                // starts on the device that has just come (or stops with the one that went).
+                UpdateMusic();
+            }
+        }
+    }
 
     public static void Play(Cue cue)
     {
-        lock (gate)
+        lock (S.Gate)
         {
-            playedCount++;
-            if (NotesCues) played.Add(cue);
+            S.PlayedCount++;
+            if (S.NotesCues) S.Played.Add(cue);
         }
-        if (muted || effectsVolume <= 0 || SoundOutput.Device is not { } device) return;
-        Guard(() => device.Play(Samples(cue), effectsVolume));
+        if (S.Muted || S.EffectsVolume <= 0 || S.Device is not { } device) return;
+        Guard(() => device.Play(Samples(cue), S.EffectsVolume));
     }
 
     /// <summary>How many cues have been played so far (a caller compares before and after).</summary>
     public static int PlayedCount
     {
-        get { lock (gate) return playedCount; }
+        get { lock (S.Gate) return S.PlayedCount; }
     }
 
     /// <summary>The cues played since the last call, in order.</summary>
     public static IReadOnlyList<Cue> TakePlayed()
     {
-        lock (gate)
+        lock (S.Gate)
         {
-            var list = played.ToArray();
-            played.Clear();
+            var list = S.Played.ToArray();
+            S.Played.Clear();
             return list;
         }
     }
@@ -113,24 +150,24 @@ public static class Sound
     /// by the loop's builder once the loop is there.</summary>
     public static void UpdateMusic()
     {
-        lock (MusicGate)
+        lock (S.MusicGate)
         {
-            var device = SoundOutput.Device;
-            var volume = muted ? 0 : musicVolume;
-            if (device == loopDevice && volume == loopVolume) return;
-            if (device != loopDevice) loopVolume = -1;
-            loopDevice = device;
+            var device = S.Device;
+            var volume = S.Muted ? 0 : S.MusicVolume;
+            if (device == S.LoopDevice && volume == S.LoopVolume) return;
+            if (device != S.LoopDevice) S.LoopVolume = -1;
+            S.LoopDevice = device;
             if (volume > 0)
             {
                 // Not built yet: the builder comes back here when it is, and the music begins then.
                 if (MusicLoop() is not { } loop || device is null) return;
-                loopVolume = volume;
+                S.LoopVolume = volume;
                 Guard(() => device.SetLoop(loop, volume));
             }
             else
             {
-                var wasPlaying = loopVolume > 0;
-                loopVolume = volume;
+                var wasPlaying = S.LoopVolume > 0;
+                S.LoopVolume = volume;
                 if (device is not null && wasPlaying) Guard(() => device.SetLoop(null, 0));
             }
         }
@@ -141,11 +178,11 @@ public static class Sound
     /// so it is made on another thread, started the first time music is wanted.</summary>
     private static float[]? MusicLoop()
     {
-        if (music is not null) return music;
-        if (musicBuilding is null)
+        if (S.Music is not null) return S.Music;
+        if (S.MusicBuilding is null)
         {
-            var build = buildMusic;
-            musicBuilding = Task.Run(() =>
+            var build = S.BuildMusic;
+            S.MusicBuilding = Task.Run(() =>
             {
                 float[] loop;
                 try
@@ -157,11 +194,11 @@ public static class Sound
                     DebugLog.LogWarning($"Music is off for this run: the music could not be made ({ex.GetType().Name}: {ex.Message}).");
                     return;
                 }
-                lock (MusicGate)
+                lock (S.MusicGate)
                 {
                     // A builder replaced for a check meanwhile leaves its loop unused.
-                    if (build != buildMusic) return;
-                    music = loop;
+                    if (build != S.BuildMusic) return;
+                    S.Music = loop;
                 }
                 UpdateMusic();
             });
@@ -173,7 +210,7 @@ public static class Sound
     internal static void WaitForMusic()
     {
         Task? building;
-        lock (MusicGate) building = musicBuilding;
+        lock (S.MusicGate) building = S.MusicBuilding;
         if (building is not null && !building.Wait(TimeSpan.FromSeconds(10)))
             throw new TimeoutException("the music loop was not made within 10 seconds");
     }
@@ -181,17 +218,17 @@ public static class Sound
     /// <summary>For checks of the loop's building: the next loop is made by <paramref name="build"/>.</summary>
     internal static void BuildMusicWith(Func<float[]> build)
     {
-        lock (MusicGate)
+        lock (S.MusicGate)
         {
-            buildMusic = build;
-            music = null;
-            musicBuilding = null;
+            S.BuildMusic = build;
+            S.Music = null;
+            S.MusicBuilding = null;
         }
     }
 
     private static float[] Samples(Cue cue)
     {
-        lock (gate)
+        lock (effects)
         {
             if (!effects.TryGetValue(cue, out var samples)) effects[cue] = samples = Synth.Effect(cue);
             return samples;
@@ -201,36 +238,15 @@ public static class Sound
     /// <summary>Sound is a nicety: a device that fails is reported once and left alone.</summary>
     private static void Guard(Action call)
     {
-        if (deviceFailed) return;
+        if (S.DeviceFailed) return;
         try
         {
             call();
         }
         catch (Exception ex)
         {
-            deviceFailed = true;
+            S.DeviceFailed = true;
             DebugLog.LogWarning($"Sound is off for this run: the sound device failed ({ex.GetType().Name}: {ex.Message}).");
         }
-    }
-
-    /// <summary>Back to a fresh run's state (volumes at their defaults, nothing played).</summary>
-    public static void Reset()
-    {
-        lock (gate)
-        {
-            played.Clear();
-            playedCount = 0;
-        }
-        NotesCues = false;
-        effectsVolume = DefaultEffectsVolume;
-        musicVolume = 0;
-        muted = false;
-        lock (MusicGate)
-        {
-            loopDevice = null;
-            loopVolume = -1;
-        }
-        deviceFailed = false;
-        Changed = null;
     }
 }

@@ -43,13 +43,24 @@ public static class Focus
         Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.Enter, Key.Space, Key.Escape, Key.Digit1, Key.Digit2, Key.Digit3,
     };
 
-    private static bool keyboard;
-    private static GameObject? layer;
-    private static Button? baseFocus;
-    private static GameObject? ring;
+    /// <summary>The focus of one engine's run.</summary>
+    private sealed class State
+    {
+        public bool Keyboard;
+        public GameObject? Layer;
+        public Button? BaseFocus;
+        public GameObject? Ring;
+        public Button? Current;
+    }
+
+    private static State S => Engine.CurrentServices.GetOrAdd<State>();
 
     /// <summary>The button with the ring, if any.</summary>
-    public static Button? Current { get; private set; }
+    public static Button? Current
+    {
+        get => S.Current;
+        private set => S.Current = value;
+    }
 
     public static void Install(Engine engine)
     {
@@ -58,18 +69,9 @@ public static class Focus
         // already has its ring when the window draws.
         engine.AddFrameEndHook(() =>
         {
-            if (keyboard) Refresh(engine);
+            if (S.Keyboard) Refresh(engine);
             PlaceRing(engine);
         });
-    }
-
-    public static void Reset()
-    {
-        keyboard = false;
-        layer = null;
-        baseFocus = null;
-        Current = null;
-        ring = null;
     }
 
     private static void OnInput(Engine engine)
@@ -79,17 +81,17 @@ public static class Focus
         var steering = input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown);
         // With no keyboard or pad player there is no ring and nowhere to give it back to (a tap
         // clears both), so a mouse player's frames need not walk every object twice for nothing.
-        if (!keyboard && input.Taps.Count == 0 && !steering) return;
+        if (!S.Keyboard && input.Taps.Count == 0 && !steering) return;
         if (input.Taps.Count > 0)
         {
-            keyboard = false;
+            S.Keyboard = false;
             Current = null;
             // The ring stays away after a tap even when the tap closes a dialog that a key opened.
-            baseFocus = null;
+            S.BaseFocus = null;
         }
         var rules = Rules(engine);
         var candidates = Refresh(engine, rules);
-        if (steering) keyboard = true;
+        if (steering) S.Keyboard = true;
 
         var tab = input.GetKeyDown(Key.Tab);
         Key? arrow = null;
@@ -124,13 +126,13 @@ public static class Focus
         var (front, candidates) = Candidates(engine, rules);
         // A new screen: its own first button, not whatever lies where the old one's focus was.
         if (Current is { IsDestroyed: true }) Current = null;
-        if (front != layer)
+        if (front != S.Layer)
         {
-            if (layer is null) baseFocus = Current;
+            if (S.Layer is null) S.BaseFocus = Current;
             Current = null;
             // Back on the screen from a dialog: where the player was before it opened.
-            if (front is null && baseFocus is not null && candidates.Contains(baseFocus)) Current = baseFocus;
-            layer = front;
+            if (front is null && S.BaseFocus is not null && candidates.Contains(S.BaseFocus)) Current = S.BaseFocus;
+            S.Layer = front;
         }
         // A button that turned itself off while pressed (Play, while the levels load) keeps the
         // ring, so a second Enter finds nothing to press instead of the button next to it.
@@ -141,7 +143,7 @@ public static class Focus
             var was = Current.GameObject.WorldCenter;
             Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, was));
         }
-        if (Current is null && keyboard && (layer is not null || rules?.AutoFocus != false))
+        if (Current is null && S.Keyboard && (S.Layer is not null || rules?.AutoFocus != false))
             Current = First(candidates, rules);
         return candidates;
     }
@@ -218,7 +220,7 @@ public static class Focus
 
     private static Button? First(List<Button> candidates, FocusRules? rules)
     {
-        if (layer is null && rules?.First?.Invoke() is { } chosen && candidates.Contains(chosen)) return chosen;
+        if (S.Layer is null && rules?.First?.Invoke() is { } chosen && candidates.Contains(chosen)) return chosen;
         return candidates.FirstOrDefault(b => b.GetComponent<FocusFirst>() is not null) ?? candidates.FirstOrDefault();
     }
 
@@ -270,14 +272,14 @@ public static class Focus
         var target = Current is { IsDestroyed: false } c && c.GameObject.ActiveInHierarchy ? c.GameObject : null;
         if (target is null)
         {
-            if (ring is { IsDestroyed: false } && ring.ActiveSelf) ring.Hide();
+            if (S.Ring is { IsDestroyed: false } && S.Ring.ActiveSelf) S.Ring.Hide();
             return;
         }
-        if (ring is null || ring.IsDestroyed) ring = WidgetFactory.Panel(engine.Overlay, RingName, 0, 0, 0, 0, Looks.FocusRing).GameObject;
+        if (S.Ring is null || S.Ring.IsDestroyed) S.Ring = WidgetFactory.Panel(engine.Overlay, RingName, 0, 0, 0, 0, Looks.FocusRing).GameObject;
         // Anything the overlay gained later (an advert) must not cover the ring.
-        if (engine.Overlay.Children[^1] != ring) ring.SetParent(engine.Overlay);
-        ring.Show();
-        ring.LocalPosition = new Vector3(target.WorldCenter, 0);
-        ring.Size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
+        if (engine.Overlay.Children[^1] != S.Ring) S.Ring.SetParent(engine.Overlay);
+        S.Ring.Show();
+        S.Ring.LocalPosition = new Vector3(target.WorldCenter, 0);
+        S.Ring.Size = target.WorldSize + new Vector2(2 * Margin, 2 * Margin);
     }
 }

@@ -135,7 +135,8 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
 
     /// <summary>Takes a key out of this frame, so that no handler sees it go down.</summary>
-    internal void Consume(Key key) => keysDown.Remove(key);
+    /// <summary>Takes the key out of this frame: a handler that answered it leaves it to nobody else.</summary>
+    public void Consume(Key key) => keysDown.Remove(key);
     /// <summary>For the host, after the frame: whether the key went down in the frame just run.</summary>
     public bool WentDownLastFrame(Key key) => lastFrameKeys.Contains(key);
     /// <summary>Characters typed during this frame.</summary>

@@ -116,7 +116,20 @@ public static class Pictures
 
     /// <summary>Window pixels per canvas unit, set by the desktop host; pictures are rasterised at
     /// their shown size times this, so preparation work and drawing hit the same cache entries.</summary>
-    public static float DisplayScale { get; set; } = 0.75f;
+    public static float DisplayScale
+    {
+        get => Engine.CurrentServices.Find<Display>()?.Scale ?? DefaultDisplayScale;
+        set => Engine.CurrentServices.GetOrAdd<Display>().Scale = value;
+    }
+
+    public const float DefaultDisplayScale = 0.75f;
+
+    /// <summary>How one engine's window shows pictures.</summary>
+    private sealed class Display
+    {
+        public float Scale = DefaultDisplayScale;
+        public RasterCache? DiskCache;
+    }
 
     /// <summary>The pixel size at which a picture shown at a canvas size is rasterised.</summary>
     public static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight) =>
@@ -173,7 +186,11 @@ public static class Pictures
 
     /// <summary>Where rasterised bitmaps are kept between runs; null keeps them in memory only.
     /// The window sets it (its first screen must not wait for the SVG reader to warm up).</summary>
-    public static RasterCache? DiskCache { get; set; }
+    public static RasterCache? DiskCache
+    {
+        get => Engine.CurrentServices.Find<Display>()?.DiskCache;
+        set => Engine.CurrentServices.GetOrAdd<Display>().DiskCache = value;
+    }
 
     /// <summary>The picture drawn into a width by height bitmap, cached per size. Safe on any thread.</summary>
     public static RasterImage? Rasterize(Picture picture, int width, int height)

@@ -5,7 +5,16 @@ namespace Crestword.Platform;
 public static class PlatformText
 {
     /// <summary>The game's string table: the text for a key, or null or "" when it has none.</summary>
-    public static Func<string, string?>? Lookup { get; set; }
+    public static Func<string, string?>? Lookup
+    {
+        get => Engine.CurrentServices.Find<Table>()?.Lookup;
+        set => Engine.CurrentServices.GetOrAdd<Table>().Lookup = value;
+    }
+
+    private sealed class Table
+    {
+        public Func<string, string?>? Lookup;
+    }
 
     public static string Get(string key, string english)
     {

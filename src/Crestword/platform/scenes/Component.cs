@@ -12,6 +12,10 @@ public abstract class Component : EngineObject
 {
     public GameObject GameObject { get; internal set; } = null!;
 
+    /// <summary>The engine that woke this component: its services are the ones the component uses.
+    /// Set before <see cref="Awake"/>.</summary>
+    public Engine Engine { get; internal set; } = null!;
+
     internal bool awoken;
     internal bool started;
 
@@ -22,7 +26,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Runs the routine up to its first yield now, then resumes it once per frame
     /// until it ends or this component is destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.StartCoroutine(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.StartCoroutine(this, routine);
 
     public T? GetComponent<T>() where T : Component => GameObject.GetComponent<T>();
 }

@@ -5,12 +5,15 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(Engine engine, string name, int buildIndex)
     {
+        Engine = engine;
         Name = name;
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The engine that builds and runs this screen; its services are the screen's.</summary>
+    public Engine Engine { get; }
     public string Name { get; }
     public int BuildIndex { get; }
     public IReadOnlyList<GameObject> Roots => roots;
@@ -52,6 +55,9 @@ public sealed class PreparationProgress
     /// <summary>Set when the load is dropped (its screen was left before it finished): the work
     /// stops at the next item instead of running on for nobody.</summary>
     public CancellationToken Cancellation => cancellation.Token;
+
+    /// <summary>The engine whose load this preparation serves; null for work run outside a load.</summary>
+    public Engine? Engine { get; internal set; }
     internal void Cancel() => cancellation.Cancel();
 
     public void SetTotal(int workItems) => Volatile.Write(ref total, Math.Max(1, workItems));

@@ -46,7 +46,11 @@ public static partial class AtomicFile
         $"{path}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.tmp";
 
     /// <summary>For checks that need to know the temporary file's name in advance.</summary>
-    internal static Func<string, string>? NameTemporary { get; set; }
+    internal static Func<string, string>? NameTemporary
+    {
+        get => Engine.CurrentServices.Find<StorageFaults>()?.NameTemporary;
+        set => Engine.CurrentServices.GetOrAdd<StorageFaults>().NameTemporary = value;
+    }
 
     /// <summary>Removes the temporary files in <paramref name="folder"/> left by writers that died
     /// before their rename (and the single shared name older versions used for the save files).

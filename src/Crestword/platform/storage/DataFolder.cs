@@ -54,7 +54,11 @@ public static class Storage
 {
     /// <summary>For checks of failing disks: asked before every read, write, move and delete with
     /// the operation ("read", "write", "move", "delete") and the path; an exception it returns is thrown.</summary>
-    internal static Func<string, string, Exception?>? Fault { get; set; }
+    internal static Func<string, string, Exception?>? Fault
+    {
+        get => Engine.CurrentServices.Find<StorageFaults>()?.Fault;
+        set => Engine.CurrentServices.GetOrAdd<StorageFaults>().Fault = value;
+    }
 
     private static void Check(string operation, string path)
     {
@@ -167,4 +171,11 @@ public static class Storage
         Check("delete", path);
         if (File.Exists(path)) File.Delete(path);
     }
+}
+
+/// <summary>The failing disk a check sets up for one engine's run.</summary>
+internal sealed class StorageFaults
+{
+    public Func<string, string, Exception?>? Fault;
+    public Func<string, string>? NameTemporary;
 }

@@ -21,13 +21,28 @@ public enum SaveProblem
 /// </summary>
 public static class SaveGuard
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, SaveProblem> Held = new(StringComparer.Ordinal);
-    /// <summary>Save files set aside this run and not yet told to the player.</summary>
-    private static readonly List<string> Untold = new();
+    /// <summary>The save files of one engine's run. A tool run without an engine (the save and
+    /// pack commands) keeps nothing from one call to the next.</summary>
+    private sealed class State
+    {
+        public readonly object Gate = new();
+        public readonly Dictionary<string, SaveProblem> Held = new(StringComparer.Ordinal);
+        /// <summary>Save files set aside this run and not yet told to the player.</summary>
+        public readonly List<string> Untold = new();
+        public Action? Changed;
+    }
+
+    private static State S => Engine.CurrentServices.GetOrAdd<State>();
+    private static object Gate => S.Gate;
+    private static Dictionary<string, SaveProblem> Held => S.Held;
+    private static List<string> Untold => S.Untold;
 
     /// <summary>Raised on the thread that changed the state, when <see cref="Current"/> may have changed.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => S.Changed += value;
+        remove => S.Changed -= value;
+    }
 
     /// <summary>The first problem still standing, or null while every file saves.</summary>
     public static SaveProblem? Current
@@ -81,7 +96,7 @@ public static class SaveGuard
             return null;
         }
         lock (Gate) Untold.Add(path);
-        Changed?.Invoke();
+        S.Changed?.Invoke();
         return aside;
     }
 
@@ -90,7 +105,7 @@ public static class SaveGuard
     {
         bool changed;
         lock (Gate) changed = Untold.Remove(path);
-        if (changed) Changed?.Invoke();
+        if (changed) S.Changed?.Invoke();
     }
 
     /// <summary>Saves a file the guard keeps watch over: never over one kept unread, and a failed
@@ -130,18 +145,7 @@ public static class SaveGuard
     {
         bool changed;
         lock (Gate) changed = !IsKeptUnreadLocked(path) && Held.Remove(path);
-        if (changed) Changed?.Invoke();
-    }
-
-    /// <summary>A fresh run: nothing held, nobody listening.</summary>
-    public static void Forget()
-    {
-        lock (Gate)
-        {
-            Held.Clear();
-            Untold.Clear();
-        }
-        Changed = null;
+        if (changed) S.Changed?.Invoke();
     }
 
     public static SaveProblem Classify(Exception ex) => ex switch
@@ -164,7 +168,7 @@ public static class SaveGuard
             changed = !Held.TryGetValue(path, out var old) || old != problem;
             Held[path] = problem;
         }
-        if (changed) Changed?.Invoke();
+        if (changed) S.Changed?.Invoke();
     }
 
     private static bool IsKeptUnreadLocked(string path) => Held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;

@@ -99,6 +99,10 @@ public sealed class Slider : Widget
 public sealed class Panel : Widget
 {
     public bool Modal { get; set; }
+
+    /// <summary>On a dialog: the button the back key (Escape, the pad's B) presses while this
+    /// dialog is the front-most one, its cancel or its only button.</summary>
+    public Button? CancelButton { get; set; }
 }
 
 /// <summary>The click listener list of a button.</summary>

@@ -71,8 +71,8 @@ public sealed class CueTests
             // The first visit only takes note of what is open.
             Assert.Empty(g.Sounds("frames 2"));
 
-            GameControl.control!.lvlProcentArray[0] = 80;
-            GameControl.control.Save();
+            Run.Store!.lvlProcentArray[0] = 80;
+            Run.Store.Save();
             Assert.Equal(["level-unlocked"], g.Sounds("load LevelScene", "frames 3"));
             Assert.Empty(g.Sounds("load LevelScene", "frames 3"));
             kept = g.CarryOver("playerInfo.dat", "settings.json");
@@ -93,8 +93,8 @@ public sealed class CueTests
         string[] Visit() => ["load LevelScene", "frames 3"];
         void Open(int level)
         {
-            GameControl.control!.lvlProcentArray[level - 1] = 80;
-            GameControl.control.Save();
+            Run.Store!.lvlProcentArray[level - 1] = 80;
+            Run.Store.Save();
         }
 
         Assert.Empty(g.Sounds("frames 2"));

@@ -8,6 +8,7 @@ namespace Crestword.Tests.Startup;
 
 /// <summary>The built game started as a player starts it, in conditions where it cannot go on:
 /// one line that says why, status 1, never a crash.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly Crestword.Tests.Progress.SaveTestFolder temp = new();

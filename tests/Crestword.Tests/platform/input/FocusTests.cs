@@ -1,5 +1,5 @@
 using System.Numerics;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
@@ -27,8 +27,8 @@ public sealed class FocusTests
     private static HeadlessGame Grid()
     {
         var g = new HeadlessGame("LevelScene");
-        GameControl.control!.arrayOfCorrectAns1[0] = true;
-        GameControl.control.arrayOfCorrectAns1[1] = true;
+        Run.Store!.arrayOfCorrectAns1[0] = true;
+        Run.Store.arrayOfCorrectAns1[1] = true;
         g.Tap("lvl_Button0");
         return g;
     }
@@ -66,10 +66,10 @@ public sealed class FocusTests
         {
             case "scene": g.Run($"wait-scene {what}"); break;
             case "shown": Assert.True(g.Shown(what!)); break;
-            case "language": Assert.Equal(what, LanguageManager.currentLanguage); break;
+            case "language": Assert.Equal(what, Run.Language.currentLanguage); break;
             case "slot": Assert.Equal(letter, g.Slot(0)); break;
         }
-        if (screen == "GuessLogoScene") Assert.Equal(2, GuessLogo.TeamNumber);
+        if (screen == "GuessLogoScene") Assert.Equal(2, Run.Session.Crest);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class FocusTests
     public void Arrows_choose_the_nearest_button_that_way_on_a_grid()
     {
         using var g = new HeadlessGame("LevelScene");
-        GameControl.control!.lvlProcentArray[0] = 80;
+        Run.Store!.lvlProcentArray[0] = 80;
         g.Frames(2);
         // Level 2 is open, level 3 still behind its lock, which can be pressed for its message.
         Assert.Equal(["lvl_Button0"], g.Focused("key tab"));
@@ -192,14 +192,14 @@ public sealed class FocusTests
     {
         using var g = QuizGame.Open(team: 12); // MEXICO
         g.Run("key right");
-        Assert.Equal(13, GuessLogo.TeamNumber);
+        Assert.Equal(13, Run.Session.Crest);
         g.Run("key left");
-        Assert.Equal(12, GuessLogo.TeamNumber);
+        Assert.Equal(12, Run.Session.Crest);
 
         var first = FirstTile(g);
         Assert.Equal([first], g.Focused("key tab"));
         Assert.NotEqual([first], g.Focused("key right"));
-        Assert.Equal(12, GuessLogo.TeamNumber);
+        Assert.Equal(12, Run.Session.Crest);
 
         // Letters still spell with the ring up, and here M is one of them, not the mute.
         g.Run("key m");

@@ -93,6 +93,7 @@ public static unsafe class DesktopHost
             try
             {
                 bootedGame = booted.Task.GetAwaiter().GetResult();
+                bootedGame.MakeCurrent();
             }
             catch (StartRefusedException refused)
             {
@@ -145,7 +146,7 @@ public static unsafe class DesktopHost
         finally
         {
             frameLoop?.Dispose();
-            SoundOutput.Device = null;
+            if (Engine.CurrentOrNull is not null) SoundOutput.Device = null;
             sound?.Dispose();
             // Textures go before the GL context that owns them, and that before the window.
             painter?.Fonts?.Dispose();
@@ -155,8 +156,8 @@ public static unsafe class DesktopHost
             windowOpen = false;
             if (window is not null) SDL_DestroyWindow(window);
             SDL_Quit();
+            if (Engine.CurrentOrNull is not null) Pictures.DiskCache = null;
             engine?.Shutdown();
-            Pictures.DiskCache = null;
         }
     }
 

@@ -18,7 +18,7 @@ internal static class JitWarmup
         typeof(GameObject), typeof(Component), typeof(Button), typeof(Label), typeof(Image), typeof(Panel),
         typeof(Widget), typeof(Slider), typeof(TextMesh), typeof(ClickEvent), typeof(Scene), typeof(Picture), typeof(Pictures),
         typeof(SkinRasters), typeof(SkinKey), typeof(BoxSkin), typeof(BackdropSkin), typeof(BoxStyle), typeof(TextStyle),
-        typeof(Rgba), typeof(Skins), typeof(RasterImage), typeof(GameLog), typeof(Crestword.Shell.SceneController),
+        typeof(Rgba), typeof(Skins), typeof(RasterImage), typeof(GameLog), typeof(Crestword.Shell.ScreenActions),
     };
 
     public static Task Start() => Task.Run(() =>

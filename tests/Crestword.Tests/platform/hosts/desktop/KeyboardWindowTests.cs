@@ -3,6 +3,7 @@ using Xunit;
 namespace Crestword.Tests.Desktop;
 
 /// <summary>A player with only a keyboard, in a real window: from the menu to a named crest.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class KeyboardWindowTests
 {
     [Fact]

@@ -11,6 +11,7 @@ namespace Crestword.Tests.Desktop;
 /// frame collects them, handed over in order, then one frame run. The quiz's tiles show what
 /// each batch did: a tap on a tile moves its letter into the next slot and hides the tile.
 /// </summary>
+[Collection(RealProcesses.Name)]
 public sealed class PointerRouterTests
 {
     // A window wider than the canvas's shape, so that it has bars beside the canvas.

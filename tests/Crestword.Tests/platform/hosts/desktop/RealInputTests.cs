@@ -10,6 +10,7 @@ namespace Crestword.Tests.Desktop;
 /// together (as automation tools, touch screens and some touchpads send them) each count, one by
 /// one, and so do keys.
 /// </summary>
+[Collection(RealProcesses.Name)]
 public sealed class RealInputTests
 {
     // Clicks are paced like a quick player's, with room for a busy machine: a click that came
@@ -19,7 +20,7 @@ public sealed class RealInputTests
     private const int SceneLoad = 500;
     /// <summary>A right answer's celebration runs before the well-done panel opens; input during it
     /// only cuts it short.</summary>
-    private static readonly int Celebration = (int)(Crestword.Quiz.QandA.CelebrationSeconds * 1000) + 200;
+    private static readonly int Celebration = (int)(Crestword.Quiz.QuizView.CelebrationSeconds * 1000) + 200;
 
     /// <summary>Opens the first crest of level 1, then reports the quiz: its state and its screen objects.</summary>
     private static readonly string[] ToTheQuiz =

@@ -4,6 +4,7 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>The window's sound device, on a sound system with no card: ALSA's null device stands
 /// in for a working one, and a device that is not there must leave the game silent, not stopped.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class SoundDeviceTests
 {
     [Theory]

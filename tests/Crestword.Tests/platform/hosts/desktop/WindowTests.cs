@@ -4,6 +4,7 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>The built game in a real window (under Xvfb): it opens, draws the menu, takes input
 /// from a script, and ends cleanly.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class WindowTests
 {
     [Fact]
@@ -64,6 +65,7 @@ public sealed class WindowTests
 }
 
 /// <summary>A display that answers but cannot give the game its window: one line, status 1, never a crash.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class WindowFailureTests
 {
     [Theory]
@@ -86,6 +88,7 @@ public sealed class WindowFailureTests
 
 /// <summary>The window opens while its data folder is taken on the start-up thread: a folder the
 /// game cannot have still ends the run with that one line, status 1, and the script never runs.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class WindowDataFolderTests
 {
     [Theory]

@@ -1,5 +1,5 @@
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Shell;
@@ -7,11 +7,9 @@ using Crestword.Shell;
 namespace Crestword.Quiz;
 
 /// <summary>The quiz screen's controller.</summary>
-public sealed partial class QandA : Component
+public sealed partial class QuizView : Component
 {
     public const int PoolSize = 20;
-
-    public static bool isShopBTNfroQandA;
 
     // The widget fields are wired by the screen content before set-up runs; the lists start
     // with twenty empty places that the content fills with its tiles and slots.
@@ -19,17 +17,12 @@ public sealed partial class QandA : Component
     public List<GameObject> answerButton = new(new GameObject[PoolSize]);
     public List<GameObject> questionButton = new(new GameObject[PoolSize]);
     public List<Button> qButton = new(new Button[PoolSize]);
-    public static char[] staticCharOfQuestion = [];
-    public static string answer = "";
-    public static string answerNoSpace = "";
     public bool[] WhichArray = new bool[PoolSize];
     public bool[] WhichArrayOfRemoveLetter = new bool[PoolSize];
     public bool[] WhichArrayOfHalfAnswer = new bool[PoolSize];
     public List<Button> aButton = new(new Button[PoolSize]);
+    /// <summary>The pool as dealt, tile by tile.</summary>
     public char[] charOfLetter = new char[PoolSize];
-    public List<string> charOfAnswer = new();
-    public string checkanswer = "";
-    public char[] goodAnswerArray = [];
     public Button RemoveLetterButton = null!;
     public Button SolveButton = null!;
     public Button HalfAnswerButton = null!;
@@ -54,14 +47,34 @@ public sealed partial class QandA : Component
     public Button ShopBTN = null!;
     public Label pointsNbInWinner = null!;
 
-    private static GameControl Store =>
-        GameControl.control ?? throw new InvalidOperationException("The quiz needs a registered progress store.");
+    private GameSession Session => GameSession.Of(Engine);
+
+    /// <summary>The crest's round: its pool, slots and hints; this screen shows it.</summary>
+    private QuizRound round = new("", () => new char[PoolSize]);
+
+    /// <summary>The round on show, for whatever follows play (a statistics recorder, a check).</summary>
+    public QuizRound Round => round;
+    private ProgressStore Store => Session.Progress;
+
+    /// <summary>The crest's answer and its pool of letters, kept in the game so that the next
+    /// screen and a script's state see them.</summary>
+    private string answer
+    {
+        get => Session.Answer;
+        set => Session.Answer = value;
+    }
+
+    private string answerNoSpace
+    {
+        get => Session.AnswerNoSpace;
+        set => Session.AnswerNoSpace = value;
+    }
 
     /// <summary>The index of the logo on show.</summary>
-    private static int T
+    private int T
     {
-        get => GuessLogo.TeamNumber;
-        set => GuessLogo.TeamNumber = value;
+        get => Session.Crest;
+        set => Session.Crest = value;
     }
 
     protected internal override void Start()
@@ -78,45 +91,51 @@ public sealed partial class QandA : Component
         // before its first logo; the flag arrays and the size table have no entry for that index.
         if (T is < 0 or >= PoolSize)
         {
-            SceneManager.LoadScene("GuessLogoScene");
+            Session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
 
         // The shop's back key returns here whatever screens came between, so the crest left in
         // the statics may belong to another level, and the level may have been locked since
         // (a reset): the level and index decide what is shown and scored.
-        if (!LevelButton.IsOpen(Store, SceneController.LevelNumber) || TeamFromCatalogue(SceneController.LevelNumber, T) is not { } team)
+        var session = Session;
+        if (!LevelButton.IsOpen(Store, session.Level) || TeamFromCatalogue(session.Level, T) is not { } team)
         {
-            SceneManager.LoadScene("LevelScene");
+            session.Screens.BackTo(ScreenStack.Levels);
             return;
         }
-        GuessLogo.NameOfTeam = team.NameOfTeam;
-        GuessLogo.iconImg = team.Image;
+        session.CrestName = team.NameOfTeam;
+        session.CrestPicture = team.Image;
 
-        WhichArrayF(SceneController.LevelNumber);
-        logoIMG.Picture = GuessLogo.iconImg;
-        logoIMG.GameObject.Size = GuessLogo.ImageIconSizeArray[T] * 3;
+        ShowLevelFlags(session.Level);
+        logoIMG.Picture = session.CrestPicture;
+        logoIMG.GameObject.Size = session.CrestSizes[T] * 3;
 
-        FillQButton();
-        FillAButton();
-        GoodAnswerArray();
+        answer = session.CrestName ?? "";
+        answerNoSpace = StringNoSpace(answer);
+        round = NewRound(answer);
+        LayOutTiles();
+        LayOutSlots();
+        ShowRound();
 
         NextBTN.OnClick.AddListener(ClickOnNextBTN);
         PrevBTN.OnClick.AddListener(ClickOnPrevBTN);
-        ShopBTN.OnClick.AddListener(CilckOnShopBTN);
+        ShopBTN.OnClick.AddListener(OpenShop);
 
+        // Hints bought on an earlier visit are in place again, without a second charge.
         if (WhichArrayOfRemoveLetter[T] && !WhichArray[T])
         {
-            RemoveWrongLetters();
+            round.RemoveWrongLetters(bought: false);
             Hide(RemoveMSG);
             Hide(RemoveLetterButton);
         }
         if (WhichArrayOfHalfAnswer[T] && !WhichArray[T])
         {
-            FillHalfAnswer();
+            round.GiveHalfAnswer(bought: false);
             Hide(HalfAnswerMSG);
             Hide(HalfAnswerButton);
         }
+        ShowRound();
 
         for (var i = 0; i < PoolSize; i++)
         {
@@ -136,22 +155,20 @@ public sealed partial class QandA : Component
     protected internal override void Update()
     {
         if (SkipCelebration()) return;
-        if (GameInput.GetKeyDown(Key.Escape))
-            SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
         KeyboardPlay();
         Shortcuts();
     }
 
     /// <summary>The published list of the level select screen, else the catalogue of the crest
     /// pack being played, which may have fewer levels than the number left in the statics.</summary>
-    private static Team? TeamFromCatalogue(int level, int index)
+    private Team? TeamFromCatalogue(int level, int index)
     {
-        IReadOnlyList<Team>? teams = LevelN.TeamsOf(level);
+        IReadOnlyList<Team>? teams = Session.TeamsOf(level);
         if (teams is null)
         {
             try
             {
-                var levels = Catalogue.OfChosenPack();
+                var levels = Session.Catalogue.OfChosenPack();
                 if (level > levels.Count) return null;
                 teams = levels[level - 1];
             }
@@ -165,8 +182,8 @@ public sealed partial class QandA : Component
 
     private void ShowSolvedOnArrival()
     {
-        for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
-        for (var k = 0; k < PoolSize; k++) FindShownByName(k.ToString())?.Hide();
+        round.ShowSolved();
+        ShowRound();
         Hide(SolveButton);
         Hide(RemoveLetterButton);
         Hide(HalfAnswerButton);
@@ -177,11 +194,6 @@ public sealed partial class QandA : Component
         starsNumberText.Text = NumberText.Of(Store.starsPoint);
         pointsNumberText.Text = NumberText.Of(Store.points);
     }
-
-    private static GameObject? FindShownByName(string name) =>
-        SceneManager.GetActiveScene().Roots
-            .SelectMany(r => r.SelfAndDescendants())
-            .FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
     private static void Hide(Component widget) => widget.GameObject.Hide();
     private static void Show(Component widget) => widget.GameObject.Show();

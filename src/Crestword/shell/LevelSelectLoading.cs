@@ -1,18 +1,22 @@
 using System.Collections;
-using Crestword.Localisation;
 using Crestword.Platform;
 
 namespace Crestword.Shell;
 
 /// <summary>The loading task behind the play button: loads the level select screen in the
 /// background and shows its progress until the screen takes over.</summary>
-public sealed class LoadScene
+public sealed class LevelSelectLoading
 {
-    public const string Target = "LevelScene";
+    public const string Target = ScreenStack.Levels;
 
-    private readonly SceneController controller;
+    private readonly ScreenActions controller;
+    private readonly GameSession session;
 
-    public LoadScene(SceneController controller) => this.controller = controller;
+    public LevelSelectLoading(ScreenActions controller, GameSession session)
+    {
+        this.controller = controller;
+        this.session = session;
+    }
 
     public int step;
     public AsyncOperation? asyncOperation;
@@ -23,7 +27,7 @@ public sealed class LoadScene
         yield return null;
 
         step = 2;
-        asyncOperation = SceneManager.LoadSceneAsync(Target);
+        asyncOperation = session.Screens.OpenInBackground(Target);
         if (asyncOperation is null) yield break;
         asyncOperation.AllowSceneActivation = false;
 
@@ -32,8 +36,9 @@ public sealed class LoadScene
         {
             var progress = asyncOperation.Progress;
             var percent = progress * 100f;
-            if (LanguageManager.currentLanguage == "Polish") Show("Ładowanie: ", percent);
-            if (LanguageManager.currentLanguage == "English") Show("Loading: ", percent);
+            var language = session.Language.currentLanguage;
+            if (language == "Polish") Show("Ładowanie: ", percent);
+            if (language == "English") Show("Loading: ", percent);
             if (progress >= 0.9f) asyncOperation.AllowSceneActivation = true;
             yield return null;
         }

@@ -6,7 +6,7 @@ using Crestword.Progress;
 namespace Crestword.Shell;
 
 /// <summary>The rewarded video: requesting it, showing it, and its six events.</summary>
-public sealed partial class AdsManager
+public sealed partial class ShopController
 {
     public void CreateAndLoadRewardedAd()
     {
@@ -29,8 +29,6 @@ public sealed partial class AdsManager
         rewardedAd.Show();
         WatchBtnNotReady();
     }
-
-    public void ClickOnWatchBTN() => ShowRewardedAd();
 
     public void ClickOnTestBTN()
     {
@@ -72,11 +70,11 @@ public sealed partial class AdsManager
     {
         DebugLog.Log("HandleRewardedAdRewarded event received for ");
         // The stars are the player's even when the shop was left meanwhile.
-        if (!GameControl.control.IsAlive()) return;
-        GameControl.control.starsPoint += RewardStars;
-        GameControl.control.Save();
-        Stats.GameStats.Keeper.StarsEarned((long)RewardStars);
-        ShowNumber(starsNumberText, GameControl.control.starsPoint);
+        if (!Store.IsAlive()) return;
+        Store.starsPoint += RewardStars;
+        Store.Save();
+        Stats.GameStats.Of(Engine).Keeper.StarsEarned((long)RewardStars);
+        ShowNumber(starsNumberText, Store.starsPoint);
         Sound.Play(Cue.Stars);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestword.LogoGrid;
+namespace Crestword.Grid;
 
 /// <summary>
 /// The size, in canvas units, at which each crest of each level is shown on the grid: nine rows

@@ -1,4 +1,4 @@
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Quiz;
 using Crestword.Shell;
@@ -7,7 +7,7 @@ namespace Crestword.Screens;
 
 /// <summary>"QandAScene": the crest, the answer slots, the twenty letter tiles, the balances,
 /// the hint buttons and the quiz's dialogs.</summary>
-public static class QandAScreen
+public static class QuizScreen
 {
     /// <summary>With the slot formula's fixed offset, this width centres the slot rows on the screen's
     /// middle line.</summary>
@@ -26,12 +26,12 @@ public static class QandAScreen
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var quiz = canvas.AddComponent<QandA>();
+        var quiz = canvas.AddComponent<QuizView>();
 
-        BuildTopBar(canvas, quiz);
-        BuildLogo(canvas, quiz);
+        BuildTopBar(canvas, quiz, session);
+        BuildLogo(canvas, quiz, session);
         BuildSlots(canvas, quiz);
         BuildSolvedNote(canvas, quiz);
         BuildPool(canvas, quiz);
@@ -58,10 +58,10 @@ public static class QandAScreen
         BuildWinnerPanel(canvas, quiz);
     }
 
-    private static void BuildTopBar(GameObject canvas, QandA quiz)
+    private static void BuildTopBar(GameObject canvas, QuizView quiz, GameSession session)
     {
         Ui.Panel(canvas, "TopBar", 0, BarY, Ui.CanvasWidth, 110, Looks.Bar);
-        BackButton.Add(canvas, BarY);
+        BackButton.Add(canvas, BarY, session);
 
         Ui.Image(canvas, "StarsIcon", Pictures.Get("ui/star.svg"), -220, BarY, 48, 48);
         quiz.starsNumberText = Ui.Label(canvas, "starsNumberText", "0", -148, BarY, 90, 56, 36, true, Looks.Number);
@@ -72,13 +72,13 @@ public static class QandAScreen
         quiz.pointsNumberText.Align = TextAlign.Left;
 
         Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 130, 28, 20, false, Looks.Caption), "quiz.level");
-        var level = SceneController.LevelNumber is >= 1 and <= 9 ? NumberText.Of(SceneController.LevelNumber) : "";
+        var level = session.Level is >= 1 and <= 9 ? NumberText.Of(session.Level) : "";
         Ui.Label(canvas, "LevelNumberText", level, 140, BarY - 14, 130, 44, 36, true, Looks.Number);
 
         quiz.ShopBTN = IconButton(canvas, "ShopBTN", "ui/shop.svg", 298, BarY, 84, 52);
     }
 
-    private static void BuildLogo(GameObject canvas, QandA quiz)
+    private static void BuildLogo(GameObject canvas, QuizView quiz, GameSession session)
     {
         // Large enough for the biggest crest, 312 by 453, with a margin.
         var card = Ui.Panel(canvas, "LogoCard", 0, LogoY, 400, 500, Looks.Card).GameObject;
@@ -88,30 +88,30 @@ public static class QandAScreen
         quiz.PrevBTN = IconButton(canvas, "PrevBTN", "ui/arrow_left.svg", -296, LogoY, 96, 60);
         quiz.NextBTN = IconButton(canvas, "NextBTN", "ui/arrow_right.svg", 296, LogoY, 96, 60);
 
-        var index = GuessLogo.TeamNumber;
-        var counter = index is >= 0 and < QandA.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QandA.PoolSize)}" : "";
+        var index = session.Crest;
+        var counter = index is >= 0 and < QuizView.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QuizView.PoolSize)}" : "";
         Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
         // The hint buttons hold the bottom edge: a save notice goes between the counter and the
         // slots, below the foot of the winner's panel.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -110, 700, 72);
     }
 
-    private static void BuildSlots(GameObject canvas, QandA quiz)
+    private static void BuildSlots(GameObject canvas, QuizView quiz)
     {
         // The slots' parent is the panel itself, centred on the screen, so its width both centres
         // the rows and is the frame they are positioned in.
         var panel = Ui.Panel(canvas, "panel", 0, 0, PanelWidth, 0, Looks.Clear).GameObject;
         panel.AddComponent<FitToCanvasWidth>();
         quiz.panel = panel;
-        for (var i = 0; i < QandA.PoolSize; i++)
+        for (var i = 0; i < QuizView.PoolSize; i++)
         {
-            var slot = Ui.Button(panel, "aButton" + i, "", 0, QandA.FirstSlotRowY, 60, 60, Looks.Slot, QandA.SlotFontSize);
+            var slot = Ui.Button(panel, "aButton" + i, "", 0, QuizView.FirstSlotRowY, 60, 60, Looks.Slot, QuizView.SlotFontSize);
             quiz.aButton[i] = slot;
             quiz.answerButton[i] = slot.GameObject;
         }
     }
 
-    private static void BuildSolvedNote(GameObject canvas, QandA quiz)
+    private static void BuildSolvedNote(GameObject canvas, QuizView quiz)
     {
         var note = Ui.Panel(canvas, "SolvedNote", 0, -450, 460, 130, Looks.Card).GameObject;
         Ui.Image(note, "Icon", Pictures.Get("ui/check.svg"), -160, 0, 72, 72);
@@ -122,25 +122,25 @@ public static class QandAScreen
         solved.note = note;
     }
 
-    private static void BuildPool(GameObject canvas, QandA quiz)
+    private static void BuildPool(GameObject canvas, QuizView quiz)
     {
         var pool = Ui.Node(canvas, "Pool", PoolShiftX, 0);
-        for (var i = 0; i < QandA.PoolSize; i++)
+        for (var i = 0; i < QuizView.PoolSize; i++)
         {
-            var tile = Ui.Button(pool, i.ToString(), "", 0, 0, 70, 70, Looks.Tile, QandA.TileFontSize);
+            var tile = Ui.Button(pool, i.ToString(), "", 0, 0, 70, 70, Looks.Tile, QuizView.TileFontSize);
             quiz.qButton[i] = tile;
             quiz.questionButton[i] = tile.GameObject;
         }
     }
 
-    private static void BuildHintButtons(GameObject canvas, QandA quiz)
+    private static void BuildHintButtons(GameObject canvas, QuizView quiz)
     {
         quiz.RemoveLetterButton = HintButton(canvas, "RemoveLetterButton", -236, "ui/hint_remove.svg",
-            "quiz.hint.remove", "Remove letters", QandA.RemoveLetterPrice);
+            "quiz.hint.remove", "Remove letters", QuizView.RemoveLetterPrice);
         quiz.HalfAnswerButton = HintButton(canvas, "HalfAnswerButton", 0, "ui/hint_half.svg",
-            "quiz.hint.half", "Half answer", QandA.HalfAnswerPrice);
+            "quiz.hint.half", "Half answer", QuizView.HalfAnswerPrice);
         quiz.SolveButton = HintButton(canvas, "SolveButton", 236, "ui/hint_solve.svg",
-            "quiz.hint.solve", "Solve", QandA.SolvePrice);
+            "quiz.hint.solve", "Solve", QuizView.SolvePrice);
     }
 
     /// <summary>A hint button: its icon, its name and its price in stars.</summary>
@@ -168,11 +168,12 @@ public static class QandAScreen
         Ui.Translate(Ui.Label(box, "Question", question, 0, 15, 500, 140, 30, false, Looks.Body), key);
         var yes = Ui.Translate(Ui.Button(box, hint + "Yes", "Yes", -125, -150, 220, 88, Looks.Primary, 34), "quiz.yes");
         var no = Ui.Translate(Ui.Button(box, hint + "No", "No", 125, -150, 220, 88, Looks.Secondary, 34), "quiz.no");
+        dialog.CancelButton = no;
         dialog.GameObject.Hide();
         return (dialog, yes, no);
     }
 
-    private static void BuildNoStarsPanel(GameObject canvas, QandA quiz)
+    private static void BuildNoStarsPanel(GameObject canvas, QuizView quiz)
     {
         // Taller than the hint dialogs, so it stands a little higher to end where they do,
         // above the save notice's place.
@@ -182,10 +183,11 @@ public static class QandAScreen
         Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
         Ui.Translate(Ui.Label(box, "Body", "Watch a video or swap points for stars in the shop.", 0, -25, 500, 100, 26, false, Looks.Body), "quiz.nostars.body");
         quiz.NoPointsOK = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -160, 260, 88, Looks.Primary, 34), "quiz.ok");
+        quiz.NoPointsMSG.CancelButton = quiz.NoPointsOK;
         quiz.NoPointsMSG.GameObject.Hide();
     }
 
-    private static void BuildWinnerPanel(GameObject canvas, QandA quiz)
+    private static void BuildWinnerPanel(GameObject canvas, QuizView quiz)
     {
         quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
         var box = Ui.DialogBox(quiz.WinnerMSG);
@@ -195,6 +197,7 @@ public static class QandAScreen
         Ui.Image(box, "CoinIcon", Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
         quiz.pointsNbInWinner = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
         quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -195, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
+        quiz.WinnerMSG.CancelButton = quiz.WinnerOK;
         quiz.WinnerMSG.GameObject.Hide();
     }
 

@@ -11,7 +11,7 @@ namespace Crestword.Shell;
 /// requests the banner; on the shop it also shows the balances, offers the rewarded video
 /// (2 stars) and trades 15 points for 2 stars. Every change is saved at once.
 /// </summary>
-public sealed partial class AdsManager : Component
+public sealed partial class ShopController : Component
 {
     public const string ShopScene = "ShopScene";
     public const float ExchangePoints = 15;
@@ -29,18 +29,20 @@ public sealed partial class AdsManager : Component
     public Label? watchTXT;
     public Button? testBTN;
 
+    private ProgressStore Store => Engine.Services.Get<ProgressStore>();
+
     protected internal override void Start()
     {
-        if (GameControl.control.IsAlive()) GameControl.control.Load();
+        if (Store.IsAlive()) Store.Load();
         MobileAds.Initialize(AdsIdentifiers.AppId);
         RequestBanner();
 
-        if (SceneManager.GetActiveScene().Name != ShopScene) return;
+        if (Engine.ActiveScene?.Name != ShopScene) return;
         NoPointsMSG?.GameObject.Hide();
-        if (GameControl.control.IsAlive())
+        if (Store.IsAlive())
         {
-            ShowNumber(starsNumberText, GameControl.control.starsPoint);
-            ShowNumber(pointsNumberText, GameControl.control.points);
+            ShowNumber(starsNumberText, Store.starsPoint);
+            ShowNumber(pointsNumberText, Store.points);
         }
         WatchBtnNotReady();
         CreateAndLoadRewardedAd();
@@ -72,15 +74,15 @@ public sealed partial class AdsManager : Component
     private void SetWatchCaption(string polish, string english)
     {
         if (!watchTXT.IsAlive()) return;
-        if (LanguageManager.currentLanguage == "Polish") watchTXT.Text = polish;
-        if (LanguageManager.currentLanguage == "English") watchTXT.Text = english;
+        if (Engine.Services.Get<LanguageManager>().currentLanguage == "Polish") watchTXT.Text = polish;
+        if (Engine.Services.Get<LanguageManager>().currentLanguage == "English") watchTXT.Text = english;
     }
 
     /// <summary>Trades 15 points for 2 stars, or says that there are not enough points.</summary>
     public void ClickOnChangeBTN()
     {
-        if (!GameControl.control.IsAlive()) return;
-        var store = GameControl.control;
+        if (!Store.IsAlive()) return;
+        var store = Store;
         DebugLog.Log("ilosc pkt : " + NumberText.Of(store.points));
         if (store.points >= ExchangePoints)
         {
@@ -89,7 +91,7 @@ public sealed partial class AdsManager : Component
             ShowNumber(starsNumberText, store.starsPoint);
             ShowNumber(pointsNumberText, store.points);
             store.Save();
-            Stats.GameStats.Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
+            Stats.GameStats.Of(Engine).Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
             Sound.Play(Cue.Stars);
         }
         else
@@ -100,11 +102,6 @@ public sealed partial class AdsManager : Component
         // Bound afresh each time, so one tap on OK hides the message once.
         NoPointsOK?.OnClick.RemoveAllListeners();
         NoPointsOK?.OnClick.AddListener(() => NoPointsMSG?.GameObject.Hide());
-    }
-
-    public void RefreshStartText()
-    {
-        if (GameControl.control.IsAlive()) ShowNumber(starsNumberText, GameControl.control.starsPoint);
     }
 
     private static void ShowNumber(Label? label, float value)

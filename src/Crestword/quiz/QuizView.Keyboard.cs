@@ -4,7 +4,7 @@ namespace Crestword.Quiz;
 
 /// <summary>Play at a keyboard: every key goes through the same operation as the matching tap,
 /// so scoring and saving cannot differ between the two.</summary>
-public sealed partial class QandA
+public sealed partial class QuizView
 {
     private void KeyboardPlay()
     {
@@ -57,13 +57,13 @@ public sealed partial class QandA
     private void Shortcuts()
     {
         if (AnyPanelShown()) return;
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         Button? target = null;
         if (GameInput.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
         else if (GameInput.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
         else if (GameInput.GetKeyDown(Key.Digit3)) target = SolveButton;
         else if (GameInput.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
         else if (GameInput.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
-        if (target is not null && target.GameObject.ActiveInHierarchy) Engine.Current.Press(target);
+        if (target is not null && target.GameObject.ActiveInHierarchy) Engine.Press(target);
     }
 }

@@ -7,7 +7,7 @@ namespace Crestword.Quiz;
 /// <summary>What the player sees and hears when the slots are full: a wrong name shakes the row
 /// and flashes it red, changing nothing else; a right one turns the slots green and the crest
 /// bounces before the winner panel.</summary>
-public sealed partial class QandA
+public sealed partial class QuizView
 {
     public const float ShakeSeconds = 0.4f;
     /// <summary>Short enough not to hold up a player who knows the next crest already.</summary>
@@ -27,7 +27,7 @@ public sealed partial class QandA
 
     private void WrongAnswer()
     {
-        Stats.GameStats.Keeper.WrongAnswer(Crest);
+        Stats.GameStats.Of(Engine).Keeper.WrongAnswer(Crest);
         Sound.Play(Cue.Wrong);
         shake?.Finish();
         SetSlotLooks(Looks.Danger);
@@ -53,7 +53,7 @@ public sealed partial class QandA
         // After the solve hint nothing waits for the celebration: the player's next tap is theirs.
         if (then is not null) CelebrationShield?.GameObject.Show();
         var crest = logoIMG.GameObject.Parent ?? logoIMG.GameObject;
-        celebrationFrame = Engine.Current.FrameCount;
+        celebrationFrame = Engine.FrameCount;
         celebration = Animations.Start(crest, CelebrationSeconds, t =>
         {
             // Up quickly, a small dip below full size, then settle.
@@ -72,7 +72,7 @@ public sealed partial class QandA
     private bool SkipCelebration()
     {
         if (!Celebrating) return false;
-        if (Engine.Current.FrameCount > celebrationFrame && Engine.Current.Input.AnyThisFrame) celebration!.Finish();
+        if (Engine.FrameCount > celebrationFrame && Engine.Input.AnyThisFrame) celebration!.Finish();
         return true;
     }
 

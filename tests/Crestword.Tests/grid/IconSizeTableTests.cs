@@ -1,8 +1,8 @@
 using System.Numerics;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Xunit;
 
-namespace Crestword.Tests.LogoGrid;
+namespace Crestword.Tests.Grid;
 
 public sealed class IconSizeTableTests
 {

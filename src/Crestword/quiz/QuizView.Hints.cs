@@ -5,7 +5,7 @@ namespace Crestword.Quiz;
 
 /// <summary>The three hints bought with stars, their confirmation dialogs and the
 /// not-enough-stars panel.</summary>
-public sealed partial class QandA
+public sealed partial class QuizView
 {
     public const float RemoveLetterPrice = 2;
     public const float HalfAnswerPrice = 3;
@@ -22,8 +22,8 @@ public sealed partial class QandA
         switch (c)
         {
             case 1:
-                RemoveWrongLetters();
-                if (WhichArrayOfHalfAnswer[T]) FillHalfAnswer();
+                round.RemoveWrongLetters();
+                ShowRound();
                 WhichArrayOfRemoveLetter[T] = true;
                 Hide(RemoveMSG);
                 Hide(RemoveLetterButton);
@@ -41,9 +41,8 @@ public sealed partial class QandA
         switch (c)
         {
             case 1:
-                for (var i = 0; i < answerNoSpace.Length; i++)
-                    if (SlotText(i) != "") ClickOnAButton(i);
-                FillHalfAnswer();
+                round.GiveHalfAnswer();
+                ShowRound();
                 Hide(HalfAnswerMSG);
                 Hide(HalfAnswerButton);
                 WhichArrayOfHalfAnswer[T] = true;
@@ -61,8 +60,11 @@ public sealed partial class QandA
         switch (c)
         {
             case 1:
-                for (var i = 0; i < answerNoSpace.Length; i++) SetSlot(i, goodAnswerArray[i].ToString());
-                Charge(SolvePrice, Stats.HintKind.Solve);
+                round.SolveByHint();
+                // The solve saves the stars taken with the crest solved, in one write.
+                Store.starsPoint -= SolvePrice;
+                RefreshBalances();
+                Stats.GameStats.Of(Engine).Keeper.HintBought(Crest, Stats.HintKind.Solve, (long)SolvePrice);
                 CorrectAnswer();
                 Hide(SolveMSG);
                 Celebrate(Cue.Hint, then: null);
@@ -104,6 +106,6 @@ public sealed partial class QandA
         store.starsPoint -= stars;
         RefreshBalances();
         store.Save();
-        Stats.GameStats.Keeper.HintBought(Crest, kind, (long)stars);
+        Stats.GameStats.Of(Engine).Keeper.HintBought(Crest, kind, (long)stars);
     }
 }

@@ -1,10 +1,7 @@
-using Crestword.Levels;
 using Crestword.Platform;
-using Crestword.Progress;
 using Crestword.Settings;
-using Crestword.Shell;
 
-namespace Crestword.LogoGrid;
+namespace Crestword.Grid;
 
 /// <summary>
 /// The grid's toggle that writes the name of each solved crest on its card, for a player who wants
@@ -22,9 +19,10 @@ public sealed class SolvedNames : Component
 
     protected internal override void Start()
     {
-        var level = SceneController.LevelNumber;
-        var solved = GameControl.control?.LevelFlags(level)?.Correct;
-        var teams = LevelN.TeamsOf(level);
+        var session = GameSession.Of(Engine);
+        var level = session.Level;
+        var solved = session.Progress.LevelFlags(level)?.Correct;
+        var teams = session.TeamsOf(level);
         for (var i = 0; i < 20; i++)
         {
             var cell = GridLayout.CellCentre(i);

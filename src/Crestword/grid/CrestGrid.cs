@@ -1,28 +1,30 @@
 using System.Numerics;
 using Crestword.Levels;
 using Crestword.Platform;
-using Crestword.Progress;
-using Crestword.Shell;
 
-namespace Crestword.LogoGrid;
+namespace Crestword.Grid;
 
 /// <summary>The grid of the chosen level: twenty crest buttons, their solved markers, the level
 /// number and percent; a tap on a crest opens the quiz for it.</summary>
-public sealed partial class GuessLogo
+public sealed class CrestGrid : Component
 {
     public List<Button?> iconButton = new(new Button?[20]);
     public List<Image?> goodAnswerImg = new(new Image?[20]);
     /// <summary>The solved flags of the level on show: the store's own array once set up.</summary>
     public bool[] WhichArray = new bool[20];
     public Label? percentTXT;
+    /// <summary>The objects of this screen by name, handed over by the screen that builds it.</summary>
+    public Func<string, GameObject?> Named = _ => null;
 
     public const string ButtonPrefix = "Button";
     public const string LevelLabelName = "LevelTXT";
 
+    private GameSession Session => GameSession.Of(Engine);
+
     protected internal override void Start()
     {
-        var level = SceneController.LevelNumber;
-        WhichArrayF(level);
+        var level = Session.Level;
+        ShowLevelFlags(level);
 
         if (Named(LevelLabelName)?.GetComponentInChildren<Label>() is { } levelLabel)
             levelLabel.Text = NumberText.Of(level);
@@ -35,42 +37,38 @@ public sealed partial class GuessLogo
         }
 
         // Only levels 1..9 have a percent; the grid is never entered with another number.
-        if (level is >= 1 and <= 9 && GameControl.control is { } store)
-            percentTXT?.Text = NumberText.Of(store.lvlProcentArray[level - 1]) + " %";
+        if (level is >= 1 and <= 9)
+            percentTXT?.Text = NumberText.Of(Session.Progress.lvlProcentArray[level - 1]) + " %";
 
         FillIcon();
     }
 
-    protected internal override void Update()
-    {
-        if (GameInput.GetKeyDown(Key.Escape))
-            SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex - 1);
-    }
-
     /// <summary>Shows the solved flags of level 1..9; any other number keeps the flags on show.</summary>
-    public void WhichArrayF(int i)
+    public void ShowLevelFlags(int level)
     {
-        if (GameControl.control?.LevelFlags(i) is { } flags) WhichArray = flags.Correct;
+        if (Session.Progress.LevelFlags(level) is { } flags) WhichArray = flags.Correct;
     }
 
     public void ClickOnIkonButton(int buttonIndex)
     {
-        iconImg = iconButton[buttonIndex]?.GetComponent<Image>()?.Picture;
-        // A request: the quiz is set up after this listener returns, with all three statics set.
-        SceneManager.LoadScene("QandAScene");
-        if (LevelN.TeamsOf(SceneController.LevelNumber) is { } teams)
-            NameOfTeam = teams[buttonIndex].NameOfTeam;
-        TeamNumber = buttonIndex;
+        var session = Session;
+        session.CrestPicture = iconButton[buttonIndex]?.GetComponent<Image>()?.Picture;
+        // A request: the quiz is set up after this listener returns, with the crest chosen.
+        session.Screens.Open(ScreenStack.Quiz);
+        if (session.TeamsOf(session.Level) is { } teams)
+            session.CrestName = teams[buttonIndex].NameOfTeam;
+        session.Crest = buttonIndex;
     }
 
     /// <summary>Sizes, places and fills the twenty crest buttons and their markers for the level.</summary>
     public void FillIcon()
     {
-        var level = SceneController.LevelNumber;
-        IconSizeTable.Fill(level, ImageIconSizeArray);
+        var session = Session;
+        var level = session.Level;
+        IconSizeTable.Fill(level, session.CrestSizes);
 
         for (var i = 0; i < 20; i++)
-            if (Named(ButtonPrefix + i) is { } button) button.Size = ImageIconSizeArray[i];
+            if (Named(ButtonPrefix + i) is { } button) button.Size = session.CrestSizes[i];
 
         for (var i = 0; i < 20; i++)
         {
@@ -84,7 +82,7 @@ public sealed partial class GuessLogo
             if (Named(ButtonPrefix + i) is { } button) button.LocalPosition = new Vector3(cell.X, cell.Y, 0);
         }
 
-        var teams = LevelN.TeamsOf(level);
+        var teams = session.TeamsOf(level);
         for (var i = 0; i < 20; i++)
         {
             goodAnswerImg[i]?.GameObject.Size = new Vector2(GridLayout.MarkerSize, GridLayout.MarkerSize);
@@ -93,6 +91,4 @@ public sealed partial class GuessLogo
             if (teams is not null && button?.GetComponent<Image>() is { } image) image.Picture = teams[i].Image;
         }
     }
-
-    private static GameObject? Named(string name) => Engine.Current.Find(name);
 }

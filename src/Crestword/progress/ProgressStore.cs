@@ -3,15 +3,19 @@ using Crestword.Platform;
 namespace Crestword.Progress;
 
 /// <summary>
-/// The progress store: the one live copy of the player's progress for the whole run, reached
-/// through <see cref="control"/>. It registers itself when its screen is set up and stays
-/// alive across screens; a second store on a later screen removes itself.
+/// The progress store: the one live copy of the player's progress for the whole game, made with
+/// the game and kept across screens on an object of its own ("GameControl", as a dump shows it).
 /// </summary>
-public sealed class GameControl : Component
+public sealed class ProgressStore : Component
 {
     public const string FileName = "/playerInfo.dat";
+    public const string ObjectName = "GameControl";
+    /// <summary>Enough for a new player to try the cheaper hints.</summary>
+    public const float StartingStars = 6;
 
-    public static GameControl? control;
+    /// <summary>The folder of the progress file of the crest pack being played, without a
+    /// trailing separator; handed over by the game.</summary>
+    private Func<string> folder = () => App.PersistentDataPath;
 
     public float starsPoint;
     public float points;
@@ -48,20 +52,25 @@ public sealed class GameControl : Component
 
     /// <summary>The progress of the crest pack being played: the built-in teams' in the data
     /// folder itself, another pack's in a folder of its own, in the same format.</summary>
-    public static string FilePath => Packs.CrestPacks.ProgressFolder + FileName;
+    public string FilePath => folder() + FileName;
 
-    protected internal override void Awake()
+    /// <summary>The game's store, at the starting values until a screen loads the file.</summary>
+    public static ProgressStore Create(Engine engine, Func<string> progressFolder)
     {
-        // Registration runs before any other set-up of the screen, so controllers find the store.
-        if (!control.IsAlive())
-        {
-            Lifetime.DontDestroyOnLoad(GameObject);
-            control = this;
-        }
-        else if (control != this)
-        {
-            Lifetime.Destroy(GameObject);
-        }
+        var go = new GameObject(ObjectName);
+        engine.KeepAlive(go);
+        var store = go.AddComponent<ProgressStore>();
+        store.folder = progressFolder;
+        store.starsPoint = StartingStars;
+        engine.Services.Set(store);
+        return store;
+    }
+
+    /// <summary>Back to a new player's values, as a fresh start or a change of crest pack begins.</summary>
+    public void StartOver()
+    {
+        ProgressFile.CopyInto(this, new PlayerData());
+        starsPoint = StartingStars;
     }
 
     /// <summary>Writes the whole store to the progress save file.</summary>
@@ -70,8 +79,8 @@ public sealed class GameControl : Component
     /// <summary>Replaces the store's contents with the save file's, when there is a readable one.</summary>
     public void Load() => ProgressFile.Load(this);
 
-    /// <summary>Deletes the progress save file, removes this store and opens the menu, whose own
-    /// store then registers with the initial values. The language file is left alone.</summary>
+    /// <summary>Deletes the progress save file and puts the store back to a new player's values.
+    /// The language file is left alone; the caller opens the menu.</summary>
     public void Reset()
     {
         var path = FilePath;
@@ -90,9 +99,8 @@ public sealed class GameControl : Component
                 SaveGuard.WriteFailed(path, ex);
             }
         }
-        Stats.GameStats.Keeper.ProgressReset();
-        Lifetime.Destroy(GameObject);
-        SceneManager.LoadScene("MainMenu");
+        Stats.GameStats.Of(Engine).Keeper.ProgressReset();
+        StartOver();
     }
 
     /// <summary>The three flag arrays of a level 1..9, the store's own arrays; null for any other level.</summary>

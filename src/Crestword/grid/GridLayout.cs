@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Crestword.LogoGrid;
+namespace Crestword.Grid;
 
 /// <summary>Where the grid puts logo i: five rows of four, row by row from the top left, in the
 /// local space of the parent that holds the logo buttons and their solved markers.</summary>

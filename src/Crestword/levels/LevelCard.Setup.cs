@@ -5,7 +5,7 @@ namespace Crestword.Levels;
 
 /// <summary>The level object of one level on the level select screen: it publishes the level's
 /// teams for the later screens and shows the level's percent on its card.</summary>
-public sealed partial class LevelN
+public sealed partial class LevelCard
 {
     /// <summary>The level's twenty teams; entry i is logo i everywhere else.</summary>
     public List<Team> teams = new();
@@ -18,11 +18,12 @@ public sealed partial class LevelN
 
     protected internal override void Start()
     {
-        GameControl.control?.Load();
+        var store = Engine.Services.Get<ProgressStore>();
+        store.Load();
         if (levelNumber is < 1 or > 9) return;
         // The very list, not a copy: the grid and the quiz read it after this screen is gone.
-        staticTeams[levelNumber] = teams;
-        var percent = GameControl.control?.lvlProcentArray[levelNumber - 1] ?? 0;
+        published[levelNumber] = teams;
+        var percent = store.lvlProcentArray[levelNumber - 1];
         PercentText?.Text = NumberText.Of(percent) + " %";
         percentSlider?.Value = percent;
     }

@@ -2,22 +2,22 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Crestword.Levels;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Shell;
 using Xunit;
 
-namespace Crestword.Tests.LogoGrid;
+namespace Crestword.Tests.Grid;
 
 public sealed class LogoGridTests
 {
     /// <summary>The grid of a level, reached the way a player does: every level open on the
     /// level select screen, then a tap on the level's card.</summary>
-    private static HeadlessGame OpenGrid(int level, Action<GameControl>? progress = null)
+    private static HeadlessGame OpenGrid(int level, Action<ProgressStore>? progress = null)
     {
         var g = new HeadlessGame("MainMenu");
-        var store = GameControl.control!;
+        var store = Run.Store!;
         for (var i = 0; i < 9; i++) store.lvlProcentArray[i] = 80;
         progress?.Invoke(store);
         g.Load("LevelScene").Frames(1);
@@ -56,8 +56,8 @@ public sealed class LogoGridTests
         {
             var button = g.Object("Button" + i);
             Assert.Equal(IconSizeTable.Of(1, i), button.Size);
-            Assert.Equal(IconSizeTable.Of(1, i), GuessLogo.ImageIconSizeArray[i]);
-            Assert.Same(LevelN.TeamsOf(1)![i].Image, button.GetComponent<Image>()!.Picture);
+            Assert.Equal(IconSizeTable.Of(1, i), Run.Session.CrestSizes[i]);
+            Assert.Same(Run.Session.TeamsOf(1)![i].Image, button.GetComponent<Image>()!.Picture);
             Assert.Equal("", button.GetComponent<Button>()!.Label!.Text);
         }
         Assert.Equal(new Vector2(104, 138), g.Object("Button0").Size);
@@ -75,7 +75,7 @@ public sealed class LogoGridTests
 
         var marked = Enumerable.Range(0, 20).Where(i => g.Shown("goodAnswerImg" + i));
         Assert.Equal(new[] { 2, 17 }, marked);
-        Assert.Same(GameControl.control!.arrayOfCorrectAns3, g.Controller<GuessLogo>().WhichArray);
+        Assert.Same(Run.Store!.arrayOfCorrectAns3, g.Controller<CrestGrid>().WhichArray);
     }
 
     [Fact]
@@ -95,11 +95,11 @@ public sealed class LogoGridTests
         (int Number, string? Name, Picture? Image, string Scene)? seen = null;
         // Runs after the grid's own listener, in the same tap: the quiz is not there yet.
         g.Get<Button>("Button7").OnClick.AddListener(() =>
-            seen = (GuessLogo.TeamNumber, GuessLogo.NameOfTeam, GuessLogo.iconImg, SceneManager.GetActiveScene().Name));
+            seen = (Run.Session.Crest, Run.Session.CrestName, Run.Session.CrestPicture, SceneManager.GetActiveScene().Name));
 
         g.Tap("Button7");
 
-        Assert.Equal((7, LevelN.TeamsOf(2)![7].NameOfTeam, expectedPicture, "GuessLogoScene"), seen);
+        Assert.Equal((7, Run.Session.TeamsOf(2)![7].NameOfTeam, expectedPicture, "GuessLogoScene"), seen);
         Assert.NotNull(expectedPicture);
         Assert.Equal("QandAScene", g.SceneName);
     }
@@ -114,8 +114,8 @@ public sealed class LogoGridTests
         // Beside the crest, still on its card.
         g.TapAt(crest.WorldCenter + new Vector2(60, 0));
 
-        Assert.Equal(1, GuessLogo.TeamNumber);
-        Assert.Equal(LevelN.TeamsOf(7)![1].NameOfTeam, GuessLogo.NameOfTeam);
+        Assert.Equal(1, Run.Session.Crest);
+        Assert.Equal(Run.Session.TeamsOf(7)![1].NameOfTeam, Run.Session.CrestName);
         Assert.Equal("QandAScene", g.SceneName);
     }
 
@@ -126,7 +126,7 @@ public sealed class LogoGridTests
         Assert.False(g.Shown("goodAnswerImg7"));
         g.Tap("Button7");
 
-        GameControl.control!.arrayOfCorrectAns2[7] = true;
+        Run.Store!.arrayOfCorrectAns2[7] = true;
         g.Load("GuessLogoScene");
 
         Assert.True(g.Shown("goodAnswerImg7"));
@@ -153,13 +153,13 @@ public sealed class LogoGridTests
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
-            GameState.Write(w);
+            GameState.Write(Engine.Current, w);
             w.WriteEndObject();
         }
         var state = JsonDocument.Parse(Encoding.UTF8.GetString(ms.ToArray())).RootElement;
 
         Assert.Equal(2, state.GetProperty("LevelNumber").GetInt32());
         Assert.Equal(7, state.GetProperty("TeamNumber").GetInt32());
-        Assert.Equal(LevelN.TeamsOf(2)![7].NameOfTeam, state.GetProperty("NameOfTeam").GetString());
+        Assert.Equal(Run.Session.TeamsOf(2)![7].NameOfTeam, state.GetProperty("NameOfTeam").GetString());
     }
 }

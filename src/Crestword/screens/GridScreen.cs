@@ -1,30 +1,31 @@
 using System.Numerics;
-using Crestword.LogoGrid;
+using Crestword.Grid;
 using Crestword.Platform;
 
 namespace Crestword.Screens;
 
 /// <summary>"GuessLogoScene": a header with the level number and percent, and the level's twenty
 /// crests on cards in five rows of four, each solved one with a check mark.</summary>
-public static class GuessLogoScreen
+public static class GridScreen
 {
     public const float CardWidth = 150;
     public const float CardHeight = 180;
 
     public static void Build(Scene scene)
     {
-        ScreenServices.Add(scene);
+        var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
-        var grid = canvas.AddComponent<GuessLogo>();
+        var grid = canvas.AddComponent<CrestGrid>();
+        grid.Named = name => canvas.SelfAndDescendants().FirstOrDefault(o => o.Name == name);
 
         Ui.Panel(canvas, "Header", 0, 575, Ui.CanvasWidth, 130, Looks.Bar);
-        BackButton.Add(canvas, 575);
+        BackButton.Add(canvas, 575, session);
         Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 0, 612, 240, 34, 24, false, Looks.Caption), "grid.level");
-        Ui.Label(canvas, GuessLogo.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
+        Ui.Label(canvas, CrestGrid.LevelLabelName, "", 0, 562, 240, 70, 60, true, Looks.Number);
         Ui.Translate(Ui.Label(canvas, "PercentCaption", "Completed", 250, 612, 200, 34, 24, false, Looks.Caption), "grid.completed");
         grid.percentTXT = Ui.Label(canvas, "percentTXT", "0 %", 250, 564, 200, 56, 38, true, Looks.Number);
         // A player's own pack may hold birds or badges rather than teams.
-        var (hintKey, hint) = Packs.CrestPacks.Current.BuiltIn
+        var (hintKey, hint) = session.Packs.Current.BuiltIn
             ? ("grid.hint", "Tap a crest to name its team")
             : ("grid.hintPack", "Tap a crest to name it");
         Ui.Translate(Ui.Label(canvas, "Hint", hint, -122, 484, 416, 40, 26, false, Looks.Caption), hintKey)
@@ -57,7 +58,7 @@ public static class GuessLogoScreen
         for (var i = 0; i < 20; i++)
         {
             var cell = GridLayout.CellCentre(i);
-            var button = Ui.Button(board, GuessLogo.ButtonPrefix + i, "", cell.X, cell.Y, 104, 104, Looks.Ghost);
+            var button = Ui.Button(board, CrestGrid.ButtonPrefix + i, "", cell.X, cell.Y, 104, 104, Looks.Ghost);
             button.GameObject.AddComponent<Image>().Look = Looks.Crest;
             grid.iconButton[i] = button;
         }

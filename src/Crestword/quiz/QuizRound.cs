@@ -1,0 +1,211 @@
+namespace Crestword.Quiz;
+
+/// <summary>What a letter placed in the answer came to.</summary>
+public enum Placement
+{
+    /// <summary>No letter moved (a blank tile, or every slot already full).</summary>
+    Nothing,
+    /// <summary>A letter went into the answer, which is not complete yet.</summary>
+    Placed,
+    /// <summary>The letter completed the answer with a wrong name.</summary>
+    Wrong,
+    /// <summary>The answer is the crest's name.</summary>
+    Solved,
+}
+
+/// <summary>The hints a player can buy with stars.</summary>
+public enum Hint
+{
+    RemoveLetters,
+    HalfAnswer,
+    Solve,
+}
+
+/// <summary>
+/// One crest's round of the quiz, with no screen: the pool of twenty letters, the answer's slots,
+/// the hints bought and whether it is solved. The quiz screen shows it and turns taps and keys
+/// into its operations; a statistics recorder or a check can follow it through its events.
+/// </summary>
+public sealed class QuizRound
+{
+    public const int PoolSize = 20;
+    /// <summary>A space in the name goes into the pool as this letter.</summary>
+    public const char SpaceInPool = 'Q';
+
+    private readonly Func<char[]> deal;
+
+    /// <param name="answer">The crest's name as the catalogue spells it, spaces and all.</param>
+    /// <param name="deal">Deals a fresh pool of <see cref="PoolSize"/> letters for the name (the
+    /// letter-removing hint deals again).</param>
+    public QuizRound(string answer, Func<char[]> deal)
+    {
+        Answer = answer;
+        AnswerNoSpace = answer.Replace(" ", "");
+        this.deal = deal;
+        Slots = Enumerable.Repeat("", Math.Min(AnswerNoSpace.Length, PoolSize)).ToArray();
+        Deal();
+    }
+
+    public string Answer { get; }
+    public string AnswerNoSpace { get; }
+    /// <summary>The letters as dealt, tile by tile; a tile keeps its letter when it is used.</summary>
+    public char[] Pool { get; private set; } = [];
+    /// <summary>What each tile shows: its letter, or "" while that letter stands in a slot.</summary>
+    public string[] Tiles { get; } = new string[PoolSize];
+    /// <summary>Whether each tile is on show (the letter-removing hint and a solve put them away).</summary>
+    public bool[] TileShown { get; } = new bool[PoolSize];
+    /// <summary>The answer's slots, one a letter of the name without its spaces.</summary>
+    public string[] Slots { get; }
+    public bool Solved { get; private set; }
+    public bool LettersRemoved { get; private set; }
+    public bool HalfAnswerGiven { get; private set; }
+
+    public event Action<int, string>? LetterPlaced;
+    public event Action<int, string>? LetterReturned;
+    public event Action<string>? WrongAnswer;
+    /// <summary>The crest was named: by the player, or by the solving hint (true).</summary>
+    public event Action<bool>? CrestSolved;
+    public event Action<Hint>? HintBought;
+
+    /// <summary>Points a solved crest earns on a level; null for a number that is no level.</summary>
+    public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
+
+    /// <summary>The pool for a name: its letters (a space as <see cref="SpaceInPool"/>), random
+    /// letters after them, all shuffled by a draw without replacement that fills from the end.</summary>
+    /// <param name="shuffle">Asked for its generator once the random letters are drawn.</param>
+    public static char[] DealFor(string name, Func<int> randomLetter, Func<Random> shuffle)
+    {
+        var letters = new char[PoolSize];
+        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? SpaceInPool : name[i];
+        for (var i = name.Length; i < PoolSize; i++) letters[i] = (char)('A' + randomLetter());
+        var random = shuffle();
+        var k = letters.Length;
+        var result = new char[k];
+        while (k >= 1)
+        {
+            var j = random.Next(1, k + 1) - 1;
+            result[k - 1] = letters[j];
+            letters[j] = letters[k - 1];
+            k--;
+        }
+        return result;
+    }
+
+    /// <summary>The letter of a tile goes into the first empty slot.</summary>
+    public Placement Place(int tile)
+    {
+        if (Solved) return Placement.Nothing;
+        var slot = Array.IndexOf(Slots, "");
+        if (slot < 0 || Tiles[tile] == "") return Placement.Nothing;
+        var letter = Tiles[tile];
+        Slots[slot] = letter;
+        Tiles[tile] = "";
+        if (string.Concat(Slots) == AnswerNoSpace)
+        {
+            MarkSolved(byHint: false);
+            return Placement.Solved;
+        }
+        LetterPlaced?.Invoke(slot, letter);
+        if (Slots.All(s => s != ""))
+        {
+            WrongAnswer?.Invoke(string.Concat(Slots));
+            return Placement.Wrong;
+        }
+        return Placement.Placed;
+    }
+
+    /// <summary>A slot's letter goes back to the first blank tile of that letter, which need not be
+    /// the tile it came from. A solved crest keeps its answer.</summary>
+    public bool TakeBack(int slot) => Return(slot, tell: true);
+
+    private bool Return(int slot, bool tell)
+    {
+        if (Solved || slot >= Slots.Length || Slots[slot] == "") return false;
+        var letter = Slots[slot];
+        for (var j = 0; j < PoolSize; j++)
+        {
+            if (Pool[j].ToString() != letter || Tiles[j] != "") continue;
+            Tiles[j] = letter;
+            Slots[slot] = "";
+            if (tell) LetterReturned?.Invoke(slot, letter);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Deals again and keeps on show only the tiles the name needs, one per letter of it;
+    /// the slots empty. After a half answer bought earlier, that half goes back in.</summary>
+    public void RemoveWrongLetters(bool bought = true)
+    {
+        Deal();
+        for (var i = 0; i < Slots.Length; i++) Slots[i] = "";
+        var unclaimed = AnswerNoSpace.ToCharArray();
+        for (var i = 0; i < PoolSize; i++)
+        {
+            TileShown[i] = false;
+            var claimed = Array.FindIndex(unclaimed, c => c.ToString() == Tiles[i]);
+            if (claimed < 0) continue;
+            TileShown[i] = true;
+            // A space can never match a tile, so it marks the letter as taken.
+            unclaimed[claimed] = ' ';
+        }
+        LettersRemoved = true;
+        if (HalfAnswerGiven) FillHalfAnswer();
+        if (bought) HintBought?.Invoke(Hint.RemoveLetters);
+    }
+
+    /// <summary>The player's letters go back, then the first half of the name goes into the slots
+    /// from the tiles.</summary>
+    public void GiveHalfAnswer(bool bought = true)
+    {
+        for (var i = 0; i < Slots.Length; i++)
+            if (Slots[i] != "") Return(i, tell: false);
+        FillHalfAnswer();
+        HalfAnswerGiven = true;
+        if (bought) HintBought?.Invoke(Hint.HalfAnswer);
+    }
+
+    /// <summary>The whole name goes into the slots and the crest is solved.</summary>
+    public void SolveByHint()
+    {
+        for (var i = 0; i < Slots.Length; i++) Slots[i] = AnswerNoSpace[i].ToString();
+        HintBought?.Invoke(Hint.Solve);
+        MarkSolved(byHint: true);
+    }
+
+    /// <summary>A crest solved before: its name stands in the slots and no tile is on show.</summary>
+    public void ShowSolved()
+    {
+        for (var i = 0; i < Slots.Length; i++) Slots[i] = AnswerNoSpace[i].ToString();
+        Array.Fill(TileShown, false);
+        Solved = true;
+    }
+
+    private void FillHalfAnswer()
+    {
+        for (var i = 0; i < AnswerNoSpace.Length / 2; i++)
+        {
+            var letter = AnswerNoSpace[i].ToString();
+            Slots[i] = letter;
+            var t = Array.IndexOf(Tiles, letter);
+            if (t >= 0) Tiles[t] = "";
+        }
+    }
+
+    private void MarkSolved(bool byHint)
+    {
+        Solved = true;
+        Array.Fill(TileShown, false);
+        CrestSolved?.Invoke(byHint);
+    }
+
+    private void Deal()
+    {
+        Pool = deal();
+        for (var i = 0; i < PoolSize; i++)
+        {
+            Tiles[i] = Pool[i].ToString();
+            TileShown[i] = true;
+        }
+    }
+}

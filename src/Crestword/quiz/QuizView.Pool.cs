@@ -1,0 +1,90 @@
+using System.Numerics;
+using Crestword.Platform;
+
+namespace Crestword.Quiz;
+
+/// <summary>The letter pool and the answer slots on screen: laying out tiles and slots, and
+/// showing the round's letters on them.</summary>
+public sealed partial class QuizView
+{
+    public static readonly Vector2 TileSize = new(70, 70);
+    public const int TileFontSize = 35;
+    public static readonly Vector2 SlotSize = new(60, 60);
+    public const int SlotFontSize = 25;
+    public const float Pitch = 70;
+    public const float RowOffset = -328;
+    public const float FirstSlotRowY = -180;
+    public const float SecondSlotRowY = -280;
+    /// <summary>A space in the name goes into the pool as this letter.</summary>
+    public const char SpaceInPool = QuizRound.SpaceInPool;
+
+    public static string StringNoSpace(string input) => input.Replace(" ", "");
+
+    /// <summary>A round for the crest on show, dealing its pool from the game's random draws.</summary>
+    private QuizRound NewRound(string name) =>
+        new(name, () => QuizRound.DealFor(name, () => EngineRandom.Range(0, 26), EngineRandom.ForShuffle));
+
+    private void LayOutTiles()
+    {
+        for (var i = 0; i < PoolSize; i++)
+        {
+            var column = i % 10;
+            var y = i < 10 ? -400f : -500f;
+            qButton[i].GameObject.LocalPosition = new Vector3(-320 + Pitch * column, y, 0);
+            var label = TileLabel(i);
+            label.FontSize = TileFontSize;
+            label.Bold = true;
+            qButton[i].GameObject.Size = TileSize;
+        }
+    }
+
+    private void LayOutSlots()
+    {
+        var w = panel.RectWidth;
+        for (var i = 0; i < PoolSize; i++)
+        {
+            var label = SlotLabel(i);
+            label.FontSize = SlotFontSize;
+            label.Bold = true;
+            aButton[i].GameObject.Size = SlotSize;
+            answerButton[i].Hide();
+        }
+        for (var i = 0; i < answerNoSpace.Length; i++) answerButton[i].Show();
+
+        var length = answer.Length;
+        var s = answer.IndexOf(' ');
+        if (s >= 0)
+        {
+            var firstRowX = (w - Pitch * s) * 0.5f + RowOffset;
+            for (var i = 0; i < s; i++) PlaceSlot(i, firstRowX + Pitch * i, FirstSlotRowY);
+            // The second row is centred on everything after the first space, later spaces included.
+            var secondRowX = (w - Pitch * (length - s - 1)) * 0.5f + RowOffset;
+            for (var i = s; i < length; i++) PlaceSlot(i, secondRowX + Pitch * (i - s), SecondSlotRowY);
+        }
+        else
+        {
+            var rowX = (w - Pitch * length) * 0.5f + RowOffset;
+            for (var i = 0; i < length; i++) PlaceSlot(i, rowX + Pitch * i, FirstSlotRowY);
+        }
+    }
+
+    /// <summary>The round's letters on the tiles and slots, and its tiles on show.</summary>
+    private void ShowRound()
+    {
+        charOfLetter = round.Pool;
+        Session.Pool = round.Pool;
+        for (var k = 0; k < PoolSize; k++)
+        {
+            TileLabel(k).Text = round.Tiles[k];
+            questionButton[k].SetActive(round.TileShown[k]);
+        }
+        for (var i = 0; i < round.Slots.Length; i++) SetSlot(i, round.Slots[i]);
+    }
+
+    private Label TileLabel(int i) => qButton[i].Label ?? throw new InvalidOperationException($"Tile {i} has no label.");
+    private Label SlotLabel(int i) => aButton[i].Label ?? throw new InvalidOperationException($"Slot {i} has no label.");
+    private string SlotText(int i) => SlotLabel(i).Text;
+    private void SetSlot(int i, string text) => SlotLabel(i).Text = text;
+
+    private void PlaceSlot(int i, float x, float y) => answerButton[i].LocalPosition = new Vector3(x, y, 0);
+}
