@@ -59,21 +59,15 @@ public sealed partial class QuizView
         WhichArray[T] = true;
         var level = Session.Level;
         if (level >= 1 && level <= store.lvlProcentArray.Length) store.lvlProcentArray[level - 1] += PercentPerLogo;
-        var points = 0;
         if (PointsForLevel(level) is int earned)
         {
             store.points += earned;
             pointsNbInWinner.Text = NumberText.Of(earned);
-            points = earned;
         }
         pointsNumberText.Text = NumberText.Of(store.points);
         store.answerIsCorrect = true;
         store.Save();
-        Stats.GameStats.Of(Engine).Keeper.Solved(Crest, points);
     }
-
-    /// <summary>The crest on show, as the statistics know it.</summary>
-    private Stats.CrestRef Crest => new(Session.Level, T);
 
     public void WinnerMSGF()
     {

@@ -27,7 +27,6 @@ public sealed partial class QuizView
 
     private void WrongAnswer()
     {
-        Stats.GameStats.Of(Engine).Keeper.WrongAnswer(Crest);
         Sound.Play(Cue.Wrong);
         shake?.Finish();
         SetSlotLooks(Looks.Danger);

@@ -27,7 +27,7 @@ public sealed partial class QuizView
                 WhichArrayOfRemoveLetter[T] = true;
                 Hide(RemoveMSG);
                 Hide(RemoveLetterButton);
-                Charge(RemoveLetterPrice, Stats.HintKind.RemoveLetters);
+                Charge(RemoveLetterPrice);
                 Sound.Play(Cue.Hint);
                 break;
             case 0:
@@ -46,7 +46,7 @@ public sealed partial class QuizView
                 Hide(HalfAnswerMSG);
                 Hide(HalfAnswerButton);
                 WhichArrayOfHalfAnswer[T] = true;
-                Charge(HalfAnswerPrice, Stats.HintKind.HalfAnswer);
+                Charge(HalfAnswerPrice);
                 Sound.Play(Cue.Hint);
                 break;
             case 0:
@@ -64,7 +64,6 @@ public sealed partial class QuizView
                 // The solve saves the stars taken with the crest solved, in one write.
                 Store.starsPoint -= SolvePrice;
                 RefreshBalances();
-                Stats.GameStats.Of(Engine).Keeper.HintBought(Crest, Stats.HintKind.Solve, (long)SolvePrice);
                 CorrectAnswer();
                 Hide(SolveMSG);
                 Celebrate(Cue.Hint, then: null);
@@ -100,12 +99,11 @@ public sealed partial class QuizView
         button.OnClick.AddListener(action);
     }
 
-    private void Charge(float stars, Stats.HintKind kind)
+    private void Charge(float stars)
     {
         var store = Store;
         store.starsPoint -= stars;
         RefreshBalances();
         store.Save();
-        Stats.GameStats.Of(Engine).Keeper.HintBought(Crest, kind, (long)stars);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Crestword.Levels;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
+using Crestword.Quiz;
 using Crestword.Shell;
 using Crestword.Stats;
 
@@ -36,14 +37,14 @@ public static class DailyScreen
         play.Crest = Ui.Image(round, "DailyCrest", null, 0, 200, 330, 330, Looks.Crest);
         play.Crest.PreserveAspect = true;
         play.TriesText = Ui.Label(round, "DailyTries", "", 0, -12, 500, 40, 26, false, Looks.Caption);
-        for (var i = 0; i < LetterRound.PoolSize; i++)
+        for (var i = 0; i < QuizRound.PoolSize; i++)
         {
             var slot = i;
             var button = Ui.Button(round, "DailySlot" + i, "", 0, 0, 58, 58, Looks.Slot, 26);
             button.OnClick.AddListener(() => play.GiveBack(slot));
             play.Slots.Add(button);
         }
-        for (var i = 0; i < LetterRound.PoolSize; i++)
+        for (var i = 0; i < QuizRound.PoolSize; i++)
         {
             var tile = i;
             var x = -TilePitch * 4.5f + TilePitch * (i % 10);
@@ -111,7 +112,7 @@ public sealed class DailyPlay : Component
 
     private StatsKeeper keeper = null!;
     private IReadOnlyList<IReadOnlyList<Team>> teams = [];
-    private LetterRound? round;
+    private QuizRound? round;
     private int slot = -1;
 
     protected internal override void Start()
@@ -140,16 +141,18 @@ public sealed class DailyPlay : Component
             return;
         }
         if (round is null) return;
-        foreach (var ch in GameInput.TypedText)
+        foreach (var ch in GameInput.TypedText.ToUpperInvariant())
         {
             if (!char.IsLetter(ch)) continue;
-            if (round.Type(ch)) Placed();
+            // The lowest tile on show that carries the letter, as the quiz types.
+            var tile = Enumerable.Range(0, QuizRound.PoolSize).FirstOrDefault(t => round.TileShown[t] && round.Tiles[t] == ch.ToString(), -1);
+            if (tile >= 0) Placed(round.Place(tile));
             if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         }
-        if (GameInput.GetKeyDown(Key.Backspace) && round.TakeBackLast())
+        if (GameInput.GetKeyDown(Key.Backspace))
         {
-            Sound.Play(Cue.LetterReturned);
-            ShowRound();
+            var last = Array.FindLastIndex(round.Slots, s => s != "");
+            if (last >= 0) GiveBack(last);
         }
     }
 
@@ -176,15 +179,16 @@ public sealed class DailyPlay : Component
         }
         ResultRoot.Hide();
         RoundRoot.Show();
-        round = new LetterRound(team.NameOfTeam, EngineRandom.ForShuffle());
+        var name = team.NameOfTeam;
+        round = new QuizRound(name, () => QuizRound.DealFor(name, () => EngineRandom.Range(0, 26), EngineRandom.ForShuffle));
         Crest.Picture = team.Image;
         ShowRound();
     }
 
     public void Place(int tile)
     {
-        if (round is null || SaidPanel.GameObject.ActiveSelf) return;
-        if (round.Place(tile)) Placed();
+        if (round is null || SaidPanel.GameObject.ActiveSelf || !round.TileShown[tile]) return;
+        Placed(round.Place(tile));
     }
 
     public void GiveBack(int slotIndex)
@@ -195,16 +199,16 @@ public sealed class DailyPlay : Component
         ShowRound();
     }
 
-    private void Placed()
+    private void Placed(Placement placement)
     {
-        if (round is null) return;
-        if (!round.Full)
+        if (round is null || placement == Placement.Nothing) return;
+        if (placement == Placement.Placed)
         {
             Sound.Play(Cue.LetterPlaced);
             ShowRound();
             return;
         }
-        var right = round.IsRight;
+        var right = placement == Placement.Solved;
         keeper.DailyAnswer(slot, right);
         var crest = Day.Crests[slot];
         if (right)
@@ -215,12 +219,12 @@ public sealed class DailyPlay : Component
         else if (crest.Done)
         {
             Sound.Play(Cue.Wrong);
-            Say(PlayerText.Format("daily.missed", "The answer was {0}", round.Name));
+            Say(PlayerText.Format("daily.missed", "The answer was {0}", round.Answer));
         }
         else
         {
             Sound.Play(Cue.Wrong);
-            round.Clear();
+            for (var i = 0; i < round.Slots.Length; i++) round.TakeBack(i);
         }
         ShowRound();
     }
@@ -254,9 +258,9 @@ public sealed class DailyPlay : Component
         var wrong = slot >= 0 ? day.Crests[slot].Wrong : 0;
         TriesText.Text = PlayerText.Format("daily.tries", "Tries left: {0}", Math.Max(0, DailyFive.TriesPerCrest - wrong));
 
-        var words = round.Name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var words = round.Answer.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         // One row of slots, or two split at the space nearest the middle for a long name of several words.
-        var rows = SlotRows(words, round.SlotCount);
+        var rows = SlotRows(words, round.Slots.Length);
         var n = 0;
         for (var r = 0; r < rows.Count; r++)
         {
@@ -268,14 +272,14 @@ public sealed class DailyPlay : Component
                 s.GameObject.Show();
                 s.GameObject.LocalPosition = new Vector3(-pitch * (count - 1) / 2f + pitch * k, rows.Count == 1 ? -150 : -110 - 80 * r, 0);
                 s.GameObject.Size = new Vector2(Math.Min(58, pitch - 6), 58);
-                s.Label!.Text = round.SlotLetter(n)?.ToString() ?? "";
+                s.Label!.Text = round.Slots[n];
             }
         }
         for (; n < Slots.Count; n++) Slots[n].GameObject.Hide();
         for (var t = 0; t < Tiles.Count; t++)
         {
-            Tiles[t].GameObject.SetActive(!round.Used[t]);
-            Tiles[t].Label!.Text = round.Pool[t].ToString();
+            Tiles[t].GameObject.SetActive(round.TileShown[t] && round.Tiles[t] != "");
+            Tiles[t].Label!.Text = round.Tiles[t];
         }
     }
 

@@ -46,8 +46,8 @@ public sealed class StatsCountingTests
     {
         using var run = new StatsRun();
         var stats = run.Stats(Day, [
-            .. ToCrest(1, 0), .. WrongAnswer("BRAZIL"), .. Name("BRAZIL"), "key escape", "wait-scene GuessLogoScene 2000",
-            "tap LogoCard1", "wait-scene QandAScene 2000", .. WrongAnswer("GERMANY"), .. WrongAnswer("GERMANY"), .. Name("GERMANY"), "key escape", "wait-scene GuessLogoScene 2000",
+            .. ToCrest(1, 0), .. WrongAnswer("BRAZIL"), .. Name("BRAZIL"), "tap WinnerOK", "frames 3", "key escape", "wait-scene GuessLogoScene 2000",
+            "tap LogoCard1", "wait-scene QandAScene 2000", .. WrongAnswer("GERMANY"), .. WrongAnswer("GERMANY"), .. Name("GERMANY"), "tap WinnerOK", "frames 3", "key escape", "wait-scene GuessLogoScene 2000",
             // Missed but not named: not among the crests solved.
             "tap LogoCard2", "wait-scene QandAScene 2000", .. WrongAnswer("ARGENTINA"), .. WrongAnswer("ARGENTINA"), .. WrongAnswer("ARGENTINA"),
         ]);
