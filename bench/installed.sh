@@ -2,7 +2,7 @@
 # Start time of the installed game against the build `dotnet run` makes: launch to the game's
 # "Window open" log line (written just after the first frame of the main menu is on screen),
 # with `--frames 1`, the median of RUNS alternating runs under one Xvfb server.
-#   installed:    the .deb's /usr/bin/crestword (self-contained Release publish, ReadyToRun), unpacked
+#   installed:    the .deb's /usr/games/crestword (self-contained Release publish, ReadyToRun), unpacked
 #   dotnet run:   src/Crestword/bin/Debug/net10.0/Crestword, the program `dotnet run` starts
 #   without R2R:  the same publish as the .deb's without ReadyToRun, to show what that brings
 # Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
@@ -28,7 +28,7 @@ start() { # NAME PROGRAM: appends the milliseconds to the first drawn frame to $
 }
 
 declare -A program=(
-  [installed]="$work/root/usr/bin/crestword"
+  [installed]="$work/root/usr/games/crestword"
   [dotnet-run]=src/Crestword/bin/Debug/net10.0/Crestword
   [without-r2r]="$work/jit/Crestword"
 )

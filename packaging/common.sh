@@ -2,9 +2,42 @@
 # by its full path): the version being built, clean-up at exit, and a virtual X server of the
 # script's own.
 
-# crestword_version: the version in Directory.Build.props
+# crestword_version: the newest release in CHANGELOG.md, the game's one version
 crestword_version() {
-  sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$(dirname "${BASH_SOURCE[0]}")/../Directory.Build.props"
+  releases | awk '$1 == "release" { print $2; exit }'
+}
+
+# releases: CHANGELOG.md's releases, newest first, as lines "release VERSION DATE" each followed
+# by its items, "item TEXT" (an item's continued lines joined to it)
+releases() {
+  awk '
+    /^## / { flush(); sub(/^## /, ""); gsub(/[()]/, ""); print "release", $1, $2; on = 1; next }
+    !on { next }
+    /^- / { flush(); item = substr($0, 3); next }
+    /^  +[^ ]/ && item != "" { sub(/^ +/, ""); item = item " " $0; next }
+    { flush() }
+    function flush() { if (item != "") print "item", item; item = "" }
+    END { flush() }
+  ' "$(dirname "${BASH_SOURCE[0]}")/../CHANGELOG.md"
+}
+
+# depends_of ROOT: the Depends line's value for the package unpacked in ROOT: the dependencies of
+# its native libraries as dpkg-shlibdeps computes them (it wants a source tree around it), then
+# those packaging/depends-extra lists, which the game opens without linking them.
+depends_of() {
+  local tree elves=() f
+  tree=$(mktemp -d)
+  mkdir "$tree/debian"
+  printf 'Source: crestword\n\nPackage: crestword\nArchitecture: amd64\n' >"$tree/debian/control"
+  while IFS= read -r -d '' f; do
+    [ "$(head -c 4 "$f" | od -An -c | tr -d ' ')" = '177ELF' ] && elves+=("$(readlink -f "$f")")
+  done < <(find "$1/usr/lib/crestword" -type f -print0)
+  {
+    # Its warnings are about how the runtime was linked, which is not ours to change.
+    (cd "$tree" && { dpkg-shlibdeps -O "${elves[@]/#/-e}" 2>err || { cat err >&2; exit 1; }; }) | sed -n 's/^shlibs:Depends=//p' | tr ',' '\n'
+    sed -e 's/#.*//' "$(dirname "${BASH_SOURCE[0]}")/depends-extra"
+  } | sed -e 's/^ *//' -e 's/ *$//' -e '/^$/d' | paste -sd, | sed 's/,/, /g'
+  rm -rf "$tree"
 }
 
 # at_exit COMMAND: runs COMMAND (a string, evaluated then) when the script exits, the last given

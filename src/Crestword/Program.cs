@@ -9,12 +9,12 @@ public static class Program
         Crestword: name the team behind the crest.
 
         Usage:
-          Crestword [options]              play in a window
-          Crestword save show FILE         print a save file as JSON
-          Crestword save write FILE        write a save file from JSON on standard input
-          Crestword pack check DIR         check a crest pack: every problem, or a summary
-          Crestword pack new DIR           start a crest pack to fill in
-          Crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
+          crestword [options]              play in a window
+          crestword save show FILE         print a save file as JSON
+          crestword save write FILE        write a save file from JSON on standard input
+          crestword pack check DIR         check a crest pack: every problem, or a summary
+          crestword pack new DIR           start a crest pack to fill in
+          crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)

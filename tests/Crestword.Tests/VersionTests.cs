@@ -1,20 +1,20 @@
-using System.Xml.Linq;
 using Xunit;
 
 namespace Crestword.Tests;
 
-/// <summary>The version a player sees is the one number in Directory.Build.props, with nothing
+/// <summary>The version a player sees is the newest release in CHANGELOG.md, with nothing
 /// the build appends (such as a source revision).</summary>
 public sealed class VersionTests
 {
-    private static string PropsVersion()
+    private static string ChangelogVersion()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var props = Path.Combine(dir.FullName, "Directory.Build.props");
-            if (File.Exists(props)) return XDocument.Load(props).Descendants("Version").Single().Value;
+            var changelog = Path.Combine(dir.FullName, "CHANGELOG.md");
+            if (File.Exists(changelog))
+                return System.Text.RegularExpressions.Regex.Match(File.ReadAllText(changelog), @"(?m)^## ([0-9]+\.[0-9]+\.[0-9]+) ").Groups[1].Value;
         }
-        throw new InvalidOperationException("Directory.Build.props not found above the test's folder.");
+        throw new InvalidOperationException("CHANGELOG.md not found above the test's folder.");
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class VersionTests
         }
 
         Assert.Equal(0, exit);
-        Assert.Equal($"Crestword {PropsVersion()}", stdout.ToString().TrimEnd());
+        Assert.Equal($"Crestword {ChangelogVersion()}", stdout.ToString().TrimEnd());
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class VersionTests
     {
         using var g = new HeadlessGame("OptionsScene");
 
-        Assert.Equal($"Crestword {PropsVersion()}", g.LabelText("VersionTXT"));
+        Assert.Equal($"Crestword {ChangelogVersion()}", g.LabelText("VersionTXT"));
         Assert.True(g.Shown("VersionTXT"));
     }
 }

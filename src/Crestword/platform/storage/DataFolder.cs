@@ -4,19 +4,18 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "CRESTWORD_DATA_DIR";
 
+    /// <summary>The player's own data folder, where it is when none is chosen for the run.</summary>
+    public static string DefaultPath() =>
+        // DoNotVerify: without it the call returns "" while the folder does not exist yet.
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Crestword");
+
     /// <summary>The folder given on the command line, else the environment's, else the
     /// platform's per-user application data folder.</summary>
     public static string Resolve(string? commandLineDir)
     {
         var dir = commandLineDir;
         if (string.IsNullOrWhiteSpace(dir)) dir = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (string.IsNullOrWhiteSpace(dir))
-        {
-            // DoNotVerify: without it the call returns "" while the folder does not exist yet.
-            var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-                Environment.SpecialFolderOption.DoNotVerify);
-            dir = Path.Combine(baseDir, "Crestword");
-        }
+        if (string.IsNullOrWhiteSpace(dir)) dir = DefaultPath();
         try
         {
             dir = Path.GetFullPath(dir);

@@ -11,8 +11,11 @@ namespace Crestword.Platform;
 public static unsafe class DesktopHost
 {
     public const string Title = "Crestword";
-    /// <summary>The window's class and app id, for the desktop entry's StartupWMClass.</summary>
-    public const string AppId = "crestword";
+    /// <summary>The window's class (X11) and app id (Wayland), which the desktop entry names: a
+    /// build setting (CrestwordWindowAppId), since a package names its entry after its AppStream id.</summary>
+    public static readonly string AppId =
+        System.Reflection.CustomAttributeExtensions.GetCustomAttributes<System.Reflection.AssemblyMetadataAttribute>(typeof(DesktopHost).Assembly)
+            .FirstOrDefault(a => a.Key == "WindowAppId")?.Value is { Length: > 0 } id ? id : "crestword";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinWidth = 270;
@@ -47,7 +50,7 @@ public static unsafe class DesktopHost
             try
             {
                 var jit = JitWarmup.Start();
-                var cacheDir = Path.Combine(takeDataFolder(), "cache");
+                var cacheDir = CacheFolder.Take(takeDataFolder());
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 // The font files need nothing of the game: they are read while it boots.
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
