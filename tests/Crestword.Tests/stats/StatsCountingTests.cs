@@ -58,6 +58,17 @@ public sealed class StatsCountingTests
     }
 
     [Fact]
+    public void Stars_from_the_advert_and_the_exchange_count_as_earned_and_the_points_traded_as_spent()
+    {
+        using var run = new StatsRun().WithProgress(p => p.points = 20);
+        var stats = run.Stats(Day, "tap Shop", "wait-scene ShopScene", "frames 120", "tap WatchBTN", "frames 2", "ads complete", "ads close", "frames 2", "tap ChangeBTN", "frames 2", "tap ChangeBTN", "frames 2");
+
+        Assert.Equal(4, stats.GetProperty("starsEarned").GetInt32());
+        // The second trade finds too few points and counts nothing.
+        Assert.Equal(15, stats.GetProperty("pointsSpent").GetInt32());
+    }
+
+    [Fact]
     public void Time_played_adds_up_across_a_restart()
     {
         using var run = new StatsRun();
