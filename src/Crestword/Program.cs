@@ -75,6 +75,9 @@ public static class Program
             }
         }
 
+        // From here on a Ctrl+C, a kill or a logout ends the run as closing its window does.
+        using var ending = new EndSignals();
+
         // The window opens at once and the game boots beside it, the data folder's lock first: the
         // window stays hidden until both are done, so a folder in use ends the run with its one
         // line and no window. Without a display the window library says so, also in one line.
@@ -87,7 +90,7 @@ public static class Program
                 {
                     windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
                     return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames);
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames, ending);
             }
             finally
             {
@@ -107,7 +110,7 @@ public static class Program
         {
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, screenshot: null);
-            return HeadlessHost.Run(engine, session, options.MaxFrames);
+            return HeadlessHost.Run(engine, session, options.MaxFrames, ending);
         }
         finally
         {

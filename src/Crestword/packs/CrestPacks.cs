@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Crestword.Platform;
 
@@ -68,76 +67,70 @@ public sealed class CrestPacks
     /// data folder's by title.</summary>
     public IReadOnlyList<PackInfo> All()
     {
+        var (fromCommandLine, inFolder) = Listed();
         var list = new List<PackInfo> { BuiltIn };
-        var seen = new Dictionary<string, PackInfo>(StringComparer.Ordinal) { [BuiltInId] = BuiltIn };
-        if (CommandLineDir is { } given && Info(given) is { } fromCommandLine)
-        {
-            seen[fromCommandLine.Id] = fromCommandLine;
-            list.Add(fromCommandLine);
-        }
-        // In folder order, as a remembered choice is found, so that the same one of two clashing folders wins.
-        var inFolder = new List<PackInfo>();
-        foreach (var pack in FolderPacks())
-        {
-            if (seen.TryAdd(pack.Id, pack))
-            {
-                inFolder.Add(pack);
-            }
-            else if (!SameFolder(seen[pack.Id], pack))
-            {
-                // Two folders whose names give one progress folder: the second is not played,
-                // so that neither ever reads the other's progress.
-                var clash = $"its folder's name gives the same progress folder (\"{pack.Id}\") as another pack; rename the folder";
-                inFolder.Add(pack with { Report = pack.Report! with { Levels = null, Problems = new[] { clash }.Concat(pack.Report.Problems).ToArray() } });
-            }
-        }
-        list.AddRange(inFolder.OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
+        if (fromCommandLine is { } given) list.Add(Info(given.Dir, given.Id));
+        list.AddRange(inFolder.Select(p => Info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
         return list;
     }
 
-    private static bool SameFolder(PackInfo a, PackInfo b) =>
-        a.Dir is not null && b.Dir is not null && PackPaths.RealPath(a.Dir) == PackPaths.RealPath(b.Dir);
+    /// <summary>The command line's pack folder and the data folder's, in folder order, each with
+    /// its id: where two would share one, the later gets one of its own, so ids are always
+    /// looked up through this one listing. Nothing is checked here.</summary>
+    private ((string Dir, string Id)? FromCommandLine, List<(string Dir, string Id)> InFolder) Listed()
+    {
+        var taken = new HashSet<string>(StringComparer.Ordinal) { BuiltInId };
+        (string Dir, string Id)? fromCommandLine = null;
+        if (CommandLineDir is { } given)
+        {
+            var id = PackIds.For(given, taken, dataDir);
+            taken.Add(id);
+            fromCommandLine = (given, id);
+        }
+        var inFolder = new List<(string, string)>();
+        foreach (var dir in FolderDirs())
+        {
+            // The command line's pack may be one of the folder's: it is listed once.
+            if (fromCommandLine is { } c && SameFolder(c.Dir, dir)) continue;
+            var id = PackIds.For(dir, taken, dataDir);
+            taken.Add(id);
+            inFolder.Add((dir, id));
+        }
+        return (fromCommandLine, inFolder);
+    }
+
+    private static bool SameFolder(string a, string b)
+    {
+        try
+        {
+            return PackPaths.RealPath(Path.GetFullPath(a)) == PackPaths.RealPath(Path.GetFullPath(b));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder whose links loop is not the other one; its check says what is wrong with it.
+            return false;
+        }
+    }
 
     /// <summary>Makes the pack the one played and remembers it. A pack that fails its check cannot be chosen.</summary>
     public bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
-        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!);
-        if (chosen is null || !chosen.Playable) return false;
+        // Checked again, under the id it was listed with.
+        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!, pack.Id);
+        if (!chosen.Playable) return false;
         lock (Gate) current = chosen;
         PrepareProgressFolder(chosen);
         Remember(chosen);
         return true;
     }
 
-    /// <summary>A file name made from the folder's name: lower-case letters, digits and dashes.</summary>
-    public static string IdOf(string dir)
-    {
-        var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir)));
-        var id = new StringBuilder();
-        foreach (var ch in Unfold(name).Normalize(NormalizationForm.FormD).ToLowerInvariant())
-        {
-            if (ch is >= 'a' and <= 'z' or >= '0' and <= '9') id.Append(ch);
-            else if (char.GetUnicodeCategory(ch) == System.Globalization.UnicodeCategory.NonSpacingMark) continue;
-            else if (id.Length > 0 && id[^1] != '-') id.Append('-');
-        }
-        var text = id.ToString().Trim('-');
-        if (text.Length > 64) text = text[..64].Trim('-');
-        if (text.Length == 0) text = "pack";
-        // The built-in teams' progress is not in the progress folder; a folder of that name stays apart.
-        return text == BuiltInId ? BuiltInId + "-pack" : text;
-    }
-
-    /// <summary>Letters that carry no accent to strip but have a plain Latin spelling.</summary>
-    private static string Unfold(string name) => name
-        .Replace("ł", "l").Replace("Ł", "L").Replace("ø", "o").Replace("Ø", "O").Replace("đ", "d").Replace("Đ", "D")
-        .Replace("ß", "ss").Replace("æ", "ae").Replace("Æ", "AE").Replace("œ", "oe").Replace("Œ", "OE");
-
     private PackInfo Settle()
     {
-        if (CommandLineDir is { } given)
+        var (fromCommandLine, inFolder) = Listed();
+        if (fromCommandLine is { } given)
         {
-            var pack = Info(given)!;
+            var pack = Info(given.Dir, given.Id);
             if (pack.Playable)
             {
                 PrepareProgressFolder(pack);
@@ -147,13 +140,12 @@ public sealed class CrestPacks
         }
         var remembered = Remembered();
         if (remembered is null || remembered == BuiltInId) return BuiltIn;
-        var folder = FolderDirs().FirstOrDefault(d => IdOf(d) == remembered);
-        if (folder is null)
+        if (inFolder.FindIndex(p => p.Id == remembered) is var found && found < 0)
         {
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(folder)!;
+        var chosen = Info(inFolder[found].Dir, remembered);
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -162,8 +154,6 @@ public sealed class CrestPacks
         PrepareProgressFolder(chosen);
         return chosen;
     }
-
-    private IEnumerable<PackInfo> FolderPacks() => FolderDirs().Select(d => Info(d)).OfType<PackInfo>().ToArray();
 
     private IEnumerable<string> FolderDirs()
     {
@@ -181,7 +171,7 @@ public sealed class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private PackInfo? Info(string dir)
+    private PackInfo Info(string dir, string id)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -198,7 +188,7 @@ public sealed class CrestPacks
             report = PackChecker.Check(full);
             lock (Gate) Reports[full] = (print, report);
         }
-        return new PackInfo(IdOf(full), full, report);
+        return new PackInfo(id, full, report);
     }
 
     /// <summary>Changes whenever a file of the pack is added, removed, rewritten or resized.</summary>
@@ -229,6 +219,7 @@ public sealed class CrestPacks
         try
         {
             Directory.CreateDirectory(ProgressFolderOf(pack));
+            PackIds.Claim(pack, ProgressFolderOf(pack), dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -240,7 +231,7 @@ public sealed class CrestPacks
 
     private string? Remembered()
     {
-        if (!File.Exists(ChoicePath)) return null;
+        if (!Storage.Exists(ChoicePath)) return null;
         var bytes = Storage.ReadCappedJson(ChoicePath, 4096, size => $"is {size} bytes long, far more than a choice takes", out var problem);
         if (bytes is null)
         {
@@ -250,10 +241,14 @@ public sealed class CrestPacks
         try
         {
             using var doc = JsonDocument.Parse(bytes);
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("chosen", out var chosen) && chosen.ValueKind == JsonValueKind.String
-                ? chosen.GetString()
-                : null;
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("chosen", out var chosen))
+            {
+                if (chosen.ValueKind == JsonValueKind.String) return chosen.GetString();
+                var value = chosen.GetRawText();
+                DebugLog.LogWarning($"{ChoiceFileName} does not name a pack (\"chosen\" is {(value.Length > 40 ? value[..40] + "..." : value)}, not a pack's name); playing the built-in teams.");
+            }
+            else DebugLog.LogWarning($"{ChoiceFileName} does not say which pack was chosen (it holds no \"chosen\"); playing the built-in teams.");
+            return null;
         }
         catch (JsonException ex)
         {

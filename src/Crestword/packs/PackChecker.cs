@@ -34,9 +34,26 @@ public static class PackChecker
         if (!Directory.Exists(dir))
             return new PackReport(dir, null, null, new[] { "the pack folder does not exist" });
 
-        var manifest = PackManifest.Read(dir, problems);
+        // The pack folder's own links are followed once for all its files; should that fail,
+        // each file says so for itself.
+        string? root;
+        try
+        {
+            root = PackPaths.RealPath(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            root = null;
+        }
 
-        var text = Storage.ReadCappedText(Path.Combine(dir, Catalogue.FileName), MaxCatalogueBytes,
+        var manifest = PackManifest.Read(dir, problems, root);
+
+        if (PackPaths.OwnFile(dir, Catalogue.FileName, out var outside, root) is not { } catalogue)
+        {
+            problems.Add(outside!);
+            return new PackReport(dir, manifest, null, problems);
+        }
+        var text = Storage.ReadCappedText(catalogue, MaxCatalogueBytes,
             _ => $"is larger than {MaxCatalogueBytes / 1024} KB", out var readProblem);
         if (text is null)
         {
@@ -58,17 +75,6 @@ public static class PackChecker
         CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests");
         problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
 
-        // The pack folder's own links are followed once for all its pictures; should that fail,
-        // each picture says so for itself.
-        string? root;
-        try
-        {
-            root = PackPaths.RealPath(dir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            root = null;
-        }
         var files = new string?[entries.Count];
         var pictureProblems = new string?[entries.Count];
         for (var i = 0; i < entries.Count; i++)

@@ -30,9 +30,15 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
     };
 
     /// <summary>The manifest of the pack folder, or null with its problems added.</summary>
-    public static PackManifest? Read(string packDir, List<string> problems)
+    /// <param name="realRoot">The pack folder with its links followed, as <see cref="PackPaths.Resolve"/> takes it.</param>
+    public static PackManifest? Read(string packDir, List<string> problems, string? realRoot = null)
     {
-        var bytes = Platform.Storage.ReadCappedJson(Path.Combine(packDir, FileName), MaxBytes, _ => $"is larger than {MaxBytes / 1024} KB", out var problem);
+        if (PackPaths.OwnFile(packDir, FileName, out var outside, realRoot) is not { } file)
+        {
+            problems.Add(outside!);
+            return null;
+        }
+        var bytes = Platform.Storage.ReadCappedJson(file, MaxBytes, _ => $"is larger than {MaxBytes / 1024} KB", out var problem);
         if (bytes is null)
         {
             problems.Add($"{FileName}: {problem}");

@@ -25,24 +25,18 @@ public static class PackPaths
         }
         if (path.Split('/').Any(step => step == ".."))
         {
-            problem = $"the picture path \"{relative}\" leaves the pack folder (\"..\")";
+            // Refused wherever it stands, but named for what it does: a path that climbs out of
+            // the pack, or one that only wanders up and back inside it.
+            problem = Climbs(path) > 0
+                ? $"the picture path \"{relative}\" leaves the pack folder (\"..\")"
+                : $"the picture path \"{relative}\" goes up a folder (\"..\"); name the picture from the pack folder down";
             return null;
         }
 
-        string root, real;
-        try
+        var real = Inside(packDir, path, out var why, realRoot);
+        if (real is null)
         {
-            root = realRoot ?? RealPath(Path.GetFullPath(packDir));
-            real = RealPath(Path.GetFullPath(Path.Combine(root, path)));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"the picture path \"{relative}\" cannot be followed ({ex.Message})";
-            return null;
-        }
-        if (!TextResources.IsInside(root, real))
-        {
-            problem = $"the picture path \"{relative}\" leads out of the pack folder through a link";
+            problem = $"the picture path \"{relative}\" {why}";
             return null;
         }
         if (Directory.Exists(real))
@@ -56,6 +50,51 @@ public static class PackPaths
             return null;
         }
         return real;
+    }
+
+    /// <summary>One of the pack's own files (catalogue.tsv, pack.json) with its links followed, or
+    /// null with the reason when they lead out of the pack folder. Whether the file is there is
+    /// for its reader to say.</summary>
+    public static string? OwnFile(string packDir, string name, out string? problem, string? realRoot = null)
+    {
+        var real = Inside(packDir, name, out var why, realRoot);
+        problem = why is null ? null : $"{name}: {why}";
+        return real;
+    }
+
+    /// <summary>Where the relative path leads once every link is followed, when that is inside the pack folder.</summary>
+    private static string? Inside(string packDir, string path, out string? problem, string? realRoot)
+    {
+        string root, real;
+        try
+        {
+            root = realRoot ?? RealPath(Path.GetFullPath(packDir));
+            real = RealPath(Path.GetFullPath(Path.Combine(root, path)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"cannot be followed ({ex.Message})";
+            return null;
+        }
+        if (!TextResources.IsInside(root, real))
+        {
+            problem = "leads out of the pack folder through a link";
+            return null;
+        }
+        problem = null;
+        return real;
+    }
+
+    /// <summary>How many folders above the pack folder the path reaches at its highest.</summary>
+    private static int Climbs(string path)
+    {
+        int depth = 0, highest = 0;
+        foreach (var step in path.Split('/'))
+        {
+            if (step == "..") highest = Math.Max(highest, -(--depth));
+            else if (step is not ("" or ".")) depth++;
+        }
+        return highest;
     }
 
     /// <summary>The path with every link on it followed, step by step from the root.</summary>

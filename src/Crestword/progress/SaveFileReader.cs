@@ -67,7 +67,7 @@ public static class SaveFileReader
             };
             for (var i = 0; i < PlayerData.FlagArrayNames.Count; i++)
                 data.FlagArray(i) = members.BooleanArray(PlayerData.FlagArrayNames[i]);
-            return SaveReadResult<PlayerData>.Success(data);
+            return Complete(bytes, data);
         }
         catch (BadMemberException ex)
         {
@@ -83,13 +83,21 @@ public static class SaveFileReader
         try
         {
             var members = new MemberReader(root);
-            return SaveReadResult<LangStatus>.Success(new LangStatus { jezyk = members.String(LangStatus.JezykName) });
+            return Complete(bytes, new LangStatus { jezyk = members.String(LangStatus.JezykName) });
         }
         catch (BadMemberException ex)
         {
             return SaveReadResult<LangStatus>.Failure(ex.Message);
         }
     }
+
+    /// <summary>The record read, unless the file also holds something outside it: checked last, so
+    /// that a member pointing at the wrong object is named as such rather than as the object it
+    /// left without a referrer.</summary>
+    private static SaveReadResult<T> Complete<T>(byte[] bytes, T record) where T : class =>
+        StrayRecords.Find(bytes) is { } stray
+            ? SaveReadResult<T>.Failure(stray + " before its end record")
+            : SaveReadResult<T>.Success(record);
 
     private static ClassRecord? DecodeRoot(byte[] bytes, string className, out string? failure, out bool isOtherRecord)
     {

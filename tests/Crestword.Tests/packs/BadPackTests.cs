@@ -16,6 +16,22 @@ public sealed class BadPackTests
     {
         ["dot-dot path"] = (p => { File.WriteAllBytes(Path.Combine(p.Parent, "outside.png"), PackFixture.Png(10, 10, SKColors.Red)); p.SetPicture(3, "../outside.png"); },
             "leaves the pack folder", Line3),
+        ["dot-dot in the middle, out of the pack"] = (p => { File.WriteAllBytes(Path.Combine(p.Parent, "outside.png"), PackFixture.Png(10, 10, SKColors.Red)); p.SetPicture(3, "pictures/../../outside.png"); },
+            "\"pictures/../../outside.png\" leaves the pack folder (\"..\")", Line3),
+        ["dot-dot in the middle, back inside"] = (p => p.SetPicture(3, "pictures/../pictures/wide.png"), "\"pictures/../pictures/wide.png\" goes up a folder (\"..\")", Line3),
+        ["dot-dot at the end"] = (p => p.SetPicture(3, "pictures/.."), "\"pictures/..\" goes up a folder (\"..\")", Line3),
+        ["catalogue linked from outside"] = (p =>
+        {
+            var outside = Path.Combine(p.Parent, "outside.tsv");
+            File.Move(Path.Combine(p.Dir, "catalogue.tsv"), outside);
+            File.CreateSymbolicLink(Path.Combine(p.Dir, "catalogue.tsv"), Path.Combine("..", "outside.tsv"));
+        }, "catalogue.tsv: leads out of the pack folder through a link", ""),
+        ["pack.json linked from outside"] = (p =>
+        {
+            var outside = Path.Combine(p.Parent, "outside.json");
+            File.Move(Path.Combine(p.Dir, "pack.json"), outside);
+            File.CreateSymbolicLink(Path.Combine(p.Dir, "pack.json"), outside);
+        }, "pack.json: leads out of the pack folder through a link", ""),
         ["absolute path"] = (p => p.SetPicture(3, Path.Combine(p.Dir, "pictures", "wide.png")), "is absolute", Line3),
         ["file link out"] = (p =>
         {

@@ -272,18 +272,72 @@ public sealed class PackPlayTests
     }
 
     [Fact]
-    public void Two_folders_whose_names_give_one_progress_folder_are_never_both_played()
+    public void Two_folders_whose_names_give_one_progress_folder_are_both_played_each_with_its_own()
     {
         using var g = new HeadlessGame();
         using var first = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "Garden Birds");
         using var second = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "garden-birds");
-        var packs = Run.Packs.All();
+        PackInfo Listed(PackFixture p) => Run.Packs.All().Single(i => i.Dir == p.Dir);
 
-        Assert.Equal(3, packs.Count);
-        Assert.Single(packs, p => p.Playable && !p.BuiltIn);
-        var clash = Assert.Single(packs, p => !p.Playable);
-        Assert.Contains("same progress folder (\"garden-birds\")", clash.FirstProblem);
-        Assert.False(Run.Packs.Choose(clash));
+        Assert.True(Listed(first).Playable && Listed(second).Playable);
+        var ids = (First: Listed(first).Id, Second: Listed(second).Id);
+        Assert.Equal("garden-birds", ids.First);
+        Assert.Matches("^garden-birds-[0-9a-f]{8}$", ids.Second);
+
+        // The second is played first: the name's folder still goes to the first.
+        Assert.True(Run.Packs.Choose(Listed(second)));
+        var secondFolder = Run.Packs.ProgressFolder;
+        Assert.True(Run.Packs.Choose(Listed(first)));
+        Assert.NotEqual(secondFolder, Run.Packs.ProgressFolder);
+        Assert.Equal((ids.First, ids.Second), (Listed(first).Id, Listed(second).Id));
+
+        // Once the first is gone, the second keeps the folder its progress is in.
+        Directory.Delete(first.Dir, recursive: true);
+        Assert.Equal(ids.Second, Listed(second).Id);
+    }
+
+    [Fact]
+    public void Packs_of_one_folder_name_played_from_anywhere_on_one_data_folder_never_share_progress()
+    {
+        using var g = new HeadlessGame();
+        var parent = Path.Combine(Path.GetTempPath(), "crestword-pack-tests", Guid.NewGuid().ToString("N"));
+        using var a = new PackFixture(Path.Combine(parent, "a"), "birds");
+        using var b = new PackFixture(Path.Combine(parent, "b"), "birds");
+        // Each a run of its own, with the pack given on the command line.
+        string PlayedFrom(string dir)
+        {
+            var packs = new CrestPacks(g.Engine, dir);
+            Assert.False(packs.Current.BuiltIn);
+            return packs.ProgressFolder;
+        }
+
+        var fromA = PlayedFrom(a.Dir);
+        var fromB = PlayedFrom(b.Dir);
+        Assert.NotEqual(fromA, fromB);
+        Assert.Equal(fromA, PlayedFrom(a.Dir));
+        Assert.Equal(fromB, PlayedFrom(b.Dir));
+
+        using var installed = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "Birds");
+        Assert.True(Run.Packs.Choose(Run.Packs.All().Single(p => p.Dir == installed.Dir)));
+        Assert.DoesNotContain(Run.Packs.ProgressFolder, new[] { fromA, fromB });
+        // The same folder given on the command line is the same pack.
+        Assert.Equal(Run.Packs.ProgressFolder, PlayedFrom(installed.Dir));
+    }
+
+    [Fact]
+    public void Folder_names_without_latin_letters_each_give_a_pack_of_its_own()
+    {
+        using var g = new HeadlessGame();
+        var packs = Path.Combine(g.DataDir, CrestPacks.FolderName);
+        using var russian = new PackFixture(packs, "Птицы");
+        using var greek = new PackFixture(packs, "Πουλιά");
+        using var japanese = new PackFixture(packs, "鳥");
+
+        var listed = Run.Packs.All().Where(p => !p.BuiltIn).ToArray();
+        Assert.All(listed, p => Assert.True(p.Playable, p.FirstProblem));
+        Assert.Equal(new[] { "πουλιά", "птицы", "鳥" }, listed.Select(p => p.Id).Order(StringComparer.Ordinal));
+        Assert.True(Run.Packs.Choose(listed.Single(p => p.Id == "鳥")));
+        Assert.True(Directory.Exists(Path.Combine(g.DataDir, CrestPacks.ProgressFolderName, "鳥")));
     }
 
     [Fact]
@@ -329,9 +383,13 @@ public sealed class PackPlayTests
     [InlineData("My Pack!", "my-pack")]
     [InlineData("Żółte Ptaki", "zolte-ptaki")]
     [InlineData("builtin", "builtin-pack")]
-    [InlineData("...", "pack")]
+    [InlineData("Птицы 2", "2")]
+    [InlineData("Πουλιά του κήπου", "πουλιά-του-κήπου")]
+    [InlineData("...", "pack-")]
     public void A_pack_id_is_a_safe_file_name_made_from_its_folder_name(string folder, string id)
     {
-        Assert.Equal(id, CrestPacks.IdOf(Path.Combine(Path.GetTempPath(), folder)));
+        var made = PackIds.FromName(Path.Combine(Path.GetTempPath(), folder));
+        if (id.EndsWith('-')) Assert.Matches($"^{id}[0-9a-f]{{8}}$", made);
+        else Assert.Equal(id, made);
     }
 }

@@ -8,6 +8,7 @@ public class SaveFileRejectionTests
 {
     private static readonly byte[] Progress = SaveFileWriter.Write(new PlayerData());
     private static readonly byte[] ProgressWithLang = SaveFileWriter.Write(new PlayerData { Lang = "x" });
+    private static readonly byte[] NoLanguage = SaveFileWriter.Write(new LangStatus());
 
     public enum Reader { Progress, Language }
 
@@ -36,6 +37,8 @@ public class SaveFileRejectionTests
         { "array claims 2^31-1 entries", Reader.Progress, Patch(Progress, PercentArrayRecord + 5, Int32(int.MaxValue)), "" },
         { "unknown record type", Reader.Progress, Patch(Progress, PercentArrayRecord, 0x7E), "damaged" },
         { "bytes after the end record", Reader.Progress, Concat(Progress, [0x00]), "after its end record" },
+        { "a string nothing refers to before the end record", Reader.Progress, Concat(Progress[..^1], Hex("06 63 00 00 00 01 78 0B")), "(id 99) that nothing refers to" },
+        { "language record followed by dangling references", Reader.Language, Concat(NoLanguage[..^1], Hex("09 09 00 00 00 09 0A 00 00 00 0B")), "reference to object 9 outside any record" },
         { "language file without its end record", Reader.Language, EnglishLangFile[..^1], "ends before" },
         { "file above the size cap", Reader.Progress, Concat(Progress[..17], new byte[SaveFileReader.MaxFileBytes]), "bytes long" },
     };

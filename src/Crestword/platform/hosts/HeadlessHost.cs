@@ -5,11 +5,17 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Runs until the game quits, the script ends, or <paramref name="maxFrames"/> frames have run.</summary>
-    public static int Run(Engine engine, ScriptSession? script, long? maxFrames = null)
+    /// <summary>Runs until the game quits, the script ends, <paramref name="maxFrames"/> frames
+    /// have run, or the system asks the game to end (<paramref name="ending"/>).</summary>
+    public static int Run(Engine engine, ScriptSession? script, long? maxFrames = null, EndSignals? ending = null)
     {
         while (!engine.QuitRequested)
         {
+            if (ending?.Received is { } signal)
+            {
+                engine.Log.Info(EndSignals.Describe(signal));
+                break;
+            }
             if (maxFrames is long max && engine.FrameCount >= max) return engine.ExitCode;
             if (script is not null)
             {

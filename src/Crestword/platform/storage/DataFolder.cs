@@ -64,13 +64,15 @@ public static class Storage
         if (Fault?.Invoke(operation, path) is { } fault) throw fault;
     }
 
-    public static bool Exists(string path) => File.Exists(path);
+    /// <summary>Whether anything is at the path: a file, or something in a file's place (a folder,
+    /// a named pipe) that the read then refuses, so that it is reported rather than passed over.</summary>
+    public static bool Exists(string path) => Path.Exists(path);
 
     /// <summary>Reads a whole file, refusing one larger than <paramref name="maxBytes"/>.</summary>
     public static byte[] ReadAllBytes(string path, int maxBytes = 1 << 20)
     {
         Check("read", path);
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var fs = RegularFile.OpenRead(path);
         if (fs.Length > maxBytes) throw new FileTooLargeException($"{Path.GetFileName(path)} is larger than {maxBytes} bytes.");
         var bytes = new byte[fs.Length];
         fs.ReadExactly(bytes);
@@ -85,7 +87,7 @@ public static class Storage
         try
         {
             Check("read", path);
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var fs = RegularFile.OpenRead(path);
             if (fs.Length > maxBytes)
             {
                 problem = tooLarge(fs.Length);
@@ -133,11 +135,13 @@ public static class Storage
         AtomicFile.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Renames a file, replacing whatever is at <paramref name="destination"/>.</summary>
+    /// <summary>Renames a file, replacing whatever is at <paramref name="destination"/>. A folder
+    /// where a file should be is renamed too, but never over anything.</summary>
     public static void Move(string path, string destination, bool overwrite = true)
     {
         Check("move", path);
-        File.Move(path, destination, overwrite);
+        if (Directory.Exists(path)) Directory.Move(path, destination);
+        else File.Move(path, destination, overwrite);
     }
 
     /// <summary>Moves a file out of the way to <paramref name="aside"/>, or where an earlier file
@@ -157,7 +161,7 @@ public static class Storage
                     return name;
                 }
                 // Taken by another file between the look and the move: on to the next name.
-                catch (IOException) when (Path.Exists(name) && File.Exists(path))
+                catch (IOException) when (Path.Exists(name) && Path.Exists(path))
                 {
                 }
             }

@@ -28,7 +28,7 @@ public static unsafe class DesktopHost
     /// and gives the folder <paramref name="boot"/> will use; when it throws
     /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
     /// window is shown.</summary>
-    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames)
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames, EndSignals? ending = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -144,10 +144,12 @@ public static unsafe class DesktopHost
             };
             ScriptSession? session = null;
             if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
-            return frameLoop.Loop(session, maxFrames);
+            if (ending is not null) ending.Wake = frameLoop.Wake;
+            return frameLoop.Loop(session, maxFrames, ending);
         }
         finally
         {
+            ending?.Wake = null;
             frameLoop?.Dispose();
             if (Engine.CurrentOrNull is not null) SoundOutput.Device = null;
             sound?.Dispose();
@@ -170,6 +172,9 @@ public static unsafe class DesktopHost
         window = null;
         surface = null;
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        // The game takes the system's requests to end itself and ends as on a close, with a line in
+        // the log; SDL's own handlers must not take the signals from it.
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         // The window's class (X11) and app id (Wayland): the desktop entry names the same, so the
         // task bar groups the window under the game's own icon.
         SDL_SetHint(SDL_HINT_APP_ID, AppId);

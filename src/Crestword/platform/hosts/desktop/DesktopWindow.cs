@@ -87,11 +87,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// then (the sound device, gamepads, the window's icon).</summary>
     public Action? AfterFirstFrame { get; set; }
 
-    public int Loop(ScriptSession? session, long? maxFrames)
+    /// <summary>Runs frames until the game quits, the window is closed, the script ends,
+    /// <paramref name="maxFrames"/> have run, or the system asks the game to end (<paramref name="ending"/>).</summary>
+    public int Loop(ScriptSession? session, long? maxFrames, EndSignals? ending = null)
     {
         var last = clock.Elapsed;
         var nextFrame = clock.Elapsed.TotalSeconds;
-        while (!closeRequested && !engine.QuitRequested)
+        bool Ends() => closeRequested || engine.QuitRequested || ending?.Received is not null;
+        while (!Ends())
         {
             if (maxFrames is long max && engine.FrameCount >= max) return engine.ExitCode;
             if (session is not null)
@@ -116,7 +119,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
             if (!engine.IsIdle) DrawFrame();
             placement.Tick(clock.Elapsed.TotalSeconds);
-            if (closeRequested || engine.QuitRequested) break;
+            if (Ends()) break;
 
             // Nothing moves and nothing is coming: sleep until the next event. A script or a frame
             // limit wants frames to run on their own, at the usual pace.
@@ -128,6 +131,13 @@ internal sealed unsafe class DesktopWindow : IDisposable
             }
             // A wake with nothing to show for it goes straight back to sleep, without a frame.
             while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
+        }
+        if (ending?.Received is { } signal)
+        {
+            // What the window system told before the request (a move, a resize) is noted, so that
+            // the close writes it as a close after it would have.
+            ReadEvents(0);
+            engine.Log.Info(EndSignals.Describe(signal));
         }
         return engine.ExitCode;
     }
@@ -243,7 +253,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
         return SDL_GetKeyName(code) is { } name ? EnumNames.ByName<Key>(name) : null;
     }
 
-    private void Wake()
+    /// <summary>Wakes the loop from its sleep; any thread may call it.</summary>
+    public void Wake()
     {
         var e = new SDL_Event();
         e.type = wakeEvent;

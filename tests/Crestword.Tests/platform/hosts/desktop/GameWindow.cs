@@ -18,6 +18,9 @@ public sealed class GameWindow : IDisposable
     private readonly Crestword.Tests.Progress.SaveTestFolder folder = new();
 
     public string Folder => folder.Path;
+
+    /// <summary>Runs the game's display with a window manager (openbox), as on a desktop.</summary>
+    public bool WindowManager { get; init; }
     public string PathOf(string file) => folder.File(file);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
@@ -63,7 +66,7 @@ public sealed class GameWindow : IDisposable
     {
         var scriptFile = PathOf("script.txt");
         File.WriteAllLines(scriptFile, script);
-        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment);
+        return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment, WindowManager);
     }
 
     /// <summary>The game's command line (after dotnet): its data folder, its script and more options.</summary>
@@ -124,9 +127,9 @@ public sealed class LiveGame : IDisposable
     private readonly System.Text.StringBuilder everything = new();
     private string? window;
 
-    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null)
+    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null, bool windowManager = false)
     {
-        server = new VirtualDisplay();
+        server = new VirtualDisplay(windowManager);
         display = server.Name;
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
         try
@@ -157,6 +160,9 @@ public sealed class LiveGame : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
     }
+
+    /// <summary>The game's process, for the signals a test sends it.</summary>
+    public int ProcessId => game.Id;
 
     public string Errors
     {
@@ -275,8 +281,10 @@ public sealed class LiveGame : IDisposable
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process server;
+    private Process? windowManager;
 
-    public VirtualDisplay()
+    /// <param name="withWindowManager">Also runs openbox on the display, and waits until it manages windows.</param>
+    public VirtualDisplay(bool withWindowManager = false)
     {
         var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
             "Xvfb is not installed, so the game cannot open a window here: install the Debian package xvfb (.ci/run does) to run the window tests.");
@@ -292,6 +300,29 @@ public sealed class VirtualDisplay : IDisposable
             throw new Xunit.Sdk.XunitException("Xvfb did not report its display.");
         }
         Name = ":" + number.Result.Trim();
+        if (withWindowManager) StartWindowManager();
+    }
+
+    private void StartWindowManager()
+    {
+        var openbox = GameWindow.FindOnPath("openbox") ?? throw new Xunit.Sdk.XunitException(
+            "openbox is not installed, so the window tests cannot run under a window manager: install the Debian package openbox.");
+        var start = ProcessRun.StartInfo(openbox, ["--sm-disable"], new Dictionary<string, string?> { ["DISPLAY"] = Name });
+        windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start.");
+        windowManager.OutputDataReceived += (_, _) => { };
+        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.BeginOutputReadLine();
+        windowManager.BeginErrorReadLine();
+        // A window mapped before the manager has taken the screen is not managed like a desktop's.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            var probe = ProcessRun.Run("xprop", ["-root", "_NET_SUPPORTING_WM_CHECK"], new Dictionary<string, string?> { ["DISPLAY"] = Name }, TimeSpan.FromSeconds(10));
+            if (probe.Output.Contains("window id", StringComparison.Ordinal)) return;
+            Thread.Sleep(100);
+        }
+        Dispose();
+        throw new Xunit.Sdk.XunitException("openbox did not take the display within 20 s.");
     }
 
     /// <summary>The display's name, for DISPLAY.</summary>
@@ -299,6 +330,9 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        if (windowManager is { HasExited: false }) windowManager.Kill();
+        windowManager?.WaitForExit(5000);
+        windowManager?.Dispose();
         if (!server.HasExited) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
