@@ -69,6 +69,22 @@ public sealed class StatsCountingTests
     }
 
     [Fact]
+    public void Starting_over_names_each_crest_afresh_and_keeps_the_totals_and_the_achievements()
+    {
+        using var run = new StatsRun();
+        run.Stats(Day, [.. ToCrest(1, 0), .. WrongAnswer("BRAZIL"), .. Name("BRAZIL")]);
+        var stats = run.Stats(Day, ["tap Options", "wait-scene OptionsScene", "tap Reset", "frames 2", "tap ResetAskYes", "wait-scene MainMenu",
+            .. ToCrest(1, 0), .. Name("BRAZIL")]);
+
+        Assert.Equal(1, stats.GetProperty("solved").GetInt32());
+        Assert.Equal(1, stats.GetProperty("firstTry").GetInt32());
+        Assert.Equal(1, stats.GetProperty("wrongAnswers").GetInt32());
+        Assert.Equal(2, stats.GetProperty("pointsEarned").GetInt32());
+        Assert.Equal(["first-crest"], Ids(stats));
+        Assert.Empty(stats.GetProperty("hardest").EnumerateArray());
+    }
+
+    [Fact]
     public void Time_played_adds_up_across_a_restart()
     {
         using var run = new StatsRun();
