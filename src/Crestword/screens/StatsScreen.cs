@@ -31,6 +31,9 @@ public static class StatsScreen
             view.Tabs.Add(tab);
             view.PageRoots.Add(Ui.Node(canvas, Pages[i], 0, 0, Ui.CanvasWidth, Ui.CanvasHeight));
         }
+        // Filled as it is built, so that an arrangement applied to what was built finds it all.
+        view.Fill(scene.Engine);
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
         canvas.AddComponent<FocusRules>().First = () => view.Tabs[view.Page];
     }
 }
@@ -42,11 +45,14 @@ public sealed class StatsView : Component
     public readonly List<GameObject> PageRoots = new();
     public int Page { get; private set; }
 
-    protected internal override void Start()
+    private Engine engine = null!;
+
+    public void Fill(Engine engine)
     {
-        var session = GameSession.Of(Engine);
+        this.engine = engine;
+        var session = GameSession.Of(engine);
         session.Progress.Load();
-        var keeper = GameStats.Of(Engine).Keeper;
+        var keeper = GameStats.Of(engine).Keeper;
         keeper.Reload();
         var teams = Teams(session);
         BuildFigures(PageRoots[0], keeper);
@@ -140,7 +146,7 @@ public sealed class StatsView : Component
         for (var d = 0; d < counts.Length; d++)
             Bar(days, "DayBar" + d, -290 + 20 * d, -50, 14, 120, counts[d] / (float)most);
         Ui.Label(days, "DaysMost", Num(counts.Max()), -270, 84, 60, 26, 20, true, Looks.Number).Align = TextAlign.Left;
-        Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", PlayerText.Culture(Engine)), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
+        Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", PlayerText.Culture(engine)), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
         Ui.Translate(Ui.Label(days, "DaysTo", "Today", 200, -100, 200, 28, 20, false, Looks.Caption), "stats.today").Align = TextAlign.Right;
     }
 
