@@ -87,6 +87,7 @@ public static class DailyScreen
         play.ShareButton.OnClick.AddListener(play.Share);
         Ui.Translate(Ui.Label(result, "DailyComeBack", "Come back tomorrow for five new crests.", 0, -490, 620, 60, 26, false, Looks.Caption), "daily.comeBack");
 
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
         var focus = canvas.AddComponent<FocusRules>();
         focus.First = () => play.FirstFocus();
         // Letters spell the name here, M included.
@@ -109,6 +110,10 @@ public sealed class DailyPlay : Component
     public Button NextButton = null!, ShareButton = null!;
     public readonly List<Image> RowCrests = new();
     public readonly List<Label> RowNames = new(), RowOutcomes = new();
+
+    /// <summary>Where the answer's slots centre, and the widest their row may be.</summary>
+    public Vector2 SlotCentre = new(0, -150);
+    public float SlotRowWidth = 680;
 
     private StatsKeeper keeper = null!;
     private IReadOnlyList<IReadOnlyList<Team>> teams = [];
@@ -265,12 +270,13 @@ public sealed class DailyPlay : Component
         for (var r = 0; r < rows.Count; r++)
         {
             var count = rows[r];
-            var pitch = Math.Min(66f, 680f / Math.Max(1, count));
+            var pitch = Math.Min(66f, SlotRowWidth / Math.Max(1, count));
             for (var k = 0; k < count; k++, n++)
             {
                 var s = Slots[n];
                 s.GameObject.Show();
-                s.GameObject.LocalPosition = new Vector3(-pitch * (count - 1) / 2f + pitch * k, rows.Count == 1 ? -150 : -110 - 80 * r, 0);
+                var y = rows.Count == 1 ? SlotCentre.Y : SlotCentre.Y + 40 - 80 * r;
+                s.GameObject.LocalPosition = new Vector3(SlotCentre.X - pitch * (count - 1) / 2f + pitch * k, y, 0);
                 s.GameObject.Size = new Vector2(Math.Min(58, pitch - 6), 58);
                 s.Label!.Text = round.Slots[n];
             }
