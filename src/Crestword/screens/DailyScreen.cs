@@ -126,6 +126,7 @@ public sealed class DailyPlay : Component
         session.Progress.Load();
         keeper = GameStats.Of(Engine).Keeper;
         keeper.Reload();
+        keeper.OpenTodaysFive();
         try
         {
             teams = session.Catalogue.OfChosenPack();

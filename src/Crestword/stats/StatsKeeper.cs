@@ -93,7 +93,19 @@ public sealed class StatsKeeper
         if (unsavedSeconds >= PlaySaveInterval && !Platform.SaveGuard.IsHeld(Path)) Save();
     }
 
-    /// <summary>Today's five, chosen and kept the first time the day is asked for.</summary>
+    /// <summary>Today's five as the player opens them: kept from now on, so that a level opened
+    /// later in the day does not change the day's crests.</summary>
+    public DailyDay OpenTodaysFive()
+    {
+        var key = StatsBook.DayKey(Today);
+        if (Book.Daily.TryGetValue(key, out var kept)) return kept;
+        var day = TodaysFive();
+        Book.Daily[key] = day;
+        Save();
+        return day;
+    }
+
+    /// <summary>Today's five: the kept ones, else those the day would give now.</summary>
     public DailyDay TodaysFive()
     {
         var key = StatsBook.DayKey(Today);
@@ -101,7 +113,6 @@ public sealed class StatsKeeper
         var view = Progress;
         var chosen = DailyFive.Choose(Today, PackId, view.Solved.Select(l => l.Count).ToArray(), view.IsOpen);
         day = new DailyDay { Crests = chosen.Select(c => new DailyCrest { Level = c.Level, Index = c.Index }).ToList() };
-        // Kept only once there is something to keep: looking at the day is not playing it.
         return day;
     }
 

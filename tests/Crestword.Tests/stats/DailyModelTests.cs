@@ -88,6 +88,17 @@ public sealed class DailyModelTests
     }
 
     [Fact]
+    public void The_five_opened_stay_the_days_five_when_more_levels_open_later_that_day()
+    {
+        var open = 1;
+        var keeper = NewKeeper(() => Jan2, () => open);
+        var opened = keeper.OpenTodaysFive().Crests.Select(c => c.Crest).ToArray();
+        open = 9;
+        Assert.Equal(opened, keeper.TodaysFive().Crests.Select(c => c.Crest));
+        Assert.NotEqual(opened, NewKeeper(() => Jan2, () => 9).TodaysFive().Crests.Select(c => c.Crest));
+    }
+
+    [Fact]
     public void A_crest_of_the_five_is_missed_after_three_wrong_answers()
     {
         var keeper = NewKeeper(() => Jan2, () => 1);
