@@ -12,6 +12,9 @@ public static class Game
 {
     public const string FirstScene = "MainMenu";
 
+    /// <summary>The game's types that the first screen's frame runs, for the window to compile early.</summary>
+    public static readonly IReadOnlyList<Type> FirstFrameTypes = [typeof(Shell.ScreenActions)];
+
     public static Engine Boot(GameOptions options, string? contentDir = null, bool logToStdErr = true)
     {
         var engineOptions = new EngineOptions
@@ -80,32 +83,5 @@ public static class Game
         Platform.Audio.Sound.NotesCues = true;
         PlatformServices.AddScriptCommands(runner);
         return new ScriptSession(runner, lines, screenshot);
-    }
-}
-
-/// <summary>Platform services beyond the engine (advertising, share sheet), set up per engine.</summary>
-public static class PlatformServices
-{
-    /// <summary>Starts the advertising SDK with the settings text ("fill=F,latency=MS,length=S";
-    /// null for the defaults). Throws <see cref="ArgumentException"/> on a bad text.</summary>
-    public static void Install(Engine engine, string? adsSettings)
-    {
-        AdsService.Install(engine, AdsSettings.Parse(adsSettings));
-        Progress.SaveNotice.Install(engine);
-        Animations.Install(engine);
-        Focus.Install(engine);
-        // The share sheet's own words, from the game's string table while one is loaded.
-        var session = GameSession.Of(engine);
-        PlatformText.Lookup = key => session.Language.IsAlive() ? session.Language.langReader?.getString(key) : null;
-    }
-
-    public static void AddScriptCommands(ScriptRunner runner)
-    {
-        AdsScriptCommands.Add(runner);
-        runner.AddCommand("stats", _ =>
-        {
-            runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
-            return [];
-        });
     }
 }

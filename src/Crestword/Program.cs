@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crestword.Platform;
+using Crestword.Saves;
 
 namespace Crestword;
 
@@ -35,7 +36,7 @@ public static class Program
     {
         WindowsConsole.AttachToParent();
         if (args.Length > 0 && args[0] == "save")
-            return Progress.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
+            return Saves.SaveTool.Run(args, Console.In, Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "pack")
             return Packs.PackTool.Run(args, Console.Out, Console.Error);
 
@@ -90,7 +91,7 @@ public static class Program
                 {
                     windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
                     return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames, ending);
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes);
             }
             finally
             {

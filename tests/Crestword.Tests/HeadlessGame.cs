@@ -4,8 +4,8 @@ using Crestword.Platform;
 namespace Crestword.Tests;
 
 /// <summary>
-/// A fresh game in the headless host for one test: fresh statics, its own data folder, the
-/// real frame loop and the real input path. Taps go through hit-testing like a player's.
+/// A fresh game in the headless host for one test: its own engine and session, its own data
+/// folder, the real frame loop and the real input path. Taps go through hit-testing like a player's.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -44,6 +44,8 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public Engine Engine { get; }
+    /// <summary>The game in play on this test's engine.</summary>
+    public GameSession Session => GameSession.Of(Engine);
     public string DataDir { get; }
     /// <summary>Error lines are expected by this test; otherwise any error fails it on dispose.</summary>
     public bool AllowErrors { get; set; }

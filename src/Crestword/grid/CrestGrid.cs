@@ -38,7 +38,7 @@ public sealed class CrestGrid : Component
 
         // Only levels 1..9 have a percent; the grid is never entered with another number.
         if (level is >= 1 and <= 9)
-            percentTXT?.Text = NumberText.Of(Session.Progress.lvlProcentArray[level - 1]) + " %";
+            percentTXT?.Text = NumberText.Of(Session.Progress.Level(level).Percent) + " %";
 
         FillIcon();
     }
@@ -46,7 +46,7 @@ public sealed class CrestGrid : Component
     /// <summary>Shows the solved flags of level 1..9; any other number keeps the flags on show.</summary>
     public void ShowLevelFlags(int level)
     {
-        if (Session.Progress.LevelFlags(level) is { } flags) WhichArray = flags.Correct;
+        if (Session.Progress.LevelOrNull(level) is { } flags) WhichArray = flags.Solved;
     }
 
     public void ClickOnIkonButton(int buttonIndex)

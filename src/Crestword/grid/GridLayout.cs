@@ -7,7 +7,6 @@ namespace Crestword.Grid;
 public static class GridLayout
 {
     public const int Columns = 4;
-    public const int Rows = 5;
     public const float MarkerSize = 40;
 
     /// <summary>The solved marker sits on the lower right of its crest.</summary>

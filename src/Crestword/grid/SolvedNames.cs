@@ -21,7 +21,7 @@ public sealed class SolvedNames : Component
     {
         var session = GameSession.Of(Engine);
         var level = session.Level;
-        var solved = session.Progress.LevelFlags(level)?.Correct;
+        var solved = session.Progress.LevelOrNull(level)?.Solved;
         var teams = session.TeamsOf(level);
         for (var i = 0; i < 20; i++)
         {

@@ -13,12 +13,12 @@ public sealed class Catalogue
 
     private readonly object Gate = new();
     private readonly Dictionary<string, Outcome> Cache = new();
-    private readonly Func<Packs.PackInfo> chosenPack;
+    private readonly Func<CatalogueSource> chosenPack;
     private readonly string contentDir;
 
-    /// <param name="chosenPack">The crest pack being played.</param>
+    /// <param name="chosenPack">Where the crest pack being played takes its levels from.</param>
     /// <param name="contentDir">The shipped content, whose catalogue the built-in teams use.</param>
-    public Catalogue(Func<Packs.PackInfo> chosenPack, string contentDir)
+    public Catalogue(Func<CatalogueSource> chosenPack, string contentDir)
     {
         this.chosenPack = chosenPack;
         this.contentDir = contentDir;
@@ -55,7 +55,7 @@ public sealed class Catalogue
     {
         var pack = chosenPack();
         if (pack.BuiltIn) return LoadAndCheck(contentDir, pictureChecked);
-        return pack.Report?.Levels ?? throw new CatalogueException(pack.Report?.Problems ?? new[] { "the crest pack cannot be read" });
+        return pack.Levels ?? throw new CatalogueException(pack.Problems ?? new[] { "the crest pack cannot be read" });
     }
 
     /// <summary>The problems of a catalogue read this run that failed; null while none has.</summary>

@@ -53,7 +53,7 @@ public sealed class LevelButton : Component
     /// <summary>Level 1 (of 1 to 9) is always open; each later one once the level before it has
     /// reached <see cref="UnlockPercent"/>. The one rule for the level select, its chime and the quiz.</summary>
     public static bool IsOpen(ProgressStore store, int level) =>
-        level == 1 || (level is >= 2 and <= 9 && store.lvlProcentArray[level - 2] >= UnlockPercent);
+        level == 1 || (level is >= 2 and <= 9 && store.Level(level - 1).Percent >= UnlockPercent);
 
     /// <summary>Lock k covers level k + 1, so the message names level k, the one to reach 80 % in.</summary>
     public void ClickOnLockBTN(int buttonIndex)

@@ -23,7 +23,7 @@ public sealed partial class LevelCard
         if (levelNumber is < 1 or > 9) return;
         // The very list, not a copy: the grid and the quiz read it after this screen is gone.
         published[levelNumber] = teams;
-        var percent = store.lvlProcentArray[levelNumber - 1];
+        var percent = store.Level(levelNumber).Percent;
         PercentText?.Text = NumberText.Of(percent) + " %";
         percentSlider?.Value = percent;
     }

@@ -16,6 +16,9 @@ public sealed class LevelUnlockChime : Component
     /// <summary>How many levels the chosen pack has: a level it lacks is never shown, open or not.</summary>
     public int Levels { get; set; } = 9;
 
+    /// <summary>The crest pack being played, whose record of levels seen open this is.</summary>
+    public string PackId { get; set; } = "";
+
     // Nothing opens a level while the level select is up (its percentages change only on the
     // quiz and through a reset elsewhere), so one look, after every set-up has reloaded the
     // progress, is enough.
@@ -27,13 +30,12 @@ public sealed class LevelUnlockChime : Component
         var open = Enumerable.Range(1, Levels).Where(level => LevelButton.IsOpen(store, level)).ToArray();
 
         var settings = SettingsStore.Current;
-        var pack = Engine.Services.Get<Packs.CrestPacks>().Current;
-        var seen = settings.LevelsSeenOpenIn(pack.Id);
+        var seen = settings.LevelsSeenOpenIn(PackId);
         // A first visit (or settings lost) has nothing to compare with: it only takes note.
         if (seen is not null && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);
         if (seen is null || !open.SequenceEqual(seen))
         {
-            settings.NoteLevelsSeenOpen(pack.Id, open);
+            settings.NoteLevelsSeenOpen(PackId, open);
             SettingsStore.Save();
         }
     }

@@ -1,5 +1,6 @@
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Saves;
 
 namespace Crestword.Localisation;
 
@@ -7,7 +8,7 @@ namespace Crestword.Localisation;
 public sealed partial class LanguageManager
 {
     public const string FileName = "/LangStatus.dat";
-    public static string FilePath => App.PersistentDataPath + FileName;
+    public string FilePath => Engine.Options.DataDir.TrimEnd('/', '\\') + FileName;
 
     /// <summary>Writes <see cref="jezyk"/> to the language file, replacing the old file only once
     /// the new one is complete.</summary>

@@ -152,7 +152,7 @@ public sealed class PackPicker : Component
         // again reads the chosen pack's own progress file.
         store.StartOver();
         PackChanged?.Invoke();
-        SceneManager.LoadScene("SelectGame");
+        Engine.RequestLoad("SelectGame");
     }
 
     public static string TitleOf(PackInfo pack) =>

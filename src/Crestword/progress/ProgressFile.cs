@@ -1,18 +1,12 @@
-using System.Reflection;
 using Crestword.Platform;
+using Crestword.Saves;
 
 namespace Crestword.Progress;
 
-/// <summary>Moves the store to and from the progress save file. Store and record are matched
-/// member by member by name.</summary>
+/// <summary>Moves the store to and from the progress save file: the store's levels are the
+/// record's numbered arrays, level by level.</summary>
 public static class ProgressFile
 {
-    private static readonly (FieldInfo Store, FieldInfo Record)[] Members = PlayerData.MemberNames
-        .Select(name => (
-            typeof(ProgressStore).GetField(name) ?? throw new InvalidOperationException($"GameControl lacks {name}"),
-            typeof(PlayerData).GetField(name) ?? throw new InvalidOperationException($"PlayerData lacks {name}")))
-        .ToArray();
-
     /// <summary>Writes the whole store. The new file replaces the old one only once it is complete,
     /// so a crash or a full disk during a save never costs the progress already saved.</summary>
     public static bool Save(ProgressStore store)
@@ -22,11 +16,24 @@ public static class ProgressFile
             ex => $"Progress could not be saved to {path}: {ex.Message}");
     }
 
-    /// <summary>A record holding the store's values (its arrays themselves, not copies).</summary>
+    /// <summary>A record holding the store's values (its flag arrays themselves, not copies).</summary>
     public static PlayerData ToRecord(ProgressStore store)
     {
-        var record = new PlayerData();
-        foreach (var (s, r) in Members) r.SetValue(record, s.GetValue(store));
+        var record = new PlayerData
+        {
+            starsPoint = store.starsPoint,
+            points = store.points,
+            lvlProcentArray = store.Percents,
+            answerIsCorrect = store.answerIsCorrect,
+            Lang = store.Lang,
+        };
+        for (var n = 1; n <= ProgressStore.LevelCount; n++)
+        {
+            var level = store.Level(n);
+            record.FlagArray(CorrectIndex(n)) = level.Solved;
+            record.FlagArray(RemoveLetterIndex(n)) = level.LettersRemoved;
+            record.FlagArray(HalfAnswerIndex(n)) = level.HalfAnswer;
+        }
         return record;
     }
 
@@ -67,11 +74,29 @@ public static class ProgressFile
         return true;
     }
 
-    /// <summary>Gives the store the record's values (its arrays themselves, not copies).</summary>
+    /// <summary>Gives the store the record's values (its flag arrays themselves, not copies).
+    /// The record's arrays have their full lengths.</summary>
     public static void CopyInto(ProgressStore store, PlayerData record)
     {
-        foreach (var (s, r) in Members) s.SetValue(store, r.GetValue(record));
+        store.starsPoint = record.starsPoint;
+        store.points = record.points;
+        store.answerIsCorrect = record.answerIsCorrect;
+        store.Lang = record.Lang;
+        for (var n = 1; n <= ProgressStore.LevelCount; n++)
+        {
+            var level = store.Level(n);
+            level.Percent = record.lvlProcentArray[n - 1];
+            level.Solved = record.FlagArray(CorrectIndex(n));
+            level.LettersRemoved = record.FlagArray(RemoveLetterIndex(n));
+            level.HalfAnswer = record.FlagArray(HalfAnswerIndex(n));
+        }
+        store.UnusedPercent = record.lvlProcentArray[PlayerData.PercentEntries - 1];
     }
+
+    // Where level n's arrays stand among the record's flag arrays (its file order).
+    private static int CorrectIndex(int level) => level - 1;
+    private static int RemoveLetterIndex(int level) => PlayerData.LevelCount + level - 1;
+    private static int HalfAnswerIndex(int level) => 2 * PlayerData.LevelCount + level - 1;
 
     /// <summary>The rest of the game indexes ten percents and twenty flags: a file with other
     /// lengths is padded with initial values or cut, keeping every entry that fits.</summary>

@@ -1,4 +1,5 @@
 using Crestword.Platform;
+using Crestword.Saves;
 
 namespace Crestword.Progress;
 
@@ -12,42 +13,19 @@ public sealed class ProgressStore : Component
     public const string ObjectName = "GameControl";
     /// <summary>Enough for a new player to try the cheaper hints.</summary>
     public const float StartingStars = 6;
+    public const int LevelCount = 9;
 
     /// <summary>The folder of the progress file of the crest pack being played, without a
     /// trailing separator; handed over by the game.</summary>
-    private Func<string> folder = () => App.PersistentDataPath;
+    private Func<string> folder = () => "";
 
     public float starsPoint;
     public float points;
-    public float[] lvlProcentArray = new float[10];
     public bool answerIsCorrect;
-    public bool[] arrayOfCorrectAns1 = new bool[20];
-    public bool[] arrayOfRemoveLetter1 = new bool[20];
-    public bool[] arrayOfHalfAnswer1 = new bool[20];
-    public bool[] arrayOfCorrectAns2 = new bool[20];
-    public bool[] arrayOfRemoveLetter2 = new bool[20];
-    public bool[] arrayOfHalfAnswer2 = new bool[20];
-    public bool[] arrayOfCorrectAns3 = new bool[20];
-    public bool[] arrayOfRemoveLetter3 = new bool[20];
-    public bool[] arrayOfHalfAnswer3 = new bool[20];
-    public bool[] arrayOfCorrectAns4 = new bool[20];
-    public bool[] arrayOfRemoveLetter4 = new bool[20];
-    public bool[] arrayOfHalfAnswer4 = new bool[20];
-    public bool[] arrayOfCorrectAns5 = new bool[20];
-    public bool[] arrayOfRemoveLetter5 = new bool[20];
-    public bool[] arrayOfHalfAnswer5 = new bool[20];
-    public bool[] arrayOfCorrectAns6 = new bool[20];
-    public bool[] arrayOfRemoveLetter6 = new bool[20];
-    public bool[] arrayOfHalfAnswer6 = new bool[20];
-    public bool[] arrayOfCorrectAns7 = new bool[20];
-    public bool[] arrayOfRemoveLetter7 = new bool[20];
-    public bool[] arrayOfHalfAnswer7 = new bool[20];
-    public bool[] arrayOfCorrectAns8 = new bool[20];
-    public bool[] arrayOfRemoveLetter8 = new bool[20];
-    public bool[] arrayOfHalfAnswer8 = new bool[20];
-    public bool[] arrayOfCorrectAns9 = new bool[20];
-    public bool[] arrayOfRemoveLetter9 = new bool[20];
-    public bool[] arrayOfHalfAnswer9 = new bool[20];
+    /// <summary>The tenth entry of the file's percents, which no level uses: kept so that a file
+    /// read and saved again keeps its bytes.</summary>
+    public float UnusedPercent;
+    private readonly LevelProgress[] levels = Enumerable.Range(0, LevelCount).Select(_ => new LevelProgress()).ToArray();
     public string? Lang;
 
     /// <summary>The progress of the crest pack being played: the built-in teams' in the data
@@ -94,7 +72,7 @@ public sealed class ProgressStore : Component
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // Held, so the menu's fresh store is not refilled from the file left behind.
+                // Held, so the file left behind is never read back over the fresh start.
                 DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
                 SaveGuard.WriteFailed(path, ex);
             }
@@ -103,18 +81,13 @@ public sealed class ProgressStore : Component
         StartOver();
     }
 
-    /// <summary>The three flag arrays of a level 1..9, the store's own arrays; null for any other level.</summary>
-    public (bool[] Correct, bool[] RemoveLetter, bool[] HalfAnswer)? LevelFlags(int level) => level switch
-    {
-        1 => (arrayOfCorrectAns1, arrayOfRemoveLetter1, arrayOfHalfAnswer1),
-        2 => (arrayOfCorrectAns2, arrayOfRemoveLetter2, arrayOfHalfAnswer2),
-        3 => (arrayOfCorrectAns3, arrayOfRemoveLetter3, arrayOfHalfAnswer3),
-        4 => (arrayOfCorrectAns4, arrayOfRemoveLetter4, arrayOfHalfAnswer4),
-        5 => (arrayOfCorrectAns5, arrayOfRemoveLetter5, arrayOfHalfAnswer5),
-        6 => (arrayOfCorrectAns6, arrayOfRemoveLetter6, arrayOfHalfAnswer6),
-        7 => (arrayOfCorrectAns7, arrayOfRemoveLetter7, arrayOfHalfAnswer7),
-        8 => (arrayOfCorrectAns8, arrayOfRemoveLetter8, arrayOfHalfAnswer8),
-        9 => (arrayOfCorrectAns9, arrayOfRemoveLetter9, arrayOfHalfAnswer9),
-        _ => null,
-    };
+    /// <summary>The progress of level 1 to 9.</summary>
+    public LevelProgress Level(int level) =>
+        LevelOrNull(level) ?? throw new ArgumentOutOfRangeException(nameof(level), level, "Levels are numbered 1 to 9.");
+
+    /// <summary>The progress of level 1 to 9; null for any other number.</summary>
+    public LevelProgress? LevelOrNull(int level) => level is >= 1 and <= LevelCount ? levels[level - 1] : null;
+
+    /// <summary>All ten percents in file order: levels 1 to 9, then the unused entry.</summary>
+    public float[] Percents => [.. levels.Select(l => l.Percent), UnusedPercent];
 }

@@ -1,26 +1,5 @@
 namespace Crestword.Quiz;
 
-/// <summary>What a letter placed in the answer came to.</summary>
-public enum Placement
-{
-    /// <summary>No letter moved (a blank tile, or every slot already full).</summary>
-    Nothing,
-    /// <summary>A letter went into the answer, which is not complete yet.</summary>
-    Placed,
-    /// <summary>The letter completed the answer with a wrong name.</summary>
-    Wrong,
-    /// <summary>The answer is the crest's name.</summary>
-    Solved,
-}
-
-/// <summary>The hints a player can buy with stars.</summary>
-public enum Hint
-{
-    RemoveLetters,
-    HalfAnswer,
-    Solve,
-}
-
 /// <summary>
 /// One crest's round of the quiz, with no screen: the pool of twenty letters, the answer's slots,
 /// the hints bought and whether it is solved. The quiz screen shows it and turns taps and keys

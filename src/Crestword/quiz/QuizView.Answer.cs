@@ -16,9 +16,9 @@ public sealed partial class QuizView
 
     public void ShowLevelFlags(int i)
     {
-        if (Store.LevelFlags(i) is not { } flags) return;
-        WhichArray = flags.Correct;
-        WhichArrayOfRemoveLetter = flags.RemoveLetter;
+        if (Store.LevelOrNull(i) is not { } flags) return;
+        WhichArray = flags.Solved;
+        WhichArrayOfRemoveLetter = flags.LettersRemoved;
         WhichArrayOfHalfAnswer = flags.HalfAnswer;
     }
 
@@ -58,7 +58,7 @@ public sealed partial class QuizView
         var store = Store;
         WhichArray[T] = true;
         var level = Session.Level;
-        if (level >= 1 && level <= store.lvlProcentArray.Length) store.lvlProcentArray[level - 1] += PercentPerLogo;
+        if (store.LevelOrNull(level) is { } progress) progress.Percent += PercentPerLogo;
         if (PointsForLevel(level) is int earned)
         {
             store.points += earned;

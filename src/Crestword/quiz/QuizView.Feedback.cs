@@ -1,6 +1,5 @@
 using Crestword.Platform;
 using Crestword.Platform.Audio;
-using Crestword.Screens;
 
 namespace Crestword.Quiz;
 

@@ -10,20 +10,20 @@ public sealed partial class QuizView
     {
         // Enter answers a winner panel that was already open when the frame began, so the letter
         // that completes the answer and an Enter in the same frame cannot skip the panel unseen.
-        if (GameInput.GetKeyDown(Key.Enter) && IsShown(WinnerMSG))
+        if (Engine.Input.GetKeyDown(Key.Enter) && IsShown(WinnerMSG))
         {
             WinnerMSGF();
             return;
         }
 
-        foreach (var ch in GameInput.TypedText.ToUpperInvariant())
+        foreach (var ch in Engine.Input.Typed.ToUpperInvariant())
         {
             if (AnyPanelShown()) return;
             if (char.IsWhiteSpace(ch) || char.IsControl(ch)) continue;
             TypeLetter(ch.ToString());
         }
 
-        if (GameInput.GetKeyDown(Key.Backspace) && !AnyPanelShown()) TakeBackLastLetter();
+        if (Engine.Input.GetKeyDown(Key.Backspace) && !AnyPanelShown()) TakeBackLastLetter();
     }
 
     /// <summary>Taps the lowest-numbered shown tile carrying the letter; nothing when none does.</summary>
@@ -59,11 +59,11 @@ public sealed partial class QuizView
         if (AnyPanelShown()) return;
         var input = Engine.Input;
         Button? target = null;
-        if (GameInput.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
-        else if (GameInput.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
-        else if (GameInput.GetKeyDown(Key.Digit3)) target = SolveButton;
-        else if (GameInput.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
-        else if (GameInput.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
+        if (Engine.Input.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
+        else if (Engine.Input.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
+        else if (Engine.Input.GetKeyDown(Key.Digit3)) target = SolveButton;
+        else if (Engine.Input.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
+        else if (Engine.Input.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
         if (target is not null && target.GameObject.ActiveInHierarchy) Engine.Press(target);
     }
 }

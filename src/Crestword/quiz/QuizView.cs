@@ -87,17 +87,16 @@ public sealed partial class QuizView : Component
         Hide(HalfAnswerMSG);
         Hide(WinnerMSG);
 
-        // The shop's back key can return here after the quiz was left past the level's last or
-        // before its first logo; the flag arrays and the size table have no entry for that index.
+        // A load made around the stack (a script's) can arrive here with the crest left past the
+        // level's last or before its first; the flag arrays and the size table have no entry for it.
         if (T is < 0 or >= PoolSize)
         {
             Session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
 
-        // The shop's back key returns here whatever screens came between, so the crest left in
-        // the statics may belong to another level, and the level may have been locked since
-        // (a reset): the level and index decide what is shown and scored.
+        // Such a load, or a change of crest pack, can leave a crest of a level the pack lacks or
+        // one locked since (a reset): the level and index decide what is shown and scored.
         var session = Session;
         if (!LevelButton.IsOpen(Store, session.Level) || TeamFromCatalogue(session.Level, T) is not { } team)
         {
@@ -161,7 +160,7 @@ public sealed partial class QuizView : Component
     }
 
     /// <summary>The published list of the level select screen, else the catalogue of the crest
-    /// pack being played, which may have fewer levels than the number left in the statics.</summary>
+    /// pack being played, which may have fewer levels than the level left in the game.</summary>
     private Team? TeamFromCatalogue(int level, int index)
     {
         IReadOnlyList<Team>? teams = Session.TeamsOf(level);

@@ -2,8 +2,8 @@ using Crestword.Platform;
 
 namespace Crestword.Screens;
 
-/// <summary>The screens by name, in build order. The back key's "previous screen" rule relies on
-/// MainMenu, SelectGame, LevelScene, GuessLogoScene and QandAScene standing consecutively.</summary>
+/// <summary>The screens by name, in build order. Where back leads does not depend on this order:
+/// the screen stack decides it.</summary>
 public static class BuildOrder
 {
     public static SceneRegistry Create()

@@ -87,7 +87,9 @@ public static class LevelScreen
         var canvas = Ui.Canvas(scene);
         var nav = canvas.AddComponent<ScreenActions>();
         var controller = canvas.AddComponent<LevelButton>();
-        canvas.AddComponent<LevelUnlockChime>().Levels = levels.Count;
+        var chime = canvas.AddComponent<LevelUnlockChime>();
+        chime.Levels = levels.Count;
+        chime.PackId = session.Packs.Current.Id;
 
         BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Choose a level", 0, 570, 460, 80, 48, true, Looks.Title), "levels.title");

@@ -48,9 +48,9 @@ public sealed class SoundOptions : Component
     private static float Stepped(float percent) => Math.Clamp(MathF.Round(percent / Step) * Step, 0, 100) / 100;
 
     /// <summary>Where along the track a tap landed, in percent; null for a press without a tap.</summary>
-    private static float? TapShare(Button track)
+    private float? TapShare(Button track)
     {
-        if (Engine.Current.TapPoint is not { } p) return null;
+        if (Engine.TapPoint is not { } p) return null;
         var o = track.GameObject;
         var left = o.WorldCenter.X - o.WorldSize.X / 2;
         return o.WorldSize.X > 0 ? (p.X - left) / o.WorldSize.X * 100 : null;

@@ -18,7 +18,7 @@ public sealed class SelectGameSummary : Component
         var levels = Engine.Services.Get<Packs.CrestPacks>().Current.Report?.Levels?.Count ?? 9;
         var solved = 0;
         for (var level = 1; level <= levels; level++)
-            solved += store.LevelFlags(level)!.Value.Correct.Count(f => f);
+            solved += store.Level(level).Solved.Count(f => f);
         if (solvedTXT is not null) solvedTXT.Text = NumberText.Of(solved) + " / " + NumberText.Of(levels * 20);
         if (starsTXT is not null) starsTXT.Text = NumberText.Of(store.starsPoint);
         if (pointsTXT is not null) pointsTXT.Text = NumberText.Of(store.points);

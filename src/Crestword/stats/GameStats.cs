@@ -76,7 +76,7 @@ public sealed class GameStats
         IReadOnlyList<int> sizes;
         try
         {
-            sizes = session.Catalogue.OfChosenPack().Select(l => Math.Min(l.Count, PlayerData.LogosPerLevel)).Take(PlayerData.LevelCount).ToArray();
+            sizes = session.Catalogue.OfChosenPack().Select(l => Math.Min(l.Count, LevelProgress.Crests)).Take(ProgressStore.LevelCount).ToArray();
         }
         catch (CatalogueException)
         {
@@ -88,7 +88,7 @@ public sealed class GameStats
         var open = new List<bool>();
         for (var level = 1; level <= sizes.Count; level++)
         {
-            var flags = alive ? store.LevelFlags(level)?.Correct : null;
+            var flags = alive ? store.LevelOrNull(level)?.Solved : null;
             solved.Add(Enumerable.Range(0, sizes[level - 1]).Select(i => flags is not null && i < flags.Length && flags[i]).ToArray());
             open.Add(alive ? LevelButton.IsOpen(store, level) : level == 1);
         }

@@ -2,6 +2,7 @@ using Crestword.Progress;
 using Crestword.Quiz;
 using Crestword.Tests.Progress;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.EndToEnd;
 

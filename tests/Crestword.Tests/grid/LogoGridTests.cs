@@ -18,7 +18,7 @@ public sealed class LogoGridTests
     {
         var g = new HeadlessGame("MainMenu");
         var store = Run.Store!;
-        for (var i = 0; i < 9; i++) store.lvlProcentArray[i] = 80;
+        for (var i = 0; i < 9; i++) store.Level(i + 1).Percent = 80;
         progress?.Invoke(store);
         g.Load("LevelScene").Frames(1);
         g.Tap("lvl_Button" + (level - 1));
@@ -36,7 +36,7 @@ public sealed class LogoGridTests
     [InlineData(9, -100, 0)]
     public void Logos_stand_in_five_rows_of_four_with_their_markers_beside_them(int index, float x, float y)
     {
-        using var g = OpenGrid(6, s => Array.Fill(s.arrayOfCorrectAns6, true));
+        using var g = OpenGrid(6, s => Array.Fill(s.Level(6).Solved, true));
 
         var button = g.Object("Button" + index);
         var marker = g.Object("goodAnswerImg" + index);
@@ -68,20 +68,20 @@ public sealed class LogoGridTests
     {
         using var g = OpenGrid(3, s =>
         {
-            s.arrayOfCorrectAns3[2] = true;
-            s.arrayOfCorrectAns3[17] = true;
-            s.arrayOfCorrectAns4[5] = true; // another level's
+            s.Level(3).Solved[2] = true;
+            s.Level(3).Solved[17] = true;
+            s.Level(4).Solved[5] = true; // another level's
         });
 
         var marked = Enumerable.Range(0, 20).Where(i => g.Shown("goodAnswerImg" + i));
         Assert.Equal(new[] { 2, 17 }, marked);
-        Assert.Same(Run.Store!.arrayOfCorrectAns3, g.Controller<CrestGrid>().WhichArray);
+        Assert.Same(Run.Store!.Level(3).Solved, g.Controller<CrestGrid>().WhichArray);
     }
 
     [Fact]
     public void The_header_shows_the_bare_level_number_and_the_percent()
     {
-        using var g = OpenGrid(4, s => s.lvlProcentArray[3] = 35);
+        using var g = OpenGrid(4, s => s.Level(4).Percent = 35);
 
         Assert.Equal("4", g.LabelText("LevelTXT"));
         Assert.Equal("35 %", g.LabelText("percentTXT"));
@@ -126,7 +126,7 @@ public sealed class LogoGridTests
         Assert.False(g.Shown("goodAnswerImg7"));
         g.Tap("Button7");
 
-        Run.Store!.arrayOfCorrectAns2[7] = true;
+        Run.Store!.Level(2).Solved[7] = true;
         g.Load("GuessLogoScene");
 
         Assert.True(g.Shown("goodAnswerImg7"));

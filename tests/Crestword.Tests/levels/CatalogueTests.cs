@@ -11,7 +11,7 @@ public sealed class CatalogueTests : IDisposable
     private readonly CatalogueFixture fixture = new();
     private readonly Catalogue catalogue;
 
-    public CatalogueTests() => catalogue = new Catalogue(() => Crestword.Packs.CrestPacks.BuiltIn, fixture.ContentDir);
+    public CatalogueTests() => catalogue = new Catalogue(() => CatalogueSource.Shipped, fixture.ContentDir);
 
     public void Dispose() => fixture.Dispose();
 

@@ -13,7 +13,11 @@ public sealed class LevelScreenTests
     private static HeadlessGame OpenWith(params float[] percents)
     {
         var g = new HeadlessGame("MainMenu");
-        for (var i = 0; i < percents.Length; i++) Run.Store!.lvlProcentArray[i] = percents[i];
+        for (var i = 0; i < percents.Length; i++)
+        {
+            if (i < ProgressStore.LevelCount) Run.Store.Level(i + 1).Percent = percents[i];
+            else Run.Store.UnusedPercent = percents[i];
+        }
         g.Load("LevelScene");
         Assert.Equal("LevelScene", g.SceneName);
         return g;

@@ -1,6 +1,7 @@
 using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Localisation;
 

@@ -4,6 +4,7 @@ using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
 using static Crestword.Tests.Localisation.LangFixtures;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Localisation;
 

@@ -4,6 +4,7 @@ using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Screens;
 using static Crestword.Tests.Localisation.LangFixtures;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Localisation;
 

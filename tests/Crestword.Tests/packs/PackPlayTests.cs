@@ -4,6 +4,7 @@ using Crestword.Progress;
 using Crestword.Screens;
 using SkiaSharp;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Packs;
 
@@ -162,7 +163,7 @@ public sealed class PackPlayTests
         g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
         Assert.Equal("garden-birds", Run.Packs.Current.Id);
         // Even with level 5 open by its percents, the pack has no level 5 to show.
-        Run.Store!.lvlProcentArray[3] = 80;
+        Run.Store!.Level(4).Percent = 80;
         Run.Store.Save();
 
         g.Load("QandAScene").Frames(2);

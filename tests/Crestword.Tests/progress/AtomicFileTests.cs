@@ -1,5 +1,6 @@
 using Crestword.Platform;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Saves;
 using Xunit;
 using static Crestword.Tests.Localisation.LangFixtures;
 

@@ -1,6 +1,7 @@
 using Crestword.Progress;
 using Xunit;
 using static Crestword.Tests.Progress.SaveFixtures;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

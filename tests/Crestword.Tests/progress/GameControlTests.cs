@@ -2,6 +2,7 @@ using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Screens;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 
@@ -17,7 +18,7 @@ public class GameControlTests
         store.Load();
         Assert.Equal(ProgressStore.StartingStars, store.starsPoint);
         Assert.Equal(0, store.points);
-        Assert.All(store.lvlProcentArray, p => Assert.Equal(0, p));
+        Assert.All(store.Percents, p => Assert.Equal(0, p));
         Assert.False(File.Exists(Run.Store.FilePath));
     }
 
@@ -42,7 +43,7 @@ public class GameControlTests
         using var g = new HeadlessGame("SelectGame");
         var old = Run.Store!;
         old.points = 30;
-        old.lvlProcentArray[0] = 85;
+        old.Level(1).Percent = 85;
         old.Save();
         var langFile = App.PersistentDataPath + "/LangStatus.dat";
         File.WriteAllBytes(langFile, SaveFileWriter.Write(new LangStatus { jezyk = "Polish" }));
@@ -57,7 +58,7 @@ public class GameControlTests
         Assert.True(fresh.IsAlive());
         Assert.Equal(0, fresh.points);
         Assert.Equal(ProgressStore.StartingStars, fresh.starsPoint);
-        Assert.All(fresh.lvlProcentArray, p => Assert.Equal(0, p));
+        Assert.All(fresh.Percents, p => Assert.Equal(0, p));
         Assert.False(File.Exists(Run.Store.FilePath));
         Assert.True(File.Exists(langFile));
 
@@ -80,18 +81,18 @@ public class GameControlTests
     {
         using var g = new HeadlessGame("MainMenu");
         var store = Run.Store!;
-        var (correct, _, half) = store.LevelFlags(3)!.Value;
-        correct[5] = true;
-        half[19] = true;
+        var level = store.Level(3);
+        level.Solved[5] = true;
+        level.HalfAnswer[19] = true;
 
-        Assert.True(store.arrayOfCorrectAns3[5]);
+        Assert.True(store.Level(3).Solved[5]);
         store.Save();
         var saved = ReadFile();
         Assert.True(saved.arrayOfCorrectAns3[5]);
         Assert.True(saved.arrayOfHalfAnswer3[19]);
         Assert.Equal(1, saved.arrayOfCorrectAns3.Count(f => f));
-        Assert.Null(store.LevelFlags(0));
-        Assert.Null(store.LevelFlags(10));
+        Assert.Null(store.LevelOrNull(0));
+        Assert.Null(store.LevelOrNull(10));
     }
 
     [Fact]
@@ -101,24 +102,24 @@ public class GameControlTests
         var store = Run.Store!;
         store.starsPoint = 7;
         store.points = 15.5f;
-        store.lvlProcentArray[9] = 3;
+        store.UnusedPercent = 3;
         store.answerIsCorrect = true;
-        store.arrayOfRemoveLetter9[19] = true;
+        store.Level(9).LettersRemoved[19] = true;
         store.Lang = "";
         store.Save();
         Assert.Equal(1782, new FileInfo(Run.Store.FilePath).Length);
 
         store.starsPoint = 0;
         store.Lang = null;
-        var before = store.arrayOfRemoveLetter9;
+        var before = store.Level(9).LettersRemoved;
         store.Load();
 
         Assert.Equal(7, store.starsPoint);
         Assert.Equal(15.5f, store.points);
-        Assert.Equal(3, store.lvlProcentArray[9]);
+        Assert.Equal(3, store.UnusedPercent);
         Assert.True(store.answerIsCorrect);
-        Assert.True(store.arrayOfRemoveLetter9[19]);
-        Assert.NotSame(before, store.arrayOfRemoveLetter9);
+        Assert.True(store.Level(9).LettersRemoved[19]);
+        Assert.NotSame(before, store.Level(9).LettersRemoved);
         Assert.Equal("", store.Lang);
     }
 
@@ -175,9 +176,9 @@ public class GameControlTests
         var store = Run.Store!;
         store.Load();
 
-        Assert.Equal(new float[] { 50, 60, 0, 0, 0, 0, 0, 0, 0, 0 }, store.lvlProcentArray);
-        Assert.Equal(20, store.arrayOfCorrectAns1.Length);
-        Assert.All(store.arrayOfCorrectAns1, Assert.True);
+        Assert.Equal(new float[] { 50, 60, 0, 0, 0, 0, 0, 0, 0, 0 }, store.Percents);
+        Assert.Equal(20, store.Level(1).Solved.Length);
+        Assert.All(store.Level(1).Solved, Assert.True);
         Assert.Equal(2, g.LogTexts(LogLevel.Warning).Count(t => t.Contains("entries instead of")));
     }
 }

@@ -7,6 +7,7 @@ using Crestword.Tests.Quiz;
 using Crestword.Tests.Shell;
 using Xunit;
 using static Crestword.Tests.Localisation.LangFixtures;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Crestword.Progress;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Crestword.Progress;
 using Xunit;
 using static Crestword.Tests.Progress.SaveFixtures;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

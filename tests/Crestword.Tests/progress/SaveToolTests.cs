@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Crestword.Progress;
 using Xunit;
 using static Crestword.Tests.Progress.SaveFixtures;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Progress;
 

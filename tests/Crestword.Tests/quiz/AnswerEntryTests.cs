@@ -24,7 +24,7 @@ public sealed class AnswerEntryTests
         using var g = QuizGame.Open(team: 0, level: level, progress: s =>
         {
             s.points = 10;
-            s.lvlProcentArray[level - 1] = 35;
+            s.Level(level).Percent = 35;
         });
 
         g.TapLetter('B');
@@ -59,7 +59,7 @@ public sealed class AnswerEntryTests
         g.TapLetters("RBAZIL");
         Assert.Equal("RBAZIL", g.Slots(6));
         Assert.False(g.Shown("WinnerMSG"));
-        Assert.False(QuizGame.Store.arrayOfCorrectAns1[0]);
+        Assert.False(QuizGame.Store.Level(1).Solved[0]);
 
         // A tile tapped while every slot in use is filled keeps its letter.
         var spare = g.ShownTiles().First(i => g.Tile(i) != "");
@@ -75,7 +75,7 @@ public sealed class AnswerEntryTests
         Assert.False(g.Shown("WinnerMSG"));
         g.TapLetter('R');
         Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
-        Assert.True(QuizGame.Store.arrayOfCorrectAns1[0]);
+        Assert.True(QuizGame.Store.Level(1).Solved[0]);
     }
 
     [Fact]
@@ -130,9 +130,9 @@ public sealed class AnswerEntryTests
     {
         using var g = QuizGame.Open(team: 13, progress: s =>
         {
-            s.arrayOfCorrectAns1[13] = true;
-            s.arrayOfRemoveLetter1[13] = true;
-            s.arrayOfHalfAnswer1[13] = true;
+            s.Level(1).Solved[13] = true;
+            s.Level(1).LettersRemoved[13] = true;
+            s.Level(1).HalfAnswer[13] = true;
             s.points = 7;
         });
 

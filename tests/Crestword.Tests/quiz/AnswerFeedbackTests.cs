@@ -17,7 +17,7 @@ public sealed class AnswerFeedbackTests
         using var g = QuizGame.Open(team: 4, progress: s => s.points = 3); // SPAIN
         var wrong = g.WrongLetter();
         var before = File.ReadAllBytes(Run.Store.FilePath);
-        var store = new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.lvlProcentArray[0] };
+        var store = new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.Level(1).Percent };
 
         g.Run("type spai", "type " + wrong.ToLowerInvariant(), "frames 3");
 
@@ -32,8 +32,8 @@ public sealed class AnswerFeedbackTests
         Assert.False(Animations.AnyRunning, "the shake must end by itself");
 
         Assert.Equal(before, File.ReadAllBytes(Run.Store.FilePath));
-        Assert.Equal(store, new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.lvlProcentArray[0] });
-        Assert.False(Run.Store.arrayOfCorrectAns1[4]);
+        Assert.Equal(store, new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.Level(1).Percent });
+        Assert.False(Run.Store.Level(1).Solved[4]);
         Assert.Equal("SPAI" + wrong, g.Slots(5));
     }
 

@@ -19,8 +19,8 @@ public sealed class CrestOfTheLevelTests
     {
         var g = new HeadlessGame("MainMenu");
         var store = Run.Store!;
-        store.lvlProcentArray[0] = 80;
-        store.lvlProcentArray[1] = 80;
+        store.Level(1).Percent = 80;
+        store.Level(2).Percent = 80;
         store.Save();
 
         g.Load("LevelScene").Frames().Tap("lvl_Button1").Tap("Button" + Crest);
@@ -69,6 +69,6 @@ public sealed class CrestOfTheLevelTests
         // Level 3 is locked again: its crest left in the game leads to the level select.
         g.Load("QandAScene").Frames();
         Assert.Equal("LevelScene", g.SceneName);
-        Assert.DoesNotContain(true, Run.Store!.arrayOfCorrectAns3);
+        Assert.DoesNotContain(true, Run.Store!.Level(3).Solved);
     }
 }

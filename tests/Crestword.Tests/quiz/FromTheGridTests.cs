@@ -14,7 +14,7 @@ public sealed class FromTheGridTests
     public void A_crest_tapped_on_the_grid_is_asked_scored_and_marked_on_the_grid()
     {
         using var g = new HeadlessGame("MainMenu");
-        Run.Store!.lvlProcentArray[0] = 80;
+        Run.Store!.Level(1).Percent = 80;
         g.Load("LevelScene").Frames(1);
         g.Tap("lvl_Button1");
         g.Tap("LogoCard7");
@@ -27,7 +27,7 @@ public sealed class FromTheGridTests
 
         g.Type(team.NameOfTeam);
         Assert.True(g.AfterCelebration().Shown("WinnerMSG"));
-        Assert.Equal(5f, Run.Store!.lvlProcentArray[1]);
+        Assert.Equal(5f, Run.Store!.Level(2).Percent);
         g.Tap("WinnerOK");
         Assert.Equal(Run.Session.TeamsOf(2)![8].NameOfTeam, Run.Session.Answer);
 

@@ -219,7 +219,7 @@ public sealed class HintTests
         Assert.Equal(tiles, Enumerable.Range(0, 20).Select(g.Tile).ToArray());
         Assert.Equal(20, g.ShownTiles().Length);
         Assert.Equal(6f, QuizGame.Store.starsPoint);
-        Assert.False(QuizGame.Store.arrayOfCorrectAns1[Portugal] || QuizGame.Store.arrayOfRemoveLetter1[Portugal] || QuizGame.Store.arrayOfHalfAnswer1[Portugal]);
+        Assert.False(QuizGame.Store.Level(1).Solved[Portugal] || QuizGame.Store.Level(1).LettersRemoved[Portugal] || QuizGame.Store.Level(1).HalfAnswer[Portugal]);
         Assert.True(g.Shown(hintButton));
         if (choice != 0) return;
 

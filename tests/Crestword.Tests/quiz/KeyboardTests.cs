@@ -41,7 +41,7 @@ public sealed class KeyboardTests
     [Fact]
     public void Letters_on_hidden_tiles_cannot_be_typed()
     {
-        using var g = QuizGame.Open(team: 0, progress: s => s.arrayOfRemoveLetter1[0] = true); // BRAZIL
+        using var g = QuizGame.Open(team: 0, progress: s => s.Level(1).LettersRemoved[0] = true); // BRAZIL
         var hidden = Enumerable.Range(0, 20).Where(i => !g.TileShown(i)).Select(g.Tile).First(t => !"BRAZIL".Contains(t));
         Assert.DoesNotContain(hidden, "BRAZIL");
         g.Type(hidden);

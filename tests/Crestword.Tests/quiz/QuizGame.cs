@@ -6,6 +6,7 @@ using Crestword.Progress;
 using Crestword.Quiz;
 using Crestword.Shell;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Quiz;
 
@@ -54,20 +55,15 @@ internal static class QuizGame
         if (progress is not null || level is >= 2 and <= 9)
         {
             var store = StoreOf(g);
-            if (level is >= 2 and <= 9) store.lvlProcentArray[level - 2] = Math.Max(store.lvlProcentArray[level - 2], LevelButton.UnlockPercent);
+            if (level is >= 2 and <= 9) store.Level(level - 1).Percent = Math.Max(store.Level(level - 1).Percent, LevelButton.UnlockPercent);
             progress?.Invoke(store);
             store.Save();
         }
         g.Engine.LoadNow("QandAScene");
     }
 
-    /// <summary>The registered store, creating it the way any screen does when none is there yet.</summary>
-    private static ProgressStore StoreOf(HeadlessGame g)
-    {
-        if (Run.Store.IsAlive()) return Run.Store;
-        g.Engine.LoadNow("MainMenu");
-        return Run.Store!;
-    }
+    /// <summary>The game's store.</summary>
+    private static ProgressStore StoreOf(HeadlessGame g) => GameSession.Of(g.Engine).Progress;
 
     public static ProgressStore Store => Run.Store!;
     public static QuizView Quiz(this HeadlessGame g) => g.Controller<QuizView>();

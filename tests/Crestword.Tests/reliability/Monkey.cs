@@ -3,6 +3,7 @@ using System.Numerics;
 using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Quiz;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Reliability;
 
@@ -158,10 +159,10 @@ public sealed class Monkey
             var solvedInAll = 0;
             for (var level = 1; level <= 9; level++)
             {
-                var solved = store.LevelFlags(level)!.Value.Correct.Count(c => c);
+                var solved = store.Level(level).Solved.Count(c => c);
                 solvedInAll += solved;
-                if (store.lvlProcentArray[level - 1] != 5 * solved)
-                    return $"level {level} shows {store.lvlProcentArray[level - 1]} % with {solved} crests solved";
+                if (store.Level(level).Percent != 5 * solved)
+                    return $"level {level} shows {store.Level(level).Percent} % with {solved} crests solved";
             }
 
             MostSolved = Math.Max(MostSolved, solvedInAll);

@@ -6,6 +6,7 @@ using Crestword.Quiz;
 using Crestword.Shell;
 using Crestword.Tests.EngineTests;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Shell;
 
@@ -259,9 +260,9 @@ public class ResetFromOptionsTests
         using var g = new HeadlessGame("OptionsScene");
         g.Tap("LangPolish");
         var store = Run.Store!;
-        store.lvlProcentArray[0] = 85;
-        store.lvlProcentArray[8] = 40;
-        store.arrayOfCorrectAns1[3] = true;
+        store.Level(1).Percent = 85;
+        store.Level(9).Percent = 40;
+        store.Level(1).Solved[3] = true;
         store.Save();
 
         g.Tap("Reset").Tap("ResetAskYes");
@@ -272,7 +273,7 @@ public class ResetFromOptionsTests
         Assert.Equal(Enumerable.Repeat("0 %", 9), percents);
         Assert.Equal("Polish", Run.Language.currentLanguage);
         Assert.True(File.Exists(App.PersistentDataPath + "/LangStatus.dat"));
-        Assert.False(Run.Store!.arrayOfCorrectAns1[3]);
+        Assert.False(Run.Store!.Level(1).Solved[3]);
     }
 }
 

@@ -3,6 +3,7 @@ using Crestword.Platform;
 using Crestword.Platform.Ads;
 using Crestword.Progress;
 using Crestword.Shell;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Shell;
 

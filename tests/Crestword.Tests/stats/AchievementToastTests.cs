@@ -1,4 +1,4 @@
-using Crestword.Progress;
+using Crestword.Saves;
 using Xunit;
 using static Crestword.Tests.Stats.StatsRun;
 

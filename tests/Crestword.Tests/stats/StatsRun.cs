@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Crestword.Progress;
+using Crestword.Saves;
 using Crestword.Tests.Desktop;
 using Xunit;
 

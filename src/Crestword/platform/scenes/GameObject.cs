@@ -110,8 +110,6 @@ public sealed class GameObject : EngineObject
         newParent?.children.Add(this);
     }
 
-    public GameObject AddChild(string childName) => new(childName, this);
-
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T { GameObject = this };
@@ -138,8 +136,6 @@ public sealed class GameObject : EngineObject
         }
         return null;
     }
-
-    internal void RemoveComponent(Component c) => components.Remove(c);
 
     /// <summary>Finds a descendant by name, or by a path of names "A/B/C" below this object.</summary>
     public GameObject? Find(string path)

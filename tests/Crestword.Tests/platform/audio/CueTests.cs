@@ -71,7 +71,7 @@ public sealed class CueTests
             // The first visit only takes note of what is open.
             Assert.Empty(g.Sounds("frames 2"));
 
-            Run.Store!.lvlProcentArray[0] = 80;
+            Run.Store!.Level(1).Percent = 80;
             Run.Store.Save();
             Assert.Equal(["level-unlocked"], g.Sounds("load LevelScene", "frames 3"));
             Assert.Empty(g.Sounds("load LevelScene", "frames 3"));
@@ -93,7 +93,7 @@ public sealed class CueTests
         string[] Visit() => ["load LevelScene", "frames 3"];
         void Open(int level)
         {
-            Run.Store!.lvlProcentArray[level - 1] = 80;
+            Run.Store!.Level(level).Percent = 80;
             Run.Store.Save();
         }
 

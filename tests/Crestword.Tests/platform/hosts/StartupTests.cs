@@ -3,6 +3,7 @@ using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Tests.Desktop;
 using Xunit;
+using Crestword.Saves;
 
 namespace Crestword.Tests.Startup;
 

@@ -27,8 +27,8 @@ public sealed class FocusTests
     private static HeadlessGame Grid()
     {
         var g = new HeadlessGame("LevelScene");
-        Run.Store!.arrayOfCorrectAns1[0] = true;
-        Run.Store.arrayOfCorrectAns1[1] = true;
+        Run.Store!.Level(1).Solved[0] = true;
+        Run.Store.Level(1).Solved[1] = true;
         g.Tap("lvl_Button0");
         return g;
     }
@@ -93,7 +93,7 @@ public sealed class FocusTests
     public void Arrows_choose_the_nearest_button_that_way_on_a_grid()
     {
         using var g = new HeadlessGame("LevelScene");
-        Run.Store!.lvlProcentArray[0] = 80;
+        Run.Store!.Level(1).Percent = 80;
         g.Frames(2);
         // Level 2 is open, level 3 still behind its lock, which can be pressed for its message.
         Assert.Equal(["lvl_Button0"], g.Focused("key tab"));

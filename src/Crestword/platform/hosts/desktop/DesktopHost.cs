@@ -28,7 +28,13 @@ public static unsafe class DesktopHost
     /// and gives the folder <paramref name="boot"/> will use; when it throws
     /// <see cref="StartRefusedException"/> the run ends with its message and status 1 before the
     /// window is shown.</summary>
-    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames, EndSignals? ending = null)
+    /// <param name="scriptSession">Makes the session that plays <paramref name="scriptLines"/> on the
+    /// booted engine, taking screenshots through the window.</param>
+    /// <param name="firstFrameTypes">The game's own types that the first frame runs, compiled
+    /// while the window opens.</param>
+    public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames,
+        Func<Engine, IEnumerable<string>, Action<string>?, ScriptSession> scriptSession, EndSignals? ending = null,
+        IReadOnlyList<Type>? firstFrameTypes = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -49,7 +55,7 @@ public static unsafe class DesktopHost
         {
             try
             {
-                var jit = JitWarmup.Start();
+                var jit = JitWarmup.Start(firstFrameTypes ?? Type.EmptyTypes);
                 var cacheDir = CacheFolder.Take(takeDataFolder());
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 // The font files need nothing of the game: they are read while it boots.
@@ -143,7 +149,7 @@ public static unsafe class DesktopHost
                 WindowIcon.SetWhenPainted(window, icon, engine.MainThread, () => windowOpen);
             };
             ScriptSession? session = null;
-            if (scriptLines is not null) session = Game.CreateScriptSession(engine, scriptLines, frameLoop.Screenshot);
+            if (scriptLines is not null) session = scriptSession(engine, scriptLines, frameLoop.Screenshot);
             if (ending is not null) ending.Wake = frameLoop.Wake;
             return frameLoop.Loop(session, maxFrames, ending);
         }

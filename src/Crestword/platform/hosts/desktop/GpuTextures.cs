@@ -15,7 +15,16 @@ internal sealed class GpuTextures : IDisposable
     private long frame;
 
     /// <summary>The window's GPU context, once it is open; without one images stay in memory.</summary>
-    public static GRContext? Gpu { get; set; }
+    public static GRContext? Gpu
+    {
+        get => Engine.CurrentServices.Find<Context>()?.Gpu;
+        set => Engine.CurrentServices.GetOrAdd<Context>().Gpu = value;
+    }
+
+    private sealed class Context
+    {
+        public GRContext? Gpu;
+    }
 
     public int Count => textures.Count;
 

@@ -18,12 +18,13 @@ internal static class JitWarmup
         typeof(GameObject), typeof(Component), typeof(Button), typeof(Label), typeof(Image), typeof(Panel),
         typeof(Widget), typeof(Slider), typeof(TextMesh), typeof(ClickEvent), typeof(Scene), typeof(Picture), typeof(Pictures),
         typeof(SkinRasters), typeof(SkinKey), typeof(BoxSkin), typeof(BackdropSkin), typeof(BoxStyle), typeof(TextStyle),
-        typeof(Rgba), typeof(Skins), typeof(RasterImage), typeof(GameLog), typeof(Crestword.Shell.ScreenActions),
+        typeof(Rgba), typeof(Skins), typeof(RasterImage), typeof(GameLog),
     };
 
-    public static Task Start() => Task.Run(() =>
+    /// <param name="gameTypes">The game's own types that its first frame runs.</param>
+    public static Task Start(IEnumerable<Type> gameTypes) => Task.Run(() =>
     {
-        var ours = FirstFrame.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic).Where(n => !n.ContainsGenericParameters).Prepend(t)).SelectMany(MethodsOf);
+        var ours = FirstFrame.Concat(gameTypes).SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic).Where(n => !n.ContainsGenericParameters).Prepend(t)).SelectMany(MethodsOf);
         foreach (var method in ours) Prepare(method);
         try
         {

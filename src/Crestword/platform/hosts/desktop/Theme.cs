@@ -61,7 +61,6 @@ public sealed record TextStyle
 public static class Theme
 {
     // House palette.
-    public static readonly Rgba Gold = 0xF5C542FFu;
     public static readonly Rgba Green = 0x3CCF6EFFu;
     public static readonly Rgba Navy = 0x1B2338FFu;
     public static readonly Rgba White = 0xFFFFFFFFu;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>
 /// Walks the top level of a save file the decoder has already read, looking for what the

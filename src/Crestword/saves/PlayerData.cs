@@ -1,7 +1,7 @@
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>The record kept in the progress save file. Its fields are the file's members, declared
-/// in the order they are written; the progress store copies them over by name.</summary>
+/// in the order they are written; the progress file maps them onto the store's levels.</summary>
 [Serializable]
 public sealed class PlayerData
 {

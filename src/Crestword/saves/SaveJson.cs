@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>The save records as JSON, for players who inspect or restore their saves and for the
 /// automation's state dump. Members appear under their save file names and in file order.</summary>

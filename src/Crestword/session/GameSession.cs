@@ -20,7 +20,9 @@ public sealed class GameSession
         Engine = engine;
         Packs = new Packs.CrestPacks(engine, packDir);
         engine.Services.Set(Packs);
-        Catalogue = new Catalogue(() => Packs.Current, engine.Options.ContentDir);
+        Catalogue = new Catalogue(() => Packs.Current is { BuiltIn: false } pack
+            ? new CatalogueSource(false, pack.Report?.Levels, pack.Report?.Problems)
+            : CatalogueSource.Shipped, engine.Options.ContentDir);
         Screens = new ScreenStack(engine);
     }
 

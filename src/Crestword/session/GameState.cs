@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Saves;
 
 namespace Crestword;
 

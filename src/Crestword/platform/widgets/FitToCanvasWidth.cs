@@ -1,6 +1,4 @@
-using Crestword.Platform;
-
-namespace Crestword.Screens;
+namespace Crestword.Platform;
 
 /// <summary>
 /// Shrinks a row of widgets that would run past the canvas's sides, keeping their own positions
@@ -11,7 +9,7 @@ namespace Crestword.Screens;
 public sealed class FitToCanvasWidth : Component
 {
     /// <summary>Half the width the row may take, from the canvas centre.</summary>
-    public float HalfWidth = Ui.CanvasWidth / 2 - 12;
+    public float HalfWidth = WidgetFactory.CanvasWidth / 2 - 12;
 
     private float baseX;
     private float baseY;

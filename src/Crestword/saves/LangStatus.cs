@@ -1,4 +1,4 @@
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>The record kept in the language save file: the language the player chose, or null
 /// before a choice was ever saved.</summary>

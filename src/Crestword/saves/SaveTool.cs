@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Crestword.Platform;
 
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>The command line's save tool: <c>save show FILE</c> prints a save file as JSON,
 /// <c>save write FILE</c> writes one from JSON on standard input.</summary>

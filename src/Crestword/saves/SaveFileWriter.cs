@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Crestword.Progress;
+namespace Crestword.Saves;
 
 /// <summary>Writes the two save records as the binary object streams the game has always stored:
 /// one header, the library, the class record with its member table, the member values, then the

@@ -1,0 +1,3 @@
+namespace Crestword.Platform;
+
+public enum TextAlign { Center, Left, Right }

@@ -1,0 +1,9 @@
+namespace Crestword.Quiz;
+
+/// <summary>The hints a player can buy with stars.</summary>
+public enum Hint
+{
+    RemoveLetters,
+    HalfAnswer,
+    Solve,
+}
