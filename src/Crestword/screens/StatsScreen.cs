@@ -26,7 +26,7 @@ public static class StatsScreen
         for (var i = 0; i < tabs.Length; i++)
         {
             var page = i;
-            var tab = Ui.Translate(Ui.Button(canvas, "Tab" + Pages[i].Replace("Page", ""), tabs[i].English, -226 + 226 * i, 468, 212, 76, Looks.Choice, 26), tabs[i].Key);
+            var tab = Ui.Translate(Ui.Button(canvas, "Tab" + Pages[i].Replace("Page", ""), tabs[i].English, -230 + 230 * i, 468, 224, 76, Looks.Choice, 21), tabs[i].Key);
             tab.OnClick.AddListener(() => view.Show(page));
             view.Tabs.Add(tab);
             view.PageRoots.Add(Ui.Node(canvas, Pages[i], 0, 0, Ui.CanvasWidth, Ui.CanvasHeight));
