@@ -14,6 +14,18 @@ public sealed class DailyPlayTests
         return run.Stats(day, [.. StatsRun.ToDaily, .. StatsRun.Answer(five, right), "frames 2", "dump DailyScore"]);
     }
 
+    [Theory]
+    [InlineData("2027-13-01")]
+    [InlineData("2.1.2027")]
+    [InlineData("tomorrow")]
+    public void A_day_that_is_no_date_is_refused_with_the_usage(string day)
+    {
+        using var run = new StatsRun();
+        var result = run.Run(day, ["frames 1"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--today takes a date as YYYY-MM-DD.", result.Errors);
+    }
+
     [Fact]
     public void The_day_has_the_same_five_on_every_run_and_in_every_data_folder_and_the_next_day_others()
     {
