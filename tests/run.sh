@@ -12,13 +12,16 @@ if ! command -v dotnet >/dev/null 2>&1; then
 fi
 . packaging/need.sh
 # The window tests open the built game on virtual X servers of their own (Xvfb), also with a
-# window manager on them (openbox). The real-input tests drive the pointer and keyboard (xdotool)
-# and read the clipboard (xclip); the sound test opens ALSA's null device. Then the window
-# library's X11 helpers (cursors, touch and pointer input, displays, keyboard layouts), OpenGL,
+# window manager on them (openbox). The real-input tests drive the pointer and keyboard (xdotool),
+# read the clipboard (xclip) and the window's pixels while it animates (ImageMagick's import);
+# the sound test opens ALSA's null device. Then the window library's X11 helpers (cursors, touch
+# and pointer input, displays, keyboard layouts), its Wayland ones (as a desktop has them: it then
+# looks for a Wayland display first, which the tests of the terminal's lines must meet), OpenGL,
 # and a font with Polish letters.
-need Xvfb xvfb openbox openbox xdotool xdotool xclip xclip \
+need Xvfb xvfb openbox openbox xprop x11-utils xdotool xdotool xclip xclip import imagemagick \
   libasound.so.2 libasound2 \
   libXcursor.so.1 libxcursor1 libXi.so.6 libxi6 libXrandr.so.2 libxrandr2 libxkbcommon.so.0 libxkbcommon0 \
+  libwayland-client.so.0 libwayland-client0 libwayland-egl.so.1 libwayland-egl1 libwayland-cursor.so.0 libwayland-cursor0 \
   libGL.so.1 libgl1 /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so libgl1-mesa-dri \
   fc-list fontconfig /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf fonts-dejavu-core
 

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes a PNG of every screen and dialog of the game, in English and in Polish, from the real
-# window under a virtual X server: docs/screenshots/en/*.png and docs/screenshots/pl/*.png.
+# window under a virtual X server: docs/screenshots/en/*.png and docs/screenshots/pl/*.png; and
+# the quiz in each of the four languages, docs/screenshots/languages/*.png.
 #
 #   docs/screenshots/make.sh
 #
@@ -167,10 +168,37 @@ shoot() {
   done
 }
 
+# quiz LANGUAGE CREST TYPED: a new player's quiz on crest CREST of level 1 in LANGUAGE, the
+# first letters TYPED, into languages/quiz-LANGUAGE.png.
+quiz() {
+  local language=$1 crest=$2 typed=$3
+  local data="$work/data-quiz-$language"
+  rm -rf "$data"; mkdir -p "$data" "$here/languages"
+  echo "{\"jezyk\":\"$language\"}" | "${game[@]}" save write "$data/LangStatus.dat"
+  cat >"$work/script.txt" <<SCRIPT
+wait-scene MainMenu
+load LevelScene
+wait-scene LevelScene 2000
+tap lvl_Button0
+wait-scene GuessLogoScene 2000
+tap LogoCard$crest
+wait-scene QandAScene 2000
+type $typed
+frames 30
+screenshot $here/languages/quiz-$language.png
+SCRIPT
+  "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
+}
+
 # One X server for every run: each script starts the game anew, from its own data folder.
 start_xvfb
 shoot English "$here/en"
 shoot Polish "$here/pl"
+# Each language's own letters on the tiles: WŁOCHY, ESPAÑA, and MESSICO and MEXICO beside them.
+quiz Polish 4 wł
+quiz Espanol 5 espa
+quiz Italian 12 mes
+quiz English 12 mex
 # The page that shows them side by side.
 declare -A caption=(
   [01-menu]="The main menu" [02-share-sheet]="The share sheet" [03-select]="Your progress, before the levels"
@@ -195,5 +223,11 @@ declare -A caption=(
     b=$(basename "$f" .png)
     echo "| ${caption[$b]:-$b} | <img src=\"en/$b.png\" width=\"200\"> | <img src=\"pl/$b.png\" width=\"200\"> |"
   done
+  echo
+  echo "A crest to name in each language, its name spelt in that language's letters, for a new player:"
+  echo
+  echo "| Polish | Spanish | Italian | English |"
+  echo "| --- | --- | --- | --- |"
+  echo "| <img src=\"languages/quiz-Polish.png\" width=\"200\"> | <img src=\"languages/quiz-Espanol.png\" width=\"200\"> | <img src=\"languages/quiz-Italian.png\" width=\"200\"> | <img src=\"languages/quiz-English.png\" width=\"200\"> |"
 } >"$here/README.md"
-echo "screenshots: $(ls "$here/en" | wc -l) in English, $(ls "$here/pl" | wc -l) in Polish"
+echo "screenshots: $(ls "$here/en" | wc -l) in English, $(ls "$here/pl" | wc -l) in Polish, $(ls "$here/languages" | wc -l) quizzes in four languages"

@@ -56,7 +56,7 @@ public sealed class CrestGrid : Component
         // A request: the quiz is set up after this listener returns, with the crest chosen.
         session.Screens.Open(ScreenStack.Quiz);
         if (session.TeamsOf(session.Level) is { } teams)
-            session.CrestName = teams[buttonIndex].NameOfTeam;
+            session.CrestName = teams[buttonIndex].NameIn(session.AnswerAlphabet);
         session.Crest = buttonIndex;
     }
 

@@ -26,7 +26,7 @@ public sealed class SolvedNames : Component
         for (var i = 0; i < 20; i++)
         {
             var cell = GridLayout.CellCentre(i);
-            var name = solved is not null && i < solved.Length && solved[i] && teams is not null && i < teams.Count ? teams[i].NameOfTeam : "";
+            var name = solved is not null && i < solved.Length && solved[i] && teams is not null && i < teams.Count ? teams[i].NameIn(session.AnswerAlphabet) : "";
             var label = WidgetFactory.Label(Board, LabelPrefix + i, name, cell.X, cell.Y - 68, 144, 26, 17, true, Looks.Tile);
             names.Add(label);
         }

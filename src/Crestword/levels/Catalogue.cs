@@ -83,6 +83,7 @@ public sealed class Catalogue
 
         var entries = CatalogueReader.Parse(text, problems);
         CatalogueReader.CheckNamesAndLevels(entries, problems);
+        var names = ReadNames(contentDir, entries, problems);
 
         var pictures = new Picture?[entries.Count];
         for (var i = 0; i < entries.Count; i++) pictures[i] = CatalogueReader.ResolvePicture(contentDir, entries[i], problems);
@@ -98,18 +99,41 @@ public sealed class Catalogue
 
         if (problems.Count > 0) return new Outcome(null, problems);
 
-        return new Outcome(TeamsByLevel(entries, pictures, Enumerable.Range(1, CatalogueReader.Levels)), null);
+        return new Outcome(TeamsByLevel(entries, pictures, Enumerable.Range(1, CatalogueReader.Levels), names), null);
+    }
+
+    /// <summary>The name table beside the catalogue, checked against it; a table that is missing
+    /// or does not match is a problem of the catalogue, since every language's quiz needs it.</summary>
+    private static IReadOnlyList<NameTable.Row> ReadNames(string contentDir, IReadOnlyList<CatalogueEntry> entries, List<string> problems)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path.Combine(contentDir, NameTable.FileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{NameTable.FileName} cannot be read: {ex.Message}");
+            return [];
+        }
+        var rows = NameTable.Parse(text, problems);
+        NameTable.Check(rows, entries, problems);
+        return rows;
     }
 
     /// <summary>The teams of each of <paramref name="levels"/> in index order; entry i of
     /// <paramref name="pictures"/> is the picture of entry i.</summary>
-    internal static IReadOnlyList<Team>[] TeamsByLevel(IReadOnlyList<CatalogueEntry> entries, IReadOnlyList<Picture?> pictures, IEnumerable<int> levels) =>
-        levels
+    internal static IReadOnlyList<Team>[] TeamsByLevel(IReadOnlyList<CatalogueEntry> entries, IReadOnlyList<Picture?> pictures, IEnumerable<int> levels,
+        IReadOnlyList<NameTable.Row>? names = null)
+    {
+        var rows = names?.ToDictionary(r => (r.Level, r.Index));
+        return levels
             .Select(level => (IReadOnlyList<Team>)entries
                 .Select((e, i) => (Entry: e, Picture: pictures[i]))
                 .Where(p => p.Entry.Level == level)
                 .OrderBy(p => p.Entry.Index)
-                .Select(p => new Team { NameOfTeam = p.Entry.Name, Image = p.Picture })
+                .Select(p => new Team { NameOfTeam = p.Entry.Name, Image = p.Picture, Names = rows?.GetValueOrDefault((p.Entry.Level, p.Entry.Index)) })
                 .ToArray())
             .ToArray();
+    }
 }

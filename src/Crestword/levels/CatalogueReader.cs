@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Crestword.Platform;
 
 namespace Crestword.Levels;
@@ -9,17 +8,13 @@ namespace Crestword.Levels;
 /// and checks every rule the quiz relies on. Every problem found is reported, not just the first,
 /// so that one run shows everything an editor has to mend.
 /// </summary>
-public static partial class CatalogueReader
+public static class CatalogueReader
 {
     public const string Header = "level\tindex\tname\tpicture";
     public const int Levels = 9;
     public const int TeamsPerLevel = 20;
     /// <summary>The quiz lays a name's letters into a pool of twenty tiles.</summary>
     public const int MaxNameLength = 20;
-
-    // Capital letters A to Z; words separated by single spaces, none leading or trailing.
-    [GeneratedRegex("^[A-Z]+( [A-Z]+)*$")]
-    private static partial Regex NamePattern();
 
     public static IReadOnlyList<CatalogueEntry> Parse(string text, List<string> problems)
     {
@@ -59,15 +54,14 @@ public static partial class CatalogueReader
     /// <summary>The rules on names and on the shape of the levels; pictures are checked apart.
     /// <paramref name="levels"/> are the levels that must have their twenty teams: all nine for the
     /// shipped catalogue, those it has for a crest pack.</summary>
-    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams")
+    /// <paramref name="alphabet"/> is the language the names are written in: English for the
+    /// shipped catalogue, the one its pack.json names for a crest pack.
+    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams", Alphabet? alphabet = null)
     {
         var names = new Dictionary<string, CatalogueEntry>(StringComparer.Ordinal);
         foreach (var e in entries)
         {
-            if (e.Name.Length > MaxNameLength)
-                problems.Add($"{e}: the name has {e.Name.Length} characters; at most {MaxNameLength} fit the letter pool");
-            if (!NamePattern().IsMatch(e.Name))
-                problems.Add($"{e}: the name must be capital letters A to Z, words separated by single spaces");
+            foreach (var problem in NameProblems(e.Name, alphabet ?? Alphabet.English)) problems.Add($"{e}: the name {problem}");
             if (names.TryGetValue(e.Name, out var first))
                 problems.Add($"{e}: the name is already used on line {first.Line}");
             else
@@ -90,6 +84,15 @@ public static partial class CatalogueReader
                 problems.Add($"level {level}: has {count} {noun}; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
                     + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : ""));
         }
+    }
+
+    /// <summary>What is wrong with a name in the alphabet's language, each said after "the name".</summary>
+    public static IEnumerable<string> NameProblems(string name, Alphabet alphabet)
+    {
+        if (name.Length > MaxNameLength)
+            yield return $"has {name.Length} characters; at most {MaxNameLength} fit the letter pool";
+        if (!alphabet.IsName(name))
+            yield return $"must be {alphabet.Rule}, words separated by single spaces";
     }
 
     /// <summary>The entry's picture inside the content folder, or null (with the problem noted)

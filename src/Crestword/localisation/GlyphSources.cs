@@ -3,12 +3,13 @@ using Crestword.Platform;
 
 namespace Crestword.Localisation;
 
-/// <summary>Hands the fonts every text the game can show: all four string tables and the
-/// team names of the catalogue, so no letter of any language is missing from them.</summary>
+/// <summary>Hands the fonts every text the game can show: all four string tables, the team
+/// names of the catalogue and of the name table, so no letter of any language is missing.</summary>
 public static class GlyphSources
 {
     public static readonly string[] TableResources = { "Lang/ENG", "Lang/POL", "Lang/ESP", "Lang/ITA" };
     public const string CatalogueFile = "catalogue.tsv";
+    public const string NameTableFile = "names.tsv";
 
     // The glyph list lives for the process while engines come and go (tests start many), so a
     // folder is added once; clearing this with the game's statics would add it twice.
@@ -22,7 +23,7 @@ public static class GlyphSources
         Glyphs.AddSource(() => Texts(dir));
     }
 
-    /// <summary>The displayed texts of the tables and the catalogue's whole text.</summary>
+    /// <summary>The displayed texts of the tables and the whole text of the catalogue and the name table.</summary>
     public static IEnumerable<string> Texts(string contentDir)
     {
         foreach (var resource in TableResources)
@@ -30,8 +31,11 @@ public static class GlyphSources
             var text = TextResources.Load(contentDir, resource);
             if (text is not null) yield return TableText(text);
         }
-        var catalogue = Path.Combine(contentDir, CatalogueFile);
-        if (File.Exists(catalogue)) yield return File.ReadAllText(catalogue);
+        foreach (var file in new[] { CatalogueFile, NameTableFile })
+        {
+            var path = Path.Combine(contentDir, file);
+            if (File.Exists(path)) yield return File.ReadAllText(path);
+        }
     }
 
     // The entries' texts as the labels show them (character references resolved); a table that

@@ -72,7 +72,9 @@ public static class PackChecker
                 catalogueProblems.Add($"level {levels[i]}: the pack has no level {i + 1}; levels are numbered from 1 without gaps, so that each opens from the one before");
                 break;
             }
-        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests");
+        // A pack's names are asked as they are written, so they keep the letters of the language
+        // its pack.json names; one naming no language the game knows keeps to A to Z.
+        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests", alphabet: Alphabet.Of(manifest?.Language));
         problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
 
         var files = new string?[entries.Count];

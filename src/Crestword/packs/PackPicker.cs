@@ -187,14 +187,3 @@ public sealed class CurrentPackLabel : Component
         label.Text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2);
     }
 }
-
-/// <summary>What sharing says: the built-in teams keep their own words, a pack is named.</summary>
-public static class PackShare
-{
-    public static string Text(CrestPacks packs, string builtInKey, string builtInText)
-    {
-        var pack = packs.Current;
-        if (pack.BuiltIn) return PlatformText.Get(builtInKey, builtInText);
-        return PlatformText.Get("packs.shareText", "I'm naming the crests of “{0}” in Crestword. Can you beat my score?").Replace("{0}", pack.Title);
-    }
-}

@@ -1,3 +1,5 @@
+using Crestword.Levels;
+
 namespace Crestword.Quiz;
 
 /// <summary>
@@ -8,8 +10,6 @@ namespace Crestword.Quiz;
 public sealed class QuizRound
 {
     public const int PoolSize = 20;
-    /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = 'Q';
 
     private readonly Func<char[]> deal;
 
@@ -22,6 +22,7 @@ public sealed class QuizRound
         AnswerNoSpace = answer.Replace(" ", "");
         this.deal = deal;
         Slots = Enumerable.Repeat("", Math.Min(AnswerNoSpace.Length, PoolSize)).ToArray();
+        Fixed = new bool[Slots.Length];
         Deal();
     }
 
@@ -35,6 +36,8 @@ public sealed class QuizRound
     public bool[] TileShown { get; } = new bool[PoolSize];
     /// <summary>The answer's slots, one a letter of the name without its spaces.</summary>
     public string[] Slots { get; }
+    /// <summary>The slots whose letter the half answer placed: paid for, so they stay put.</summary>
+    public bool[] Fixed { get; private set; } = [];
     public bool Solved { get; private set; }
     public bool LettersRemoved { get; private set; }
     public bool HalfAnswerGiven { get; private set; }
@@ -49,14 +52,17 @@ public sealed class QuizRound
     /// <summary>Points a solved crest earns on a level; null for a number that is no level.</summary>
     public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
 
-    /// <summary>The pool for a name: its letters (a space as <see cref="SpaceInPool"/>), random
-    /// letters after them, all shuffled by a draw without replacement that fills from the end.</summary>
+    /// <summary>The pool for a name: its letters (a space as the alphabet's space tile, or a
+    /// decoy where it has none), decoys of its alphabet after them, all shuffled by a draw without
+    /// replacement that fills from the end.</summary>
+    /// <param name="randomBelow">A random number from 0 up to the one given, not included.</param>
     /// <param name="shuffle">Asked for its generator once the random letters are drawn.</param>
-    public static char[] DealFor(string name, Func<int> randomLetter, Func<Random> shuffle)
+    public static char[] DealFor(string name, Alphabet alphabet, Func<int, int> randomBelow, Func<Random> shuffle)
     {
+        char Decoy() => alphabet.Decoys[randomBelow(alphabet.Decoys.Length)];
         var letters = new char[PoolSize];
-        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? SpaceInPool : name[i];
-        for (var i = name.Length; i < PoolSize; i++) letters[i] = (char)('A' + randomLetter());
+        for (var i = 0; i < name.Length && i < PoolSize; i++) letters[i] = name[i] == ' ' ? alphabet.SpaceTile ?? Decoy() : name[i];
+        for (var i = name.Length; i < PoolSize; i++) letters[i] = Decoy();
         var random = shuffle();
         var k = letters.Length;
         var result = new char[k];
@@ -94,8 +100,11 @@ public sealed class QuizRound
     }
 
     /// <summary>A slot's letter goes back to the first blank tile of that letter, which need not be
-    /// the tile it came from. A solved crest keeps its answer.</summary>
-    public bool TakeBack(int slot) => Return(slot, tell: true);
+    /// the tile it came from. A solved crest keeps its answer, and a letter a hint placed stays.</summary>
+    public bool TakeBack(int slot) => slot < Fixed.Length && !Fixed[slot] && Return(slot, tell: true);
+
+    /// <summary>The last slot holding a letter the player placed; -1 when there is none.</summary>
+    public int LastPlayerLetter() => Enumerable.Range(0, Slots.Length).LastOrDefault(i => Slots[i] != "" && !Fixed[i], -1);
 
     private bool Return(int slot, bool tell)
     {
@@ -118,6 +127,7 @@ public sealed class QuizRound
     {
         Deal();
         for (var i = 0; i < Slots.Length; i++) Slots[i] = "";
+        Array.Fill(Fixed, false);
         var unclaimed = AnswerNoSpace.ToCharArray();
         for (var i = 0; i < PoolSize; i++)
         {
@@ -166,6 +176,7 @@ public sealed class QuizRound
         {
             var letter = AnswerNoSpace[i].ToString();
             Slots[i] = letter;
+            Fixed[i] = true;
             var t = Array.IndexOf(Tiles, letter);
             if (t >= 0) Tiles[t] = "";
         }

@@ -10,6 +10,13 @@ namespace Crestword.Quiz;
 public sealed partial class QuizView
 {
     public const int PercentPerLogo = 5;
+    public const string LevelOpenText = "Level {0} is open";
+    public const string PackDoneTitle = "All crests named!";
+    public const string PackDoneText = "You've named all {0} crests";
+    public const string ToLevelsText = "To the levels";
+
+    /// <summary>The last solve named every crest of the pack: the winner panel leads to the levels.</summary>
+    private bool packDone;
 
     /// <summary>Points a solved logo earns on a level; null for a number that is no level.</summary>
     public static int? PointsForLevel(int level) => QuizRound.PointsForLevel(level);
@@ -58,7 +65,9 @@ public sealed partial class QuizView
         var store = Store;
         WhichArray[T] = true;
         var level = Session.Level;
+        var nextWasOpen = LevelButton.IsOpen(store, level + 1);
         if (store.LevelOrNull(level) is { } progress) progress.Percent += PercentPerLogo;
+        TellWhatOpened(level, nextWasOpen);
         if (PointsForLevel(level) is int earned)
         {
             store.points += earned;
@@ -72,7 +81,27 @@ public sealed partial class QuizView
     public void WinnerMSGF()
     {
         Hide(WinnerMSG);
-        ClickOnNextBTN();
+        if (packDone) Session.Screens.BackTo(ScreenStack.Levels);
+        else ClickOnNextBTN();
+    }
+
+    /// <summary>The winner panel says what the solve opened: the whole pack named (with its total,
+    /// and its button to the level select), or the next level reaching its opening share.</summary>
+    private void TellWhatOpened(int level, bool nextWasOpen)
+    {
+        var session = Session;
+        var (named, total) = Packs.PackShare.Score(session);
+        var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
+        packDone = named >= total;
+        if (packDone)
+        {
+            WinnerTitle.Text = PlatformText.Get("quiz.winner.packDone.title", PackDoneTitle);
+            WinnerNote.Text = PlatformText.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
+            if (WinnerOK.Label is { } caption) caption.Text = PlatformText.Get("quiz.winner.toLevels", ToLevelsText);
+        }
+        else if (!nextWasOpen && level < levels && LevelButton.IsOpen(Store, level + 1))
+            WinnerNote.Text = PlatformText.Get("quiz.winner.levelOpen", LevelOpenText).Replace("{0}", NumberText.Of(level + 1));
+        else WinnerNote.Text = "";
     }
 
     public void ClickOnNextBTN() => MoveTo(+1);
@@ -94,7 +123,7 @@ public sealed partial class QuizView
         DebugLog.Log(" numer teamu" + NumberText.Of(T));
         if (session.TeamsOf(session.Level) is { } teams && T < teams.Count)
         {
-            session.CrestName = teams[T].NameOfTeam;
+            session.CrestName = teams[T].NameIn(session.AnswerAlphabet);
             session.CrestPicture = teams[T].Image;
         }
         session.Screens.Replace(ScreenStack.Quiz);

@@ -8,10 +8,16 @@ namespace Crestword.Quiz;
 /// bounces before the winner panel.</summary>
 public sealed partial class QuizView
 {
-    public const float ShakeSeconds = 0.4f;
+    /// <summary>How long a wrong answer's row stays red: long enough to be seen from the tiles,
+    /// short enough not to stand in the way of the next try.</summary>
+    public const float WrongAnswerSeconds = 0.6f;
+    /// <summary>The row's shake, within the red.</summary>
+    public const float ShakeSeconds = 0.45f;
+    /// <summary>The shake's first swing, in canvas units: over a third of a slot's width, which
+    /// the eye sees at once.</summary>
+    public const float ShakeWidth = 24;
     /// <summary>Short enough not to hold up a player who knows the next crest already.</summary>
     public const float CelebrationSeconds = 0.45f;
-    private const float ShakeWidth = 16;
     private const float CelebrationGrowth = 0.14f;
 
     /// <summary>An empty modal layer shown while the crest celebrates, so that a tap ends the
@@ -30,15 +36,17 @@ public sealed partial class QuizView
         shake?.Finish();
         SetSlotLooks(Looks.Danger);
         var row = panel.GetComponent<FitToCanvasWidth>();
-        shake = Animations.Start(panel, ShakeSeconds, t =>
+        shake = Animations.Start(panel, WrongAnswerSeconds, t =>
         {
-            // Three and a half swings that die away.
-            var sway = ShakeWidth * (1 - t) * MathF.Sin(t * MathF.PI * 7);
+            // Three and a half swings that die away, then the red alone for a moment.
+            var u = Math.Min(1, t * WrongAnswerSeconds / ShakeSeconds);
+            var sway = ShakeWidth * (1 - u) * MathF.Sin(u * MathF.PI * 7);
             if (row is not null) row.Sway = sway;
         }, () =>
         {
             if (row is not null) row.Sway = 0;
-            SetSlotLooks(Looks.Slot);
+            // The letters stay, in their own colours, for the player to put right.
+            for (var i = 0; i < round.Slots.Length; i++) aButton[i].Look = RestingLook(i);
         });
     }
 

@@ -88,6 +88,12 @@ public sealed partial class QuizView
             Show(NoPointsMSG);
             Sound.Play(Cue.NotEnough);
             Bind(NoPointsOK, () => Hide(NoPointsMSG));
+            // The shop's back key brings the player back to this crest.
+            Bind(NoPointsShop, () =>
+            {
+                Hide(NoPointsMSG);
+                OpenShop();
+            });
         }
     }
 

@@ -16,36 +16,32 @@ public sealed partial class QuizView
             return;
         }
 
-        foreach (var ch in Engine.Input.Typed.ToUpperInvariant())
+        foreach (var ch in Engine.Input.Typed)
         {
             if (AnyPanelShown()) return;
             if (char.IsWhiteSpace(ch) || char.IsControl(ch)) continue;
-            TypeLetter(ch.ToString());
+            TypeLetter(ch);
         }
 
         if (Engine.Input.GetKeyDown(Key.Backspace) && !AnyPanelShown()) TakeBackLastLetter();
     }
 
-    /// <summary>Taps the lowest-numbered shown tile carrying the letter; nothing when none does.</summary>
-    private void TypeLetter(string letter)
+    /// <summary>Taps the lowest-numbered shown tile carrying the typed letter, or the twin it
+    /// stands for; nothing when none does.</summary>
+    private void TypeLetter(char typed)
     {
+        var free = new string?[PoolSize];
         for (var i = 0; i < PoolSize; i++)
-        {
-            if (!questionButton[i].ActiveInHierarchy || TileLabel(i).Text != letter) continue;
-            ClickOnQButton(i);
-            return;
-        }
+            free[i] = questionButton[i].ActiveInHierarchy ? TileLabel(i).Text : null;
+        var next = Enumerable.Range(0, answerNoSpace.Length).FirstOrDefault(i => SlotText(i) == "", -1);
+        var tile = TypedLetter.TileFor(typed, free, next >= 0 ? answerNoSpace[next] : null, alphabet);
+        if (tile >= 0) ClickOnQButton(tile);
     }
 
-    /// <summary>Taps the highest-numbered slot that holds a letter.</summary>
+    /// <summary>Taps the highest-numbered slot that holds a letter of the player's (not one a hint placed).</summary>
     private void TakeBackLastLetter()
     {
-        for (var i = PoolSize - 1; i >= 0; i--)
-        {
-            if (SlotText(i) == "") continue;
-            GiveBack(i);
-            return;
-        }
+        if (round.LastPlayerLetter() is var slot and >= 0) GiveBack(slot);
     }
 
     private bool AnyPanelShown() =>

@@ -15,14 +15,13 @@ public sealed partial class QuizView
     public const float RowOffset = -328;
     public const float FirstSlotRowY = -180;
     public const float SecondSlotRowY = -280;
-    /// <summary>A space in the name goes into the pool as this letter.</summary>
-    public const char SpaceInPool = QuizRound.SpaceInPool;
 
     public static string StringNoSpace(string input) => input.Replace(" ", "");
 
-    /// <summary>A round for the crest on show, dealing its pool from the game's random draws.</summary>
+    /// <summary>A round for the crest on show, dealing its pool of the crest's alphabet from the
+    /// game's random draws.</summary>
     private QuizRound NewRound(string name) =>
-        new(name, () => QuizRound.DealFor(name, () => EngineRandom.Range(0, 26), EngineRandom.ForShuffle));
+        new(name, () => QuizRound.DealFor(name, alphabet, n => EngineRandom.Range(0, n), EngineRandom.ForShuffle));
 
     private void LayOutTiles()
     {
@@ -78,8 +77,16 @@ public sealed partial class QuizView
             TileLabel(k).Text = round.Tiles[k];
             questionButton[k].SetActive(round.TileShown[k]);
         }
-        for (var i = 0; i < round.Slots.Length; i++) SetSlot(i, round.Slots[i]);
+        for (var i = 0; i < round.Slots.Length; i++)
+        {
+            SetSlot(i, round.Slots[i]);
+            // A wrong answer's red and a solve's green stand until they end.
+            if (aButton[i].Look is Looks.Slot or Looks.SlotFixed) aButton[i].Look = RestingLook(i);
+        }
     }
+
+    /// <summary>A slot's own look: gold for a letter a hint placed, else the plain slot.</summary>
+    private string RestingLook(int slot) => slot < round.Fixed.Length && round.Fixed[slot] ? Looks.SlotFixed : Looks.Slot;
 
     private Label TileLabel(int i) => qButton[i].Label ?? throw new InvalidOperationException($"Tile {i} has no label.");
     private Label SlotLabel(int i) => aButton[i].Label ?? throw new InvalidOperationException($"Slot {i} has no label.");

@@ -37,6 +37,7 @@ public sealed partial class QuizView : Component
     public Button HalfAnswerNo = null!;
     public Panel NoPointsMSG = null!;
     public Button NoPointsOK = null!;
+    public Button NoPointsShop = null!;
     public Panel WinnerMSG = null!;
     public Button WinnerOK = null!;
     public Image logoIMG = null!;
@@ -46,6 +47,8 @@ public sealed partial class QuizView : Component
     public Button PrevBTN = null!;
     public Button ShopBTN = null!;
     public Label pointsNbInWinner = null!;
+    public Label WinnerTitle = null!;
+    public Label WinnerNote = null!;
 
     private GameSession Session => GameSession.Of(Engine);
 
@@ -103,7 +106,8 @@ public sealed partial class QuizView : Component
             session.Screens.BackTo(ScreenStack.Levels);
             return;
         }
-        session.CrestName = team.NameOfTeam;
+        alphabet = session.AnswerAlphabet;
+        session.CrestName = team.NameIn(alphabet);
         session.CrestPicture = team.Image;
 
         ShowLevelFlags(session.Level);
@@ -184,6 +188,8 @@ public sealed partial class QuizView : Component
     {
         round.ShowSolved();
         ShowRound();
+        // Named before: the slots show it in the solved colour, as when it was named.
+        SetSlotLooks(Looks.Success);
         Hide(SolveButton);
         Hide(RemoveLetterButton);
         Hide(HalfAnswerButton);

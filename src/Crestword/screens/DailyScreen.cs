@@ -118,6 +118,7 @@ public sealed class DailyPlay : Component
     private StatsKeeper keeper = null!;
     private IReadOnlyList<IReadOnlyList<Team>> teams = [];
     private QuizRound? round;
+    private Alphabet alphabet = Alphabet.English;
     private int slot = -1;
 
     protected internal override void Start()
@@ -147,11 +148,13 @@ public sealed class DailyPlay : Component
             return;
         }
         if (round is null) return;
-        foreach (var ch in GameInput.TypedText.ToUpperInvariant())
+        foreach (var ch in Engine.Input.Typed)
         {
-            if (!char.IsLetter(ch)) continue;
-            // The lowest tile on show that carries the letter, as the quiz types.
-            var tile = Enumerable.Range(0, QuizRound.PoolSize).FirstOrDefault(t => round.TileShown[t] && round.Tiles[t] == ch.ToString(), -1);
+            if (char.IsWhiteSpace(ch) || char.IsControl(ch)) continue;
+            // The tile the quiz would take for the key: the letter, or the twin it stands for.
+            var free = Enumerable.Range(0, QuizRound.PoolSize).Select(t => round.TileShown[t] ? round.Tiles[t] : null).ToArray();
+            var next = Array.IndexOf(round.Slots, "");
+            var tile = TypedLetter.TileFor(ch, free, next >= 0 ? round.AnswerNoSpace[next] : null, alphabet);
             if (tile >= 0) Placed(round.Place(tile));
             if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         }
@@ -185,8 +188,10 @@ public sealed class DailyPlay : Component
         }
         ResultRoot.Hide();
         RoundRoot.Show();
-        var name = team.NameOfTeam;
-        round = new QuizRound(name, () => QuizRound.DealFor(name, () => EngineRandom.Range(0, 26), EngineRandom.ForShuffle));
+        // Asked as the quiz asks it: in the language of the answers, from that language's letters.
+        alphabet = GameSession.Of(Engine).AnswerAlphabet;
+        var name = team.NameIn(alphabet);
+        round = new QuizRound(name, () => QuizRound.DealFor(name, alphabet, n => EngineRandom.Range(0, n), EngineRandom.ForShuffle));
         Crest.Picture = team.Image;
         ShowRound();
     }
@@ -318,7 +323,7 @@ public sealed class DailyPlay : Component
             if (c is null) continue;
             var team = TeamOf(c);
             RowCrests[i].Picture = team?.Image;
-            RowNames[i].Text = team?.NameOfTeam ?? "";
+            RowNames[i].Text = team?.NameIn(alphabet) ?? "";
             RowOutcomes[i].Text = c.Right ? PlayerText.Format("daily.atTry", "try {0}", c.NamedAtTry) : PlayerText.Get("daily.miss", "missed");
         }
         StreakText.Text = PlayerText.Format("daily.streak", "Streak: {0}", keeper.Book.StreakOn(keeper.Today));

@@ -106,7 +106,7 @@ public static class LevelScreen
             level.levelNumber = number;
             level.published = session.PublishedTeams;
             // Each visit gets lists of its own with the same teams, as freshly built content would.
-            level.teams = levels[k].Select(t => new Team { NameOfTeam = t.NameOfTeam, Image = t.Image }).ToList();
+            level.teams = levels[k].Select(t => new Team { NameOfTeam = t.NameOfTeam, Image = t.Image, Names = t.Names }).ToList();
 
             var button = Ui.Button(card, "lvl_Button" + k, "", 0, 0, CardWidth, CardHeight, Looks.LevelCard);
             button.OnClick.AddListener(() => nav.SelectLevel(number));
@@ -138,8 +138,10 @@ public static class LevelScreen
 
         // The cards leave no room for the save notice beside this reminder, which the lock message
         // repeats anyway.
-        Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint")
-            .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        var hint = Ui.Translate(Ui.Label(canvas, "Hint", "Reach 80% in a level to open the next one", 0, -578, 640, 50, 26, false, Looks.Caption), "levels.hint")
+            .GameObject;
+        hint.AddComponent<Progress.SaveNotice.GivesWay>();
+        hint.AddComponent<LevelsFooter>().Levels = levels.Count;
 
         var message = Ui.Dialog(canvas, "LvlMsgIMG", 560, 440);
         controller.LvlMsgIMG = message;

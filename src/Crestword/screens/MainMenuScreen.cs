@@ -7,7 +7,8 @@ namespace Crestword.Screens;
 /// <summary>"MainMenu": the title and the buttons Start, Options, Shop, Share and Quit.</summary>
 public static class MainMenuScreen
 {
-    public const string ShareText = "I'm naming football teams by their crests in Crestword. Can you beat my score?";
+    /// <summary>The share text in English: {0} the crests named, {1} how many there are.</summary>
+    public const string ShareText = "I've named {0} of {1} football teams by their crests in Crestword. Can you beat my score?";
 
     public static void Build(Scene scene)
     {
@@ -35,7 +36,7 @@ public static class MainMenuScreen
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 52);
         var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -384, 460, 88, Looks.Secondary, 34), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(ShareWithFigures(scene.Engine, session)));
+        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text(session, "menu.shareText", ShareText)));
         WithIcon(share, "ui/share.svg", 52);
         var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -488, 460, 88, Looks.Danger, 34), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);
@@ -43,21 +44,6 @@ public static class MainMenuScreen
 
         // For the banner only: the shop widgets it would fill stay unset on the menu.
         scene.CreateRoot("AdsManager").AddComponent<ShopController>();
-    }
-
-    /// <summary>What the player shares: how far they have come once they have named a crest.</summary>
-    private static string ShareWithFigures(Engine engine, GameSession session)
-    {
-        session.Progress.Load();
-        var keeper = Stats.GameStats.Of(engine).Keeper;
-        var progress = keeper.Progress;
-        if (progress.SolvedCount == 0) return Packs.PackShare.Text(session.Packs, "menu.shareText", ShareText);
-        var pack = session.Packs.Current;
-        return pack.BuiltIn
-            ? PlayerText.Format("menu.shareStats", "I've named {0} of {1} crests in Crestword, {2} at the first try. Can you beat my score?",
-                progress.SolvedCount, progress.CrestCount, keeper.Book.FirstTry)
-            : PlayerText.Format("packs.shareStats", "I've named {1} of {2} crests of “{0}” in Crestword, {3} at the first try. Can you beat my score?",
-                pack.Title, progress.SolvedCount, progress.CrestCount, keeper.Book.FirstTry);
     }
 
     /// <summary>An icon at the button's left end; the text moves right to balance it.</summary>

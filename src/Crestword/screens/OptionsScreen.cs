@@ -5,7 +5,7 @@ using Crestword.Shell;
 
 namespace Crestword.Screens;
 
-/// <summary>"OptionsScene": the four language buttons, the sound volumes and mute, the progress
+/// <summary>"OptionsScene": the four language buttons and the language of the answers, the sound volumes and mute, the progress
 /// reset with its confirmation dialog, and the way back to the menu.</summary>
 public static class OptionsScreen
 {
@@ -53,41 +53,54 @@ public static class OptionsScreen
 
     // The cards stand between the title and the bottom 160 units, which stay free for what the
     // foot of the screen may carry.
-    private const float LanguageY = 300;
-    private const float SoundY = 5;
-    private const float ProgressY = -330;
+    private const float LanguageY = 290;
+    private const float SoundY = -22;
+    private const float ProgressY = -335;
 
-    /// <summary>The card with a button for each language; returns the buttons.</summary>
+    /// <summary>The card with a button for each language and the choice of the answers' language;
+    /// returns the language buttons.</summary>
     private static List<Button> BuildLanguageCard(GameObject canvas)
     {
         var buttons = new List<Button>();
-        var card = Ui.Panel(canvas, "LanguageCard", 0, LanguageY, 640, 230).GameObject;
-        Ui.Translate(Ui.Label(card, "LanguageHeading", "Language", 0, 78, 560, 50, 34, true, Looks.Heading), "options.language");
+        var card = Ui.Panel(canvas, "LanguageCard", 0, LanguageY, 640, 310).GameObject;
+        Ui.Translate(Ui.Label(card, "LanguageHeading", "Language", 0, 118, 560, 50, 34, true, Looks.Heading), "options.language");
 
         for (var i = 0; i < Languages.Length; i++)
         {
             var (name, language, key) = Languages[i];
-            var button = Ui.Button(card, name, language, -142 + 284 * (i % 2), 12 - 84 * (i / 2), 272, 74, Looks.Choice, 30);
+            var button = Ui.Button(card, name, language, -142 + 284 * (i % 2), 52 - 82 * (i / 2), 272, 74, Looks.Choice, 30);
             Ui.Translate(button, key);
             button.GameObject.AddComponent<FlagSelectLanguage>().language = language;
             var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 106, 2, 38, 38);
             button.GameObject.AddComponent<CurrentLanguageMark>().mark = check.GameObject;
             buttons.Add(button);
         }
+        BuildAnswersRow(card);
         return buttons;
+    }
+
+    /// <summary>"Answers in": the interface's own language, or English. The buttons are too narrow
+    /// for a check mark beside their words; the chosen one is drawn as a chosen language is.</summary>
+    private static void BuildAnswersRow(GameObject card)
+    {
+        var row = Ui.Node(card, "AnswersRow", 0, -112, 600, 64);
+        Ui.Translate(Ui.Label(row, "AnswersCaption", "Answers in", -202, 0, 188, 50, 26, true, Looks.Body), "options.answersIn").Align = TextAlign.Left;
+        var choice = card.AddComponent<AnswersChoice>();
+        choice.own = Ui.Translate(Ui.Button(row, "AnswersOwn", "English", 0, 0, 196, 60, Looks.Choice, 24), "options.answersOwn");
+        choice.english = Ui.Translate(Ui.Button(row, "AnswersEnglish", "English", 204, 0, 196, 60, Looks.Choice, 24), "options.answersEnglish");
     }
 
     private static SoundOptions BuildSoundCard(GameObject canvas)
     {
-        var card = Ui.Panel(canvas, "SoundCard", 0, SoundY, 640, 320).GameObject;
-        Ui.Translate(Ui.Label(card, "SoundHeading", "Sound", 0, 122, 560, 50, 34, true, Looks.Heading), "options.sound");
+        var card = Ui.Panel(canvas, "SoundCard", 0, SoundY, 640, 290).GameObject;
+        Ui.Translate(Ui.Label(card, "SoundHeading", "Sound", 0, 108, 560, 50, 34, true, Looks.Heading), "options.sound");
         var controls = card.AddComponent<SoundOptions>();
         (controls.effectsSlider, controls.effectsTrack, controls.effectsDown, controls.effectsUp) =
-            VolumeRow(card, "Effects", "Effects", "options.effects", 50);
+            VolumeRow(card, "Effects", "Effects", "options.effects", 42);
         (controls.musicSlider, controls.musicTrack, controls.musicDown, controls.musicUp) =
-            VolumeRow(card, "Music", "Music", "options.music", -30);
+            VolumeRow(card, "Music", "Music", "options.music", -32);
 
-        var mute = Ui.Translate(Ui.Button(card, "Mute", "Mute all sound (M)", 0, -108, 560, 72, Looks.Choice, 28), "options.mute");
+        var mute = Ui.Translate(Ui.Button(card, "Mute", "Mute all sound (M)", 0, -102, 560, 68, Looks.Choice, 28), "options.mute");
         controls.muteButton = mute;
         controls.muteMark = Ui.Image(mute.GameObject, "Check", Pictures.Get("ui/check.svg"), 240, 2, 38, 38).GameObject;
         return controls;
@@ -108,11 +121,11 @@ public static class OptionsScreen
     private static void BuildProgressCard(GameObject canvas, ScreenActions nav)
     {
         // Its foot stays well above the strip where the save notice appears.
-        var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 300).GameObject;
-        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 108, 560, 50, 34, true, Looks.Heading), "options.progress");
+        var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 290).GameObject;
+        Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 102, 560, 50, 34, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
-            0, 28, 560, 90, 24, false, Looks.Caption), "options.resetInfo");
-        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -88, 440, 88, Looks.Danger, 32), "options.reset")
+            0, 24, 560, 90, 24, false, Looks.Caption), "options.resetInfo");
+        Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -84, 440, 88, Looks.Danger, 32), "options.reset")
             .OnClick.AddListener(nav.Reset);
     }
 

@@ -176,15 +176,17 @@ public static class QuizScreen
     private static void BuildNoStarsPanel(GameObject canvas, QuizView quiz)
     {
         // Taller than the hint dialogs, so it stands a little higher to end where they do,
-        // above the save notice's place.
-        quiz.NoPointsMSG = Ui.Dialog(canvas, "NoPointsMSG", 580, 460, DialogY + 10);
-        var box = Ui.DialogBox(quiz.NoPointsMSG);
-        Ui.Image(box, "Icon", Pictures.Get("ui/star.svg"), 0, 150, 96, 96);
-        Ui.Translate(Ui.Label(box, "Title", "Not enough stars", 0, 65, 500, 60, 38, true, Looks.Heading), "quiz.nostars.title");
-        Ui.Translate(Ui.Label(box, "Body", "Watch a video or swap points for stars in the shop.", 0, -25, 500, 100, 26, false, Looks.Body), "quiz.nostars.body");
-        quiz.NoPointsOK = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -160, 260, 88, Looks.Primary, 34), "quiz.ok");
-        quiz.NoPointsMSG.CancelButton = quiz.NoPointsOK;
-        quiz.NoPointsMSG.GameObject.Hide();
+        // above the save notice's place. The shop first: where the stars are to be had.
+        var (dialog, buttons) = NotEnoughDialog.Build(canvas, "ui/star.svg",
+            new("Title", "Not enough stars", "quiz.nostars.title"),
+            new("Body", "Watch a video or swap points for stars in the shop.", "quiz.nostars.body"),
+            DialogY + 10,
+            (new("NoPointsShop", "Shop", "menu.shop"), Looks.Primary),
+            (new("NoPointsOK", "OK", "quiz.ok"), Looks.Secondary));
+        quiz.NoPointsMSG = dialog;
+        quiz.NoPointsShop = buttons[0];
+        quiz.NoPointsOK = buttons[1];
+        dialog.CancelButton = quiz.NoPointsOK;
     }
 
     private static void BuildWinnerPanel(GameObject canvas, QuizView quiz)
@@ -192,11 +194,13 @@ public static class QuizScreen
         quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
         var box = Ui.DialogBox(quiz.WinnerMSG);
         Ui.Image(box, "Trophy", Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
-        Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
+        quiz.WinnerTitle = Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
         Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");
         Ui.Image(box, "CoinIcon", Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
         quiz.pointsNbInWinner = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
-        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -195, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
+        // What the solve opened, when it opened something: the next level, or the end of the pack.
+        quiz.WinnerNote = Ui.Label(box, "WinnerNote", "", 0, -130, 520, 44, 28, true, Looks.Heading);
+        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -210, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
         quiz.WinnerMSG.CancelButton = quiz.WinnerOK;
         quiz.WinnerMSG.GameObject.Hide();
     }

@@ -38,11 +38,12 @@ public static class ShopScreen
         // The video while one is ready, else the exchange.
         canvas.AddComponent<FocusRules>().First = () => watch.Interactable ? watch : change;
 
-        var noPoints = Ui.Dialog(canvas, "NoPointsMSG", 580, 460);
-        var box = Ui.DialogBox(noPoints);
-        Ui.Image(box, "Icon", Pictures.Get("ui/coin.svg"), 0, 132, 120, 120);
-        Ui.Translate(Ui.Label(box, "NoPointsText", "Not enough points.\nYou need at least 15 to exchange.", 0, 0, 520, 120, 34, true, Looks.Heading), "shop.noPoints");
-        var ok = Ui.Translate(Ui.Button(box, "NoPointsOK", "OK", 0, -150, 300, 96, Looks.Primary, 40), "common.ok");
+        var (noPoints, buttons) = NotEnoughDialog.Build(canvas, "ui/coin.svg",
+            new("NoPointsTitle", "Not enough points", "shop.noPoints.title"),
+            new("NoPointsText", "You need at least 15 to exchange.", "shop.noPoints"),
+            0,
+            (new("NoPointsOK", "OK", "common.ok"), Looks.Primary));
+        var ok = buttons[0];
         noPoints.CancelButton = ok;
 
         // A root of its own after the canvas: it is set up after the labels have taken their

@@ -57,7 +57,7 @@ public sealed class StatsView : Component
         var teams = Teams(session);
         BuildFigures(PageRoots[0], keeper);
         BuildAchievements(PageRoots[1], keeper);
-        BuildHardest(PageRoots[2], keeper, teams);
+        BuildHardest(PageRoots[2], keeper, teams, session.AnswerAlphabet);
         Show(0);
     }
 
@@ -179,7 +179,7 @@ public sealed class StatsView : Component
         }
     }
 
-    private static void BuildHardest(GameObject page, StatsKeeper keeper, IReadOnlyList<IReadOnlyList<Team>> teams)
+    private static void BuildHardest(GameObject page, StatsKeeper keeper, IReadOnlyList<IReadOnlyList<Team>> teams, Alphabet alphabet)
     {
         Ui.Translate(Ui.Label(page, "HardestTitle", "Hardest for you", 0, 400, 600, 44, 30, true, Looks.Heading), "stats.hardest");
         var hardest = keeper.Hardest(StatsScreen.HardestShown);
@@ -194,7 +194,7 @@ public sealed class StatsView : Component
             var team = crest.Level <= teams.Count && crest.Index < teams[crest.Level - 1].Count ? teams[crest.Level - 1][crest.Index] : null;
             var row = Ui.Panel(page, "Hardest" + i, 0, 310 - 118 * i, 620, 106, Looks.Card).GameObject;
             Ui.Image(row, "Crest", team?.Image, -250, 0, 84, 84, Looks.Crest).PreserveAspect = true;
-            Ui.Label(row, "Name", team?.NameOfTeam ?? "", 0, 16, 340, 44, 30, true, Looks.Heading).Align = TextAlign.Left;
+            Ui.Label(row, "Name", team?.NameIn(alphabet) ?? "", 0, 16, 340, 44, 30, true, Looks.Heading).Align = TextAlign.Left;
             Ui.Label(row, "Where", PlayerText.Format("stats.hardestWhere", "Level {0}, crest {1}", crest.Level, crest.Index + 1), 0, -24, 340, 34, 21, false, Looks.Caption).Align = TextAlign.Left;
             Ui.Label(row, "Wrong", wrong == 1 ? PlayerText.Get("stats.wrongOne", "1 wrong") : PlayerText.Format("stats.wrongMany", "{0} wrong", wrong), 230, 0, 150, 50, 28, true, Looks.Number).Align = TextAlign.Right;
         }

@@ -40,7 +40,7 @@ public sealed class GameSession
     public int Level;
     /// <summary>The index of the crest on show in the quiz, or last shown.</summary>
     public int Crest;
-    /// <summary>The name of the crest on show, as the catalogue spells it.</summary>
+    /// <summary>The name of the crest on show, as it is asked: in the language of <see cref="AnswerAlphabet"/>.</summary>
     public string? CrestName;
     public Picture? CrestPicture;
     /// <summary>The current level's crest sizes, (width, height) in canvas units.</summary>
@@ -57,6 +57,11 @@ public sealed class GameSession
 
     /// <summary>The published list of level 1..9, or null for any other number or before it is published.</summary>
     public List<Team>? TeamsOf(int level) => level is >= 1 and <= 9 ? PublishedTeams[level] : null;
+
+    /// <summary>The alphabet the crests are asked in as the game stands: a crest pack's own
+    /// language, else the interface's, or English where the player chose English answers.</summary>
+    public Alphabet AnswerAlphabet =>
+        AskedName.AlphabetFor(Packs.Current.BuiltIn, Language?.currentLanguage ?? "", Settings.SettingsStore.Current.AnswersInEnglish, Packs.Current.Language);
 
     public static GameSession Of(Engine engine) => engine.Services.Get<GameSession>();
 }

@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 
 namespace Crestword.Settings;
 
-/// <summary>What the game remembers between runs apart from progress: sound, the window, and
-/// what the level select has already shown open. Kept in "settings.json" beside the save files.</summary>
+/// <summary>What the game remembers between runs apart from progress: sound, the window, the
+/// language of the answers, and what the level select has already shown open. Kept in "settings.json" beside the save files.</summary>
 public sealed class GameSettings
 {
     public float EffectsVolume { get; set; } = Platform.Audio.Sound.DefaultEffectsVolume;
@@ -12,6 +12,8 @@ public sealed class GameSettings
     public bool Muted { get; set; }
     public bool Fullscreen { get; set; }
     public WindowBounds? Window { get; set; }
+    /// <summary>The built-in teams are asked by their English names, not in the interface's language.</summary>
+    public bool AnswersInEnglish { get; set; }
     /// <summary>The levels that the level select showed open last time with the built-in teams
     /// (null until it has shown any), so that a level's opening chimes once.</summary>
     public int[]? LevelsSeenOpen { get; set; }

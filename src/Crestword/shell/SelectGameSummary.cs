@@ -15,11 +15,8 @@ public sealed class SelectGameSummary : Component
         var store = Engine.Services.Get<ProgressStore>();
         // After a change of crest pack this store is fresh: it shows the new pack's saved progress.
         store.Load();
-        var levels = Engine.Services.Get<Packs.CrestPacks>().Current.Report?.Levels?.Count ?? 9;
-        var solved = 0;
-        for (var level = 1; level <= levels; level++)
-            solved += store.Level(level).Solved.Count(f => f);
-        if (solvedTXT is not null) solvedTXT.Text = NumberText.Of(solved) + " / " + NumberText.Of(levels * 20);
+        var (solved, total) = Packs.PackShare.Score(GameSession.Of(Engine));
+        if (solvedTXT is not null) solvedTXT.Text = NumberText.Of(solved) + " / " + NumberText.Of(total);
         if (starsTXT is not null) starsTXT.Text = NumberText.Of(store.starsPoint);
         if (pointsTXT is not null) pointsTXT.Text = NumberText.Of(store.points);
     }

@@ -11,14 +11,15 @@ namespace Crestword.Tests.EndToEnd;
 /// a crest solved with the tiles and one typed, a wrong answer taken back, every hint, the shop's
 /// exchange and a watched advert, Polish and back, a reset, and a restart that shows the progress
 /// and the language kept. Once in the window as it opens, once in a landscape window, where every
-/// click goes through the letterbox's bars and scale.
+/// click goes through the letterbox's bars and scale; and once under a window manager.
 /// </summary>
 public sealed class PlayThroughTests
 {
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1200, 700)]
-    public void A_whole_session_played_with_the_mouse_and_keyboard(int width, int height)
+    [InlineData(0, 0, false)]
+    [InlineData(0, 0, true)]
+    [InlineData(1200, 700, false)]
+    public void A_whole_session_played_with_the_mouse_and_keyboard(int width, int height, bool windowManager)
     {
         using var folder = new SaveTestFolder();
         var data = folder.File("data");
@@ -26,7 +27,7 @@ public sealed class PlayThroughTests
         // Enough points for one exchange in the shop, which is what a player who has played a while has.
         File.WriteAllBytes(Path.Combine(data, "playerInfo.dat"), SaveFileWriter.Write(new PlayerData { starsPoint = 6, points = 20 }));
 
-        using (var player = new WindowPlayer(folder.Path, data))
+        using (var player = new WindowPlayer(folder.Path, data, windowManager))
         {
             var s = player.UntilScene("MainMenu");
             if (width > 0)

@@ -72,7 +72,10 @@ public sealed class WindowPlayer : IDisposable
     private readonly string syncFolder;
     private int checkpoint;
 
-    public WindowPlayer(string folder, string dataDir, params string[] options)
+    public WindowPlayer(string folder, string dataDir, params string[] options) : this(folder, dataDir, false, options) { }
+
+    /// <summary>A game under a window manager (<paramref name="windowManager"/>) or on a bare X server.</summary>
+    public WindowPlayer(string folder, string dataDir, bool windowManager, params string[] options)
     {
         syncFolder = Path.Combine(folder, "sync-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(syncFolder);
@@ -80,7 +83,7 @@ public sealed class WindowPlayer : IDisposable
         File.WriteAllLines(script, new[] { "wait-scene MainMenu 100000" }.Concat(Enumerable.Range(1, Checkpoints)
             .SelectMany(i => new[] { $"wait-file {Path.Combine(syncFolder, i.ToString(CultureInfo.InvariantCulture))} 100000000", "dump", "state" })));
 
-        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)));
+        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)), windowManager: windowManager);
         _ = game.Window;
     }
 
@@ -109,6 +112,15 @@ public sealed class WindowPlayer : IDisposable
         var (width, height) = WindowSize();
         var at = GameWindow.WindowPixel(canvas, width, height);
         game.Xdotool("mousemove", "--window", game.Window, F(at.X), F(at.Y), "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        Thread.Sleep(120);
+    }
+
+    /// <summary>A press and release sent together, as a touchpad's tap-to-click sends them.</summary>
+    public void TapAt(Vector2 canvas)
+    {
+        var (width, height) = WindowSize();
+        var at = GameWindow.WindowPixel(canvas, width, height);
+        game.Xdotool("mousemove", "--window", game.Window, F(at.X), F(at.Y), "click", "1");
         Thread.Sleep(120);
     }
 

@@ -23,6 +23,12 @@ public sealed class CatalogueFixture : IDisposable
         for (var level = 1; level <= 9; level++)
             for (var i = 0; i < 20; i++)
                 Lines.Add($"{level}\t{i}\t{Name(level, i)}\tcrests/{(i % 2 == 0 ? "a" : "b")}.svg");
+        // The name table the game needs beside the catalogue: each team's name in every language.
+        var names = new List<string> { "level\tindex\tEnglish\tPolish\tSpanish\tItalian" };
+        for (var level = 1; level <= 9; level++)
+            for (var i = 0; i < 20; i++)
+                names.Add($"{level}\t{i}\t{Name(level, i)}\t{Name(level, i)}\t{Name(level, i)}\t{Name(level, i)}");
+        File.WriteAllText(Path.Combine(ContentDir, "names.tsv"), string.Join("\n", names) + "\n", new UTF8Encoding(false));
     }
 
     public string Root { get; }

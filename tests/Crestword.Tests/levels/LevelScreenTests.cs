@@ -116,6 +116,26 @@ public sealed class LevelScreenTests
         Assert.Contains("Zdobąć conajmniej 80% z poziomu 4", g.LogTexts(LogLevel.Info));
     }
 
+    [Theory]
+    [InlineData("English", true)]
+    [InlineData("Polish", true)]
+    [InlineData("Espanol", true)]
+    [InlineData("Italian", true)]
+    [InlineData("English", false)]
+    public void The_footer_gives_the_rule_while_a_level_is_locked_and_the_score_once_all_are_open(string language, bool allOpen)
+    {
+        using var g = Crestword.Tests.Localisation.LangFixtures.Game("MainMenu", language);
+        var store = Run.Store!;
+        for (var i = 0; i < 8; i++) store.Level(i + 1).Percent = allOpen || i < 7 ? 80 : 0;
+        store.Level(1).Solved[0] = store.Level(1).Solved[3] = store.Level(9).Solved[19] = true;
+        g.Load("LevelScene").Frames(2);
+
+        var expected = allOpen
+            ? Crestword.Tests.Localisation.LangFixtures.Text(language, "levels.allOpen").Replace("{0}", "3").Replace("{1}", "180")
+            : Crestword.Tests.Localisation.LangFixtures.Text(language, "levels.hint");
+        Assert.Equal(expected, g.LabelText("Hint"));
+    }
+
     [Fact]
     public void In_another_language_the_message_keeps_its_text_and_the_line_is_still_logged()
     {

@@ -85,6 +85,10 @@ public sealed class BadPackTests
             "capital letters A to Z", "catalogue.tsv line 3 (level 1, index 1, \"Wren\")"),
         ["name too long"] = (p => { p.Lines[2] = p.Lines[2].Replace("WREN", "WRENWRENWRENWRENWRENW"); p.WriteCatalogue(); },
             "at most 20 fit", "catalogue.tsv line 3 (level 1, index 1, \"WRENWRENWRENWRENWRENW\")"),
+        ["Polish letters in an English pack"] = (p => Rename(p, "English", "ŁOSOŚ"), "capital letters A to Z, words", Line3.Replace("WREN", "ŁOSOŚ")),
+        ["a written accent in a Spanish pack"] = (p => Rename(p, "Español", "GORRIÓN"), "capital letters A to Z and Ñ, without written accents", Line3.Replace("WREN", "GORRIÓN")),
+        ["Ñ in a Polish pack"] = (p => Rename(p, "Polish", "ÑANDU"), "the Polish Ą Ć Ę Ł Ń Ó Ś Ź Ż", Line3.Replace("WREN", "ÑANDU")),
+        ["a lower-case Polish letter in a Polish pack"] = (p => Rename(p, "pl", "SOWA ŁąKOWA"), "the Polish", Line3.Replace("WREN", "SOWA ŁąKOWA")),
         ["level of nineteen"] = (p => { p.Lines.RemoveAt(4); p.WriteCatalogue(); }, "has 19 crests; it needs exactly 20", "catalogue.tsv level 1"),
         ["duplicate level and index"] = (p => { p.Lines[2] = p.Lines[2].Replace("1\t1\t", "1\t0\t"); p.WriteCatalogue(); },
             "level 1 already has index 0 on line 2", "catalogue.tsv line 3 (level 1, index 0, \"WREN\")"),
@@ -108,6 +112,14 @@ public sealed class BadPackTests
             body.Append("</g>");
         }
         return body.Append($"</defs><use href=\"#l{levels}\"/>").ToString();
+    }
+
+    /// <summary>Names the pack's language and gives the crest on line 3 a name in it.</summary>
+    private static void Rename(PackFixture p, string language, string name)
+    {
+        p.Write("pack.json", $$"""{"title":"{{PackFixture.Title}}","author":"{{PackFixture.Author}}","language":"{{language}}"}""");
+        p.Lines[2] = p.Lines[2].Replace("WREN", name);
+        p.WriteCatalogue();
     }
 
     private static void BadSvg(PackFixture p, string body)

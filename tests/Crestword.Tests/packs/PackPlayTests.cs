@@ -119,7 +119,8 @@ public sealed class PackPlayTests
 
         g.Load("MainMenu").Frames(1).Tap("ShareSMT");
         Assert.Contains(PackFixture.Title, g.LabelText("ShareText"));
-        Assert.NotEqual(MainMenuScreen.ShareText, g.LabelText("ShareText"));
+        // The score is the pack's: none of its two levels' 40 crests named yet.
+        Assert.Contains("0 of 40 crests", g.LabelText("ShareText"));
     }
 
     [Fact]
@@ -392,5 +393,29 @@ public sealed class PackPlayTests
         var made = PackIds.FromName(Path.Combine(Path.GetTempPath(), folder));
         if (id.EndsWith('-')) Assert.Matches($"^{id}[0-9a-f]{{8}}$", made);
         else Assert.Equal(id, made);
+    }
+
+    [Fact]
+    public void A_packs_names_are_asked_as_written_in_its_language_whatever_the_game_speaks()
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
+        pack.Write("pack.json", $$"""{"title":"{{PackFixture.Title}}","author":"{{PackFixture.Author}}","language":"Polski"}""");
+        pack.Lines[1] = pack.Lines[1].Replace("ROBIN", "ŁABĘDŹ");
+        pack.WriteCatalogue();
+        g.Engine.LoadNow("MainMenu");
+
+        var output = g.Run(
+            "load OptionsScene", "frames 2", "tap LangEspanol", "tap AnswersEnglish",
+            "load SelectGame", "wait-scene SelectGame", "tap PackChange", "tap Pack1", "frames 2",
+            "tap GuessLogo", "wait-scene LevelScene 900", "tap lvl_Button0", "wait-scene GuessLogoScene",
+            "tap LogoCard0", "wait-scene QandAScene", "frames 2", "state");
+
+        // Neither Spanish nor the English answers chosen for the built-in teams touch a pack's names.
+        Assert.Contains("\"NameOfTeam\":\"ŁABĘDŹ\"", output.Last());
+        var tiles = string.Concat(Enumerable.Range(0, 20).Select(i => g.LabelText(i.ToString())));
+        Assert.All(tiles, c => Assert.Contains(c, Crestword.Levels.Alphabet.Polish.Decoys));
+        g.Run("type ŁabęDŹ", "frames 2");
+        Assert.True(Read(Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat")).arrayOfCorrectAns1[0]);
     }
 }

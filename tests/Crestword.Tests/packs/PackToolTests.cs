@@ -25,6 +25,27 @@ public sealed class PackToolTests
     }
 
     [Theory]
+    [InlineData("Polish", "ŁABĘDŹ", "DZIĘCIOŁ ŻÓŁTY")]
+    [InlineData("polski", "ŚPIEWAK", "GĄSIOR")]
+    [InlineData("Español", "ÑANDU", "PATO CUCHARA")]
+    [InlineData("Italiano", "PETTIROSSO", "CINCIALLEGRA")]
+    public void A_packs_names_may_use_the_letters_of_its_language(string language, string first, string second)
+    {
+        using var pack = new PackFixture();
+        pack.Write("pack.json", $$"""{"title":"{{PackFixture.Title}}","author":"{{PackFixture.Author}}","language":"{{language}}"}""");
+        pack.Lines[1] = pack.Lines[1].Replace("ROBIN", first);
+        pack.Lines[2] = pack.Lines[2].Replace("WREN", second);
+        pack.WriteCatalogue();
+
+        var (exit, output, _) = Run("pack", "check", pack.Dir);
+
+        Assert.Equal(PackTool.ExitOk, exit);
+        Assert.EndsWith("no problems", output.Trim());
+        var report = PackChecker.Check(pack.Dir);
+        Assert.Equal([first, second], report.Levels![0].Take(2).Select(t => t.NameOfTeam));
+    }
+
+    [Theory]
     [InlineData("pack.json", "pack.json: cannot be read (the disk failed)")]
     [InlineData("catalogue.tsv", "catalogue.tsv: cannot be read (the disk failed)")]
     [InlineData("wide.png", "the picture \"pictures/wide.png\" cannot be read (the disk failed)")]

@@ -17,10 +17,12 @@ public sealed class PackWindowTests
             && Math.Abs(p.Green - SKColors.SeaGreen.Green) < 8 && Math.Abs(p.Blue - SKColors.SeaGreen.Blue) < 8);
     }
 
-    [Fact]
-    public void A_packs_pictures_are_drawn_on_the_grid_and_large_in_the_quiz()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_packs_pictures_are_drawn_on_the_grid_and_large_in_the_quiz(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         using var pack = new PackFixture(Path.Combine(window.PathOf("data"), CrestPacks.FolderName));
         var grid = window.PathOf("grid.png");
         var quiz = window.PathOf("quiz.png");

@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
+using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Progress;
+using Crestword.Saves;
 using Crestword.Screens;
 using Xunit;
 using static Crestword.Tests.Localisation.LangFixtures;
@@ -52,19 +55,20 @@ public class ShareSheetTests
         using var g = new HeadlessGame("MainMenu");
         g.Tap("ShareSMT");
         Assert.True(g.Shown("ShareSheet"));
-        Assert.Equal("Share by", g.LabelText("ShareTitle"));
-        Assert.Equal(MainMenuScreen.ShareText, g.LabelText("ShareText"));
+        Assert.Equal(PackShare.TitleText, g.LabelText("ShareTitle"));
+        var shared = MainMenuScreen.ShareText.Replace("{0}", "0").Replace("{1}", "180");
+        Assert.Equal(shared, g.LabelText("ShareText"));
 
         // Modal: the menu beneath takes no taps.
         g.TapAt(g.Object("StartGame").WorldCenter);
         Assert.Equal("MainMenu", g.SceneName);
 
         g.Tap("ShareCopy");
-        Assert.Equal(MainMenuScreen.ShareText, Clipboard.LastText);
+        Assert.Equal(shared, Clipboard.LastText);
         Assert.NotEqual("", g.LabelText("ShareStatus"));
 
         g.Tap("ShareMail");
-        var uri = MailOpener.MailtoUri("Subject goes here", MainMenuScreen.ShareText);
+        var uri = MailOpener.MailtoUri(PackShare.SubjectText, shared);
         Assert.Contains(g.LogTexts(LogLevel.Info), t => t.EndsWith(" " + uri));
         Assert.Null(g.Engine.Find("ShareSheet"));
 
@@ -82,16 +86,37 @@ public class ShareSheetTests
     [Theory]
     [InlineData("English")]
     [InlineData("Polish")]
+    [InlineData("Espanol")]
     [InlineData("Italian")]
-    public void The_sheets_own_words_are_in_the_players_language(string language)
+    public void The_sheet_its_e_mail_subject_and_the_score_it_shares_are_in_the_players_language(string language)
     {
-        using var g = Game("MainMenu", saved: language);
+        using var g = new HeadlessGame();
+        WriteLanguageFile(g.DataDir, language);
+        var solved = new bool[20];
+        solved[0] = solved[4] = solved[7] = true;
+        var level2 = new bool[20];
+        level2[19] = true;
+        File.WriteAllBytes(Path.Combine(g.DataDir, "playerInfo.dat"),
+            SaveFileWriter.Write(new PlayerData { arrayOfCorrectAns1 = solved, arrayOfCorrectAns2 = level2 }));
+        g.Engine.LoadNow("MainMenu");
+
         g.Tap("ShareSMT").Tap("ShareCopy");
+
         Assert.Equal(Text(language, "share.copy"), g.LabelText("ShareCopy/Text"));
         Assert.Equal(Text(language, "share.mail"), g.LabelText("ShareMail/Text"));
         Assert.Equal(Text(language, "common.close"), g.LabelText("ShareClose/Text"));
         Assert.Equal(Text(language, "share.copied"), g.LabelText("ShareStatus"));
-        // The title is the caller's, as given.
-        Assert.Equal("Share by", g.LabelText("ShareTitle"));
+        Assert.Equal(Text(language, "share.title"), g.LabelText("ShareTitle"));
+        if (language != "English") Assert.NotEqual(PackShare.TitleText, g.LabelText("ShareTitle"));
+        // The score: four crests named of the nine levels' 180.
+        var text = Text(language, "menu.shareText").Replace("{0}", "4").Replace("{1}", "180");
+        Assert.Equal(text, g.LabelText("ShareText"));
+        Assert.Contains("4", text);
+        Assert.Contains("180", text);
+
+        g.Tap("ShareMail");
+        var subject = Text(language, "share.subject");
+        Assert.Contains("Crestword", subject);
+        Assert.Contains(g.LogTexts(LogLevel.Info), t => t.EndsWith(" " + MailOpener.MailtoUri(subject, text)));
     }
 }

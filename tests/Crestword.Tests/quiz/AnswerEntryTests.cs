@@ -137,6 +137,8 @@ public sealed class AnswerEntryTests
         });
 
         Assert.Equal("IVORYCOAST", g.Slots(10));
+        // In the solved colour, as when it was named.
+        Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(Looks.Success, g.Get<Button>("aButton" + i).Look));
         Assert.Empty(g.ShownTiles());
         Assert.True(g.Shown("SolvedNote"));
         Assert.False(g.Shown("SolveButton") || g.Shown("RemoveLetterButton") || g.Shown("HalfAnswerButton"));

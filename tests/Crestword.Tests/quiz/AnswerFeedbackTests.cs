@@ -19,14 +19,22 @@ public sealed class AnswerFeedbackTests
         var before = File.ReadAllBytes(Run.Store.FilePath);
         var store = new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.Level(1).Percent };
 
-        g.Run("type spai", "type " + wrong.ToLowerInvariant(), "frames 3");
+        var rest = g.Object("panel").LocalPosition.X;
+        Assert.Equal(["letter-placed", "letter-placed", "letter-placed", "letter-placed", "wrong"], g.Sounds("type spai", "type " + wrong.ToLowerInvariant()));
 
-        Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Danger, l));
-        Assert.NotEqual(0, g.Object("panel").LocalPosition.X);
-        Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
+        // Red for about 0.6 s, shaking by over a quarter of a slot's width to each side.
+        var sway = 0f;
+        for (var frame = 0; frame < QuizGame.FramesFor(QuizView.WrongAnswerSeconds) - 3; frame++)
+        {
+            Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Danger, l));
+            Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
+            sway = Math.Max(sway, Math.Abs(g.Object("panel").LocalPosition.X - rest));
+            g.Frames(1);
+        }
+        Assert.True(sway >= QuizView.SlotSize.X / 4, $"the row swayed by {sway} only");
         Assert.False(g.Shown("WinnerMSG"));
 
-        g.Frames(QuizGame.FramesFor(QuizView.ShakeSeconds));
+        g.Frames(6);
         Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Slot, l));
         Assert.Equal(0, g.Object("panel").LocalPosition.X);
         Assert.False(Animations.AnyRunning, "the shake must end by itself");

@@ -49,6 +49,35 @@ public sealed class HintTests
         Assert.Equal(stars, QuizGame.Store.starsPoint);
     }
 
+    /// <summary>The half answer's letters were paid for: Backspace and taps take back only the
+    /// player's own, on the visit it was bought and on a later one, and they are drawn as fixed.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Letters_the_half_answer_placed_stay_and_look_fixed(bool laterVisit)
+    {
+        using var g = laterVisit
+            ? QuizGame.Open(team: Argentina, progress: s => s.Level(1).HalfAnswer[Argentina] = true)
+            : OpenWithStars(Argentina, 6);
+        if (!laterVisit) Buy(g, "HalfAnswerButton", "HalfAnswerYes");
+        Assert.Equal("ARGE_____", g.Slots(9));
+
+        g.Run("type n", "key backspace", "key backspace", "key backspace");
+        Assert.Equal("ARGE_____", g.Slots(9));
+        g.Tap("aButton0").Tap("aButton3");
+        Assert.Equal("ARGE_____", g.Slots(9));
+
+        string Look(int slot) => g.Get<Platform.Button>("aButton" + slot).Look;
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(Platform.Looks.SlotFixed, Look(i)));
+        g.Run("type n");
+        Assert.Equal(Platform.Looks.Slot, Look(4));
+        // The player's letter goes back; the tiles still hold every letter the rest of the name needs.
+        g.Tap("aButton4");
+        Assert.Equal("ARGE_____", g.Slots(9));
+        g.Run("type ntina");
+        Assert.Equal("ARGENTINA", g.Slots(9));
+    }
+
     [Fact]
     public void A_shown_dialog_keeps_taps_from_the_tiles_beneath_it()
     {

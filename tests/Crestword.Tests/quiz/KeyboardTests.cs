@@ -64,9 +64,9 @@ public sealed class KeyboardTests
     }
 
     [Theory]
-    [InlineData(6, "SolveButton", "SolveMSG")]
-    [InlineData(0, "SolveButton", "NoPointsMSG")]
-    public void Keys_do_nothing_while_a_dialog_is_open(float stars, string hintButton, string panel)
+    [InlineData(6, "SolveButton", "SolveMSG", true)]
+    [InlineData(0, "SolveButton", "NoPointsMSG", false)]
+    public void Letters_do_nothing_while_a_dialog_is_open_and_enter_answers_it(float stars, string hintButton, string panel, bool solves)
     {
         using var g = QuizGame.Open(team: 0, progress: s => s.starsPoint = stars); // BRAZIL
         g.Type("B");
@@ -75,9 +75,14 @@ public sealed class KeyboardTests
 
         g.Type("RAZ");
         g.Key(Key.Backspace);
-        g.Key(Key.Enter);
         Assert.Equal("B_____", g.Slots(6));
         Assert.True(g.Shown(panel));
+
+        // Enter is the dialog's own button that its ring starts on (yes, or the shop), as a desktop
+        // dialog's default button is; never the crest's behind it.
+        g.Key(Key.Enter);
+        Assert.False(g.Shown(panel));
+        Assert.Equal(solves, QuizGame.Store.Level(1).Solved[0]);
         Assert.Equal(0, Run.Session.Crest);
     }
 

@@ -62,6 +62,24 @@ public sealed class NavigationTests
         Assert.Equal(QuizGame.LevelNames[3], Run.Session.Answer);
     }
 
+    [Theory]
+    [InlineData("key escape")]
+    [InlineData("tap BackBTN")]
+    public void Not_enough_stars_offers_the_shop_whose_back_returns_to_the_crest(string back)
+    {
+        using var g = QuizGame.Open(team: 3, progress: s => s.starsPoint = 1);
+        g.Tap("SolveButton");
+        Assert.True(g.Shown("NoPointsMSG"));
+
+        g.Tap("NoPointsShop");
+        Assert.Equal("ShopScene", g.SceneName);
+
+        g.Run(back);
+        Assert.Equal("QandAScene", g.SceneName);
+        Assert.Equal(QuizGame.LevelNames[3], Run.Session.Answer);
+        Assert.False(g.Shown("NoPointsMSG"));
+    }
+
     [Fact]
     public void The_back_key_and_the_back_arrow_return_to_the_grid()
     {

@@ -26,11 +26,22 @@ public sealed class QuizRoundTests
     [Fact]
     public void The_pool_holds_the_names_letters_a_space_as_q_and_random_letters_shuffled()
     {
-        var pool = QuizRound.DealFor("SAN MARINO", () => 25, () => new Random(7));
+        var pool = QuizRound.DealFor("SAN MARINO", Crestword.Levels.Alphabet.English, n => n - 1, () => new Random(7));
 
         Assert.Equal(QuizRound.PoolSize, pool.Length);
         Assert.Equal("AAIMNNOQRSZZZZZZZZZZ", string.Concat(pool.Order()));
-        Assert.Equal(pool, QuizRound.DealFor("SAN MARINO", () => 25, () => new Random(7)));
+        Assert.Equal(pool, QuizRound.DealFor("SAN MARINO", Crestword.Levels.Alphabet.English, n => n - 1, () => new Random(7)));
+    }
+
+    [Theory]
+    [InlineData("Polish", "SAN MARINO", "AAIMNNORSŻŻŻŻŻŻŻŻŻŻŻ")] // no Q in Polish: the space deals a decoy
+    [InlineData("Spanish", "COREA DEL SUR", "ACDEELOQQRRSUZZZZZZZ")]
+    [InlineData("Spanish", "ESPAÑA", "AAEPSZZZZZZZZZZZZZZÑ")]
+    public void A_pool_of_another_language_draws_its_decoys_from_that_alphabet(string language, string name, string sorted)
+    {
+        var alphabet = Crestword.Levels.Alphabet.Of(language);
+        var pool = QuizRound.DealFor(name, alphabet, n => n - 1, () => new Random(7));
+        Assert.Equal(sorted, string.Concat(pool.Order()));
     }
 
     [Fact]

@@ -18,14 +18,17 @@ public static class Synth
         Cue.Button => Mix(0.06f, Pluck(1568f, 0.045f, 0, decay: 90, level: 0.35f), Pluck(392f, 0.05f, 0, decay: 70, level: 0.25f)),
         Cue.LetterPlaced => Mix(0.12f, Pluck(G5, 0.11f, 0, decay: 34, level: 0.45f), Pluck(G6, 0.06f, 0, decay: 60, level: 0.12f)),
         Cue.LetterReturned => Mix(0.12f, Pluck(D5, 0.11f, 0, decay: 34, level: 0.42f, glide: -0.06f)),
-        Cue.Wrong => Mix(0.36f, Soft(E4, 0.16f, 0, level: 0.34f), Soft(C4 * 0.94f, 0.2f, 0.15f, level: 0.34f)),
+        // A miss: two low tones falling away, the second sliding further down.
+        Cue.Wrong => Mix(0.5f, Soft(A4 / 2, 0.2f, 0, level: 0.38f), Soft(E4 / 2, 0.32f, 0.17f, level: 0.38f, glide: -0.08f)),
         Cue.Correct => Mix(0.62f, Bell(C5, 0.35f, 0), Bell(E5, 0.35f, 0.07f), Bell(G5, 0.35f, 0.14f), Bell(C6, 0.45f, 0.21f, level: 0.4f)),
         Cue.Hint => Mix(0.36f, Bell(E6, 0.2f, 0, level: 0.22f), Bell(G6, 0.2f, 0.05f, level: 0.2f), Bell(C6, 0.25f, 0.1f, level: 0.2f)),
         Cue.LevelUnlocked => Mix(0.95f, Bell(G4, 0.8f, 0, level: 0.26f), Bell(C5, 0.75f, 0.09f, level: 0.26f),
             Bell(E5, 0.7f, 0.18f, level: 0.26f), Bell(G5, 0.65f, 0.27f, level: 0.26f), Bell(C6, 0.6f, 0.36f, level: 0.22f)),
         Cue.Stars => Mix(0.5f, Bell(D6, 0.3f, 0, level: 0.26f), Bell(A6, 0.3f, 0.06f, level: 0.2f), Bell(D6 * 2, 0.25f, 0.12f, level: 0.12f),
             Bell(A5, 0.35f, 0.12f, level: 0.2f)),
-        Cue.NotEnough => Mix(0.34f, Soft(G4 / 2, 0.13f, 0, level: 0.34f), Soft(G4 / 2, 0.16f, 0.16f, level: 0.3f, glide: -0.05f)),
+        // Not enough to pay with: two short muted blips on one note, an octave above the miss,
+        // so the two are never taken for each other.
+        Cue.NotEnough => Mix(0.26f, Soft(C5, 0.07f, 0, level: 0.3f), Soft(C5, 0.09f, 0.12f, level: 0.3f)),
         // A rising fanfare a fifth above the level's chime, so the two never sound alike.
         Cue.Achievement => Mix(0.9f, Bell(G5, 0.5f, 0, level: 0.24f), Bell(B4 * 2, 0.5f, 0.08f, level: 0.22f),
             Bell(D6, 0.5f, 0.16f, level: 0.22f), Bell(G6, 0.6f, 0.26f, level: 0.2f), Pluck(G6, 0.3f, 0.26f, decay: 20, level: 0.1f)),

@@ -40,6 +40,12 @@ public static class DisplayProbe
         return string.Join(" and ", tried) + " did not answer";
     }
 
+    /// <summary>Whether a Wayland display could be reached by its name at all: WAYLAND_DISPLAY is
+    /// a socket's full path, or XDG_RUNTIME_DIR, the folder its sockets are in, is a full path.
+    /// Where neither is, the Wayland library only writes an error of its own when asked to try.</summary>
+    public static bool WaylandNameable(Func<string, string?> environment) =>
+        Path.IsPathRooted(environment("WAYLAND_DISPLAY")) || Path.IsPathRooted(environment("XDG_RUNTIME_DIR"));
+
     /// <summary>The one-line message for standard error.</summary>
     public static string Message(string problem) =>
         $"Crestword needs a display to open its window ({problem}). {Advice}";

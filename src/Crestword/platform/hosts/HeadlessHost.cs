@@ -20,7 +20,8 @@ public static class HeadlessHost
             if (script is not null)
             {
                 var step = script.Next();
-                if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
+                // With no player to hand over to, the script's end.
+                if (step is ScriptSession.Outcome.Finished or ScriptSession.Outcome.HandedOver) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
             }
             Step(engine);
@@ -40,7 +41,7 @@ public static class HeadlessHost
 /// <summary>A script being run: the host asks for the next step before every frame.</summary>
 public sealed class ScriptSession
 {
-    public enum Outcome { RunFrame, Finished, Failed }
+    public enum Outcome { RunFrame, Finished, Failed, HandedOver }
 
     private readonly ScriptRunner runner;
     private readonly IEnumerator<ScriptStep> steps;
@@ -69,6 +70,7 @@ public sealed class ScriptSession
                     screenshot(shot.Path);
                     continue;
                 }
+                if (steps.Current is ScriptStep.Handover) return Outcome.HandedOver;
                 return Outcome.RunFrame;
             }
             catch (ScriptException ex)

@@ -12,6 +12,8 @@ public abstract record ScriptStep
     public sealed record Frame : ScriptStep;
     /// <summary>Write a PNG of the window as it stands now.</summary>
     public sealed record Screenshot(string Path) : ScriptStep;
+    /// <summary>The script is done with the game: the window goes on as a player's, until it is closed.</summary>
+    public sealed record Handover : ScriptStep;
 }
 
 public sealed class ScriptException(string message) : Exception(message);
@@ -121,6 +123,8 @@ public sealed class ScriptRunner
             case "state":
                 State();
                 return Array.Empty<ScriptStep>();
+            case "play":
+                return new ScriptStep[] { new ScriptStep.Handover() };
             case "screenshot":
                 if (engine.Options.Headless) throw new ScriptException("screenshot needs a window (run without --headless)");
                 return new ScriptStep[] { new ScriptStep.Screenshot(Need(args, 0, "screenshot PATH")) };

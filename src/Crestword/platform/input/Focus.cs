@@ -28,8 +28,8 @@ public sealed class FocusRules : Component
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the front-most layer: the open dialog if there
 /// is one, else the screen. Tab and Shift+Tab go through them in reading order, the arrows to the
-/// nearest one in that direction, Enter and Space press the focused one. The ring shows only for a
-/// player using keys or a pad: a tap puts it away.
+/// nearest one in that direction, Enter and Space press the focused one (with no ring yet, the one
+/// it would start on). The ring shows only for a player using keys or a pad: a tap puts it away.
 /// </summary>
 public static class Focus
 {
@@ -51,6 +51,10 @@ public static class Focus
         public Button? BaseFocus;
         public GameObject? Ring;
         public Button? Current;
+        /// <summary>The ring stands where the screen starts it and the player has not moved it:
+        /// it follows the start when that changes (the shop's video becoming ready).</summary>
+        public bool AtStart;
+        public bool BaseAtStart;
     }
 
     private static State S => Engine.CurrentServices.GetOrAdd<State>();
@@ -105,12 +109,20 @@ public static class Focus
             if (tab) input.Consume(Key.Tab);
             if (arrow is { } a) input.Consume(a);
             // The first key only brings the ring out, on the screen's first button; later ones move it.
-            if (Current is null) Current = First(candidates, rules);
-            else if (tab) Current = Step(candidates, Current, input.Shift ? -1 : +1);
-            else Current = Toward(candidates, Current, arrow!.Value) ?? Current;
+            if (Current is null) Start(candidates, rules);
+            else
+            {
+                Current = tab ? Step(candidates, Current, input.Shift ? -1 : +1) : Toward(candidates, Current, arrow!.Value) ?? Current;
+                S.AtStart = false;
+            }
         }
 
-        if (Current is not null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
+        var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        // Enter with the ring still hidden means the button the ring would start on: a player who
+        // presses it on the menu means Start, not "show me where I am". On a screen whose keys are
+        // its own until the ring is asked for, Enter stays the screen's.
+        if (press && Current is null && (S.Layer is not null || rules?.AutoFocus != false)) Start(candidates, rules);
+        if (Current is not null && press)
         {
             input.Consume(Key.Enter);
             input.Consume(Key.Space);
@@ -128,10 +140,11 @@ public static class Focus
         if (Current is { IsDestroyed: true }) Current = null;
         if (front != S.Layer)
         {
-            if (S.Layer is null) S.BaseFocus = Current;
+            if (S.Layer is null) (S.BaseFocus, S.BaseAtStart) = (Current, S.AtStart);
             Current = null;
+            S.AtStart = false;
             // Back on the screen from a dialog: where the player was before it opened.
-            if (front is null && S.BaseFocus is not null && candidates.Contains(S.BaseFocus)) Current = S.BaseFocus;
+            if (front is null && S.BaseFocus is not null && candidates.Contains(S.BaseFocus)) (Current, S.AtStart) = (S.BaseFocus, S.BaseAtStart);
             S.Layer = front;
         }
         // A button that turned itself off while pressed (Play, while the levels load) keeps the
@@ -144,8 +157,17 @@ public static class Focus
             Current = candidates.Count == 0 ? null : candidates.MinBy(b => Vector2.DistanceSquared(b.GameObject.WorldCenter, was));
         }
         if (Current is null && S.Keyboard && (S.Layer is not null || rules?.AutoFocus != false))
-            Current = First(candidates, rules);
+            Start(candidates, rules);
+        else if (S.AtStart && !parked && S.Keyboard && S.Layer is null && Current is not null && First(candidates, rules) is { } start)
+            Current = start;
         return candidates;
+    }
+
+    /// <summary>The ring on the layer's first button, where it follows the start until moved.</summary>
+    private static void Start(List<Button> candidates, FocusRules? rules)
+    {
+        Current = First(candidates, rules);
+        S.AtStart = Current is not null;
     }
 
     /// <summary>The active screen's focus rules, if it has any. Asked every frame once a key has
@@ -232,9 +254,24 @@ public static class Focus
         return candidates[((i + step) % candidates.Count + candidates.Count) % candidates.Count];
     }
 
-    /// <summary>The nearest button in the arrow's direction, favouring those straight ahead; null
-    /// when there is none that way (the focus stays put at an edge).</summary>
-    private static Button? Toward(List<Button> candidates, Button from, Key arrow)
+    /// <summary>The nearest button in the arrow's direction on the same row (or column, for Up and
+    /// Down), else the nearest that way favouring those straight ahead; null when there is none
+    /// that way (the focus stays put at an edge).</summary>
+    private static Button? Toward(List<Button> candidates, Button from, Key arrow) =>
+        Nearest(candidates.Where(b => InLine(from, b, arrow)), from, arrow) ?? Nearest(candidates, from, arrow);
+
+    /// <summary>Whether the two buttons overlap across the arrow's direction: side by side in one
+    /// row for Left and Right, one above the other for Up and Down.</summary>
+    private static bool InLine(Button from, Button to, Key arrow)
+    {
+        var a = from.GameObject;
+        var b = to.GameObject;
+        return arrow is Key.Left or Key.Right
+            ? MathF.Abs(a.WorldCenter.Y - b.WorldCenter.Y) < (a.WorldSize.Y + b.WorldSize.Y) / 2
+            : MathF.Abs(a.WorldCenter.X - b.WorldCenter.X) < (a.WorldSize.X + b.WorldSize.X) / 2;
+    }
+
+    private static Button? Nearest(IEnumerable<Button> candidates, Button from, Key arrow)
     {
         var dir = arrow switch
         {

@@ -21,6 +21,7 @@ public static class Looks
     public const string Success = "success";         // a green confirming button (OK, Yes)
     public const string Tile = "tile";               // a letter tile of the pool
     public const string Slot = "slot";               // an answer slot
+    public const string SlotFixed = "slot-fixed";    // an answer slot whose letter a hint placed
     public const string Round = "round";             // a small round icon button
     public const string LevelCard = "level";         // a level card on the level select screen
     public const string Lock = "lock";               // a lock cover over a level card

@@ -170,4 +170,35 @@ public sealed class SoundOutputTests : IDisposable
         Assert.All(loop, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) < 0.6f));
         Assert.True(MathF.Abs(loop[^1] - loop[0]) < 0.01f, $"the seam jumps from {loop[^1]} to {loop[0]}");
     }
+
+    /// <summary>A miss and a price that cannot be paid come at the same moments of play (a full
+    /// wrong row, a hint tapped without the stars): the player tells them apart by ear only if
+    /// their pitches lie well apart.</summary>
+    [Fact]
+    public void The_wrong_cue_and_the_not_enough_cue_lie_more_than_an_octave_apart()
+    {
+        var wrong = StrongestPitch(Synth.Effect(Cue.Wrong));
+        var notEnough = StrongestPitch(Synth.Effect(Cue.NotEnough));
+
+        Assert.True(notEnough / wrong >= 2 || wrong / notEnough >= 2, $"wrong at {wrong} Hz, not enough at {notEnough} Hz");
+    }
+
+    /// <summary>The frequency, to 5 Hz, with the most energy from 80 Hz to 2 kHz.</summary>
+    private static float StrongestPitch(float[] samples)
+    {
+        var best = (Hz: 0f, Power: -1.0);
+        for (var hz = 80f; hz <= 2000; hz += 5)
+        {
+            double re = 0, im = 0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var phase = 2 * Math.PI * hz * i / ISoundDevice.SampleRate;
+                re += samples[i] * Math.Cos(phase);
+                im += samples[i] * Math.Sin(phase);
+            }
+            var power = re * re + im * im;
+            if (power > best.Power) best = (hz, power);
+        }
+        return best.Hz;
+    }
 }

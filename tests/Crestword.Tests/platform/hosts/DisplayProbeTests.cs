@@ -22,4 +22,20 @@ public sealed class DisplayProbeTests
 
         Assert.Null(DisplayProbe.Problem(name => environment.GetValueOrDefault(name), folder.Path));
     }
+
+    /// <summary>Wayland is tried only where its socket has a full path to be looked for at.</summary>
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("wayland-0", null, false)]
+    [InlineData("wayland-0", "run/user/1000", false)]
+    [InlineData(null, "", false)]
+    [InlineData(null, "/run/user/1000", true)]
+    [InlineData("wayland-0", "/run/user/1000", true)]
+    [InlineData("/run/user/1000/wayland-0", null, true)]
+    public void Wayland_can_be_named_only_with_a_full_path_to_its_socket(string? wayland, string? runtimeDir, bool nameable)
+    {
+        var environment = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = runtimeDir };
+
+        Assert.Equal(nameable, DisplayProbe.WaylandNameable(name => environment.GetValueOrDefault(name)));
+    }
 }

@@ -29,7 +29,8 @@ public sealed class StartupTests : IDisposable
     [InlineData(null, "no-such-wayland-socket", "(WAYLAND_DISPLAY=no-such-wayland-socket did not answer)")]
     public void Without_a_display_the_run_ends_with_status_1_and_one_line_naming_what_was_tried(string? display, string? wayland, string why)
     {
-        var result = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland },
+        // Without XDG_RUNTIME_DIR too: the one line must not depend on it.
+        var result = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = null },
             "--data-dir", Path.Combine(folder, "data"), "--frames", "1");
 
         Assert.Equal(1, result.ExitCode);

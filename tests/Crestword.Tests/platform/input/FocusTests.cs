@@ -72,6 +72,79 @@ public sealed class FocusTests
         if (screen == "GuessLogoScene") Assert.Equal(2, Run.Session.Crest);
     }
 
+    /// <summary>The screens where the ring comes by itself for a keyboard player: the first Enter,
+    /// or the pad's A, already presses the button the ring would start on.</summary>
+    public static TheoryData<string, string, string> PressedAtOnce()
+    {
+        var rows = new TheoryData<string, string, string>();
+        foreach (var row in FirstFocus)
+        {
+            var (screen, after) = ((string)row[0], (string)row[2]);
+            // On a crest Enter with no ring is the screen's own; the options open on the language
+            // already chosen, whose press changes nothing to see.
+            if (screen is "QandAScene" or "OptionsScene") continue;
+            rows.Add(screen, after, "key enter");
+            rows.Add(screen, after, "pad a");
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(PressedAtOnce))]
+    public void With_the_ring_hidden_enter_and_the_pads_a_press_its_first_button_at_once(string screen, string afterPress, string press)
+    {
+        using var g = Open(screen);
+
+        g.Run(press);
+
+        var (kind, what) = (afterPress.Split(' ')[0], afterPress.Split(' ')[1]);
+        switch (kind)
+        {
+            case "scene": g.Run($"wait-scene {what}"); break;
+            case "shown": Assert.True(g.Shown(what)); break;
+            case "language": Assert.Equal(what, Run.Language.currentLanguage); break;
+        }
+    }
+
+    [Theory]
+    // The sound rows: a step button, its track and its other step side by side, "Mute all sound"
+    // below them, nearer than the far step.
+    [InlineData("MusicDown", "key right", "MusicUp")]
+    [InlineData("MusicUp", "key left", "MusicDown")]
+    [InlineData("EffectsDown", "key right", "EffectsUp")]
+    public void An_arrow_goes_to_the_nearest_button_in_its_row_before_one_in_another(string from, string arrow, string to)
+    {
+        using var g = Open("OptionsScene");
+        // Tab, in reading order, reaches every button.
+        var focused = g.Focused("key tab");
+        for (var i = 0; i < 30 && !focused.SequenceEqual([from]); i++) focused = g.Focused("key tab");
+        Assert.Equal([from], focused);
+
+        Assert.Equal([to], g.Focused(arrow));
+    }
+
+    [Fact]
+    public void In_the_shop_the_ring_goes_to_watch_once_the_video_is_ready_unless_the_player_moved_it()
+    {
+        using (var g = ShopFixture.Open(points: 0))
+        {
+            // Before the video is ready only the exchange can be pressed.
+            Assert.Equal(["ChangeBTN"], g.Focused("key tab"));
+            g.FramesUntil(() => g.Get<Button>("WatchBTN").Interactable);
+            Assert.Equal(["WatchBTN"], g.Focused("frames 1"));
+            g.Run("key enter");
+            Assert.True(g.Engine.FindShown("HouseAdvert") is not null, "Enter did not start the video");
+        }
+        using (var g = ShopFixture.Open(points: 0))
+        {
+            g.Run("key tab");
+            var moved = g.Focused("key tab");
+            Assert.NotEqual(["ChangeBTN"], moved);
+            g.FramesUntil(() => g.Get<Button>("WatchBTN").Interactable);
+            Assert.Equal(moved, g.Focused("frames 1"));
+        }
+    }
+
     [Fact]
     public void Tab_and_the_arrows_move_the_ring_in_reading_order_and_stop_at_the_edges()
     {

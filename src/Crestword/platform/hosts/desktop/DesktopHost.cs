@@ -191,6 +191,11 @@ public static unsafe class DesktopHost
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         // A click that brings the window to the front also presses what it lands on.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        // Where no Wayland display can be named, the window library's try at one only writes the
+        // Wayland library's complaint to the terminal: it goes straight to X11. SDL_VIDEO_DRIVER,
+        // when set, still wins over this.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !DisplayProbe.WaylandNameable(Environment.GetEnvironmentVariable))
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             // Most often there is no display: the probe says which one was tried.

@@ -13,7 +13,7 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal sealed unsafe class DesktopWindow : IDisposable
 {
-    /// <summary>A longer gap (the window waited for input) counts as this much game time.</summary>
+    /// <summary>A longer gap between frames (a slow frame) counts as this much game time.</summary>
     public const float MaxFrameSeconds = 0.25f;
     private const double FrameSeconds = 1 / 60.0;
     /// <summary>How long a still window sleeps at most between looks at whether the engine has
@@ -74,6 +74,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         wakeEvent = SDL_RegisterEvents(1);
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
+        X11ButtonFilter.Install(window);
         barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
@@ -102,6 +103,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 var step = session.Next();
                 if (step is ScriptSession.Outcome.Finished) return engine.ExitCode;
                 if (step is ScriptSession.Outcome.Failed) return 2;
+                // From here on the window runs as a player's: it sleeps when nothing moves.
+                if (step is ScriptSession.Outcome.HandedOver) session = null;
             }
 
             var now = clock.Elapsed;
@@ -129,8 +132,13 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
             }
-            // A wake with nothing to show for it goes straight back to sleep, without a frame.
-            while (!ReadEvents(IdleWakeMs) && engine.IsIdle) { }
+            // A wake with nothing to show for it goes straight back to sleep, without a frame; a
+            // placement still to be written cuts the sleep short.
+            while (!ReadEvents(IdleWaitMs()) && engine.IsIdle) placement.Tick(clock.Elapsed.TotalSeconds);
+            // Nothing ran on the game's clock while the window slept: the frame that wakes it is
+            // one frame long, or an animation that input starts there (a wrong answer's shake)
+            // would begin with a jump of the whole sleep and be over before it is seen.
+            last = clock.Elapsed - TimeSpan.FromSeconds(FrameSeconds);
         }
         if (ending?.Received is { } signal)
         {
@@ -141,6 +149,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         }
         return engine.ExitCode;
     }
+
+    private int IdleWaitMs() =>
+        placement.DueIn(clock.Elapsed.TotalSeconds) is double due ? Math.Clamp((int)Math.Ceiling(due * 1000), 1, IdleWakeMs) : IdleWakeMs;
 
     // ---- events -----------------------------------------------------------------------------
 
@@ -178,7 +189,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 if (!e.key.repeat) KeyDown(e.key.key, e.key.mod);
                 return;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
-                if ((SDL_GetModState() & (SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_CTRL)) != 0) return;
+                if (!IsTyping(SDL_GetModState())) return;
                 if (PtrToStringUTF8(e.text.text, free: false) is { Length: > 0 } text)
                 {
                     engine.Input.QueueText(text);
@@ -242,6 +253,18 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if ((mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0) engine.Input.QueueShifted(key);
         else engine.Input.QueueKey(key);
         hadInput = true;
+    }
+
+    /// <summary>Whether text that came with these modifiers was typed as text. A Ctrl or Alt
+    /// shortcut's letter is not; AltGr's is: it is how a Polish keyboard types ł and an Italian
+    /// one @, and it arrives as the right Alt, as the mode key, or (on Windows) as Ctrl and Alt
+    /// together.</summary>
+    internal static bool IsTyping(SDL_Keymod mod)
+    {
+        var ctrl = (mod & SDL_Keymod.SDL_KMOD_CTRL) != 0;
+        var alt = (mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
+        var altGr = (mod & (SDL_Keymod.SDL_KMOD_MODE | SDL_Keymod.SDL_KMOD_RALT)) != 0 || (ctrl && alt);
+        return altGr || !(ctrl || alt);
     }
 
     /// <summary>The game's key for a key of the keyboard's layout: by SDL's name for it ("A",
@@ -335,6 +358,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_SyncWindow(window);
             return;
         }
+        // The window's own place, before it covers the display: the first thing kept when the
+        // window was never moved.
+        NotePlacement();
         int x, y, w, h;
         SDL_GetWindowPosition(window, &x, &y);
         SDL_GetWindowSize(window, &w, &h);
@@ -461,6 +487,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         engine.MainThread.Posted = null;
         Clipboard.Backend = null;
         SDL_StopTextInput(window);
+        X11ButtonFilter.Remove();
         if (arrow is not null) SDL_DestroyCursor(arrow);
         if (hand is not null) SDL_DestroyCursor(hand);
         // The paints before the filters they hold.

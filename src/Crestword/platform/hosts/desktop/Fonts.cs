@@ -59,6 +59,9 @@ internal sealed class Fonts : IDisposable
         return font;
     }
 
+    /// <summary>Whether the face draws every character of the text itself, with no box for a missing glyph.</summary>
+    public bool Draws(string text, bool isBold) => At(isBold, 20).ContainsGlyphs(text);
+
     /// <summary>The width of a line of text with <paramref name="spacing"/> pixels between its characters.</summary>
     public float Measure(string text, float lineHeight, bool isBold, float spacing)
     {
@@ -207,9 +210,10 @@ internal sealed class Fonts : IDisposable
             if (typeface is null) continue;
             using (typeface)
             {
-                // Only the first face of a file is read back, and the face must carry Polish letters.
+                // Only the first face of a file is read back, and the face must carry the letters
+                // of every language's answers.
                 using (var probe = new SKFont(typeface))
-                    if (!probe.ContainsGlyphs("ŁąęźŻ")) continue;
+                    if (!probe.ContainsGlyphs("ŁąęźŻÑñ")) continue;
                 using var stream = typeface.OpenStream(out var index);
                 if (stream is null || index != 0 || stream.Length <= 0) continue;
                 var bytes = new byte[stream.Length];

@@ -52,6 +52,10 @@ internal sealed class PlacementKeeper
         changedAt = now;
     }
 
+    /// <summary>Seconds until a change waiting to be written is due; null when none waits. A
+    /// window asleep between events wakes for it.</summary>
+    public double? DueIn(double now) => double.IsNaN(changedAt) ? null : Math.Max(0, changedAt + SettleSeconds - now);
+
     /// <summary>Called now and then: writes the placement once the window has settled.</summary>
     public void Tick(double now)
     {

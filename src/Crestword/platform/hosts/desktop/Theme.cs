@@ -125,6 +125,13 @@ public static class Theme
         Inset = true, Shadow = 0x00000000u, ShadowBlur = 0, ShadowOffset = 0, Text = LightText,
     };
 
+    /// <summary>A slot whose letter was paid for: gold, like the stars that bought it, so that it
+    /// reads as settled.</summary>
+    public static readonly BoxStyle SlotFixed = Slot with
+    {
+        Top = 0x3B2C0CFFu, Bottom = 0x5C4514FFu, Border = 0xFFD75AB0u, Text = LightText with { Color = 0xFFE28AFFu },
+    };
+
     public static readonly BoxStyle Round = Secondary with { Radius = 999, LipDepth = 6 };
 
     public static readonly BoxStyle LevelCard = new()
@@ -230,6 +237,7 @@ public static class Theme
         Looks.Success => Success,
         Looks.Tile => Tile,
         Looks.Slot => Slot,
+        Looks.SlotFixed => SlotFixed,
         Looks.Round => Round,
         Looks.LevelCard => LevelCard,
         Looks.Lock => Lock,

@@ -50,11 +50,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Runs the script; fails the test (rather than skipping it) when the X server is missing.</summary>
     public Result RunScript(params string[] script) => RunScript(script, environment: null);
 
-    /// <summary>Runs the script with some of the game's environment changed. The game's own exit
-    /// status is what the test sees: no wrapper script stands between them.</summary>
-    public Result RunScript(string[] script, IReadOnlyDictionary<string, string>? environment)
+    /// <summary>Runs the script with some of the game's environment changed (a null value
+    /// removes a variable). The game's own exit status is what the test sees: no wrapper script
+    /// stands between them.</summary>
+    public Result RunScript(string[] script, IReadOnlyDictionary<string, string?>? environment)
     {
-        using var game = Launch(script, environment?.ToDictionary(v => v.Key, v => (string?)v.Value), []);
+        using var game = Launch(script, environment, []);
         return game.Finish();
     }
 
@@ -206,6 +207,9 @@ public sealed class LiveGame : IDisposable
         }
         throw new Xunit.Sdk.XunitException($"The game wrote no line starting {prefix} within {(within ?? GameWindow.Timeout).TotalSeconds} s.\n{Tail()}");
     }
+
+    /// <summary>The game's X display, for the tools a test runs on it.</summary>
+    public string Display => display;
 
     /// <summary>Runs xdotool on the game's display.</summary>
     public string Xdotool(params string[] args)

@@ -23,4 +23,22 @@ public sealed class KeyMapTests
     {
         Assert.Equal(expected, DesktopWindow.KeyOf(code));
     }
+
+    [Theory]
+    [InlineData(SDL_Keymod.SDL_KMOD_NONE, true)]
+    [InlineData(SDL_Keymod.SDL_KMOD_LSHIFT, true)]
+    [InlineData(SDL_Keymod.SDL_KMOD_CAPS, true)]
+    // AltGr, as X11 with a Polish layout, as some layouts, and as Windows report it.
+    [InlineData(SDL_Keymod.SDL_KMOD_MODE, true)]
+    [InlineData(SDL_Keymod.SDL_KMOD_RALT, true)]
+    [InlineData(SDL_Keymod.SDL_KMOD_LCTRL | SDL_Keymod.SDL_KMOD_RALT, true)]
+    [InlineData(SDL_Keymod.SDL_KMOD_RALT | SDL_Keymod.SDL_KMOD_LSHIFT, true)]
+    // Shortcuts: their letter is not typed into an answer.
+    [InlineData(SDL_Keymod.SDL_KMOD_LALT, false)]
+    [InlineData(SDL_Keymod.SDL_KMOD_LCTRL, false)]
+    [InlineData(SDL_Keymod.SDL_KMOD_RCTRL | SDL_Keymod.SDL_KMOD_LSHIFT, false)]
+    public void Text_typed_with_AltGr_is_text_and_with_Ctrl_or_Alt_alone_is_a_shortcut(SDL_Keymod mod, bool typing)
+    {
+        Assert.Equal(typing, DesktopWindow.IsTyping(mod));
+    }
 }

@@ -6,10 +6,12 @@ namespace Crestword.Tests.Desktop;
 [Collection(RealProcesses.Name)]
 public sealed class KeyboardWindowTests
 {
-    [Fact]
-    public void A_crest_is_played_from_the_main_menu_to_the_winner_panel_without_a_single_tap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crest_is_played_from_the_main_menu_to_the_winner_panel_without_a_single_tap(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         var shot = window.PathOf("winner.png");
 
         var run = window.RunScript(

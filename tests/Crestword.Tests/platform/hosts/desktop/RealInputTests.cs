@@ -8,7 +8,8 @@ namespace Crestword.Tests.Desktop;
 /// <summary>
 /// The real pointer and keyboard on the real window: clicks whose press and release arrive
 /// together (as automation tools, touch screens and some touchpads send them) each count, one by
-/// one, and so do keys.
+/// one, and so do keys. Each on a bare X server and under a window manager, which takes part in
+/// every click and focus change.
 /// </summary>
 [Collection(RealProcesses.Name)]
 public sealed class RealInputTests
@@ -49,10 +50,12 @@ public sealed class RealInputTests
         return JsonDocument.Parse(run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal))).RootElement.GetProperty("state");
     }
 
-    [Fact]
-    public void Twenty_clicks_with_no_hold_on_letter_tiles_and_buttons_are_twenty_actions()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Twenty_clicks_with_no_hold_on_letter_tiles_and_buttons_are_twenty_actions(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         // The last click goes back to the grid, which lets the script report what the clicks did.
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
@@ -82,10 +85,12 @@ public sealed class RealInputTests
         Assert.Equal(1 + nexts, after.GetProperty("TeamNumber").GetInt32());
     }
 
-    [Fact]
-    public void Two_clicks_sent_in_one_burst_within_a_frame_are_two_taps()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_clicks_sent_in_one_burst_within_a_frame_are_two_taps(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
         var tiles = quiz.TilesSpelling(quiz.Team!);
@@ -111,10 +116,12 @@ public sealed class RealInputTests
         Assert.True(after.GetProperty("store").GetProperty("arrayOfCorrectAns1")[0].GetBoolean(), "a tap of the burst was lost");
     }
 
-    [Fact]
-    public void Keys_typed_on_the_real_keyboard_spell_the_answer_and_escape_goes_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_typed_on_the_real_keyboard_spell_the_answer_and_escape_goes_back(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = StartAtTheQuiz(window);
         var quiz = ReadQuiz(game);
 
@@ -131,10 +138,12 @@ public sealed class RealInputTests
         Assert.Equal(1, after.GetProperty("TeamNumber").GetInt32());
     }
 
-    [Fact]
-    public void Digits_tab_and_enter_on_the_real_keyboard_ask_for_hints_and_press_the_focused_button()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Digits_tab_and_enter_on_the_real_keyboard_ask_for_hints_and_press_the_focused_button(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         using var game = StartAtTheQuiz(window);
         ReadQuiz(game);
 
@@ -155,10 +164,12 @@ public sealed class RealInputTests
         Assert.Equal(3f, store.GetProperty("starsPoint").GetSingle());
     }
 
-    [Fact]
-    public void Shift_tab_on_the_real_keyboard_moves_the_ring_backwards()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Shift_tab_on_the_real_keyboard_moves_the_ring_backwards(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         // The first key shows the ring on Start; three steps back pass Quit and Share and stop on
         // Shop. Three steps forward (Shift lost on the way) would stop on Share instead.
         using var game = window.Start(new[] { "wait-scene MainMenu", "frames 5", "state", "wait-scene ShopScene 900", "state" });
@@ -174,18 +185,20 @@ public sealed class RealInputTests
         Assert.Equal("ShopScene", FinalState(game).GetProperty("scene").GetString());
     }
 
-    [Fact]
-    public void The_share_sheet_copy_puts_the_text_on_the_system_clipboard()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_share_sheet_copy_puts_the_text_on_the_system_clipboard(bool windowManager)
     {
         Assert.True(GameWindow.FindOnPath("xclip") is not null, "xclip is not installed: install the Debian package xclip (.ci/run does).");
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         // The window owns the clipboard while it is open: the frames after the copy keep it open for the look.
         using var game = window.Start(new[] { "wait-scene MainMenu", "tap ShareSMT", "frames 5", "tap ShareCopy", "frames 2", "state", "frames 60" });
         game.WaitForLine("{\"state\"");
 
         var copied = game.Run("xclip", "-o", "-selection", "clipboard");
 
-        Assert.Equal(MainMenuScreen.ShareText, copied);
+        Assert.Equal(MainMenuScreen.ShareText.Replace("{0}", "0").Replace("{1}", "180"), copied);
         Assert.Equal(0, game.Finish().ExitCode);
     }
 }

@@ -20,7 +20,7 @@ public sealed class SoundDeviceTests
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc + "\n");
 
         var run = window.RunScript(new[] { "wait-scene MainMenu", "frames 5", "tap Options", "wait-scene OptionsScene 120", "state" },
-            new Dictionary<string, string> { ["HOME"] = home, ["SDL_AUDIO_DRIVER"] = "alsa" });
+            new Dictionary<string, string?> { ["HOME"] = home, ["SDL_AUDIO_DRIVER"] = "alsa" });
 
         run.AssertClean();
         Assert.Contains("{\"state\":{\"scene\":\"OptionsScene\"", run.Output);

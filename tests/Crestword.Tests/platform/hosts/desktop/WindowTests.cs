@@ -7,10 +7,12 @@ namespace Crestword.Tests.Desktop;
 [Collection(RealProcesses.Name)]
 public sealed class WindowTests
 {
-    [Fact]
-    public void The_main_menu_is_drawn_in_a_540_by_960_window()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_main_menu_is_drawn_in_a_540_by_960_window(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         var shot = window.PathOf("menu.png");
 
         var run = window.RunScript("wait-scene MainMenu", "frames 5", $"screenshot {shot}");
@@ -23,10 +25,12 @@ public sealed class WindowTests
         Assert.True(topShare < 0.5, $"one colour covers {topShare:P0} of the frame");
     }
 
-    [Fact]
-    public void Taps_and_keys_reach_the_game_escape_does_not_quit_and_f11_goes_fullscreen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Taps_and_keys_reach_the_game_escape_does_not_quit_and_f11_goes_fullscreen(bool windowManager)
     {
-        using var window = new GameWindow();
+        using var window = new GameWindow { WindowManager = windowManager };
         var shot = window.PathOf("fullscreen.png");
 
         var run = window.RunScript(
@@ -51,10 +55,26 @@ public sealed class WindowTests
         Assert.True(colours > 1000, $"only {colours} distinct colours in the fullscreen frame");
     }
 
+    /// <summary>Where XDG_RUNTIME_DIR is not set (a bare session, a service, some containers),
+    /// the terminal still shows only the game's own lines: none from the window library's look
+    /// for a Wayland display.</summary>
     [Fact]
-    public void Quit_closes_the_window_at_once_and_cleanly()
+    public void Standard_error_holds_only_the_games_lines_without_a_runtime_folder()
     {
         using var window = new GameWindow();
+
+        var run = window.RunScript(["wait-scene MainMenu", "frames 3"], new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        run.AssertClean();
+        Assert.All(run.StderrLines, line => Assert.Matches(@"^\[(info|warning)\] ", line));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_closes_the_window_at_once_and_cleanly(bool windowManager)
+    {
+        using var window = new GameWindow { WindowManager = windowManager };
 
         var run = window.RunScript("wait-scene MainMenu", "tap QuitGame", "frames 30", "state");
 
@@ -76,7 +96,8 @@ public sealed class WindowFailureTests
     {
         using var window = new GameWindow();
 
-        var run = window.RunScript(new[] { "wait-scene MainMenu", "state" }, new Dictionary<string, string> { [variable] = value });
+        // Without XDG_RUNTIME_DIR too: the one line must not depend on it.
+        var run = window.RunScript(new[] { "wait-scene MainMenu", "state" }, new Dictionary<string, string?> { [variable] = value, ["XDG_RUNTIME_DIR"] = null });
 
         Assert.Equal(1, run.ExitCode);
         var lines = run.StderrLines;
