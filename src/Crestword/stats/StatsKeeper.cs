@@ -154,6 +154,11 @@ public sealed class StatsKeeper
         }
     }
 
+    /// <summary>The crests named at the first try once <paramref name="crest"/>, being named now,
+    /// is counted: its solve reaches the book a frame after the screen has scored it.</summary>
+    public long FirstTryWith(CrestRef crest) =>
+        Book.FirstTry + (Book.Known(crest) is not { } r || (!r.Solved && r.Wrong == 0 && !r.Hinted) ? 1 : 0);
+
     /// <summary>The crests named with the most wrong answers, most first.</summary>
     public IReadOnlyList<(CrestRef Crest, int Wrong)> Hardest(int count)
     {

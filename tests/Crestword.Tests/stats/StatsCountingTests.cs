@@ -85,6 +85,21 @@ public sealed class StatsCountingTests
     }
 
     [Fact]
+    public void The_pack_named_to_its_last_crest_says_how_it_went()
+    {
+        using var run = new StatsRun().WithStats("{\"version\":1,\"firstTry\":131,\"playSeconds\":19300}").WithProgress(p =>
+        {
+            for (var level = 0; level < 9; level++)
+                for (var i = 0; i < 20; i++) p.FlagArray(level)[i] = level < 8 || i < 19;
+            for (var level = 0; level < 9; level++) p.lvlProcentArray[level] = level < 8 ? 100 : 95;
+        });
+        var result = run.Run(Day, [.. ToCrest(9, 19), .. Name(Names[(9, 19)]), "dump WinnerNote", "stats"]);
+
+        Assert.Contains(result.Lines, l => l.StartsWith("{\"dump\"") && l.Contains("You've named all 180 crests\\n132 at the first try, in 5 h 21 min of play"));
+        Assert.Contains("all-crests", Ids(LastStats(result)));
+    }
+
+    [Fact]
     public void Time_played_adds_up_across_a_restart()
     {
         using var run = new StatsRun();
