@@ -41,7 +41,12 @@ JSON
 
 # script OUT: the walk through every screen and dialog, a PNG of each into OUT.
 script() {
-  local out=$1
+  local out=$1 language=${2:-English}
+  # The daily five's names as the game asks them in the language: Mexico, Japan (spelt backwards: a
+  # wrong answer) and Denmark.
+  local mexico japan denmark
+  { read -r mexico; read -r japan; read -r denmark; } < <(awk -F'\t' -v col="$language" 'NR==1{for(i=1;i<=NF;i++) if($i==col) c=i; next} $1==1&&($2==12||$2==14||$2==17){print $c}' "$root/src/Crestword/content/names.tsv")
+  local napaj; napaj=$(echo "$japan" | rev)
   cat <<SCRIPT
 wait-scene MainMenu
 frames 20
@@ -123,18 +128,18 @@ wait-scene MainMenu
 tap DailyBTN
 wait-scene DailyScene
 frames 20
-type MEX
+type ${mexico:0:3}
 frames 20
 screenshot $out/19-daily.png
-type ICO
+type ${mexico:3}
 frames 5
 tap DailyNext
-type NAPAJ
-type NAPAJ
-type NAPAJ
+type $napaj
+type $napaj
+type $napaj
 frames 5
 tap DailyNext
-type DENMARK
+type $denmark
 frames 30
 screenshot $out/20-achievement-toast.png
 tap DailyNext
@@ -161,7 +166,7 @@ shoot() {
     progress | "${game[@]}" save write "$data/playerInfo.dat"
     stats >"$data/stats.json"
     rm -f "$data/settings.json"
-    script "$target" >"$work/script.txt"
+    script "$target" "$language" >"$work/script.txt"
     "${game[@]}" --data-dir "$data" --seed 7 --today "$today" --script "$work/script.txt" \
       >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
     if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
