@@ -6,6 +6,10 @@
 # ReadyToRun, for this machine's platform) and started with `dotnet`: the start measured is the
 # one a player gets, and the bare window is built the same way.
 OUT=bench/bin/published
+# The window both are measured in: WINDOW=1280x720 measures the wide arrangement, the one the game
+# first opens in; the upright one by default, as the budgets were first set.
+WINDOW=${WINDOW:-540x960}
+SIZE=(--window-size "$WINDOW")
 GAME=$OUT/game/Crestword.dll
 BARE=$OUT/bare/BareWindow.dll
 
@@ -58,7 +62,7 @@ cpu_ms() {
 # bare_busy_ms SECONDS: CPU the bare window uses over SECONDS of drawing at 60 frames a second
 bare_busy_ms() {
   local pid ms
-  dotnet "$BARE" --seconds $(($1 + 6)) >/dev/null 2>&1 &
+  dotnet "$BARE" "${SIZE[@]}" --seconds $(($1 + 6)) >/dev/null 2>&1 &
   pid=$!
   sleep 3
   ms=$(cpu_ms "$pid" "$1")
@@ -71,7 +75,7 @@ bare_busy_ms() {
 where() {
   printf '%s\n' "$@" >"$work/where.txt"
   rm -rf "$work/where-data"
-  dotnet "$GAME" --headless --data-dir "$work/where-data" --script "$work/where.txt" 2>/dev/null >"$work/where.json"
+  dotnet "$GAME" --headless "${SIZE[@]}" --data-dir "$work/where-data" --script "$work/where.txt" 2>/dev/null >"$work/where.json"
 }
 
 # centre NAME WIDTH HEIGHT: the pixel, in a window of WIDTH by HEIGHT, at the centre of the first

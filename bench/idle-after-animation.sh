@@ -22,7 +22,7 @@ where "wait-scene MainMenu" "dump" "tap Options" "wait-scene OptionsScene" "dump
   "tap lvl_Button0" "wait-scene GuessLogoScene 100000" "dump" "tap LogoCard0" "wait-scene QandAScene" "frames 5" "dump" \
   "tap SolveButton" "frames 5" "dump"
 
-dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>"$work/err" &
+dotnet "$GAME" "${SIZE[@]}" --data-dir "$work/data" >/dev/null 2>"$work/err" &
 game_pid=$!
 for _ in $(seq 100); do grep -q "Window open" "$work/err" && break; sleep 0.1; done
 window=$(xdotool search --sync --pid "$game_pid" | head -1)
@@ -53,7 +53,7 @@ solved=$(dotnet "$GAME" save show "$work/data/playerInfo.dat" 2>/dev/null | grep
 
 bare=$(bare_busy_ms "$IDLE_SECONDS")
 
-echo "CPU over $IDLE_SECONDS s after an animation, 540x960 window under Xvfb; bare window at 60 fps: $bare ms"
+echo "CPU over $IDLE_SECONDS s after an animation, $WINDOW window under Xvfb; bare window at 60 fps: $bare ms"
 printf "menu, after two presses:                %4d ms: %sx\n" "$menu" "$(ratio "$menu" "$bare")"
 printf "level select, after its opening:        %4d ms: %sx\n" "$levels" "$(ratio "$levels" "$bare")"
 printf "quiz, after the wrong answer's shake:   %4d ms: %sx\n" "$wrong" "$(ratio "$wrong" "$bare")"

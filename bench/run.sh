@@ -5,7 +5,8 @@
 #           its first frame is on screen, the bare window prints "First frame drawn." (`--frames 1`)
 #   memory: peak resident memory of that run (one frame, then close)
 #   idle:   CPU used on a still main menu, against the bare window redrawing at 60 frames a second
-# Usage: bench/run.sh            (RUNS=N for more start-up runs, IDLE_SECONDS=S for a longer idle sample)
+# Usage: bench/run.sh            (RUNS=N for more start-up runs, IDLE_SECONDS=S for a longer idle sample,
+#                                 WINDOW=1280x720 for the wide window rather than the upright 540x960)
 # Needs Xvfb (Debian package xvfb) and /usr/bin/time (package time); bench/screens.sh, which it runs
 # last, also needs xdotool (package xdotool) and python3 (and ImageMagick's import for IDLE_SHOT).
 set -euo pipefail
@@ -29,10 +30,10 @@ run() {
 }
 
 # A first start on a fresh data folder draws and caches its fonts, skins and pictures.
-run cold "Window open" "$GAME" --data-dir "$work/data" --frames 1
+run cold "Window open" "$GAME" "${SIZE[@]}" --data-dir "$work/data" --frames 1
 for _ in $(seq "$RUNS"); do
-  run bare "First frame drawn" "$BARE"
-  run game "Window open" "$GAME" --data-dir "$work/data" --frames 1
+  run bare "First frame drawn" "$BARE" "${SIZE[@]}"
+  run game "Window open" "$GAME" "${SIZE[@]}" --data-dir "$work/data" --frames 1
 done
 
 bare_ms=$(cut -d' ' -f1 "$work/bare" | median)
@@ -43,7 +44,7 @@ cold_ms=$(cut -d' ' -f1 "$work/cold")
 bare_total=$(cut -d' ' -f3 "$work/bare" | median)
 game_total=$(cut -d' ' -f3 "$work/game" | median)
 
-dotnet "$GAME" --data-dir "$work/data" >/dev/null 2>&1 &
+dotnet "$GAME" "${SIZE[@]}" --data-dir "$work/data" >/dev/null 2>&1 &
 game_pid=$!
 sleep 3
 game_idle=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
@@ -56,7 +57,7 @@ start_ratio=$(ratio "$game_ms" "$bare_ms")
 mem_ratio=$(ratio "$game_kb" "$bare_kb")
 idle_ratio=$(ratio "$game_idle" "$bare_busy")
 
-echo "median of $RUNS runs, 540x960 window under Xvfb"
+echo "median of $RUNS runs, $WINDOW window under Xvfb"
 printf "start to first frame: game %d ms, bare %d ms: %sx (budget 1.2x, %s); first start on a fresh data folder %d ms\n" \
   "$game_ms" "$bare_ms" "$start_ratio" "$(verdict "$start_ratio" 1.2)" "$cold_ms"
 printf "whole run (start, one frame, close): game %d ms, bare %d ms: %sx\n" "$game_total" "$bare_total" "$(ratio "$game_total" "$bare_total")"

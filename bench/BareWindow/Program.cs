@@ -6,16 +6,23 @@ using static SDL.SDL3;
 // A bare window of the game's size and flags, drawn by Skia on its OpenGL context.
 //   BareWindow                 draw one frame, close
 //   BareWindow --seconds S     redraw at 60 frames a second for S seconds, close
-var seconds = args.Length == 2 && args[0] == "--seconds" ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
-return Bare.Run(seconds);
+//   --window-size WxH          the window's size (540x960 without)
+var seconds = 0.0;
+var (width, height) = (540, 960);
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+    if (args[i] == "--window-size" && args[i + 1].Split('x') is [var w, var h]) (width, height) = (int.Parse(w), int.Parse(h));
+}
+return Bare.Run(seconds, width, height);
 
 internal static unsafe class Bare
 {
-    public static int Run(double seconds)
+    public static int Run(double seconds, int width, int height)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)) return 1;
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
-        var window = SDL_CreateWindow("Bare", 540, 960,
+        var window = SDL_CreateWindow("Bare", width, height,
             SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         var context = SDL_GL_CreateContext(window);
         SDL_GL_MakeCurrent(window, context);

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes a PNG of every screen and dialog of the game, in English and in Polish, from the real
-# window under a virtual X server: docs/screenshots/en/*.png and docs/screenshots/pl/*.png; and
+# window under a virtual X server, wide (1280 by 720: docs/screenshots/landscape/en/*.png and
+# landscape/pl/*.png) and upright (540 by 960: docs/screenshots/en/*.png and pl/*.png); and
 # the quiz in each of the four languages, docs/screenshots/languages/*.png.
 #
 #   docs/screenshots/make.sh
@@ -155,7 +156,7 @@ SCRIPT
 }
 
 shoot() {
-  local language=$1 out=$2
+  local language=$1 out=$2 size=$3
   local data="$work/data-$language"
   rm -rf "$data"; mkdir -p "$data" "$out"
   echo "{\"jezyk\":\"$language\"}" | "${game[@]}" save write "$data/LangStatus.dat"
@@ -167,7 +168,7 @@ shoot() {
     stats >"$data/stats.json"
     rm -f "$data/settings.json"
     script "$target" "$language" >"$work/script.txt"
-    "${game[@]}" --data-dir "$data" --seed 7 --today "$today" --script "$work/script.txt" \
+    "${game[@]}" --data-dir "$data" --seed 7 --today "$today" --window-size "$size" --script "$work/script.txt" \
       >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
     if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
   done
@@ -192,13 +193,15 @@ type $typed
 frames 30
 screenshot $here/languages/quiz-$language.png
 SCRIPT
-  "${game[@]}" --data-dir "$data" --seed 7 --script "$work/script.txt" >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
+  "${game[@]}" --data-dir "$data" --seed 7 --window-size 1280x720 --script "$work/script.txt" >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
 }
 
 # One X server for every run: each script starts the game anew, from its own data folder.
 start_xvfb
-shoot English "$here/en"
-shoot Polish "$here/pl"
+shoot English "$here/landscape/en" 1280x720
+shoot Polish "$here/landscape/pl" 1280x720
+shoot English "$here/en" 540x960
+shoot Polish "$here/pl" 540x960
 # Each language's own letters on the tiles: WŁOCHY, ESPAÑA, and MESSICO and MEXICO beside them.
 quiz Polish 4 wł
 quiz Espanol 5 espa
@@ -216,23 +219,34 @@ declare -A caption=(
   [18-stats-hardest]="Statistics: the crests hardest for the player" [19-daily]="The daily five, a crest being named"
   [20-achievement-toast]="An achievement earned, over play" [21-daily-result]="The daily five's result" [22-grid-names]="A level's crests with the names of the solved ones"
 )
+# table DIR WIDTH: a row for each screen, English and Polish side by side.
+table() {
+  local dir=$1 width=$2
+  echo "| Screen | English | Polish |"
+  echo "| --- | --- | --- |"
+  for f in "$here/$dir"en/*.png; do
+    b=$(basename "$f" .png)
+    echo "| ${caption[$b]:-$b} | <img src=\"${dir}en/$b.png\" width=\"$width\"> | <img src=\"${dir}pl/$b.png\" width=\"$width\"> |"
+  done
+}
 {
   echo "# Screenshots"
   echo
-  echo "Made by \`docs/screenshots/make.sh\` from the real window (540 by 960) under a virtual X server, for a"
-  echo "player with eight crests of the first level solved. English on the left, Polish on the right."
+  echo "Made by \`docs/screenshots/make.sh\` from the real window under a virtual X server, for a player"
+  echo "with eight crests of the first level solved. English on the left, Polish on the right."
   echo
-  echo "| Screen | English | Polish |"
-  echo "| --- | --- | --- |"
-  for f in "$here"/en/*.png; do
-    b=$(basename "$f" .png)
-    echo "| ${caption[$b]:-$b} | <img src=\"en/$b.png\" width=\"200\"> | <img src=\"pl/$b.png\" width=\"200\"> |"
-  done
+  echo "## In a wide window (1280 by 720), as the game first opens"
+  echo
+  table landscape/ 400
+  echo
+  echo "## In an upright window (540 by 960)"
+  echo
+  table "" 200
   echo
   echo "A crest to name in each language, its name spelt in that language's letters, for a new player:"
   echo
   echo "| Polish | Spanish | Italian | English |"
   echo "| --- | --- | --- | --- |"
-  echo "| <img src=\"languages/quiz-Polish.png\" width=\"200\"> | <img src=\"languages/quiz-Espanol.png\" width=\"200\"> | <img src=\"languages/quiz-Italian.png\" width=\"200\"> | <img src=\"languages/quiz-English.png\" width=\"200\"> |"
+  echo "| <img src=\"languages/quiz-Polish.png\" width=\"300\"> | <img src=\"languages/quiz-Espanol.png\" width=\"300\"> | <img src=\"languages/quiz-Italian.png\" width=\"300\"> | <img src=\"languages/quiz-English.png\" width=\"300\"> |"
 } >"$here/README.md"
-echo "screenshots: $(ls "$here/en" | wc -l) in English, $(ls "$here/pl" | wc -l) in Polish, $(ls "$here/languages" | wc -l) quizzes in four languages"
+echo "screenshots: $(ls "$here/landscape/en" "$here/en" | grep -c png) in English, $(ls "$here/landscape/pl" "$here/pl" | grep -c png) in Polish, $(ls "$here/languages" | wc -l) quizzes in four languages"

@@ -25,6 +25,8 @@ public static class Game
             LogToStdErr = logToStdErr,
             HoldEarlyLogLines = options.ScriptFile is not null,
             ContentDir = contentDir ?? EngineOptions.DefaultContentDir,
+            // A window run learns its size from the window, once it stands.
+            WindowSize = options.Headless ? options.WindowSize : null,
         };
         var engine = Start(engineOptions, options.Ads, options.PackDir);
         Stats.GameStats.Of(engine).TodayOverride = options.Today;

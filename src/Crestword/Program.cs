@@ -28,6 +28,8 @@ public static class Program
                                advert length in seconds
           --seed N             seed of the letter generator (reproducible pools)
           --today YYYY-MM-DD   the calendar day for this run (the daily five, the streak)
+          --window-size WxH    the window's size for this run; with --headless, the shape of
+                               the canvas (wider than tall: the landscape one; default upright)
           --help               show this text
           --version            show the version
         """;
@@ -91,7 +93,8 @@ public static class Program
                 {
                     windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
                     return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes);
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes,
+                    options.WindowSize);
             }
             finally
             {
@@ -151,6 +154,8 @@ public sealed class GameOptions
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
     public DateOnly? Today { get; private set; }
+    /// <summary>The window's size for this run, or the size a headless run stands for.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -181,6 +186,7 @@ public sealed class GameOptions
                     o.Today = DateOnly.TryParseExact(Value(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
                         ? day : throw new ArgumentException("--today takes a date as YYYY-MM-DD.");
                     break;
+                case "--window-size": o.WindowSize = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
@@ -188,4 +194,18 @@ public sealed class GameOptions
         }
         return o;
     }
+
+    /// <summary>"1280x720": two whole numbers of pixels, each from 1 to 16384.</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 1 and <= MaxWindowSide && h is >= 1 and <= MaxWindowSide)
+            return (w, h);
+        throw new ArgumentException($"--window-size takes a width and a height in pixels, such as 1280x720 (each from 1 to {MaxWindowSide}); \"{text}\" is not one.");
+    }
+
+    private const int MaxWindowSide = 16384;
 }

@@ -11,7 +11,8 @@ public sealed class HeadlessGame : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> log = new();
 
-    public HeadlessGame(string? firstScene = null, int? seed = 1234, string? dataDir = null, string? ads = null, string? contentDir = null)
+    public HeadlessGame(string? firstScene = null, int? seed = 1234, string? dataDir = null, string? ads = null, string? contentDir = null,
+        (int Width, int Height)? window = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "crestword-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -23,6 +24,7 @@ public sealed class HeadlessGame : IDisposable
             RandomSeed = seed,
             LogToStdErr = false,
             LogToFile = false,
+            WindowSize = window,
         }, ads);
         // A test starts in English whatever the machine's own language is.
         global::Crestword.Localisation.SystemLanguage.Pinned = "English";
@@ -65,6 +67,13 @@ public sealed class HeadlessGame : IDisposable
     public void ClearLog()
     {
         lock (log) log.Clear();
+    }
+
+    /// <summary>The window the game stands for is resized (across the square, the arrangement changes).</summary>
+    public HeadlessGame Resize(int width, int height)
+    {
+        Engine.SetWindowSize(width, height);
+        return Frames();
     }
 
     public HeadlessGame Frames(int n = 1)

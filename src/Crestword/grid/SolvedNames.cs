@@ -12,10 +12,12 @@ public sealed class SolvedNames : Component
     public const string ToggleName = "SolvedNamesBTN";
     public const string LabelPrefix = "SolvedName";
 
+    /// <summary>How far under its crest's centre a name stands on the card.</summary>
+    public const float BelowCentre = 68;
+
     public Button Toggle = null!;
-    /// <summary>The grid's parent of cards, in whose space the names stand.</summary>
-    public GameObject Board = null!;
-    private readonly List<Label> names = new();
+    /// <summary>One label a card, built with the grid so that both arrangements place them.</summary>
+    public readonly List<Label> Names = new();
 
     protected internal override void Start()
     {
@@ -25,10 +27,8 @@ public sealed class SolvedNames : Component
         var teams = session.TeamsOf(level);
         for (var i = 0; i < 20; i++)
         {
-            var cell = GridLayout.CellCentre(i);
             var name = solved is not null && i < solved.Length && solved[i] && teams is not null && i < teams.Count ? teams[i].NameIn(session.AnswerAlphabet) : "";
-            var label = WidgetFactory.Label(Board, LabelPrefix + i, name, cell.X, cell.Y - 68, 144, 26, 17, true, Looks.Tile);
-            names.Add(label);
+            if (i < Names.Count) Names[i].Text = name;
         }
         Toggle.OnClick.AddListener(() =>
         {
@@ -42,7 +42,7 @@ public sealed class SolvedNames : Component
     private void Refresh()
     {
         var shown = SettingsStore.Current.ShowSolvedNames;
-        foreach (var label in names) label.GameObject.SetActive(shown && label.Text != "");
+        foreach (var label in Names) label.GameObject.SetActive(shown && label.Text != "");
         if (Toggle.Label?.GetComponent<Localisation.TranslatedText>() is { } text)
             text.param = shown ? "grid.hideNames" : "grid.showNames";
         if (Toggle.Label is { } caption)

@@ -11,7 +11,7 @@ namespace Crestword.Packs;
 /// check is listed greyed out with its first problem and cannot be chosen. Choosing another pack
 /// swaps the progress store for that pack's own and shows this screen again with its totals.
 /// </summary>
-public sealed class PackPicker : Component
+public sealed class PackPicker : Component, IArrangementListener
 {
     public const int PageSize = 6;
 
@@ -108,16 +108,32 @@ public sealed class PackPicker : Component
     }
 
     private const float RowHeight = 128;
+    /// <summary>On a wide window a page stands in two columns of this many rows, to fit the height.</summary>
+    private const int WideColumnRows = 3;
+    private const float ColumnWidth = 620;
+    private int fitted;
+
+    /// <summary>The window turned: the same page, laid out for the new shape.</summary>
+    public void Arranged(Arrangement arrangement) => Fit(fitted);
 
     /// <summary>Sizes the box to its rows, so that a short list does not stand in a tall empty box.</summary>
     private void Fit(int rows)
     {
         if (PickerBox is not { } box) return;
-        var height = 130 + rows * RowHeight + 140;
-        box.Size = new System.Numerics.Vector2(box.Size.X, height);
+        fitted = rows;
+        var wide = Engine.Current.Arrangement == Arrangement.Landscape && rows > WideColumnRows;
+        var perColumn = wide ? WideColumnRows : rows;
+        var height = 130 + perColumn * RowHeight + 140;
+        box.Size = new System.Numerics.Vector2(wide ? 2 * ColumnWidth + 20 : 660, height);
+        // A full page fills the wide window's height: it stands below the notice's place above it.
+        box.LocalPosition = new System.Numerics.Vector3(0, wide ? -20 : 0, 0);
         PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 68, 0);
         for (var i = 0; i < PageSize; i++)
-            packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 130 - RowHeight / 2 - RowHeight * i, 0);
+        {
+            var x = wide ? (i < perColumn ? -1 : 1) * (ColumnWidth / 2 + 5) : 0;
+            var row = wide ? i % perColumn : i;
+            packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(x, height / 2 - 130 - RowHeight / 2 - RowHeight * row, 0);
+        }
         foreach (var button in new[] { PrevBTN, CloseBTN, NextBTN })
             if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 };
     }

@@ -20,6 +20,9 @@ public sealed class EngineOptions
     public bool LogToFile { get; init; } = true;
     /// <summary>Keep the log's lines from the very start for a listener that comes later (a script).</summary>
     public bool HoldEarlyLogLines { get; init; }
+    /// <summary>The window's size at start (a headless run's stands for one): its shape picks the
+    /// arrangement the first screen is built in. Null is the upright canvas's own size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }
 
 /// <summary>
@@ -55,6 +58,8 @@ public sealed class Engine
         Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr, options.HoldEarlyLogLines);
         Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
         Overlay = new GameObject("Overlay");
+        WindowSize = options.WindowSize ?? ((int)Arrangements.PortraitCanvas.X, (int)Arrangements.PortraitCanvas.Y);
+        Arrangement = Arrangements.ForWindow(WindowSize.Width, WindowSize.Height);
         // What the starting flow set up before there was an engine (a check's device or failing
         // disk) belongs to this engine's run from now on.
         Services = detached.Value ?? new ServiceBox();
@@ -94,6 +99,77 @@ public sealed class Engine
     /// <summary>Platform objects drawn above every scene (share sheet, adverts); never torn down by loads.</summary>
     public GameObject Overlay { get; }
     public IReadOnlyList<GameObject> KeptAlive => keptAlive;
+
+    /// <summary>The window's size in pixels, or the size a headless run stands for.</summary>
+    public (int Width, int Height) WindowSize { get; private set; }
+    /// <summary>Upright or wide: every screen and overlay is laid out for this one.</summary>
+    public Arrangement Arrangement { get; private set; }
+    /// <summary>The size of the canvas in use, in canvas units.</summary>
+    public Vector2 CanvasSize => Arrangements.CanvasOf(Arrangement);
+
+    /// <summary>The window changed size. Across the square the arrangement changes at once: the
+    /// screen, its dialogs and the overlays are laid out again, the same objects moved, so that
+    /// nothing they hold is lost.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        WindowSize = (Math.Max(1, width), Math.Max(1, height));
+        var next = Arrangements.ForWindow(WindowSize.Width, WindowSize.Height);
+        if (next == Arrangement) return;
+        Arrangement = next;
+        ArrangeAll();
+        MarkDirty();
+    }
+
+    private readonly List<Action<Arrangement>> arrangementHooks = new();
+
+    /// <summary>Runs after every change of arrangement, once every object has moved (a platform
+    /// service that places things of its own on the overlay).</summary>
+    public void AddArrangementHook(Action<Arrangement> hook) => arrangementHooks.Add(hook);
+
+    private void ArrangeAll()
+    {
+        var roots = new List<GameObject>();
+        if (ActiveScene is not null) roots.AddRange(ActiveScene.Roots);
+        roots.AddRange(keptAlive);
+        roots.Add(Overlay);
+        foreach (var root in roots) Arrange(root);
+        foreach (var hook in arrangementHooks.ToArray())
+        {
+            try
+            {
+                hook(Arrangement);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{ex.GetType().Name} laying out for the {Arrangements.Name(Arrangement)} window: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>Lays the objects below <paramref name="root"/> out for the arrangement in use: the
+    /// canvas-covering ones sized to the canvas, each layout applied, then those that place their
+    /// own objects told. Something built while the window is wide goes through here once built.</summary>
+    public void Arrange(GameObject root)
+    {
+        var objects = root.SelfAndDescendants().ToArray();
+        foreach (var o in objects)
+            if (o.GetComponent<FillsCanvas>() is not null) o.Size = CanvasSize;
+        foreach (var o in objects)
+            if (o.GetComponent<ArrangedLayout>() is { } layout)
+            {
+                try
+                {
+                    layout.Apply(Arrangement);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{ex.GetType().Name} laying out {o.Path} for the {Arrangements.Name(Arrangement)} window: {ex.Message}");
+                }
+            }
+        foreach (var o in objects)
+            foreach (var c in o.Components.ToArray())
+                if (c is IArrangementListener listener && !c.IsDestroyed && c.started) Guard(c, () => listener.Arranged(Arrangement));
+    }
 
     public long FrameCount { get; private set; }
     /// <summary>Seconds since start on the frame clock (fixed steps when headless).</summary>
@@ -212,6 +288,9 @@ public sealed class Engine
         {
             building = false;
         }
+        // Laid out before any set-up runs, so that what places its own objects at its start
+        // finds the screen already standing in the arrangement in use.
+        foreach (var root in scene.Roots.ToArray()) Arrange(root);
 
         var components = scene.Roots.SelectMany(r => r.SelfAndDescendants()).SelectMany(o => o.Components).ToArray();
         // Registration first, so that every set-up finds the long-lived objects in place.

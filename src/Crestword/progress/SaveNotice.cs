@@ -22,8 +22,15 @@ public static class SaveNotice
     /// select's reminder of the unlock rule): it steps aside and comes back once saves work again.</summary>
     public sealed class GivesWay : Component { }
 
-    private static readonly System.Numerics.Vector2 DefaultCentre = new(0, -592);
     private static readonly System.Numerics.Vector2 DefaultSize = new(700, 88);
+    private static readonly System.Numerics.Vector2 WideSize = new(700, 76);
+
+    /// <summary>Against the bottom edge of the canvas in use.</summary>
+    private static System.Numerics.Vector2 DefaultCentre(Engine engine) => engine.Arrangement == Arrangement.Landscape
+        ? new(0, -engine.CanvasSize.Y / 2 + WideSize.Y / 2)
+        : new(0, -592);
+
+    private static System.Numerics.Vector2 DefaultSizeIn(Engine engine) => engine.Arrangement == Arrangement.Landscape ? WideSize : DefaultSize;
 
     /// <summary>Shows and hides the strip as the saves fail and recover, for this engine's run.</summary>
     public static void Install(Engine engine)
@@ -31,6 +38,11 @@ public static class SaveNotice
         var placed = new Placed();
         // Saves may report from any thread; the overlay is the main thread's.
         SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine, placed));
+        // The window turned: the screen's place for the strip has moved with the screen.
+        engine.AddArrangementHook(_ =>
+        {
+            if (engine.Overlay.Find(Name) is { } strip) Place(engine, strip, placed);
+        });
         // A file may have been set aside while the first screen was being made.
         engine.MainThread.Post(() => Refresh(engine, placed));
         engine.AddFrameEndHook(() =>
@@ -122,8 +134,8 @@ public static class SaveNotice
 
     private static Label Build(Engine engine)
     {
-        var strip = WidgetFactory.Panel(engine.Overlay, Name, DefaultCentre.X, DefaultCentre.Y, DefaultSize.X, DefaultSize.Y, Looks.Dialog).GameObject;
-        WidgetFactory.Label(strip, TextName, "", 0, 0, DefaultSize.X - 30, DefaultSize.Y - 4, 22, false, Looks.Body);
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, 0, DefaultSize.X, DefaultSize.Y, Looks.Dialog).GameObject;
+        WidgetFactory.Label(strip, TextName, "", 0, 0, DefaultSize.X - 30, DefaultSize.Y - 4, 26, false, Looks.Body);
         strip.AddComponent<FollowsLanguage>();
         return strip.GetComponentInChildren<Label>()!;
     }
@@ -134,8 +146,8 @@ public static class SaveNotice
     {
         var place = PlaceOf(engine, placed);
         (placed.On, placed.At) = (engine.ActiveScene, place);
-        var centre = place?.WorldCenter ?? DefaultCentre;
-        var size = place?.Size ?? DefaultSize;
+        var centre = place?.WorldCenter ?? DefaultCentre(engine);
+        var size = place?.Size ?? DefaultSizeIn(engine);
         strip.LocalPosition = new System.Numerics.Vector3(centre, 0);
         strip.Size = size;
         if (strip.GetComponentInChildren<Label>() is { } label) label.GameObject.Size = size - new System.Numerics.Vector2(30, 4);

@@ -10,7 +10,8 @@ public sealed partial class QuizView
     public static readonly Vector2 TileSize = new(70, 70);
     public const int TileFontSize = 35;
     public static readonly Vector2 SlotSize = new(60, 60);
-    public const int SlotFontSize = 25;
+    // Large enough to read when a long name's row is shrunk to fit the width.
+    public const int SlotFontSize = 34;
     public const float Pitch = 70;
     public const float RowOffset = -328;
     public const float FirstSlotRowY = -180;

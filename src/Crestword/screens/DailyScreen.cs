@@ -88,6 +88,7 @@ public static class DailyScreen
         Ui.Translate(Ui.Label(result, "DailyComeBack", "Come back tomorrow for five new crests.", 0, -490, 620, 60, 26, false, Looks.Caption), "daily.comeBack");
 
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
+        Ui.Landscape(canvas, DailyWide.Arrange);
         var focus = canvas.AddComponent<FocusRules>();
         focus.First = () => play.FirstFocus();
         // Letters spell the name here, M included.
@@ -97,7 +98,7 @@ public static class DailyScreen
 
 /// <summary>Plays the day's five on <see cref="DailyScreen"/>: each answer goes to the statistics
 /// as it is given, so a day left half played goes on where it stopped.</summary>
-public sealed class DailyPlay : Component
+public sealed class DailyPlay : Component, IArrangementListener
 {
     public ScreenActions Nav = null!;
     public GameObject RoundRoot = null!, ResultRoot = null!;
@@ -114,6 +115,15 @@ public sealed class DailyPlay : Component
     /// <summary>Where the answer's slots centre, and the widest their row may be.</summary>
     public Vector2 SlotCentre = new(0, -150);
     public float SlotRowWidth = 680;
+
+    public void Arranged(Arrangement arrangement)
+    {
+        (SlotCentre, SlotRowWidth) = SlotPlace(arrangement);
+        if (round is not null) ShowRound();
+    }
+
+    private static (Vector2, float) SlotPlace(Arrangement arrangement) =>
+        arrangement == Arrangement.Landscape ? (DailyWide.SlotCentre, 580f) : (new Vector2(0, -150), 680f);
 
     private StatsKeeper keeper = null!;
     private IReadOnlyList<IReadOnlyList<Team>> teams = [];
@@ -137,6 +147,8 @@ public sealed class DailyPlay : Component
             teams = [];
         }
         SaidPanel.GameObject.Hide();
+        // Told of later changes; the arrangement the screen opened in is read here.
+        (SlotCentre, SlotRowWidth) = SlotPlace(Engine.Arrangement);
         NextCrest();
     }
 

@@ -51,14 +51,18 @@ public static class LevelScreen
         // Checked earlier in the run (at start-up): that share of the work is already done.
         progress.Advance(Math.Max(0, teams - checkedHere));
 
+        // At the sizes they stand on the canvas in use: on a wide window both boards are smaller.
+        var wide = Engine.CurrentOrNull?.Arrangement == Arrangement.Landscape;
+        var gridScale = wide ? GridWide.BoardScale : 1;
+        var previewScale = wide ? LevelsWide.BoardScale : 1;
         var jobs = new List<(Picture Picture, Vector2 Size)>();
         for (var level = 1; level <= levels.Count; level++)
         {
             var list = levels[level - 1];
             for (var i = 0; i < list.Count; i++)
-                if (list[i].Image is { } p) jobs.Add((p, IconSizeTable.Of(level, i)));
+                if (list[i].Image is { } p) jobs.Add((p, IconSizeTable.Of(level, i) * gridScale));
             for (var i = 0; i < PreviewCrests; i++)
-                if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i)));
+                if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i) * previewScale));
         }
         // A pack of fewer levels has less to draw: its share counts as done.
         progress.Advance(Math.Max(0, teams + previews - jobs.Count));
@@ -142,6 +146,8 @@ public static class LevelScreen
             .GameObject;
         hint.AddComponent<Progress.SaveNotice.GivesWay>();
         hint.AddComponent<LevelsFooter>().Levels = levels.Count;
+
+        Ui.Landscape(canvas, LevelsWide.Arrange);
 
         var message = Ui.Dialog(canvas, "LvlMsgIMG", 560, 440);
         controller.LvlMsgIMG = message;

@@ -42,6 +42,8 @@ public static class MainMenuScreen
         quit.OnClick.AddListener(nav.QuitGame);
         WithIcon(quit, "ui/close.svg", 52);
 
+        Ui.Landscape(canvas, MainMenuWide.Arrange);
+
         // For the banner only: the shop widgets it would fill stay unset on the menu.
         scene.CreateRoot("AdsManager").AddComponent<ShopController>();
     }

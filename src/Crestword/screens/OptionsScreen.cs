@@ -31,8 +31,10 @@ public static class OptionsScreen
         BuildProgressCard(canvas, nav);
         // The version at the foot, for a player who reports a problem; it makes room for the
         // notice that saves fail, which matters more while it stands there.
-        Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 22, false, Looks.Caption)
+        Ui.Label(canvas, "VersionTXT", GameVersion.Text, 0, -612, 600, 40, 26, false, Looks.Caption)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        // Where the notice stands upright anyway, along the foot; the wide screen has no room there.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
         var focus = canvas.AddComponent<FocusRules>();
         // The ring starts on the language in use.
         focus.First = () => languages.FirstOrDefault(b => b.GetComponent<CurrentLanguageMark>()?.IsCurrent == true);
@@ -40,6 +42,7 @@ public static class OptionsScreen
         focus.Skip = b => b == sound.effectsTrack || b == sound.musicTrack;
         // Last, so that it lies above everything else and its dimmer takes every tap.
         BuildResetDialog(canvas, nav);
+        Ui.Landscape(canvas, OptionsWide.Arrange);
     }
 
     private static void BuildHeader(GameObject canvas, GameSession session)
@@ -84,10 +87,10 @@ public static class OptionsScreen
     private static void BuildAnswersRow(GameObject card)
     {
         var row = Ui.Node(card, "AnswersRow", 0, -112, 600, 64);
-        Ui.Translate(Ui.Label(row, "AnswersCaption", "Answers in", -202, 0, 188, 50, 26, true, Looks.Body), "options.answersIn").Align = TextAlign.Left;
+        Ui.Translate(Ui.Label(row, "AnswersCaption", "Answers in", -201, 0, 206, 50, 26, true, Looks.Body), "options.answersIn").Align = TextAlign.Left;
         var choice = card.AddComponent<AnswersChoice>();
-        choice.own = Ui.Translate(Ui.Button(row, "AnswersOwn", "English", 0, 0, 196, 60, Looks.Choice, 24), "options.answersOwn");
-        choice.english = Ui.Translate(Ui.Button(row, "AnswersEnglish", "English", 204, 0, 196, 60, Looks.Choice, 24), "options.answersEnglish");
+        choice.own = Ui.Translate(Ui.Button(row, "AnswersOwn", "English", 6, 0, 188, 60, Looks.Choice, 26), "options.answersOwn");
+        choice.english = Ui.Translate(Ui.Button(row, "AnswersEnglish", "English", 202, 0, 188, 60, Looks.Choice, 26), "options.answersEnglish");
     }
 
     private static SoundOptions BuildSoundCard(GameObject canvas)
@@ -124,7 +127,7 @@ public static class OptionsScreen
         var card = Ui.Panel(canvas, "ProgressCard", 0, ProgressY, 640, 290).GameObject;
         Ui.Translate(Ui.Label(card, "ProgressHeading", "Progress", 0, 102, 560, 50, 34, true, Looks.Heading), "options.progress");
         Ui.Translate(Ui.Label(card, "ResetInfo", "Starting over clears your stars, points and solved crests. Your language stays as it is.",
-            0, 24, 560, 90, 24, false, Looks.Caption), "options.resetInfo");
+            0, 24, 580, 96, 26, false, Looks.Caption), "options.resetInfo");
         Ui.Translate(Ui.Button(card, "Reset", "Reset progress", 0, -84, 440, 88, Looks.Danger, 32), "options.reset")
             .OnClick.AddListener(nav.Reset);
     }
@@ -137,7 +140,7 @@ public static class OptionsScreen
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
             0, 60, 520, 130, 28, false, Looks.Body), "options.resetAskText");
         // Only the pack being played is reset: the dialog names it, on two lines for a long title.
-        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 60, 24, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
+        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 64, 26, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
         var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
         var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
         // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a

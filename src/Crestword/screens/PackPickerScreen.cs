@@ -18,7 +18,7 @@ public static class PackPickerScreen
         var card = Ui.Panel(canvas, "PackCard", 0, -540, 620, 130, Looks.Card).GameObject;
         // The texts end short of the Change button, so that a long pack title takes two lines
         // instead of running under it.
-        var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -90, 32, 380, 36, 24, false, Looks.Caption), "packs.caption");
+        var caption = Ui.Translate(Ui.Label(card, "PackCaption", "Crest pack", -90, 32, 380, 36, 26, false, Looks.Caption), "packs.caption");
         caption.Align = TextAlign.Left;
         picker.packTitleTXT = Ui.Label(card, "packTitleTXT", "", -90, -22, 380, 64, 34, true, Looks.Heading);
         picker.packTitleTXT.Align = TextAlign.Left;
@@ -42,7 +42,7 @@ public static class PackPickerScreen
             var button = Ui.Button(box, "Pack" + i, "", 0, 345 - 128 * i, 600, 116, Looks.Choice);
             var title = Ui.Label(button.GameObject, "Title", "", -30, 26, 500, 44, 32, true, Looks.Heading);
             title.Align = TextAlign.Left;
-            var detail = Ui.Label(button.GameObject, "Detail", "", -30, -22, 500, 54, 22, false, Looks.Caption);
+            var detail = Ui.Label(button.GameObject, "Detail", "", -30, -22, 500, 62, 26, false, Looks.Caption);
             detail.Align = TextAlign.Left;
             var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 250, 0, 44, 44);
             picker.packButton[i] = button;

@@ -19,7 +19,7 @@ public static class QuizScreen
     private const float BarY = 585;
     private const float LogoY = 250;
     private const float HintRowY = -592;
-    public const int HintCaptionSize = 24;
+    public const int HintCaptionSize = 26;
     // Dialog boxes stand over the crest, so the answer slots stay in sight beneath the dimmer.
     private const float DialogY = 150;
     private const float WinnerY = 210;
@@ -37,6 +37,7 @@ public static class QuizScreen
         BuildPool(canvas, quiz);
         BuildHintButtons(canvas, quiz);
         quiz.CelebrationShield = Ui.Panel(canvas, "CelebrationShield", 0, 0, Ui.CanvasWidth, Ui.CanvasHeight, Looks.Clear, modal: true);
+        quiz.CelebrationShield.GameObject.AddComponent<FillsCanvas>();
         quiz.CelebrationShield.GameObject.Hide();
 
         // Letters spell here, and a blank tile or slot is nothing to stop on; the ring waits until
@@ -56,6 +57,9 @@ public static class QuizScreen
             "quiz.solve.ask", "Reveal the whole answer for 4 stars?");
         BuildNoStarsPanel(canvas, quiz);
         BuildWinnerPanel(canvas, quiz);
+        // A name of one word spells on one row, which stands lower, nearer the tiles it comes from.
+        var oneRow = !(session.CrestName ?? "").Contains(' ');
+        Ui.Landscape(canvas, p => QuizWide.Arrange(p, oneRow));
     }
 
     private static void BuildTopBar(GameObject canvas, QuizView quiz, GameSession session)
@@ -71,7 +75,7 @@ public static class QuizScreen
         quiz.pointsNumberText = Ui.Label(canvas, "pointsNumberText", "0", -4, BarY, 90, 56, 36, true, Looks.Number);
         quiz.pointsNumberText.Align = TextAlign.Left;
 
-        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 130, 28, 20, false, Looks.Caption), "quiz.level");
+        Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 150, 28, 26, false, Looks.Caption), "quiz.level");
         var level = session.Level is >= 1 and <= 9 ? NumberText.Of(session.Level) : "";
         Ui.Label(canvas, "LevelNumberText", level, 140, BarY - 14, 130, 44, 36, true, Looks.Number);
 
@@ -90,7 +94,7 @@ public static class QuizScreen
 
         var index = session.Crest;
         var counter = index is >= 0 and < QuizView.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QuizView.PoolSize)}" : "";
-        Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 24, true, Looks.Caption);
+        Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 26, true, Looks.Caption);
         // The hint buttons hold the bottom edge: a save notice goes between the counter and the
         // slots, below the foot of the winner's panel.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -110, 700, 72);
@@ -152,11 +156,11 @@ public static class QuizScreen
         var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, HintCaptionSize), key);
         var go = button.GameObject;
         var label = button.Label!;
-        label.GameObject.LocalPosition = new(18, 4, 0);
-        label.GameObject.Size = new(192, 76);
-        Ui.Image(go, "Icon", Pictures.Get(icon), -86, 12, 44, 44);
-        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -98, -24, 22, 22);
-        Ui.Label(go, "Price", NumberText.Of(price), -72, -24, 30, 28, 22, true, Looks.Number);
+        label.GameObject.LocalPosition = new(14, 4, 0);
+        label.GameObject.Size = new(200, 76);
+        Ui.Image(go, "Icon", Pictures.Get(icon), -90, 12, 40, 40);
+        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -22, 26, 26);
+        Ui.Label(go, "Price", NumberText.Of(price), -68, -22, 30, 30, 26, true, Looks.Number);
         return button;
     }
 

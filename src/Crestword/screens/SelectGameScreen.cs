@@ -30,6 +30,7 @@ public static class SelectGameScreen
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
         loading.Hide();
         PackPickerScreen.Add(canvas, loading, session);
+        Ui.Landscape(canvas, SelectGameWide.Arrange);
         play.OnClick.AddListener(() =>
         {
             // One load at a time: the button stays down until the level select replaces this screen.

@@ -38,6 +38,7 @@ public static class ShopScreen
         // The video while one is ready, else the exchange.
         canvas.AddComponent<FocusRules>().First = () => watch.Interactable ? watch : change;
 
+        Ui.Landscape(canvas, ShopWide.Arrange);
         var (noPoints, buttons) = NotEnoughDialog.Build(canvas, "ui/coin.svg",
             new("NoPointsTitle", "Not enough points", "shop.noPoints.title"),
             new("NoPointsText", "You need at least 15 to exchange.", "shop.noPoints"),
@@ -64,7 +65,7 @@ public static class ShopScreen
     {
         var chip = Ui.Panel(parent, name, x, 0, 290, 120, Looks.Slot).GameObject;
         Ui.Image(chip, "Icon", Pictures.Get(icon), -92, 0, 80, 80);
-        Ui.Translate(Ui.Label(chip, "Caption", caption, 42, 30, 170, 34, 24, false, Looks.Caption), key).Align = TextAlign.Left;
+        Ui.Translate(Ui.Label(chip, "Caption", caption, 42, 30, 170, 34, 26, false, Looks.Caption), key).Align = TextAlign.Left;
         var value = Ui.Label(chip, valueName, "0", 42, -14, 170, 64, 52, true, Looks.Number);
         value.Align = TextAlign.Left;
         return value;

@@ -34,6 +34,7 @@ public static class StatsScreen
         // Filled as it is built, so that an arrangement applied to what was built finds it all.
         view.Fill(scene.Engine);
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -592, 700, 88);
+        Ui.Landscape(canvas, StatsWide.Arrange);
         canvas.AddComponent<FocusRules>().First = () => view.Tabs[view.Page];
     }
 }

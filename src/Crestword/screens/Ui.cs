@@ -14,14 +14,21 @@ public static class Ui
     public static GameObject Node(GameObject parent, string name, float x = 0, float y = 0, float w = 0, float h = 0) =>
         WidgetFactory.Node(parent, name, x, y, w, h);
 
-    /// <summary>The root canvas of a screen, 720 by 1280, with its backdrop.</summary>
+    /// <summary>The root canvas of a screen with its backdrop: built 720 by 1280, as the upright
+    /// window shows it, and as large as the canvas in use.</summary>
     public static GameObject Canvas(Scene scene, string look = Looks.Background)
     {
         var canvas = scene.CreateRoot("Canvas");
         canvas.Size = new Vector2(CanvasWidth, CanvasHeight);
         canvas.AddComponent<Panel>().Look = look;
+        canvas.AddComponent<FillsCanvas>();
         return canvas;
     }
+
+    /// <summary>Gives the screen its wide arrangement: changes to what the screen built, applied
+    /// whenever the window is wider than tall.</summary>
+    public static void Landscape(GameObject canvas, Action<Placer> arrange) =>
+        canvas.AddComponent<ArrangedLayout>().Landscape = arrange;
 
     public static Panel Panel(GameObject parent, string name, float x, float y, float w, float h, string look = Looks.Card, bool modal = false) =>
         WidgetFactory.Panel(parent, name, x, y, w, h, look, modal);
@@ -31,6 +38,7 @@ public static class Ui
     public static Panel Dialog(GameObject parent, string name, float w, float h, float y = 0)
     {
         var dim = Panel(parent, name, 0, 0, CanvasWidth, CanvasHeight, Looks.Dim, modal: true);
+        dim.GameObject.AddComponent<FillsCanvas>();
         Panel(dim.GameObject, name + "Box", 0, y, w, h, Looks.Dialog);
         return dim;
     }

@@ -32,12 +32,13 @@ public static class AchievementToast
     private static GameObject Show(Engine engine, Achievement a, Action then)
     {
         Sound.Play(Cue.Achievement);
-        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, 566, 600, 104, Looks.Dialog).GameObject;
+        // At the top of the canvas in use, upright or wide.
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, engine.CanvasSize.Y / 2 - 74, 600, 108, Looks.Dialog).GameObject;
         var image = WidgetFactory.Node(strip, Name + "Badge", -238, 0, 84, 84).AddComponent<Image>();
         image.Picture = Pictures.Get(a.Badge);
         image.Look = Looks.Icon;
-        WidgetFactory.Label(strip, Name + "Caption", PlatformText.Get("toast.achievement", "Achievement earned"), 46, 24, 460, 36, 22, false, Looks.Caption);
-        WidgetFactory.Label(strip, Name + "Title", PlatformText.Get(a.TitleKey, a.TitleEnglish), 46, -18, 460, 50, 32, true, Looks.Heading);
+        WidgetFactory.Label(strip, Name + "Caption", PlatformText.Get("toast.achievement", "Achievement earned"), 46, 26, 460, 38, 26, false, Looks.Caption);
+        WidgetFactory.Label(strip, Name + "Title", PlatformText.Get(a.TitleKey, a.TitleEnglish), 46, -20, 460, 50, 34, true, Looks.Heading);
         Animations.Start(strip, Seconds, _ => { }, () =>
         {
             engine.DestroyAtEndOfFrame(strip);

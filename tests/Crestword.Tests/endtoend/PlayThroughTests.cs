@@ -34,6 +34,8 @@ public sealed class PlayThroughTests
             {
                 player.Resize(width, height);
                 Assert.Equal((width, height), player.WindowSize());
+                // A wide window lays the menu out wide: its buttons are where the new dump says.
+                s = player.Look();
             }
 
             s = ToTheFirstCrest(player, s);

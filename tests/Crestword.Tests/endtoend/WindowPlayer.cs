@@ -76,6 +76,11 @@ public sealed class WindowPlayer : IDisposable
 
     /// <summary>A game under a window manager (<paramref name="windowManager"/>) or on a bare X server.</summary>
     public WindowPlayer(string folder, string dataDir, bool windowManager, params string[] options)
+        : this(folder, dataDir, windowManager, VirtualDisplay.DefaultScreen, options) { }
+
+    /// <param name="windowManager">Openbox runs on the game's display too.</param>
+    /// <param name="screen">The virtual screen, as Xvfb takes it ("1920x1080x24").</param>
+    public WindowPlayer(string folder, string dataDir, bool windowManager, string screen, string[] options)
     {
         syncFolder = Path.Combine(folder, "sync-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(syncFolder);
@@ -83,7 +88,8 @@ public sealed class WindowPlayer : IDisposable
         File.WriteAllLines(script, new[] { "wait-scene MainMenu 100000" }.Concat(Enumerable.Range(1, Checkpoints)
             .SelectMany(i => new[] { $"wait-file {Path.Combine(syncFolder, i.ToString(CultureInfo.InvariantCulture))} 100000000", "dump", "state" })));
 
-        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)), windowManager: windowManager);
+        game = new LiveGame(GameWindow.GameArgs(dataDir, script, new[] { "--seed", "1234", "--ads", "fill=1,latency=100,length=1" }.Concat(options)),
+            windowManager: windowManager, screen: screen);
         _ = game.Window;
     }
 
@@ -100,8 +106,11 @@ public sealed class WindowPlayer : IDisposable
         return (Value("WIDTH"), Value("HEIGHT"));
     }
 
+    /// <summary>Resizes the window, its top left corner moved to the screen's first: a window that
+    /// grew past the screen's edge could not be clicked there, since the pointer stops at the edge.</summary>
     public void Resize(int width, int height)
     {
+        game.Xdotool("windowmove", "--sync", game.Window, "0", "0");
         game.Xdotool("windowsize", "--sync", game.Window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(300);
     }

@@ -155,10 +155,12 @@ public sealed class SaveFailureTests : IDisposable
     /// <summary>The notice stays clear of everything a screen shows (buttons, texts, pictures,
     /// cards, bars), so play goes on as before and nothing is hidden; a screen that needs the
     /// whole foot gives the notice another place or a text that steps aside.</summary>
-    [Fact]
-    public void The_notice_covers_nothing_on_any_screen_and_what_stepped_aside_comes_back()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_notice_covers_nothing_on_any_screen_and_what_stepped_aside_comes_back(int width, int height)
     {
-        using var g = QuizGame.Open(team: 3);
+        using var g = QuizGame.Open(team: 3, window: (width, height));
         g.AllowErrors = true;
         Storage.Fault = Failing("write", () => new IOException("No space left on device", 28));
         Run.Store!.Save();
@@ -181,6 +183,9 @@ public sealed class SaveFailureTests : IDisposable
                     _ => true,
                 })
                 .Where(o => Math.Abs(o.WorldCenter.X - c.X) < half.X + o.WorldSize.X / 2 && Math.Abs(o.WorldCenter.Y - c.Y) < half.Y + o.WorldSize.Y / 2)
+                // A card the whole strip stands on (the wide grid's side panel) is its ground, not something hidden.
+                .Where(o => !(o.GetComponent<Widget>() is Panel && Math.Abs(o.WorldCenter.X - c.X) + half.X <= o.WorldSize.X / 2
+                    && Math.Abs(o.WorldCenter.Y - c.Y) + half.Y <= o.WorldSize.Y / 2))
                 .Select(o => o.Path).ToList();
         }
 

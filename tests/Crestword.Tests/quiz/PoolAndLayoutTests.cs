@@ -22,7 +22,7 @@ public sealed class PoolAndLayoutTests
             var slot = g.Object("aButton" + i);
             Assert.Equal(i < inUse, slot.ActiveSelf);
             Assert.Equal(new Vector2(60, 60), slot.Size);
-            Assert.Equal(25, g.Get<Platform.Label>("aButton" + i).FontSize);
+            Assert.Equal(QuizView.SlotFontSize, g.Get<Platform.Label>("aButton" + i).FontSize);
             Assert.True(g.Get<Platform.Label>("aButton" + i).Bold);
             Assert.Equal("", g.Slot(i));
             if (i >= name.Length) continue;

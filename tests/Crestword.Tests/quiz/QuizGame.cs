@@ -27,9 +27,10 @@ internal static class QuizGame
 
     /// <summary>A quiz on logo <paramref name="team"/> of the level; by default one whose name is taken
     /// from <see cref="LevelNames"/>, else <paramref name="name"/> in that place.</summary>
-    public static HeadlessGame Open(int team = 0, int level = 1, string? name = null, Action<ProgressStore>? progress = null)
+    public static HeadlessGame Open(int team = 0, int level = 1, string? name = null, Action<ProgressStore>? progress = null,
+        (int Width, int Height)? window = null)
     {
-        var g = new HeadlessGame();
+        var g = new HeadlessGame(window: window);
         Arrive(g, team, level, name, progress);
         return g;
     }

@@ -13,16 +13,23 @@ public sealed class CaptionFitTests
 {
     private static readonly string[] TwoLineButtons = ["RemoveLetterButton", "HalfAnswerButton", "SolveButton"];
 
-    public static TheoryData<string> Languages => new() { "LangEnglish", "LangPolish", "LangEspanol", "LangItalian" };
+    private static readonly string[] LanguageButtons = ["LangEnglish", "LangPolish", "LangEspanol", "LangItalian"];
+
+    public static TheoryData<string> Languages => new(LanguageButtons);
+
+    public static TheoryData<string, (int, int)> LanguagesAndWindows()
+    {
+        var data = new TheoryData<string, (int, int)>();
+        foreach (var window in new[] { (540, 960), (1280, 720) })
+            foreach (var language in LanguageButtons) data.Add(language, window);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Languages))]
-    public void Every_caption_fits_its_button(string languageButton)
+    [MemberData(nameof(LanguagesAndWindows))]
+    public void Every_caption_fits_its_button(string languageButton, (int, int) window)
     {
-        using var typeface = SKFontManager.Default.MatchFamily("DejaVu Sans", SKFontStyle.Bold);
-        Assert.True(typeface is not null, "DejaVu Sans Bold is needed to measure the captions (fonts-dejavu-core).");
-
-        using var g = new HeadlessGame("OptionsScene");
+        using var g = new HeadlessGame("OptionsScene", window: window);
         g.Tap(languageButton);
         var misfits = new List<string>();
         foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "GuessLogoScene", "OptionsScene", "ShopScene", "QandAScene", "StatsScene", "DailyScene" })
@@ -34,9 +41,9 @@ public sealed class CaptionFitTests
             {
                 // Tiles and slots carry one letter each, which the painter fits to its square.
                 if (button.Label is not { Text.Length: > 1 } label) continue;
+                // Measured as the window measures it: a font's size is the height of its line.
                 var size = label.FontSize;
-                using var font = new SKFont(typeface, size);
-                float Measure(string t) => font.MeasureText(t) + size * Theme.Spacing * Math.Max(0, t.Length - 1);
+                float Measure(string t) => DrawnText.Width(t, size, CanvasPainter.IsBold(label));
                 var width = label.GameObject.Size.X - 2 * Theme.ButtonTextPadding;
                 var lines = TextLayout.Wrap(label.Text, width, Measure);
                 var allowed = TwoLineButtons.Contains(button.GameObject.Name) ? 2 : 1;

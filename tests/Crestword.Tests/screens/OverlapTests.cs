@@ -8,10 +8,12 @@ namespace Crestword.Tests.ScreenContent;
 /// button or card (a level card's title over its lock) is meant to be there.</summary>
 public sealed class OverlapTests
 {
-    [Fact]
-    public void No_text_runs_partway_under_a_button()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void No_text_runs_partway_under_a_button(int width, int height)
     {
-        using var g = new HeadlessGame("MainMenu");
+        using var g = new HeadlessGame("MainMenu", window: (width, height));
         var faults = new List<string>();
         foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "GuessLogoScene", "OptionsScene", "ShopScene", "QandAScene", "StatsScene", "DailyScene" })
         {
@@ -26,8 +28,10 @@ public sealed class OverlapTests
                 foreach (var button in buttons.Where(b => !text.Path.StartsWith(b.Path + "/", StringComparison.Ordinal)))
                 {
                     var (b0, b1) = Box(button);
-                    var overlaps = a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y;
-                    var inside = a0.X >= b0.X && a1.X <= b1.X && a0.Y >= b0.Y && a1.Y <= b1.Y;
+                    // Within half a unit: a row scaled as a whole puts neighbours edge to edge give or take rounding.
+                    const float e = 0.5f;
+                    var overlaps = a0.X < b1.X - e && b0.X < a1.X - e && a0.Y < b1.Y - e && b0.Y < a1.Y - e;
+                    var inside = a0.X >= b0.X - e && a1.X <= b1.X + e && a0.Y >= b0.Y - e && a1.Y <= b1.Y + e;
                     if (overlaps && !inside) faults.Add($"{screen}: {text.Path} runs under {button.Path}");
                 }
             }

@@ -69,8 +69,25 @@ internal sealed class HouseAdvert : Component, IBackKeyHandler
         player.reward.Hide();
 
         player.progress = WidgetFactory.Slider(root, "AdProgress", 0, -476, 560, 28);
+        root.AddComponent<FillsCanvas>();
+        root.AddComponent<ArrangedLayout>().Landscape = Wide;
+        Engine.Current.Arrange(root);
         player.Refresh();
         return player;
+    }
+
+    /// <summary>On a wide window: the cards across the middle, the word beneath them on the left
+    /// and the stars (then the reward) beside it, the countdown and the close button in the corners.</summary>
+    private static void Wide(Placer p)
+    {
+        p.At("AdCountdown", -560, 280).At(CloseButton, 560, 280)
+            .At("AdCardLeft", -236, 110).At("AdCardRight", 236, 110).At("AdCardCentre", 0, 130);
+        for (var i = 0; i < HouseArt.Word.Length; i++)
+        {
+            var x = -296 + 74 * i - 130;
+            p.At("AdSlot" + i, x, -150).At("AdTile" + i, x, -150);
+        }
+        p.At("AdStars", 450, -150).At("AdReward", 450, -150).At("AdProgress", 0, -300);
     }
 
     /// <summary>The back key leaves the advert, as its close button does (before the end, without

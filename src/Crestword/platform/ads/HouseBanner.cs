@@ -11,17 +11,31 @@ internal static class HouseBanner
     {
         var w = size.Width * UnitsPerDp;
         var h = size.Height * UnitsPerDp;
-        var y = position == AdPosition.Top ? WidgetFactory.CanvasHeight / 2 - h / 2 : -WidgetFactory.CanvasHeight / 2 + h / 2;
-        var strip = WidgetFactory.Panel(layer, Name, 0, y, w, h, Looks.Banner).GameObject;
+        var strip = WidgetFactory.Panel(layer, Name, 0, 0, w, h, Looks.Banner).GameObject;
+        var edge = strip.AddComponent<AtEdge>();
+        edge.Position = position;
+        edge.Arranged(Engine.Current.Arrangement);
 
         // Laid out for the standard 640 by 100; a larger strip keeps the same art in its middle.
         var crest0 = WidgetFactory.Image(strip, "BannerCrest0", HouseArt.Crest(0), -282, 0, 56, 70);
         var crest1 = WidgetFactory.Image(strip, "BannerCrest1", HouseArt.Crest(1), -222, 0, 56, 70);
         crest0.Look = crest1.Look = Looks.Crest;
         for (var i = 0; i < HouseArt.Word.Length; i++)
-            HouseArt.Tile(strip, "BannerTile" + i, HouseArt.Word[i], -160 + 36 * i, 0, 32, 42, 24);
+            HouseArt.Tile(strip, "BannerTile" + i, HouseArt.Word[i], -160 + 36 * i, 0, 32, 42, 26);
         WidgetFactory.Image(strip, "BannerStar", "ui/star.svg", 196, 0, 42, 42);
         WidgetFactory.Image(strip, "BannerPlay", "ui/play.svg", 276, 0, 62, 62);
         return strip;
+    }
+
+    /// <summary>Keeps the strip against the top or bottom edge of whichever canvas is in use.</summary>
+    private sealed class AtEdge : Component, IArrangementListener
+    {
+        public AdPosition Position;
+
+        public void Arranged(Arrangement arrangement)
+        {
+            var edge = Arrangements.CanvasOf(arrangement).Y / 2 - GameObject.Size.Y / 2;
+            GameObject.LocalPosition = new System.Numerics.Vector3(0, Position == AdPosition.Top ? edge : -edge, 0);
+        }
     }
 }

@@ -270,7 +270,8 @@ public sealed class ScriptRunner
         if (o.GetComponent<Label>() is { } label)
         {
             w.WriteString("text", label.Text);
-            w.WriteNumber("fontSize", label.FontSize);
+            // As drawn: fitted to its box and scaled with its parents, in canvas units.
+            w.WriteNumber("fontSize", MathF.Round(Desktop.DrawnText.Of(label).Size, 2));
             w.WriteBoolean("bold", label.Bold);
         }
         else if (o.GetComponent<TextMesh>() is { } mesh)
@@ -335,6 +336,15 @@ public sealed class ScriptRunner
             w.WriteString("scene", engine.ActiveScene?.Name);
             w.WriteNumber("buildIndex", engine.ActiveScene?.BuildIndex ?? -1);
             w.WriteBoolean("idle", engine.IsIdle);
+            w.WriteString("arrangement", Arrangements.Name(engine.Arrangement));
+            w.WriteStartArray("canvas");
+            w.WriteNumberValue(engine.CanvasSize.X);
+            w.WriteNumberValue(engine.CanvasSize.Y);
+            w.WriteEndArray();
+            w.WriteStartArray("window");
+            w.WriteNumberValue(engine.WindowSize.Width);
+            w.WriteNumberValue(engine.WindowSize.Height);
+            w.WriteEndArray();
             writeState(w);
             w.WriteEndObject();
             w.WriteEndObject();

@@ -19,6 +19,9 @@ public static class ShareSheet
         if (overlay.Find(Name) is { } old) Engine.Current.DestroyNow(old);
 
         var dim = WidgetFactory.Panel(overlay, Name, 0, 0, WidgetFactory.CanvasWidth, WidgetFactory.CanvasHeight, Looks.Dim, modal: true).GameObject;
+        dim.AddComponent<FillsCanvas>();
+        // Upright it rises from the bottom, under the thumb; on a wide window it stands in the middle.
+        dim.AddComponent<ArrangedLayout>().Landscape = p => p.At("ShareBox", 0, 0);
         var box = WidgetFactory.Panel(dim, "ShareBox", 0, -300, 680, 660, Looks.Dialog).GameObject;
 
         WidgetFactory.Label(box, "ShareTitle", title, 0, 262, 600, 70, 44, true, Looks.Heading);
@@ -42,6 +45,7 @@ public static class ShareSheet
         });
         close.OnClick.AddListener(Close);
         dim.AddComponent<BackCloses>();
+        Engine.Current.Arrange(dim);
     }
 
     /// <summary>The back key closes the sheet instead of leaving the screen beneath it.</summary>

@@ -6,10 +6,14 @@ namespace Crestword.Platform;
 /// a 720-unit canvas). The object scales about the middle of its shown children, so short rows
 /// stay exactly where they are and long rows stay on their line.
 /// </summary>
-public sealed class FitToCanvasWidth : Component
+public sealed class FitToCanvasWidth : Component, IArrangementListener
 {
     /// <summary>Half the width the row may take, from the canvas centre.</summary>
     public float HalfWidth = WidgetFactory.CanvasWidth / 2 - 12;
+    /// <summary>The column the row may take in the wide arrangement: its middle and half its width.</summary>
+    public (float Centre, float HalfWidth) Wide = (0, 628);
+    private float centre;
+    private float halfWidth;
 
     private float baseX;
     private float baseY;
@@ -20,10 +24,14 @@ public sealed class FitToCanvasWidth : Component
         set => GameObject.LocalPosition = GameObject.LocalPosition with { X = baseX + value };
     }
 
-    protected internal override void Start()
+    protected internal override void Start() => Arranged(Engine.Current.Arrangement);
+
+    /// <summary>The layout has just put the row where the arrangement wants it: that is its place now.</summary>
+    public void Arranged(Arrangement arrangement)
     {
         baseX = GameObject.LocalPosition.X;
         baseY = GameObject.LocalPosition.Y;
+        (centre, halfWidth) = arrangement == Arrangement.Landscape ? Wide : (0, HalfWidth);
         Fit();
     }
 
@@ -45,8 +53,8 @@ public sealed class FitToCanvasWidth : Component
         }
         if (!any) return;
         var x = baseX;
-        var reach = Math.Max(right + x, -(left + x));
-        var scale = reach > HalfWidth ? HalfWidth / reach : 1f;
+        var reach = Math.Max(right + x - centre, centre - (left + x));
+        var scale = reach > halfWidth ? halfWidth / reach : 1f;
         var pivotY = (top + bottom) / 2;
         GameObject.LocalScale = scale;
         GameObject.LocalPosition = GameObject.LocalPosition with { Y = baseY + (1 - scale) * pivotY };

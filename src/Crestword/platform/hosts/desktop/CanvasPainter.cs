@@ -111,7 +111,8 @@ internal sealed class CanvasPainter : IDisposable
         foreach (var o in engine.AllObjects())
         {
             if (!o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.Size, image.PreserveAspect);
+            // At the size it stands on the canvas: a board shown smaller (the wide grid) is drawn smaller.
+            if (o.GetComponent<Image>() is { Picture: { } picture } image) yield return new ShownPicture(picture, o.WorldSize, image.PreserveAspect);
         }
     }
 
@@ -310,7 +311,7 @@ internal sealed class CanvasPainter : IDisposable
     {
         if (image.Picture is not { } picture || canvas is null || textOnly) return;
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
-        if (pictures.Get(picture, size) is not { } texture) return;
+        if (pictures.Get(picture, size * o.WorldScale) is not { } texture) return;
         canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, image.Look == Looks.Muted ? mutedPaint : imagePaint);
     }
 
@@ -320,18 +321,27 @@ internal sealed class CanvasPainter : IDisposable
     {
         var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
         TextStyle style;
-        float padX = 0, liftY = 0;
         if (owner is not null && Theme.ButtonOrNull(label.Look) is { } ownLook)
         {
             var effective = owner.Interactable ? ownLook : Theme.Disabled(ownLook);
             style = effective.Text;
-            padX = Theme.ButtonTextPadding;
-            // Centred on the face, which stands above the lip.
-            if (Theme.ButtonOrNull(owner.Look) is { } ownerLook) liftY = ownerLook.LipDepth / 2;
         }
         else style = Theme.LabelText(label.Look);
-        DrawText(o, label.Text, label.FontSize, label.Bold || label.Look == Looks.Title, ApplyColor(style, label.Color), label.Align,
+        var (padX, liftY) = TextMargins(o, label);
+        DrawText(o, label.Text, label.FontSize, IsBold(label), ApplyColor(style, label.Color), label.Align,
             offset + new Vector2(0, liftY), padX, liftY * 2);
+    }
+
+    public static bool IsBold(Label label) => label.Bold || label.Look == Looks.Title;
+
+    /// <summary>What a button's caption keeps clear of: its sides by the padding, and the lip at
+    /// its foot, over which the text stands raised by half its depth.</summary>
+    public static (float PadX, float LiftY) TextMargins(GameObject o, Label label)
+    {
+        var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
+        if (owner is null || Theme.ButtonOrNull(label.Look) is null) return (0, 0);
+        var lift = Theme.ButtonOrNull(owner.Look) is { } ownerLook ? ownerLook.LipDepth / 2 : 0;
+        return (Theme.TextPadding(label.Look), lift);
     }
 
     private static TextStyle ApplyColor(TextStyle style, uint color) => color == 0 ? style : style with { Color = color };

@@ -16,10 +16,13 @@ public static unsafe class DesktopHost
     public static readonly string AppId =
         System.Reflection.CustomAttributeExtensions.GetCustomAttributes<System.Reflection.AssemblyMetadataAttribute>(typeof(DesktopHost).Assembly)
             .FirstOrDefault(a => a.Key == "WindowAppId")?.Value is { Length: > 0 } id ? id : "crestword";
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
+    /// <summary>The first window's size on a display large enough for it (and the size kept for
+    /// a fullscreen window whose own size no display holds any more).</summary>
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    /// <summary>Small enough for any shape a player may want, upright or wide, large enough to read.</summary>
     public const int MinWidth = 270;
-    public const int MinHeight = 480;
+    public const int MinHeight = 270;
 
     /// <summary>Boots the game beside the opening window (both take a while), runs it in the window
     /// until it quits, the window is closed, the script ends or <paramref name="maxFrames"/>
@@ -34,7 +37,7 @@ public static unsafe class DesktopHost
     /// while the window opens.</param>
     public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames,
         Func<Engine, IEnumerable<string>, Action<string>?, ScriptSession> scriptSession, EndSignals? ending = null,
-        IReadOnlyList<Type>? firstFrameTypes = null)
+        IReadOnlyList<Type>? firstFrameTypes = null, (int Width, int Height)? windowSize = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -62,10 +65,11 @@ public static unsafe class DesktopHost
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
                 var engine = boot();
                 booted.SetResult(engine);
-                // At the default size nothing need wait for the window: the usual start goes on at once.
-                var expected = Volatile.Read(ref noWindow) || StartsAtDefaultSize()
-                    ? DefaultBox
-                    : shownAt.Task.GetAwaiter().GetResult().Box;
+                // The window's size depends on the display it opens on and on where it stood last
+                // time: the first screen is laid out and painted for the size it really has.
+                var shown = shownAt.Task.GetAwaiter().GetResult();
+                var expected = shown.Box;
+                engine.SetWindowSize(shown.Width, shown.Height);
                 Pictures.DiskCache = cache;
                 Pictures.DisplayScale = expected.Scale;
                 var fonts = fontFiles.ContinueWith(f => Fonts.Load(f.GetAwaiter().GetResult(), engine.Log), TaskScheduler.Default);
@@ -88,7 +92,7 @@ public static unsafe class DesktopHost
         }) { IsBackground = true, Name = "Window start-up" };
         preparation.Start();
 
-        var opened = OpenWindow(out var window, out var surface, out var failure);
+        var opened = OpenWindow(windowSize, out var window, out var surface, out var failure);
         if (!opened) Volatile.Write(ref noWindow, true);
         Engine? engine = null;
         CanvasPainter? painter = null;
@@ -117,13 +121,17 @@ public static unsafe class DesktopHost
                 if (opened)
                 {
                     placement = new PlacementKeeper(WindowPlacements.Store, bootedGame.Log);
-                    startFullscreen = RestorePlacement(window, placement, bootedGame.Log);
+                    // A size asked for on the command line is for that run: it wins over the last
+                    // placement and is not kept as the next one, unless the player moves or resizes
+                    // the window meanwhile, as they would any other.
+                    if (windowSize is null) startFullscreen = RestorePlacement(window, placement, bootedGame.Log);
+                    else placement.Restored(PlacementOf(window));
                 }
             }
             finally
             {
                 // Always sent: the start-up thread may be waiting for it.
-                shownAt.SetResult(new ShownBox(opened ? BoxOf(window, startFullscreen) : DefaultBox));
+                shownAt.SetResult(opened ? BoxOf(window, startFullscreen) : new ShownBox(DefaultBox, DefaultWidth, DefaultHeight));
             }
             (engine, painter, var jit) = started.Task.GetAwaiter().GetResult();
             if (!opened)
@@ -173,7 +181,7 @@ public static unsafe class DesktopHost
     }
 
     /// <summary>SDL, the window and its GL surface; false with the reason when any of them fails.</summary>
-    private static bool OpenWindow(out SDL_Window* window, out GlSurface? surface, out string? failure)
+    private static bool OpenWindow((int Width, int Height)? windowSize, out SDL_Window* window, out GlSurface? surface, out string? failure)
     {
         window = null;
         surface = null;
@@ -203,7 +211,8 @@ public static unsafe class DesktopHost
             return false;
         }
         GlSurface.RequestFormat();
-        window = SDL_CreateWindow(Title, DefaultWidth, DefaultHeight,
+        var (width, height) = windowSize ?? FirstWindowSize();
+        window = SDL_CreateWindow(Title, width, height,
             // Hidden until it stands where it stood last time: no jump from the default place.
             SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
             | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
@@ -212,7 +221,9 @@ public static unsafe class DesktopHost
             failure = CannotOpen($"the window could not be made ({SDL_GetError()})");
             return false;
         }
-        SDL_SetWindowMinimumSize(window, MinWidth, MinHeight);
+        SDL_SetWindowMinimumSize(window, Math.Min(MinWidth, width), Math.Min(MinHeight, height));
+        // In the middle of the display it opens on, unless the last placement says otherwise.
+        SDL_SetWindowPosition(window, (int)SDL_WINDOWPOS_CENTERED_MASK, (int)SDL_WINDOWPOS_CENTERED_MASK);
         surface = GlSurface.Create(window, out var reason);
         failure = reason is null ? null : CannotOpen(reason);
         return surface is not null;
@@ -254,27 +265,30 @@ public static unsafe class DesktopHost
         return fit.Fullscreen;
     }
 
-    private static Letterbox DefaultBox => Letterbox.Fit(DefaultWidth, DefaultHeight, CanvasSize.Width, CanvasSize.Height);
-
-    /// <summary>Whether the window will open at the default size, as far as the start-up thread
-    /// can tell from the place it was left in: no place kept, or the default size, not fullscreen.</summary>
-    private static bool StartsAtDefaultSize()
+    private static WindowPlacement PlacementOf(SDL_Window* window)
     {
-        try
-        {
-            return WindowPlacements.Store?.Load() is not { } saved
-                || (!saved.Fullscreen && saved.Width == DefaultWidth && saved.Height == DefaultHeight);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
-        {
-            // The main thread reads it again and says what went wrong.
-            return true;
-        }
+        int x, y, w, h;
+        SDL_SyncWindow(window);
+        SDL_GetWindowPosition(window, &x, &y);
+        SDL_GetWindowSize(window, &w, &h);
+        return new WindowPlacement(x, y, w, h, false);
+    }
+
+    private static Letterbox DefaultBox => Letterbox.ForWindow(DefaultWidth, DefaultHeight);
+
+    /// <summary>The size of a window opened for the first time, from the part of the primary
+    /// display that windows may use (the desktop's panels left out).</summary>
+    private static (int Width, int Height) FirstWindowSize()
+    {
+        SDL_Rect usable;
+        var display = SDL_GetPrimaryDisplay();
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &usable)) return (DefaultWidth, DefaultHeight);
+        return FirstWindow.Size(usable.w, usable.h);
     }
 
     /// <summary>The canvas in the window as it stands after its place was restored, or over its
     /// display when it is to start fullscreen.</summary>
-    private static Letterbox BoxOf(SDL_Window* window, bool fullscreen)
+    private static ShownBox BoxOf(SDL_Window* window, bool fullscreen)
     {
         int w, h;
         SDL_Rect display;
@@ -286,7 +300,9 @@ public static unsafe class DesktopHost
             h = (int)MathF.Round(display.h * density);
         }
         else SDL_GetWindowSizeInPixels(window, &w, &h);
-        return Letterbox.Fit(Math.Max(1, w), Math.Max(1, h), CanvasSize.Width, CanvasSize.Height);
+        w = Math.Max(1, w);
+        h = Math.Max(1, h);
+        return new ShownBox(Letterbox.ForWindow(w, h), w, h);
     }
 
     /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
@@ -315,9 +331,27 @@ public static unsafe class DesktopHost
 /// <summary>What the start-up thread hands the window.</summary>
 internal sealed record Prepared(Engine Engine, CanvasPainter Painter, Task Jit);
 /// <summary>A class for the same reason as <see cref="Prepared"/>: the letterbox is a struct.</summary>
-internal sealed record ShownBox(Letterbox Box);
-internal static class CanvasSize
+internal sealed record ShownBox(Letterbox Box, int Width, int Height);
+
+/// <summary>How large the first window is: landscape, like the display it opens on, as large as
+/// sits comfortably on it with room around it for the desktop, and no smaller than a screen's
+/// content can be read at.</summary>
+public static class FirstWindow
 {
-    public const float Width = 720;
-    public const float Height = 1280;
+    /// <summary>The share of the usable area's width and height the window may take.</summary>
+    private const float Comfort = 0.9f;
+    /// <summary>On a large display the window grows with it, to this share of its width.</summary>
+    private const float LargeShare = 0.6f;
+
+    public static (int Width, int Height) Size(int usableWidth, int usableHeight)
+    {
+        if (usableWidth <= 0 || usableHeight <= 0) return (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+        const float aspect = DesktopHost.DefaultWidth / (float)DesktopHost.DefaultHeight;
+        var width = Math.Max(DesktopHost.DefaultWidth, usableWidth * LargeShare);
+        // The title bar and the frame take some of the height as well.
+        width = Math.Min(width, Math.Min(usableWidth * Comfort, (usableHeight * Comfort - 32) * aspect));
+        width = Math.Max(width, DesktopHost.MinWidth * aspect);
+        var w = (int)MathF.Round(width);
+        return (w, (int)MathF.Round(w / aspect));
+    }
 }

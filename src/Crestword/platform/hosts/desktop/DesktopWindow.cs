@@ -319,7 +319,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         pointWidth = ww;
         // Window points to framebuffer pixels (above 1 on a high-density display).
         pixelsPerPoint = Math.Max(0.01f, rw / (float)Math.Max(1, ww));
-        var next = Letterbox.Fit(rw, rh, CanvasSize.Width, CanvasSize.Height);
+        // Across the square the screens change arrangement here, before the frame that shows it.
+        engine.SetWindowSize(rw, rh);
+        var next = Letterbox.Fit(rw, rh, engine.CanvasSize.X, engine.CanvasSize.Y);
         var sizeChanged = !hasLayout || next.PixelWidth != box.PixelWidth || next.PixelHeight != box.PixelHeight;
         box = next;
         hasLayout = true;

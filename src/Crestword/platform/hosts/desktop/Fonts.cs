@@ -42,6 +42,15 @@ internal sealed class Fonts : IDisposable
         return line > 1 ? 100 / line : 1;
     }
 
+    /// <summary>The height of the face's capitals as a share of its line height.</summary>
+    public float CapShare(bool isBold)
+    {
+        var font = At(isBold, 100);
+        var cap = font.Metrics.CapHeight;
+        // A face that does not give it: the usual share of a sans-serif's capitals.
+        return cap > 0 ? cap / 100 : 0.62f;
+    }
+
     /// <summary>The face at a line height in pixels; kept for reuse, since text sizes repeat.</summary>
     public SKFont At(bool isBold, float lineHeight)
     {

@@ -3,11 +3,18 @@ using System.Numerics;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Where the fixed portrait canvas sits in a window of any shape: scaled to fit whole, centred,
+/// Where the canvas (upright or wide, as the window's shape asks) sits in a window of any shape: scaled to fit whole, centred,
 /// with bars on the sides that are left over. Sizes are in framebuffer pixels.
 /// </summary>
 public readonly record struct Letterbox(float Scale, Vector2 Offset, int PixelWidth, int PixelHeight, float CanvasWidth, float CanvasHeight)
 {
+    /// <summary>The canvas of the window's own shape, fitted into it.</summary>
+    public static Letterbox ForWindow(int windowWidth, int windowHeight)
+    {
+        var canvas = Arrangements.CanvasOf(Arrangements.ForWindow(windowWidth, windowHeight));
+        return Fit(windowWidth, windowHeight, canvas.X, canvas.Y);
+    }
+
     public static Letterbox Fit(int windowWidth, int windowHeight, float canvasWidth, float canvasHeight)
     {
         var scale = Math.Max(0.01f, Math.Min(windowWidth / canvasWidth, windowHeight / canvasHeight));

@@ -271,6 +271,10 @@ public static class Theme
     public const float Spacing = 0.02f;
     /// <summary>Horizontal padding of a label inside a button, in canvas units.</summary>
     public const float ButtonTextPadding = 16;
+    /// <summary>A tile's or a slot's one letter needs only a little: it would shrink in the usual padding.</summary>
+    public const float LetterTextPadding = 6;
+
+    public static float TextPadding(string look) => look is Looks.Tile or Looks.Slot ? LetterTextPadding : ButtonTextPadding;
     /// <summary>How far a text may shrink to fit its rectangle, as a share of its size.</summary>
     public const float MinTextShrink = 0.55f;
     /// <summary>Seconds a pressed button takes to rise again.</summary>

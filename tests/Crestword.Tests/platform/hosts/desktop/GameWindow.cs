@@ -70,9 +70,18 @@ public sealed class GameWindow : IDisposable
         return new LiveGame(GameArgs(PathOf("data"), scriptFile, options), environment, WindowManager);
     }
 
-    /// <summary>The game's command line (after dotnet): its data folder, its script and more options.</summary>
-    public static string[] GameArgs(string dataDir, string scriptFile, IEnumerable<string> options) =>
-        [GameDll, "--data-dir", dataDir, "--script", scriptFile, .. options];
+    /// <summary>The window most tests open: upright, the size the game first opened at before it
+    /// opened wide, so that what they click stands where they expect.</summary>
+    public const int TestWidth = 540, TestHeight = 960;
+
+    /// <summary>The game's command line (after dotnet): its data folder, its script and more
+    /// options; the upright test window unless the options give a size.</summary>
+    public static string[] GameArgs(string dataDir, string scriptFile, IEnumerable<string> options)
+    {
+        var given = options.ToArray();
+        string[] size = given.Contains("--window-size") ? [] : ["--window-size", $"{TestWidth}x{TestHeight}"];
+        return [GameDll, "--data-dir", dataDir, "--script", scriptFile, .. size, .. given];
+    }
 
     /// <summary>The game as built beside the tests.</summary>
     public static string GameDll
@@ -89,7 +98,7 @@ public sealed class GameWindow : IDisposable
     /// letterbox: the canvas scaled to fit, centred, bars on the sides left over.</summary>
     public static Vector2 WindowPixel(Vector2 canvas, int width, int height)
     {
-        var box = Letterbox.Fit(width, height, CanvasSize.Width, CanvasSize.Height);
+        var box = Letterbox.ForWindow(width, height);
         return box.Offset + box.CanvasToTexture(canvas);
     }
 
@@ -128,9 +137,10 @@ public sealed class LiveGame : IDisposable
     private readonly System.Text.StringBuilder everything = new();
     private string? window;
 
-    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null, bool windowManager = false)
+    public LiveGame(IEnumerable<string> gameArgs, IReadOnlyDictionary<string, string?>? environment = null,
+        bool windowManager = false, string screen = VirtualDisplay.DefaultScreen)
     {
-        server = new VirtualDisplay(windowManager);
+        server = new VirtualDisplay(windowManager, screen);
         display = server.Name;
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display };
         try
@@ -246,7 +256,7 @@ public sealed class LiveGame : IDisposable
     /// at the size the game opens it.</summary>
     public static (int X, int Y) WindowPoint(Vector2 canvas)
     {
-        var at = GameWindow.WindowPixel(canvas, DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+        var at = GameWindow.WindowPixel(canvas, GameWindow.TestWidth, GameWindow.TestHeight);
         return ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
     }
 
@@ -284,16 +294,19 @@ public sealed class LiveGame : IDisposable
 /// guess at a free number can, and its clean-up can fail and replace the game's exit status).</summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    public const string DefaultScreen = "1280x1024x24";
+
     private readonly Process server;
     private Process? windowManager;
 
     /// <param name="withWindowManager">Also runs openbox on the display, and waits until it manages windows.</param>
-    public VirtualDisplay(bool withWindowManager = false)
+    /// <param name="screen">The screen, as Xvfb takes it ("1920x1080x24").</param>
+    public VirtualDisplay(bool withWindowManager = false, string screen = DefaultScreen)
     {
         var xvfb = GameWindow.FindOnPath("Xvfb") ?? throw new Xunit.Sdk.XunitException(
             "Xvfb is not installed, so the game cannot open a window here: install the Debian package xvfb (.ci/run does) to run the window tests.");
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

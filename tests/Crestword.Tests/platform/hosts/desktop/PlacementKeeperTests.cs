@@ -16,7 +16,8 @@ public sealed class PlacementKeeperTests
     // Half on one display and half on the other fits neither.
     [InlineData(1700, 100, 540, 960, false, "-,-,540,960,False")]
     [InlineData(0, 0, 4000, 3000, false, "none")]
-    [InlineData(0, 0, 4000, 3000, true, "-,-,540,960,True")]
+    // Fullscreen at a size no display holds: fullscreen still, over a window of the first size.
+    [InlineData(0, 0, 4000, 3000, true, "-,-,1280,720,True")]
     [InlineData(0, 0, 100, 100, false, "none")]
     public void A_saved_placement_comes_back_only_as_far_as_it_fits(int x, int y, int w, int h, bool fullscreen, string expected)
     {

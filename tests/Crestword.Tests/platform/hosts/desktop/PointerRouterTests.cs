@@ -16,7 +16,7 @@ public sealed class PointerRouterTests
 {
     // A window wider than the canvas's shape, so that it has bars beside the canvas.
     private const int Width = 800, Height = 960;
-    private static readonly Letterbox Box = Letterbox.Fit(Width, Height, CanvasSize.Width, CanvasSize.Height);
+    private static readonly Letterbox Box = Letterbox.Fit(Width, Height, 720, 1280);
 
     private static Vector2? ToCanvas(Vector2 pixel)
     {

@@ -1,0 +1,41 @@
+namespace Crestword.Platform.Desktop;
+
+/// <summary>
+/// A label as the window draws it, worked out without a window: the size its text comes out at
+/// once fitted to its box, in canvas units, and whether it fits there at all. Scripts read it
+/// (`dump`), and the layout checks hold every screen to it.
+/// </summary>
+public static class DrawnText
+{
+    private static readonly Lazy<Fonts> Faces = new(() => Fonts.Load(Fonts.Find(null), new GameLog((string?)null, false)));
+
+    /// <param name="Size">The font's size as drawn (the height of a line, the game's measure of a font).</param>
+    /// <param name="CapHeight">How tall its capitals and digits stand: what a player sees, and
+    /// what a ruler held to the screen measures.</param>
+    public readonly record struct Fit(float Size, float CapHeight, int Lines, bool Fits);
+
+    /// <summary>A capital's height as a share of the font's size, for the regular and the bold face.</summary>
+    public static float CapShare(bool bold) => bold ? Faces.Value.CapShare(true) : Faces.Value.CapShare(false);
+
+    /// <summary>The width of a line of text at a font size (a line's height), as the window measures it.</summary>
+    public static float Width(string line, float size, bool bold) =>
+        Faces.Value.Measure(TextLayout.AsDrawn(line), size, bold, size * Theme.Spacing);
+
+    public static Fit Of(Label label)
+    {
+        var o = label.GameObject;
+        var scale = o.WorldScale;
+        var fontSize = label.FontSize * scale;
+        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return new Fit(fontSize, 0, 0, true);
+        var (padX, liftY) = CanvasPainter.TextMargins(o, label);
+        var boxW = Math.Max(0, o.Size.X * scale - 2 * padX);
+        var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
+        var bold = CanvasPainter.IsBold(label);
+        var fonts = Faces.Value;
+        float Measure(string t, float s) => Width(t, s, bold);
+        var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
+        var fits = (boxW <= 0 || lines.All(l => Measure(l, size) <= boxW + 0.5f))
+            && (boxH <= 0 || lines.Count * size * Theme.LineHeight <= boxH + 0.5f || lines.Count == 1 && size <= boxH + 0.5f);
+        return new Fit(size, size * fonts.CapShare(bold), lines.Count, fits);
+    }
+}
