@@ -29,11 +29,21 @@ public static class AchievementToast
         });
     }
 
+    private static float TopOf(Engine engine) => engine.CanvasSize.Y / 2 - 74;
+
+    /// <summary>The window turned while the strip stands: it moves to the new canvas's top.</summary>
+    private sealed class StaysAtTop : Component, IArrangementListener
+    {
+        public void Arranged(Arrangement arrangement) =>
+            GameObject.LocalPosition = new System.Numerics.Vector3(0, TopOf(Engine), 0);
+    }
+
     private static GameObject Show(Engine engine, Achievement a, Action then)
     {
         Sound.Play(Cue.Achievement);
         // At the top of the canvas in use, upright or wide.
-        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, engine.CanvasSize.Y / 2 - 74, 600, 108, Looks.Dialog).GameObject;
+        var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, TopOf(engine), 600, 108, Looks.Dialog).GameObject;
+        strip.AddComponent<StaysAtTop>();
         var image = WidgetFactory.Node(strip, Name + "Badge", -238, 0, 84, 84).AddComponent<Image>();
         image.Picture = Pictures.Get(a.Badge);
         image.Look = Looks.Icon;

@@ -22,7 +22,7 @@ public static class GridWide
             .Box("Hint", side, -210, 380, 120).Font("Hint", 28)
             // The hint steps aside for a notice, which takes its place.
             .Box(Progress.SaveNotice.PlaceName, side, -210, 400, 160)
-            .Box(SolvedNames.ToggleName, side, -312, 290, 64);
+            .Box(SolvedNames.ToggleName, side, -324, 290, 58);
 
         p.At("Grid", 215, 0).Scale("Grid", BoardScale);
         for (var i = 0; i < 20; i++)

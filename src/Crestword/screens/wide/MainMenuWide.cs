@@ -14,13 +14,13 @@ public static class MainMenuWide
             .Box("Subtitle", left, -150, 640, 56);
 
         const float right = 330;
-        p.Box("MenuCard", right, 25, 520, 650);
-        p.Box("StartGame", right, 262, 460, 100);
-        var y = 160f;
+        p.Box("MenuCard", right, 50, 520, 590);
+        p.Box("StartGame", right, 258, 460, 96);
+        var y = 166f;
         foreach (var name in new[] { "DailyBTN", "Options", "Shop", "ShareSMT", "QuitGame" })
         {
-            p.Box(name, right, y, 460, 82);
-            y -= 96;
+            p.Box(name, right, y, 460, 74);
+            y -= 86;
         }
     }
 }
