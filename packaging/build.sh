@@ -210,7 +210,7 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   root=$work/deb
   install -d "$root/DEBIAN" "$root/usr/lib" "$root/usr/games" "$root/usr/share/applications" \
     "$root/usr/share/icons" "$root/usr/share/metainfo" "$root/usr/share/man/man6" \
-    "$root/usr/share/doc/crestword" "$root/usr/share/lintian/overrides"
+    "$root/usr/share/doc/crestword" "$root/usr/share/lintian/overrides" "$root/usr/share/mime/packages"
   cp -a "$game" "$root/usr/lib/crestword"
   # The program finds its content folder beside its real path, so a link is enough. Only
   # /usr/games, as Debian's games do (it is on the PATH of every user).
@@ -224,6 +224,8 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   gzip -9n <"$top/THIRD-PARTY-NOTICES.txt" >"$root/usr/share/doc/crestword/THIRD-PARTY-NOTICES.gz"
   deb_changelog | gzip -9n >"$root/usr/share/doc/crestword/changelog.gz"
   install -m 644 packaging/lintian-overrides "$root/usr/share/lintian/overrides/crestword"
+  # The .crestpack file type, so that a file manager opens one in the game.
+  install -m 644 packaging/crestword-mime.xml "$root/usr/share/mime/packages/$APP_ID.xml"
   find "$root/usr/share" -type d -exec chmod 755 {} + && find "$root/usr/share" -type f -exec chmod 644 {} +
 
   depends=$(depends_of "$root")

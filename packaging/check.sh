@@ -78,6 +78,9 @@ for tag in '<releases>' "<release version=\"$version\"" '<developer' '<url type=
 done
 zcat "$root/usr/share/doc/crestword/changelog.gz" | head -1 | grep -q "^crestword ($version) " || fail "the .deb's changelog does not start with $version"
 grep -q '^StartupNotify=true$' "$root/usr/share/applications/$app_id.desktop" || fail "the desktop entry lacks StartupNotify=true"
+grep -q '^MimeType=application/x-crestword-pack;$' "$root/usr/share/applications/$app_id.desktop" || fail "the desktop entry does not open .crestpack files"
+grep -q '<glob pattern="\*\.crestpack"/>' "$root/usr/share/mime/packages/$app_id.xml" || fail "the .deb does not declare the .crestpack file type"
+grep -q '<mediatype>application/x-crestword-pack</mediatype>' "$metainfo" || fail "the metainfo does not name the .crestpack file type"
 
 # The man page: dated, with the sections a user looks for.
 page=$(zcat "$root/usr/share/man/man6/crestword.6.gz")
@@ -164,8 +167,9 @@ entry=$(ls "$menu_home"/.local/share/applications/*.desktop)
 [ "$(basename "$entry")" = "$app_id.unpacked.desktop" ] || fail "INSTALL's menu entry is $(basename "$entry"), the same id as the .deb's or none"
 report "desktop-file-validate (INSTALL's entry)" desktop-file-validate "$entry"
 # The Exec line read as the desktop entry specification says: the string's escapes, then the
-# quoting, which follows the shell's double quotes.
-exec_line=$(sed -n 's/^Exec=//p' "$entry" | sed 's/\\\\/\\/g')
+# quoting, which follows the shell's double quotes; a launcher started without a file drops
+# the field code (%f) where the file would go.
+exec_line=$(sed -n 's/^Exec=//p' "$entry" | sed -e 's/\\\\/\\/g' -e 's/ %f$//')
 eval "set -- $exec_line"
 [ "$1" = "$top/crestword" ] || fail "INSTALL's entry runs '$1', not the unpacked launcher"
 got=$("$@" --version) || fail "INSTALL's entry does not start"

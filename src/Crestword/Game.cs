@@ -32,6 +32,7 @@ public static class Game
         Stats.GameStats.Of(engine).TodayOverride = options.Today;
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
+        foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
         return engine;
     }
@@ -66,6 +67,7 @@ public static class Game
         BackKey.Install(engine, session);
         Stats.GameStats.Install(engine);
         Stats.AchievementToast.Install(engine);
+        Packs.PackInbox.Install(engine);
         return engine;
     }
 

@@ -11,11 +11,17 @@ public static class Program
 
         Usage:
           crestword [options]              play in a window
+          crestword [options] FILE.crestpack
+                                           play, and add the crest pack in the file
           crestword save show FILE         print a save file as JSON
           crestword save write FILE        write a save file from JSON on standard input
           crestword pack check DIR         check a crest pack: every problem, or a summary
           crestword pack new DIR           start a crest pack to fill in
           crestword pack sheet DIR OUT.png a contact sheet of a pack's pictures and names
+          crestword pack make PICTURES OUT make a crest pack in OUT from the pictures in PICTURES
+          crestword pack zip DIR [OUT]     pack a crest pack into one file to share (.crestpack)
+          crestword pack install FILE [--replace] [--data-dir DIR]
+                                           check a .crestpack file and install its pack
 
         Options:
           --headless           run the frame loop without a window (1/60 s a frame)
@@ -134,6 +140,7 @@ public static class Program
             folder = DataFolder.Resolve(requested);
             var held = DataFolderLock.Acquire(folder);
             AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.ProgressStore.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+            Packs.PackArchive.RemoveAbandoned(Path.Combine(folder, Packs.CrestPacks.FolderName));
             return held;
         }
         catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
@@ -158,6 +165,8 @@ public sealed class GameOptions
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
+    /// <summary>Pack files to install, given as arguments: what opening one from a file manager does.</summary>
+    public List<string> PackFiles { get; } = new();
 
     public static GameOptions Parse(string[] args)
     {
@@ -189,6 +198,9 @@ public sealed class GameOptions
                 case "--window-size": o.WindowSize = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
+                case var file when !file.StartsWith('-') && Packs.PackInbox.IsPackFile(file):
+                    o.PackFiles.Add(file);
+                    break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");
             }
         }

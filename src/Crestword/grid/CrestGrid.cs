@@ -38,9 +38,21 @@ public sealed class CrestGrid : Component
 
         // Only levels 1..9 have a percent; the grid is never entered with another number.
         if (level is >= 1 and <= 9)
-            percentTXT?.Text = NumberText.Of(Session.Progress.Level(level).Percent) + " %";
+            percentTXT?.Text = NumberText.Percent(Session.Progress.Level(level).Percent);
 
         FillIcon();
+        ShowOnly(Session.LevelSize(level));
+    }
+
+    /// <summary>A short level of a player's pack leaves the cards past its last crest empty and away.</summary>
+    private void ShowOnly(int size)
+    {
+        for (var i = size; i < iconButton.Count; i++)
+        {
+            iconButton[i]?.GameObject.Hide();
+            goodAnswerImg[i]?.GameObject.Hide();
+            Named("LogoCard" + i)?.Hide();
+        }
     }
 
     /// <summary>Shows the solved flags of level 1..9; any other number keeps the flags on show.</summary>
@@ -88,7 +100,7 @@ public sealed class CrestGrid : Component
             goodAnswerImg[i]?.GameObject.Size = new Vector2(GridLayout.MarkerSize, GridLayout.MarkerSize);
             var button = Named(ButtonPrefix + i);
             if (button?.GetComponent<Button>()?.Label is { } label) label.Text = "";
-            if (teams is not null && button?.GetComponent<Image>() is { } image) image.Picture = teams[i].Image;
+            if (teams is not null && i < teams.Count && button?.GetComponent<Image>() is { } image) image.Picture = teams[i].Image;
         }
     }
 }

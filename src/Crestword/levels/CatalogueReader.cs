@@ -15,6 +15,8 @@ public static class CatalogueReader
     public const int TeamsPerLevel = 20;
     /// <summary>The quiz lays a name's letters into a pool of twenty tiles.</summary>
     public const int MaxNameLength = 20;
+    /// <summary>A player's pack may have shorter levels, down to a row of the grid.</summary>
+    public const int MinTeamsPerLevel = 4;
 
     public static IReadOnlyList<CatalogueEntry> Parse(string text, List<string> problems)
     {
@@ -53,10 +55,11 @@ public static class CatalogueReader
 
     /// <summary>The rules on names and on the shape of the levels; pictures are checked apart.
     /// <paramref name="levels"/> are the levels that must have their twenty teams: all nine for the
-    /// shipped catalogue, those it has for a crest pack.</summary>
+    /// shipped catalogue, those it has for a crest pack, whose levels may hold from
+    /// <paramref name="fewest"/> to twenty at the first indices.</summary>
     /// <paramref name="alphabet"/> is the language the names are written in: English for the
     /// shipped catalogue, the one its pack.json names for a crest pack.
-    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams", Alphabet? alphabet = null)
+    public static void CheckNamesAndLevels(IReadOnlyList<CatalogueEntry> entries, List<string> problems, IEnumerable<int>? levels = null, string noun = "teams", Alphabet? alphabet = null, int fewest = TeamsPerLevel)
     {
         var names = new Dictionary<string, CatalogueEntry>(StringComparer.Ordinal);
         foreach (var e in entries)
@@ -79,10 +82,15 @@ public static class CatalogueReader
                     slots[e.Index] = e;
             }
             var count = entries.Count(e => e.Level == level);
-            var missing = Enumerable.Range(0, TeamsPerLevel).Where(i => slots[i] is null).ToArray();
-            if (count != TeamsPerLevel || missing.Length > 0)
-                problems.Add($"level {level}: has {count} {noun}; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
-                    + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : ""));
+            // A short level fills the first indices, so its crests stay together on the grid.
+            var size = Math.Clamp(slots.Count(s => s is not null), fewest, TeamsPerLevel);
+            var missing = Enumerable.Range(0, size).Where(i => slots[i] is null).ToArray();
+            if (count < fewest || count > TeamsPerLevel || missing.Length > 0 || slots.Skip(size).Any(s => s is not null))
+                problems.Add(fewest == TeamsPerLevel
+                    ? $"level {level}: has {count} {noun}; it needs exactly {TeamsPerLevel}, indices 0 to {TeamsPerLevel - 1}"
+                        + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : "")
+                    : $"level {level}: has {count} {noun}; it needs {fewest} to {TeamsPerLevel}, at indices from 0 without gaps"
+                        + (missing.Length > 0 ? $" (missing: {string.Join(", ", missing)})" : ""));
         }
     }
 

@@ -24,7 +24,7 @@ public sealed partial class LevelCard
         // The very list, not a copy: the grid and the quiz read it after this screen is gone.
         published[levelNumber] = teams;
         var percent = store.Level(levelNumber).Percent;
-        PercentText?.Text = NumberText.Of(percent) + " %";
+        PercentText?.Text = NumberText.Percent(percent);
         percentSlider?.Value = percent;
     }
 }

@@ -127,10 +127,11 @@ public sealed class CrestPacks
 
     private PackInfo Settle()
     {
+        // A start reads none of the pack's pictures: each is checked as it is first shown.
         var (fromCommandLine, inFolder) = Listed();
         if (fromCommandLine is { } given)
         {
-            var pack = Info(given.Dir, given.Id);
+            var pack = Info(given.Dir, given.Id, PictureCheck.WhenShown);
             if (pack.Playable)
             {
                 PrepareProgressFolder(pack);
@@ -145,7 +146,7 @@ public sealed class CrestPacks
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(inFolder[found].Dir, remembered);
+        var chosen = Info(inFolder[found].Dir, remembered, PictureCheck.WhenShown);
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -161,7 +162,10 @@ public sealed class CrestPacks
         string[] dirs;
         try
         {
-            dirs = Directory.Exists(root) ? Directory.GetDirectories(root) : Array.Empty<string>();
+            // A folder whose name starts with a dot is an install under way, or hidden by its owner.
+            dirs = Directory.Exists(root)
+                ? Directory.GetDirectories(root).Where(d => !Path.GetFileName(d).StartsWith('.')).ToArray()
+                : Array.Empty<string>();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -171,7 +175,7 @@ public sealed class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private PackInfo Info(string dir, string id)
+    private PackInfo Info(string dir, string id, PictureCheck pictures = PictureCheck.Now)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -180,12 +184,15 @@ public sealed class CrestPacks
         {
             // A pack is checked again once its files change (an author mending it while the game
             // runs); the list's check is the one played, its pictures read again as they are shown.
-            if (Reports.TryGetValue(full, out var known) && known.Print == print)
+            // The start's check, which left its pictures to be checked as they are shown, does not
+            // stand in for the list's: the list greys out a pack whose pictures fail.
+            if (Reports.TryGetValue(full, out var known) && known.Print == print
+                && (known.Report.PicturesChecked || pictures == PictureCheck.WhenShown))
                 report = known.Report;
         }
         if (report is null)
         {
-            report = PackChecker.Check(full);
+            report = PackChecker.Check(full, pictures);
             lock (Gate) Reports[full] = (print, report);
         }
         return new PackInfo(id, full, report);

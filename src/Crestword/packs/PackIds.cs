@@ -131,7 +131,7 @@ public static class PackIds
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..8];
 
     /// <summary>Letters that carry no accent to strip but have a plain Latin spelling.</summary>
-    private static string Unfold(string name) => name
+    internal static string Unfold(string name) => name
         .Replace("ł", "l").Replace("Ł", "L").Replace("ø", "o").Replace("Ø", "O").Replace("đ", "d").Replace("Đ", "D")
         .Replace("ß", "ss").Replace("æ", "ae").Replace("Æ", "AE").Replace("œ", "oe").Replace("Œ", "OE");
 }

@@ -13,7 +13,9 @@ namespace Crestword.Packs;
 /// </summary>
 public sealed class PackPicker : Component, IArrangementListener
 {
-    public const int PageSize = 6;
+    /// <summary>Five, so that a full page with the rows of pack files still leaves the foot of the
+    /// screen to the save notice.</summary>
+    public const int PageSize = 5;
 
     public Label? packTitleTXT;
     /// <summary>The dialog's box and title: the box fits the list it shows.</summary>
@@ -28,6 +30,12 @@ public sealed class PackPicker : Component, IArrangementListener
     public Button? PrevBTN;
     public Button? NextBTN;
     public Button? CloseBTN;
+    /// <summary>"Add a pack file" and "Share this pack", a row of their own above the list's foot.</summary>
+    public Button? AddBTN;
+    public Button? ShareBTN;
+    /// <summary>"Make a pack" and "Edit this pack", a second row.</summary>
+    public Button? MakeBTN;
+    public Button? EditBTN;
 
     /// <summary>Shown while the level select loads: the pack cannot change under the load.</summary>
     public GameObject? loadingPanel;
@@ -108,9 +116,11 @@ public sealed class PackPicker : Component, IArrangementListener
     }
 
     private const float RowHeight = 128;
+    private const float FileRowHeight = 92;
     /// <summary>On a wide window a page stands in two columns of this many rows, to fit the height.</summary>
     private const int WideColumnRows = 3;
     private const float ColumnWidth = 620;
+    private const float FileButtonWidth = 290;
     private int fitted;
 
     /// <summary>The window turned: the same page, laid out for the new shape.</summary>
@@ -121,21 +131,35 @@ public sealed class PackPicker : Component, IArrangementListener
     {
         if (PickerBox is not { } box) return;
         fitted = rows;
-        var wide = Engine.Current.Arrangement == Arrangement.Landscape && rows > WideColumnRows;
-        var perColumn = wide ? WideColumnRows : rows;
-        var height = 130 + perColumn * RowHeight + 140;
+        var wide = Engine.Current.Arrangement == Arrangement.Landscape;
+        var columns = wide && rows > WideColumnRows;
+        var perColumn = columns ? WideColumnRows : rows;
+        // The wide window is short: a slimmer head and foot, and the four file buttons in one row.
+        var (head, rowStep, files, foot) = wide ? (90f, 124f, 86f, 100f) : (130f, RowHeight, FileRowHeight * 2, 140f);
+        var height = head + perColumn * rowStep + files + foot;
         box.Size = new System.Numerics.Vector2(wide ? 2 * ColumnWidth + 20 : 660, height);
         // A full page fills the wide window's height: it stands below the notice's place above it.
         box.LocalPosition = new System.Numerics.Vector3(0, wide ? -20 : 0, 0);
-        PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - 68, 0);
+        PickerTitle?.LocalPosition = new System.Numerics.Vector3(0, height / 2 - head / 2 - (wide ? 0 : 3), 0);
         for (var i = 0; i < PageSize; i++)
         {
-            var x = wide ? (i < perColumn ? -1 : 1) * (ColumnWidth / 2 + 5) : 0;
-            var row = wide ? i % perColumn : i;
-            packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(x, height / 2 - 130 - RowHeight / 2 - RowHeight * row, 0);
+            var x = columns ? (i < perColumn ? -1 : 1) * (ColumnWidth / 2 + 5) : 0;
+            var row = columns ? i % perColumn : i;
+            packButton[i]?.GameObject.LocalPosition = new System.Numerics.Vector3(x, height / 2 - head - rowStep / 2 - rowStep * row, 0);
         }
         foreach (var button in new[] { PrevBTN, CloseBTN, NextBTN })
-            if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + 72 };
+            if (button is not null) button.GameObject.LocalPosition = button.GameObject.LocalPosition with { Y = -height / 2 + foot / 2 + (wide ? 0 : 2) };
+        if (wide)
+        {
+            var fileRow = new[] { AddBTN, ShareBTN, MakeBTN, EditBTN };
+            for (var i = 0; i < fileRow.Length; i++)
+                fileRow[i]?.GameObject.LocalPosition = new System.Numerics.Vector3((i - 1.5f) * (FileButtonWidth + 20), -height / 2 + foot + files / 2, 0);
+            return;
+        }
+        foreach (var button in new[] { AddBTN, ShareBTN })
+            if (button is not null) button.GameObject.LocalPosition = new System.Numerics.Vector3(button == AddBTN ? -148 : 148, -height / 2 + 72 + FileRowHeight * 2, 0);
+        foreach (var button in new[] { MakeBTN, EditBTN })
+            if (button is not null) button.GameObject.LocalPosition = new System.Numerics.Vector3(button == MakeBTN ? -148 : 148, -height / 2 + 72 + FileRowHeight, 0);
     }
 
     private void Pick(int slot)

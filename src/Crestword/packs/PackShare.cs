@@ -31,11 +31,14 @@ public static class PackShare
     /// <summary>The crests the player has named in the pack in play, and how many it has.</summary>
     public static (int Named, int Total) Score(GameSession session)
     {
-        var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
-        if (session.Progress is not { } store) return (0, levels * 20);
+        var pack = session.Packs.Current.Report?.Levels;
+        var levels = pack?.Count ?? 9;
+        // A player's pack may have levels shorter than twenty; the flags past a level's end stay unset.
+        var total = pack?.Sum(l => Math.Min(l.Count, 20)) ?? levels * 20;
+        if (session.Progress is not { } store) return (0, total);
         var named = 0;
         for (var level = 1; level <= levels; level++)
-            named += store.LevelOrNull(level)?.Solved.Count(f => f) ?? 0;
-        return (named, levels * 20);
+            named += store.LevelOrNull(level)?.Solved.Take(pack is null ? 20 : pack[level - 1].Count).Count(f => f) ?? 0;
+        return (named, total);
     }
 }

@@ -66,7 +66,13 @@ public sealed partial class QuizView
         WhichArray[T] = true;
         var level = Session.Level;
         var nextWasOpen = LevelButton.IsOpen(store, level + 1);
-        if (store.LevelOrNull(level) is { } progress) progress.Percent += PercentPerLogo;
+        if (store.LevelOrNull(level) is { } progress)
+        {
+            var size = Session.LevelSize(level);
+            // A short level's share is counted afresh from its flags, so that thirds never drift.
+            if (size == CatalogueReader.TeamsPerLevel) progress.Percent += PercentPerLogo;
+            else progress.Percent = WhichArray.Take(size).Count(f => f) * 100f / size;
+        }
         TellWhatOpened(level, nextWasOpen);
         if (PointsForLevel(level) is int earned)
         {
@@ -122,7 +128,7 @@ public sealed partial class QuizView
     {
         var session = Session;
         T += step;
-        if (T >= PoolSize || T < 0)
+        if (T >= session.LevelSize(session.Level) || T < 0)
         {
             session.Screens.BackTo(ScreenStack.Grid);
             return;

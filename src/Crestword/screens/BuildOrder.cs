@@ -18,6 +18,7 @@ public static class BuildOrder
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
         r.Add(new SceneDefinition(StatsScreen.Name, StatsScreen.Build));
         r.Add(new SceneDefinition(DailyScreen.Name, DailyScreen.Build));
+        r.Add(new SceneDefinition(PackMakerScreen.Name, PackMakerScreen.Build));
         return r;
     }
 }

@@ -43,7 +43,7 @@ public static class GridScreen
         // The focus starts on the first crest still to name.
         canvas.AddComponent<FocusRules>().First = () =>
         {
-            var unsolved = Enumerable.Range(0, cards.Count).FirstOrDefault(i => !grid.WhichArray[i], -1);
+            var unsolved = Enumerable.Range(0, session.LevelSize(session.Level)).FirstOrDefault(i => !grid.WhichArray[i], -1);
             return unsolved >= 0 ? cards[unsolved] : cards.FirstOrDefault();
         };
         for (var i = 0; i < 20; i++)

@@ -53,7 +53,55 @@ public static class PackPickerScreen
         picker.PrevBTN = Ui.Button(box, "PackPrev", "<", -220, -450, 120, 84, Looks.Secondary, 36);
         picker.CloseBTN = Ui.Translate(Ui.Button(box, "PackClose", "Close", 0, -450, 240, 84, Looks.Primary, 32), "packs.close");
         picker.NextBTN = Ui.Button(box, "PackNext", ">", 220, -450, 120, 84, Looks.Secondary, 36);
+        picker.AddBTN = Ui.Translate(Ui.Button(box, "PackAdd", "Add a pack file", -148, -360, 290, 76, Looks.Secondary, 26), "packs.add");
+        picker.ShareBTN = Ui.Translate(Ui.Button(box, "PackShare", "Share this pack", 148, -360, 290, 76, Looks.Secondary, 26), "packs.share");
+        picker.MakeBTN = Ui.Translate(Ui.Button(box, "PackMake", "Make a pack", -148, -270, 290, 76, Looks.Secondary, 26), "packs.make");
+        picker.EditBTN = Ui.Translate(Ui.Button(box, "PackEdit", "Edit this pack", 148, -270, 290, 76, Looks.Secondary, 26), "packs.edit");
         dialog.CancelButton = picker.CloseBTN;
         dialog.GameObject.Hide();
+
+        var files = canvas.AddComponent<PackFiles>();
+        // A folder's path typed in its dialog keeps its spaces.
+        canvas.AddComponent<FocusRules>().TakesText = () => files.IsTyping;
+        files.Picker = picker;
+        files.AddBTN = picker.AddBTN;
+        files.ShareBTN = picker.ShareBTN;
+        files.MakeBTN = picker.MakeBTN;
+        files.EditBTN = picker.EditBTN;
+        // Over the list, which stays open behind it.
+        var message = Ui.Dialog(canvas, "PackMessageIMG", 600, 420);
+        var messageBox = Ui.DialogBox(message);
+        files.MessageIMG = message;
+        files.MessageText = Ui.Label(messageBox, "PackMessageText", "", 0, 50, 540, 260, 28);
+        files.MessageOkBTN = Ui.Translate(Ui.Button(messageBox, "PackMessageOK", "OK", 0, -140, 220, 84, Looks.Primary, 32), "packs.ok");
+        message.CancelButton = files.MessageOkBTN;
+        message.GameObject.Hide();
+
+        var replace = Ui.Dialog(canvas, "PackReplaceIMG", 600, 440);
+        var replaceBox = Ui.DialogBox(replace);
+        files.ReplaceIMG = replace;
+        files.ReplaceText = Ui.Label(replaceBox, "PackReplaceText", "", 0, 60, 540, 260, 28);
+        files.ReplaceYesBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceYes", "Replace", -135, -150, 250, 84, Looks.Primary, 30), "packs.replaceYes");
+        files.ReplaceNoBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceNo", "Keep mine", 135, -150, 250, 84, Looks.Secondary, 30), "packs.replaceNo");
+        replace.CancelButton = files.ReplaceNoBTN;
+        replace.GameObject.Hide();
+
+        var draft = Ui.Dialog(canvas, "PackDraftIMG", 600, 400);
+        var draftBox = Ui.DialogBox(draft);
+        files.DraftIMG = draft;
+        Ui.Translate(Ui.Label(draftBox, "PackDraftText", "You were making a crest pack. Go on with it?", 0, 60, 540, 200, 30), "packs.draftAsk");
+        files.DraftContinueBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftContinue", "Go on", -140, -130, 264, 84, Looks.Primary, 26), "packs.draftContinue");
+        files.DraftAfreshBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftAfresh", "Start afresh", 140, -130, 264, 84, Looks.Secondary, 26), "packs.draftAfresh");
+        draft.GameObject.Hide();
+
+        var typed = Ui.Dialog(canvas, "PackPathIMG", 640, 420);
+        var typedBox = Ui.DialogBox(typed);
+        files.PathIMG = typed;
+        Ui.Translate(Ui.Label(typedBox, "PackPathAsk", "Type the folder of your pictures:", 0, 120, 580, 60, 28, true, Looks.Heading), "packs.pathAsk");
+        files.PathText = Ui.Label(typedBox, "PackPathText", "", 0, 20, 580, 100, 24, false, Looks.Body);
+        files.PathOkBTN = Ui.Translate(Ui.Button(typedBox, "PackPathOK", "OK", -135, -130, 250, 84, Looks.Primary, 30), "packs.ok");
+        files.PathCancelBTN = Ui.Translate(Ui.Button(typedBox, "PackPathCancel", "Cancel", 135, -130, 250, 84, Looks.Secondary, 30), "packs.cancel");
+        typed.CancelButton = files.PathCancelBTN;
+        typed.GameObject.Hide();
     }
 }

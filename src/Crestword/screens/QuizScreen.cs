@@ -93,7 +93,8 @@ public static class QuizScreen
         quiz.NextBTN = IconButton(canvas, "NextBTN", "ui/arrow_right.svg", 296, LogoY, 96, 60);
 
         var index = session.Crest;
-        var counter = index is >= 0 and < QuizView.PoolSize ? $"{NumberText.Of(index + 1)} / {NumberText.Of(QuizView.PoolSize)}" : "";
+        var size = session.LevelSize(session.Level);
+        var counter = index >= 0 && index < size ? $"{NumberText.Of(index + 1)} / {NumberText.Of(size)}" : "";
         Ui.Label(canvas, "TeamCounterText", counter, 0, -42, 200, 36, 26, true, Looks.Caption);
         // The hint buttons hold the bottom edge: a save notice goes between the counter and the
         // slots, below the foot of the winner's panel.

@@ -58,6 +58,9 @@ public sealed class GameSession
     /// <summary>The published list of level 1..9, or null for any other number or before it is published.</summary>
     public List<Team>? TeamsOf(int level) => level is >= 1 and <= 9 ? PublishedTeams[level] : null;
 
+    /// <summary>How many crests the level has: twenty, or fewer in a player's own pack.</summary>
+    public int LevelSize(int level) => Math.Min(TeamsOf(level)?.Count ?? Levels.CatalogueReader.TeamsPerLevel, Levels.CatalogueReader.TeamsPerLevel);
+
     /// <summary>The alphabet the crests are asked in as the game stands: a crest pack's own
     /// language, else the interface's, or English where the player chose English answers.</summary>
     public Alphabet AnswerAlphabet =>

@@ -16,6 +16,7 @@ public sealed class ScreenStack
     public const string Quiz = "QandAScene";
     public const string Options = "OptionsScene";
     public const string Shop = "ShopScene";
+    public const string PackMaker = "PackMakerScene";
 
     /// <summary>The way a player walks to each screen from the menu: where back goes on a screen
     /// that was loaded directly (the first screen of a run, a script's load).</summary>

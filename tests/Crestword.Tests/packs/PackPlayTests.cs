@@ -223,15 +223,17 @@ public sealed class PackPlayTests
         }
         g.Engine.LoadNow("SelectGame");
         g.Frames(2).Tap("PackChange");
-        Assert.Equal("Pack 5", g.LabelText("Pack5/Title"));
+        // The built-in teams first, then the packs by title.
+        var last = PackPicker.PageSize - 1;
+        Assert.Equal($"Pack {last}", g.LabelText($"Pack{last}/Title"));
         Assert.False(g.Get<Button>("PackPrev").Interactable);
 
         g.Tap("PackNext");
-        Assert.Equal("Pack 6", g.LabelText("Pack0/Title"));
-        Assert.Equal("Pack 7", g.LabelText("Pack1/Title"));
+        Assert.Equal($"Pack {last + 1}", g.LabelText("Pack0/Title"));
+        Assert.Equal($"Pack {last + 2}", g.LabelText("Pack1/Title"));
         Assert.False(g.Shown("Pack2"));
         g.Tap("Pack1");
-        Assert.Equal("pack7", Run.Packs.Current.Id);
+        Assert.Equal($"pack{last + 2}", Run.Packs.Current.Id);
 
         g.Frames(1).Tap("PackChange").Key(Key.Escape);
         Assert.False(g.Shown("PackPickerIMG"));
@@ -367,7 +369,7 @@ public sealed class PackPlayTests
         pack.SetPicture(3, "pictures/mended.png");
         Assert.False(Listed().Playable);
         // The game's own reader has met the broken file too.
-        Assert.Null(Pictures.FromPack("pictures/mended.png", file).Load());
+        Assert.NotNull(Pictures.FromPack("pictures/mended.png", file).Verify());
 
         Picture(PackFixture.Png(40, 40, SKColors.Red), 2);
         var mended = Listed();

@@ -17,6 +17,10 @@ public sealed class FocusRules : Component
     /// <summary>Letter keys spell on this screen, so none of them is a shortcut here.</summary>
     public bool TypesLetters { get; set; }
 
+    /// <summary>While true, the screen is taking typed text (a name, a path): Enter and Space
+    /// belong to it, not to the button with the ring.</summary>
+    public Func<bool>? TakesText { get; set; }
+
     /// <summary>Buttons that can be pressed but make no sense to stop on (a blank tile).</summary>
     public Func<Button, bool>? Skip { get; set; }
 
@@ -78,11 +82,19 @@ public static class Focus
         });
     }
 
+    /// <summary>A loop, not Any: this runs every frame, and a delegate and an enumerator each frame are garbage.</summary>
+    private static bool AnyDown(InputState input, Key[] keys)
+    {
+        foreach (var key in keys)
+            if (input.GetKeyDown(key)) return true;
+        return false;
+    }
+
     private static void OnInput(Engine engine)
     {
         var input = engine.Input;
         // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
-        var steering = input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown);
+        var steering = input.PadPresses.Count > 0 || AnyDown(input, SteeringKeys);
         // With no keyboard or pad player there is no ring and nowhere to give it back to (a tap
         // clears both), so a mouse player's frames need not walk every object twice for nothing.
         if (!S.Keyboard && input.Taps.Count == 0 && !steering) return;
@@ -117,7 +129,8 @@ public static class Focus
             }
         }
 
-        var press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+        // A screen taking typed text (a name, a path) keeps Enter and Space for itself.
+        var press = rules?.TakesText?.Invoke() != true && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space));
         // Enter with the ring still hidden means the button the ring would start on: a player who
         // presses it on the menu means Start, not "show me where I am". On a screen whose keys are
         // its own until the ring is asked for, Enter stays the screen's.

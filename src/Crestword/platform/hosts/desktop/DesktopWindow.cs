@@ -75,6 +75,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (wakeEvent != 0) engine.MainThread.Posted = Wake;
         SDL_StartTextInput(window);
         X11ButtonFilter.Install(window);
+        FileDialogs.Install(engine, window);
         barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
@@ -87,6 +88,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Called once the first frame is on screen: the slower parts of the window start
     /// then (the sound device, gamepads, the window's icon).</summary>
     public Action? AfterFirstFrame { get; set; }
+
+    /// <summary>The screen and size at which memory was last given back, once the window went still.</summary>
+    private (Scene? Scene, float Scale) trimmedFor;
 
     /// <summary>Runs frames until the game quits, the window is closed, the script ends,
     /// <paramref name="maxFrames"/> have run, or the system asks the game to end (<paramref name="ending"/>).</summary>
@@ -131,6 +135,11 @@ internal sealed unsafe class DesktopWindow : IDisposable
             {
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
+            }
+            if (engine.ActiveScene != trimmedFor.Scene || box.Scale != trimmedFor.Scale)
+            {
+                trimmedFor = (engine.ActiveScene, box.Scale);
+                MemoryTrim.Now(surface.Gpu);
             }
             // A wake with nothing to show for it goes straight back to sleep, without a frame; a
             // placement still to be written cuts the sleep short.
@@ -235,6 +244,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 return;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                 engine.MarkDirty();
+                return;
+            // A pack file (or, for the pack maker, a folder) dragged from a file manager.
+            case SDL_EventType.SDL_EVENT_DROP_FILE:
+                if (PtrToStringUTF8(e.drop.data, free: false) is { Length: > 0 } dropped)
+                {
+                    DebugLog.Log($"Dropped on the window: {dropped}");
+                    Packs.PackInbox.Of(engine).Offer(dropped);
+                    hadInput = true;
+                }
+                FileDialogs.Release(e.drop.data);
                 return;
         }
     }

@@ -1,0 +1,288 @@
+using Crestword.Platform;
+
+namespace Crestword.Packs;
+
+/// <summary>
+/// Pack files on the pack list: "Add a pack file", "Share this pack", and the files that arrive
+/// by a drop or on the command line. A file is checked and installed, a pack already here under
+/// the same name replaced only once the player says so, and what happened is told in the
+/// player's language.
+/// </summary>
+public sealed class PackFiles : Component
+{
+    public PackPicker? Picker;
+    public Button? AddBTN;
+    public Button? ShareBTN;
+    public Button? MakeBTN;
+    public Button? EditBTN;
+    /// <summary>The question whether to go on with the pack being made.</summary>
+    public Panel? DraftIMG;
+    public Button? DraftContinueBTN;
+    public Button? DraftAfreshBTN;
+    /// <summary>A folder's path typed where the system has no folder picker.</summary>
+    public Panel? PathIMG;
+    public Label? PathText;
+    public Button? PathOkBTN;
+    public Button? PathCancelBTN;
+    /// <summary>A message with an OK button.</summary>
+    public Panel? MessageIMG;
+    public Label? MessageText;
+    public Button? MessageOkBTN;
+    /// <summary>The question before a pack is replaced.</summary>
+    public Panel? ReplaceIMG;
+    public Label? ReplaceText;
+    public Button? ReplaceYesBTN;
+    public Button? ReplaceNoBTN;
+
+    /// <summary>The file waiting for the player's answer to the replace question.</summary>
+    private string? awaitingReplace;
+    /// <summary>The folder to start a new pack from once the player lets the draft go; null to pick one.</summary>
+    private string? awaitingFolder;
+    private string typedPath = "";
+
+    private CrestPacks Packs => Engine.Services.Get<CrestPacks>();
+    private string PacksFolder => Path.Combine(Engine.Options.DataDir, CrestPacks.FolderName);
+
+    protected internal override void Start()
+    {
+        MessageIMG?.GameObject.Hide();
+        ReplaceIMG?.GameObject.Hide();
+        DraftIMG?.GameObject.Hide();
+        PathIMG?.GameObject.Hide();
+        AddBTN?.OnClick.AddListener(AddFile);
+        MakeBTN?.OnClick.AddListener(() => MakePack(null));
+        EditBTN?.OnClick.AddListener(EditPack);
+        DraftContinueBTN?.OnClick.AddListener(() =>
+        {
+            DraftIMG?.GameObject.Hide();
+            OpenMaker();
+        });
+        DraftAfreshBTN?.OnClick.AddListener(() =>
+        {
+            DraftIMG?.GameObject.Hide();
+            MakerDraft.Discard(Engine.Options.DataDir);
+            var folder = awaitingFolder;
+            awaitingFolder = null;
+            if (folder is null) PickFolder();
+            else StartFrom(folder);
+        });
+        PathOkBTN?.OnClick.AddListener(() =>
+        {
+            PathIMG?.GameObject.Hide();
+            if (typedPath.Trim().Length > 0) StartFrom(typedPath.Trim());
+        });
+        PathCancelBTN?.OnClick.AddListener(() => PathIMG?.GameObject.Hide());
+        // A desktop without a picker to show: the way that works without one.
+        SystemDialogs.Of(Engine).Unavailable = picker =>
+        {
+            if (IsDestroyed) return;
+            switch (picker)
+            {
+                case SystemPicker.OpenFolder: AskForPath(); break;
+                case SystemPicker.OpenFile: Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.")); break;
+                case SystemPicker.SaveFile when Packs.Current.Dir is { } dir: WriteShared(dir, DocumentsPath(dir)); break;
+            }
+        };
+        ShareBTN?.OnClick.AddListener(Share);
+        MessageOkBTN?.OnClick.AddListener(() => MessageIMG?.GameObject.Hide());
+        ReplaceYesBTN?.OnClick.AddListener(() => Answer(replace: true));
+        ReplaceNoBTN?.OnClick.AddListener(() => Answer(replace: false));
+    }
+
+    protected internal override void Update()
+    {
+        var canShare = !Packs.Current.BuiltIn;
+        if (ShareBTN is { } share && share.Interactable != canShare) share.Interactable = canShare;
+        var canEdit = IsInPacksFolder(Packs.Current);
+        if (EditBTN is { } edit && edit.Interactable != canEdit) edit.Interactable = canEdit;
+        if (PathIMG is { GameObject.ActiveSelf: true }) TypePath();
+        if (Busy || Picker?.loadingPanel is { ActiveSelf: true }) return;
+        if (PackInbox.Of(Engine).Take() is { } file) Open(file);
+    }
+
+    private bool Busy => MessageIMG is { GameObject.ActiveSelf: true } || ReplaceIMG is { GameObject.ActiveSelf: true }
+        || DraftIMG is { GameObject.ActiveSelf: true } || PathIMG is { GameObject.ActiveSelf: true };
+
+    /// <summary>A folder's path is being typed.</summary>
+    public bool IsTyping => PathIMG is { GameObject.ActiveSelf: true };
+
+    private bool IsInPacksFolder(PackInfo pack) =>
+        pack.Dir is { } dir && Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(dir))) == Path.GetFullPath(PacksFolder);
+
+    /// <summary>"Make a pack", or a folder dropped: the draft kept from before is offered first.</summary>
+    public void MakePack(string? folder)
+    {
+        if (MakerDraft.Exists(Engine.Options.DataDir))
+        {
+            awaitingFolder = folder;
+            DraftIMG?.GameObject.Show();
+            return;
+        }
+        if (folder is null) PickFolder();
+        else StartFrom(folder);
+    }
+
+    private void PickFolder()
+    {
+        if (SystemDialogs.Of(Engine).OpenFolder is { } pick)
+        {
+            pick(path =>
+            {
+                if (path is not null) StartFrom(path);
+            });
+            return;
+        }
+        AskForPath();
+    }
+
+    private void AskForPath()
+    {
+        typedPath = "";
+        PathText?.Text = "_";
+        PathIMG?.GameObject.Show();
+    }
+
+    private void TypePath()
+    {
+        var typed = GameInput.TypedText;
+        var changed = false;
+        foreach (var ch in typed)
+            if (!char.IsControl(ch) && typedPath.Length < 1024)
+            {
+                typedPath += ch;
+                changed = true;
+            }
+        if (GameInput.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
+        {
+            Engine.Input.Consume(Key.Backspace);
+            typedPath = typedPath[..^1];
+            changed = true;
+        }
+        if (changed) PathText?.Text = typedPath + "_";
+    }
+
+    private void StartFrom(string folder)
+    {
+        // The names are written in the language the player plays in.
+        var language = GameSession.Of(Engine).Language?.currentLanguage;
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem);
+        if (draft is null)
+        {
+            Tell(problem!.Text);
+            return;
+        }
+        OpenMaker();
+    }
+
+    private void EditPack()
+    {
+        var pack = Packs.Current;
+        if (!IsInPacksFolder(pack)) return;
+        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack) is null) return;
+        OpenMaker();
+    }
+
+    private void OpenMaker()
+    {
+        Picker?.Close();
+        GameSession.Of(Engine).Screens.Open(ScreenStack.PackMaker);
+    }
+
+    private void AddFile()
+    {
+        if (SystemDialogs.Of(Engine).OpenFile is not { } pick)
+        {
+            Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead."));
+            return;
+        }
+        pick(Text("packs.fileKind", "Crestword crest pack"), PackArchive.Extension.TrimStart('.'), path =>
+        {
+            if (path is not null) PackInbox.Of(Engine).Offer(path);
+        });
+    }
+
+    /// <summary>Checks and installs the file, asking first when it would replace a pack.</summary>
+    public void Open(string file, bool replace = false)
+    {
+        if (!replace && Directory.Exists(file))
+        {
+            MakePack(file);
+            return;
+        }
+        var result = PackArchive.Install(file, PacksFolder, replace);
+        if (result.Refusal is { Reason: PackRefusalReason.AlreadyInstalled } asked)
+        {
+            awaitingReplace = file;
+            ReplaceText?.Text = Text("packs.replaceAsk", "A crest pack called “{0}” is already here. Replace it with the one in this file? Your progress in it stays.").Replace("{0}", asked.Detail);
+            ReplaceIMG?.GameObject.Show();
+            return;
+        }
+        if (result.Refusal is { } refusal)
+        {
+            DebugLog.LogWarning($"The pack file {file} is not installed: {refusal.Message}");
+            Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
+            return;
+        }
+        var title = PackChecker.Check(result.Dir!).Manifest?.Title ?? Path.GetFileName(result.Dir!);
+        DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
+        Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
+        Picker?.Open();
+    }
+
+    private void Answer(bool replace)
+    {
+        ReplaceIMG?.GameObject.Hide();
+        var file = awaitingReplace;
+        awaitingReplace = null;
+        if (replace && file is not null) Open(file, replace: true);
+    }
+
+    private void Share()
+    {
+        var pack = Packs.Current;
+        if (pack.BuiltIn || pack.Dir is null) return;
+        var name = PackArchive.FileNameFor(pack.Dir);
+        if (SystemDialogs.Of(Engine).SaveFile is { } ask)
+        {
+            ask(name, path =>
+            {
+                if (path is not null) WriteShared(pack.Dir, path.EndsWith(PackArchive.Extension, StringComparison.OrdinalIgnoreCase) ? path : path + PackArchive.Extension);
+            });
+            return;
+        }
+        WriteShared(pack.Dir, DocumentsPath(pack.Dir));
+    }
+
+    /// <summary>Without a picker, the documents folder is where a player looks for a file to send.</summary>
+    private string DocumentsPath(string packDir)
+    {
+        var documents = Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments);
+        return Path.Combine(string.IsNullOrEmpty(documents) ? Engine.Options.DataDir : documents, PackArchive.FileNameFor(packDir));
+    }
+
+    private void WriteShared(string packDir, string path)
+    {
+        try
+        {
+            PackArchive.Zip(packDir, path);
+            Tell(Text("packs.shared", "Saved as {0}. Send this file to anyone who plays Crestword.").Replace("{0}", path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.LogWarning($"The crest pack could not be saved as {path}: {ex.Message}");
+            Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", ex.Message));
+        }
+    }
+
+    private void Tell(string text)
+    {
+        MessageText?.Text = text;
+        MessageIMG?.GameObject.Show();
+    }
+
+    /// <summary>The refusal in the player's language, with what it concerns.</summary>
+    public static string Reason(PackRefusal refusal) =>
+        Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
+
+    private static string Text(string key, string english) => PlatformText.Get(key, english);
+}

@@ -1,0 +1,131 @@
+using System.IO.Compression;
+using Crestword.Packs;
+using Crestword.Platform;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>Pack files in the game: dropped on the window or given at the start, added from the
+/// pack list, shared from it.</summary>
+public sealed class PackFileTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "crestword-packfile-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    private string PackFile(string name = "garden-birds")
+    {
+        using var pack = new PackFixture(Path.Combine(root, "authoring"), name);
+        var file = Path.Combine(root, name + PackArchive.Extension);
+        PackArchive.Zip(pack.Dir, file);
+        return file;
+    }
+
+    [Fact]
+    public void A_file_dropped_on_any_screen_is_installed_on_the_pack_list_and_a_second_asks_before_replacing()
+    {
+        using var g = new HeadlessGame();
+        var file = PackFile();
+        var packs = Path.Combine(g.DataDir, CrestPacks.FolderName);
+        g.Engine.LoadNow("OptionsScene");
+        g.Frames(1);
+
+        g.Run("drop " + file, "wait-scene SelectGame", "frames 3");
+        Assert.True(g.Shown("PackMessageIMG"));
+        Assert.Equal($"“{PackFixture.Title}” is now one of your crest packs.", g.LabelText("PackMessageText"));
+        Assert.True(g.Shown("PackPickerIMG"));
+        Assert.Equal(PackFixture.Title, g.LabelText("Pack1/Title"));
+        var installed = Path.Combine(packs, "garden-birds");
+        Assert.True(PackChecker.Check(installed).Passes);
+
+        // The same pack again: asked, and kept as it is when the player says so.
+        File.WriteAllText(Path.Combine(installed, "mine.txt"), "kept");
+        g.Run("tap PackMessageOK", "drop " + file, "frames 3");
+        Assert.True(g.Shown("PackReplaceIMG"));
+        Assert.Contains(PackFixture.Title, g.LabelText("PackReplaceText"));
+        g.Run("tap PackReplaceNo", "frames 2");
+        Assert.False(g.Shown("PackReplaceIMG"));
+        Assert.True(File.Exists(Path.Combine(installed, "mine.txt")));
+
+        g.Run("drop " + file, "frames 3", "tap PackReplaceYes", "frames 2");
+        Assert.True(g.Shown("PackMessageIMG"));
+        Assert.False(File.Exists(Path.Combine(installed, "mine.txt")));
+        Assert.Equal(new[] { installed }, Directory.GetDirectories(packs));
+    }
+
+    [Theory]
+    [InlineData("English", "This file cannot be added: “../evil.png” leads out of the pack's folder")]
+    [InlineData("Polish", "Nie można dodać tego pliku: „../evil.png” wychodzi poza folder zestawu")]
+    public void A_hostile_file_is_refused_in_the_players_language_and_leaves_nothing(string language, string message)
+    {
+        using var g = new HeadlessGame();
+        using var pack = new PackFixture(Path.Combine(root, "authoring"));
+        var file = Path.Combine(root, "slip.crestpack");
+        using (var zip = ZipFile.Open(file, ZipArchiveMode.Create))
+        {
+            foreach (var path in Directory.EnumerateFiles(pack.Dir, "*", SearchOption.AllDirectories))
+                zip.CreateEntryFromFile(path, "birds/" + Path.GetRelativePath(pack.Dir, path));
+            zip.CreateEntryFromFile(Path.Combine(pack.Dir, "pack.json"), "../evil.png");
+        }
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(1);
+        Run.Language.SelectLanguage(language);
+
+        g.Run("drop " + file, "frames 3");
+        Assert.Equal(message, g.LabelText("PackMessageText"));
+        var packs = Path.Combine(g.DataDir, CrestPacks.FolderName);
+        Assert.Empty(Directory.Exists(packs) ? Directory.EnumerateFileSystemEntries(packs) : Array.Empty<string>());
+        Assert.False(File.Exists(Path.Combine(root, "evil.png")));
+    }
+
+    [Fact]
+    public void Add_asks_the_system_picker_and_share_writes_the_pack_played_where_the_player_says()
+    {
+        using var g = new HeadlessGame();
+        var file = PackFile();
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(1);
+        var dialogs = SystemDialogs.Of(g.Engine);
+
+        // Without a picker the player is told what to do instead.
+        g.Run("tap PackChange", "tap PackAdd", "frames 1");
+        Assert.Contains(".crestpack", g.LabelText("PackMessageText"));
+        g.Run("tap PackMessageOK");
+
+        string? pattern = null;
+        dialogs.OpenFile = (_, glob, answer) =>
+        {
+            pattern = glob;
+            answer(file);
+        };
+        g.Run("tap PackAdd", "frames 3");
+        Assert.Equal("crestpack", pattern);
+        Assert.Contains("is now one of your crest packs", g.LabelText("PackMessageText"));
+        Assert.False(g.Get<Button>("PackShare").Interactable);
+
+        g.Run("tap PackMessageOK", "tap Pack1", "wait-scene SelectGame", "frames 2");
+        var shared = Path.Combine(root, "to-send");
+        string? offered = null;
+        dialogs.SaveFile = (name, answer) =>
+        {
+            offered = name;
+            answer(shared);
+        };
+        g.Run("tap PackChange", "frames 1", "tap PackShare", "frames 1");
+        Assert.Equal("garden-birds.crestpack", offered);
+        Assert.Contains("to-send.crestpack", g.LabelText("PackMessageText"));
+        var again = PackArchive.Install(shared + PackArchive.Extension, Path.Combine(root, "elsewhere"), replace: false);
+        Assert.Null(again.Refusal);
+    }
+
+    [Fact]
+    public void A_pack_file_given_at_the_start_is_taken_as_a_file_to_open()
+    {
+        var options = GameOptions.Parse(new[] { "--headless", "Birds.CRESTPACK" });
+        Assert.Equal(new[] { "Birds.CRESTPACK" }, options.PackFiles);
+        Assert.Throws<ArgumentException>(() => GameOptions.Parse(new[] { "birds.zip" }));
+    }
+}

@@ -1,0 +1,126 @@
+using Crestword.Packs;
+using Crestword.Platform;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Packs;
+
+/// <summary>The maker in the game, driven as a script drives it: a folder given by a drop.</summary>
+public sealed class PackMakerScreenTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "crestword-makerscreen-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+    }
+
+    /// <summary>Six pictures, two of which give one name and one of which is no picture at all.</summary>
+    private string Pictures()
+    {
+        var dir = Path.Combine(root, "Garden birds");
+        Directory.CreateDirectory(dir);
+        var png = PackFixture.Png(20, 20, SKColors.Olive);
+        foreach (var name in new[] { "blue-tit.png", "robin.png", "Robin.jpg", "wren.png", "owl.png" })
+            File.WriteAllBytes(Path.Combine(dir, name), name.EndsWith(".jpg") ? PackFixture.Jpeg(20, 20, SKColors.Red) : png);
+        File.WriteAllText(Path.Combine(dir, "swift.png"), "not a picture");
+        return dir;
+    }
+
+    [Fact]
+    public void A_dropped_folder_is_made_into_a_pack_named_fixed_and_saved_and_opens_again_in_the_maker()
+    {
+        using var g = new HeadlessGame();
+        var folder = Pictures();
+        g.Engine.LoadNow("MainMenu");
+        g.Frames(1);
+
+        g.Run($"drop \"{folder}\"", "wait-scene PackMakerScene", "frames 2");
+        Assert.Equal("6 crests in one level", g.LabelText("MakerSummary"));
+        Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
+        // Ordinal order of the names, case aside: Robin.jpg and robin.png give one name twice.
+        Assert.Equal("3. ROBIN", g.LabelText("MakerName2/Text"));
+        Assert.Equal("Another crest already has this name.", g.LabelText("MakerProblem3"));
+        Assert.StartsWith("This picture cannot be used:", g.LabelText("MakerProblem4"));
+        // The title is the folder's, to change or keep; an author the player gives.
+        Assert.Equal("Garden birds", g.LabelText("MakerTitle/Text"));
+        Assert.Equal("Say who made the pack.", g.LabelText("MakerPackProblems"));
+        Assert.False(g.Get<Button>("MakerSave").Interactable);
+
+        // Fix the name, drop the broken picture, move the wren first, give a title and author.
+        g.Run("tap MakerName3", "key backspace", "frames 1", "key backspace", "frames 1", "type IN RED", "key enter", "frames 1");
+        Assert.Equal("4. ROBIN RED", g.LabelText("MakerName3/Text"));
+        Assert.Equal("", g.LabelText("MakerProblem3"));
+        g.Run("tap MakerRemove4", "frames 1", "tap MakerEarlier4", "frames 1", "tap MakerEarlier3", "frames 1", "tap MakerEarlier2", "frames 1", "tap MakerEarlier1", "frames 1");
+        Assert.Equal("1. WREN", g.LabelText("MakerName0/Text"));
+        g.Run("tap MakerTitle");
+        for (var i = 0; i < "birds".Length; i++) g.Run("key backspace", "frames 1");
+        g.Run("type Birds", "key enter", "tap MakerAuthor", "type Class 4B", "key enter", "frames 1");
+        Assert.Equal("", g.LabelText("MakerPackProblems"));
+
+        // Everything so far is kept, whatever happens to the game now.
+        var kept = MakerDraft.Load(g.DataDir)!;
+        Assert.Equal(new[] { "WREN", "BLUE TIT", "OWL", "ROBIN", "ROBIN RED" }, kept.Crests.Select(c => c.Name));
+        Assert.Equal(("Garden Birds", "Class 4B"), (kept.Title, kept.Author));
+
+        g.Run("tap MakerSave", "wait-scene SelectGame", "frames 2");
+        Assert.Equal("Garden Birds", g.LabelText("packTitleTXT"));
+        var made = Path.Combine(g.DataDir, CrestPacks.FolderName, "garden-birds");
+        var report = PackChecker.Check(made);
+        Assert.True(report.Passes, string.Join("\n", report.Problems));
+        Assert.Equal(new[] { "WREN", "BLUE TIT", "OWL", "ROBIN", "ROBIN RED" }, report.Levels![0].Select(t => t.NameOfTeam));
+        Assert.False(MakerDraft.Exists(g.DataDir));
+
+        // Opened again: the same crests, and saved over the same folder.
+        g.Run("tap PackChange", "tap PackEdit", "wait-scene PackMakerScene", "frames 2");
+        Assert.Equal("1. WREN", g.LabelText("MakerName0/Text"));
+        g.Run("tap MakerRemove4", "frames 1", "tap MakerSave", "wait-scene SelectGame", "frames 1");
+        Assert.Equal(4, PackChecker.Check(made).TeamCount);
+        Assert.Single(Directory.GetDirectories(Path.Combine(g.DataDir, CrestPacks.FolderName)));
+    }
+
+    [Fact]
+    public void A_draft_left_when_the_game_closed_is_offered_again_at_the_next_make_a_pack()
+    {
+        var data = Path.Combine(root, "data");
+        var folder = Pictures();
+        // The first game ends in the middle, as a closed window ends it: its folder stays.
+        var first = new HeadlessGame(dataDir: data);
+        first.Engine.LoadNow("SelectGame");
+        first.Frames(1);
+        first.Run($"drop \"{folder}\"", "wait-scene PackMakerScene", "frames 1", "tap MakerName0", "key backspace", "frames 1", "type S", "frames 1");
+        Assert.Equal("1. BLUE TIS_", first.LabelText("MakerName0/Text"));
+        first.Engine.Shutdown();
+        Assert.True(MakerDraft.Exists(data));
+
+        using var again = new HeadlessGame(dataDir: data);
+        again.Engine.LoadNow("SelectGame");
+        again.Frames(1);
+        again.Run("tap PackChange", "tap PackMake", "frames 1");
+        Assert.True(again.Shown("PackDraftIMG"));
+        again.Run("tap PackDraftContinue", "wait-scene PackMakerScene", "frames 1");
+        Assert.Equal("1. BLUE TIS", again.LabelText("MakerName0/Text"));
+
+        // Starting afresh without a folder picker asks for the folder's path.
+        again.Run("tap BackBTN", "wait-scene SelectGame", "tap PackChange", "tap PackMake", "frames 1", "tap PackDraftAfresh", "frames 1");
+        Assert.True(again.Shown("PackPathIMG"));
+        again.Run("type " + folder, "frames 1", "tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
+        Assert.Equal("1. BLUE TIT", again.LabelText("MakerName0/Text"));
+    }
+
+    [Fact]
+    public void A_folder_picker_the_desktop_cannot_show_gives_way_to_a_typed_path()
+    {
+        using var g = new HeadlessGame();
+        var folder = Pictures();
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(1);
+        var dialogs = SystemDialogs.Of(g.Engine);
+        dialogs.OpenFolder = _ => dialogs.Unavailable!(SystemPicker.OpenFolder);
+
+        g.Run("tap PackChange", "tap PackMake", "frames 1");
+        Assert.True(g.Shown("PackPathIMG"));
+        g.Run("type " + folder, "frames 1", "tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
+        Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
+    }
+}
