@@ -81,20 +81,23 @@ public sealed class CrestPacks
     {
         var taken = new HashSet<string>(StringComparer.Ordinal) { BuiltInId };
         (string Dir, string Id)? fromCommandLine = null;
-        if (CommandLineDir is { } given)
-        {
-            var id = PackIds.For(given, taken, dataDir);
-            taken.Add(id);
-            fromCommandLine = (given, id);
-        }
         var inFolder = new List<(string, string)>();
+        // The data folder's packs have their ids first: a progress folder of a pack's name kept
+        // from before folders noted their pack was made by the installed pack of that name, never
+        // by a copy of it given on the command line.
         foreach (var dir in FolderDirs())
         {
-            // The command line's pack may be one of the folder's: it is listed once.
-            if (fromCommandLine is { } c && SameFolder(c.Dir, dir)) continue;
             var id = PackIds.For(dir, taken, dataDir);
             taken.Add(id);
-            inFolder.Add((dir, id));
+            // The command line's pack may be one of the folder's: it is listed once, as given.
+            if (CommandLineDir is { } given && fromCommandLine is null && SameFolder(given, dir)) fromCommandLine = (given, id);
+            else inFolder.Add((dir, id));
+        }
+        if (CommandLineDir is { } other && fromCommandLine is null)
+        {
+            var id = PackIds.For(other, taken, dataDir);
+            taken.Add(id);
+            fromCommandLine = (other, id);
         }
         return (fromCommandLine, inFolder);
     }

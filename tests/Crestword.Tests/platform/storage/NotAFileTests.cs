@@ -9,6 +9,7 @@ namespace Crestword.Tests.NotAFile;
 /// <summary>A named pipe where a file should be: with nothing writing to it, opening it the usual
 /// way waits for ever. The game and the pack tools take it for a file that cannot be read, and
 /// go on.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class NotAFileTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);

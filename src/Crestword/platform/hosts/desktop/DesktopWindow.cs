@@ -155,6 +155,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             // the close writes it as a close after it would have.
             ReadEvents(0);
             engine.Log.Info(EndSignals.Describe(signal));
+            // A script handed over to the player has finished; one still running has not.
+            if (session is not null) return EndSignals.ScriptCutShort(engine.Log);
         }
         return engine.ExitCode;
     }
