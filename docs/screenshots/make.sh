@@ -23,9 +23,31 @@ game=(dotnet "$work/bin/Crestword.dll")
 # Eight crests of the first level solved, letters removed on two of them, half of one shown.
 progress() { progress_json 14 27 40 true "0 1 2 3 4 5 6 7" "2 5" "5"; }
 
+# Their statistics, on the day the screenshots are taken: some crests missed on the way, two weeks
+# of play, a daily streak of two days, and today's five begun (two of the five answered).
+today=2027-01-02
+stats() {
+  cat <<'JSON'
+{"version":1,"firstTry":4,"wrongAnswers":7,"hintsBought":{"removeLetters":2,"halfAnswer":1,"solve":0},
+ "starsEarned":16,"starsSpent":7,"pointsEarned":8,"pointsSpent":0,"playSeconds":2710,"firstTryRun":2,"bestFirstTryRun":3,
+ "days":{"2026-12-20":1,"2026-12-21":2,"2026-12-24":1,"2026-12-28":2,"2026-12-31":1,"2027-01-02":1},
+ "crests":{"1-0":{"solved":true},"1-1":{"solved":true},"1-2":{"wrong":3,"hinted":true,"solved":true},"1-3":{"wrong":1,"solved":true},
+  "1-4":{"solved":true},"1-5":{"wrong":2,"hinted":true,"solved":true},"1-6":{"solved":true},"1-7":{"wrong":1,"solved":true}},
+ "daily":{"2027-01-02":{"crests":[{"level":1,"index":0,"right":true},{"level":1,"index":3,"wrong":1,"right":true},
+  {"level":1,"index":12},{"level":1,"index":14},{"level":1,"index":17}]}},
+ "dailyStreak":2,"bestDailyStreak":2,"lastDailyDay":"2027-01-01",
+ "achievements":{"first-crest":"2026-12-20"}}
+JSON
+}
+
 # script OUT: the walk through every screen and dialog, a PNG of each into OUT.
 script() {
-  local out=$1
+  local out=$1 language=${2:-English}
+  # The daily five's names as the game asks them in the language: Mexico, Japan (spelt backwards: a
+  # wrong answer) and Denmark.
+  local mexico japan denmark
+  { read -r mexico; read -r japan; read -r denmark; } < <(awk -F'\t' -v col="$language" 'NR==1{for(i=1;i<=NF;i++) if($i==col) c=i; next} $1==1&&($2==12||$2==14||$2==17){print $c}' "$root/src/Crestword/content/names.tsv")
+  local napaj; napaj=$(echo "$japan" | rev)
   cat <<SCRIPT
 wait-scene MainMenu
 frames 20
@@ -88,6 +110,48 @@ screenshot $out/14-options.png
 tap Reset
 frames 20
 screenshot $out/15-options-reset.png
+tap ResetAskNo
+load SelectGame
+wait-scene SelectGame
+frames 10
+tap StatsBTN
+wait-scene StatsScene
+frames 20
+screenshot $out/16-stats.png
+tap TabAchievements
+frames 20
+screenshot $out/17-stats-achievements.png
+tap TabHardest
+frames 20
+screenshot $out/18-stats-hardest.png
+load MainMenu
+wait-scene MainMenu
+tap DailyBTN
+wait-scene DailyScene
+frames 20
+type ${mexico:0:3}
+frames 20
+screenshot $out/19-daily.png
+type ${mexico:3}
+frames 5
+tap DailyNext
+type $napaj
+type $napaj
+type $napaj
+frames 5
+tap DailyNext
+type $denmark
+frames 30
+screenshot $out/20-achievement-toast.png
+tap DailyNext
+frames 200
+screenshot $out/21-daily-result.png
+load GuessLogoScene
+wait-scene GuessLogoScene
+frames 10
+tap SolvedNamesBTN
+frames 10
+screenshot $out/22-grid-names.png
 SCRIPT
 }
 
@@ -101,8 +165,10 @@ shoot() {
   for target in "$work/warm-up" "$out"; do
     mkdir -p "$target"
     progress | "${game[@]}" save write "$data/playerInfo.dat"
-    script "$target" >"$work/script.txt"
-    "${game[@]}" --data-dir "$data" --seed 7 --window-size "$size" --script "$work/script.txt" \
+    stats >"$data/stats.json"
+    rm -f "$data/settings.json"
+    script "$target" "$language" >"$work/script.txt"
+    "${game[@]}" --data-dir "$data" --seed 7 --today "$today" --window-size "$size" --script "$work/script.txt" \
       >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
     if grep -q '"log":"error"' "$work/run.log"; then grep '"log":"error"' "$work/run.log"; exit 1; fi
   done
@@ -149,6 +215,9 @@ declare -A caption=(
   [08-hint-remove-letters]="Hint: remove the letters not in the name" [09-hint-half-answer]="Hint: the first half of the name"
   [10-hint-solve]="Hint: the whole name" [11-solved]="A crest solved" [12-shop]="The shop, with its banner"
   [13-shop-advert]="The shop's video advert playing" [14-options]="The options" [15-options-reset]="The options, asking before a reset"
+  [16-stats]="Statistics: the figures and two charts" [17-stats-achievements]="Statistics: the achievements, locked ones greyed"
+  [18-stats-hardest]="Statistics: the crests hardest for the player" [19-daily]="The daily five, a crest being named"
+  [20-achievement-toast]="An achievement earned, over play" [21-daily-result]="The daily five's result" [22-grid-names]="A level's crests with the names of the solved ones"
 )
 # table DIR WIDTH: a row for each screen, English and Polish side by side.
 table() {

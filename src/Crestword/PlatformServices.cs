@@ -22,6 +22,11 @@ public static class PlatformServices
     public static void AddScriptCommands(ScriptRunner runner)
     {
         AdsScriptCommands.Add(runner);
+        runner.AddCommand("stats", _ =>
+        {
+            runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
+            return [];
+        });
         Packs.PackInbox.AddScriptCommand(runner);
     }
 }

@@ -33,6 +33,7 @@ public static class Program
                                house advert simulation: fill rate 0..1, load latency in ms,
                                advert length in seconds
           --seed N             seed of the letter generator (reproducible pools)
+          --today YYYY-MM-DD   the calendar day for this run (the daily five, the streak)
           --window-size WxH    the window's size for this run; with --headless, the shape of
                                the canvas (wider than tall: the landscape one; default upright)
           --help               show this text
@@ -159,6 +160,7 @@ public sealed class GameOptions
     public string? PackDir { get; private set; }
     public string? Ads { get; private set; }
     public int? Seed { get; private set; }
+    public DateOnly? Today { get; private set; }
     /// <summary>The window's size for this run, or the size a headless run stands for.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
@@ -188,6 +190,10 @@ public sealed class GameOptions
                     break;
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed takes a whole number.");
+                    break;
+                case "--today":
+                    o.Today = DateOnly.TryParseExact(Value(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+                        ? day : throw new ArgumentException("--today takes a date as YYYY-MM-DD.");
                     break;
                 case "--window-size": o.WindowSize = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;

@@ -77,6 +77,7 @@ public sealed class ProgressStore : Component
                 SaveGuard.WriteFailed(path, ex);
             }
         }
+        Stats.GameStats.Of(Engine).Keeper.ProgressReset();
         StartOver();
     }
 

@@ -93,7 +93,11 @@ public static class SaveNotice
     public static (string Key, string English) SetAsideTextFor(string file) =>
         IsLanguageFile(file)
             ? ("notice.languageSetAside", "Your saved language choice could not be read, so the game uses its default language. The old file is kept in the data folder.")
+            : IsStatsFile(file)
+            ? ("notice.statsSetAside", "Your statistics could not be read, so they start again. Your progress is safe, and the old file is kept in the data folder.")
             : ("notice.progressSetAside", "Your saved progress could not be read, so a new game begins. The old file is kept in the data folder.");
+
+    private static bool IsStatsFile(string file) => Path.GetFileName(file) == Stats.StatsFile.FileName;
 
     /// <summary>The set-aside file to tell of next, while every file saves: progress before the
     /// language, which the player sees for themselves.</summary>

@@ -117,6 +117,7 @@ public sealed partial class QuizView : Component
         answer = session.CrestName ?? "";
         answerNoSpace = StringNoSpace(answer);
         round = NewRound(answer);
+        Stats.StatsRecorder.Follow(Engine, round, new Stats.CrestRef(session.Level, T));
         LayOutTiles();
         LayOutSlots();
         ShowRound();

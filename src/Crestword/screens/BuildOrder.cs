@@ -16,6 +16,8 @@ public static class BuildOrder
         r.Add(new SceneDefinition("QandAScene", QuizScreen.Build));
         r.Add(new SceneDefinition("OptionsScene", OptionsScreen.Build));
         r.Add(new SceneDefinition("ShopScene", ShopScreen.Build));
+        r.Add(new SceneDefinition(StatsScreen.Name, StatsScreen.Build));
+        r.Add(new SceneDefinition(DailyScreen.Name, DailyScreen.Build));
         r.Add(new SceneDefinition(PackMakerScreen.Name, PackMakerScreen.Build));
         return r;
     }

@@ -30,6 +30,8 @@ public static class GridScreen
             : ("grid.hintPack", "Tap a crest to name it");
         Ui.Translate(Ui.Label(canvas, "Hint", hint, 0, 484, 640, 40, 26, false, Looks.Caption), hintKey)
             .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
+        // Under the last row of crests, the one free place of the screen.
+        var namesToggle = Ui.Translate(Ui.Button(canvas, SolvedNames.ToggleName, "Show names", 200, -596, 290, 70, Looks.Secondary, 26), "grid.showNames");
         // The crests reach the bottom edge: a save notice takes the line above them, whose hint
         // steps aside meanwhile.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, 474, 700, 72);
@@ -59,6 +61,13 @@ public static class GridScreen
             var button = Ui.Button(board, CrestGrid.ButtonPrefix + i, "", cell.X, cell.Y, 104, 104, Looks.Ghost);
             button.GameObject.AddComponent<Image>().Look = Looks.Crest;
             grid.iconButton[i] = button;
+        }
+        var names = canvas.AddComponent<SolvedNames>();
+        names.Toggle = namesToggle;
+        for (var i = 0; i < 20; i++)
+        {
+            var cell = GridLayout.CellCentre(i, Arrangement.Portrait);
+            names.Names.Add(WidgetFactory.Label(board, SolvedNames.LabelPrefix + i, "", cell.X, cell.Y - SolvedNames.BelowCentre, 144, 30, 20, true, Looks.Tile));
         }
         Ui.Landscape(canvas, GridWide.Arrange);
         var check = Pictures.Get("ui/check.svg");

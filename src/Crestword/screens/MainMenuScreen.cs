@@ -21,23 +21,26 @@ public static class MainMenuScreen
         Ui.Translate(Ui.Label(canvas, "Subtitle", "Name the team behind the crest", 0, 215, 640, 60, 32, false, Looks.Caption), "menu.subtitle");
 
         // Everything stands above the bottom 100 units, where the menu's banner advert appears.
-        Ui.Panel(canvas, "MenuCard", 0, -182, 540, 660, Looks.Card);
-        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 124, Looks.Primary, 48), "menu.start");
+        Ui.Panel(canvas, "MenuCard", 0, -196, 540, 690, Looks.Card);
+        var start = Ui.Translate(Ui.Button(canvas, "StartGame", "Start", 0, 60, 460, 120, Looks.Primary, 48), "menu.start");
         start.OnClick.AddListener(nav.StartGame);
         start.GameObject.AddComponent<FocusFirst>();
         WithIcon(start, "ui/play.svg", 64);
-        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -90, 460, 100, Looks.Secondary, 36), "menu.options");
+        var daily = Ui.Translate(Ui.Button(canvas, "DailyBTN", "Daily five", 0, -72, 460, 88, Looks.Success, 34), "menu.daily");
+        daily.OnClick.AddListener(() => session.Screens.Open(DailyScreen.Name));
+        WithIcon(daily, "ui/badges/daily-first.svg", 56);
+        var options = Ui.Translate(Ui.Button(canvas, "Options", "Options", 0, -176, 460, 88, Looks.Secondary, 34), "menu.options");
         options.OnClick.AddListener(nav.Options);
-        WithIcon(options, "ui/gear.svg", 56);
-        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -210, 460, 100, Looks.Secondary, 36), "menu.shop");
+        WithIcon(options, "ui/gear.svg", 52);
+        var shop = Ui.Translate(Ui.Button(canvas, "Shop", "Shop", 0, -280, 460, 88, Looks.Secondary, 34), "menu.shop");
         shop.OnClick.AddListener(nav.Shop);
-        WithIcon(shop, "ui/shop.svg", 56);
-        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -330, 460, 100, Looks.Secondary, 36), "menu.share");
+        WithIcon(shop, "ui/shop.svg", 52);
+        var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -384, 460, 88, Looks.Secondary, 34), "menu.share");
         share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text(session, "menu.shareText", ShareText)));
-        WithIcon(share, "ui/share.svg", 56);
-        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -450, 460, 100, Looks.Danger, 36), "menu.quit");
+        WithIcon(share, "ui/share.svg", 52);
+        var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -488, 460, 88, Looks.Danger, 34), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);
-        WithIcon(quit, "ui/close.svg", 56);
+        WithIcon(quit, "ui/close.svg", 52);
 
         Ui.Landscape(canvas, MainMenuWide.Arrange);
 

@@ -16,14 +16,16 @@ public static class SelectGameScreen
         BackButton.Add(canvas, 570, session);
         Ui.Translate(Ui.Label(canvas, "Title", "Your progress", 0, 470, 620, 90, 60, true, Looks.Title), "select.title");
 
-        var card = Ui.Panel(canvas, "Summary", 0, 170, 620, 420, Looks.Card).GameObject;
+        var card = Ui.Panel(canvas, "Summary", 0, 215, 620, 380, Looks.Card).GameObject;
         summary.solvedTXT = Stat(card, "Solved", "ui/check.svg", "Crests named", "select.solved", 120);
         summary.starsTXT = Stat(card, "Stars", "ui/star.svg", "Stars", "select.stars", 0);
         summary.pointsTXT = Stat(card, "Points", "ui/coin.svg", "Points", "select.points", -120);
 
-        var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -150, 460, 130, Looks.Primary, 52), "select.play");
+        var stats = Ui.Translate(Ui.Button(canvas, "StatsBTN", "Statistics", 0, -35, 400, 86, Looks.Secondary, 32), "select.stats");
+        stats.OnClick.AddListener(() => session.Screens.Open(StatsScreen.Name));
+        var play = Ui.Translate(Ui.Button(canvas, "GuessLogo", "Play", 0, -170, 460, 130, Looks.Primary, 52), "select.play");
         play.GameObject.AddComponent<FocusFirst>();
-        var loading = Ui.Panel(canvas, "Loading", 0, -300, 620, 140, Looks.Clear).GameObject;
+        var loading = Ui.Panel(canvas, "Loading", 0, -320, 620, 140, Looks.Clear).GameObject;
         nav.m_Text = Ui.Translate(Ui.Label(loading, "m_Text", "Loading…", 0, 30, 600, 56, 34, true, Looks.Heading), "select.loading");
         nav.percentSlider = Ui.Slider(loading, "percentSlider", 0, -30, 560, 30);
         loading.Hide();
@@ -33,6 +35,7 @@ public static class SelectGameScreen
         {
             // One load at a time: the button stays down until the level select replaces this screen.
             play.Interactable = false;
+            stats.Interactable = false;
             loading.Show();
             nav.LoadLevelSelect();
         });

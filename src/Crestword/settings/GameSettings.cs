@@ -19,6 +19,8 @@ public sealed class GameSettings
     public int[]? LevelsSeenOpen { get; set; }
     /// <summary>The same for each crest pack, by its id.</summary>
     public Dictionary<string, int[]>? PackLevelsSeenOpen { get; set; }
+    /// <summary>The grid writes each solved crest's name on its card.</summary>
+    public bool ShowSolvedNames { get; set; }
 
     public int[]? LevelsSeenOpenIn(string packId) =>
         packId == Packs.CrestPacks.BuiltInId ? LevelsSeenOpen : PackLevelsSeenOpen?.GetValueOrDefault(packId);

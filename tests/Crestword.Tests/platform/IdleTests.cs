@@ -43,6 +43,8 @@ public sealed class IdleTests
         { "QandAScene", [.. ToTheLevels, "tap lvl_Button0", "wait-scene GuessLogoScene 2000", "tap LogoCard0", "wait-scene QandAScene 2000"] },
         { "ShopScene", ["tap Shop", "wait-scene ShopScene"] },
         { "OptionsScene", ["tap Options", "wait-scene OptionsScene"] },
+        { "StatsScene", ["tap StartGame", "wait-scene SelectGame", "tap StatsBTN", "wait-scene StatsScene", "tap TabAchievements"] },
+        { "DailyScene", ["tap DailyBTN", "wait-scene DailyScene", "type b"] },
     };
 
     [Theory]

@@ -43,7 +43,10 @@ public sealed class WinnerPanelTests
 
         Assert.True(g.Shown("WinnerMSG"));
         Assert.Equal(LangFixtures.Text(language, "quiz.winner.packDone.title"), g.LabelText("WinnerMSG/WinnerMSGBox/Title"));
-        Assert.Equal(LangFixtures.Text(language, "quiz.winner.packDone").Replace("{0}", "180"), g.LabelText("WinnerNote"));
+        var note = g.LabelText("WinnerNote").Split('\n');
+        Assert.Equal(LangFixtures.Text(language, "quiz.winner.packDone").Replace("{0}", "180"), note[0]);
+        // Its second line tells how it went, from the statistics.
+        Assert.StartsWith(LangFixtures.Text(language, "quiz.winner.packDoneFigures").Split('{')[0], note[1]);
         Assert.Equal(LangFixtures.Text(language, "quiz.winner.toLevels"), g.LabelText("WinnerOK/Text"));
         g.Tap("WinnerOK");
         g.WaitForScene("LevelScene");

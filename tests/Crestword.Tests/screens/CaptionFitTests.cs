@@ -32,7 +32,7 @@ public sealed class CaptionFitTests
         using var g = new HeadlessGame("OptionsScene", window: window);
         g.Tap(languageButton);
         var misfits = new List<string>();
-        foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "OptionsScene", "ShopScene", "QandAScene" })
+        foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "GuessLogoScene", "OptionsScene", "ShopScene", "QandAScene", "StatsScene", "DailyScene" })
         {
             if (screen == "QandAScene") QuizGame.Arrive(g, team: 0);
             else g.Engine.LoadNow(screen);

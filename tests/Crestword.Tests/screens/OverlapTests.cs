@@ -15,7 +15,7 @@ public sealed class OverlapTests
     {
         using var g = new HeadlessGame("MainMenu", window: (width, height));
         var faults = new List<string>();
-        foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "GuessLogoScene", "OptionsScene", "ShopScene", "QandAScene" })
+        foreach (var screen in new[] { "MainMenu", "SelectGame", "LevelScene", "GuessLogoScene", "OptionsScene", "ShopScene", "QandAScene", "StatsScene", "DailyScene" })
         {
             if (screen == "QandAScene") QuizGame.Arrive(g, team: 0);
             else g.Engine.LoadNow(screen);

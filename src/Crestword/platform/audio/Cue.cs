@@ -12,6 +12,7 @@ public enum Cue
     LevelUnlocked,
     Stars,
     NotEnough,
+    Achievement,
 }
 
 public static class CueNames
@@ -28,6 +29,7 @@ public static class CueNames
         Cue.LevelUnlocked => "level-unlocked",
         Cue.Stars => "stars",
         Cue.NotEnough => "not-enough",
+        Cue.Achievement => "achievement",
         _ => cue.ToString().ToLowerInvariant(),
     };
 }

@@ -29,6 +29,9 @@ public static class Synth
         // Not enough to pay with: two short muted blips on one note, an octave above the miss,
         // so the two are never taken for each other.
         Cue.NotEnough => Mix(0.26f, Soft(C5, 0.07f, 0, level: 0.3f), Soft(C5, 0.09f, 0.12f, level: 0.3f)),
+        // A rising fanfare a fifth above the level's chime, so the two never sound alike.
+        Cue.Achievement => Mix(0.9f, Bell(G5, 0.5f, 0, level: 0.24f), Bell(B4 * 2, 0.5f, 0.08f, level: 0.22f),
+            Bell(D6, 0.5f, 0.16f, level: 0.22f), Bell(G6, 0.6f, 0.26f, level: 0.2f), Pluck(G6, 0.3f, 0.26f, decay: 20, level: 0.1f)),
         _ => new float[Rate / 20],
     };
 

@@ -48,6 +48,9 @@ public sealed class ScriptRunner
         });
     }
 
+    /// <summary>The engine the script drives, for commands added from outside.</summary>
+    public Engine Engine => engine;
+
     /// <summary>Adds a command (its first word); the handler gets the remaining words.</summary>
     public void AddCommand(string word, Func<string[], IEnumerable<ScriptStep>> handler) => extraCommands[word] = handler;
 

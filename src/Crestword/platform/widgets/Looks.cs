@@ -40,8 +40,12 @@ public static class Looks
 
     // Sliders
     public const string Progress = "progress";
+    /// <summary>A panel drawn as a chart's bar, in the sliders' fill.</summary>
+    public const string ChartBar = "chart-bar";
 
     // Images
     public const string Icon = "icon";
     public const string Crest = "crest";
+    /// <summary>A picture in greys, faded: something not yet reached.</summary>
+    public const string Muted = "muted";
 }

@@ -21,7 +21,8 @@ public static class GridWide
             .Box("percentTXT", side, -40, 300, 70).Font("percentTXT", 52)
             .Box("Hint", side, -210, 380, 120).Font("Hint", 28)
             // The hint steps aside for a notice, which takes its place.
-            .Box(Progress.SaveNotice.PlaceName, side, -210, 400, 160);
+            .Box(Progress.SaveNotice.PlaceName, side, -210, 400, 160)
+            .Box(SolvedNames.ToggleName, side, -324, 290, 58);
 
         p.At("Grid", 215, 0).Scale("Grid", BoardScale);
         for (var i = 0; i < 20; i++)
@@ -30,7 +31,8 @@ public static class GridWide
             var marker = GridLayout.MarkerCentre(i, Arrangement.Landscape);
             p.At("Grid/LogoCard" + i, cell.X, cell.Y)
                 .At("Grid/" + CrestGrid.ButtonPrefix + i, cell.X, cell.Y)
-                .At("Grid/goodAnswerImg" + i, marker.X, marker.Y);
+                .At("Grid/goodAnswerImg" + i, marker.X, marker.Y)
+                .At("Grid/" + SolvedNames.LabelPrefix + i, cell.X, cell.Y - SolvedNames.BelowCentre);
         }
     }
 }

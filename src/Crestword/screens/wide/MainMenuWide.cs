@@ -15,12 +15,12 @@ public static class MainMenuWide
 
         const float right = 330;
         p.Box("MenuCard", right, 50, 520, 590);
-        p.Box("StartGame", right, 258, 460, 110);
-        var y = 143f;
-        foreach (var name in new[] { "Options", "Shop", "ShareSMT", "QuitGame" })
+        p.Box("StartGame", right, 258, 460, 96);
+        var y = 166f;
+        foreach (var name in new[] { "DailyBTN", "Options", "Shop", "ShareSMT", "QuitGame" })
         {
-            p.Box(name, right, y, 460, 88);
-            y -= 104;
+            p.Box(name, right, y, 460, 74);
+            y -= 86;
         }
     }
 }

@@ -10,7 +10,8 @@ public static class SelectGameWide
     {
         p.At("BackBTN", -580, 300)
             .Box("Title", 0, 300, 760, 84)
-            .At("Summary", -320, 10)
+            .At("Summary", -320, 30)
+            .At("StatsBTN", -320, -222)
             .At("GuessLogo", 320, 130)
             .At("Loading", 320, -10)
             .At("PackCard", 320, -175)

@@ -23,7 +23,8 @@ public sealed class IdleAfterAnimationTests
         var wrong = screen == "QandAScene" ? g.WrongLetter() : "";
         var script = lines.Replace("WRONG", wrong.ToLowerInvariant()).Split('|');
 
-        var state = g.Run([.. script, "frames 60", "state"]).Last();
+        // A crest named is also the first achievement, whose strip stands for its seconds.
+        var state = g.Run([.. script, $"frames {60 + QuizGame.FramesFor(Crestword.Stats.AchievementToast.Seconds)}", "state"]).Last();
 
         Assert.Contains("\"idle\":true", state);
     }

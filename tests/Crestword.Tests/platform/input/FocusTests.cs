@@ -150,9 +150,9 @@ public sealed class FocusTests
     {
         using var g = new HeadlessGame("MainMenu");
         Assert.Equal(["StartGame"], g.Focused("key down"));
-        Assert.Equal(["Options"], g.Focused("key down"));
-        Assert.Equal(["Shop"], g.Focused("key tab"));
-        Assert.Equal(["Options"], g.Focused("key shift+tab"));
+        Assert.Equal(["DailyBTN"], g.Focused("key down"));
+        Assert.Equal(["Options"], g.Focused("key tab"));
+        Assert.Equal(["DailyBTN"], g.Focused("key shift+tab"));
         Assert.Equal(["StartGame"], g.Focused("key up", "key up"));
         // Tab goes round; the arrows do not.
         Assert.Equal(["QuitGame"], g.Focused("key shift+tab"));

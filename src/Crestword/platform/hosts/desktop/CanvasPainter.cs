@@ -18,6 +18,17 @@ internal sealed class CanvasPainter : IDisposable
     private readonly Dictionary<GameObject, Vector2> offsets = new();
     private readonly Layouts layouts;
     private readonly SKPaint imagePaint = new() { IsAntialias = true };
+    /// <summary>Luminance into every channel, at half strength.</summary>
+    private readonly SKPaint mutedPaint = new()
+    {
+        IsAntialias = true,
+        ColorFilter = SKColorFilter.CreateColorMatrix([
+            0.30f, 0.59f, 0.11f, 0, 0,
+            0.30f, 0.59f, 0.11f, 0, 0,
+            0.30f, 0.59f, 0.11f, 0, 0,
+            0, 0, 0, 0.45f, 0,
+        ]),
+    };
     private readonly SKPaint fill = new() { IsAntialias = true };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.None);
@@ -414,7 +425,7 @@ internal sealed class CanvasPainter : IDisposable
             }
             return;
         }
-        canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);
+        canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, image.Look == Looks.Muted ? mutedPaint : imagePaint);
     }
 
     // ---- text -------------------------------------------------------------------------------
@@ -525,6 +536,7 @@ internal sealed class CanvasPainter : IDisposable
         // A rehearsal's layouts are the window painter's, which lets go of them.
         if (!textOnly) ClearLayouts();
         imagePaint.Dispose();
+        mutedPaint.Dispose();
         fill.Dispose();
         stroke.Dispose();
         skinRasters.Clear();

@@ -289,6 +289,7 @@ public static class Theme
         Looks.Tile => Tile,
         Looks.LogoCard => LogoCard,
         Looks.FocusRing => FocusRing,
+        Looks.ChartBar => SliderFill with { Radius = 6 },
         _ => null,
     };
 

@@ -38,7 +38,8 @@ public sealed class KeyboardWindowTests
         // The ring came along all the way: the winner panel's button holds it.
         Assert.Contains(run.Lines, l => l.StartsWith("{\"dump\":[{\"name\":\"WinnerOK\"", StringComparison.Ordinal) && l.Contains("\"focused\":true"));
         var sounds = run.Lines.Single(l => l.StartsWith("{\"sounds\"", StringComparison.Ordinal));
-        Assert.EndsWith("\"letter-placed\",\"correct\"]}", sounds);
+        // The first crest named is also the first achievement.
+        Assert.EndsWith("\"letter-placed\",\"correct\",\"achievement\"]}", sounds);
         Assert.Contains("\"arrayOfCorrectAns1\":[true,", run.Lines.Last(l => l.StartsWith("{\"state\"", StringComparison.Ordinal)));
         var (_, _, colours, _) = GameWindow.Inspect(shot);
         Assert.True(colours > 1000, $"only {colours} distinct colours: the frame looks blank");
