@@ -48,7 +48,7 @@ public sealed class LayoutTests
 
     /// <summary>The maker, opened by dropping a folder of these pictures (a name that ends in
     /// ".txt" is a file that is no picture); <paramref name="then"/> is what the player does next.</summary>
-    private static HeadlessGame ToMaker(HeadlessGame g, string[] pictures, params string[] then)
+    internal static HeadlessGame ToMaker(HeadlessGame g, string[] pictures, params string[] then)
     {
         var folder = Path.Combine(g.DataDir, "pictures");
         Directory.CreateDirectory(folder);
@@ -64,7 +64,7 @@ public sealed class LayoutTests
     }
 
     /// <summary>Names as long as a crest's may be, so that a row is seen at its fullest.</summary>
-    private static readonly string[] LongNames =
+    internal static readonly string[] LongNames =
         Enumerable.Range(0, global::Crestword.Packs.PackMakerView.RowsPerPage + 2).Select(i => $"wolverhampton-wande{(char)('a' + i)}.png").ToArray();
 
     public static readonly View[] Views =
