@@ -166,7 +166,7 @@ mkdir -p "$menu_home"
 entry=$(ls "$menu_home"/.local/share/applications/*.desktop)
 [ "$(basename "$entry")" = "$app_id.unpacked.desktop" ] || fail "INSTALL's menu entry is $(basename "$entry"), the same id as the .deb's or none"
 report "desktop-file-validate (INSTALL's entry)" desktop-file-validate "$entry"
-# The Exec line read as the desktop entry specification says: the string's escapes, then the
+# The Exec line read as the Desktop Entry format says: the string's escapes, then the
 # quoting, which follows the shell's double quotes; a launcher started without a file drops
 # the field code (%f) where the file would go.
 exec_line=$(sed -n 's/^Exec=//p' "$entry" | sed -e 's/\\\\/\\/g' -e 's/ %f$//')

@@ -17,8 +17,9 @@ fi
 # the sound test opens ALSA's null device. Then the window library's X11 helpers (cursors, touch
 # and pointer input, displays, keyboard layouts), its Wayland ones (as a desktop has them: it then
 # looks for a Wayland display first, which the tests of the terminal's lines must meet), OpenGL,
-# and a font with Polish letters.
-need Xvfb xvfb openbox openbox xprop x11-utils xdotool xdotool xclip xclip import imagemagick \
+# and a font with Polish letters. The closed-terminal test runs the game on a terminal of its own
+# (python3's pty).
+need python3 python3 Xvfb xvfb openbox openbox xprop x11-utils xdotool xdotool xclip xclip import imagemagick \
   libasound.so.2 libasound2 \
   libXcursor.so.1 libxcursor1 libXi.so.6 libxi6 libXrandr.so.2 libxrandr2 libxkbcommon.so.0 libxkbcommon0 \
   libwayland-client.so.0 libwayland-client0 libwayland-egl.so.1 libwayland-egl1 libwayland-cursor.so.0 libwayland-cursor0 \

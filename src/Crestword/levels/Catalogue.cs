@@ -122,18 +122,39 @@ public sealed class Catalogue
     }
 
     /// <summary>The teams of each of <paramref name="levels"/> in index order; entry i of
-    /// <paramref name="pictures"/> is the picture of entry i.</summary>
+    /// <paramref name="pictures"/> is the picture of entry i. Loops rather than a query: a start
+    /// with a crest pack makes these lists before its first frame, and the query's code over
+    /// pairs is compiled as it runs.</summary>
     internal static IReadOnlyList<Team>[] TeamsByLevel(IReadOnlyList<CatalogueEntry> entries, IReadOnlyList<Picture?> pictures, IEnumerable<int> levels,
         IReadOnlyList<NameTable.Row>? names = null)
     {
-        var rows = names?.ToDictionary(r => (r.Level, r.Index));
-        return levels
-            .Select(level => (IReadOnlyList<Team>)entries
-                .Select((e, i) => (Entry: e, Picture: pictures[i]))
-                .Where(p => p.Entry.Level == level)
-                .OrderBy(p => p.Entry.Index)
-                .Select(p => new Team { NameOfTeam = p.Entry.Name, Image = p.Picture, Names = rows?.GetValueOrDefault((p.Entry.Level, p.Entry.Index)) })
-                .ToArray())
-            .ToArray();
+        Dictionary<(int, int), NameTable.Row>? rows = null;
+        if (names is not null)
+        {
+            rows = new Dictionary<(int, int), NameTable.Row>();
+            foreach (var r in names) rows.Add((r.Level, r.Index), r);
+        }
+        var result = new List<IReadOnlyList<Team>>();
+        foreach (var level in levels)
+        {
+            var indices = new List<int>();
+            for (var i = 0; i < entries.Count; i++)
+                if (entries[i].Level == level) indices.Add(i);
+            // Stable, as the query's order was: entries of one index keep the file's order.
+            var order = indices.ToArray();
+            var keys = new int[order.Length];
+            for (var k = 0; k < order.Length; k++) keys[k] = entries[order[k]].Index;
+            var positions = new int[order.Length];
+            for (var k = 0; k < positions.Length; k++) positions[k] = k;
+            Array.Sort(positions, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+            var teams = new Team[order.Length];
+            for (var k = 0; k < teams.Length; k++)
+            {
+                var e = entries[order[positions[k]]];
+                teams[k] = new Team { NameOfTeam = e.Name, Image = pictures[order[positions[k]]], Names = rows?.GetValueOrDefault((e.Level, e.Index)) };
+            }
+            result.Add(teams);
+        }
+        return result.ToArray();
     }
 }

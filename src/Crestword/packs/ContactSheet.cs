@@ -71,13 +71,16 @@ public static class ContactSheet
 
                 // Read for this cell only and let go after it: the sheet holds one picture at a
                 // time, and the game's cache of pack pictures is left out of a command's run.
+                // Decoded straight to the cell's size: a sheet of large photographs never holds one whole.
                 string? loadProblem = null;
-                using var picture = shown is null ? null : PictureFiles.Load(shown.File, out loadProblem);
+                var picture = shown is null ? null : PictureFiles.Draw(shown.File, Box, Box, out loadProblem);
                 var boxLeft = x + (Cell - Box) / 2f;
                 var boxTop = top + 14f;
                 if (picture is not null)
                 {
-                    Pictures.DrawInside(canvas, picture, new SKRect(boxLeft, boxTop, boxLeft + Box, boxTop + Box));
+                    var info = new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                    using var pixels = SKImage.FromPixelCopy(info, picture.Rgba);
+                    canvas.DrawImage(pixels, boxLeft, boxTop, SKSamplingOptions.Default);
                     drawn++;
                 }
                 else

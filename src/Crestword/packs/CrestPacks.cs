@@ -81,20 +81,23 @@ public sealed class CrestPacks
     {
         var taken = new HashSet<string>(StringComparer.Ordinal) { BuiltInId };
         (string Dir, string Id)? fromCommandLine = null;
-        if (CommandLineDir is { } given)
-        {
-            var id = PackIds.For(given, taken, dataDir);
-            taken.Add(id);
-            fromCommandLine = (given, id);
-        }
         var inFolder = new List<(string, string)>();
+        // The data folder's packs have their ids first: a progress folder of a pack's name kept
+        // from before folders noted their pack was made by the installed pack of that name, never
+        // by a copy of it given on the command line.
         foreach (var dir in FolderDirs())
         {
-            // The command line's pack may be one of the folder's: it is listed once.
-            if (fromCommandLine is { } c && SameFolder(c.Dir, dir)) continue;
             var id = PackIds.For(dir, taken, dataDir);
             taken.Add(id);
-            inFolder.Add((dir, id));
+            // The command line's pack may be one of the folder's: it is listed once, as given.
+            if (CommandLineDir is { } given && fromCommandLine is null && SameFolder(given, dir)) fromCommandLine = (given, id);
+            else inFolder.Add((dir, id));
+        }
+        if (CommandLineDir is { } other && fromCommandLine is null)
+        {
+            var id = PackIds.For(other, taken, dataDir);
+            taken.Add(id);
+            fromCommandLine = (other, id);
         }
         return (fromCommandLine, inFolder);
     }
@@ -127,10 +130,11 @@ public sealed class CrestPacks
 
     private PackInfo Settle()
     {
+        // A start reads none of the pack's pictures: each is checked as it is first shown.
         var (fromCommandLine, inFolder) = Listed();
         if (fromCommandLine is { } given)
         {
-            var pack = Info(given.Dir, given.Id);
+            var pack = Info(given.Dir, given.Id, PictureCheck.WhenShown);
             if (pack.Playable)
             {
                 PrepareProgressFolder(pack);
@@ -145,7 +149,7 @@ public sealed class CrestPacks
             DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
-        var chosen = Info(inFolder[found].Dir, remembered);
+        var chosen = Info(inFolder[found].Dir, remembered, PictureCheck.WhenShown);
         if (!chosen.Playable)
         {
             DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
@@ -174,7 +178,7 @@ public sealed class CrestPacks
         return dirs.Order(StringComparer.Ordinal).ToArray();
     }
 
-    private PackInfo Info(string dir, string id)
+    private PackInfo Info(string dir, string id, PictureCheck pictures = PictureCheck.Now)
     {
         var full = Path.GetFullPath(dir);
         var print = Fingerprint(full);
@@ -183,12 +187,15 @@ public sealed class CrestPacks
         {
             // A pack is checked again once its files change (an author mending it while the game
             // runs); the list's check is the one played, its pictures read again as they are shown.
-            if (Reports.TryGetValue(full, out var known) && known.Print == print)
+            // The start's check, which left its pictures to be checked as they are shown, does not
+            // stand in for the list's: the list greys out a pack whose pictures fail.
+            if (Reports.TryGetValue(full, out var known) && known.Print == print
+                && (known.Report.PicturesChecked || pictures == PictureCheck.WhenShown))
                 report = known.Report;
         }
         if (report is null)
         {
-            report = PackChecker.Check(full);
+            report = PackChecker.Check(full, pictures);
             lock (Gate) Reports[full] = (print, report);
         }
         return new PackInfo(id, full, report);

@@ -12,7 +12,13 @@ public sealed record PackReport(string Dir, PackManifest? Manifest, IReadOnlyLis
     /// <summary>The catalogue's lines as read, in the file's order, each with its picture or why it
     /// has none; null when the catalogue could not be read at all.</summary>
     public IReadOnlyList<PackEntry>? Entries { get; init; }
+    /// <summary>Whether every picture was checked (or known to pass), not left to be checked when shown.</summary>
+    public bool PicturesChecked { get; init; } = true;
 }
+
+/// <summary>When a pack's pictures not known to pass are checked: now, as when a pack is added or
+/// listed, or as each is first drawn, as at a start.</summary>
+public enum PictureCheck { Now, WhenShown }
 
 /// <summary>A catalogue line of a pack with its picture (read lazily, at the size it is shown), or
 /// the reason the picture is refused.</summary>
@@ -25,9 +31,12 @@ public sealed record PackEntry(CatalogueEntry Entry, Picture? Picture, string? P
 /// </summary>
 public static class PackChecker
 {
-    /// <summary>Every picture is read and checked, then let go: the report holds pictures that
-    /// read again only when they are shown.</summary>
-    public static PackReport Check(string packDir)
+    /// <summary>Every picture is read and checked, then let go, unless the picture cache notes that
+    /// it passed as its file now is: the report holds pictures that read again only when they are
+    /// shown. With <paramref name="pictures"/> <see cref="PictureCheck.WhenShown"/>, as at a start,
+    /// a picture not known to pass is left to be checked as it is first drawn (and refused then if
+    /// it fails): only the catalogue and where its pictures are, with their sizes and times, are read.</summary>
+    public static PackReport Check(string packDir, PictureCheck pictures = PictureCheck.Now)
     {
         var problems = new List<string>();
         var dir = Path.GetFullPath(packDir);
@@ -81,27 +90,38 @@ public static class PackChecker
         var pictureProblems = new string?[entries.Count];
         for (var i = 0; i < entries.Count; i++)
             files[i] = PackPaths.Resolve(dir, entries[i].Picture, out pictureProblems[i], root);
-        var pictures = new Picture?[entries.Count];
-        Parallel.For(0, entries.Count, i =>
+        var shown = new Picture?[entries.Count];
+        void CheckPicture(int i)
         {
             if (files[i] is not { } file) return;
             var picture = Pictures.FromPack(entries[i].Picture, file);
-            using var loaded = PictureFiles.Load(file, out var problem);
-            if (problem is null) pictures[i] = picture;
+            if (pictures == PictureCheck.WhenShown || picture.CheckedBefore)
+            {
+                shown[i] = picture;
+                return;
+            }
+            var problem = picture.Verify();
+            if (problem is null) shown[i] = picture;
             else pictureProblems[i] = problem;
-        });
+        }
+        // Only a file's size and time each at a start: no workers to wake for that. The decoders
+        // of a full check share a bound on their memory; each waits its turn for it.
+        if (pictures == PictureCheck.WhenShown)
+            for (var i = 0; i < entries.Count; i++) CheckPicture(i);
+        else
+            Parallel.For(0, entries.Count, CheckPicture);
         var checkedEntries = new PackEntry[entries.Count];
         for (var i = 0; i < entries.Count; i++)
         {
-            checkedEntries[i] = new PackEntry(entries[i], pictures[i], pictureProblems[i]);
+            checkedEntries[i] = new PackEntry(entries[i], shown[i], pictureProblems[i]);
             if (pictureProblems[i] is not { } p) continue;
             // A path's problem names the picture already; a file's does not.
             var reason = files[i] is null ? p : $"the picture \"{entries[i].Picture}\" {p}";
             problems.Add($"{Catalogue.FileName} {entries[i]}: {reason}");
         }
 
-        var teams = problems.Count > 0 ? null : Catalogue.TeamsByLevel(entries, pictures, levels);
-        return new PackReport(dir, manifest, teams, problems) { Entries = checkedEntries };
+        var teams = problems.Count > 0 ? null : Catalogue.TeamsByLevel(entries, shown, levels);
+        return new PackReport(dir, manifest, teams, problems) { Entries = checkedEntries, PicturesChecked = pictures == PictureCheck.Now };
     }
 
     /// <summary>Nine levels of twenty lines are a few kilobytes; anything far larger is not a catalogue.</summary>

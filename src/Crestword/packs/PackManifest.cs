@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Crestword.Packs;
 
@@ -14,18 +13,14 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
     public const int MaxDescriptionLength = 300;
     public const int MaxLanguageLength = 30;
 
-    private sealed class Json
-    {
-        [JsonPropertyName("title")] public string? Title { get; set; }
-        [JsonPropertyName("author")] public string? Author { get; set; }
-        [JsonPropertyName("description")] public string? Description { get; set; }
-        [JsonPropertyName("language")] public string? Language { get; set; }
-    }
+    private sealed record Json(string? Title, string? Author, string? Description, string? Language);
 
-    private static readonly JsonSerializerOptions Options = new()
+    // Read as a document, not through the serializer: the serializer's first use in a process
+    // costs tens of milliseconds, and a start with a pack reads this file before its first frame.
+    private static readonly JsonDocumentOptions Options = new()
     {
         AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 8,
     };
 
@@ -47,7 +42,7 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         Json? json;
         try
         {
-            json = JsonSerializer.Deserialize<Json>(bytes, Options);
+            json = Parse(bytes);
         }
         catch (JsonException ex)
         {
@@ -67,6 +62,45 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         var language = Text(json.Language, "language", MaxLanguageLength, required: false, problems);
         return problems.Count > before ? null : new PackManifest(title!, author!, description, language);
     }
+
+    /// <summary>The four members, as the serializer would bind them: by their exact names, the
+    /// last of a repeated one, others ignored; null for the JSON null; a member of another type,
+    /// or a document that is not an object, refused.</summary>
+    private static Json? Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, Options);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) return null;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"the document is {Kind(root.ValueKind)}, not an object.");
+        string? title = null, author = null, description = null, language = null;
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Name)
+            {
+                case "title": title = Member(member); break;
+                case "author": author = Member(member); break;
+                case "description": description = Member(member); break;
+                case "language": language = Member(member); break;
+            }
+        }
+        return new Json(title, author, description, language);
+    }
+
+    private static string? Member(JsonProperty member) => member.Value.ValueKind switch
+    {
+        JsonValueKind.String => member.Value.GetString(),
+        JsonValueKind.Null => null,
+        var kind => throw new JsonException($"\"{member.Name}\" is {Kind(kind)}, not text."),
+    };
+
+    private static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Object => "an object",
+        _ => "text",
+    };
 
     private static string? Text(string? value, string member, int max, bool required, List<string> problems)
     {

@@ -358,6 +358,23 @@ public sealed class Engine
         keptAlive.Add(root);
     }
 
+    /// <summary>Every live object in draw order, as <see cref="AllObjects"/> gives them, into the
+    /// list (emptied first): the frame's and the window's way, which make no garbage each frame.</summary>
+    public void CollectObjects(List<GameObject> into)
+    {
+        into.Clear();
+        if (ActiveScene is not null)
+            for (var i = 0; i < ActiveScene.Roots.Count; i++) ActiveScene.Roots[i].CollectSelfAndDescendants(into);
+        for (var i = 0; i < keptAlive.Count; i++) keptAlive[i].CollectSelfAndDescendants(into);
+        Overlay.CollectSelfAndDescendants(into);
+    }
+
+    // Reused by every frame: a steady animation's frames allocate nothing.
+    private readonly List<GameObject> frameObjects = new();
+    private readonly List<Component> frameComponents = new();
+    private readonly List<Coroutine> frameCoroutines = new();
+    private readonly List<Action> frameHooks = new();
+
     /// <summary>Every live object in draw order: the scene, then kept-alive objects, then overlays.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
@@ -444,24 +461,40 @@ public sealed class Engine
             }
         }
 
-        foreach (var c in pendingStart.ToArray())
+        if (pendingStart.Count > 0)
         {
-            pendingStart.Remove(c);
-            if (c.IsDestroyed || c.started) continue;
-            c.started = true;
-            Guard(c, c.Start);
+            foreach (var c in pendingStart.ToArray())
+            {
+                pendingStart.Remove(c);
+                if (c.IsDestroyed || c.started) continue;
+                c.started = true;
+                Guard(c, c.Start);
+            }
         }
 
-        foreach (var tap in Input.Taps) DispatchTap(tap);
+        var taps = Input.Taps;
+        for (var i = 0; i < taps.Count; i++) DispatchTap(taps[i]);
         RunHooks(inputHooks, "handling this frame's input");
 
-        foreach (var c in AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components).ToArray())
+        // The components as the frame found them: one added by an update waits for the next.
+        CollectObjects(frameObjects);
+        frameComponents.Clear();
+        foreach (var o in frameObjects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++) frameComponents.Add(components[i]);
+        }
+        foreach (var c in frameComponents)
         {
             if (c.IsDestroyed || !c.started) continue;
-            Guard(c, c.Update);
+            GuardUpdate(c);
         }
+        frameComponents.Clear();
 
-        foreach (var co in coroutines.ToArray())
+        frameCoroutines.Clear();
+        frameCoroutines.AddRange(coroutines);
+        foreach (var co in frameCoroutines)
         {
             if (!co.IsRunning) continue;
             if (co.Owner.IsDestroyed)
@@ -482,7 +515,10 @@ public sealed class Engine
     /// <summary>Runs the host's hooks in the order given; one that fails is logged and the rest still run.</summary>
     private void RunHooks(List<Action> hooks, string when)
     {
-        foreach (var hook in hooks.ToArray())
+        // A copy: a hook may add or remove hooks. Hooks run inside hooks get a copy of their own.
+        var copy = frameHooks.Count == 0 ? frameHooks : new List<Action>();
+        copy.AddRange(hooks);
+        foreach (var hook in copy)
         {
             try
             {
@@ -493,10 +529,12 @@ public sealed class Engine
                 Log.Error($"{ex.GetType().Name} {when}: {ex.Message}");
             }
         }
+        copy.Clear();
     }
 
     private void UpdateAsyncLoads()
     {
+        if (asyncOps.Count == 0) return;
         foreach (var op in asyncOps.ToArray())
         {
             if (op.Scene.Prepare is { } prepare && op.Preparation is null)
@@ -634,6 +672,19 @@ public sealed class Engine
         }
         if (Audio.Sound.PlayedCount == cues) Audio.Sound.Play(Audio.Cue.Button);
         MarkDirty();
+    }
+
+    /// <summary><see cref="Guard"/> for the update of every frame, without a delegate made for each.</summary>
+    private void GuardUpdate(Component c)
+    {
+        try
+        {
+            c.Update();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in {c.GetType().Name} on {c.GameObject.Path}: {ex.Message}\n{ex.StackTrace}");
+        }
     }
 
     private void Guard(Component c, Action hook)

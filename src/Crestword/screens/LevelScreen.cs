@@ -43,7 +43,8 @@ public static class LevelScreen
         progress.SetTotal(teams + teams + previews);
 
         var checkedHere = 0;
-        var levels = GameSession.Of(progress.Engine ?? Engine.Current).Catalogue.OfChosenPack(() =>
+        var session = GameSession.Of(progress.Engine ?? Engine.Current);
+        var levels = session.Catalogue.OfChosenPack(() =>
         {
             Interlocked.Increment(ref checkedHere);
             progress.Advance();
@@ -51,6 +52,11 @@ public static class LevelScreen
         // Checked earlier in the run (at start-up): that share of the work is already done.
         progress.Advance(Math.Max(0, teams - checkedHere));
 
+        // A crest pack's grids are drawn as each is opened, a placeholder showing until each crest
+        // is ready: its pictures may be large photographs, and nine levels of them would keep this
+        // screen waiting for levels the player may never open. The built-in crests are small and
+        // mostly drawn already in the picture cache.
+        var grids = session.Packs.Current.BuiltIn;
         // At the sizes they stand on the canvas in use: on a wide window both boards are smaller.
         var wide = Engine.CurrentOrNull?.Arrangement == Arrangement.Landscape;
         var gridScale = wide ? GridWide.BoardScale : 1;
@@ -59,7 +65,7 @@ public static class LevelScreen
         for (var level = 1; level <= levels.Count; level++)
         {
             var list = levels[level - 1];
-            for (var i = 0; i < list.Count; i++)
+            for (var i = 0; i < list.Count && grids; i++)
                 if (list[i].Image is { } p) jobs.Add((p, IconSizeTable.Of(level, i) * gridScale));
             for (var i = 0; i < PreviewCrests; i++)
                 if (list[i].Image is { } p) jobs.Add((p, PreviewSize(level, i) * previewScale));

@@ -9,6 +9,7 @@ namespace Crestword.Tests.EndToEnd;
 /// <summary>The game in a wide window, played with the real pointer, on a bare X server and
 /// under a window manager: from the menu to a solved crest, turned upright and back in the
 /// middle of a crest, and fullscreen on a 1920 by 1080 display.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class WideWindowTests
 {
     private static (float, float) Pair(Snapshot s, string key) =>

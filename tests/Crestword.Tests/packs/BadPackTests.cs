@@ -67,6 +67,12 @@ public sealed class BadPackTests
         ["svg nested too deep"] = (p => BadSvg(p, string.Concat(Enumerable.Repeat("<g>", 300)) + string.Concat(Enumerable.Repeat("</g>", 300))), "nests its elements more than", Line3),
         ["svg embedding a huge png"] = (p => BadSvg(p, $"""<image href="data:image/png;base64,{Convert.ToBase64String(PackFixture.PngClaiming(100_000, 100_000))}" width="10" height="10"/>"""),
             "embeds a picture that is too large to decode safely", Line3),
+        ["svg blur larger than the picture"] = (p => BadSvg(p, """<filter id="f"><feGaussianBlur stdDeviation="5000"/></filter><rect width="10" height="10" filter="url(#f)"/>"""),
+            "blurs by 5000 (stdDeviation), more than the picture's own size (100)", Line3),
+        ["svg morphology far larger than the picture"] = (p => BadSvg(p, """<filter id="f"><feMorphology radius="10000"/></filter><rect width="10" height="10" filter="url(#f)"/>"""),
+            "spreads by 10000 (feMorphology radius)", Line3),
+        ["svg filter region far larger than the picture"] = (p => BadSvg(p, """<filter id="f" filterUnits="userSpaceOnUse" x="-5000" y="0" width="10000" height="100"><feOffset dx="1"/></filter><rect width="10" height="10" filter="url(#f)"/>"""),
+            "has a filter region 50 times the size of the picture (its x)", Line3),
         ["png claiming 100000 by 100000"] = (p => { p.Write("pictures/huge.png", PackFixture.PngClaiming(100_000, 100_000)); p.SetPicture(3, "pictures/huge.png"); },
             "is too large to decode safely (100000 by 100000 pixels", Line3),
         ["svg file too large"] = (p => { p.Write("pictures/big.svg", PackFixture.Svg(new string(' ', (int)PictureFiles.MaxSvgBytes))); p.SetPicture(3, "pictures/big.svg"); },
@@ -176,13 +182,14 @@ public sealed class BadPackTests
     {
         using var g = new HeadlessGame();
         using var pack = new PackFixture();
-        Cases["png claiming 100000 by 100000"].Break(pack);
+        // What a start checks: the catalogue and where its pictures are (their contents wait until shown).
+        Cases["absolute path"].Break(pack);
         Run.Packs.CommandLineDir = pack.Dir;
         g.Engine.LoadNow("MainMenu");
         g.Frames(2);
 
         Assert.True(Run.Packs.Current.BuiltIn);
-        Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains(PackFixture.Title) && t.Contains("too large to decode safely"));
+        Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains(PackFixture.Title) && t.Contains("is absolute"));
         g.Load("LevelScene").Frames(2);
         Assert.Equal(9, Enumerable.Range(1, 9).Count(n => g.Engine.Find("Level" + n) is not null));
     }

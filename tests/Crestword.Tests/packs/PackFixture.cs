@@ -119,6 +119,84 @@ public sealed class PackFixture : IDisposable
         return png.ToArray();
     }
 
+    /// <summary>A one-colour PNG of any size in a few kilobytes (one bit a pixel, compressed), as
+    /// a pack author's large plain picture can be: small on disk, huge once decoded.</summary>
+    public static byte[] PlainPng(int width, int height)
+    {
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 1; // bit depth
+        ihdr[9] = 0; // grey
+        Chunk(png, "IHDR", ihdr);
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + (width + 7) / 8];
+            for (var y = 0; y < height; y++) z.Write(row);
+        }
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    /// <summary>A PNG of noise in any colour type and bit depth, interlaced or not, every row with
+    /// a filter of its own, a palette and a transparent colour where the type has them: what a
+    /// PNG reader must read the same as the drawing library's.</summary>
+    public static byte[] NoisePng(int colourType, int depth, bool interlaced, int width = 29, int height = 19, int seed = 7)
+    {
+        var random = new Random(seed);
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        (ihdr[8], ihdr[9], ihdr[12]) = ((byte)depth, (byte)colourType, (byte)(interlaced ? 1 : 0));
+        Chunk(png, "IHDR", ihdr);
+        var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+        if (colourType == 3)
+        {
+            var entries = 1 << depth;
+            var palette = new byte[3 * entries];
+            random.NextBytes(palette);
+            Chunk(png, "PLTE", palette);
+            var alpha = new byte[entries / 2 + 1];
+            random.NextBytes(alpha);
+            Chunk(png, "tRNS", alpha);
+        }
+        // A transparent colour that the noise meets: the first pixel's.
+        var passes = interlaced
+            ? new[] { (0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2) }
+            : new[] { (0, 0, 1, 1) };
+        using var raw = new MemoryStream();
+        foreach (var (x0, y0, dx, dy) in passes)
+        {
+            var w = (width - x0 + dx - 1) / dx;
+            var h = (height - y0 + dy - 1) / dy;
+            if (w <= 0 || h <= 0) continue;
+            var row = new byte[1 + (w * channels * depth + 7) / 8];
+            for (var y = 0; y < h; y++)
+            {
+                random.NextBytes(row);
+                row[0] = (byte)random.Next(5);
+                raw.Write(row);
+            }
+        }
+        if (colourType is 0 or 2)
+        {
+            var key = new byte[2 * channels];
+            random.NextBytes(key);
+            if (depth < 16) for (var i = 0; i < key.Length; i += 2) (key[i], key[i + 1]) = (0, (byte)(key[i + 1] & ((1 << depth) - 1)));
+            Chunk(png, "tRNS", key);
+        }
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            z.Write(raw.ToArray());
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
     private static void Chunk(List<byte> png, string type, byte[] data)
     {
         var length = new byte[4];

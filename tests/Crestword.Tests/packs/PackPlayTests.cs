@@ -329,6 +329,25 @@ public sealed class PackPlayTests
     }
 
     [Fact]
+    public void Progress_kept_before_folders_were_noted_stays_with_the_installed_pack_of_its_name()
+    {
+        using var g = new HeadlessGame();
+        using var installed = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName), "birds");
+        using var copy = new PackFixture(folderName: "birds");
+        // A progress folder of an older game, which noted no pack in it.
+        var kept = Path.Combine(g.DataDir, CrestPacks.ProgressFolderName, "birds");
+        Directory.CreateDirectory(kept);
+
+        // A copy of the pack given on the command line, before the installed one is ever played.
+        var fromCopy = new CrestPacks(g.Engine, copy.Dir);
+        Assert.False(fromCopy.Current.BuiltIn);
+        Assert.NotEqual(kept, fromCopy.ProgressFolder);
+
+        Assert.True(Run.Packs.Choose(Run.Packs.All().Single(p => p.Dir == installed.Dir)));
+        Assert.Equal(kept, Run.Packs.ProgressFolder);
+    }
+
+    [Fact]
     public void Folder_names_without_latin_letters_each_give_a_pack_of_its_own()
     {
         using var g = new HeadlessGame();
@@ -369,7 +388,7 @@ public sealed class PackPlayTests
         pack.SetPicture(3, "pictures/mended.png");
         Assert.False(Listed().Playable);
         // The game's own reader has met the broken file too.
-        Assert.Null(Pictures.FromPack("pictures/mended.png", file).Load());
+        Assert.NotNull(Pictures.FromPack("pictures/mended.png", file).Verify());
 
         Picture(PackFixture.Png(40, 40, SKColors.Red), 2);
         var mended = Listed();

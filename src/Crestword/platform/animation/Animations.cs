@@ -31,9 +31,20 @@ public static class Animations
         return animation;
     }
 
+    /// <summary>The animations as the step found them, a list of each engine's own reused every
+    /// frame: a step may start or end others.</summary>
+    private sealed class Stepping : List<Animation> { }
+
+    private static List<Animation> stepping => Engine.CurrentServices.GetOrAdd<Stepping>();
+
     private static void Step(float deltaTime)
     {
-        foreach (var a in running.ToArray())
+        var now = running;
+        if (now.Count == 0) return;
+        var copy = stepping;
+        copy.Clear();
+        copy.AddRange(now);
+        foreach (var a in copy)
         {
             if (a.Owner.IsDestroyed)
             {
@@ -45,6 +56,7 @@ public static class Animations
             if (a.Elapsed >= a.Seconds) a.Finish();
             else a.StepNow(a.Elapsed / a.Seconds);
         }
+        copy.Clear();
     }
 
     internal static void Remove(Animation a) => running.Remove(a);

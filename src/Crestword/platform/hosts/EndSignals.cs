@@ -50,6 +50,14 @@ public sealed class EndSignals : IDisposable
         _ => $"Asked to end ({signal}): the game ends as when its window is closed.",
     };
 
+    /// <summary>Logs why a script stopped part-way ends the run with status 2, and gives it: a
+    /// wrapper that stops a hung script (a CI job's timeout) must not read it as a pass.</summary>
+    public static int ScriptCutShort(GameLog log)
+    {
+        log.Warning("The script was stopped before its end: the run ends with status 2, as a failed script does.");
+        return 2;
+    }
+
     private void Handle(PosixSignalContext context)
     {
         lock (registrations)

@@ -14,7 +14,7 @@ public static class HeadlessHost
             if (ending?.Received is { } signal)
             {
                 engine.Log.Info(EndSignals.Describe(signal));
-                break;
+                return script is null ? engine.ExitCode : EndSignals.ScriptCutShort(engine.Log);
             }
             if (maxFrames is long max && engine.FrameCount >= max) return engine.ExitCode;
             if (script is not null)

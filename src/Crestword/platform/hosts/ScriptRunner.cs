@@ -349,6 +349,7 @@ public sealed class ScriptRunner
     }
 
     private readonly object outputGate = new();
+    private bool outputGone;
 
     public void WriteJsonLine(Action<Utf8JsonWriter> write)
     {
@@ -357,8 +358,18 @@ public sealed class ScriptRunner
             write(w);
         lock (outputGate)
         {
-            output.WriteLine(Encoding.UTF8.GetString(ms.ToArray()));
-            output.Flush();
+            if (outputGone) return;
+            try
+            {
+                output.WriteLine(Encoding.UTF8.GetString(ms.ToArray()));
+                output.Flush();
+            }
+            catch (IOException)
+            {
+                // The terminal or the pipe that read the lines is gone: nobody reads them any more,
+                // and the run still ends in order (its saves, its log file).
+                outputGone = true;
+            }
         }
     }
 

@@ -82,11 +82,19 @@ public static class Focus
         });
     }
 
+    /// <summary>A loop, not Any: this runs every frame, and a delegate and an enumerator each frame are garbage.</summary>
+    private static bool AnyDown(InputState input, Key[] keys)
+    {
+        foreach (var key in keys)
+            if (input.GetKeyDown(key)) return true;
+        return false;
+    }
+
     private static void OnInput(Engine engine)
     {
         var input = engine.Input;
         // Keys that steer or answer (not the letters that spell) mean a player at the keyboard.
-        var steering = input.PadPresses.Count > 0 || SteeringKeys.Any(input.GetKeyDown);
+        var steering = input.PadPresses.Count > 0 || AnyDown(input, SteeringKeys);
         // With no keyboard or pad player there is no ring and nowhere to give it back to (a tap
         // clears both), so a mouse player's frames need not walk every object twice for nothing.
         if (!S.Keyboard && input.Taps.Count == 0 && !steering) return;

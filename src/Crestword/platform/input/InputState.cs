@@ -87,7 +87,8 @@ public sealed class InputState
         lock (gate)
         {
             keysDown.Clear();
-            keysDown.UnionWith(queuedKeys);
+            // Set to set by hand: UnionWith takes any sequence and so makes an enumerator each frame.
+            foreach (var key in queuedKeys) keysDown.Add(key);
             queuedKeys.Clear();
             typed = queuedText.ToString();
             queuedText.Clear();
@@ -113,7 +114,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         lastFrameKeys.Clear();
-        lastFrameKeys.UnionWith(keysDown);
+        foreach (var key in keysDown) lastFrameKeys.Add(key);
         keysDown.Clear();
         taps.Clear();
         padDown.Clear();

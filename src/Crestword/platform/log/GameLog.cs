@@ -6,7 +6,7 @@ public enum LogLevel { Info, Warning, Error }
 public sealed class GameLog : IDisposable
 {
     private readonly object gate = new();
-    private readonly bool toStdErr;
+    private bool toStdErr;
     private TextWriter? file;
     // Lines written before the first listener came, kept for it; null once nobody waits for them.
     private List<(LogLevel, string)>? early;
@@ -26,7 +26,7 @@ public sealed class GameLog : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (toStdErr) Console.Error.WriteLine($"[warning] The log file could not be opened: {ex.Message}");
+            CopyToStdErr($"[warning] The log file could not be opened: {ex.Message}");
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class GameLog : IDisposable
         Action<LogLevel, string>? listeners;
         lock (gate)
         {
-            if (toStdErr) Console.Error.WriteLine($"[{Tag(level)}] {text}");
+            CopyToStdErr($"[{Tag(level)}] {text}");
             if (file is not null)
             {
                 try
@@ -77,7 +77,7 @@ public sealed class GameLog : IDisposable
                     // the other outputs stay.
                     fileFailure = $"The log file cannot be written any more ({ex.Message}); the log goes on without it.";
                     CloseFile();
-                    if (toStdErr) Console.Error.WriteLine($"[warning] {fileFailure}");
+                    CopyToStdErr($"[warning] {fileFailure}");
                 }
             }
             early?.Add((level, text));
@@ -89,6 +89,21 @@ public sealed class GameLog : IDisposable
         // Raised outside the lock: a listener may take its own locks, or write to the log.
         listeners?.Invoke(level, text);
         if (fileFailure is not null) listeners?.Invoke(LogLevel.Warning, fileFailure);
+    }
+
+    private void CopyToStdErr(string line)
+    {
+        if (!toStdErr) return;
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // The terminal is gone (closed, or its session ended): the copy stops there, and the
+            // file and the listeners go on, as when the file fails.
+            toStdErr = false;
+        }
     }
 
     private static string Tag(LogLevel level) => level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };

@@ -36,9 +36,29 @@ public static partial class PictureFiles
         _ => null,
     };
 
-    /// <summary>Reads, checks and loads the picture as something to draw; null with the reason
-    /// when it cannot be used. Never throws for a bad file.</summary>
-    public static SKPicture? Load(string file, out string? problem)
+    /// <summary>Reads and checks the picture without keeping any of it: null when it can be
+    /// used, with its own size (the way up it is meant to be seen); otherwise the reason. A
+    /// bitmap is decoded through to its last row, but into a few rows at a time, never whole.</summary>
+    public static string? Check(string file, out SKSize size)
+    {
+        size = SKSize.Empty;
+        var found = SKSize.Empty;
+        // No size to draw at: an SVG is parsed but not drawn, a bitmap decoded into a few pixels.
+        using var drawn = Read(file, 0, 0, (_, own) => found = own, out var problem);
+        if (problem is null) size = found;
+        return problem;
+    }
+
+    /// <summary>The picture checked and drawn whole, centred and keeping its proportions, into a
+    /// width by height bitmap of straight-alpha pixels; null with the reason when it cannot be
+    /// used. A PNG or JPEG is decoded straight down to about the size drawn. Never throws for a bad file.</summary>
+    public static RasterImage? Draw(string file, int width, int height, out string? problem, Action<SKSize>? ownSize = null)
+    {
+        using var bitmap = Read(file, width, height, (_, own) => ownSize?.Invoke(own), out problem);
+        return bitmap is null ? null : new RasterImage(width, height, bitmap.Bytes);
+    }
+
+    private static SKBitmap? Read(string file, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
     {
         var kind = KindOf(file);
         if (kind is null)
@@ -47,12 +67,27 @@ public static partial class PictureFiles
             return null;
         }
         var maxBytes = kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes;
+        // The memory it will take, held before the file is read: a screen of crests is prepared on
+        // every core, and each file read at once is a file's worth more.
+        long length;
+        try
+        {
+            length = Math.Min(new FileInfo(file).Length, maxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            length = 0;
+        }
+        var (w, h) = width > 0 && height > 0 ? (width, height) : (16, 16);
+        using var gate = DecodeBudget.Enter(kind == Kind.Svg
+            ? SvgWorkingBytes * length + 4L * w * h
+            : 2 * length + ChunkBytes + 96L * w * h);
         var bytes = Storage.ReadCapped(file, maxBytes,
             length => $"is too large ({Megabytes(length)}; at most {Megabytes(maxBytes)} for this kind of picture)", out problem);
         if (bytes is null) return null;
         try
         {
-            return kind == Kind.Svg ? LoadSvg(bytes, out problem) : LoadBitmap(bytes, kind.Value, out problem);
+            return kind == Kind.Svg ? DrawSvg(bytes, width, height, ownSize, out problem) : DrawBitmap(bytes, kind.Value, width, height, ownSize, out problem);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -64,49 +99,184 @@ public static partial class PictureFiles
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " MB";
 
+    /// <summary>The canvas a picture is drawn on: straight alpha, as the window uploads it.</summary>
+    private static SKBitmap Target(int width, int height) =>
+        new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+
     // ---- bitmaps ------------------------------------------------------------------------------
 
-    private static SKPicture? LoadBitmap(byte[] bytes, Kind kind, out string? problem)
+    /// <summary>For checks: told the size of each bitmap a PNG or JPEG is decoded into, on the
+    /// flow that set it (and the work it starts) only.</summary>
+    internal static Action<int, int>? Decoding
     {
-        using var data = SKData.CreateCopy(bytes);
-        // The codec reads the header only; nothing is decoded until GetPixels.
-        using var codec = SKCodec.Create(data);
-        problem = HeaderProblem(codec, kind);
-        if (problem is not null) return null;
-        var (width, height) = (codec!.Info.Width, codec.Info.Height);
+        get => decoding.Value;
+        set => decoding.Value = value;
+    }
 
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var full = new SKBitmap(info);
-        var result = codec.GetPixels(info, full.GetPixels());
-        if (result != SKCodecResult.Success)
+    private static readonly AsyncLocal<Action<int, int>?> decoding = new();
+
+    /// <summary>Rows decoded at a time: a 16384-pixel-wide picture still fits a few at once.</summary>
+    private const int ChunkBytes = 2 * 1024 * 1024;
+
+    private static SKBitmap? DrawBitmap(byte[] bytes, Kind kind, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
+    {
+        (width, height) = width > 0 && height > 0 ? (width, height) : (16, 16);
+        // A PNG is read by the game's own row reader and needs no copy of the file for the codec;
+        // a file that does not start as a PNG goes to the codec, which says what it is.
+        var png = kind == Kind.Png && PngRows.Size(bytes) is not null;
+        using var data = png ? null : SKData.CreateCopy(bytes);
+        // The codec reads the header only; nothing is decoded until the rows are asked for.
+        using var codec = data is null ? null : SKCodec.Create(data);
+        int stored, storedHeight;
+        if (png)
         {
-            problem = $"cannot be decoded ({(result == SKCodecResult.IncompleteInput ? "the file is cut short" : result.ToString())})";
-            return null;
+            (stored, storedHeight) = PngRows.Size(bytes)!.Value;
+            problem = SizeProblem(stored, storedHeight);
         }
+        else
+        {
+            problem = HeaderProblem(codec, kind);
+            (stored, storedHeight) = codec is null ? (0, 0) : (codec.Info.Width, codec.Info.Height);
+        }
+        if (problem is not null) return null;
 
         // A camera's JPEG says which way up it was held: shown the way the photographer saw it.
-        var origin = codec.EncodedOrigin;
+        var origin = codec?.EncodedOrigin ?? SKEncodedOrigin.TopLeft;
         var turned = origin is SKEncodedOrigin.LeftTop or SKEncodedOrigin.RightTop or SKEncodedOrigin.RightBottom or SKEncodedOrigin.LeftBottom;
-        var (shownWidth, shownHeight) = turned ? (height, width) : (width, height);
+        var (shownWidth, shownHeight) = turned ? (storedHeight, stored) : (stored, storedHeight);
+        var k = Math.Min((float)width / shownWidth, (float)height / shownHeight);
+        // The size it takes on the canvas, in the file's own way up.
+        var wantWidth = Math.Clamp((int)MathF.Ceiling((turned ? shownHeight : shownWidth) * k), 1, stored);
+        var wantHeight = Math.Clamp((int)MathF.Ceiling((turned ? shownWidth : shownHeight) * k), 1, storedHeight);
 
-        // Scaled once, with mipmaps, to the working size; drawing it smaller later stays smooth.
-        var scale = Math.Min(1f, (float)WorkingSide / Math.Max(width, height));
-        var w = Math.Max(1, (int)MathF.Round(shownWidth * scale));
-        var h = Math.Max(1, (int)MathF.Round(shownHeight * scale));
-        using var source = SKImage.FromBitmap(full);
-        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        surface.Canvas.Clear(SKColors.Transparent);
-        surface.Canvas.Scale((float)w / shownWidth, (float)h / shownHeight);
-        surface.Canvas.Concat(Orientation(origin, width, height));
-        surface.Canvas.DrawImage(source, new SKRect(0, 0, width, height), Smooth);
-        var working = surface.Snapshot();
+        using var small = png
+            ? DecodePng(bytes, stored, storedHeight, wantWidth, wantHeight, out problem)
+            : DecodeNear(codec!, wantWidth, wantHeight, out problem);
+        if (small is null) return null;
+        ownSize(kind, new SKSize(shownWidth, shownHeight));
 
-        using var recorder = new SKPictureRecorder();
-        var bounds = new SKRect(0, 0, w, h);
-        var canvas = recorder.BeginRecording(bounds);
-        canvas.DrawImage(working, bounds, Smooth);
+        var target = Target(width, height);
+        using (var canvas = new SKCanvas(target))
+        using (var image = SKImage.FromBitmap(small))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate((width - shownWidth * k) / 2, (height - shownHeight * k) / 2);
+            canvas.Scale(k);
+            canvas.Concat(Orientation(origin, stored, storedHeight));
+            canvas.DrawImage(image, new SKRect(0, 0, stored, storedHeight), Smooth);
+        }
+        return target;
+    }
+
+    /// <summary>The picture decoded to no less than the size wanted and at most about twice it: at a
+    /// size the decoder can reach itself (a JPEG to an eighth), then each square of rows and columns
+    /// averaged into one pixel as the rows arrive, a few at a time. The whole picture is never in
+    /// memory: a PNG is read by <see cref="PngRows"/>, the drawing library's own decoder giving
+    /// the whole picture or nothing.</summary>
+    private static unsafe SKBitmap? DecodeNear(SKCodec codec, int wantWidth, int wantHeight, out string? problem)
+    {
+        var native = codec.Info;
+        var scale = Math.Max((float)wantWidth / native.Width, (float)wantHeight / native.Height);
+        var dims = codec.GetScaledDimensions(Math.Min(1f, scale));
+        if (dims.Width < wantWidth || dims.Height < wantHeight || dims.Width > native.Width || dims.Height > native.Height)
+            dims = new SKSizeI(native.Width, native.Height);
+        var averager = Averager.For(dims, wantWidth, wantHeight);
+        var rowBytes = dims.Width * 4;
+        var chunkRows = Math.Clamp(ChunkBytes / rowBytes, 1, dims.Height);
+
+        var info = new SKImageInfo(dims.Width, dims.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var start = codec.StartScanlineDecode(info);
+        if (start != SKCodecResult.Success)
+        {
+            problem = $"cannot be decoded ({start})";
+            return null;
+        }
+        var rows = new byte[chunkRows * rowBytes];
+        for (var y = 0; y < dims.Height;)
+        {
+            var count = Math.Min(chunkRows, dims.Height - y);
+            int got;
+            fixed (byte* p = rows) got = codec.GetScanlines((IntPtr)p, count, rowBytes);
+            if (got < count)
+            {
+                problem = "cannot be decoded (the file is cut short)";
+                return null;
+            }
+            for (var r = 0; r < count; r++) averager.Add(y + r, 0, 1, rows.AsSpan(r * rowBytes, rowBytes));
+            y += count;
+        }
         problem = null;
-        return recorder.EndRecording();
+        return averager.Result();
+    }
+
+    private static SKBitmap? DecodePng(byte[] file, int width, int height, int wantWidth, int wantHeight, out string? problem)
+    {
+        var averager = Averager.For(new SKSizeI(width, height), wantWidth, wantHeight);
+        problem = PngRows.Decode(file, averager.Add);
+        return problem is null ? averager.Result() : null;
+    }
+
+    /// <summary>Pixels in (premultiplied RGBA, in any order: an interlaced PNG sends its rows in
+    /// seven passes), each square of <c>factor</c> by <c>factor</c> averaged into one pixel out: a
+    /// box filter, as good as any for shrinking by whole steps.</summary>
+    private sealed class Averager
+    {
+        private readonly int factor;
+        private readonly int outWidth, outHeight;
+        private readonly uint[] sums;
+
+        public int Width => outWidth;
+        public int Height => outHeight;
+        private readonly uint[] counts;
+
+        /// <summary>Squares as large as shrink the picture to no less than the size wanted, and at
+        /// most 1024 by 1024 pixels: their sums must fit 32 bits.</summary>
+        public static Averager For(SKSizeI dims, int wantWidth, int wantHeight)
+        {
+            var factor = Math.Clamp(Math.Min(dims.Width / wantWidth, dims.Height / wantHeight), 1, 1024);
+            var averager = new Averager(dims, factor);
+            Decoding?.Invoke(averager.Width, averager.Height);
+            return averager;
+        }
+
+        private Averager(SKSizeI dims, int factor)
+        {
+            this.factor = factor;
+            outWidth = (dims.Width + factor - 1) / factor;
+            outHeight = (dims.Height + factor - 1) / factor;
+            sums = new uint[outWidth * outHeight * 4];
+            counts = new uint[outWidth * outHeight];
+        }
+
+        public void Add(int y, int x0, int dx, ReadOnlySpan<byte> rgba)
+        {
+            var cellRow = y / factor * outWidth;
+            for (int i = 0, x = x0; 4 * i < rgba.Length; i++, x += dx)
+            {
+                var cell = cellRow + x / factor;
+                var s = 4 * cell;
+                sums[s] += rgba[4 * i];
+                sums[s + 1] += rgba[4 * i + 1];
+                sums[s + 2] += rgba[4 * i + 2];
+                sums[s + 3] += rgba[4 * i + 3];
+                counts[cell]++;
+            }
+        }
+
+        public unsafe SKBitmap Result()
+        {
+            var output = new SKBitmap(new SKImageInfo(outWidth, outHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
+            var pixels = new Span<byte>((byte*)output.GetPixels(), output.RowBytes * outHeight);
+            for (var y = 0; y < outHeight; y++)
+                for (var x = 0; x < outWidth; x++)
+                {
+                    var cell = y * outWidth + x;
+                    var n = Math.Max(1u, counts[cell]);
+                    var o = y * output.RowBytes + 4 * x;
+                    for (var c = 0; c < 4; c++) pixels[o + c] = (byte)((sums[4 * cell + c] + n / 2) / n);
+                }
+            return output;
+        }
     }
 
     /// <summary>Null when the header promises a picture of the kind that is safe to decode.</summary>
@@ -117,10 +287,13 @@ public static partial class PictureFiles
         if (codec.EncodedFormat != expected)
             return $"is not a {(kind == Kind.Png ? "PNG" : "JPEG")} picture (its contents are {codec.EncodedFormat})";
         var (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
-            return $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)";
-        return null;
+        return SizeProblem(width, height);
     }
+
+    private static string? SizeProblem(int width, int height) =>
+        width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels
+            ? $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)"
+            : null;
 
     /// <summary>Maps the stored pixels (width by height) to the way up the picture is meant to be seen.</summary>
     public static SKMatrix Orientation(SKEncodedOrigin origin, int width, int height) => origin switch
@@ -146,20 +319,31 @@ public static partial class PictureFiles
 
     /// <summary>The SVG only once nothing in it points outside the file. The document is read
     /// with entities and DTDs refused and no resolver, so the check itself opens nothing.</summary>
-    private static SKPicture? LoadSvg(byte[] bytes, out string? problem)
+    private static SKBitmap? DrawSvg(byte[] bytes, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
     {
         problem = OutsideReference(bytes);
         if (problem is not null) return null;
         using var stream = new MemoryStream(bytes, writable: false);
-        var svg = new SKSvg();
+        using var svg = new SKSvg();
         var picture = svg.Load(stream);
         if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
         {
             problem = "is not a readable SVG picture (or it has no size)";
             return null;
         }
-        return picture;
+        ownSize(Kind.Svg, new SKSize(picture.CullRect.Width, picture.CullRect.Height));
+        if (width <= 0 || height <= 0) return null;
+        var target = Target(width, height);
+        using (var canvas = new SKCanvas(target))
+        {
+            canvas.Clear(SKColors.Transparent);
+            Pictures.DrawInside(canvas, picture, new SKRect(0, 0, width, height));
+        }
+        return target;
     }
+
+    /// <summary>About how many times its file's size an SVG takes in memory while it is parsed and drawn.</summary>
+    private const int SvgWorkingBytes = 24;
 
     /// <summary>Null when the SVG refers to nothing outside itself; otherwise what it refers to.</summary>
     public static string? OutsideReference(byte[] bytes)
@@ -180,6 +364,7 @@ public static partial class PictureFiles
             // the file is read once, and no further than the first refusal.
             XElement? root = null;
             var open = new Stack<XElement>();
+            var side = DefaultSide;
             while (reader.Read())
             {
                 switch (reader.NodeType)
@@ -194,6 +379,8 @@ public static partial class PictureFiles
                         if (reader.NamespaceURI == "http://www.w3.org/2001/XInclude")
                             return "includes another file (XInclude)";
                         inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
+                        if (root is null) side = OwnSide(reader);
+                        if (FilterProblem(reader, side) is { } f) return f;
                         var element = new XElement(XName.Get(reader.LocalName, reader.NamespaceURI));
                         if (reader.MoveToFirstAttribute())
                         {
@@ -232,6 +419,80 @@ public static partial class PictureFiles
     }
 
     private const string XmlnsNamespace = "http://www.w3.org/2000/xmlns/";
+
+    /// <summary>The larger side of a picture that gives no size of its own, as an SVG viewer takes it.</summary>
+    private const float DefaultSide = 300;
+    /// <summary>How much larger than the picture a filter's region may be: the default region is
+    /// a tenth larger on each side, drop shadows and glows reach a little further.</summary>
+    public const float MaxFilterRegion = 4;
+
+    /// <summary>The larger side of the picture, from its viewBox or else its width and height.</summary>
+    private static float OwnSide(XmlReader root)
+    {
+        var box = Numbers(root.GetAttribute("viewBox"));
+        if (box.Count == 4 && box[2] > 0 && box[3] > 0) return Math.Max(box[2], box[3]);
+        var w = Numbers(root.GetAttribute("width"));
+        var h = Numbers(root.GetAttribute("height"));
+        var side = Math.Max(w.Count > 0 ? w[0] : 0, h.Count > 0 ? h[0] : 0);
+        return side > 0 ? side : DefaultSide;
+    }
+
+    /// <summary>A blur or a spread larger than the picture itself, or a filter region many times
+    /// its size, costs memory and time out of all proportion to what it shows: the drawing library
+    /// works on the whole region, at the blur's scale.</summary>
+    private static string? FilterProblem(XmlReader reader, float side)
+    {
+        switch (reader.LocalName)
+        {
+            case "feGaussianBlur" or "feDropShadow":
+                return Over(Numbers(reader.GetAttribute("stdDeviation")), side) is { } blur
+                    ? $"blurs by {Show(blur)} (stdDeviation), more than the picture's own size ({Show(side)}); keep a filter in proportion to the picture"
+                    : null;
+            case "feMorphology":
+                return Over(Numbers(reader.GetAttribute("radius")), side) is { } radius
+                    ? $"spreads by {Show(radius)} (feMorphology radius), more than the picture's own size ({Show(side)}); keep a filter in proportion to the picture"
+                    : null;
+            case "filter":
+                var userSpace = reader.GetAttribute("filterUnits") == "userSpaceOnUse";
+                foreach (var name in new[] { "x", "y", "width", "height" })
+                {
+                    if (reader.GetAttribute(name) is not { } text) continue;
+                    var percent = text.TrimEnd().EndsWith('%');
+                    var values = Numbers(text);
+                    if (values.Count == 0) continue;
+                    // Percentages and the default units are shares of the shape filtered, at most the picture.
+                    var share = Math.Abs(values[0]) / (percent ? 100 : userSpace ? side : 1);
+                    if (share > MaxFilterRegion)
+                        return $"has a filter region {Show(share)} times the size of the picture (its {name}); keep a filter in proportion to the picture";
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static float? Over(List<float> values, float side)
+    {
+        foreach (var v in values)
+            if (!float.IsFinite(v) || Math.Abs(v) > side) return v;
+        return null;
+    }
+
+    private static string Show(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The numbers in an attribute, with or without units: "0 0 100 100", "5000", "120%", "10px".</summary>
+    private static List<float> Numbers(string? text)
+    {
+        var list = new List<float>();
+        if (text is null) return list;
+        foreach (Match m in SvgNumber().Matches(text))
+            if (float.TryParse(m.Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v))
+                list.Add(v);
+        return list;
+    }
+
+    [GeneratedRegex(@"[-+]?(\d+\.?\d*|\.\d+)([eE][-+]?\d+)?")]
+    private static partial Regex SvgNumber();
 
     public const int MaxDepth = 200;
     public const int MaxElements = 50_000;

@@ -38,10 +38,16 @@ public sealed class Picture
     public string File { get; }
 
     private SKSize? knownSize;
+    private string? checkedVersion;
+
+    /// <summary>What a pack's picture that passed its check is noted under in the picture cache,
+    /// beside its bitmaps: the note stands for the file as it was (path, time, length) only.</summary>
+    internal static string CheckedKey(string version) => "checked|" + version;
 
     /// <summary>The picture's own size in its units; (0, 0) when it could not be read. A shipped
     /// picture read in an earlier run is not parsed for it: the SVG reader's first use in a
-    /// process is slow and costly in memory, and with the bitmaps on disk nothing else needs it.</summary>
+    /// process is slow and costly in memory, and with the bitmaps on disk nothing else needs it.
+    /// Nor is a pack's picture that passed its check as the file now is.</summary>
     public SKSize IntrinsicSize
     {
         get
@@ -52,32 +58,103 @@ public sealed class Picture
                 if (!FromPack && Pictures.DiskCache is { } disk && disk.TryReadSize(RasterCache.PictureKey(File), out var w, out var h))
                     return (knownSize = new SKSize(w, h)).Value;
             }
+            if (FromPack)
+            {
+                Verify();
+                lock (gate) return knownSize ?? SKSize.Empty;
+            }
             var p = Load();
             return p is null ? SKSize.Empty : new SKSize(p.CullRect.Width, p.CullRect.Height);
         }
     }
 
     /// <summary>Whether the picture reads: known from an earlier run for a shipped picture, else by
-    /// parsing it.</summary>
-    public bool Readable => IntrinsicSize is { Width: > 0, Height: > 0 } || Load() is not null;
+    /// parsing it; a pack's picture by its check.</summary>
+    public bool Readable => FromPack ? Verify() is null : IntrinsicSize is { Width: > 0, Height: > 0 } || Load() is not null;
 
-    /// <summary>Parses the SVG once; null when the file is missing or not a readable SVG.</summary>
-    public SKPicture? Load()
+    /// <summary>Whether a pack's picture passed its check as the file is now, by an earlier check
+    /// noted in the picture cache: nothing of the file is read. Its size is then known too.</summary>
+    public bool CheckedBefore
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (checkedVersion == RasterId) return true;
+                if (!FromPack || Pictures.DiskCache is not { } disk || !disk.TryReadSize(CheckedKey(RasterId), out var w, out var h)) return false;
+                knownSize = new SKSize(w, h);
+                checkedVersion = RasterId;
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Checks a pack's picture unless it passed as the file now is: null when it can be
+    /// shown, else why not.</summary>
+    public string? Verify()
+    {
+        if (!FromPack) return Load() is null ? "is not a readable SVG picture" : null;
+        var version = RasterCache.PictureKey(File);
+        lock (gate)
+        {
+            if (version is not null && checkedVersion == version) return null;
+        }
+        if (version is null)
+        {
+            Refused("is missing");
+            return Problem;
+        }
+        var problem = PictureFiles.Check(File, out var size);
+        if (problem is null) Passed(version, size);
+        else Refused(problem);
+        return problem;
+    }
+
+    /// <summary>Notes that the file, as it was at <paramref name="version"/>, passed its check.</summary>
+    internal void Passed(string version, SKSize size)
     {
         lock (gate)
         {
+            if (checkedVersion == version) return;
+            knownSize = size;
+            checkedVersion = version;
+            Problem = null;
+        }
+        Pictures.DiskCache?.WriteSize(CheckedKey(version), size.Width, size.Height);
+    }
+
+    /// <summary>Notes why the picture cannot be used; false when that was known already.</summary>
+    internal bool Refused(string? problem)
+    {
+        problem ??= "cannot be read";
+        lock (gate)
+        {
+            checkedVersion = null;
+            if (Problem == problem) return false;
+            Problem = problem;
+            return true;
+        }
+    }
+
+    /// <summary>A picture refused as it was to be shown: said once for each new reason (it is asked
+    /// for at every size it is shown). A refusal by a pack's check is in the check's report instead.</summary>
+    internal void RefusedWhenShown(string? problem)
+    {
+        if (Refused(problem)) DebugLog.LogWarning($"The crest pack's picture \"{Id}\" {Problem}; it is not shown.");
+    }
+
+    /// <summary>Parses a shipped SVG once; null when the file is missing or not a readable SVG,
+    /// and for a pack's picture, which is checked and drawn at each size it is needed instead of
+    /// being kept whole.</summary>
+    public SKPicture? Load()
+    {
+        if (FromPack) return null;
+        lock (gate)
+        {
             if (picture is not null || loadFailed) return picture;
-            if (FromPack)
-            {
-                picture = PictureFiles.Load(File, out var problem);
-                Problem = problem;
-            }
-            else
-            {
-                picture = ShippedSvg.Read(File);
-            }
+            picture = ShippedSvg.Read(File);
             loadFailed = picture is null;
-            if (picture is not null && !FromPack && picture.CullRect is { Width: > 0, Height: > 0 } cull)
+            if (picture is not null && picture.CullRect is { Width: > 0, Height: > 0 } cull)
             {
                 knownSize = new SKSize(cull.Width, cull.Height);
                 Pictures.DiskCache?.WriteSize(RasterCache.PictureKey(File), cull.Width, cull.Height);
@@ -136,7 +213,9 @@ public static class Pictures
         (Math.Max(1, (int)MathF.Round(canvasWidth * DisplayScale)), Math.Max(1, (int)MathF.Round(canvasHeight * DisplayScale)));
     public static (int Width, int Height) PixelSize(System.Numerics.Vector2 canvasSize) => PixelSize(canvasSize.X, canvasSize.Y);
 
-    private static readonly ConcurrentDictionary<(string, int, int), RasterImage> Rasters = new();
+    /// <summary>The bitmaps drawn this run, within a bound: a long game at several window sizes
+    /// would otherwise keep every crest at every size it was shown.</summary>
+    private static readonly RasterMemory Rasters = new(RasterMemory.DefaultBytes);
 
     /// <summary>The picture at a content-relative path; the path must stay inside the content folder.</summary>
     public static Picture Get(string contentRelativePath) => Get(Engine.Current.Options.ContentDir, contentRelativePath);
@@ -173,11 +252,7 @@ public static class Pictures
         }
     }
 
-    private static void ForgetRasters(string rasterId)
-    {
-        foreach (var key in Rasters.Keys)
-            if (key.Item1 == rasterId) Rasters.TryRemove(key, out _);
-    }
+    private static void ForgetRasters(string rasterId) => Rasters.RemoveWhere(key => key.Item1 == rasterId);
 
     private static readonly ConcurrentDictionary<string, Picture> PackPictures = new();
 
@@ -192,37 +267,50 @@ public static class Pictures
         set => Engine.CurrentServices.GetOrAdd<Display>().DiskCache = value;
     }
 
-    /// <summary>The picture drawn into a width by height bitmap, cached per size. Safe on any thread.</summary>
+    /// <summary>The picture drawn into a width by height bitmap, cached per size. Safe on any
+    /// thread. A pack's picture is checked as it is drawn, unless a bitmap of it as the file now is
+    /// was drawn before.</summary>
     public static RasterImage? Rasterize(Picture picture, int width, int height)
     {
         if (width <= 0 || height <= 0) return null;
-        if (Rasters.TryGetValue((picture.RasterId, width, height), out var cached)) return cached;
+        if (Rasters.TryGet((picture.RasterId, width, height), out var cached)) return cached;
         var disk = DiskCache;
-        var diskKey = disk is null ? null : RasterCache.PictureKey(picture.File);
+        var diskKey = disk is null && !picture.FromPack ? null : RasterCache.PictureKey(picture.File);
         if (disk is not null && disk.TryRead(diskKey, width, height, out var stored))
-            return Rasters.GetOrAdd((picture.RasterId, width, height), stored);
-        var skp = picture.Load();
-        if (skp is null) return null;
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+            return Rasters.Add((picture.RasterId, width, height), stored);
+        RasterImage? image;
+        if (picture.FromPack)
         {
-            canvas.Clear(SKColors.Transparent);
-            if (picture.FromPack)
+            if (diskKey is null)
             {
-                DrawInside(canvas, skp, new SKRect(0, 0, width, height));
+                picture.RefusedWhenShown("is missing");
+                return null;
             }
-            else
+            image = PictureFiles.Draw(picture.File, width, height, out var problem, size => picture.Passed(diskKey, size));
+            if (image is null)
             {
+                picture.RefusedWhenShown(problem);
+                return null;
+            }
+        }
+        else
+        {
+            var skp = picture.Load();
+            if (skp is null) return null;
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bitmap = new SKBitmap(info);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
                 var bounds = skp.CullRect;
                 if (bounds.Width > 0 && bounds.Height > 0) canvas.Scale(width / bounds.Width, height / bounds.Height);
                 canvas.Translate(-bounds.Left, -bounds.Top);
                 canvas.DrawPicture(skp);
             }
+            image = new RasterImage(width, height, bitmap.Bytes);
         }
-        var image = new RasterImage(width, height, bitmap.Bytes);
         disk?.Write(diskKey, image);
-        return Rasters.GetOrAdd((picture.RasterId, width, height), image);
+        return Rasters.Add((picture.RasterId, width, height), image);
     }
 
     /// <summary>Draws the picture whole, centred in the box and keeping its proportions: how a
@@ -242,7 +330,7 @@ public static class Pictures
 
     /// <summary>The bitmap already rasterised at that size, if any; never rasterises.</summary>
     public static bool TryGetRaster(Picture picture, int width, int height, out RasterImage image) =>
-        Rasters.TryGetValue((picture.RasterId, width, height), out image!);
+        Rasters.TryGet((picture.RasterId, width, height), out image);
 
     /// <summary>Forgets rasterised bitmaps (after a window size change they are drawn anew).</summary>
     public static void ClearRasters() => Rasters.Clear();

@@ -14,13 +14,29 @@ public sealed class RasterCache
     private const uint Magic = 0x58505743; // "CWPX"
     private const uint SizeMagic = 0x5a535743; // "CWSZ"
     private const int HeaderSize = 12;
-    /// <summary>Past this many entries the oldest half goes (window sizes keep adding new ones).</summary>
+    /// <summary>Past this many entries, or <see cref="MaxBytes"/>, the least recently used go until
+    /// a quarter of the room is free again: every window size the game is played at adds a set of
+    /// bitmaps, and a long game at many sizes would otherwise fill the disk.</summary>
     public const int MaxEntries = 4000;
+    /// <summary>A few window sizes' worth: every skin and crest at the default size is about 15 MB.</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+    /// <summary>An entry read is noted as used (its time set) at most this often: a start need not
+    /// write to every file it reads.</summary>
+    private static readonly TimeSpan UseNotedEvery = TimeSpan.FromHours(1);
 
     private readonly string folder;
-    private int writes;
+    private readonly object sizeGate = new();
+    /// <summary>The folder's bytes and entries as last counted plus those written since; -1 until counted.</summary>
+    private long bytes = -1;
+    private int count;
 
-    public RasterCache(string folder) => this.folder = folder;
+    public RasterCache(string folder, long maxBytes = DefaultMaxBytes)
+    {
+        this.folder = folder;
+        MaxBytes = maxBytes;
+    }
+
+    public long MaxBytes { get; }
 
     public string Folder => folder;
 
@@ -50,6 +66,7 @@ public sealed class RasterCache
             var rgba = new byte[width * height * 4];
             stream.ReadExactly(rgba);
             image = new RasterImage(width, height, rgba);
+            NoteUse(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -74,7 +91,7 @@ public sealed class RasterCache
             var tmp = $"{path}.{Guid.NewGuid():N}.tmp";
             File.WriteAllBytes(tmp, bytes);
             File.Move(tmp, path, overwrite: true);
-            if (Interlocked.Increment(ref writes) % 200 == 1) Prune();
+            Grew(bytes.Length);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -163,23 +180,79 @@ public sealed class RasterCache
         return h;
     }
 
-    private void Prune()
+    /// <summary>An entry's time is when it was last used: written, or read (within the hour).</summary>
+    private static void NoteUse(string path)
     {
-        // Bitmaps and picture sizes each: an updated game's pictures bring new keys for both.
-        foreach (var pattern in new[] { "*.px", "*.size" })
+        try
         {
-            var entries = new DirectoryInfo(folder).GetFiles(pattern);
-            if (entries.Length <= MaxEntries) continue;
-            foreach (var old in entries.OrderBy(f => f.LastWriteTimeUtc).Take(entries.Length / 2))
+            var now = DateTime.UtcNow;
+            if (now - File.GetLastWriteTimeUtc(path) > UseNotedEvery) File.SetLastWriteTimeUtc(path, now);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Another run pruned it meanwhile, or the folder is read-only: it only costs the order.
+        }
+    }
+
+    /// <summary>Counts what was written, the folder's contents counted once a run, and makes room
+    /// once the cap is passed.</summary>
+    private void Grew(long written)
+    {
+        lock (sizeGate)
+        {
+            if (bytes < 0)
             {
-                try
-                {
-                    old.Delete();
-                }
-                catch (IOException)
-                {
-                }
+                var entries = Entries();
+                (bytes, count) = (entries.Sum(f => f.Length), entries.Length);
+            }
+            else
+            {
+                bytes += written;
+                count++;
+            }
+            if (bytes <= MaxBytes && count <= MaxEntries) return;
+            (bytes, count) = Prune();
+        }
+    }
+
+    private FileInfo[] Entries()
+    {
+        try
+        {
+            var dir = new DirectoryInfo(folder);
+            return dir.Exists ? dir.GetFiles("*.px").Concat(dir.GetFiles("*.size")).ToArray() : [];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>Drops the least recently used entries, bitmaps and picture sizes alike, until three
+    /// quarters of the room and of the entries are left; returns what is kept.</summary>
+    public (long Bytes, int Count) Prune()
+    {
+        var entries = Entries().OrderByDescending(f => f.LastWriteTimeUtc).ToArray();
+        long kept = 0;
+        var count = 0;
+        foreach (var entry in entries)
+        {
+            if (kept + entry.Length <= MaxBytes * 3 / 4 && count < MaxEntries * 3 / 4)
+            {
+                kept += entry.Length;
+                count++;
+                continue;
+            }
+            try
+            {
+                entry.Delete();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                kept += entry.Length;
+                count++;
             }
         }
+        return (kept, count);
     }
 }

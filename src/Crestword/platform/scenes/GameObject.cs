@@ -140,17 +140,34 @@ public sealed class GameObject : EngineObject
     /// <summary>Finds a descendant by name, or by a path of names "A/B/C" below this object.</summary>
     public GameObject? Find(string path)
     {
-        var parts = path.Split('/');
+        // Step by step along the path's parts, without splitting it: a frame's hooks look objects up.
         GameObject? current = this;
-        foreach (var part in parts)
+        var rest = path.AsSpan();
+        while (true)
         {
-            current = current.children.FirstOrDefault(c => c.Name == part && !c.IsDestroyed);
-            if (current is null) return null;
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            GameObject? next = null;
+            foreach (var c in current.children)
+                if (!c.IsDestroyed && part.SequenceEqual(c.Name)) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>This object and all its descendants, parents before children, in child order.</summary>
+    /// <summary>This object and every one below it, parents first, added to the list: what
+    /// <see cref="SelfAndDescendants"/> gives, without an enumerator for every object.</summary>
+    public void CollectSelfAndDescendants(List<GameObject> into)
+    {
+        into.Add(this);
+        // Children added while the list is made (by no one, during a frame's walk) would be
+        // walked too; the enumerator's copy of the children is not needed for that.
+        for (var i = 0; i < children.Count; i++) children[i].CollectSelfAndDescendants(into);
+    }
+
     public IEnumerable<GameObject> SelfAndDescendants()
     {
         yield return this;

@@ -35,7 +35,7 @@ public static class CacheFolder
         var inside = Path.Combine(dataFolder, InDataFolder);
         if (!SameFolder(dataFolder, defaultDataFolder) || system == System.Runtime.InteropServices.OSPlatform.Windows) return inside;
         if (system == System.Runtime.InteropServices.OSPlatform.OSX) return Path.Combine(home, "Library", "Caches", "Crestword");
-        // The base directory specification: a relative or empty XDG_CACHE_HOME is to be ignored.
+        // The XDG base-directory rules: a relative or empty XDG_CACHE_HOME is to be ignored.
         var xdg = environment("XDG_CACHE_HOME");
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".cache");
         return Path.Combine(root, "Crestword");

@@ -41,8 +41,11 @@ public sealed class FitToCanvasWidth : Component, IArrangementListener
     {
         float left = 0, right = 0, top = float.MinValue, bottom = float.MaxValue;
         var any = false;
-        foreach (var child in GameObject.Children)
+        // By index: a foreach over the list's interface makes an enumerator every frame.
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             var p = child.LocalPosition;
             left = Math.Min(left, p.X - child.Size.X / 2);

@@ -107,8 +107,36 @@ public sealed class RasterCacheTests : IDisposable
 
         cache.Write("skin|a", Image(1, 1, 0));
 
-        Assert.InRange(Directory.GetFiles(pixels, "*.size").Length, 1, RasterCache.MaxEntries / 2 + 1);
+        Assert.InRange(Directory.GetFiles(pixels).Length, 1, RasterCache.MaxEntries * 3 / 4);
         Assert.True(cache.TryRead("skin|a", 1, 1, out _));
+    }
+
+    /// <summary>The cache keeps to its size: past the cap, the entries used longest ago go first,
+    /// and an entry read counts as used, however long ago it was written.</summary>
+    [Fact]
+    public void Past_its_size_cap_the_least_recently_used_entries_go_first()
+    {
+        // Room for about ten 32 by 32 bitmaps (4 KiB each).
+        var small = new RasterCache(Path.Combine(folder, "capped"), maxBytes: 10 * (4096 + 12));
+        var start = DateTime.UtcNow.AddDays(-3);
+        for (var i = 0; i < 10; i++)
+        {
+            small.Write($"pic|{i}", Image(32, 32, (byte)i));
+            // Written in order, each an hour after the one before, days ago.
+            foreach (var f in Directory.GetFiles(Path.Combine(folder, "capped")).Where(f => File.GetLastWriteTimeUtc(f) > start.AddDays(1)))
+                File.SetLastWriteTimeUtc(f, start.AddHours(i));
+        }
+        // The oldest written is the one most recently used.
+        Assert.True(small.TryRead("pic|0", 32, 32, out _));
+
+        small.Write("pic|new", Image(32, 32, 99));
+
+        var bytes = Directory.GetFiles(Path.Combine(folder, "capped")).Sum(f => new FileInfo(f).Length);
+        Assert.InRange(bytes, 1, small.MaxBytes);
+        Assert.True(small.TryRead("pic|new", 32, 32, out _));
+        Assert.True(small.TryRead("pic|0", 32, 32, out _));
+        Assert.False(small.TryRead("pic|1", 32, 32, out _));
+        Assert.True(small.TryRead("pic|9", 32, 32, out _));
     }
 
     private const string Svg = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20'><rect width='40' height='20'/></svg>";

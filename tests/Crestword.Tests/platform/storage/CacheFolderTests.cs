@@ -21,8 +21,8 @@ public sealed class CacheFolderTests
     // Windows keeps caches in the application's local folder, which the data folder is.
     [InlineData("windows", Default, null, Default + "/cache")]
     // A data folder chosen for the run keeps its cache inside it.
-    [InlineData("linux", "/tmp/run-7", "/var/cache/ana", "/tmp/run-7/cache")]
-    [InlineData("osx", "/tmp/run-7", null, "/tmp/run-7/cache")]
+    [InlineData("linux", "/srv/run-7", "/var/cache/ana", "/srv/run-7/cache")]
+    [InlineData("osx", "/srv/run-7", null, "/srv/run-7/cache")]
     public void The_cache_is_where_the_system_keeps_caches_unless_the_data_folder_was_chosen(string system, string dataFolder, string? xdgCacheHome, string expected)
     {
         var platform = OSPlatform.Create(system.ToUpperInvariant());

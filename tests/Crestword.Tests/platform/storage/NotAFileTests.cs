@@ -9,6 +9,7 @@ namespace Crestword.Tests.NotAFile;
 /// <summary>A named pipe where a file should be: with nothing writing to it, opening it the usual
 /// way waits for ever. The game and the pack tools take it for a file that cannot be read, and
 /// go on.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class NotAFileTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(40);
@@ -62,9 +63,13 @@ public sealed class NotAFileTests
         var sheet = Game("pack", "sheet", pack.Dir, Path.Combine(pack.Parent, "sheet.png"));
         Assert.NotEqual(PackTool.ExitOk, sheet.ExitCode);
 
+        // A start reads no picture, only the catalogue and pack.json: a piped picture is met, and
+        // refused, as the level select draws it (level 1's third crest is on its card).
         using var data = new Progress.SaveTestFolder();
-        var played = Game("--headless", "--data-dir", data.Path, "--pack", pack.Dir, "--frames", "10");
-        Assert.Equal(0, played.ExitCode);
+        var script = Path.Combine(pack.Parent, "script.txt");
+        File.WriteAllLines(script, ["wait-scene MainMenu", "tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene 900"]);
+        var played = Game("--headless", "--data-dir", data.Path, "--pack", pack.Dir, "--script", script);
+        Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}\n{played.Output}\n{played.Errors}");
         Assert.Contains("is a named pipe, not a file", File.ReadAllText(data.File("crestword.log")));
     }
 

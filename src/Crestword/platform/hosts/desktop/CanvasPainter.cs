@@ -68,6 +68,7 @@ internal sealed class CanvasPainter : IDisposable
         skinRasters.Clear();
         skins.Clear();
         pictures.Clear();
+        boxSkins.Clear();
         ClearLayouts();
     }
 
@@ -154,10 +155,14 @@ internal sealed class CanvasPainter : IDisposable
         }
     }
 
+    private readonly List<GameObject> shown = new();
+
     private void Paint(Engine engine, ButtonFeedback feedback)
     {
         offsets.Clear();
-        foreach (var o in engine.AllObjects())
+        animating = Animations.AnyRunning;
+        engine.CollectObjects(shown);
+        foreach (var o in shown)
         {
             if (!o.ActiveInHierarchy) continue;
             var inherited = o.Parent is not null && offsets.TryGetValue(o.Parent, out var p) ? p : Vector2.Zero;
@@ -167,8 +172,10 @@ internal sealed class CanvasPainter : IDisposable
                 own += new Vector2(0, -bs.LipDepth * feedback.PressOf(button));
             offsets[o] = own;
 
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed) continue;
                 switch (c)
                 {
@@ -181,6 +188,7 @@ internal sealed class CanvasPainter : IDisposable
                 }
             }
         }
+        shown.Clear();
         if (canvas is null || textOnly) return;
         skins.EndFrame();
         pictures.EndFrame();
@@ -197,15 +205,50 @@ internal sealed class CanvasPainter : IDisposable
             collecting.Add(key);
             return null;
         }
-        return skins.Get(key, () => GpuTextures.Upload(skinRasters.Take(key)));
+        return skins.TryGet(key, out var texture) ? texture : Upload(key);
+    }
+
+    /// <summary>A method of its own: the closure over the key is then made only when a skin is
+    /// uploaded, not on every call of <see cref="Skin"/>.</summary>
+    private SKImage? Upload(SkinKey key) => skins.Get(key, () => GpuTextures.Upload(skinRasters.Take(key)));
+
+    /// <summary>Each skin's key made once: a key made for every box of every frame is garbage.
+    /// The styles are the theme's own objects, compared as such.</summary>
+    private readonly Dictionary<BoxSkinKey, BoxSkin> boxSkins = new();
+    private BackdropSkin? backdropSkin;
+
+    private readonly record struct BoxSkinKey(BoxStyle Style, SkinPart Part, int Width, int Height)
+    {
+        public bool Equals(BoxSkinKey other) =>
+            ReferenceEquals(Style, other.Style) && Part == other.Part && Width == other.Width && Height == other.Height;
+
+        public override int GetHashCode() =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Style), Part, Width, Height);
+    }
+
+    private BoxSkin BoxSkinOf(BoxStyle style, SkinPart part, int w, int h)
+    {
+        var key = new BoxSkinKey(style, part, w, h);
+        if (!boxSkins.TryGetValue(key, out var skin))
+        {
+            if (boxSkins.Count > 4000) boxSkins.Clear();
+            boxSkins[key] = skin = new BoxSkin(style, part, w, h, box.Scale);
+        }
+        return skin;
+    }
+
+    private BackdropSkin BackdropOf(int w, int h)
+    {
+        if (backdropSkin is not { } b || b.Width != w || b.Height != h || b.Scale != box.Scale) backdropSkin = b = new BackdropSkin(w, h, box.Scale);
+        return b;
     }
 
     // ---- geometry ---------------------------------------------------------------------------
 
     /// <summary>The object's rectangle in canvas-texture pixels, on whole pixels.</summary>
-    private SKRect PixelRect(GameObject o, Vector2 offset, Vector2? size = null)
+    private SKRect PixelRect(GameObject o, Vector2 offset, Vector2? size = null, float? scale = null)
     {
-        var s = (size ?? o.Size) * o.WorldScale;
+        var s = (size ?? o.Size) * (scale ?? o.WorldScale);
         var c = box.CanvasToTexture(o.WorldCenter + offset);
         var w = MathF.Round(s.X * box.Scale);
         var h = MathF.Round(s.Y * box.Scale);
@@ -219,21 +262,65 @@ internal sealed class CanvasPainter : IDisposable
         var w = (int)rect.Width;
         var h = (int)rect.Height;
         if (w <= 0 || h <= 0) return;
-        if (Skin(new BoxSkin(style, part, w, h, box.Scale)) is not { } t) return;
+        if (Skin(BoxSkinOf(style, part, w, h)) is not { } t) return;
         var m = Skins.Margin(style, box.Scale);
         // Pixel for pixel: the skin was painted at the size it is shown.
         canvas?.DrawImage(t, (int)rect.Left - m, (int)rect.Top - m, Smooth, imagePaint);
     }
 
+    /// <summary>Whether a scaled object is drawn at its own size with the canvas scaled, as it is
+    /// while an animation runs. A still screen draws its scaled objects (a wide window's smaller
+    /// boards) from skins, text and pictures made at the size they are shown, sharp to the pixel.</summary>
+    private bool Animating(GameObject o) => animating && o.WorldScale != 1;
+
+    /// <summary>Whether an animation runs in this frame.</summary>
+    private bool animating;
+
+    /// <summary>The scale the boxes and text of the object are made at: their own size while it
+    /// is drawn with the canvas scaled, else the size shown.</summary>
+    private float? MadeAt(GameObject o) => Animating(o) ? 1 : null;
+
+    /// <summary>For an object drawn larger or smaller than its size (a crest celebrating, a dialog
+    /// opening): scales the canvas about its centre, so that its boxes are drawn from the skins of
+    /// its own size. A skin for every size it passes through would be painted anew each frame.
+    /// Pop with <see cref="PopScale"/> when true.</summary>
+    private bool PushScale(GameObject o, Vector2 offset)
+    {
+        var s = o.WorldScale;
+        if (!Animating(o) || canvas is null) return false;
+        var c = PixelRect(o, offset, scale: 1f);
+        canvas.Save();
+        canvas.Scale(s, s, c.MidX, c.MidY);
+        return true;
+    }
+
+    private void PopScale(bool pushed)
+    {
+        if (pushed) canvas?.Restore();
+    }
+
     private void DrawPanel(GameObject o, Panel panel, Vector2 offset)
     {
-        var rect = PixelRect(o, offset);
+        var pushed = PushScale(o, offset);
+        try
+        {
+            DrawPanelUnscaled(o, panel, offset);
+        }
+        finally
+        {
+            PopScale(pushed);
+        }
+    }
+
+    private void DrawPanelUnscaled(GameObject o, Panel panel, Vector2 offset)
+    {
+        var rect = PixelRect(o, offset, scale: MadeAt(o));
         switch (panel.Look)
         {
             case Looks.Clear:
                 return;
             case Looks.Background:
-                if (Skin(new BackdropSkin((int)rect.Width, (int)rect.Height, box.Scale)) is { } backdrop)
+                if (Skin(BackdropOf((int)rect.Width, (int)rect.Height)) is { } backdrop)
                     canvas?.DrawImage(backdrop, rect, Smooth, imagePaint);
                 return;
             case Looks.Dim:
@@ -256,26 +343,39 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawButton(GameObject o, Button button, Vector2 baseOffset, Vector2 faceOffset, ButtonFeedback feedback)
     {
+        var pushed = PushScale(o, baseOffset);
+        try
+        {
+            DrawButtonUnscaled(o, button, baseOffset, faceOffset, feedback);
+        }
+        finally
+        {
+            PopScale(pushed);
+        }
+    }
+
+    private void DrawButtonUnscaled(GameObject o, Button button, Vector2 baseOffset, Vector2 faceOffset, ButtonFeedback feedback)
+    {
         if (EffectiveButtonStyle(button, feedback) is not { } style)
         {
             // A ghost button: only a soft light under the pointer.
             if (feedback.Hovered == button && canvas is not null)
             {
-                var ghost = PixelRect(o, baseOffset);
+                var ghost = PixelRect(o, baseOffset, scale: MadeAt(o));
                 var r = 0.2f * Math.Min(ghost.Width, ghost.Height);
                 fill.Color = new SKColor(255, 255, 255, 24);
                 canvas.DrawRoundRect(ghost, r, r, fill);
             }
             return;
         }
-        var rect = PixelRect(o, baseOffset);
+        var rect = PixelRect(o, baseOffset, scale: MadeAt(o));
         if (style.LipDepth <= 0)
         {
             DrawBox(style, SkinPart.Whole, rect);
             return;
         }
         DrawBox(style, SkinPart.Base, rect);
-        var faceRect = PixelRect(o, faceOffset);
+        var faceRect = PixelRect(o, faceOffset, scale: MadeAt(o));
         // The face keeps its own size; only its position follows the press.
         DrawBox(style, SkinPart.Face, SKRect.Create(faceRect.Left, faceRect.Top, rect.Width, rect.Height));
     }
@@ -300,7 +400,20 @@ internal sealed class CanvasPainter : IDisposable
     {
         if (image.Picture is not { } picture || canvas is null || textOnly) return;
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
-        if (pictures.Get(picture, size * o.WorldScale) is not { } texture) return;
+        // While an animation runs, a scaled picture is drawn from its bitmap at its own size:
+        // a bitmap for every size it passes through would be drawn anew each frame.
+        if (pictures.Get(picture, Animating(o) ? size : size * o.WorldScale) is not { } texture)
+        {
+            // A pack's large pictures take a moment each: a soft card stands in meanwhile.
+            if (picture.FromPack && picture.Problem is null && pictures.Pending)
+            {
+                var rect = PixelRect(o, offset, size);
+                var r = 0.12f * Math.Min(rect.Width, rect.Height);
+                fill.Color = ToColor(Theme.PicturePlaceholder);
+                canvas.DrawRoundRect(rect, r, r, fill);
+            }
+            return;
+        }
         canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, imagePaint);
     }
 
@@ -333,31 +446,27 @@ internal sealed class CanvasPainter : IDisposable
         return (Theme.TextPadding(label.Look), lift);
     }
 
-    private static TextStyle ApplyColor(TextStyle style, uint color) => color == 0 ? style : style with { Color = color };
+    private static TextStyle ApplyColor(TextStyle style, uint color) => color == 0 ? style : Theme.Coloured(style, color);
 
     private void DrawText(GameObject o, string text, float fontSize, bool bold, TextStyle style, TextAlign align, Vector2 offset, float padX, float shrinkH)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || Fonts is not { } fonts || canvas is null) return;
-        var rect = PixelRect(o, offset);
+        // Text on an object that grows or shrinks (a crest celebrating, a dialog opening) is laid
+        // out once at its own size and drawn scaled: laid out at every size it passes through,
+        // each frame of the animation would make its lines anew.
+        var scale = o.WorldScale;
+        var scaled = Animating(o);
+        var rect = PixelRect(o, offset, scale: MadeAt(o));
+        if (scaled)
+        {
+            canvas.Save();
+            canvas.Scale(scale, scale, rect.MidX, rect.MidY);
+        }
         var boxW = Math.Max(0, rect.Width - 2 * padX * box.Scale);
         var boxH = Math.Max(0, rect.Height - shrinkH * box.Scale);
-        var sizePx = fontSize * box.Scale * o.WorldScale;
+        var sizePx = fontSize * box.Scale * (scaled ? 1 : scale);
         var key = (text, sizePx, boxW, boxH, bold);
-        if (!layouts.TryGetValue(key, out var layout))
-        {
-            var (fitted, wrapped) = TextLayout.Fit(text, sizePx, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink,
-                (t, s) => fonts.Measure(TextLayout.AsDrawn(t), s, bold, s * Theme.Spacing));
-            // Each line is made once, its top at 0, and drawn where the label stands each frame.
-            var drawn = new List<(SKTextBlob? Blob, float Width)>(wrapped.Count);
-            foreach (var line in wrapped)
-            {
-                var blob = fonts.Line(TextLayout.AsDrawn(line), fitted, bold, fitted * Theme.Spacing, top: 0, out var width);
-                drawn.Add((blob, width));
-            }
-            if (layouts.Count > 2000) ClearLayouts();
-            layout = (fitted, drawn);
-            layouts[key] = layout;
-        }
+        if (!layouts.TryGetValue(key, out var layout)) layout = LayOut(fonts, key);
         var (size, lines) = layout;
         var lineH = size * Theme.LineHeight;
         var top = rect.Top + rect.Height / 2 - lines.Count * lineH / 2 + (lineH - size) / 2;
@@ -386,6 +495,27 @@ internal sealed class CanvasPainter : IDisposable
             fill.Color = ToColor(style.Color);
             canvas.DrawText(blob, x, y, fill);
         }
+        if (scaled) canvas.Restore();
+    }
+
+    /// <summary>A method of its own: its measuring closure would otherwise be made on every call
+    /// of <see cref="DrawText"/>, laid out or not.</summary>
+    private (float Size, List<(SKTextBlob? Blob, float Width)> Lines) LayOut(Fonts fonts, (string Text, float Size, float W, float H, bool Bold) key)
+    {
+        var bold = key.Bold;
+        var (fitted, wrapped) = TextLayout.Fit(key.Text, key.Size, key.W, key.H, Theme.LineHeight, Theme.MinTextShrink,
+            (t, s) => fonts.Measure(TextLayout.AsDrawn(t), s, bold, s * Theme.Spacing));
+        // Each line is made once, its top at 0, and drawn where the label stands each frame.
+        var drawn = new List<(SKTextBlob? Blob, float Width)>(wrapped.Count);
+        foreach (var line in wrapped)
+        {
+            var blob = fonts.Line(TextLayout.AsDrawn(line), fitted, bold, fitted * Theme.Spacing, top: 0, out var width);
+            drawn.Add((blob, width));
+        }
+        if (layouts.Count > 2000) ClearLayouts();
+        var layout = (fitted, drawn);
+        layouts[key] = layout;
+        return layout;
     }
 
     public static SKColor ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

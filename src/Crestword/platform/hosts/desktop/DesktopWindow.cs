@@ -89,6 +89,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// then (the sound device, gamepads, the window's icon).</summary>
     public Action? AfterFirstFrame { get; set; }
 
+    /// <summary>The screen and size at which memory was last given back, once the window went still.</summary>
+    private (Scene? Scene, float Scale) trimmedFor;
+
     /// <summary>Runs frames until the game quits, the window is closed, the script ends,
     /// <paramref name="maxFrames"/> have run, or the system asks the game to end (<paramref name="ending"/>).</summary>
     public int Loop(ScriptSession? session, long? maxFrames, EndSignals? ending = null)
@@ -133,6 +136,11 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 ReadEvents((int)Math.Max(0, (nextFrame - clock.Elapsed.TotalSeconds) * 1000));
                 continue;
             }
+            if (engine.ActiveScene != trimmedFor.Scene || box.Scale != trimmedFor.Scale)
+            {
+                trimmedFor = (engine.ActiveScene, box.Scale);
+                MemoryTrim.Now(surface.Gpu);
+            }
             // A wake with nothing to show for it goes straight back to sleep, without a frame; a
             // placement still to be written cuts the sleep short.
             while (!ReadEvents(IdleWaitMs()) && engine.IsIdle) placement.Tick(clock.Elapsed.TotalSeconds);
@@ -147,6 +155,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             // the close writes it as a close after it would have.
             ReadEvents(0);
             engine.Log.Info(EndSignals.Describe(signal));
+            // A script handed over to the player has finished; one still running has not.
+            if (session is not null) return EndSignals.ScriptCutShort(engine.Log);
         }
         return engine.ExitCode;
     }

@@ -13,6 +13,7 @@ internal sealed class GpuTextures : IDisposable
 
     private readonly Dictionary<object, (SKImage Texture, long LastUsed)> textures = new();
     private long frame;
+    private readonly List<object> stale = new();
 
     /// <summary>The window's GPU context, once it is open; without one images stay in memory.</summary>
     public static GRContext? Gpu
@@ -76,12 +77,14 @@ internal sealed class GpuTextures : IDisposable
     {
         frame++;
         if (textures.Count <= SweepAbove) return;
-        foreach (var (key, entry) in textures.ToArray())
+        foreach (var (key, entry) in textures)
+            if (frame - entry.LastUsed > KeepUnusedFrames) stale.Add(key);
+        foreach (var key in stale)
         {
-            if (frame - entry.LastUsed <= KeepUnusedFrames) continue;
-            entry.Texture.Dispose();
+            textures[key].Texture.Dispose();
             textures.Remove(key);
         }
+        stale.Clear();
     }
 
     public void Clear()

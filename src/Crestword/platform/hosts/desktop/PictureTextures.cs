@@ -16,17 +16,29 @@ internal sealed class PictureTextures : IDisposable
 
     public bool Pending => rasterising.Count > 0;
 
+    /// <summary>Each key boxed once, for the texture store's lookups: boxing it at every lookup
+    /// would make garbage every frame.</summary>
+    private readonly Dictionary<(Picture, int, int), object> boxed = new();
+
     private static (Picture, int, int) KeyOf(Picture picture, Vector2 canvasSize)
     {
         var (w, h) = Pictures.PixelSize(canvasSize);
         return (picture, w, h);
     }
 
+    private object Boxed((Picture, int, int) key)
+    {
+        if (!boxed.TryGetValue(key, out var box)) boxed[key] = box = key;
+        return box;
+    }
+
     /// <summary>The canvas size a picture takes in a rectangle: all of it, or the largest part
-    /// with the picture's own shape when its aspect is kept.</summary>
+    /// with the picture's own shape when its aspect is kept. A pack's picture is drawn whole and
+    /// centred in the whole rectangle: the same on screen, with no need to read the file for its
+    /// shape on the window's thread, and at the size the level select prepares it.</summary>
     public static Vector2 ShownSize(Picture picture, Vector2 rect, bool preserveAspect)
     {
-        if (!preserveAspect) return rect;
+        if (!preserveAspect || picture.FromPack) return rect;
         var intrinsic = picture.IntrinsicSize;
         if (intrinsic.Width <= 0 || intrinsic.Height <= 0 || rect.X <= 0 || rect.Y <= 0) return rect;
         var k = Math.Min(rect.X / intrinsic.Width, rect.Y / intrinsic.Height);
@@ -38,11 +50,11 @@ internal sealed class PictureTextures : IDisposable
     {
         var key = KeyOf(picture, canvasSize);
         askedThisFrame.Add(key);
-        if (textures.TryGet(key, out _) || rasterising.ContainsKey(key) || failed.Contains(key)) return;
+        if (textures.TryGet(Boxed(key), out _) || rasterising.ContainsKey(key) || failed.Contains(key)) return;
         var (p, w, h) = key;
         if (Pictures.TryGetRaster(p, w, h, out var ready))
         {
-            textures.Add(key, ready);
+            textures.Add(Boxed(key), ready);
             return;
         }
         rasterising[key] = Task.Run(() => Pictures.Rasterize(p, w, h));
@@ -67,18 +79,19 @@ internal sealed class PictureTextures : IDisposable
     {
         var key = KeyOf(picture, canvasSize);
         askedThisFrame.Add(key);
-        if (textures.TryGet(key, out var texture)) return texture;
+        var boxedKey = Boxed(key);
+        if (textures.TryGet(boxedKey, out var texture)) return texture;
         if (!rasterising.TryGetValue(key, out var task))
         {
             Request(picture, canvasSize);
-            return textures.TryGet(key, out texture) ? texture : null;
+            return textures.TryGet(boxedKey, out texture) ? texture : null;
         }
         if (!task.IsCompleted) return null;
         rasterising.Remove(key);
         if (task.IsCompletedSuccessfully && task.Result is { } image)
         {
-            textures.Add(key, image);
-            return textures.TryGet(key, out texture) ? texture : null;
+            textures.Add(boxedKey, image);
+            return textures.TryGet(boxedKey, out texture) ? texture : null;
         }
         failed.Add(key);
         DebugLog.LogWarning($"The picture \"{picture.Id}\" could not be drawn.");
@@ -102,6 +115,7 @@ internal sealed class PictureTextures : IDisposable
     public void Clear()
     {
         textures.Clear();
+        boxed.Clear();
         rasterising.Clear();
         askedThisFrame.Clear();
         failed.Clear();

@@ -67,6 +67,8 @@ public static class Theme
 
     /// <summary>Colour of the bars beside the canvas when the window's shape differs from it.</summary>
     public static readonly Rgba Letterbox = 0x0A0D1AFFu;
+    /// <summary>Where a crest pack's picture will be, while it is read.</summary>
+    public static readonly Rgba PicturePlaceholder = 0xFFFFFF1Fu;
 
     // The backdrop: a deep blue-violet gradient, a glow behind the title, a vignette, a faint pattern.
     public static readonly Rgba BackdropTop = 0x3A2A8CFFu;
@@ -161,14 +163,34 @@ public static class Theme
 
     public static readonly BoxStyle ChoiceSelected = Success with { Radius = 22, LipDepth = 6, Border = 0xE4FFEC99u, BorderWidth = 3 };
 
+    // The styles made from others are made once each and then handed out again: a style made
+    // for every button of every frame is garbage, and the skins are found by their style.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<BoxStyle, BoxStyle> DisabledOf = new(ReferenceEqualityComparer.Instance);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<BoxStyle, BoxStyle> HoveredOf = new(ReferenceEqualityComparer.Instance);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TextStyle, uint), TextStyle> ColouredOf = new(new StyleAndColour());
+
+    private sealed class StyleAndColour : IEqualityComparer<(TextStyle Style, uint Colour)>
+    {
+        public bool Equals((TextStyle Style, uint Colour) a, (TextStyle Style, uint Colour) b) => ReferenceEquals(a.Style, b.Style) && a.Colour == b.Colour;
+        public int GetHashCode((TextStyle Style, uint Colour) k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Style), k.Colour);
+    }
+
+    /// <summary>The text style in another colour.</summary>
+    public static TextStyle Coloured(TextStyle style, uint colour) =>
+        ColouredOf.GetOrAdd((style, colour), static k => k.Item1 with { Color = k.Item2 });
+
     /// <summary>Any button that cannot be pressed now: the same shape in muted greys.</summary>
-    public static BoxStyle Disabled(BoxStyle s) => s with
+    public static BoxStyle Disabled(BoxStyle s) => DisabledOf.GetOrAdd(s, MakeDisabled);
+
+    public static BoxStyle Hovered(BoxStyle s) => HoveredOf.GetOrAdd(s, MakeHovered);
+
+    private static BoxStyle MakeDisabled(BoxStyle s) => s with
     {
         Top = 0x8C91A8FFu, Bottom = 0x6A6F86FFu, Lip = s.LipDepth > 0 ? 0x474B5EFFu : default, Border = 0xFFFFFF22u,
         Gloss = s.Gloss * 0.4f, Text = s.Text with { Color = 0xD9DCE6FFu, Shadow = 0x00000040u, Outline = default, OutlineWidth = 0 },
     };
 
-    public static BoxStyle Hovered(BoxStyle s) => s with
+    private static BoxStyle MakeHovered(BoxStyle s) => s with
     {
         Top = s.Top.Lighter(0.22f), Bottom = s.Bottom.Lighter(0.16f), Border = s.Border.Lighter(0.4f),
     };
@@ -219,14 +241,20 @@ public static class Theme
     public static TextStyle LabelText(string look) => look switch
     {
         Looks.Title => TitleText,
-        Looks.Heading => LightText with { Color = 0xFFFFFFFFu, ShadowOffset = 3 },
-        Looks.Body => LightText with { Color = 0xE6EAFFFFu, Shadow = 0x00000050u, ShadowOffset = 2 },
-        Looks.Caption => new TextStyle { Color = 0xB4BEF0FFu },
-        Looks.Number => LightText with { Color = 0xFFD75AFFu },
+        Looks.Heading => HeadingText,
+        Looks.Body => BodyText,
+        Looks.Caption => CaptionText,
+        Looks.Number => NumberText,
         Looks.OnDark => LightText,
-        Looks.Ghost => LightText with { Color = 0xD4DBFFFFu },
+        Looks.Ghost => GhostText,
         _ => ButtonOrNull(look)?.Text ?? LightText,
     };
+
+    private static readonly TextStyle HeadingText = LightText with { Color = 0xFFFFFFFFu, ShadowOffset = 3 };
+    private static readonly TextStyle BodyText = LightText with { Color = 0xE6EAFFFFu, Shadow = 0x00000050u, ShadowOffset = 2 };
+    private static readonly TextStyle CaptionText = new() { Color = 0xB4BEF0FFu };
+    private static readonly TextStyle NumberText = LightText with { Color = 0xFFD75AFFu };
+    private static readonly TextStyle GhostText = LightText with { Color = 0xD4DBFFFFu };
 
     /// <summary>The box a button look draws; null for a look that draws no box (ghost buttons).</summary>
     public static BoxStyle? ButtonOrNull(string look) => look switch

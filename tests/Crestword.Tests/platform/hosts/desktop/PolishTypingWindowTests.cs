@@ -5,6 +5,7 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>A Polish answer typed on the real keyboard of a real window: its letters arrive as
 /// text, whatever key the layout puts them on.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class PolishTypingWindowTests
 {
     [Theory]

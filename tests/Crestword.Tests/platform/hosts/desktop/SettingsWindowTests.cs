@@ -7,6 +7,7 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>The window's own settings reach settings.json while the game runs, as a player leaves
 /// it: with nothing else happening after the change.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class SettingsWindowTests
 {
     [Theory]

@@ -9,6 +9,7 @@ namespace Crestword.Tests.Desktop;
 /// a window manager and on a bare X server: each is one tap, and a tap that opens a screen or
 /// closes a dialog leaves nothing behind for what shows next at the same place.
 /// </summary>
+[Collection(RealProcesses.Name)]
 public sealed class WindowManagerClickTests
 {
     [Theory]

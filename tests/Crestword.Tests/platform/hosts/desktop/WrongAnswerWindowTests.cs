@@ -10,6 +10,7 @@ namespace Crestword.Tests.Desktop;
 /// turns red and shakes, for as long as the quiz means it to, read off the window's own pixels
 /// (the red slots along one line through the row) as fast as the X server gives them.
 /// </summary>
+[Collection(RealProcesses.Name)]
 public sealed class WrongAnswerWindowTests
 {
     private const float CanvasToWindow = DesktopHost.DefaultWidth / (float)720;
