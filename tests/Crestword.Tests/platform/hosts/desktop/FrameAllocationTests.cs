@@ -37,9 +37,15 @@ public sealed class FrameAllocationTests
         for (var i = 0; i < 20; i++) Frame();
         Assert.True(Animations.AnyRunning, $"{animation} has ended before the frames measured");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Work another thread hands over (a picture finished late on a busy machine) runs in some
+        // frame once and may allocate; a steady frame is one of a run of twenty that needs nothing.
+        var allocated = long.MaxValue;
+        for (var run = 0; run < 3 && allocated != 0; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++) Frame();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(Animations.AnyRunning, $"{animation} has ended during the frames measured");
         Assert.True(allocated == 0, $"{animation}: {allocated / 20} bytes a frame");
