@@ -55,6 +55,34 @@ public sealed class ArrangementSwitchTests
         Assert.True(g.Shown("WinnerMSG"));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 540, 960)]
+    [InlineData(540, 960, 1280, 720)]
+    public void The_pack_maker_keeps_its_page_the_name_being_typed_and_the_focus(int w0, int h0, int w1, int h1)
+    {
+        using var g = new HeadlessGame(window: (w0, h0));
+        LayoutTests.ToMaker(g, LayoutTests.LongNames, "tap MakerNext", "frames 1", "tap MakerName1", "key backspace", "frames 1", "key backspace", "frames 1", "type X", "frames 1");
+        Assert.Equal("7. WOLVERHAMPTON WANDX_", g.LabelText("MakerName1/Text"));
+        // Moved on from where the ring starts, which it would follow.
+        g.Key(Key.Tab).Key(Key.Tab).Key(Key.Tab);
+        var focused = Focus.Current;
+        Assert.NotNull(focused);
+
+        g.Resize(w1, h1).Frames(2);
+
+        Assert.Equal(Arrangements.ForWindow(w1, h1), g.Engine.Arrangement);
+        Assert.Equal(global::Crestword.Screens.PackMakerScreen.Name, g.SceneName);
+        Assert.Equal("2 / 2", g.LabelText("MakerPage"));
+        Assert.Same(focused, Focus.Current);
+        Assert.Equal(focused!.GameObject.WorldCenter, g.Engine.Overlay.Find(Focus.RingName)!.WorldCenter);
+        // Typing goes on into the same name, and back to the first page shows the first five.
+        g.Run("type Y", "frames 1");
+        Assert.Equal("7. WOLVERHAMPTON WANDXY_", g.LabelText("MakerName1/Text"));
+        g.Run("key enter", "tap MakerPrev", "frames 1");
+        Assert.Equal("1 / 2", g.LabelText("MakerPage"));
+        Assert.Equal("5. WOLVERHAMPTON WANDEE", g.LabelText("MakerName4/Text"));
+    }
+
     /// <summary>A screen turned while shown stands exactly as one built for the new shape: every
     /// object in the same place at the same size, in both directions.</summary>
     [Theory]

@@ -46,6 +46,27 @@ public sealed class LayoutTests
         return g.Frames(2);
     }
 
+    /// <summary>The maker, opened by dropping a folder of these pictures (a name that ends in
+    /// ".txt" is a file that is no picture); <paramref name="then"/> is what the player does next.</summary>
+    internal static HeadlessGame ToMaker(HeadlessGame g, string[] pictures, params string[] then)
+    {
+        var folder = Path.Combine(g.DataDir, "pictures");
+        Directory.CreateDirectory(folder);
+        var png = Crestword.Tests.Packs.PackFixture.Png(40, 40, SkiaSharp.SKColors.SeaGreen);
+        foreach (var name in pictures)
+        {
+            if (name.EndsWith(".txt", StringComparison.Ordinal)) File.WriteAllText(Path.Combine(folder, Path.ChangeExtension(name, ".png")), "not a picture");
+            else File.WriteAllBytes(Path.Combine(folder, name), png);
+        }
+        g.Load("MainMenu").Frames(1);
+        g.Run([$"drop \"{folder}\"", "wait-scene " + global::Crestword.Screens.PackMakerScreen.Name, "frames 2", .. then, "frames 2"]);
+        return g;
+    }
+
+    /// <summary>Names as long as a crest's may be, so that a row is seen at its fullest.</summary>
+    internal static readonly string[] LongNames =
+        Enumerable.Range(0, global::Crestword.Packs.PackMakerView.RowsPerPage + 2).Select(i => $"wolverhampton-wande{(char)('a' + i)}.png").ToArray();
+
     public static readonly View[] Views =
     [
         new("menu", g => g.Load("MainMenu").Frames(30)),
@@ -86,6 +107,13 @@ public sealed class LayoutTests
         new("menu, saves failing", g => WithNotice(g.Load("MainMenu"))),
         new("grid, saves failing", g => WithNotice(ToLevels(g).Frames(2).Tap("lvl_Button0").WaitForScene("GuessLogoScene").Frames(2))),
         new("quiz, saves failing", g => { QuizGame.Arrive(g, team: 16); WithNotice(g); }),
+        new("pack maker, empty", g => ToMaker(g, ["robin.png"], "tap MakerRemove0")),
+        new("pack maker, problems shown", g => ToMaker(g, ["robin.png", "Robin.png", "wren.png", "swift.txt"])),
+        new("pack maker, a full page, a name being typed", g =>
+        {
+            ToMaker(g, LongNames, "tap MakerTitle", "type The longest title of a pack anyone made", "key enter", "tap MakerName4");
+            Assert.True(g.Shown("MakerRow" + (global::Crestword.Packs.PackMakerView.RowsPerPage - 1)), "a full page of crests");
+        }),
         new("advert", g => g.Load("ShopScene").UntilWatchReady().Tap("WatchBTN").Frames(20)),
     ];
 
