@@ -170,7 +170,12 @@ public sealed class PackMakerView : Component
         TitleBTN?.Label?.Text = (d.Title.Length == 0 && editing != Field.Title ? Text("packs.maker.titleHint", "Title: tap to type") : d.Title) + (editing == Field.Title ? caret : "");
         AuthorBTN?.Label?.Text = (d.Author.Length == 0 && editing != Field.Author ? Text("packs.maker.authorHint", "Author: tap to type") : d.Author) + (editing == Field.Author ? caret : "");
         var sizes = PackMaker.Split(d.Crests.Count);
-        SummaryText?.Text = (sizes.Length == 1 ? Text("packs.maker.summaryOne", "{0} crests in one level") : Text("packs.maker.summary", "{0} crests in {1} levels ({2})"))
+        SummaryText?.Text = (sizes.Length switch
+            {
+                0 => Text("packs.maker.summaryNone", "No crests yet"),
+                1 => Text("packs.maker.summaryOne", "{0} crests in one level"),
+                _ => Text("packs.maker.summary", "{0} crests in {1} levels ({2})"),
+            })
             .Replace("{0}", NumberText.Of(d.Crests.Count)).Replace("{1}", NumberText.Of(sizes.Length))
             .Replace("{2}", string.Join(" + ", sizes.Select(NumberText.Of)));
         PackProblemsText?.Text = string.Join("\n", d.PackProblems().Select(p => p.Text));

@@ -28,6 +28,21 @@ public sealed class PackMakerScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_maker_with_every_picture_dropped_says_it_has_no_crests_yet()
+    {
+        using var g = new HeadlessGame();
+        var dir = Path.Combine(root, "One");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "owl.png"), PackFixture.Png(20, 20, SKColors.Olive));
+        g.Engine.LoadNow("MainMenu");
+        g.Frames(1);
+
+        g.Run($"drop \"{dir}\"", "wait-scene PackMakerScene", "frames 2", "tap MakerRemove0", "frames 1");
+
+        Assert.Equal("No crests yet", g.LabelText("MakerSummary"));
+    }
+
+    [Fact]
     public void A_dropped_folder_is_made_into_a_pack_named_fixed_and_saved_and_opens_again_in_the_maker()
     {
         using var g = new HeadlessGame();
