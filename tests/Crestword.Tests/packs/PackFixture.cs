@@ -103,17 +103,23 @@ public sealed class PackFixture : IDisposable
         return jpeg.Take(2).Concat(app1).Concat(jpeg.Skip(2)).ToArray();
     }
 
-    /// <summary>A PNG whose header claims the size, with a few bytes of pixel data after it: a
-    /// reader that trusts the header allocates for the whole claim.</summary>
-    public static byte[] PngClaiming(int width, int height)
+    /// <summary>The signature and header chunk every PNG here starts with.</summary>
+    private static List<byte> PngStart(int width, int height, int depth, int colourType, bool interlaced = false)
     {
         var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
         var ihdr = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; // bit depth
-        ihdr[9] = 6; // RGBA
+        (ihdr[8], ihdr[9], ihdr[12]) = ((byte)depth, (byte)colourType, (byte)(interlaced ? 1 : 0));
         Chunk(png, "IHDR", ihdr);
+        return png;
+    }
+
+    /// <summary>A PNG whose header claims the size, with a few bytes of pixel data after it: a
+    /// reader that trusts the header allocates for the whole claim.</summary>
+    public static byte[] PngClaiming(int width, int height)
+    {
+        var png = PngStart(width, height, depth: 8, colourType: 6);
         Chunk(png, "IDAT", new byte[] { 0x78, 0x9C, 0x63, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01 });
         Chunk(png, "IEND", Array.Empty<byte>());
         return png.ToArray();
@@ -123,13 +129,7 @@ public sealed class PackFixture : IDisposable
     /// a pack author's large plain picture can be: small on disk, huge once decoded.</summary>
     public static byte[] PlainPng(int width, int height)
     {
-        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 1; // bit depth
-        ihdr[9] = 0; // grey
-        Chunk(png, "IHDR", ihdr);
+        var png = PngStart(width, height, depth: 1, colourType: 0);
         using var packed = new MemoryStream();
         using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
         {
@@ -147,12 +147,7 @@ public sealed class PackFixture : IDisposable
     public static byte[] NoisePng(int colourType, int depth, bool interlaced, int width = 29, int height = 19, int seed = 7)
     {
         var random = new Random(seed);
-        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        (ihdr[8], ihdr[9], ihdr[12]) = ((byte)depth, (byte)colourType, (byte)(interlaced ? 1 : 0));
-        Chunk(png, "IHDR", ihdr);
+        var png = PngStart(width, height, depth, colourType, interlaced);
         var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         if (colourType == 3)
         {
