@@ -26,6 +26,12 @@ else
   game_dll=$work/bin/Crestword.dll
 fi
 game=(dotnet "$game_dll")
+# A strace that cannot trace here (ptrace forbidden in a container, say) never starts the game, so
+# every save would stay untouched and pass for one that survived its kill.
+if ! strace -f -qq -o /dev/null "${game[@]}" --version >/dev/null 2>&1; then
+  echo "solve-under-kill: strace could not run the game here, so no kill would be tried" >&2
+  exit 1
+fi
 
 mkdir -p "$work/seed"
 progress_json 20 0 0 false "" "" "" | "${game[@]}" save write "$work/seed/playerInfo.dat"
