@@ -223,7 +223,8 @@ public sealed class PackFiles : Component
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
-        var title = PackChecker.Check(result.Dir!).Manifest?.Title ?? Path.GetFileName(result.Dir!);
+        // The install has checked the pack already; checking it again would decode every picture twice.
+        var title = result.Title;
         DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
         Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
         Picker?.Open();
