@@ -39,6 +39,7 @@ public sealed class PackFiles : Component
     /// <summary>The folder to start a new pack from once the player lets the draft go; null to pick one.</summary>
     private string? awaitingFolder;
     private string typedPath = "";
+    private PackInfo? buttonsFor;
 
     private CrestPacks Packs => Engine.Services.Get<CrestPacks>();
     private string PacksFolder => Path.Combine(Engine.Options.DataDir, CrestPacks.FolderName);
@@ -91,10 +92,13 @@ public sealed class PackFiles : Component
 
     protected internal override void Update()
     {
-        var canShare = !Packs.Current.BuiltIn;
-        if (ShareBTN is { } share && share.Interactable != canShare) share.Interactable = canShare;
-        var canEdit = IsInPacksFolder(Packs.Current);
-        if (EditBTN is { } edit && edit.Interactable != canEdit) edit.Interactable = canEdit;
+        // The buttons follow the pack in play, which changes seldom: its folder is resolved once for each.
+        if (!ReferenceEquals(buttonsFor, Packs.Current))
+        {
+            buttonsFor = Packs.Current;
+            ShareBTN?.Interactable = !buttonsFor.BuiltIn;
+            EditBTN?.Interactable = IsInPacksFolder(buttonsFor);
+        }
         if (PathIMG is { GameObject.ActiveSelf: true }) TypePath();
         if (Busy || Picker?.loadingPanel is { ActiveSelf: true }) return;
         if (PackInbox.Of(Engine).Take() is { } file) Open(file);
