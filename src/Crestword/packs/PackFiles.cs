@@ -80,7 +80,7 @@ public sealed class PackFiles : Component
             switch (picker)
             {
                 case SystemPicker.OpenFolder: AskForPath(); break;
-                case SystemPicker.OpenFile: Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.")); break;
+                case SystemPicker.OpenFile: Tell(NoFilePicker); break;
                 case SystemPicker.SaveFile when Packs.Current.Dir is { } dir: WriteShared(dir, DocumentsPath(dir)); break;
             }
         };
@@ -196,7 +196,7 @@ public sealed class PackFiles : Component
     {
         if (SystemDialogs.Of(Engine).OpenFile is not { } pick)
         {
-            Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead."));
+            Tell(NoFilePicker);
             return;
         }
         pick(Text("packs.fileKind", "Crestword crest pack"), PackArchive.Extension.TrimStart('.'), path =>
@@ -290,4 +290,6 @@ public sealed class PackFiles : Component
         Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
 
     private static string Text(string key, string english) => PlatformText.Get(key, english);
+
+    private static string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
 }
