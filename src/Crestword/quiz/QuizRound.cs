@@ -19,7 +19,7 @@ public sealed class QuizRound
     public QuizRound(string answer, Func<char[]> deal)
     {
         Answer = answer;
-        AnswerNoSpace = answer.Replace(" ", "");
+        AnswerNoSpace = QuizView.StringNoSpace(answer);
         this.deal = deal;
         Slots = Enumerable.Repeat("", Math.Min(AnswerNoSpace.Length, PoolSize)).ToArray();
         Fixed = new bool[Slots.Length];

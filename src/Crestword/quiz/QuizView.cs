@@ -67,11 +67,7 @@ public sealed partial class QuizView : Component
         set => Session.Answer = value;
     }
 
-    private string answerNoSpace
-    {
-        get => Session.AnswerNoSpace;
-        set => Session.AnswerNoSpace = value;
-    }
+    private string answerNoSpace => Session.AnswerNoSpace;
 
     /// <summary>The index of the logo on show.</summary>
     private int T
@@ -115,7 +111,6 @@ public sealed partial class QuizView : Component
         logoIMG.GameObject.Size = session.CrestSizes[T] * 3;
 
         answer = session.CrestName ?? "";
-        answerNoSpace = StringNoSpace(answer);
         round = NewRound(answer);
         Stats.StatsRecorder.Follow(Engine, round, new Stats.CrestRef(session.Level, T));
         LayOutTiles();

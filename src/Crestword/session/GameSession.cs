@@ -47,8 +47,18 @@ public sealed class GameSession
     public Vector2[] CrestSizes = new Vector2[20];
 
     /// <summary>The answer of the crest on show, with its spaces and without them, and its pool of letters.</summary>
-    public string Answer = "";
-    public string AnswerNoSpace = "";
+    public string Answer
+    {
+        get => answer;
+        set
+        {
+            answer = value;
+            AnswerNoSpace = Quiz.QuizView.StringNoSpace(value);
+        }
+    }
+    private string answer = "";
+    /// <summary>Follows <see cref="Answer"/>, so the two can never tell of different crests.</summary>
+    public string AnswerNoSpace { get; private set; } = "";
     public char[] Pool = [];
 
     /// <summary>The teams of each level as the level select last published them (entry N is

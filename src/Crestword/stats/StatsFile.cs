@@ -58,18 +58,10 @@ public static class StatsFile
     {
         if (SaveGuard.IsHeld(path)) return null;
         if (!Storage.Exists(path)) return new StatsBook();
-        string? problem;
-        StatsBook? book = null;
-        try
-        {
-            var bytes = Storage.ReadAllBytes(path, MaxBytes);
-            book = Parse(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes, out problem);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read ({ex.Message})";
-        }
+        var bytes = Storage.ReadCappedJson(path, MaxBytes, size => $"is {size} bytes long, far more than statistics take", out var problem);
+        var book = bytes is null ? null : Parse(bytes, out problem);
         if (book is not null) return book;
+        if (bytes is null) problem = "it " + problem;
 
         if (SaveGuard.SetAside(path, out var failure) is { } aside)
             DebugLog.LogError($"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
