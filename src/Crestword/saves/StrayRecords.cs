@@ -164,7 +164,7 @@ internal static class StrayRecords
 
         private void Skip(int count)
         {
-            if (count < 0 || at + count > bytes.Length) throw new Unknown();
+            if (count < 0 || count > bytes.Length - at) throw new Unknown();
             at += count;
         }
 
