@@ -110,8 +110,8 @@ public static class PackArchive
     public static string FileNameFor(string packDir) =>
         Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(packDir))) + Extension;
 
-    /// <summary>The result of an install: the folder it went to, or the refusal.</summary>
-    public sealed record Result(string? Dir, PackRefusal? Refusal, bool Replaced = false)
+    /// <summary>The result of an install: the folder it went to and the title its check read, or the refusal.</summary>
+    public sealed record Result(string? Dir, PackRefusal? Refusal, bool Replaced = false, string Title = "")
     {
         public bool Installed => Dir is not null;
     }
@@ -348,7 +348,7 @@ public static class PackArchive
         if (existing is null)
         {
             Directory.Move(packDir, destination);
-            return new Result(destination, null);
+            return new Result(destination, null, Title: title);
         }
         var aside = Path.Combine(Path.GetDirectoryName(packDir)!, "replaced");
         Directory.Move(existing, aside);
@@ -361,7 +361,7 @@ public static class PackArchive
             Directory.Move(aside, existing);
             throw;
         }
-        return new Result(destination, null, Replaced: true);
+        return new Result(destination, null, Replaced: true, Title: title);
     }
 
     /// <summary>Clears folders an install that was cut short left behind.</summary>

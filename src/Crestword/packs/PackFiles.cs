@@ -39,6 +39,7 @@ public sealed class PackFiles : Component
     /// <summary>The folder to start a new pack from once the player lets the draft go; null to pick one.</summary>
     private string? awaitingFolder;
     private string typedPath = "";
+    private PackInfo? buttonsFor;
 
     private CrestPacks Packs => Engine.Services.Get<CrestPacks>();
     private string PacksFolder => Path.Combine(Engine.Options.DataDir, CrestPacks.FolderName);
@@ -79,7 +80,7 @@ public sealed class PackFiles : Component
             switch (picker)
             {
                 case SystemPicker.OpenFolder: AskForPath(); break;
-                case SystemPicker.OpenFile: Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.")); break;
+                case SystemPicker.OpenFile: Tell(NoFilePicker); break;
                 case SystemPicker.SaveFile when Packs.Current.Dir is { } dir: WriteShared(dir, DocumentsPath(dir)); break;
             }
         };
@@ -91,10 +92,13 @@ public sealed class PackFiles : Component
 
     protected internal override void Update()
     {
-        var canShare = !Packs.Current.BuiltIn;
-        if (ShareBTN is { } share && share.Interactable != canShare) share.Interactable = canShare;
-        var canEdit = IsInPacksFolder(Packs.Current);
-        if (EditBTN is { } edit && edit.Interactable != canEdit) edit.Interactable = canEdit;
+        // The buttons follow the pack in play, which changes seldom: its folder is resolved once for each.
+        if (!ReferenceEquals(buttonsFor, Packs.Current))
+        {
+            buttonsFor = Packs.Current;
+            ShareBTN?.Interactable = !buttonsFor.BuiltIn;
+            EditBTN?.Interactable = IsInPacksFolder(buttonsFor);
+        }
         if (PathIMG is { GameObject.ActiveSelf: true }) TypePath();
         if (Busy || Picker?.loadingPanel is { ActiveSelf: true }) return;
         if (PackInbox.Of(Engine).Take() is { } file) Open(file);
@@ -192,7 +196,7 @@ public sealed class PackFiles : Component
     {
         if (SystemDialogs.Of(Engine).OpenFile is not { } pick)
         {
-            Tell(Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead."));
+            Tell(NoFilePicker);
             return;
         }
         pick(Text("packs.fileKind", "Crestword crest pack"), PackArchive.Extension.TrimStart('.'), path =>
@@ -223,7 +227,8 @@ public sealed class PackFiles : Component
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
-        var title = PackChecker.Check(result.Dir!).Manifest?.Title ?? Path.GetFileName(result.Dir!);
+        // The install has checked the pack already; checking it again would decode every picture twice.
+        var title = result.Title;
         DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
         Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
         Picker?.Open();
@@ -285,4 +290,6 @@ public sealed class PackFiles : Component
         Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
 
     private static string Text(string key, string english) => PlatformText.Get(key, english);
+
+    private static string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
 }

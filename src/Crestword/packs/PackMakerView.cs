@@ -158,10 +158,12 @@ public sealed class PackMakerView : Component
 
     private void ShowPage(int number)
     {
-        var pages = Math.Max(1, ((draft?.Crests.Count ?? 0) + RowsPerPage - 1) / RowsPerPage);
-        page = Math.Clamp(number, 0, pages - 1);
+        page = Math.Clamp(number, 0, PageCount - 1);
         Show();
     }
+
+    /// <summary>At least one: an empty draft still shows its page.</summary>
+    private int PageCount => Math.Max(1, ((draft?.Crests.Count ?? 0) + RowsPerPage - 1) / RowsPerPage);
 
     private void Show()
     {
@@ -197,7 +199,7 @@ public sealed class PackMakerView : Component
             EarlierBTN[i]?.Interactable = k > 0;
             LaterBTN[i]?.Interactable = k < d.Crests.Count - 1;
         }
-        var pages = Math.Max(1, (d.Crests.Count + RowsPerPage - 1) / RowsPerPage);
+        var pages = PageCount;
         PageText?.Text = NumberText.Of(page + 1) + " / " + NumberText.Of(pages);
         PrevBTN?.Interactable = page > 0;
         NextBTN?.Interactable = page < pages - 1;

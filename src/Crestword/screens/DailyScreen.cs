@@ -172,8 +172,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         }
         if (GameInput.GetKeyDown(Key.Backspace))
         {
-            var last = Array.FindLastIndex(round.Slots, s => s != "");
-            if (last >= 0) GiveBack(last);
+            if (round.LastPlayerLetter() is var last and >= 0) GiveBack(last);
         }
     }
 

@@ -17,7 +17,8 @@ public static class MuteToast
     {
         var (key, english) = Sound.Muted ? ("notice.soundOff", "Sound off (M)") : ("notice.soundOn", "Sound on (M)");
         if (engine.Overlay.Find(Name) is { } old) engine.DestroyNow(old);
-        var note = WidgetFactory.Panel(engine.Overlay, Name, 0, 560, 380, 76, Looks.Dialog).GameObject;
+        // Its place follows the canvas in use, so a wide window shows it at its own top edge.
+        var note = WidgetFactory.Panel(engine.Overlay, Name, 0, engine.CanvasSize.Y / 2 - 80, 380, 76, Looks.Dialog).GameObject;
         WidgetFactory.Label(note, Name + "Text", PlatformText.Get(key, english), 0, 0, 350, 70, 28, true, Looks.Body);
         Animations.Start(note, Seconds, _ => { }, () => engine.DestroyAtEndOfFrame(note));
     }

@@ -68,7 +68,10 @@ public sealed class PackArchiveTests : IDisposable
         var result = PackArchive.Install(file, Packs, replace: false);
         Assert.Null(result.Refusal);
         Assert.Equal(Path.Combine(Packs, "birds-of-spring"), result.Dir);
-        Assert.True(PackChecker.Check(result.Dir!).Passes);
+        var check = PackChecker.Check(result.Dir!);
+        Assert.True(check.Passes);
+        // The pack list's message names the pack from this, without checking it again.
+        Assert.Equal(check.Manifest!.Title, result.Title);
     }
 
     [Fact]

@@ -53,6 +53,19 @@ public sealed class SettingsTests : IDisposable
         Assert.False(g.Shown("Mute/Check"));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_m_keys_note_stands_at_the_top_of_the_canvas_in_either_shape(int width, int height)
+    {
+        using var g = new HeadlessGame("MainMenu", window: (width, height));
+        g.Run("key m");
+
+        var note = g.Engine.Find(MuteToast.Name)!;
+        var top = g.Engine.CanvasSize.Y / 2;
+        Assert.InRange(note.WorldCenter.Y, top - 160, top - 40);
+    }
+
     [Fact]
     public void The_m_key_says_for_a_moment_whether_the_sound_is_now_off_or_on_then_the_screen_goes_still()
     {

@@ -17,7 +17,7 @@ public sealed class DailyScreenTests
     }
 
     [Fact]
-    public void Tiles_and_slots_spell_the_name_and_a_slot_tapped_gives_its_letter_back()
+    public void Tiles_and_slots_spell_the_name_and_a_slot_tapped_or_Backspace_gives_its_letter_back()
     {
         using var g = new HeadlessGame("MainMenu");
         g.Tap("DailyBTN").WaitForScene("DailyScene").Frames(2);
@@ -26,6 +26,11 @@ public sealed class DailyScreenTests
         Assert.Equal(letter, g.LabelText("DailySlot0"));
         Assert.False(g.Shown("DailyTile0"));
         g.Tap("DailySlot0");
+        Assert.Equal("", g.LabelText("DailySlot0"));
+        Assert.True(g.Shown("DailyTile0"));
+
+        // Backspace gives back the letter placed last, as the quiz's does.
+        g.Tap("DailyTile0").Key(Platform.Key.Backspace);
         Assert.Equal("", g.LabelText("DailySlot0"));
         Assert.True(g.Shown("DailyTile0"));
     }
