@@ -128,11 +128,7 @@ public sealed class Engine
 
     private void ArrangeAll()
     {
-        var roots = new List<GameObject>();
-        if (ActiveScene is not null) roots.AddRange(ActiveScene.Roots);
-        roots.AddRange(keptAlive);
-        roots.Add(Overlay);
-        foreach (var root in roots) Arrange(root);
+        foreach (var root in Roots()) Arrange(root);
         foreach (var hook in arrangementHooks.ToArray())
         {
             try
@@ -378,13 +374,19 @@ public sealed class Engine
     /// <summary>Every live object in draw order: the scene, then kept-alive objects, then overlays.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
+        foreach (var r in Roots())
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>The roots in draw order, copied: a walk may load a scene or keep an object alive.</summary>
+    private List<GameObject> Roots()
+    {
         var roots = new List<GameObject>();
         if (ActiveScene is not null) roots.AddRange(ActiveScene.Roots);
         roots.AddRange(keptAlive);
         roots.Add(Overlay);
-        foreach (var r in roots)
-            foreach (var o in r.SelfAndDescendants())
-                yield return o;
+        return roots;
     }
 
     /// <summary>The first shown object with the name, or with the path "A/B/C" (a suffix of its full path).</summary>

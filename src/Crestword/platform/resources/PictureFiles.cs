@@ -123,14 +123,15 @@ public static partial class PictureFiles
         (width, height) = width > 0 && height > 0 ? (width, height) : (16, 16);
         // A PNG is read by the game's own row reader and needs no copy of the file for the codec;
         // a file that does not start as a PNG goes to the codec, which says what it is.
-        var png = kind == Kind.Png && PngRows.Size(bytes) is not null;
+        var pngSize = kind == Kind.Png ? PngRows.Size(bytes) : null;
+        var png = pngSize is not null;
         using var data = png ? null : SKData.CreateCopy(bytes);
         // The codec reads the header only; nothing is decoded until the rows are asked for.
         using var codec = data is null ? null : SKCodec.Create(data);
         int stored, storedHeight;
         if (png)
         {
-            (stored, storedHeight) = PngRows.Size(bytes)!.Value;
+            (stored, storedHeight) = pngSize!.Value;
             problem = SizeProblem(stored, storedHeight);
         }
         else
