@@ -58,7 +58,18 @@ public sealed class MakerDraft
         {
             made = PackMaker.FromFolder(folder, author, Alphabet.Of(language).Name);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        // The two a player meets get words of their own: the system's message is English.
+        catch (DirectoryNotFoundException)
+        {
+            problem = new MakerProblem("packs.maker.noFolder", "There is no folder {0}.", folder);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            problem = new MakerProblem("packs.maker.folderDenied", "The game may not read the folder {0}.", folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException)
         {
             problem = new MakerProblem("packs.maker.unreadableFolder", "The folder cannot be read: {0}", ex.Message);
             return null;

@@ -28,6 +28,16 @@ public sealed class PackMakerScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_is_not_there_is_named_in_the_players_words_not_the_systems()
+    {
+        var missing = Path.Combine(root, "nowhere");
+
+        Assert.Null(MakerDraft.StartFrom(Path.Combine(root, "data"), missing, "", null, out var problem));
+
+        Assert.Equal($"There is no folder {missing}.", problem!.Text);
+    }
+
+    [Fact]
     public void A_maker_with_every_picture_dropped_says_it_has_no_crests_yet()
     {
         using var g = new HeadlessGame();
