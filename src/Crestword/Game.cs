@@ -34,6 +34,9 @@ public static class Game
         StopOnBrokenCatalogue(engine);
         foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
+        // The first frame counts time played into the statistics: their file is read here, beside
+        // the opening window, rather than on the window's thread in that frame.
+        _ = Stats.GameStats.Of(engine).Keeper;
         return engine;
     }
 

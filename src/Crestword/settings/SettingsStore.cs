@@ -17,12 +17,6 @@ public static class SettingsStore
     /// <summary>Far more than any settings file the game writes; anything larger is not ours.</summary>
     private const int MaxBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-    };
-
     private static readonly object gate = new();
     /// <summary>The settings of one engine's run.</summary>
     private sealed class State
@@ -71,7 +65,7 @@ public static class SettingsStore
             var bytes = Storage.ReadCappedJson(file, MaxBytes, _ => "is damaged", out problem);
             if (bytes is not null)
             {
-                var settings = JsonSerializer.Deserialize<GameSettings>(bytes, Json)
+                var settings = JsonSerializer.Deserialize(bytes, SettingsJson.Default.GameSettings)
                     ?? throw new JsonException("it holds no settings");
                 settings.Tidy();
                 return settings;
@@ -130,7 +124,7 @@ public static class SettingsStore
         var state = S;
         if (state.Path is null || state.KeptUnread) return;
         byte[] bytes;
-        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(state.Current, Json);
+        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(state.Current, SettingsJson.Default.GameSettings);
         try
         {
             Storage.ReplaceAtomically(state.Path, bytes);
