@@ -7,7 +7,10 @@ namespace Crestword.Packs;
 public sealed record PackInfo(string Id, string? Dir, PackReport? Report)
 {
     public bool BuiltIn => Dir is null;
-    public bool Playable => BuiltIn || Report is { Passes: true };
+    /// <summary>Its pictures are being checked in the background: until that ends the report is
+    /// the quick one (its catalogue, where its pictures are) and the pack cannot be chosen.</summary>
+    public bool Checking { get; init; }
+    public bool Playable => BuiltIn || (!Checking && Report is { Passes: true });
     public string? FirstProblem => Report is { Passes: false } r ? r.Problems[0] : null;
     /// <summary>The folder's name stands in for a title that pack.json does not give.</summary>
     public string Title => Report?.Manifest?.Title ?? (Dir is null ? "" : Path.GetFileName(Path.TrimEndingDirectorySeparator(Dir)));
@@ -31,15 +34,32 @@ public sealed class CrestPacks
     public static readonly PackInfo BuiltIn = new(BuiltInId, null, null);
 
     private readonly object Gate = new();
+    private readonly Engine engine;
     private readonly string dataDir;
     private PackInfo? current;
     private readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
+    /// <summary>The packs whose pictures are being checked in the background, by folder, with the
+    /// fingerprint of the files being checked.</summary>
+    private readonly Dictionary<string, string> checking = new();
 
     /// <param name="commandLineDir">A pack folder given on the command line for this run only.</param>
     public CrestPacks(Engine engine, string? commandLineDir)
     {
+        this.engine = engine;
         dataDir = engine.Options.DataDir.TrimEnd('/', '\\');
         CommandLineDir = commandLineDir;
+    }
+
+    /// <summary>Raised on the main thread each time a pack's check in the background ends.</summary>
+    public event Action? Checked;
+
+    /// <summary>Some pack's pictures are still being checked in the background.</summary>
+    public bool AnyChecking
+    {
+        get
+        {
+            lock (Gate) return checking.Count > 0;
+        }
     }
 
     /// <summary>A pack folder given on the command line for this run only; read when the pack
@@ -72,6 +92,78 @@ public sealed class CrestPacks
         if (fromCommandLine is { } given) list.Add(Info(given.Dir, given.Id));
         list.AddRange(inFolder.Select(p => Info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
         return list;
+    }
+
+    /// <summary>The same list without waiting for any picture: a pack not checked since its files
+    /// last changed is listed from its quick check (its catalogue, where its pictures are, their
+    /// sizes and times) as being checked, and its pictures are checked on a worker thread; the
+    /// result comes back on the main thread (<see cref="Checked"/>). A nine-level pack of large
+    /// pictures takes many seconds to check: the window keeps drawing meanwhile.</summary>
+    public IReadOnlyList<PackInfo> Listing()
+    {
+        var (fromCommandLine, inFolder) = Listed();
+        var list = new List<PackInfo> { BuiltIn };
+        if (fromCommandLine is { } given) list.Add(Listed(given.Dir, given.Id));
+        list.AddRange(inFolder.Select(p => Listed(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
+        return list;
+    }
+
+    private PackInfo Listed(string dir, string id)
+    {
+        var full = Path.GetFullPath(dir);
+        var print = Fingerprint(full);
+        PackReport? quick = null;
+        lock (Gate)
+        {
+            if (Reports.TryGetValue(full, out var known) && known.Print == print)
+            {
+                if (known.Report.PicturesChecked) return new PackInfo(id, full, known.Report);
+                quick = known.Report;
+            }
+        }
+        if (quick is null)
+        {
+            quick = PackChecker.Check(full, PictureCheck.WhenShown);
+            lock (Gate) Reports[full] = (print, quick);
+        }
+        // What the quick check finds wrong is wrong whatever the pictures are.
+        if (!quick.Passes) return new PackInfo(id, full, quick);
+        CheckInBackground(full, print);
+        return new PackInfo(id, full, quick) { Checking = true };
+    }
+
+    private void CheckInBackground(string full, string print)
+    {
+        lock (Gate)
+        {
+            if (checking.TryGetValue(full, out var running) && running == print) return;
+            checking[full] = print;
+        }
+        var queue = engine.MainThread;
+        Task.Run(() =>
+        {
+            PackReport report;
+            try
+            {
+                report = PackChecker.Check(full, PictureCheck.Now);
+            }
+            catch (Exception ex)
+            {
+                // Whatever stopped the check, the pack must not stay "being checked" for the run.
+                report = new PackReport(full, null, null, new[] { ex.Message });
+            }
+            queue.Post(() =>
+            {
+                lock (Gate)
+                {
+                    // A check of files that changed meanwhile is not this one: the newer one reports.
+                    if (!checking.TryGetValue(full, out var now) || now != print) return;
+                    checking.Remove(full);
+                    Reports[full] = (print, report);
+                }
+                Checked?.Invoke();
+            });
+        });
     }
 
     /// <summary>The command line's pack folder and the data folder's, in folder order, each with
@@ -119,8 +211,9 @@ public sealed class CrestPacks
     public bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
-        // Checked again, under the id it was listed with.
-        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!, pack.Id);
+        // Checked again, under the id it was listed with; files changed since are checked in the
+        // background like any others, and the pack is not chosen meanwhile.
+        var chosen = pack.BuiltIn ? pack : Listed(pack.Dir!, pack.Id);
         if (!chosen.Playable) return false;
         lock (Gate) current = chosen;
         PrepareProgressFolder(chosen);

@@ -60,6 +60,17 @@ public sealed class PackPicker : Component, IArrangementListener
             var slot = i;
             packButton[i]?.OnClick.AddListener(() => Pick(slot));
         }
+        Packs.Checked += ShowChecked;
+    }
+
+    protected internal override void OnDestroy() => Packs.Checked -= ShowChecked;
+
+    /// <summary>A pack's check ended in the background: the page shows what it found.</summary>
+    private void ShowChecked()
+    {
+        if (!IsOpen) return;
+        packs = Packs.Listing();
+        ShowPage(page);
     }
 
     protected internal override void Update()
@@ -74,7 +85,7 @@ public sealed class PackPicker : Component, IArrangementListener
 
     public void Open()
     {
-        packs = Packs.All();
+        packs = Packs.Listing();
         var current = Packs.Current.Id;
         var index = packs.ToList().FindIndex(p => p.Id == current);
         ShowPage(Math.Max(0, index) / PageSize);
@@ -184,7 +195,7 @@ public sealed class PackPicker : Component, IArrangementListener
         if (!Packs.Choose(pack))
         {
             // Its files changed since the list was made: show what is wrong now.
-            packs = Packs.All();
+            packs = Packs.Listing();
             ShowPage(page);
             return;
         }
@@ -201,6 +212,7 @@ public sealed class PackPicker : Component, IArrangementListener
     public static string DetailOf(PackInfo pack)
     {
         if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
+        if (pack.Checking) return PlatformText.Get("packs.checking", "Checking its pictures…");
         if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
         var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;

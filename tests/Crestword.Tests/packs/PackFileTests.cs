@@ -106,7 +106,7 @@ public sealed class PackFileTests : IDisposable
         Assert.Contains("is now one of your crest packs", g.LabelText("PackMessageText"));
         Assert.False(g.Get<Button>("PackShare").Interactable);
 
-        g.Run("tap PackMessageOK", "tap Pack1", "wait-scene SelectGame", "frames 2");
+        g.Run("tap PackMessageOK", "wait-packs", "tap Pack1", "wait-scene SelectGame", "frames 2");
         var shared = Path.Combine(root, "to-send");
         string? offered = null;
         dialogs.SaveFile = (name, answer) =>

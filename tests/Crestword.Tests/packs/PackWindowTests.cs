@@ -31,7 +31,7 @@ public sealed class PackWindowTests
             "wait-scene MainMenu",
             "tap StartGame",
             "wait-scene SelectGame",
-            "tap PackChange",
+            "tap PackChange", "wait-packs",
             "tap Pack1",
             "frames 2",
             "tap GuessLogo",
