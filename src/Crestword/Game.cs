@@ -34,9 +34,10 @@ public static class Game
         StopOnBrokenCatalogue(engine);
         foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
-        // The first frame counts time played into the statistics: their file is read here, beside
-        // the opening window, rather than on the window's thread in that frame.
-        _ = Stats.GameStats.Of(engine).Keeper;
+        // A window's start leaves the statistics to a worker thread after its first frame; a
+        // headless run, whose frames are its time, has them from its first frame.
+        if (options.Headless) _ = Stats.GameStats.Of(engine).Keeper;
+        else Stats.GameStats.Of(engine).ReadAfterFirstFrame();
         return engine;
     }
 
