@@ -50,6 +50,3 @@ public sealed class GameSettings
 
     private static int[]? Tidy(int[]? levels) => levels?.Where(l => l is >= 1 and <= 9).Distinct().Order().ToArray();
 }
-
-/// <summary>The window's last position and size, in screen coordinates.</summary>
-public sealed record WindowBounds(int X, int Y, int Width, int Height);
