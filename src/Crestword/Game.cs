@@ -62,6 +62,7 @@ public static class Game
         Platform.Audio.Sound.NotesCues = engineOptions.Headless;
         var session = AttachSession(engine, packDir);
         PlatformServices.Install(engine, adsSettings);
+        engine.FileDropped = path => Packs.PackInbox.Of(engine).Offer(path);
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);

@@ -67,6 +67,10 @@ public sealed class Engine
     /// <summary>The run's services (the game's session, sound, focus, saves...), one of each type.</summary>
     public ServiceBox Services { get; }
 
+    /// <summary>Takes a file dropped on the window; the game sets it (the platform does not know
+    /// what a dropped file is for).</summary>
+    public Action<string>? FileDropped { get; set; }
+
     public EngineOptions Options { get; }
     public SceneRegistry Scenes { get; }
     public Scene? ActiveScene { get; private set; }
