@@ -10,7 +10,7 @@ namespace Crestword;
 /// their build order, the first screen.</summary>
 public static class Game
 {
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = ScreenStack.Menu;
 
     /// <summary>The game's types that the first screen's frame runs, for the window to compile early.</summary>
     public static readonly IReadOnlyList<Type> FirstFrameTypes = [typeof(Shell.ScreenActions)];

@@ -190,7 +190,7 @@ public sealed class PackPicker : Component, IArrangementListener
         // again reads the chosen pack's own progress file.
         store.StartOver();
         PackChanged?.Invoke();
-        Engine.RequestLoad("SelectGame");
+        Engine.RequestLoad(ScreenStack.Select);
     }
 
     public static string TitleOf(PackInfo pack) =>
