@@ -70,26 +70,21 @@ public sealed class CrestPacks
 
     /// <summary>Every pack to list: the built-in teams first, the command line's pack, then the
     /// data folder's by title.</summary>
-    public IReadOnlyList<PackInfo> All()
-    {
-        var (fromCommandLine, inFolder) = Listed();
-        var list = new List<PackInfo> { BuiltIn };
-        if (fromCommandLine is { } given) list.Add(Info(given.Dir, given.Id));
-        list.AddRange(inFolder.Select(p => Info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
-        return list;
-    }
+    public IReadOnlyList<PackInfo> All() => List((dir, id) => Info(dir, id));
 
     /// <summary>The same list without waiting for any picture: a pack not checked since its files
     /// last changed is listed from its quick check (its catalogue, where its pictures are, their
     /// sizes and times) as being checked, and its pictures are checked on a worker thread; the
     /// result comes back on the main thread (<see cref="Checked"/>). A nine-level pack of large
     /// pictures takes many seconds to check: the window keeps drawing meanwhile.</summary>
-    public IReadOnlyList<PackInfo> Listing()
+    public IReadOnlyList<PackInfo> Listing() => List(Listed);
+
+    private List<PackInfo> List(Func<string, string, PackInfo> info)
     {
         var (fromCommandLine, inFolder) = Listed();
         var list = new List<PackInfo> { BuiltIn };
-        if (fromCommandLine is { } given) list.Add(Listed(given.Dir, given.Id));
-        list.AddRange(inFolder.Select(p => Listed(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
+        if (fromCommandLine is { } given) list.Add(info(given.Dir, given.Id));
+        list.AddRange(inFolder.Select(p => info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
         return list;
     }
 
