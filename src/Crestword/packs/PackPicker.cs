@@ -58,10 +58,14 @@ public sealed class PackPicker : Component, IArrangementListener
             var slot = i;
             packButton[i]?.OnClick.AddListener(() => Pick(slot));
         }
-        Packs.Checked += ShowChecked;
+        told = Packs;
+        told.Checked += ShowChecked;
     }
 
-    protected internal override void OnDestroy() => Packs.Checked -= ShowChecked;
+    /// <summary>The packs whose checks this list hears of, until it goes.</summary>
+    private CrestPacks? told;
+
+    protected internal override void OnDestroy() => told?.Checked -= ShowChecked;
 
     /// <summary>A pack's check ended in the background: the page shows what it found.</summary>
     private void ShowChecked()
