@@ -48,10 +48,9 @@ public sealed class GameStats
             if (keeper is null || keeper.Path != path)
             {
                 keeper?.Save();
-                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack));
-                keeper.Unlocked += a => Unlocked?.Invoke(a);
+                Attach(new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack)));
             }
-            return keeper;
+            return keeper!;
         }
     }
 
@@ -94,10 +93,15 @@ public sealed class GameStats
         if (reading is not { } read) return;
         reading = null;
         var ahead = read.GetAwaiter().GetResult();
-        if (keeper is not null || ahead.Path != CurrentFile().Path) return;
-        keeper = ahead;
-        keeper.Unlocked += a => Unlocked?.Invoke(a);
-        if (playedBeforeRead > 0) keeper.PlayTime(playedBeforeRead);
+        if (keeper is null && ahead.Path == CurrentFile().Path) Attach(ahead);
+    }
+
+    /// <summary>The keeper from now on, with the time played before there was one.</summary>
+    private void Attach(StatsKeeper made)
+    {
+        keeper = made;
+        made.Unlocked += a => Unlocked?.Invoke(a);
+        if (playedBeforeRead > 0) made.PlayTime(playedBeforeRead);
         playedBeforeRead = 0;
     }
 
