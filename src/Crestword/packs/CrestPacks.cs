@@ -130,7 +130,7 @@ public sealed class CrestPacks
             catch (Exception ex)
             {
                 // Whatever stopped the check, the pack must not stay "being checked" for the run.
-                report = new PackReport(full, null, null, new[] { ex.Message });
+                report = new PackReport(full, null, null, new[] { $"its pictures could not be checked ({ex.Message})" });
             }
             queue.Post(() =>
             {
