@@ -13,7 +13,7 @@ namespace Crestword.Tests.Packs;
 public sealed class PackListCheckTests
 {
     /// <summary>A picture of many curves: reading and checking forty of them takes real time.</summary>
-    private static string HeavySvg(int seed)
+    internal static string HeavySvg(int seed)
     {
         var random = new Random(seed);
         var body = new StringBuilder();
@@ -25,7 +25,7 @@ public sealed class PackListCheckTests
         return PackFixture.Svg(body.ToString());
     }
 
-    private static PackFixture SlowPack(string packsFolder)
+    internal static PackFixture SlowPack(string packsFolder)
     {
         var pack = new PackFixture(packsFolder);
         for (var line = 2; line <= pack.Lines.Count; line++)
