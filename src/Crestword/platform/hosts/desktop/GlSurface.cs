@@ -5,8 +5,10 @@ using static SDL.SDL3;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Skia drawing on the window's OpenGL framebuffer: the GPU context, and a surface over the
-/// default framebuffer at the window's pixel size.
+/// Skia drawing on the window's OpenGL framebuffer: the GPU context, a surface over the
+/// default framebuffer at the window's pixel size, and an image of the window on the GPU that is
+/// kept from frame to frame. Frames are drawn onto the kept image, only where they changed, and
+/// copied whole onto the framebuffer: what a framebuffer holds after a swap is not to be relied on.
 /// </summary>
 internal sealed unsafe class GlSurface : IDisposable
 {
@@ -16,6 +18,8 @@ internal sealed unsafe class GlSurface : IDisposable
     private readonly GRGlInterface glInterface;
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
+    private SKSurface? kept;
+    private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private int width, height;
 
     private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface glInterface, GRContext gpu)
@@ -91,7 +95,23 @@ internal sealed unsafe class GlSurface : IDisposable
         return surface;
     }
 
-    public void Flush() => Gpu.Flush();
+    /// <summary>The canvas of the kept image of the window; <paramref name="fresh"/> when it was
+    /// made anew (the first frame, a new size) and holds nothing yet.</summary>
+    public SKCanvas KeptCanvas(out bool fresh)
+    {
+        fresh = kept is null;
+        // Upside down like the framebuffer, so that a pixel is drawn there as it would be on the window.
+        kept ??= SKSurface.Create(Gpu, true, new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul),
+            0, GRSurfaceOrigin.BottomLeft) ?? throw new InvalidOperationException("Skia could not keep an image of the window.");
+        return kept.Canvas;
+    }
+
+    /// <summary>Copies the kept image onto the framebuffer and sends the GPU its work.</summary>
+    public void Flush()
+    {
+        kept?.Draw(Canvas, 0, 0, copy);
+        Gpu.Flush();
+    }
 
     /// <summary>The frame just drawn, read back from the GPU.</summary>
     public SKBitmap ReadBack()
@@ -108,6 +128,8 @@ internal sealed unsafe class GlSurface : IDisposable
     {
         surface?.Dispose();
         surface = null;
+        kept?.Dispose();
+        kept = null;
         target?.Dispose();
         target = null;
     }
@@ -115,6 +137,7 @@ internal sealed unsafe class GlSurface : IDisposable
     public void Dispose()
     {
         DropSurface();
+        copy.Dispose();
         Gpu.Dispose();
         glInterface.Dispose();
         SDL_GL_DestroyContext(context);
