@@ -13,7 +13,9 @@ internal sealed class DamageRegion
     private readonly List<SKRectI> rects = new(MaxRects + 1);
     private SKRectI limit;
 
-    public IReadOnlyList<SKRectI> Rects => rects;
+    public int Count => rects.Count;
+
+    public SKRectI this[int i] => rects[i];
 
     /// <summary>Whether the whole of the limit is to be painted.</summary>
     public bool Whole { get; private set; }

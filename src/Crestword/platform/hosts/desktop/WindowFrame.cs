@@ -56,8 +56,9 @@ internal sealed class WindowFrame : IDisposable
         else
         {
             painter.Drawn.DamageAgainst(painter.DrawnBefore, damage);
-            foreach (var r in damage.Rects)
+            for (var i = 0; i < damage.Count; i++)
             {
+                var r = damage[i];
                 // Each part alone: the canvas's floor under it, then every draw that reaches it.
                 target.Save();
                 target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));

@@ -7,13 +7,16 @@ using Xunit;
 namespace Crestword.Tests.Desktop;
 
 /// <summary>A frame in steady animation (the shake, the celebration) allocates nothing on the
-/// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory.</summary>
+/// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory, whole
+/// or (as the window draws) only where it changed on an image kept from frame to frame.</summary>
 public sealed class FrameAllocationTests
 {
     [Theory]
-    [InlineData("the wrong answer's shake", "type spai", true)]
-    [InlineData("the crest's celebration", "type spain", false)]
-    public void A_steady_animated_frame_allocates_nothing(string animation, string typed, bool wrong)
+    [InlineData("the wrong answer's shake", "type spai", true, false)]
+    [InlineData("the crest's celebration", "type spain", false, false)]
+    [InlineData("the wrong answer's shake, painted where it changed", "type spai", true, true)]
+    [InlineData("the crest's celebration, painted where it changed", "type spain", false, true)]
+    public void A_steady_animated_frame_allocates_nothing(string animation, string typed, bool wrong, bool kept)
     {
         using var g = QuizGame.Open(team: 4); // SPAIN
         using var log = new GameLog(filePath: null, toStdErr: false);
@@ -22,11 +25,13 @@ public sealed class FrameAllocationTests
         using var painter = new CanvasPainter(box) { Fonts = fonts };
         using var surface = SKSurface.Create(new SKImageInfo(box.PixelWidth, box.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         var feedback = new ButtonFeedback();
+        using var window = new WindowFrame();
         void Frame()
         {
             // A short step keeps the animation going for all the frames measured.
             g.Engine.Frame(1 / 1000f);
-            painter.Paint(g.Engine, feedback, surface.Canvas);
+            if (kept) window.Draw(surface.Canvas, painter, g.Engine, feedback, box, box.PixelWidth, box.PixelHeight, 1);
+            else painter.Paint(g.Engine, feedback, surface.Canvas);
             g.Engine.ClearDirty();
         }
 
