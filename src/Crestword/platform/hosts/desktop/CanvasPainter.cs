@@ -88,7 +88,19 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Starts rasterising the pictures the frame will show and waits for them up to the limit.</summary>
     public void PreparePictures(Engine engine, TimeSpan wait)
     {
-        foreach (var shown in ShownPictures(engine)) pictures.Request(shown.Picture, shown.Size);
+        // Over the painter's own list, not an iterator: this runs every frame the window draws.
+        // At the size the frame draws it: a crest that grows and shrinks while it celebrates is drawn
+        // from its bitmap at its own size, and asking for every size it passes through would set a
+        // worker painting one each frame.
+        animating = Animations.AnyRunning;
+        engine.CollectObjects(shown);
+        foreach (var o in shown)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Image>() is not { Picture: { } picture } image) continue;
+            var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
+            pictures.Request(picture, Animating(o) ? size : size * o.WorldScale);
+        }
+        shown.Clear();
         pictures.Wait(wait);
     }
 

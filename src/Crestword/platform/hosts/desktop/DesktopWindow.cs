@@ -113,7 +113,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             hadInput = false;
             engine.Frame(dt);
             if (engine.Input.WentDownLastFrame(Key.F11)) ToggleFullscreen();
-            feedback.Update(engine, pointer.Position, pointer.Held, dt);
+            // A press rises on the animations' clock, slowed with them when a script asks.
+            feedback.Update(engine, pointer.Position, pointer.Held, dt / Animations.Slowdown);
             UpdateCursor();
 
             if (!engine.IsIdle) DrawFrame();

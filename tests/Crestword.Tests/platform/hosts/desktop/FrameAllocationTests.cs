@@ -30,6 +30,8 @@ public sealed class FrameAllocationTests
         {
             // A short step keeps the animation going for all the frames measured.
             g.Engine.Frame(1 / 1000f);
+            // As the window does: the pictures shown asked for, then the frame drawn where it changed.
+            if (kept) painter.PreparePictures(g.Engine, TimeSpan.Zero);
             if (kept) window.Draw(surface.Canvas, painter, g.Engine, feedback, box, box.PixelWidth, box.PixelHeight, 1);
             else painter.Paint(g.Engine, feedback, surface.Canvas);
             g.Engine.ClearDirty();
