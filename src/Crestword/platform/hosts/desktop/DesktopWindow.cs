@@ -237,7 +237,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 NotePlacement();
                 return;
+            // What the window showed may be gone (it was covered, or shown again): all of it is painted and shown.
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                frame.Invalidate();
                 engine.MarkDirty();
                 return;
             // A pack file (or, for the pack maker, a folder) dragged from a file manager.
@@ -413,7 +415,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private void DrawFrame()
     {
         Render(announced ? PictureWait : FirstFramePictureWait);
-        surface.Present();
+        surface.Present(frame.Painted);
         engine.ClearDirty();
         if (announced) return;
         announced = true;
@@ -445,7 +447,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         UpdateLayout();
         Render(FirstFramePictureWait);
         using var bitmap = surface.ReadBack();
-        surface.Present();
+        surface.Present(frame.Painted);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new ScriptException($"the screenshot could not be written to \"{path}\" (the picture could not be made into a PNG)");
         try

@@ -5,10 +5,12 @@ using static SDL.SDL3;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Skia drawing on the window's OpenGL framebuffer: the GPU context, a surface over the
-/// default framebuffer at the window's pixel size, and an image of the window on the GPU that is
-/// kept from frame to frame. Frames are drawn onto the kept image, only where they changed, and
-/// copied whole onto the framebuffer: what a framebuffer holds after a swap is not to be relied on.
+/// Skia drawing on the window's OpenGL framebuffer: the GPU context, a surface over the default
+/// framebuffer at the window's pixel size, and an image of the window kept from frame to frame,
+/// onto which frames paint only what changed. Where the system can show parts of the back buffer
+/// without a swap, the back buffer is that image and only the parts painted are shown; elsewhere
+/// the image is a texture of its own, copied whole onto the framebuffer before each swap, since
+/// what a framebuffer holds after a swap is not to be relied on.
 /// </summary>
 internal sealed unsafe class GlSurface : IDisposable
 {
@@ -19,6 +21,9 @@ internal sealed unsafe class GlSurface : IDisposable
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
     private SKSurface? kept;
+    private readonly SubBufferCopy? subBuffer;
+    /// <summary>The window's surface was made anew and holds nothing yet.</summary>
+    private bool windowFresh;
     private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private int width, height;
 
@@ -28,6 +33,7 @@ internal sealed unsafe class GlSurface : IDisposable
         this.context = context;
         this.glInterface = glInterface;
         Gpu = gpu;
+        subBuffer = SubBufferCopy.For(window);
     }
 
     public GRContext Gpu { get; }
@@ -92,6 +98,7 @@ internal sealed unsafe class GlSurface : IDisposable
         target = new GRBackendRenderTarget(Math.Max(1, width), Math.Max(1, height), 0, 8, new GRGlFramebufferInfo(0, Rgba8));
         surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException("Skia could not draw on the window.");
+        windowFresh = true;
         return surface;
     }
 
@@ -99,6 +106,13 @@ internal sealed unsafe class GlSurface : IDisposable
     /// made anew (the first frame, a new size) and holds nothing yet.</summary>
     public SKCanvas KeptCanvas(out bool fresh)
     {
+        if (subBuffer is not null)
+        {
+            var canvas = Canvas;
+            fresh = windowFresh;
+            windowFresh = false;
+            return canvas;
+        }
         fresh = kept is null;
         // Upside down like the framebuffer, so that a pixel is drawn there as it would be on the window.
         kept ??= SKSurface.Create(Gpu, true, new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul),
@@ -117,21 +131,45 @@ internal sealed unsafe class GlSurface : IDisposable
     public SKBitmap ReadBack()
     {
         var bitmap = new SKBitmap(new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (surface is null || !surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        if (!(surface ?? MakeSurface()).ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
             throw new ScriptException("the window's pixels could not be read back");
         return bitmap;
     }
 
-    public void Present() => SDL_GL_SwapWindow(window);
+    /// <summary>Shows the frame: the parts of it <paramref name="painted"/> where the back buffer is
+    /// the kept image, else all of it by a swap.</summary>
+    public void Present(DamageRegion painted)
+    {
+        if (subBuffer is null)
+        {
+            SDL_GL_SwapWindow(window);
+            return;
+        }
+        if (painted.Whole)
+        {
+            subBuffer.Show(0, 0, width, height, height);
+            return;
+        }
+        for (var i = 0; i < painted.Count; i++)
+        {
+            var r = painted[i];
+            subBuffer.Show(r.Left, r.Top, r.Width, r.Height, height);
+        }
+    }
 
     private void DropSurface()
     {
         surface?.Dispose();
         surface = null;
-        kept?.Dispose();
-        kept = null;
+        DropKept();
         target?.Dispose();
         target = null;
+    }
+
+    private void DropKept()
+    {
+        kept?.Dispose();
+        kept = null;
     }
 
     public void Dispose()
