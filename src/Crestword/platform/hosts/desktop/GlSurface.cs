@@ -24,6 +24,8 @@ internal sealed unsafe class GlSurface : IDisposable
     private readonly SubBufferCopy? subBuffer;
     /// <summary>The window's surface was made anew and holds nothing yet.</summary>
     private bool windowFresh;
+    /// <summary>The window has a size the driver may not know of yet.</summary>
+    private bool newSize = true;
     private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private int width, height;
 
@@ -90,6 +92,7 @@ internal sealed unsafe class GlSurface : IDisposable
         if (pixelWidth == width && pixelHeight == height && surface is not null) return;
         width = pixelWidth;
         height = pixelHeight;
+        newSize = true;
         DropSurface();
     }
 
@@ -108,6 +111,12 @@ internal sealed unsafe class GlSurface : IDisposable
     {
         if (subBuffer is not null)
         {
+            // A driver that shows parts of the back buffer may learn of a new window size only at
+            // a swap (Mesa's software one does): without it the back buffer keeps its old size, and
+            // showing the new size from it is an error that ends the program. What the swap shows
+            // is painted over at once, whole.
+            if (newSize) SDL_GL_SwapWindow(window);
+            newSize = false;
             var canvas = Canvas;
             fresh = windowFresh;
             windowFresh = false;
