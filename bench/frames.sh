@@ -7,7 +7,8 @@
 # allocated, and the bench reads the process's CPU as each line arrives. Every frame of an
 # animation is drawn (the window draws whenever the engine is not idle). The tile is pressed with
 # a real pointer (xdotool), the way a player presses it.
-# Usage: bench/frames.sh   (FRAMES=N for a longer sample, 240 by default; WINDOW=1280x720 for the wide arrangement)
+# Usage: bench/frames.sh   (FRAMES=N for a longer sample, 240 by default; SLOW=N, 60 by default, how many
+#                          times slower the animations run; WINDOW=1280x720 for the wide arrangement)
 # Needs Xvfb (Debian package xvfb) and xdotool.
 set -euo pipefail
 cd "$(dirname "$0")/.."
