@@ -1,0 +1,76 @@
+using System.Numerics;
+using Crestword.Platform;
+using Crestword.Tests.Shell;
+using Xunit;
+
+namespace Crestword.Tests.ScreenContent;
+
+/// <summary>
+/// Things a player sees touching that should not: a card against the window's edge or against its
+/// neighbour, one widget drawn over another. Each view names the widgets it holds apart, and is
+/// checked in both arrangements and all four languages, since a longer word or the other shape of
+/// window is what brings them together.
+/// </summary>
+public sealed class ClearanceTests
+{
+    /// <summary>How far a card keeps from the window's edge and from the card beside it, in canvas
+    /// units: enough for the eye to see the two apart.</summary>
+    private const float Margin = 12;
+
+    private sealed record View(Action<HeadlessGame> Arrive, Func<HeadlessGame, IEnumerable<string>> Check);
+
+    private static readonly Dictionary<string, View> Views = new()
+    {
+        ["options"] = new(g => g.Load("OptionsScene").Frames(2), g =>
+            Inside(g, "LanguageCard", "SoundCard", "ProgressCard")
+                .Concat(Apart(g, "LanguageCard", "SoundCard"))
+                .Concat(Apart(g, "ProgressCard", "SoundCard"))
+                .Concat(Apart(g, "LanguageCard", "ProgressCard"))),
+    };
+
+    public static TheoryData<string, string, string> Cases()
+    {
+        var cases = new TheoryData<string, string, string>();
+        foreach (var view in Views.Keys)
+            foreach (var arrangement in new[] { "landscape", "portrait" })
+                foreach (var language in new[] { "LangEnglish", "LangPolish", "LangEspanol", "LangItalian" })
+                    cases.Add(view, arrangement, language);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Widgets_keep_apart_and_clear_of_the_edges(string view, string arrangement, string languageButton)
+    {
+        using var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: arrangement == "landscape" ? (1280, 720) : (540, 960));
+        g.Tap(languageButton);
+        Views[view].Arrive(g);
+        g.Frames();
+        var faults = Views[view].Check(g).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Each named widget stands inside the canvas with <see cref="Margin"/> to spare.</summary>
+    private static IEnumerable<string> Inside(HeadlessGame g, params string[] names)
+    {
+        var half = g.Engine.CanvasSize / 2 - new Vector2(Margin);
+        foreach (var name in names)
+        {
+            var (min, max) = Box(g.Object(name));
+            if (min.X < -half.X || min.Y < -half.Y || max.X > half.X || max.Y > half.Y)
+                yield return $"{name} ({min.X:0},{min.Y:0} to {max.X:0},{max.Y:0}) comes within {Margin} of the canvas's edge";
+        }
+    }
+
+    /// <summary>Two widgets have at least <paramref name="gap"/> between them, one way or the other.</summary>
+    private static IEnumerable<string> Apart(HeadlessGame g, string a, string b, float gap = Margin)
+    {
+        var (a0, a1) = Box(g.Object(a));
+        var (b0, b1) = Box(g.Object(b));
+        var dx = Math.Max(b0.X - a1.X, a0.X - b1.X);
+        var dy = Math.Max(b0.Y - a1.Y, a0.Y - b1.Y);
+        if (Math.Max(dx, dy) < gap) yield return $"{a} and {b} stand {Math.Max(dx, dy):0.#} apart (at least {gap})";
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(GameObject o) => (o.WorldCenter - o.WorldSize / 2, o.WorldCenter + o.WorldSize / 2);
+}
