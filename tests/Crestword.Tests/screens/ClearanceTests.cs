@@ -26,6 +26,11 @@ public sealed class ClearanceTests
                 .Concat(Apart(g, "LanguageCard", "SoundCard"))
                 .Concat(Apart(g, "ProgressCard", "SoundCard"))
                 .Concat(Apart(g, "LanguageCard", "ProgressCard"))),
+        ["shop"] = new(g => g.Load("ShopScene").Frames(30), g =>
+            Apart(g, "testBTN", "Points")
+                .Concat(Apart(g, "testBTN", "Stars"))
+                .Concat(CentredOver(g, "Balances", "WatchCard"))
+                .Concat(CentredOver(g, "testBTN", "ChangeCard"))),
     };
 
     public static TheoryData<string, string, string> Cases()
@@ -70,6 +75,13 @@ public sealed class ClearanceTests
         var dx = Math.Max(b0.X - a1.X, a0.X - b1.X);
         var dy = Math.Max(b0.Y - a1.Y, a0.Y - b1.Y);
         if (Math.Max(dx, dy) < gap) yield return $"{a} and {b} stand {Math.Max(dx, dy):0.#} apart (at least {gap})";
+    }
+
+    /// <summary>A widget in a row above a card stands centred across it, lined up with it.</summary>
+    private static IEnumerable<string> CentredOver(HeadlessGame g, string above, string card)
+    {
+        var dx = g.Object(above).WorldCenter.X - g.Object(card).WorldCenter.X;
+        if (Math.Abs(dx) > 1) yield return $"{above} stands {dx:0.#} off the middle of {card} below it";
     }
 
     private static (Vector2 Min, Vector2 Max) Box(GameObject o) => (o.WorldCenter - o.WorldSize / 2, o.WorldCenter + o.WorldSize / 2);
