@@ -1,5 +1,7 @@
 using System.Numerics;
 using Crestword.Platform;
+using Crestword.Platform.Desktop;
+using Crestword.Tests.Quiz;
 using Crestword.Tests.Shell;
 using Xunit;
 
@@ -31,6 +33,9 @@ public sealed class ClearanceTests
                 .Concat(Apart(g, "testBTN", "Stars"))
                 .Concat(CentredOver(g, "Balances", "WatchCard"))
                 .Concat(CentredOver(g, "testBTN", "ChangeCard"))),
+        ["quiz"] = new(g => { QuizGame.Arrive(g, team: 16); g.Frames(2); }, g =>
+            new[] { "RemoveLetterButton", "HalfAnswerButton", "SolveButton" }.SelectMany(hint =>
+                TextClear(g, hint + "/Text", hint + "/Price").Concat(TextClear(g, hint + "/Text", hint + "/PriceIcon")).Concat(TextClear(g, hint + "/Text", hint + "/Icon")))),
     };
 
     public static TheoryData<string, string, string> Cases()
@@ -75,6 +80,16 @@ public sealed class ClearanceTests
         var dx = Math.Max(b0.X - a1.X, a0.X - b1.X);
         var dy = Math.Max(b0.Y - a1.Y, a0.Y - b1.Y);
         if (Math.Max(dx, dy) < gap) yield return $"{a} and {b} stand {Math.Max(dx, dy):0.#} apart (at least {gap})";
+    }
+
+    /// <summary>No line of a label's text, as the window draws it, runs into another widget.</summary>
+    private static IEnumerable<string> TextClear(HeadlessGame g, string text, string other)
+    {
+        var label = g.Get<Label>(text);
+        var (b0, b1) = Box(g.Object(other));
+        foreach (var (a0, a1) in DrawnText.LineBoxes(label))
+            if (a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y)
+                yield return $"\"{label.Text}\" ({a0.X:0},{a0.Y:0} to {a1.X:0},{a1.Y:0}) runs into {other} ({b0.X:0},{b0.Y:0} to {b1.X:0},{b1.Y:0})";
     }
 
     /// <summary>A widget in a row above a card stands centred across it, lined up with it.</summary>
