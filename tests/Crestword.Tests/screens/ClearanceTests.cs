@@ -36,6 +36,11 @@ public sealed class ClearanceTests
         ["quiz"] = new(g => { QuizGame.Arrive(g, team: 16); g.Frames(2); }, g =>
             new[] { "RemoveLetterButton", "HalfAnswerButton", "SolveButton" }.SelectMany(hint =>
                 TextClear(g, hint + "/Text", hint + "/Price").Concat(TextClear(g, hint + "/Text", hint + "/PriceIcon")).Concat(TextClear(g, hint + "/Text", hint + "/Icon")))),
+        ["quiz, well done with an achievement"] = new(g => { QuizGame.Arrive(g, team: 0); g.Frames(2); g.TapLetters("BRAZIL"); g.AfterCelebration(); }, g =>
+        {
+            Assert.True(g.Shown(Crestword.Stats.AchievementToast.Name) && g.Shown("WinnerMSGBox"), "the first crest's achievement beside the panel");
+            return Apart(g, Crestword.Stats.AchievementToast.Name, "WinnerMSGBox").Concat(Inside(g, "WinnerMSGBox", Crestword.Stats.AchievementToast.Name));
+        }),
     };
 
     public static TheoryData<string, string, string> Cases()
