@@ -55,7 +55,7 @@ public sealed class StatsView : Component
         session.Progress.Load();
         var keeper = GameStats.Of(engine).Keeper;
         keeper.Reload();
-        var teams = Teams(session);
+        var teams = session.Catalogue.OfChosenPackOrNone();
         BuildFigures(PageRoots[0], keeper);
         BuildAchievements(PageRoots[1], keeper);
         BuildHardest(PageRoots[2], keeper, teams, session.AnswerAlphabet);
@@ -69,18 +69,6 @@ public sealed class StatsView : Component
         {
             PageRoots[i].SetActive(i == page);
             Tabs[i].GetComponent<Button>()!.Look = i == page ? Looks.ChoiceSelected : Looks.Choice;
-        }
-    }
-
-    private static IReadOnlyList<IReadOnlyList<Team>> Teams(GameSession session)
-    {
-        try
-        {
-            return session.Catalogue.OfChosenPack();
-        }
-        catch (CatalogueException)
-        {
-            return [];
         }
     }
 
