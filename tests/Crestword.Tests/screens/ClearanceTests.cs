@@ -41,6 +41,12 @@ public sealed class ClearanceTests
             Assert.True(g.Shown(Crestword.Stats.AchievementToast.Name) && g.Shown("WinnerMSGBox"), "the first crest's achievement beside the panel");
             return Apart(g, Crestword.Stats.AchievementToast.Name, "WinnerMSGBox").Concat(Inside(g, "WinnerMSGBox", Crestword.Stats.AchievementToast.Name));
         }),
+        ["statistics, crests named on some days"] = new(g =>
+        {
+            string Day(int back) => DateOnly.FromDateTime(DateTime.Now).AddDays(-back).ToString("yyyy-MM-dd");
+            File.WriteAllText(Path.Combine(g.DataDir, "stats.json"), $$$"""{"version":1,"days":{"{{{Day(9)}}}":2,"{{{Day(3)}}}":2,"{{{Day(0)}}}":1}}""");
+            g.Load("StatsScene").Frames(2);
+        }, g => OverBar(g, "DaysMost", "DayBar26Track").Concat(Apart(g, "DaysMost", "DaysChart/Caption", 0))),
     };
 
     public static TheoryData<string, string, string> Cases()
@@ -95,6 +101,16 @@ public sealed class ClearanceTests
         foreach (var (a0, a1) in DrawnText.LineBoxes(label))
             if (a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y)
                 yield return $"\"{label.Text}\" ({a0.X:0},{a0.Y:0} to {a1.X:0},{a1.Y:0}) runs into {other} ({b0.X:0},{b0.Y:0} to {b1.X:0},{b1.Y:0})";
+    }
+
+    /// <summary>A chart's count stands just over the bar it counts, centred on it.</summary>
+    private static IEnumerable<string> OverBar(HeadlessGame g, string count, string bar)
+    {
+        var (c0, _) = Box(g.Object(count));
+        var (_, b1) = Box(g.Object(bar));
+        var dx = g.Object(count).WorldCenter.X - g.Object(bar).WorldCenter.X;
+        if (Math.Abs(dx) > 1 || c0.Y < b1.Y - 1 || c0.Y > b1.Y + 8)
+            yield return $"{count} stands at ({dx:0.#} across, {c0.Y - b1.Y:0.#} up) from the top of {bar}, not just over it";
     }
 
     /// <summary>A widget in a row above a card stands centred across it, lined up with it.</summary>
