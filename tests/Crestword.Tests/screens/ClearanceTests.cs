@@ -27,7 +27,8 @@ public sealed class ClearanceTests
             Inside(g, "LanguageCard", "SoundCard", "ProgressCard")
                 .Concat(Apart(g, "LanguageCard", "SoundCard"))
                 .Concat(Apart(g, "ProgressCard", "SoundCard"))
-                .Concat(Apart(g, "LanguageCard", "ProgressCard"))),
+                .Concat(Apart(g, "LanguageCard", "ProgressCard"))
+                .Concat(Within(g, "LanguageCard", "AnswersCaption", "AnswersOwn", "AnswersEnglish"))),
         ["shop"] = new(g => g.Load("ShopScene").Frames(30), g =>
             Apart(g, "testBTN", "Points")
                 .Concat(Apart(g, "testBTN", "Stars"))
@@ -80,6 +81,19 @@ public sealed class ClearanceTests
             var (min, max) = Box(g.Object(name));
             if (min.X < -half.X || min.Y < -half.Y || max.X > half.X || max.Y > half.Y)
                 yield return $"{name} ({min.X:0},{min.Y:0} to {max.X:0},{max.Y:0}) comes within {Margin} of the canvas's edge";
+        }
+    }
+
+    /// <summary>Each named widget stands inside <paramref name="card"/> with room to spare.</summary>
+    private static IEnumerable<string> Within(HeadlessGame g, string card, params string[] names)
+    {
+        const float room = 12;
+        var (c0, c1) = Box(g.Object(card));
+        foreach (var name in names)
+        {
+            var (min, max) = Box(g.Object(name));
+            if (min.X < c0.X + room || min.Y < c0.Y + room || max.X > c1.X - room || max.Y > c1.Y - room)
+                yield return $"{name} ({min.X:0},{min.Y:0} to {max.X:0},{max.Y:0}) comes within {room} of the edge of {card} ({c0.X:0},{c0.Y:0} to {c1.X:0},{c1.Y:0})";
         }
     }
 
