@@ -72,6 +72,67 @@ public sealed class ClearanceTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>Screens as a player meets them while saves are failing, and the strip that says
+    /// so stands on each.</summary>
+    private static readonly Dictionary<string, Action<HeadlessGame>> NoticeViews = new()
+    {
+        ["menu"] = g => g.Load("MainMenu").Frames(2),
+        ["progress"] = g => g.Load("SelectGame").Frames(2),
+        ["grid"] = g => g.Load("GuessLogoScene").Frames(2),
+        ["quiz"] = g => { QuizGame.Arrive(g, team: 16); g.Frames(2); },
+        ["quiz, solved"] = g => { QuizGame.Arrive(g, team: 0); g.Frames(2); g.TapLetters("BRAZIL"); g.AfterCelebration().Tap("WinnerOK").Tap("PrevBTN").Frames(2); },
+        ["shop"] = g => g.Load("ShopScene").Frames(30),
+        ["options"] = g => g.Load("OptionsScene").Frames(2),
+        ["statistics"] = g => g.Load("StatsScene").Frames(2),
+        ["daily five"] = g => g.Load("DailyScene").Frames(2),
+    };
+
+    public static TheoryData<string, string, string> NoticeCases()
+    {
+        var cases = new TheoryData<string, string, string>();
+        foreach (var view in NoticeViews.Keys)
+            foreach (var arrangement in new[] { "landscape", "portrait" })
+                foreach (var language in new[] { "LangEnglish", "LangPolish", "LangEspanol", "LangItalian" })
+                    cases.Add(view, arrangement, language);
+        return cases;
+    }
+
+    /// <summary>The strip that says progress cannot be saved stands where it hides no text, picture
+    /// or button of the screen (the shop's banner, a chart's captions); a card's empty part may
+    /// take it.</summary>
+    [Theory]
+    [MemberData(nameof(NoticeCases))]
+    public void The_save_notice_hides_nothing_of_the_screen(string view, string arrangement, string languageButton)
+    {
+        using var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: arrangement == "landscape" ? (1280, 720) : (540, 960));
+        g.Tap(languageButton);
+        NoticeViews[view](g);
+        g.AllowErrors = true;
+        Storage.Fault = (op, _) => op == "write" ? new IOException("No space left on device", 28) : null;
+        QuizGame.Store.Save();
+        g.Frames(2);
+        var notice = g.Object(Crestword.Progress.SaveNotice.Name);
+        Assert.True(notice.ActiveInHierarchy, "the notice is shown");
+        var (n0, n1) = Box(notice);
+        var faults = new List<string>();
+        foreach (var o in g.Engine.ShownObjects())
+        {
+            if (o == notice || o.Path.StartsWith(notice.Path + "/", StringComparison.Ordinal)) continue;
+            var hides = o.GetComponent<Widget>() switch
+            {
+                Label label => label.Text.Length > 0,
+                Image or Button => true,
+                Panel panel => panel.Look == Looks.Banner,
+                _ => false,
+            };
+            if (!hides || o.WorldSize.X <= 0 || o.WorldSize.Y <= 0) continue;
+            var (o0, o1) = Box(o);
+            if (o0.X < n1.X - 0.5f && n0.X < o1.X - 0.5f && o0.Y < n1.Y - 0.5f && n0.Y < o1.Y - 0.5f)
+                faults.Add($"the notice ({n0.X:0},{n0.Y:0} to {n1.X:0},{n1.Y:0}) hides {o.Path} ({o0.X:0},{o0.Y:0} to {o1.X:0},{o1.Y:0})");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>Each named widget stands inside the canvas with <see cref="Margin"/> to spare.</summary>
     private static IEnumerable<string> Inside(HeadlessGame g, params string[] names)
     {

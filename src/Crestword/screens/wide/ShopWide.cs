@@ -14,9 +14,13 @@ public static class ShopWide
     {
         p.At("BackBTN", -580, 300)
             .At("Title", 0, 300)
-            .At("Balances", -CardX, 178)
-            .At("testBTN", CardX, 178)
-            .At("WatchCard", -CardX, -64)
-            .At("ChangeCard", CardX, -64);
+            .At("Balances", -CardX, 188)
+            .At("testBTN", CardX, 188);
+        // The offers a little shorter than upright, their contents drawn together, so that the
+        // strip that says saves fail finds a row of its own above the banner.
+        foreach (var (card, button) in new[] { ("WatchCard", "WatchBTN"), ("ChangeCard", "ChangeBTN") })
+            p.Box(card, card == "WatchCard" ? -CardX : CardX, -28, 620, 280)
+                .At(card + "/Icon", -212, 50).At(card + "/Info", 70, 50).At(button, 0, -72);
+        p.Box(Progress.SaveNotice.PlaceName, 0, -218, 1200, 72);
     }
 }
