@@ -50,22 +50,32 @@ public sealed class ClearanceTests
         }, g => OverBar(g, "DaysMost", "DayBar26Track").Concat(Apart(g, "DaysMost", "DaysChart/Caption", 0))),
     };
 
-    public static TheoryData<string, string, string> Cases()
+    /// <summary>Each view in both arrangements and all four languages.</summary>
+    private static TheoryData<string, string, string> Everywhere(IEnumerable<string> views)
     {
         var cases = new TheoryData<string, string, string>();
-        foreach (var view in Views.Keys)
+        foreach (var view in views)
             foreach (var arrangement in new[] { "landscape", "portrait" })
                 foreach (var language in new[] { "LangEnglish", "LangPolish", "LangEspanol", "LangItalian" })
                     cases.Add(view, arrangement, language);
         return cases;
     }
 
+    /// <summary>A game in the arrangement and language, the language chosen on the options.</summary>
+    private static HeadlessGame Open(string arrangement, string languageButton)
+    {
+        var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: arrangement == "landscape" ? (1280, 720) : (540, 960));
+        g.Tap(languageButton);
+        return g;
+    }
+
+    public static TheoryData<string, string, string> Cases() => Everywhere(Views.Keys);
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Widgets_keep_apart_and_clear_of_the_edges(string view, string arrangement, string languageButton)
     {
-        using var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: arrangement == "landscape" ? (1280, 720) : (540, 960));
-        g.Tap(languageButton);
+        using var g = Open(arrangement, languageButton);
         Views[view].Arrive(g);
         g.Frames();
         var faults = Views[view].Check(g).ToList();
@@ -87,15 +97,7 @@ public sealed class ClearanceTests
         ["daily five"] = g => g.Load("DailyScene").Frames(2),
     };
 
-    public static TheoryData<string, string, string> NoticeCases()
-    {
-        var cases = new TheoryData<string, string, string>();
-        foreach (var view in NoticeViews.Keys)
-            foreach (var arrangement in new[] { "landscape", "portrait" })
-                foreach (var language in new[] { "LangEnglish", "LangPolish", "LangEspanol", "LangItalian" })
-                    cases.Add(view, arrangement, language);
-        return cases;
-    }
+    public static TheoryData<string, string, string> NoticeCases() => Everywhere(NoticeViews.Keys);
 
     /// <summary>The strip that says progress cannot be saved stands where it hides no text, picture
     /// or button of the screen (the shop's banner, a chart's captions); a card's empty part may
@@ -104,8 +106,7 @@ public sealed class ClearanceTests
     [MemberData(nameof(NoticeCases))]
     public void The_save_notice_hides_nothing_of_the_screen(string view, string arrangement, string languageButton)
     {
-        using var g = new HeadlessGame("OptionsScene", ads: ShopFixture.QuickAds, window: arrangement == "landscape" ? (1280, 720) : (540, 960));
-        g.Tap(languageButton);
+        using var g = Open(arrangement, languageButton);
         NoticeViews[view](g);
         g.AllowErrors = true;
         Storage.Fault = (op, _) => op == "write" ? new IOException("No space left on device", 28) : null;
