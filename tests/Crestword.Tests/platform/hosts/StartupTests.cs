@@ -102,6 +102,8 @@ public sealed class StartupTests : IDisposable
         }
 
         Assert.Equal(0, Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1").ExitCode);
+        // The game leaves a stand-in in place, as it does its own lock file: the test takes its own away.
+        File.Delete(DataFolderLock.StandInPath(data));
     }
 
     [Fact]
