@@ -479,7 +479,9 @@ internal sealed class CanvasPainter : IDisposable
     {
         var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
         TextStyle style;
-        if (owner is not null && Theme.ButtonOrNull(label.Look) is { } ownLook)
+        // A button's caption is drawn in the text of the look the button wears now: a slot turned
+        // gold by a hint, or a choice once chosen, changes the button's look and not its label's.
+        if (owner is not null && Theme.ButtonOrNull(label.Look) is not null && (Theme.ButtonOrNull(owner.Look) ?? Theme.ButtonOrNull(label.Look)) is { } ownLook)
         {
             var effective = owner.Interactable ? ownLook : Theme.Disabled(ownLook);
             style = effective.Text;
