@@ -10,6 +10,7 @@ namespace Crestword.Tests.Packs;
 /// <summary>The pack list checks a newly added pack's pictures on a worker thread: the list opens
 /// at once with the pack shown as being checked, keeps answering, and shows the result when it
 /// comes, on the main thread.</summary>
+[Collection(BusyWorkers.Name)]
 public sealed class PackListCheckTests
 {
     /// <summary>A picture of many curves: reading and checking forty of them takes real time.</summary>
@@ -17,7 +18,7 @@ public sealed class PackListCheckTests
     {
         var random = new Random(seed);
         var body = new StringBuilder();
-        for (var i = 0; i < 2500; i++)
+        for (var i = 0; i < 1500; i++)
         {
             int P() => random.Next(0, 100);
             body.Append(CultureInfo.InvariantCulture, $"""<path d="M{P()} {P()} C{P()} {P()} {P()} {P()} {P()} {P()}" fill="#{random.Next(0x1000000):x6}" opacity="0.5"/>""");

@@ -9,6 +9,7 @@ namespace Crestword.Tests.Desktop;
 /// <summary>A frame in steady animation (the shake, the celebration) allocates nothing on the
 /// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory, whole
 /// or (as the window draws) only where it changed on an image kept from frame to frame.</summary>
+[Collection(BusyWorkers.Name)]
 public sealed class FrameAllocationTests
 {
     [Theory]
