@@ -118,8 +118,10 @@ public static class PackArchive
 
     /// <summary>Checks the file and installs its pack into <paramref name="packsFolder"/>. A pack
     /// already there under the same id is replaced only when <paramref name="replace"/> is set;
-    /// its progress (kept by id elsewhere) stays.</summary>
-    public static Result Install(string file, string packsFolder, bool replace)
+    /// its progress (kept by id elsewhere) stays. Once <paramref name="stop"/> is cancelled the
+    /// install ends between files (throwing <see cref="OperationCanceledException"/>), its folder
+    /// cleared and nothing moved into packs/.</summary>
+    public static Result Install(string file, string packsFolder, bool replace, CancellationToken stop = default)
     {
         long length;
         try
@@ -146,11 +148,11 @@ public static class PackArchive
         }
         using (stream)
         {
-            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace);
+            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace, stop);
         }
     }
 
-    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace)
+    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace, CancellationToken stop)
     {
         ZipArchive zip;
         try
@@ -211,9 +213,12 @@ public static class PackArchive
             {
                 var packDir = Path.Combine(temporary, id);
                 Directory.CreateDirectory(packDir);
-                if (Unpack(paths, strip, packDir) is { } refusal) return new Result(null, refusal);
+                if (Unpack(paths, strip, packDir, stop) is { } refusal) return new Result(null, refusal);
+                stop.ThrowIfCancellationRequested();
                 var report = PackChecker.Check(packDir);
                 if (!report.Passes) return Refused(PackRefusalReason.FailsCheck, report.Problems[0]);
+                // The last moment to stop: the move into place is one rename.
+                stop.ThrowIfCancellationRequested();
                 return MoveIntoPlace(packDir, packsFolder, id, report.Manifest!.Title, replace);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -266,13 +271,14 @@ public static class PackArchive
 
     /// <summary>Each entry inflated into its place under the new folder, counting the bytes as
     /// they come (a header's sizes may lie).</summary>
-    private static PackRefusal? Unpack(List<(ZipArchiveEntry Entry, string[] Steps)> paths, int strip, string packDir)
+    private static PackRefusal? Unpack(List<(ZipArchiveEntry Entry, string[] Steps)> paths, int strip, string packDir, CancellationToken stop)
     {
         long total = 0;
         var buffer = new byte[81920];
         var written = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (entry, allSteps) in paths)
         {
+            stop.ThrowIfCancellationRequested();
             var steps = allSteps.Skip(strip).ToArray();
             if (steps.Length == 0) continue;
             var target = Path.Combine(packDir, Path.Combine(steps));

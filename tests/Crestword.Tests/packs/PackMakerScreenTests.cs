@@ -145,7 +145,14 @@ public sealed class PackMakerScreenTests : IDisposable
 
         g.Run("tap PackChange", "tap PackMake", "frames 1");
         Assert.True(g.Shown("PackPathIMG"));
-        g.Run("type " + folder, "frames 1", "tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
+        Assert.True(g.Shown("PackPathField"));
+        Assert.Equal(PackFiles.Caret, g.LabelText("PackPathText"));
+        g.Run("type " + folder, "frames 1");
+        // The field keeps the end of a long path in sight, up to the caret.
+        var shown = g.LabelText("PackPathText");
+        Assert.EndsWith(Path.GetFileName(folder) + PackFiles.Caret, shown);
+        Assert.True(shown.Length <= 41, shown);
+        g.Run("tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
         Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
     }
 }
