@@ -25,14 +25,18 @@ public enum PackRefusalReason
     CannotWrite,
 }
 
-/// <summary>A refused pack file: the reason, and what it concerns (an entry's name, a pack's
-/// first problem, a title), shown as it is.</summary>
-public sealed record PackRefusal(PackRefusalReason Reason, string Detail = "")
+/// <summary>A refused pack file: the reason, and what it concerns (an entry's name, a title),
+/// shown as it is, or the pack's first problem (<paramref name="Cause"/>), said in the language
+/// the refusal is.</summary>
+public sealed record PackRefusal(PackRefusalReason Reason, string Detail = "", Platform.Reason? Cause = null)
 {
     public string Key => "packs.refused." + char.ToLowerInvariant(Reason.ToString()[0]) + Reason.ToString()[1..];
 
     /// <summary>The command line's English, matching the English string table.</summary>
-    public string Message => string.Format(System.Globalization.CultureInfo.InvariantCulture, English(Reason), Detail);
+    public string Message => English(Reason).Replace("{0}", Cause?.ToString() ?? Detail);
+
+    /// <summary>In the player's language.</summary>
+    public string Text => Platform.PlatformText.Get(Key, English(Reason)).Replace("{0}", Cause?.Text ?? Detail);
 
     public static string English(PackRefusalReason reason) => reason switch
     {
@@ -216,7 +220,7 @@ public static class PackArchive
                 if (Unpack(paths, strip, packDir, stop) is { } refusal) return new Result(null, refusal);
                 stop.ThrowIfCancellationRequested();
                 var report = PackChecker.Check(packDir);
-                if (!report.Passes) return Refused(PackRefusalReason.FailsCheck, report.Problems[0]);
+                if (!report.Passes) return new Result(null, new PackRefusal(PackRefusalReason.FailsCheck, Cause: report.Problems[0]));
                 // The last moment to stop: the move into place is one rename.
                 stop.ThrowIfCancellationRequested();
                 return MoveIntoPlace(packDir, packsFolder, id, report.Manifest!.Title, replace);

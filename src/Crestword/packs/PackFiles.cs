@@ -355,8 +355,7 @@ public sealed class PackFiles : Component
     }
 
     /// <summary>The refusal in the player's language, with what it concerns.</summary>
-    public static string Reason(PackRefusal refusal) =>
-        Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
+    public static string Reason(PackRefusal refusal) => refusal.Text;
 
     private static string Text(string key, string english) => PlatformText.Get(key, english);
 

@@ -211,7 +211,7 @@ public sealed class PackPicker : Component, IArrangementListener
     public static string DetailOf(PackInfo pack)
     {
         if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
-        if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
+        if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem?.Text;
         var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;
     }
