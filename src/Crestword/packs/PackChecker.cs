@@ -71,7 +71,7 @@ public static class PackChecker
             return new PackReport(dir, manifest, null, problems);
         }
 
-        var catalogueProblems = new List<string>();
+        var catalogueProblems = new List<Reason>();
         var entries = CatalogueReader.Parse(text, catalogueProblems);
         var parsed = catalogueProblems.Count;
         var levels = entries.Select(e => e.Level).Distinct().Order().ToArray();
@@ -88,9 +88,8 @@ public static class PackChecker
             }
         // A pack's names are asked as they are written, so they keep the letters of the language
         // its pack.json names; one naming no language the game knows keeps to A to Z.
-        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests", alphabet: Alphabet.Of(manifest?.Language), fewest: CatalogueReader.MinTeamsPerLevel);
-        // The catalogue reader's rules are the shipped catalogue's too, and are said in its words.
-        var said = catalogueProblems.Select(p => Reason.Verbatim(p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}")).ToList();
+        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, crests: true, Alphabet.Of(manifest?.Language), CatalogueReader.MinTeamsPerLevel);
+        var said = catalogueProblems.Select(p => new Reason("problems.catalogue.inFile", "{0} {1}", Catalogue.FileName, p)).ToList();
         problems.AddRange(said.Take(parsed).Concat(shapeProblems).Concat(said.Skip(parsed)));
 
         var files = new string?[entries.Count];

@@ -60,6 +60,12 @@ public sealed partial class ProblemLanguageTests : IDisposable
                     if (pack.Lines[i].StartsWith("2\t", StringComparison.Ordinal)) pack.Lines[i] = "3" + pack.Lines[i][1..];
                 pack.WriteCatalogue();
                 break;
+            case "a name in small letters": pack.Lines[1] = pack.Lines[1].Replace("ROBIN", "robin", StringComparison.Ordinal); pack.WriteCatalogue(); break;
+            case "a name used twice": pack.Lines[2] = pack.Lines[2].Replace("WREN", "ROBIN", StringComparison.Ordinal); pack.WriteCatalogue(); break;
+            case "a level too short":
+                pack.Lines.RemoveRange(24, pack.Lines.Count - 24);
+                pack.WriteCatalogue();
+                break;
             case "no pack folder":
                 return PackChecker.Check(Path.Combine(root, "nowhere")).Problems[0];
             default: throw new ArgumentException(kind);
@@ -112,6 +118,9 @@ public sealed partial class ProblemLanguageTests : IDisposable
     [InlineData("pack", "pack.json without a title", "problems.manifest.missing")]
     [InlineData("pack", "a level missing", "problems.catalogue.levelGap")]
     [InlineData("pack", "no pack folder", "problems.pack.noFolder")]
+    [InlineData("pack", "a name in small letters", "problems.alphabet.english")]
+    [InlineData("pack", "a name used twice", "problems.catalogue.nameTaken")]
+    [InlineData("pack", "a level too short", "problems.catalogue.between")]
     public void A_reason_is_said_whole_in_every_language_and_in_the_commands_english(string source, string kind, string key)
     {
         var reason = Found(source, kind);
