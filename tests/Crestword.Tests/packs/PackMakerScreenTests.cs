@@ -192,6 +192,11 @@ public sealed class PackMakerScreenTests : IDisposable
         var shown = g.LabelText("PackPathText");
         Assert.EndsWith(Path.GetFileName(folder) + PackFiles.Caret, shown);
         Assert.True(shown.Length <= 41, shown);
+        // An M in the path is a letter of it, not the key that mutes the game.
+        g.Run("type m", "frames 1");
+        Assert.False(Platform.Audio.Sound.Muted);
+        Assert.EndsWith("m" + PackFiles.Caret, g.LabelText("PackPathText"));
+        g.Run("key backspace", "frames 1");
         g.Run("tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
         Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
     }

@@ -606,7 +606,7 @@ public static partial class PictureFiles
             var target = value.Trim();
             if (target.StartsWith('#')) return null;
             if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return EmbeddedProblem(target);
-            return new Reason("problems.svg.outside", "refers to something outside itself ({0}); a crest pack's SVG must be self-contained", Quote(target));
+            return new Reason("problems.svg.outside", "refers to something outside itself (\"{0}\"); a crest pack's SVG must be self-contained", Shortened(target));
         }
         return StyleProblem(value);
     }
@@ -620,7 +620,7 @@ public static partial class PictureFiles
             var target = m.Groups["target"].Value;
             if (target.StartsWith('#')) continue;
             if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return new Reason("problems.svg.styleData", "embeds data in a style (url(data:...)), which a crest pack may not use");
-            return new Reason("problems.svg.outsideUrl", "refers to something outside itself (url({0})); a crest pack's SVG must be self-contained", Quote(target));
+            return new Reason("problems.svg.outsideUrl", "refers to something outside itself (url(\"{0}\")); a crest pack's SVG must be self-contained", Shortened(target));
         }
         return null;
     }
@@ -651,5 +651,5 @@ public static partial class PictureFiles
         return problem is null ? null : new Reason("problems.svg.embedded", "embeds a picture that {0}", problem);
     }
 
-    private static string Quote(string s) => "\"" + (s.Length > 60 ? s[..57] + "..." : s) + "\"";
+    private static string Shortened(string s) => s.Length > 60 ? s[..57] + "..." : s;
 }
