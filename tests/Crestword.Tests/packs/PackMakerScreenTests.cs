@@ -162,7 +162,7 @@ public sealed class PackMakerScreenTests : IDisposable
         Assert.Equal("Tego obrazka nie można użyć: jest potokiem albo urządzeniem, a nie plikiem obrazka", g.LabelText("MakerProblem3"));
         Assert.Equal("", g.LabelText("MakerProblem4"));
         g.Run("tap MakerNext", "frames 1");
-        Assert.Equal("Tego obrazka nie można użyć: nie da się go zdekodować (to nie obrazek, który gra potrafi odczytać)", g.LabelText("MakerProblem0"));
+        Assert.Equal("Tego obrazka nie można użyć: nie da się go zdekodować (gra nie zna takiego obrazka)", g.LabelText("MakerProblem0"));
         var copied = Directory.GetFiles(Path.Combine(MakerDraft.DirOf(g.DataDir), PackMaker.PicturesFolder)).Select(Path.GetFileName).Order();
         Assert.Equal(new[] { "owl.png", "robin.png", "swift.png" }, copied);
 
