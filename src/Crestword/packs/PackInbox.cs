@@ -36,13 +36,15 @@ public sealed class PackInbox
     /// refuses with its reason rather than silently ignoring the drop).</summary>
     public static bool IsPackFile(string path) => path.EndsWith(PackArchive.Extension, StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Brings the player to the pack card while a file waits; the card takes it from there.</summary>
+    /// <summary>Brings the player to the pack card while a file waits, or an install's outcome
+    /// does (the pad's Start leads away even from its dialog); the card takes it from there.</summary>
     public static void Install(Engine engine)
     {
         var inbox = Of(engine);
+        var installer = PackInstaller.Of(engine);
         engine.AddFrameEndHook(() =>
         {
-            if (inbox.IsEmpty) return;
+            if (inbox.IsEmpty && !installer.Busy) return;
             var screens = GameSession.Of(engine).Screens;
             if (engine.ActiveScene is not { } scene || scene.Name == ScreenStack.Select || screens.Top == ScreenStack.Select) return;
             if (screens.Screens.Contains(ScreenStack.Select)) screens.BackTo(ScreenStack.Select);
