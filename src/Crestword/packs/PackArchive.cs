@@ -75,7 +75,7 @@ public static class PackArchive
         {
             // Read before opening: a FIFO or a device has no length and would never end.
             var info = new FileInfo(file);
-            if (!info.Exists) return Refused(PackRefusalReason.Unreadable, "there is no such file");
+            if (!info.Exists) return new Result(null, new PackRefusal(PackRefusalReason.Unreadable, Cause: new Platform.Reason("problems.archive.noFile", "there is no such file")));
             length = info.Length;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -295,7 +295,7 @@ public static class PackArchive
             : null;
         var destination = existing ?? Path.Combine(packsFolder, id);
         if (existing is null && File.Exists(destination))
-            return Refused(PackRefusalReason.CannotWrite, $"{id} is a file");
+            return new Result(null, new PackRefusal(PackRefusalReason.CannotWrite, Cause: new Platform.Reason("problems.archive.nameTaken", "{0} is a file", id)));
         if (existing is not null && !replace)
             return Refused(PackRefusalReason.AlreadyInstalled, title);
         if (existing is null)

@@ -78,6 +78,9 @@ public sealed partial class ProblemLanguageTests : IDisposable
     private Reason Found(string source, string kind)
     {
         if (source == "pack") return PackProblem(kind);
+        if (source == "pack file")
+            return PackArchive.Install(Path.Combine(root, kind + PackArchive.Extension), Path.Combine(root, "packs"), replace: false).Refusal?.Cause
+                ?? throw new Xunit.Sdk.XunitException($"{kind}: no cause given");
         var (name, bytes) = Picture(kind);
         Directory.CreateDirectory(root);
         var file = Path.Combine(root, name);
@@ -121,6 +124,7 @@ public sealed partial class ProblemLanguageTests : IDisposable
     [InlineData("pack", "a name in small letters", "problems.alphabet.english")]
     [InlineData("pack", "a name used twice", "problems.catalogue.nameTaken")]
     [InlineData("pack", "a level too short", "problems.catalogue.between")]
+    [InlineData("pack file", "not there", "problems.archive.noFile")]
     public void A_reason_is_said_whole_in_every_language_and_in_the_commands_english(string source, string kind, string key)
     {
         var reason = Found(source, kind);
