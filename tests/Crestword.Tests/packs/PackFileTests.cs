@@ -76,7 +76,14 @@ public sealed class PackFileTests : IDisposable
     {
         private readonly ManualResetEventSlim open = new(false);
 
-        public DecodeGate() => PictureFiles.Decoding = (_, _) => open.Wait(TimeSpan.FromSeconds(30));
+        public DecodeGate() => PictureFiles.Decoding = (_, _) =>
+        {
+            Reached.Set();
+            open.Wait(TimeSpan.FromSeconds(30));
+        };
+
+        /// <summary>Set once a picture waits at the gate: the install is checking its pack.</summary>
+        public ManualResetEventSlim Reached { get; } = new(false);
 
         public void Release() => open.Set();
 
@@ -133,7 +140,7 @@ public sealed class PackFileTests : IDisposable
     public void A_game_closed_in_the_middle_of_an_install_leaves_nothing_in_the_packs_folder()
     {
         var file = PackFile();
-        var g = new HeadlessGame();
+        using var g = new HeadlessGame();
         var data = g.DataDir;
         using var gate = new DecodeGate();
         g.Engine.LoadNow("SelectGame");
@@ -141,6 +148,8 @@ public sealed class PackFileTests : IDisposable
         PackInbox.Of(g.Engine).Offer(file);
         for (var i = 0; i < 100 && g.Engine.FindShown("PackInstallingIMG") is null; i++) g.Frames();
         Assert.True(PackInstaller.Of(g.Engine).Busy);
+        // Unpacked and being checked: only the move into place is left.
+        Assert.True(gate.Reached.Wait(TimeSpan.FromSeconds(30)));
 
         var packs = Path.Combine(data, CrestPacks.FolderName);
         // Closing asks the install to stop, then waits for it while its pictures are let through.
@@ -151,7 +160,6 @@ public sealed class PackFileTests : IDisposable
         gate.Release();
         Assert.True(closing.Join(TimeSpan.FromSeconds(30)));
         Assert.Empty(Directory.EnumerateFileSystemEntries(packs));
-        g.Dispose();
     }
 
     [Theory]
