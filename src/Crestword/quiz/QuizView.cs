@@ -165,16 +165,9 @@ public sealed partial class QuizView : Component
         IReadOnlyList<Team>? teams = Session.TeamsOf(level);
         if (teams is null)
         {
-            try
-            {
-                var levels = Session.Catalogue.OfChosenPack();
-                if (level > levels.Count) return null;
-                teams = levels[level - 1];
-            }
-            catch (CatalogueException)
-            {
-                return null;
-            }
+            var levels = Session.Catalogue.OfChosenPackOrNone();
+            if (level > levels.Count) return null;
+            teams = levels[level - 1];
         }
         return index < teams.Count ? teams[index] : null;
     }
