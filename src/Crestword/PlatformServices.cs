@@ -27,6 +27,6 @@ public static class PlatformServices
             runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
             return [];
         });
-        Packs.PackInbox.AddScriptCommand(runner);
+        Shell.PackInbox.AddScriptCommand(runner);
     }
 }

@@ -96,7 +96,7 @@ public sealed partial class QuizView
     private void TellWhatOpened(int level, bool nextWasOpen)
     {
         var session = Session;
-        var (named, total) = Packs.PackShare.Score(session);
+        var (named, total) = PackShare.Score(session);
         var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
         packDone = named >= total;
         if (packDone)
