@@ -29,7 +29,7 @@ public static class Game
             WindowSize = options.Headless ? options.WindowSize : null,
         };
         var engine = Start(engineOptions, options.Ads, options.PackDir);
-        Stats.GameStats.Of(engine).TodayOverride = options.Today;
+        GameStats.Of(engine).TodayOverride = options.Today;
         if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
         foreach (var file in options.PackFiles) Shell.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
@@ -66,8 +66,8 @@ public static class Game
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);
-        Stats.GameStats.Install(engine);
-        Stats.AchievementToast.Install(engine);
+        GameStats.Install(engine);
+        Shell.AchievementToast.Install(engine);
         Shell.PackInbox.Install(engine);
         return engine;
     }

@@ -24,7 +24,7 @@ public static class PlatformServices
         AdsScriptCommands.Add(runner);
         runner.AddCommand("stats", _ =>
         {
-            runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
+            runner.WriteJsonLine(GameStats.Of(runner.Engine).WriteScriptLine);
             return [];
         });
         Shell.PackInbox.AddScriptCommand(runner);

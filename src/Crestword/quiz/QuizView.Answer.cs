@@ -104,7 +104,7 @@ public sealed partial class QuizView
             WinnerTitle.Text = PlatformText.Get("quiz.winner.packDone.title", PackDoneTitle);
             WinnerNote.Text = PlatformText.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
             // The moment the whole pack is named, with how it went: a second, smaller line.
-            var stats = Stats.GameStats.Of(Engine).Keeper;
+            var stats = GameStats.Of(Engine).Keeper;
             WinnerNote.Text += "\n" + Screens.PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
                 stats.FirstTryWith(new Stats.CrestRef(level, T)), Screens.StatsView.Duration(stats.Book.PlaySeconds));
             WinnerNote.FontSize = 22;
