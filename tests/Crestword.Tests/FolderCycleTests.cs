@@ -4,7 +4,8 @@ using Xunit;
 namespace Crestword.Tests;
 
 /// <summary>The game's folders are its layers: a folder that uses one which uses it back cannot
-/// be read, tested or moved on its own, so a cycle among them fails the suite, naming what ties it.</summary>
+/// be read, tested or moved on its own, so a cycle among them fails the suite, naming what ties it;
+/// and the order the architecture page gives them is the order the code keeps.</summary>
 public sealed class FolderCycleTests
 {
     private static string GameSource()
@@ -23,13 +24,47 @@ public sealed class FolderCycleTests
             .OrderBy(e => e.Key.From, StringComparer.Ordinal).ThenBy(e => e.Key.To, StringComparer.Ordinal)
             .Select(e => $"{e.Key.From} -> {e.Key.To}: {string.Join("; ", e.Value)}")));
 
+    private static readonly Lazy<FolderGraph> Game = new(() => FolderGraph.Read(GameSource(), AppContext.BaseDirectory, countErrors: false));
+
     [Fact]
     public void No_folder_of_the_game_uses_one_that_uses_it_back()
     {
-        var graph = FolderGraph.Read(GameSource(), AppContext.BaseDirectory, countErrors: false);
+        var graph = Game.Value;
 
         Assert.True(graph.Edges.Count > 0, "the analysis saw no folder use another: it read nothing");
         Assert.True(graph.Cycles().Count == 0, graph.CyclesLine() + "\n" + Ties(graph));
+    }
+
+    /// <summary>The rows of the architecture page's table of layers, lowest first: each row's
+    /// folders (the first cell's `name/`, or "root"), a subfolder counted with its folder.</summary>
+    private static List<string[]> DocumentedLayers()
+    {
+        var page = File.ReadAllLines(Path.Combine(GameSource(), "..", "..", "docs", "ARCHITECTURE.md"));
+        var start = Array.FindIndex(page, l => l.StartsWith("## Layers", StringComparison.Ordinal));
+        Assert.True(start >= 0, "docs/ARCHITECTURE.md has no layers section");
+        return page.Skip(start + 1).TakeWhile(l => !l.StartsWith("## ", StringComparison.Ordinal))
+            .Where(l => l.StartsWith("| ", StringComparison.Ordinal) && !l.StartsWith("| ---", StringComparison.Ordinal) && !l.StartsWith("| Folder ", StringComparison.Ordinal))
+            .Select(l => l.Split('|')[1].Trim())
+            .Select(cell => cell == "root" ? [FolderGraph.RootFolder]
+                : System.Text.RegularExpressions.Regex.Matches(cell, @"`([a-z]+)/[^`]*`").Select(m => m.Groups[1].Value).Distinct().ToArray())
+            .ToList();
+    }
+
+    [Fact]
+    public void Every_folder_uses_only_those_the_architecture_page_lists_before_it()
+    {
+        var rows = DocumentedLayers();
+        var rowOf = new Dictionary<string, int>();
+        for (var i = 0; i < rows.Count; i++)
+            foreach (var folder in rows[i])
+                rowOf.TryAdd(folder, i);
+
+        var folders = Game.Value.Edges.Keys.SelectMany(k => new[] { k.From, k.To }).Distinct();
+        var missing = folders.Where(f => !rowOf.ContainsKey(f)).Order(StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, "no row in the layers table of docs/ARCHITECTURE.md for " + string.Join(", ", missing));
+        var upward = Game.Value.Edges.Where(e => rowOf[e.Key.To] >= rowOf[e.Key.From])
+            .Select(e => $"{e.Key.From} uses {e.Key.To}, which the layers table does not put above it: {string.Join("; ", e.Value)}").Order(StringComparer.Ordinal).ToList();
+        Assert.True(upward.Count == 0, string.Join("\n", upward));
     }
 
     /// <summary>A tree of three folders, where the last leans back on the first only through a
