@@ -24,9 +24,9 @@ public static class PlatformServices
         AdsScriptCommands.Add(runner);
         runner.AddCommand("stats", _ =>
         {
-            runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
+            runner.WriteJsonLine(GameStats.Of(runner.Engine).WriteScriptLine);
             return [];
         });
-        Packs.PackInbox.AddScriptCommand(runner);
+        Shell.PackInbox.AddScriptCommand(runner);
     }
 }

@@ -57,6 +57,10 @@ public sealed class ProgressStore : Component
     /// <summary>Replaces the store's contents with the save file's, when there is a readable one.</summary>
     public void Load() => ProgressFile.Load(this);
 
+    /// <summary>Raised as a reset deletes the file, before the store takes a new player's values:
+    /// the statistics start over with the progress.</summary>
+    public event Action? WasReset;
+
     /// <summary>Deletes the progress save file and puts the store back to a new player's values.
     /// The language file is left alone; the caller opens the menu.</summary>
     public void Reset()
@@ -77,7 +81,7 @@ public sealed class ProgressStore : Component
                 SaveGuard.WriteFailed(path, ex);
             }
         }
-        Stats.GameStats.Of(Engine).Keeper.ProgressReset();
+        WasReset?.Invoke();
         StartOver();
     }
 

@@ -96,7 +96,7 @@ public sealed partial class QuizView
     private void TellWhatOpened(int level, bool nextWasOpen)
     {
         var session = Session;
-        var (named, total) = Packs.PackShare.Score(session);
+        var (named, total) = PackShare.Score(session);
         var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
         packDone = named >= total;
         if (packDone)
@@ -104,9 +104,9 @@ public sealed partial class QuizView
             WinnerTitle.Text = PlatformText.Get("quiz.winner.packDone.title", PackDoneTitle);
             WinnerNote.Text = PlatformText.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
             // The moment the whole pack is named, with how it went: a second, smaller line.
-            var stats = Stats.GameStats.Of(Engine).Keeper;
-            WinnerNote.Text += "\n" + Screens.PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
-                stats.FirstTryWith(new Stats.CrestRef(level, T)), Screens.StatsView.Duration(stats.Book.PlaySeconds));
+            var stats = GameStats.Of(Engine).Keeper;
+            WinnerNote.Text += "\n" + Localisation.PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
+                stats.FirstTryWith(new Stats.CrestRef(level, T)), Localisation.PlayerText.Duration(stats.Book.PlaySeconds));
             WinnerNote.FontSize = 22;
             WinnerNote.GameObject.Size = new System.Numerics.Vector2(520, 58);
             WinnerNote.GameObject.LocalPosition = new System.Numerics.Vector3(0, -134, 0);

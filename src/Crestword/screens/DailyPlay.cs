@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Quiz;

@@ -36,7 +36,7 @@ public static class MainMenuScreen
         shop.OnClick.AddListener(nav.Shop);
         WithIcon(shop, "ui/shop.svg", 52);
         var share = Ui.Translate(Ui.Button(canvas, "ShareSMT", "Share", 0, -384, 460, 88, Looks.Secondary, 34), "menu.share");
-        share.OnClick.AddListener(() => nav.ShareSMT(Packs.PackShare.Text(session, "menu.shareText", ShareText)));
+        share.OnClick.AddListener(() => nav.ShareSMT(PackShare.Text(session, "menu.shareText", ShareText)));
         WithIcon(share, "ui/share.svg", 52);
         var quit = Ui.Translate(Ui.Button(canvas, "QuitGame", "Quit", 0, -488, 460, 88, Looks.Danger, 34), "menu.quit");
         quit.OnClick.AddListener(nav.QuitGame);

@@ -140,7 +140,7 @@ public static class OptionsScreen
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
             0, 60, 520, 130, 28, false, Looks.Body), "options.resetAskText");
         // Only the pack being played is reset: the dialog names it, on two lines for a long title.
-        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 64, 26, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
+        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 64, 26, true, Looks.Caption).GameObject.AddComponent<CurrentPackLabel>();
         var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
         var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
         // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Stats;
 
@@ -38,14 +39,6 @@ public sealed class StatsView : Component
         }
     }
 
-    public static string Duration(double seconds)
-    {
-        var minutes = (long)(seconds / 60);
-        return minutes < 60
-            ? PlayerText.Format("stats.minutes", "{0} min", minutes)
-            : PlayerText.Format("stats.hoursMinutes", "{0} h {1:00} min", minutes / 60, minutes % 60);
-    }
-
     private void BuildFigures(GameObject page, StatsKeeper keeper)
     {
         var book = keeper.Book;
@@ -57,7 +50,7 @@ public sealed class StatsView : Component
             ("Solved", "stats.solved", "Crests named", $"{progress.SolvedCount} / {progress.CrestCount}"),
             ("FirstTry", "stats.firstTry", "At the first try", Num(book.FirstTry)),
             ("WrongAnswers", "stats.wrongAnswers", "Wrong answers", Num(book.WrongAnswers)),
-            ("PlayTime", "stats.playTime", "Time played", Duration(book.PlaySeconds)),
+            ("PlayTime", "stats.playTime", "Time played", PlayerText.Duration(book.PlaySeconds)),
             ("HintRemove", "stats.hintRemove", "Letters removed", Num(book.Hints(HintKind.RemoveLetters))),
             ("HintHalf", "stats.hintHalf", "Half answers", Num(book.Hints(HintKind.HalfAnswer))),
             ("HintSolve", "stats.hintSolve", "Crests solved by hint", Num(book.Hints(HintKind.Solve))),

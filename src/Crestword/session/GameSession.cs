@@ -53,7 +53,7 @@ public sealed class GameSession
         set
         {
             answer = value;
-            AnswerNoSpace = Quiz.QuizView.StringNoSpace(value);
+            AnswerNoSpace = value.Replace(" ", "");
         }
     }
     private string answer = "";

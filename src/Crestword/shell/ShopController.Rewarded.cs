@@ -73,7 +73,7 @@ public sealed partial class ShopController
         if (!Store.IsAlive()) return;
         Store.starsPoint += RewardStars;
         Store.Save();
-        Stats.GameStats.Of(Engine).Keeper.StarsEarned((long)RewardStars);
+        GameStats.Of(Engine).Keeper.StarsEarned((long)RewardStars);
         ShowNumber(starsNumberText, Store.starsPoint);
         Sound.Play(Cue.Stars);
     }

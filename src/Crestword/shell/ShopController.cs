@@ -91,7 +91,7 @@ public sealed partial class ShopController : Component
             ShowNumber(starsNumberText, store.starsPoint);
             ShowNumber(pointsNumberText, store.points);
             store.Save();
-            Stats.GameStats.Of(Engine).Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
+            GameStats.Of(Engine).Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
             Sound.Play(Cue.Stars);
         }
         else

@@ -4,6 +4,7 @@ using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Saves;
 using Crestword.Screens;
+using Crestword.Shell;
 using Xunit;
 using static Crestword.Tests.Localisation.LangFixtures;
 

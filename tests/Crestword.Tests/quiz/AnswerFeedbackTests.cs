@@ -72,7 +72,7 @@ public sealed class AnswerFeedbackTests
         Assert.True(g.Shown("WinnerMSG"));
         Assert.Equal(1, g.Object("LogoCard").LocalScale);
         // The first crest named is also an achievement, whose strip stands for its seconds.
-        g.Frames(QuizGame.FramesFor(Crestword.Stats.AchievementToast.Seconds));
+        g.Frames(QuizGame.FramesFor(Crestword.Shell.AchievementToast.Seconds));
         Assert.True(!Animations.AnyRunning && g.Frames().Engine.IsIdle, "the celebration must end by itself and leave the game idle");
     }
 

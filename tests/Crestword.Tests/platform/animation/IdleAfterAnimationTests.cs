@@ -24,7 +24,7 @@ public sealed class IdleAfterAnimationTests
         var script = lines.Replace("WRONG", wrong.ToLowerInvariant()).Split('|');
 
         // A crest named is also the first achievement, whose strip stands for its seconds.
-        var state = g.Run([.. script, $"frames {60 + QuizGame.FramesFor(Crestword.Stats.AchievementToast.Seconds)}", "state"]).Last();
+        var state = g.Run([.. script, $"frames {60 + QuizGame.FramesFor(Crestword.Shell.AchievementToast.Seconds)}", "state"]).Last();
 
         Assert.Contains("\"idle\":true", state);
     }

@@ -1,6 +1,8 @@
+using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Shell;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// Pack files on the pack list: "Add a pack file", "Share this pack", and the files that arrive

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Crestword.Platform;
 
-namespace Crestword.Screens;
+namespace Crestword.Localisation;
 
 /// <summary>Texts built from a string table's pattern and figures, and dates in the player's language.</summary>
 public static class PlayerText
@@ -12,8 +12,17 @@ public static class PlayerText
     public static string Format(string key, string english, params object[] values) =>
         string.Format(CultureInfo.InvariantCulture, Get(key, english), values);
 
+    /// <summary>Time played, in minutes, or hours and minutes once there is an hour of it.</summary>
+    public static string Duration(double seconds)
+    {
+        var minutes = (long)(seconds / 60);
+        return minutes < 60
+            ? Format("stats.minutes", "{0} min", minutes)
+            : Format("stats.hoursMinutes", "{0} h {1:00} min", minutes / 60, minutes % 60);
+    }
+
     /// <summary>For month and day names.</summary>
-    public static CultureInfo Culture(Engine engine) => engine.Services.Find<Localisation.LanguageManager>()?.currentLanguage switch
+    public static CultureInfo Culture(Engine engine) => engine.Services.Find<LanguageManager>()?.currentLanguage switch
     {
         "Polish" => CultureInfo.GetCultureInfo("pl-PL"),
         "Espanol" => CultureInfo.GetCultureInfo("es-ES"),

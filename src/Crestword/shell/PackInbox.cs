@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
+using Crestword.Packs;
 using Crestword.Platform;
 
-namespace Crestword.Packs;
+namespace Crestword.Shell;
 
 /// <summary>
 /// Pack files waiting to be installed: dropped on the window, given as the program's argument

@@ -1,7 +1,8 @@
-using Crestword.Packs;
+using Crestword.Levels;
 using Crestword.Platform;
+using Crestword.Shell;
 
-namespace Crestword.Levels;
+namespace Crestword.Screens;
 
 /// <summary>The level select's footer: the rule for opening levels while some are still locked,
 /// and, once every level of the pack is open, the player's score in it instead.</summary>

@@ -1,7 +1,7 @@
 using Crestword.Platform;
 using Crestword.Progress;
 
-namespace Crestword.Packs;
+namespace Crestword.Shell;
 
 /// <summary>What sharing says, in the player's language: the title of the sheet, the e-mail's
 /// subject, and a text with the player's score (crests named of all there are); the built-in

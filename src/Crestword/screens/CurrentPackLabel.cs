@@ -1,7 +1,8 @@
 using Crestword.Localisation;
+using Crestword.Packs;
 using Crestword.Platform;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>A label naming the pack being played ("Crest pack: ..."), in the current language:
 /// the reset dialog says whose progress it clears.</summary>

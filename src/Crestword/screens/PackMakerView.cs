@@ -1,7 +1,8 @@
 using Crestword.Levels;
+using Crestword.Packs;
 using Crestword.Platform;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// "PackMakerScene": the pack being made, a page of crests at a time, each with its picture, its

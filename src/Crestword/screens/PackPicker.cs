@@ -1,7 +1,8 @@
+using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Progress;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// The crest pack picker on the screen before the level select: the card naming the pack being

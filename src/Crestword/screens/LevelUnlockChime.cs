@@ -1,10 +1,11 @@
+using Crestword.Levels;
 using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Progress;
 using Crestword.Settings;
 
-namespace Crestword.Levels;
+namespace Crestword.Screens;
 
 /// <summary>Chimes when the level select shows a level open that it has not shown open before.
 /// The levels last shown open are kept in the settings, for each crest pack apart (each keeps

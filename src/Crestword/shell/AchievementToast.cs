@@ -1,7 +1,8 @@
 using Crestword.Platform;
 using Crestword.Platform.Audio;
+using Crestword.Stats;
 
-namespace Crestword.Stats;
+namespace Crestword.Shell;
 
 /// <summary>
 /// A short strip at the top of the screen when an achievement is earned: its badge, its name and a
