@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Crestword.Platform.Audio;
 
 namespace Crestword.Platform;
 
@@ -56,7 +57,7 @@ public sealed class Engine
         Scenes = scenes;
         Directory.CreateDirectory(options.DataDir);
         Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr, options.HoldEarlyLogLines);
-        Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
+        Random = new RandomSource(options.RandomSeed);
         Overlay = new GameObject("Overlay");
         WindowSize = options.WindowSize ?? ((int)Arrangements.PortraitCanvas.X, (int)Arrangements.PortraitCanvas.Y);
         Arrangement = Arrangements.ForWindow(WindowSize.Width, WindowSize.Height);
@@ -64,6 +65,9 @@ public sealed class Engine
         // disk) belongs to this engine's run from now on.
         Services = detached.Value ?? new ServiceBox();
         detached.Value = null;
+        Sound = Services.GetOrAdd<SoundPlayer>();
+        Sound.Log = Log;
+        Pictures = new PictureSource(this);
     }
 
     public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running.");
@@ -95,7 +99,19 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public GameLog Log { get; }
     public MainThreadQueue MainThread { get; } = new();
-    public System.Random Random { get; }
+    /// <summary>The run's random draws (seeded by <see cref="EngineOptions.RandomSeed"/>).</summary>
+    public RandomSource Random { get; }
+    /// <summary>Where the run's cues are played and noted.</summary>
+    public SoundPlayer Sound { get; }
+    /// <summary>The run's pictures: the shipped ones, a pack's, and their bitmaps at this window's scale.</summary>
+    public PictureSource Pictures { get; }
+
+    private AnimationRunner? animations;
+    /// <summary>The run's animations; made, and hooked to the frame, on first use.</summary>
+    public AnimationRunner Animations => animations ??= new AnimationRunner(this);
+
+    /// <summary>The system's file pickers, where the host has set them up.</summary>
+    public SystemDialogs Dialogs => SystemDialogs.Of(this);
     /// <summary>Platform objects drawn above every scene (share sheet, adverts); never torn down by loads.</summary>
     public GameObject Overlay { get; }
     public IReadOnlyList<GameObject> KeptAlive => keptAlive;
@@ -663,7 +679,7 @@ public sealed class Engine
     public void Press(Button button)
     {
         if (button.IsDestroyed || !button.Interactable) return;
-        var cues = Audio.Sound.PlayedCount;
+        var cues = Sound.PlayedCount;
         try
         {
             button.OnClick.Invoke();
@@ -672,7 +688,7 @@ public sealed class Engine
         {
             Log.Error($"{ex.GetType().Name} in the click handler of {button.GameObject.Path}: {ex.Message}\n{ex.StackTrace}");
         }
-        if (Audio.Sound.PlayedCount == cues) Audio.Sound.Play(Audio.Cue.Button);
+        if (Sound.PlayedCount == cues) Sound.Play(Cue.Button);
         MarkDirty();
     }
 

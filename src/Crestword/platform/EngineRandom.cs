@@ -1,18 +1,33 @@
 namespace Crestword.Platform;
 
-/// <summary>The engine's integer range generator.</summary>
-public static class EngineRandom
+/// <summary>One engine's random draws: seeded from the engine's options when a run asks for the
+/// same deals every time.</summary>
+public sealed class RandomSource
 {
-    /// <summary>A draw with the lower bound included and the upper bound excluded.</summary>
-    public static int Range(int minInclusive, int maxExclusive)
+    private readonly System.Random rng;
+    private readonly bool seeded;
+
+    public RandomSource(int? seed)
     {
-        var rng = Engine.Current.Random;
+        rng = seed is int s ? new System.Random(s) : new System.Random();
+        seeded = seed is not null;
+    }
+
+    /// <summary>A draw with the lower bound included and the upper bound excluded. Safe on any thread.</summary>
+    public int Range(int minInclusive, int maxExclusive)
+    {
         lock (rng) return rng.Next(minInclusive, maxExclusive);
     }
 
     /// <summary>A new pseudo-random generator for one shuffle: seeded with the system's millisecond
     /// tick count, or, in a run with a fixed seed, from the range generator, so that the same seed
     /// and the same taps deal the same pools.</summary>
-    public static System.Random ForShuffle() =>
-        Engine.Current.Options.RandomSeed is null ? new(Environment.TickCount) : new(Range(int.MinValue, int.MaxValue));
+    public System.Random ForShuffle() => seeded ? new(Range(int.MinValue, int.MaxValue)) : new(Environment.TickCount);
+}
+
+/// <summary>The current engine's <see cref="RandomSource"/>, for code not yet handed one.</summary>
+public static class EngineRandom
+{
+    public static int Range(int minInclusive, int maxExclusive) => Engine.Current.Random.Range(minInclusive, maxExclusive);
+    public static System.Random ForShuffle() => Engine.Current.Random.ForShuffle();
 }

@@ -1,49 +1,43 @@
 namespace Crestword.Platform;
 
 /// <summary>
-/// Short animations on the frame clock: each calls its step with the share of its time gone
-/// (0 to 1) once a frame, ends by itself, and while any runs the window keeps drawing frames.
-/// An animation belongs to a screen object and stops quietly when that object goes.
+/// One engine's short animations on the frame clock: each calls its step with the share of its
+/// time gone (0 to 1) once a frame, ends by itself, and while any runs the window keeps drawing
+/// frames. An animation belongs to a screen object and stops quietly when that object goes.
 /// </summary>
-public static class Animations
+public sealed class AnimationRunner
 {
-    /// <summary>The animations of one engine's run.</summary>
-    private sealed class Running : List<Animation> { }
-
-    private static List<Animation> running => Engine.CurrentServices.GetOrAdd<Running>();
-
-    public static bool AnyRunning => running.Count > 0;
+    private readonly Engine engine;
+    private readonly List<Animation> running = new();
+    /// <summary>The animations as the step found them, reused every frame: a step may start or end others.</summary>
+    private readonly List<Animation> stepping = new();
 
     /// <summary>Steps every animation once a frame; while one runs the engine is not idle, so the
     /// window keeps drawing frames instead of waiting for input.</summary>
-    public static void Install(Engine engine)
+    internal AnimationRunner(Engine engine)
     {
+        this.engine = engine;
         engine.AddFrameEndHook(() => Step(engine.DeltaTime));
         engine.AddAnimationSource(() => AnyRunning);
     }
 
-    public static Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null)
+    public bool AnyRunning => running.Count > 0;
+
+    public Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null)
     {
-        var animation = new Animation(owner, Math.Max(seconds, 1e-3f), step, done);
+        var animation = new Animation(this, owner, Math.Max(seconds, 1e-3f), step, done);
         running.Add(animation);
         step(0);
-        Engine.CurrentOrNull?.MarkDirty();
+        engine.MarkDirty();
         return animation;
     }
 
-    /// <summary>The animations as the step found them, a list of each engine's own reused every
-    /// frame: a step may start or end others.</summary>
-    private sealed class Stepping : List<Animation> { }
-
-    private static List<Animation> stepping => Engine.CurrentServices.GetOrAdd<Stepping>();
-
-    private static void Step(float deltaTime)
+    private void Step(float deltaTime)
     {
-        var now = running;
-        if (now.Count == 0) return;
+        if (running.Count == 0) return;
         var copy = stepping;
         copy.Clear();
-        copy.AddRange(now);
+        copy.AddRange(running);
         foreach (var a in copy)
         {
             if (a.Owner.IsDestroyed)
@@ -59,7 +53,19 @@ public static class Animations
         copy.Clear();
     }
 
-    internal static void Remove(Animation a) => running.Remove(a);
+    internal void Remove(Animation a) => running.Remove(a);
+}
+
+/// <summary>The current engine's <see cref="AnimationRunner"/>, for code not yet handed one.</summary>
+public static class Animations
+{
+    public static bool AnyRunning => Engine.Current.Animations.AnyRunning;
+
+    /// <summary>Kept for the hosts that install it: the runner is the engine's from its start.</summary>
+    public static void Install(Engine engine) => _ = engine.Animations;
+
+    public static Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null) =>
+        Engine.Current.Animations.Start(owner, seconds, step, done);
 }
 
 public sealed class Animation
@@ -67,8 +73,11 @@ public sealed class Animation
     private readonly Action<float> step;
     private readonly Action? done;
 
-    internal Animation(GameObject owner, float seconds, Action<float> step, Action? done)
+    private readonly AnimationRunner runner;
+
+    internal Animation(AnimationRunner runner, GameObject owner, float seconds, Action<float> step, Action? done)
     {
+        this.runner = runner;
         Owner = owner;
         Seconds = seconds;
         this.step = step;
@@ -87,7 +96,7 @@ public sealed class Animation
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Animations.Remove(this);
+        runner.Remove(this);
         step(1);
         done?.Invoke();
     }

@@ -1,115 +1,103 @@
 namespace Crestword.Platform.Audio;
 
 /// <summary>
-/// Where the game plays its cues. In a run that a script or a test drives every cue is noted
-/// (they read the list back, so a headless run hears nothing and still shows what it would have
-/// played); when the host has opened a device, the cue's samples go to it at the effects volume
-/// unless the sound is muted.
+/// Where one engine's run plays its cues. In a run that a script or a test drives every cue is
+/// noted (they read the list back, so a headless run hears nothing and still shows what it would
+/// have played); when the host has opened a device, the cue's samples go to it at the effects
+/// volume unless the sound is muted.
 /// </summary>
-public static class Sound
+public sealed class SoundPlayer
 {
-    /// <summary>The sound of one engine's run: what it played, its volumes, its device and loop.</summary>
-    internal sealed class State
-    {
-        public readonly object Gate = new();
-        public readonly List<Cue> Played = new();
-        public int PlayedCount;
-        /// <summary>Held while the loop is brought in line with the device, the volume and the mute,
-        /// from the main thread or from the loop's builder.</summary>
-        public readonly object MusicGate = new();
-        public float[]? Music;
-        public Task? MusicBuilding;
-        public Func<float[]> BuildMusic = Synth.MusicLoop;
-        public ISoundDevice? Device;
-        public ISoundDevice? LoopDevice;
-        public float LoopVolume = -1;
-        public bool DeviceFailed;
-        public float EffectsVolume = DefaultEffectsVolume;
-        public float MusicVolume;
-        public bool Muted;
-        public bool NotesCues;
-        public Action? Changed;
-    }
-
     /// <summary>The synthesised cues depend on nothing but the cue: made once for the process.</summary>
     private static readonly Dictionary<Cue, float[]> effects = new();
 
-    internal static State S => Engine.CurrentServices.GetOrAdd<State>();
+    private readonly object gate = new();
+    private readonly List<Cue> played = new();
+    private int playedCount;
+    /// <summary>Held while the loop is brought in line with the device, the volume and the mute,
+    /// from the main thread or from the loop's builder.</summary>
+    private readonly object musicGate = new();
+    private float[]? music;
+    private Task? musicBuilding;
+    private Func<float[]> buildMusic = Synth.MusicLoop;
+    private ISoundDevice? device;
+    private ISoundDevice? loopDevice;
+    private float loopVolume = -1;
+    private bool deviceFailed;
+    private float effectsVolume = DefaultEffectsVolume;
+    private float musicVolume;
+    private bool muted;
 
     public const float DefaultEffectsVolume = 0.8f;
 
+    /// <summary>Where a failing device or music loop is reported: the engine's log once there is
+    /// an engine (a device a check sets up before it has none reports on standard error).</summary>
+    public GameLog? Log { get; set; }
+
     /// <summary>0 to 1.</summary>
-    public static float EffectsVolume
+    public float EffectsVolume
     {
-        get => S.EffectsVolume;
+        get => effectsVolume;
         set
         {
             var v = Math.Clamp(value, 0, 1);
-            if (v == S.EffectsVolume) return;
-            S.EffectsVolume = v;
-            S.Changed?.Invoke();
+            if (v == effectsVolume) return;
+            effectsVolume = v;
+            Changed?.Invoke();
         }
     }
 
     /// <summary>0 to 1; the music loop plays only above 0, so it is off until the player turns it up.</summary>
-    public static float MusicVolume
+    public float MusicVolume
     {
-        get => S.MusicVolume;
+        get => musicVolume;
         set
         {
             var v = Math.Clamp(value, 0, 1);
-            if (v == S.MusicVolume) return;
-            S.MusicVolume = v;
+            if (v == musicVolume) return;
+            musicVolume = v;
             UpdateMusic();
-            S.Changed?.Invoke();
+            Changed?.Invoke();
         }
     }
 
-    public static bool Muted
+    public bool Muted
     {
-        get => S.Muted;
-        set { S.Muted = value; UpdateMusic(); S.Changed?.Invoke(); }
+        get => muted;
+        set { muted = value; UpdateMusic(); Changed?.Invoke(); }
     }
 
     /// <summary>A volume or the mute changed (the settings store it; the options screen redraws).</summary>
-    public static event Action? Changed
-    {
-        add => S.Changed += value;
-        remove => S.Changed -= value;
-    }
+    public event Action? Changed;
 
     /// <summary>Sets all three at once, as the settings do at start, without raising <see cref="Changed"/>.
     /// The settings have already brought the volumes into range.</summary>
-    public static void Restore(float effects, float musicLevel, bool mute)
+    public void Restore(float effects, float musicLevel, bool mute)
     {
-        S.EffectsVolume = effects;
-        S.MusicVolume = musicLevel;
-        S.Muted = mute;
+        effectsVolume = effects;
+        musicVolume = musicLevel;
+        muted = mute;
         UpdateMusic();
     }
 
-    public static void ToggleMute() => Muted = !Muted;
+    public void ToggleMute() => Muted = !Muted;
 
     /// <summary>Whether the cues played are kept for <see cref="TakePlayed"/>: only where a script
     /// or a test may ask, since a player's window would keep them for the whole session.</summary>
-    public static bool NotesCues
-    {
-        get => S.NotesCues;
-        set => S.NotesCues = value;
-    }
+    public bool NotesCues { get; set; }
 
     /// <summary>The device the host opened for this run, if any. Set by the host before the first
     /// frame and cleared when its window closes.</summary>
-    public static ISoundDevice? Device
+    public ISoundDevice? Device
     {
-        get => S.Device;
+        get => device;
         set
         {
             // Under the music's lock, so that a loop finished on another thread never reaches a
             // device the host has let go of.
-            lock (S.MusicGate)
+            lock (musicGate)
             {
-                S.Device = value;
+                device = value;
                 // The settings may have turned the music up before the host had a device: the loop
                 // starts on the device that has just come (or stops with the one that went).
                 UpdateMusic();
@@ -117,30 +105,30 @@ public static class Sound
         }
     }
 
-    public static void Play(Cue cue)
+    public void Play(Cue cue)
     {
-        lock (S.Gate)
+        lock (gate)
         {
-            S.PlayedCount++;
-            if (S.NotesCues) S.Played.Add(cue);
+            playedCount++;
+            if (NotesCues) played.Add(cue);
         }
-        if (S.Muted || S.EffectsVolume <= 0 || S.Device is not { } device) return;
-        Guard(() => device.Play(Samples(cue), S.EffectsVolume));
+        if (muted || effectsVolume <= 0 || device is not { } d) return;
+        Guard(() => d.Play(Samples(cue), effectsVolume));
     }
 
     /// <summary>How many cues have been played so far (a caller compares before and after).</summary>
-    public static int PlayedCount
+    public int PlayedCount
     {
-        get { lock (S.Gate) return S.PlayedCount; }
+        get { lock (gate) return playedCount; }
     }
 
     /// <summary>The cues played since the last call, in order.</summary>
-    public static IReadOnlyList<Cue> TakePlayed()
+    public IReadOnlyList<Cue> TakePlayed()
     {
-        lock (S.Gate)
+        lock (gate)
         {
-            var list = S.Played.ToArray();
-            S.Played.Clear();
+            var list = played.ToArray();
+            played.Clear();
             return list;
         }
     }
@@ -148,27 +136,27 @@ public static class Sound
     /// <summary>Brings the music loop in line with the device, the volume and the mute: run by
     /// whatever changes one of them (the device's setter, the volume, the mute, the settings), and
     /// by the loop's builder once the loop is there.</summary>
-    public static void UpdateMusic()
+    public void UpdateMusic()
     {
-        lock (S.MusicGate)
+        lock (musicGate)
         {
-            var device = S.Device;
-            var volume = S.Muted ? 0 : S.MusicVolume;
-            if (device == S.LoopDevice && volume == S.LoopVolume) return;
-            if (device != S.LoopDevice) S.LoopVolume = -1;
-            S.LoopDevice = device;
+            var d = device;
+            var volume = muted ? 0 : musicVolume;
+            if (d == loopDevice && volume == loopVolume) return;
+            if (d != loopDevice) loopVolume = -1;
+            loopDevice = d;
             if (volume > 0)
             {
                 // Not built yet: the builder comes back here when it is, and the music begins then.
-                if (MusicLoop() is not { } loop || device is null) return;
-                S.LoopVolume = volume;
-                Guard(() => device.SetLoop(loop, volume));
+                if (MusicLoop() is not { } loop || d is null) return;
+                loopVolume = volume;
+                Guard(() => d.SetLoop(loop, volume));
             }
             else
             {
-                var wasPlaying = S.LoopVolume > 0;
-                S.LoopVolume = volume;
-                if (device is not null && wasPlaying) Guard(() => device.SetLoop(null, 0));
+                var wasPlaying = loopVolume > 0;
+                loopVolume = volume;
+                if (d is not null && wasPlaying) Guard(() => d.SetLoop(null, 0));
             }
         }
     }
@@ -176,13 +164,13 @@ public static class Sound
     /// <summary>The music loop, or null while it is being built. It takes a good part of a frame
     /// to make, and music is wanted first at the start, just before the window's first frame:
     /// so it is made on another thread, started the first time music is wanted.</summary>
-    private static float[]? MusicLoop()
+    private float[]? MusicLoop()
     {
-        if (S.Music is not null) return S.Music;
-        if (S.MusicBuilding is null)
+        if (music is not null) return music;
+        if (musicBuilding is null)
         {
-            var build = S.BuildMusic;
-            S.MusicBuilding = Task.Run(() =>
+            var build = buildMusic;
+            musicBuilding = Task.Run(() =>
             {
                 float[] loop;
                 try
@@ -191,14 +179,14 @@ public static class Sound
                 }
                 catch (Exception ex)
                 {
-                    DebugLog.LogWarning($"Music is off for this run: the music could not be made ({ex.GetType().Name}: {ex.Message}).");
+                    Warn($"Music is off for this run: the music could not be made ({ex.GetType().Name}: {ex.Message}).");
                     return;
                 }
-                lock (S.MusicGate)
+                lock (musicGate)
                 {
                     // A builder replaced for a check meanwhile leaves its loop unused.
-                    if (build != S.BuildMusic) return;
-                    S.Music = loop;
+                    if (build != buildMusic) return;
+                    music = loop;
                 }
                 UpdateMusic();
             });
@@ -207,22 +195,22 @@ public static class Sound
     }
 
     /// <summary>For checks: waits until the loop asked for so far is built and handed to the device.</summary>
-    internal static void WaitForMusic()
+    internal void WaitForMusic()
     {
         Task? building;
-        lock (S.MusicGate) building = S.MusicBuilding;
+        lock (musicGate) building = musicBuilding;
         if (building is not null && !building.Wait(TimeSpan.FromSeconds(10)))
             throw new TimeoutException("the music loop was not made within 10 seconds");
     }
 
     /// <summary>For checks of the loop's building: the next loop is made by <paramref name="build"/>.</summary>
-    internal static void BuildMusicWith(Func<float[]> build)
+    internal void BuildMusicWith(Func<float[]> build)
     {
-        lock (S.MusicGate)
+        lock (musicGate)
         {
-            S.BuildMusic = build;
-            S.Music = null;
-            S.MusicBuilding = null;
+            buildMusic = build;
+            music = null;
+            musicBuilding = null;
         }
     }
 
@@ -235,18 +223,24 @@ public static class Sound
         }
     }
 
-    /// <summary>Sound is a nicety: a device that fails is reported once and left alone.</summary>
-    private static void Guard(Action call)
+    private void Warn(string text)
     {
-        if (S.DeviceFailed) return;
+        if (Log is { } log) log.Warning(text);
+        else Console.Error.WriteLine($"[warning] {text}");
+    }
+
+    /// <summary>Sound is a nicety: a device that fails is reported once and left alone.</summary>
+    private void Guard(Action call)
+    {
+        if (deviceFailed) return;
         try
         {
             call();
         }
         catch (Exception ex)
         {
-            S.DeviceFailed = true;
-            DebugLog.LogWarning($"Sound is off for this run: the sound device failed ({ex.GetType().Name}: {ex.Message}).");
+            deviceFailed = true;
+            Warn($"Sound is off for this run: the sound device failed ({ex.GetType().Name}: {ex.Message}).");
         }
     }
 }

@@ -170,7 +170,7 @@ public sealed class ScriptRunner
 
     private void Sounds()
     {
-        var cues = Audio.Sound.TakePlayed();
+        var cues = engine.Sound.TakePlayed();
         WriteJsonLine(w =>
         {
             w.WriteStartObject();
