@@ -77,13 +77,13 @@ public sealed partial class LanguageManager
         {
             // Said once, as the first screen is built; every later screen reads the same file.
             if (unknown is not null && !tableOpened)
-                DebugLog.LogWarning($"The language file {path} names a language the game does not have ({Quoted(unknown)}); the system's language is used until one is chosen.");
+                Engine.Log.Warning($"The language file {path} names a language the game does not have ({Quoted(unknown)}); the system's language is used until one is chosen.");
             return saved ?? starting;
         }
         if (SaveGuard.SetAside(path, out var moveFailure) is { } aside)
-            DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
+            Engine.Log.Error($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
         else
-            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
+            Engine.Log.Error($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
         return starting;
     }
 }
