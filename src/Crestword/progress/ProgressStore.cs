@@ -73,7 +73,7 @@ public sealed class ProgressStore : Component
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Held, so the file left behind is never read back over the fresh start.
-                DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
+                Engine.Log.Error($"The progress file {path} could not be deleted: {ex.Message}");
                 SaveGuard.WriteFailed(path, ex);
             }
         }

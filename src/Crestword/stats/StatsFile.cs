@@ -54,7 +54,7 @@ public static class StatsFile
     /// <summary>The book in the file; a fresh one when there is none, or when it could not be read
     /// (the file is then moved aside, or kept unread where it cannot be moved). Null while a failed
     /// save holds the file: the book in memory is newer.</summary>
-    public static StatsBook? Load(string path)
+    public static StatsBook? Load(string path, GameLog? log = null)
     {
         if (SaveGuard.IsHeld(path)) return null;
         if (!Storage.Exists(path)) return new StatsBook();
@@ -64,10 +64,16 @@ public static class StatsFile
         if (bytes is null) problem = "it " + problem;
 
         if (SaveGuard.SetAside(path, out var failure) is { } aside)
-            DebugLog.LogError($"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
+            Report(log, $"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
         else
-            DebugLog.LogError($"The statistics file {path} is unreadable because {problem}, and it cannot be moved aside ({failure}); it is left as it is and statistics are not saved over it.");
+            Report(log, $"The statistics file {path} is unreadable because {problem}, and it cannot be moved aside ({failure}); it is left as it is and statistics are not saved over it.");
         return new StatsBook();
+    }
+
+    private static void Report(GameLog? log, string error)
+    {
+        if (log is not null) log.Error(error);
+        else Console.Error.WriteLine($"[error] {error}");
     }
 
     public static bool Save(string path, StatsBook book) =>

@@ -14,19 +14,22 @@ public sealed class StatsKeeper
 
     private readonly Func<DateOnly> today;
     private readonly Func<ProgressView> progress;
+    private readonly Platform.GameLog? log;
     private double unsavedSeconds;
 
     /// <param name="path">The pack's stats.json.</param>
     /// <param name="packId">The pack, for the daily five's seed.</param>
     /// <param name="today">The player's calendar day.</param>
     /// <param name="progress">The pack's progress as it stands.</param>
-    public StatsKeeper(string path, string packId, Func<DateOnly> today, Func<ProgressView> progress)
+    /// <param name="log">Where an unreadable file is reported (without one, standard error).</param>
+    public StatsKeeper(string path, string packId, Func<DateOnly> today, Func<ProgressView> progress, Platform.GameLog? log = null)
     {
+        this.log = log;
         Path = path;
         PackId = packId;
         this.today = today;
         this.progress = progress;
-        Book = StatsFile.Load(path) ?? new StatsBook();
+        Book = StatsFile.Load(path, log) ?? new StatsBook();
     }
 
     public string Path { get; }
@@ -41,7 +44,7 @@ public sealed class StatsKeeper
     /// <summary>Reads the file again (a new screen), unless a failed save means memory is newer.</summary>
     public void Reload()
     {
-        if (StatsFile.Load(Path) is { } book) Book = book;
+        if (StatsFile.Load(Path, log) is { } book) Book = book;
     }
 
     public void WrongAnswer(CrestRef crest)
