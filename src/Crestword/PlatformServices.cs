@@ -12,7 +12,7 @@ public static class PlatformServices
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
         Progress.SaveNotice.Install(engine);
-        Animations.Install(engine);
+        AnimationRunner.Install(engine);
         Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
         var session = GameSession.Of(engine);

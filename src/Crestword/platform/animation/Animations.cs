@@ -21,6 +21,10 @@ public sealed class AnimationRunner
         engine.AddAnimationSource(() => AnyRunning);
     }
 
+    /// <summary>Hooks the engine's animations to its frame now, so that they step in their place
+    /// among the other platform services' frame-end work (otherwise they are hooked on first use).</summary>
+    public static void Install(Engine engine) => _ = engine.Animations;
+
     public bool AnyRunning => running.Count > 0;
 
     public Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null)
@@ -60,9 +64,6 @@ public sealed class AnimationRunner
 public static class Animations
 {
     public static bool AnyRunning => Engine.Current.Animations.AnyRunning;
-
-    /// <summary>Kept for the hosts that install it: the runner is the engine's from its start.</summary>
-    public static void Install(Engine engine) => _ = engine.Animations;
 
     public static Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null) =>
         Engine.Current.Animations.Start(owner, seconds, step, done);
