@@ -30,11 +30,6 @@ public sealed class LanguageReader
         SetLocalLanguage(xmlFile, language);
     }
 
-    private void Report(LogLevel level, string text)
-    {
-        if (log is not null) log.Write(level, text);
-        else Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
-    }
 
     /// <summary>Fills the table from the element named <paramref name="language"/>. A document
     /// without that element gives an empty table (and an error line in the log); a document that
@@ -55,7 +50,7 @@ public sealed class LanguageReader
         var element = doc.DocumentElement?.ChildNodes.OfType<XmlElement>().FirstOrDefault(e => e.Name == language);
         if (element is null)
         {
-            Report(LogLevel.Error, MissingLanguageError + language);
+            GameLog.Write(log, LogLevel.Error, MissingLanguageError + language);
             return;
         }
 
@@ -78,7 +73,7 @@ public sealed class LanguageReader
     public string getString(string _name)
     {
         if (XML_Strings.TryGetValue(_name, out var text)) return text;
-        Report(LogLevel.Warning, MissingKeyWarning + _name);
+        GameLog.Write(log, LogLevel.Warning, MissingKeyWarning + _name);
         return "";
     }
 

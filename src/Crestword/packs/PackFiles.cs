@@ -61,7 +61,7 @@ public sealed class PackFiles : Component
         DraftAfreshBTN?.OnClick.AddListener(() =>
         {
             DraftIMG?.GameObject.Hide();
-            MakerDraft.Discard(Engine.Options.DataDir);
+            MakerDraft.Discard(Engine.Options.DataDir, Engine.Log);
             var folder = awaitingFolder;
             awaitingFolder = null;
             if (folder is null) PickFolder();
@@ -148,7 +148,7 @@ public sealed class PackFiles : Component
 
     private void TypePath()
     {
-        var typed = GameInput.TypedText;
+        var typed = Engine.Input.Typed;
         var changed = false;
         foreach (var ch in typed)
             if (!char.IsControl(ch) && typedPath.Length < 1024)
@@ -156,7 +156,7 @@ public sealed class PackFiles : Component
                 typedPath += ch;
                 changed = true;
             }
-        if (GameInput.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
+        if (Engine.Input.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
         {
             Engine.Input.Consume(Key.Backspace);
             typedPath = typedPath[..^1];
@@ -169,7 +169,7 @@ public sealed class PackFiles : Component
     {
         // The names are written in the language the player plays in.
         var language = GameSession.Of(Engine).Language?.currentLanguage;
-        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem);
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem, Engine.Log);
         if (draft is null)
         {
             Tell(problem!.Text);
@@ -182,7 +182,7 @@ public sealed class PackFiles : Component
     {
         var pack = Packs.Current;
         if (!IsInPacksFolder(pack)) return;
-        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack) is null) return;
+        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack, Engine.Log) is null) return;
         OpenMaker();
     }
 
@@ -223,13 +223,13 @@ public sealed class PackFiles : Component
         }
         if (result.Refusal is { } refusal)
         {
-            DebugLog.LogWarning($"The pack file {file} is not installed: {refusal.Message}");
+            Engine.Log.Warning($"The pack file {file} is not installed: {refusal.Message}");
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
         // The install has checked the pack already; checking it again would decode every picture twice.
         var title = result.Title;
-        DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
+        Engine.Log.Info($"The pack file {file} is installed in {result.Dir}.");
         Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
         Picker?.Open();
     }
@@ -274,7 +274,7 @@ public sealed class PackFiles : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The crest pack could not be saved as {path}: {ex.Message}");
+            Engine.Log.Warning($"The crest pack could not be saved as {path}: {ex.Message}");
             Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", ex.Message));
         }
     }

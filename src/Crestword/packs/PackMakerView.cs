@@ -44,7 +44,7 @@ public sealed class PackMakerView : Component
 
     protected internal override void Start()
     {
-        draft = MakerDraft.Load(DataDir);
+        draft = MakerDraft.Load(DataDir, Engine.Log);
         TitleBTN?.OnClick.AddListener(() => Edit(Field.Title, 0));
         AuthorBTN?.OnClick.AddListener(() => Edit(Field.Author, 0));
         for (var i = 0; i < RowsPerPage; i++)
@@ -64,15 +64,15 @@ public sealed class PackMakerView : Component
     protected internal override void Update()
     {
         if (draft is null || editing == Field.None) return;
-        var typed = GameInput.TypedText;
+        var typed = Engine.Input.Typed;
         var changed = false;
         foreach (var ch in typed) changed |= Type(ch);
-        if (GameInput.GetKeyDown(Key.Backspace))
+        if (Engine.Input.GetKeyDown(Key.Backspace))
         {
             Engine.Input.Consume(Key.Backspace);
             changed |= Erase();
         }
-        if (GameInput.GetKeyDown(Key.Enter))
+        if (Engine.Input.GetKeyDown(Key.Enter))
         {
             Engine.Input.Consume(Key.Enter);
             editing = Field.None;
@@ -192,7 +192,7 @@ public sealed class PackMakerView : Component
             }
             Rows[i]?.Show();
             var crest = d.Crests[k];
-            Pictures[i]?.Picture = Platform.Pictures.FromPack(Path.GetFileName(crest.Picture), crest.Picture);
+            Pictures[i]?.Picture = Engine.Pictures.FromPack(Path.GetFileName(crest.Picture), crest.Picture);
             var typing = editing == Field.Name && editedCrest == k;
             NameBTN[i]?.Label?.Text = NumberText.Of(k + 1) + ". " + crest.Name + (typing ? caret : "");
             ProblemText[i]?.Text = d.CrestProblem(k)?.Text ?? "";
@@ -221,7 +221,7 @@ public sealed class PackMakerView : Component
         if (made is not null && made.Id != packs.Current.Id && packs.Choose(made)) store.StartOver();
         // Its levels are published afresh, whether it is a new pack or the one played, changed.
         Array.Clear(GameSession.Of(Engine).PublishedTeams);
-        DebugLog.Log($"The pack made in the game is saved in {dir}.");
+        Engine.Log.Info($"The pack made in the game is saved in {dir}.");
         GameSession.Of(Engine).Screens.BackTo(ScreenStack.Select);
     }
 

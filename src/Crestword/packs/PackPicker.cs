@@ -131,7 +131,7 @@ public sealed class PackPicker : Component, IArrangementListener
     {
         if (PickerBox is not { } box) return;
         fitted = rows;
-        var wide = Engine.Current.Arrangement == Arrangement.Landscape;
+        var wide = Engine.Arrangement == Arrangement.Landscape;
         var columns = wide && rows > WideColumnRows;
         var perColumn = columns ? WideColumnRows : rows;
         // The wide window is short: a slimmer head and foot, and the four file buttons in one row.
@@ -177,7 +177,7 @@ public sealed class PackPicker : Component, IArrangementListener
         var store = Engine.Services.Get<ProgressStore>();
         if (SaveGuard.IsHeld(store.FilePath) && !SaveGuard.IsKeptUnread(store.FilePath) && !ProgressFile.Save(store))
         {
-            DebugLog.LogWarning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
+            Engine.Log.Warning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
             Close();
             return;
         }

@@ -64,16 +64,10 @@ public static class StatsFile
         if (bytes is null) problem = "it " + problem;
 
         if (SaveGuard.SetAside(path, out var failure) is { } aside)
-            Report(log, $"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
+            GameLog.Write(log, LogLevel.Error, $"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
         else
-            Report(log, $"The statistics file {path} is unreadable because {problem}, and it cannot be moved aside ({failure}); it is left as it is and statistics are not saved over it.");
+            GameLog.Write(log, LogLevel.Error, $"The statistics file {path} is unreadable because {problem}, and it cannot be moved aside ({failure}); it is left as it is and statistics are not saved over it.");
         return new StatsBook();
-    }
-
-    private static void Report(GameLog? log, string error)
-    {
-        if (log is not null) log.Error(error);
-        else Console.Error.WriteLine($"[error] {error}");
     }
 
     public static bool Save(string path, StatsBook book) =>

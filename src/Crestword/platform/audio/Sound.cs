@@ -223,11 +223,7 @@ public sealed class SoundPlayer
         }
     }
 
-    private void Warn(string text)
-    {
-        if (Log is { } log) log.Warning(text);
-        else Console.Error.WriteLine($"[warning] {text}");
-    }
+    private void Warn(string text) => GameLog.Write(Log, LogLevel.Warning, text);
 
     /// <summary>Sound is a nicety: a device that fails is reported once and left alone.</summary>
     private void Guard(Action call)
