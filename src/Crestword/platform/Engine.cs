@@ -266,7 +266,7 @@ public sealed class Engine
             Log.Error($"Scene \"{name}\" couldn't be loaded because it is not in the build order.");
             return null;
         }
-        var op = new AsyncOperation(def);
+        var op = new AsyncOperation(def, this);
         asyncOps.Add(op);
         return op;
     }
@@ -324,9 +324,10 @@ public sealed class Engine
 
     internal void ComponentAdded(Component c)
     {
+        // Known from the start, so that a screen's builder may hand a component's engine on.
+        c.Engine = this;
         if (building) return;
         c.awoken = true;
-        c.Engine = this;
         Guard(c, c.Awake);
         if (!c.IsDestroyed) pendingStart.Add(c);
     }
@@ -558,7 +559,6 @@ public sealed class Engine
             if (op.Scene.Prepare is { } prepare && op.Preparation is null)
             {
                 var progress = op.PrepProgress;
-                progress.Engine = this;
                 op.Preparation = Task.Run(() => prepare(progress));
             }
 

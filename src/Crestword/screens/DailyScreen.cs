@@ -156,7 +156,7 @@ public sealed class DailyPlay : Component, IArrangementListener
     {
         if (SaidPanel.GameObject.ActiveSelf)
         {
-            if (GameInput.GetKeyDown(Key.Enter)) Next();
+            if (Engine.Input.GetKeyDown(Key.Enter)) Next();
             return;
         }
         if (round is null) return;
@@ -170,7 +170,7 @@ public sealed class DailyPlay : Component, IArrangementListener
             if (tile >= 0) Placed(round.Place(tile));
             if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         }
-        if (GameInput.GetKeyDown(Key.Backspace))
+        if (Engine.Input.GetKeyDown(Key.Backspace))
         {
             if (round.LastPlayerLetter() is var last and >= 0) GiveBack(last);
         }
@@ -202,7 +202,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         // Asked as the quiz asks it: in the language of the answers, from that language's letters.
         alphabet = GameSession.Of(Engine).AnswerAlphabet;
         var name = team.NameIn(alphabet);
-        round = new QuizRound(name, () => QuizRound.DealFor(name, alphabet, n => EngineRandom.Range(0, n), EngineRandom.ForShuffle));
+        round = new QuizRound(name, () => QuizRound.DealFor(name, alphabet, n => Engine.Random.Range(0, n), Engine.Random.ForShuffle));
         Crest.Picture = team.Image;
         ShowRound();
     }
@@ -217,7 +217,7 @@ public sealed class DailyPlay : Component, IArrangementListener
     {
         if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         if (!round.TakeBack(slotIndex)) return;
-        Sound.Play(Cue.LetterReturned);
+        Engine.Sound.Play(Cue.LetterReturned);
         ShowRound();
     }
 
@@ -226,7 +226,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         if (round is null || placement == Placement.Nothing) return;
         if (placement == Placement.Placed)
         {
-            Sound.Play(Cue.LetterPlaced);
+            Engine.Sound.Play(Cue.LetterPlaced);
             ShowRound();
             return;
         }
@@ -235,17 +235,17 @@ public sealed class DailyPlay : Component, IArrangementListener
         var crest = Day.Crests[slot];
         if (right)
         {
-            Sound.Play(Cue.Correct);
+            Engine.Sound.Play(Cue.Correct);
             Say(PlayerText.Get("daily.right", "Right!"));
         }
         else if (crest.Done)
         {
-            Sound.Play(Cue.Wrong);
+            Engine.Sound.Play(Cue.Wrong);
             Say(PlayerText.Format("daily.missed", "The answer was {0}", round.Answer));
         }
         else
         {
-            Sound.Play(Cue.Wrong);
+            Engine.Sound.Play(Cue.Wrong);
             for (var i = 0; i < round.Slots.Length; i++) round.TakeBack(i);
         }
         ShowRound();
@@ -272,7 +272,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         {
             var c = i < day.Crests.Count ? day.Crests[i] : null;
             Marks[i].GameObject.SetActive(c is not null);
-            MarkIcons[i].Picture = c is { Right: true } ? Pictures.Get("ui/check.svg") : c is { Done: true } ? Pictures.Get("ui/close.svg") : null;
+            MarkIcons[i].Picture = c is { Right: true } ? Engine.Pictures.Get("ui/check.svg") : c is { Done: true } ? Engine.Pictures.Get("ui/close.svg") : null;
             Marks[i].Look = i == slot ? Looks.Tile : Looks.Slot;
         }
         if (round is null) return;

@@ -182,7 +182,7 @@ public static class QuizScreen
     {
         // Taller than the hint dialogs, so it stands a little higher to end where they do,
         // above the save notice's place. The shop first: where the stars are to be had.
-        var (dialog, buttons) = NotEnoughDialog.Build(canvas, "ui/star.svg",
+        var (dialog, buttons) = NotEnoughDialog.Build(canvas, quiz.Engine.Pictures.Get("ui/star.svg"),
             new("Title", "Not enough stars", "quiz.nostars.title"),
             new("Body", "Watch a video or swap points for stars in the shop.", "quiz.nostars.body"),
             DialogY + 10,

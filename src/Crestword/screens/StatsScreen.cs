@@ -57,7 +57,7 @@ public sealed class StatsView : Component
         keeper.Reload();
         var teams = Teams(session);
         BuildFigures(PageRoots[0], keeper);
-        BuildAchievements(PageRoots[1], keeper);
+        BuildAchievements(engine.Pictures, PageRoots[1], keeper);
         BuildHardest(PageRoots[2], keeper, teams, session.AnswerAlphabet);
         Show(0);
     }
@@ -161,7 +161,7 @@ public sealed class StatsView : Component
         Ui.Panel(parent, name, x, bottom + filled / 2, w, filled, Looks.ChartBar);
     }
 
-    private static void BuildAchievements(GameObject page, StatsKeeper keeper)
+    private static void BuildAchievements(PictureSource pictures, GameObject page, StatsKeeper keeper)
     {
         var earned = keeper.Book.Achievements;
         var all = Achievements.All;
@@ -174,7 +174,7 @@ public sealed class StatsView : Component
             var x = -224 + 224 * (i % 3);
             var y = 280 - 222 * (i / 3);
             var cell = Ui.Panel(page, "Achievement_" + a.Id, x, y, 212, 210, has ? Looks.Card : Looks.Slot).GameObject;
-            Ui.Image(cell, "Badge", Pictures.Get(a.Badge), 0, 52, 84, 84, has ? Looks.Icon : Looks.Muted);
+            Ui.Image(cell, "Badge", pictures.Get(a.Badge), 0, 52, 84, 84, has ? Looks.Icon : Looks.Muted);
             Ui.Translate(Ui.Label(cell, "Title", a.TitleEnglish, 0, -12, 196, 34, 23, true, has ? Looks.Heading : Looks.Caption), a.TitleKey);
             Ui.Translate(Ui.Label(cell, "Condition", a.ConditionEnglish, 0, -66, 196, 70, 18, false, Looks.Caption), a.ConditionKey);
         }

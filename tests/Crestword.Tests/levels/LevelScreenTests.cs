@@ -217,7 +217,7 @@ public sealed class LevelScreenTests
     public void The_loading_screen_path_prepares_every_crest_with_honest_progress_and_then_shows_the_screen()
     {
         using var g = new HeadlessGame("MainMenu");
-        var progress = new PreparationProgress();
+        var progress = new PreparationProgress(g.Engine);
 
         Screens.LevelScreen.Prepare(progress);
         Assert.Equal(1f, progress.Fraction);
