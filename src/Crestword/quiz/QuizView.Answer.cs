@@ -43,7 +43,7 @@ public sealed partial class QuizView
                 WrongAnswer();
                 break;
             case Placement.Placed:
-                Sound.Play(Cue.LetterPlaced);
+                Engine.Sound.Play(Cue.LetterPlaced);
                 break;
         }
     }
@@ -133,7 +133,7 @@ public sealed partial class QuizView
             session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
-        DebugLog.Log(" numer teamu" + NumberText.Of(T));
+        Engine.Log.Info(" numer teamu" + NumberText.Of(T));
         if (session.TeamsOf(session.Level) is { } teams && T < teams.Count)
         {
             session.CrestName = teams[T].NameIn(session.AnswerAlphabet);

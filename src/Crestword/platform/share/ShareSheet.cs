@@ -13,10 +13,10 @@ public static class ShareSheet
     public const string CloseButton = "ShareClose";
     public const string StatusLabel = "ShareStatus";
 
-    public static void Open(string title, string subject, string text)
+    public static void Open(Engine engine, string title, string subject, string text)
     {
-        var overlay = Engine.Current.Overlay;
-        if (overlay.Find(Name) is { } old) Engine.Current.DestroyNow(old);
+        var overlay = engine.Overlay;
+        if (overlay.Find(Name) is { } old) engine.DestroyNow(old);
 
         var dim = WidgetFactory.Panel(overlay, Name, 0, 0, WidgetFactory.CanvasWidth, WidgetFactory.CanvasHeight, Looks.Dim, modal: true).GameObject;
         dim.AddComponent<FillsCanvas>();
@@ -40,23 +40,23 @@ public static class ShareSheet
         });
         mail.OnClick.AddListener(() =>
         {
-            if (MailOpener.Open(MailOpener.MailtoUri(subject, text))) Close();
+            if (MailOpener.Open(MailOpener.MailtoUri(subject, text))) Close(engine);
             else status.Text = PlatformText.Get("share.nomail", "No e-mail program was found");
         });
-        close.OnClick.AddListener(Close);
+        close.OnClick.AddListener(() => Close(engine));
         dim.AddComponent<BackCloses>();
-        Engine.Current.Arrange(dim);
+        engine.Arrange(dim);
     }
 
     /// <summary>The back key closes the sheet instead of leaving the screen beneath it.</summary>
     private sealed class BackCloses : Component, IBackKeyHandler
     {
-        public void HandleBack() => Close();
+        public void HandleBack() => Close(Engine);
     }
 
-    public static void Close()
+    public static void Close(Engine engine)
     {
-        if (Engine.Current.Overlay.Find(Name) is { } sheet) Engine.Current.DestroyNow(sheet);
+        if (engine.Overlay.Find(Name) is { } sheet) engine.DestroyNow(sheet);
     }
 
     /// <summary>A tall button with an icon above its caption.</summary>
