@@ -24,10 +24,3 @@ public sealed class RandomSource
     /// and the same taps deal the same pools.</summary>
     public System.Random ForShuffle() => seeded ? new(Range(int.MinValue, int.MaxValue)) : new(Environment.TickCount);
 }
-
-/// <summary>The current engine's <see cref="RandomSource"/>, for code not yet handed one.</summary>
-public static class EngineRandom
-{
-    public static int Range(int minInclusive, int maxExclusive) => Engine.Current.Random.Range(minInclusive, maxExclusive);
-    public static System.Random ForShuffle() => Engine.Current.Random.ForShuffle();
-}

@@ -222,7 +222,7 @@ public sealed class LevelScreenTests
         Screens.LevelScreen.Prepare(progress);
         Assert.Equal(1f, progress.Fraction);
 
-        var load = SceneManager.LoadSceneAsync("LevelScene")!;
+        var load = g.Engine.RequestLoadAsync("LevelScene")!;
         // The preparation runs on a worker thread in real time; headless frames take no time.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!load.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))

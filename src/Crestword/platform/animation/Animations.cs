@@ -60,15 +60,6 @@ public sealed class AnimationRunner
     internal void Remove(Animation a) => running.Remove(a);
 }
 
-/// <summary>The current engine's <see cref="AnimationRunner"/>, for code not yet handed one.</summary>
-public static class Animations
-{
-    public static bool AnyRunning => Engine.Current.Animations.AnyRunning;
-
-    public static Animation Start(GameObject owner, float seconds, Action<float> step, Action? done = null) =>
-        Engine.Current.Animations.Start(owner, seconds, step, done);
-}
-
 public sealed class Animation
 {
     private readonly Action<float> step;

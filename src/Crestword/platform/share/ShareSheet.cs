@@ -40,7 +40,7 @@ public static class ShareSheet
         });
         mail.OnClick.AddListener(() =>
         {
-            if (MailOpener.Open(MailOpener.MailtoUri(subject, text))) Close(engine);
+            if (MailOpener.Open(engine, MailOpener.MailtoUri(subject, text))) Close(engine);
             else status.Text = PlatformText.Get("share.nomail", "No e-mail program was found");
         });
         close.OnClick.AddListener(() => Close(engine));

@@ -171,7 +171,7 @@ internal sealed class CanvasPainter : IDisposable
     private void Paint(Engine engine, ButtonFeedback feedback)
     {
         offsets.Clear();
-        animating = Animations.AnyRunning;
+        animating = engine.Animations.AnyRunning;
         engine.CollectObjects(shown);
         foreach (var o in shown)
         {

@@ -35,7 +35,7 @@ public sealed class FrameAllocationTests
         painter.Paint(g.Engine, feedback, surface.Canvas);
         g.Run(wrong ? typed + g.WrongLetter().ToLowerInvariant() : typed);
         for (var i = 0; i < 20; i++) Frame();
-        Assert.True(Animations.AnyRunning, $"{animation} has ended before the frames measured");
+        Assert.True(g.Engine.Animations.AnyRunning, $"{animation} has ended before the frames measured");
 
         // Work another thread hands over (a picture finished late on a busy machine) runs in some
         // frame once and may allocate; a steady frame is one of a run of twenty that needs nothing.
@@ -47,7 +47,7 @@ public sealed class FrameAllocationTests
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(Animations.AnyRunning, $"{animation} has ended during the frames measured");
+        Assert.True(g.Engine.Animations.AnyRunning, $"{animation} has ended during the frames measured");
         Assert.True(allocated == 0, $"{animation}: {allocated / 20} bytes a frame");
     }
 }
