@@ -175,7 +175,7 @@ public sealed class PackPicker : Component, IArrangementListener
         // While this pack's last save failed, its progress lives only in the store: one more
         // try, and no change of pack that would drop it.
         var store = Engine.Services.Get<ProgressStore>();
-        if (SaveGuard.IsHeld(store.FilePath) && !SaveGuard.IsKeptUnread(store.FilePath) && !ProgressFile.Save(store))
+        if (Engine.Saves.IsHeld(store.FilePath) && !Engine.Saves.IsKeptUnread(store.FilePath) && !ProgressFile.Save(store))
         {
             Engine.Log.Warning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
             Close();

@@ -67,6 +67,8 @@ public sealed class Engine
         detached.Value = null;
         Sound = Services.GetOrAdd<SoundPlayer>();
         Sound.Log = Log;
+        Saves = Services.GetOrAdd<SaveGuard>();
+        Saves.Log = Log;
         Pictures = new PictureSource(this);
     }
 
@@ -103,6 +105,8 @@ public sealed class Engine
     public RandomSource Random { get; }
     /// <summary>Where the run's cues are played and noted.</summary>
     public SoundPlayer Sound { get; }
+    /// <summary>The run's save files whose last write failed or that are kept unread.</summary>
+    public SaveGuard Saves { get; }
     /// <summary>The run's pictures: the shipped ones, a pack's, and their bitmaps at this window's scale.</summary>
     public PictureSource Pictures { get; }
 

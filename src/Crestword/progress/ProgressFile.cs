@@ -12,7 +12,7 @@ public static class ProgressFile
     public static bool Save(ProgressStore store)
     {
         var path = store.FilePath;
-        return SaveGuard.Write(path, SaveFileWriter.Write(ToRecord(store)), "Progress",
+        return store.Engine.Saves.Write(path, SaveFileWriter.Write(ToRecord(store)), "Progress",
             ex => $"Progress could not be saved to {path}: {ex.Message}");
     }
 
@@ -44,7 +44,7 @@ public static class ProgressFile
     public static bool Load(ProgressStore store)
     {
         var path = store.FilePath;
-        if (SaveGuard.IsHeld(path)) return false;
+        if (store.Engine.Saves.IsHeld(path)) return false;
         if (!Storage.Exists(path)) return false;
 
         SaveReadResult<PlayerData> result;
@@ -59,7 +59,7 @@ public static class ProgressFile
 
         if (!result.Succeeded)
         {
-            if (SaveGuard.SetAside(path, out var failure) is { } aside)
+            if (store.Engine.Saves.SetAside(path, out var failure) is { } aside)
                 store.Engine.Log.Error($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(aside)}.");
             else
                 store.Engine.Log.Error($"Progress file {path} is unreadable ({result.Error}) and cannot be moved aside ({failure}); it is left as it is and progress is not saved over it.");

@@ -153,8 +153,8 @@ public sealed class SettingsTests : IDisposable
             Assert.False(File.Exists(earlier + ".2"));
             Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains("are not saved over it in this run", StringComparison.Ordinal));
         }
-        Assert.Null(SaveGuard.Current);
-        Assert.Empty(SaveGuard.SetAsideUntold);
+        Assert.Null(g.Engine.Saves.Current);
+        Assert.Empty(g.Engine.Saves.SetAsideUntold);
     }
 
     [Fact]
