@@ -1,3 +1,4 @@
+using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Progress;
@@ -31,12 +32,14 @@ public sealed class LevelUnlockChime : Component
 
         var store = SettingsStore.Of(Engine);
         var settings = store.Current;
-        var seen = settings.LevelsSeenOpenIn(PackId);
+        // The built-in teams keep their record in a member of its own.
+        string? packId = PackId == CrestPacks.BuiltInId ? null : PackId;
+        var seen = settings.LevelsSeenOpenIn(packId);
         // A first visit (or settings lost) has nothing to compare with: it only takes note.
         if (seen is not null && open.Except(seen).Any()) Engine.Sound.Play(Cue.LevelUnlocked);
         if (seen is null || !open.SequenceEqual(seen))
         {
-            settings.NoteLevelsSeenOpen(PackId, open);
+            settings.NoteLevelsSeenOpen(packId, open);
             store.Save();
         }
     }
