@@ -16,7 +16,7 @@ public static class PlatformServices
         Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
         var session = GameSession.Of(engine);
-        PlatformText.Lookup = key => session.Language.IsAlive() ? session.Language.langReader?.getString(key) : null;
+        engine.Text.Lookup = key => session.Language.IsAlive() ? session.Language.langReader?.getString(key) : null;
     }
 
     public static void AddScriptCommands(ScriptRunner runner)

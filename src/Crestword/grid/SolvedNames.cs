@@ -47,6 +47,6 @@ public sealed class SolvedNames : Component
         if (Toggle.Label?.GetComponent<Localisation.TranslatedText>() is { } text)
             text.param = shown ? "grid.hideNames" : "grid.showNames";
         if (Toggle.Label is { } caption)
-            caption.Text = PlatformText.Get(shown ? "grid.hideNames" : "grid.showNames", shown ? "Hide names" : "Show names");
+            caption.Text = Engine.Text.Get(shown ? "grid.hideNames" : "grid.showNames", shown ? "Hide names" : "Show names");
     }
 }

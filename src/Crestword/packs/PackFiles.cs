@@ -172,7 +172,7 @@ public sealed class PackFiles : Component
         var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem, Engine.Log);
         if (draft is null)
         {
-            Tell(problem!.Text);
+            Tell(problem!.TextIn(Engine.Text));
             return;
         }
         OpenMaker();
@@ -213,7 +213,7 @@ public sealed class PackFiles : Component
             MakePack(file);
             return;
         }
-        var result = PackArchive.Install(file, PacksFolder, replace);
+        var result = PackArchive.Install(file, PacksFolder, replace, Engine.Log);
         if (result.Refusal is { Reason: PackRefusalReason.AlreadyInstalled } asked)
         {
             awaitingReplace = file;
@@ -286,10 +286,10 @@ public sealed class PackFiles : Component
     }
 
     /// <summary>The refusal in the player's language, with what it concerns.</summary>
-    public static string Reason(PackRefusal refusal) =>
+    private string Reason(PackRefusal refusal) =>
         Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
 
-    private static string Text(string key, string english) => PlatformText.Get(key, english);
+    private string Text(string key, string english) => Engine.Text.Get(key, english);
 
-    private static string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
+    private string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
 }

@@ -180,7 +180,7 @@ public sealed class PackMakerView : Component
             })
             .Replace("{0}", NumberText.Of(d.Crests.Count)).Replace("{1}", NumberText.Of(sizes.Length))
             .Replace("{2}", string.Join(" + ", sizes.Select(NumberText.Of)));
-        PackProblemsText?.Text = string.Join("\n", d.PackProblems().Select(p => p.Text));
+        PackProblemsText?.Text = string.Join("\n", d.PackProblems().Select(p => p.TextIn(Engine.Text)));
 
         for (var i = 0; i < RowsPerPage; i++)
         {
@@ -195,7 +195,7 @@ public sealed class PackMakerView : Component
             Pictures[i]?.Picture = Engine.Pictures.FromPack(Path.GetFileName(crest.Picture), crest.Picture);
             var typing = editing == Field.Name && editedCrest == k;
             NameBTN[i]?.Label?.Text = NumberText.Of(k + 1) + ". " + crest.Name + (typing ? caret : "");
-            ProblemText[i]?.Text = d.CrestProblem(k)?.Text ?? "";
+            ProblemText[i]?.Text = d.CrestProblem(k)?.TextIn(Engine.Text) ?? "";
             EarlierBTN[i]?.Interactable = k > 0;
             LaterBTN[i]?.Interactable = k < d.Crests.Count - 1;
         }
@@ -225,5 +225,5 @@ public sealed class PackMakerView : Component
         GameSession.Of(Engine).Screens.BackTo(ScreenStack.Select);
     }
 
-    private static string Text(string key, string english) => PlatformText.Get(key, english);
+    private string Text(string key, string english) => Engine.Text.Get(key, english);
 }

@@ -48,7 +48,7 @@ public sealed class PackPicker : Component, IArrangementListener
     protected internal override void Start()
     {
         PickerIMG?.GameObject.Hide();
-        packTitleTXT?.Text = TitleOf(Packs.Current);
+        packTitleTXT?.Text = TitleOf(Packs.Current, Engine.Text);
         ChangeBTN?.OnClick.AddListener(Open);
         PrevBTN?.OnClick.AddListener(() => ShowPage(page - 1));
         NextBTN?.OnClick.AddListener(() => ShowPage(page + 1));
@@ -98,8 +98,8 @@ public sealed class PackPicker : Component, IArrangementListener
             var pack = packs[k];
             button?.GameObject.Show();
             button?.Interactable = pack.Playable;
-            packTitle[i]?.Text = TitleOf(pack);
-            packDetail[i]?.Text = DetailOf(pack);
+            packTitle[i]?.Text = TitleOf(pack, Engine.Text);
+            packDetail[i]?.Text = DetailOf(pack, Engine.Text);
             if (packCheck[i] is { } check)
             {
                 if (pack.Id == current) check.Show();
@@ -193,14 +193,14 @@ public sealed class PackPicker : Component, IArrangementListener
         Engine.RequestLoad(ScreenStack.Select);
     }
 
-    public static string TitleOf(PackInfo pack) =>
-        pack.BuiltIn ? PlatformText.Get("packs.builtIn", "National teams") : pack.Title;
+    public static string TitleOf(PackInfo pack, PlatformText words) =>
+        pack.BuiltIn ? words.Get("packs.builtIn", "National teams") : pack.Title;
 
-    public static string DetailOf(PackInfo pack)
+    public static string DetailOf(PackInfo pack, PlatformText words)
     {
-        if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
-        if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
-        var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
+        if (pack.BuiltIn) return words.Get("packs.builtInDetail", "The game's own crests");
+        if (!pack.Playable) return words.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
+        var by = words.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;
     }
 }

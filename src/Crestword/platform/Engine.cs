@@ -47,6 +47,8 @@ public sealed class Engine
         Sound.Log = Log;
         Saves = Services.GetOrAdd<SaveGuard>();
         Saves.Log = Log;
+        Text = Services.GetOrAdd<PlatformText>();
+        Text.Log = Log;
         Pictures = new PictureSource(this);
     }
 
@@ -87,6 +89,8 @@ public sealed class Engine
     public RandomSource Random { get; }
     /// <summary>Where the run's cues are played and noted.</summary>
     public SoundPlayer Sound { get; }
+    /// <summary>The run's fixed words in the player's language (English until the game hands over its table).</summary>
+    public PlatformText Text { get; }
     /// <summary>The run's save files whose last write failed or that are kept unread.</summary>
     public SaveGuard Saves { get; }
     /// <summary>The run's pictures: the shipped ones, a pack's, and their bitmaps at this window's scale.</summary>

@@ -107,12 +107,12 @@ public static class SaveNotice
     private static bool IsLanguageFile(string file) => Path.GetFileName(file) == Path.GetFileName(LanguageManager.FileName);
 
     /// <summary>What the strip says now, in the player's language; null when it has nothing to say.</summary>
-    private static string? CurrentText(SaveGuard saves)
+    private static string? CurrentText(Engine engine)
     {
-        (string Key, string English)? text = saves.Current is { } problem ? TextFor(problem)
-            : NextSetAside(saves) is { } file ? SetAsideTextFor(file)
+        (string Key, string English)? text = engine.Saves.Current is { } problem ? TextFor(problem)
+            : NextSetAside(engine.Saves) is { } file ? SetAsideTextFor(file)
             : null;
-        return text is var (key, english) ? PlatformText.Get(key, english) : null;
+        return text is var (key, english) ? engine.Text.Get(key, english) : null;
     }
 
     private static void Refresh(Engine engine, Placed placed)
@@ -120,7 +120,7 @@ public static class SaveNotice
         var shown = engine.Overlay.Find(Name);
         var telling = NextSetAside(engine.Saves);
         if (telling != placed.Telling) (placed.Telling, placed.ToldOn) = (telling, null);
-        if (CurrentText(engine.Saves) is not { } text)
+        if (CurrentText(engine) is not { } text)
         {
             if (shown is not null) engine.DestroyNow(shown);
             StepAside(engine, false);
@@ -180,7 +180,7 @@ public static class SaveNotice
         {
             listener = () =>
             {
-                if (CurrentText(Engine.Saves) is { } text && GameObject.GetComponentInChildren<Label>() is { } label)
+                if (CurrentText(Engine) is { } text && GameObject.GetComponentInChildren<Label>() is { } label)
                     label.Text = text;
             };
             Engine.Services.Find<LanguageManager>()?.OnLanguageChange += listener;

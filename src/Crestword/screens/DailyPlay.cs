@@ -148,12 +148,12 @@ public sealed class DailyPlay : Component, IArrangementListener
         if (right)
         {
             Engine.Sound.Play(Cue.Correct);
-            Say(PlayerText.Get("daily.right", "Right!"));
+            Say(PlayerText.Get(Engine.Text, "daily.right", "Right!"));
         }
         else if (crest.Done)
         {
             Engine.Sound.Play(Cue.Wrong);
-            Say(PlayerText.Format("daily.missed", "The answer was {0}", round.Answer));
+            Say(PlayerText.Format(Engine.Text, "daily.missed", "The answer was {0}", round.Answer));
         }
         else
         {
@@ -188,9 +188,9 @@ public sealed class DailyPlay : Component, IArrangementListener
             Marks[i].Look = i == slot ? Looks.Tile : Looks.Slot;
         }
         if (round is null) return;
-        ProgressText.Text = PlayerText.Format("daily.progress", "Crest {0} of {1}", slot + 1, day.Crests.Count);
+        ProgressText.Text = PlayerText.Format(Engine.Text, "daily.progress", "Crest {0} of {1}", slot + 1, day.Crests.Count);
         var wrong = slot >= 0 ? day.Crests[slot].Wrong : 0;
-        TriesText.Text = PlayerText.Format("daily.tries", "Tries left: {0}", Math.Max(0, DailyFive.TriesPerCrest - wrong));
+        TriesText.Text = PlayerText.Format(Engine.Text, "daily.tries", "Tries left: {0}", Math.Max(0, DailyFive.TriesPerCrest - wrong));
 
         var words = round.Answer.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         // One row of slots, or two split at the space nearest the middle for a long name of several words.
@@ -238,7 +238,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         ResultRoot.Show();
         var day = Day;
         DateText.Text = keeper.Today.ToString("D", PlayerText.Culture(Engine));
-        ScoreText.Text = PlayerText.Format("daily.score", "{0} of {1} named", day.RightCount, day.Crests.Count);
+        ScoreText.Text = PlayerText.Format(Engine.Text, "daily.score", "{0} of {1} named", day.RightCount, day.Crests.Count);
         for (var i = 0; i < RowNames.Count; i++)
         {
             var c = i < day.Crests.Count ? day.Crests[i] : null;
@@ -247,9 +247,9 @@ public sealed class DailyPlay : Component, IArrangementListener
             var team = TeamOf(c);
             RowCrests[i].Picture = team?.Image;
             RowNames[i].Text = team?.NameIn(alphabet) ?? "";
-            RowOutcomes[i].Text = c.Right ? PlayerText.Format("daily.atTry", "try {0}", c.NamedAtTry) : PlayerText.Get("daily.miss", "missed");
+            RowOutcomes[i].Text = c.Right ? PlayerText.Format(Engine.Text, "daily.atTry", "try {0}", c.NamedAtTry) : PlayerText.Get(Engine.Text, "daily.miss", "missed");
         }
-        StreakText.Text = PlayerText.Format("daily.streak", "Streak: {0}", keeper.Book.StreakOn(keeper.Today));
+        StreakText.Text = PlayerText.Format(Engine.Text, "daily.streak", "Streak: {0}", keeper.Book.StreakOn(keeper.Today));
         ShareButton.Interactable = day.Finished;
     }
 }

@@ -6,11 +6,11 @@ namespace Crestword.Screens;
 /// <summary>Texts built from a string table's pattern and figures, and dates in the player's language.</summary>
 public static class PlayerText
 {
-    public static string Get(string key, string english) => PlatformText.Get(key, english);
+    public static string Get(PlatformText words, string key, string english) => words.Get(key, english);
 
     /// <summary>The pattern's {0}, {1} and on filled with the values, digits as the game writes them everywhere.</summary>
-    public static string Format(string key, string english, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Get(key, english), values);
+    public static string Format(PlatformText words, string key, string english, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, words.Get(key, english), values);
 
     /// <summary>For month and day names.</summary>
     public static CultureInfo Culture(Engine engine) => engine.Services.Find<Localisation.LanguageManager>()?.currentLanguage switch

@@ -46,8 +46,8 @@ public static class AchievementToast
         var image = WidgetFactory.Node(strip, Name + "Badge", -238, 0, 84, 84).AddComponent<Image>();
         image.Picture = engine.Pictures.Get(a.Badge);
         image.Look = Looks.Icon;
-        WidgetFactory.Label(strip, Name + "Caption", PlatformText.Get("toast.achievement", "Achievement earned"), 46, 26, 460, 38, 26, false, Looks.Caption);
-        WidgetFactory.Label(strip, Name + "Title", PlatformText.Get(a.TitleKey, a.TitleEnglish), 46, -20, 460, 50, 34, true, Looks.Heading);
+        WidgetFactory.Label(strip, Name + "Caption", engine.Text.Get("toast.achievement", "Achievement earned"), 46, 26, 460, 38, 26, false, Looks.Caption);
+        WidgetFactory.Label(strip, Name + "Title", engine.Text.Get(a.TitleKey, a.TitleEnglish), 46, -20, 460, 50, 34, true, Looks.Heading);
         engine.Animations.Start(strip, Seconds, _ => { }, () =>
         {
             engine.DestroyAtEndOfFrame(strip);

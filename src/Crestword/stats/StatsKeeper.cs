@@ -156,7 +156,7 @@ public sealed class StatsKeeper
         Save();
         foreach (var a in earned)
         {
-            Platform.DebugLog.Log($"Achievement earned: {a.Id}");
+            Platform.GameLog.Write(log, Platform.LogLevel.Info, $"Achievement earned: {a.Id}");
             Unlocked?.Invoke(a);
         }
     }

@@ -28,20 +28,20 @@ public static class ShareSheet
         var card = WidgetFactory.Panel(box, "ShareTextCard", 0, 128, 600, 170, Looks.Slot).GameObject;
         WidgetFactory.Label(card, "ShareText", text, 0, 0, 560, 150, 28, false, Looks.Body);
 
-        var copy = Choice(box, CopyButton, "ui/copy.svg", PlatformText.Get("share.copy", "Copy"), -150);
-        var mail = Choice(box, MailButton, "ui/mail.svg", PlatformText.Get("share.mail", "E-mail"), 150);
+        var copy = Choice(box, CopyButton, "ui/copy.svg", engine.Text.Get("share.copy", "Copy"), -150);
+        var mail = Choice(box, MailButton, "ui/mail.svg", engine.Text.Get("share.mail", "E-mail"), 150);
         var status = WidgetFactory.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
-        var close = WidgetFactory.Button(box, CloseButton, PlatformText.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
+        var close = WidgetFactory.Button(box, CloseButton, engine.Text.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
 
         copy.OnClick.AddListener(() =>
         {
             Clipboard.SetText(text);
-            status.Text = PlatformText.Get("share.copied", "Copied");
+            status.Text = engine.Text.Get("share.copied", "Copied");
         });
         mail.OnClick.AddListener(() =>
         {
             if (MailOpener.Open(engine, MailOpener.MailtoUri(subject, text))) Close(engine);
-            else status.Text = PlatformText.Get("share.nomail", "No e-mail program was found");
+            else status.Text = engine.Text.Get("share.nomail", "No e-mail program was found");
         });
         close.OnClick.AddListener(() => Close(engine));
         dim.AddComponent<BackCloses>();
