@@ -41,6 +41,25 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(new WindowPlacement(120, 80, 600, 1000, true), WindowPlacements.Store!.Load());
     }
 
+    /// <summary>The store reads into, and writes from, the engine it is handed: the game's sound
+    /// and its data folder, whether or not the flow that asks knows that engine.</summary>
+    [Fact]
+    public async Task Settings_loaded_where_no_engine_is_current_reach_the_engine_handed()
+    {
+        // Started on a flow of its own: this one never has the game's engine current.
+        using var g = await Task.Run(() => new HeadlessGame("MainMenu"));
+        File.WriteAllText(SettingsPath(g), """{"effectsVolume": 0.3, "muted": true}""");
+        Assert.Null(Engine.CurrentOrNull);
+
+        var store = SettingsStore.Load(g.Engine);
+        Assert.Same(store, g.Session.Settings);
+        Assert.Equal((0.3f, true), (g.Engine.Sound.EffectsVolume, g.Engine.Sound.Muted));
+
+        g.Engine.Sound.EffectsVolume = 0.5f;
+        Assert.Equal(0.5f, JsonNode.Parse(File.ReadAllText(SettingsPath(g)))!["effectsVolume"]!.GetValue<float>(), 3);
+        Assert.Null(Engine.CurrentOrNull);
+    }
+
     [Fact]
     public void The_m_key_mutes_anywhere_but_the_quiz_and_the_options_screen_follows_it()
     {
