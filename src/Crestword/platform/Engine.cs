@@ -8,8 +8,10 @@ namespace Crestword.Platform;
 /// The frame loop's state: the active scene, kept-alive objects, pending requests, input,
 /// clock, log, the main-thread queue and the services of its run. An engine is current for the
 /// flow of work that started it (a window's main thread, one test) and for the tasks that flow
-/// starts; the static facades (<see cref="SceneManager"/>, <see cref="GameInput"/>, ...) reach it.
-/// Two engines in one process (tests side by side) never see each other's state.
+/// starts, so that the platform's objects and widgets find it; the game reaches it, and the
+/// services of its run (<see cref="Sound"/>, <see cref="Pictures"/>, <see cref="Saves"/>, ...),
+/// only through what it is handed. Two engines in one process (tests side by side) never see each
+/// other's state.
 /// </summary>
 public sealed class Engine
 {
