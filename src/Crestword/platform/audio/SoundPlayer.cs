@@ -40,10 +40,7 @@ public sealed class SoundPlayer
         get => effectsVolume;
         set
         {
-            var v = Math.Clamp(value, 0, 1);
-            if (v == effectsVolume) return;
-            effectsVolume = v;
-            Changed?.Invoke();
+            if (SetLevel(ref effectsVolume, value)) Changed?.Invoke();
         }
     }
 
@@ -53,12 +50,19 @@ public sealed class SoundPlayer
         get => musicVolume;
         set
         {
-            var v = Math.Clamp(value, 0, 1);
-            if (v == musicVolume) return;
-            musicVolume = v;
+            if (!SetLevel(ref musicVolume, value)) return;
             UpdateMusic();
             Changed?.Invoke();
         }
+    }
+
+    /// <summary>Sets the level, brought into 0 to 1; whether it changed.</summary>
+    private static bool SetLevel(ref float level, float value)
+    {
+        var v = Math.Clamp(value, 0, 1);
+        if (v == level) return false;
+        level = v;
+        return true;
     }
 
     public bool Muted
