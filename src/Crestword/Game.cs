@@ -30,7 +30,7 @@ public static class Game
         };
         var engine = Start(engineOptions, options.Ads, options.PackDir);
         GameStats.Of(engine).TodayOverride = options.Today;
-        if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
+        if (options.ScriptFile is not null) engine.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
         foreach (var file in options.PackFiles) Shell.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
@@ -59,7 +59,7 @@ public static class Game
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         // A headless run is driven by a script or a test, which may ask what it would have heard.
-        Platform.Audio.Sound.NotesCues = engineOptions.Headless;
+        engine.Sound.NotesCues = engineOptions.Headless;
         var session = AttachSession(engine, packDir);
         PlatformServices.Install(engine, adsSettings);
         engine.FileDropped = path => Shell.PackInbox.Of(engine).Offer(path);
@@ -85,7 +85,7 @@ public static class Game
     public static ScriptSession CreateScriptSession(Engine engine, IEnumerable<string> lines, Action<string>? screenshot)
     {
         var runner = new ScriptRunner(engine, Console.Out, w => GameState.Write(engine, w));
-        Platform.Audio.Sound.NotesCues = true;
+        engine.Sound.NotesCues = true;
         PlatformServices.AddScriptCommands(runner);
         return new ScriptSession(runner, lines, screenshot);
     }

@@ -67,18 +67,18 @@ public sealed class ProgressStore : Component
     {
         var path = FilePath;
         // A file kept unread may hold more than this run knows; starting over leaves it alone.
-        if (!SaveGuard.IsKeptUnread(path))
+        if (!Engine.Saves.IsKeptUnread(path))
         {
             try
             {
                 Storage.Delete(path);
-                SaveGuard.Succeeded(path);
+                Engine.Saves.Succeeded(path);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Held, so the file left behind is never read back over the fresh start.
-                DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
-                SaveGuard.WriteFailed(path, ex);
+                Engine.Log.Error($"The progress file {path} could not be deleted: {ex.Message}");
+                Engine.Saves.WriteFailed(path, ex);
             }
         }
         WasReset?.Invoke();

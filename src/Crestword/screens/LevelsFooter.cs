@@ -24,7 +24,7 @@ public sealed class LevelsFooter : Component
         for (var level = 2; level <= Levels; level++)
             if (!LevelButton.IsOpen(store, level)) return;
         var (named, total) = PackShare.Score(session);
-        var text = PlatformText.Get("levels.allOpen", AllOpenText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
+        var text = Engine.Text.Get("levels.allOpen", AllOpenText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
         // Written only on a change: every write asks the window for a redraw. A language chosen
         // writes the rule back first, and this puts the score over it again.
         if (label.Text != text) label.Text = text;

@@ -43,7 +43,7 @@ public sealed class GameStats
             if (keeper is null || keeper.Path != path)
             {
                 keeper?.Save();
-                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack));
+                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log);
                 keeper.Unlocked += a => Unlocked?.Invoke(a);
             }
             return keeper;

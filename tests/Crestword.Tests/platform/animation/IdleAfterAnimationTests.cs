@@ -36,9 +36,9 @@ public sealed class IdleAfterAnimationTests
         var owner = g.Engine.ActiveScene!.CreateRoot("Owner");
         var steps = new List<float>();
         var ended = false;
-        var animation = Animations.Start(owner, 1, steps.Add, () => ended = true);
+        var animation = g.Engine.Animations.Start(owner, 1, steps.Add, () => ended = true);
 
-        Lifetime.DestroyImmediate(owner);
+        g.Engine.DestroyNow(owner);
         g.Frames(2);
 
         Assert.False(animation.IsRunning);
