@@ -6,5 +6,6 @@ namespace Crestword.Packs;
 /// shown as it is, or the reason behind it (a picture's), said in the same language.</summary>
 public sealed record MakerProblem(string Key, string English, string Detail = "", Reason? Cause = null)
 {
-    public string Text => PlatformText.Get(Key, English).Replace("{0}", Cause?.Text ?? Detail);
+    /// <summary>What the problem says in the words of the run shown.</summary>
+    public string TextIn(PlatformText words) => words.Get(Key, English).Replace("{0}", Cause?.TextIn(words) ?? Detail);
 }

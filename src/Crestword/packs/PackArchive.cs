@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Crestword.Platform;
 
 namespace Crestword.Packs;
 
@@ -68,7 +69,7 @@ public static class PackArchive
     /// its progress (kept by id elsewhere) stays. Once <paramref name="stop"/> is cancelled the
     /// install ends between files (throwing <see cref="OperationCanceledException"/>), its folder
     /// cleared and nothing moved into packs/.</summary>
-    public static Result Install(string file, string packsFolder, bool replace, CancellationToken stop = default)
+    public static Result Install(string file, string packsFolder, bool replace, GameLog? log = null, CancellationToken stop = default)
     {
         long length;
         try
@@ -95,11 +96,11 @@ public static class PackArchive
         }
         using (stream)
         {
-            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace, stop);
+            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace, log, stop);
         }
     }
 
-    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace, CancellationToken stop)
+    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace, GameLog? log, CancellationToken stop)
     {
         ZipArchive zip;
         try
@@ -174,7 +175,7 @@ public static class PackArchive
             }
             finally
             {
-                RemoveQuietly(temporary);
+                RemoveQuietly(temporary, log);
             }
         }
     }
@@ -318,21 +319,21 @@ public static class PackArchive
     }
 
     /// <summary>Clears folders an install that was cut short left behind.</summary>
-    public static void RemoveAbandoned(string packsFolder)
+    public static void RemoveAbandoned(string packsFolder, GameLog? log = null)
     {
         try
         {
             if (!Directory.Exists(packsFolder)) return;
             // An hour old: a command-line install may be at work beside the game.
             foreach (var dir in Directory.GetDirectories(packsFolder, TemporaryPrefix + "*"))
-                if (Directory.GetLastWriteTimeUtc(dir) < DateTime.UtcNow.AddHours(-1)) RemoveQuietly(dir);
+                if (Directory.GetLastWriteTimeUtc(dir) < DateTime.UtcNow.AddHours(-1)) RemoveQuietly(dir, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }
 
-    private static void RemoveQuietly(string dir)
+    private static void RemoveQuietly(string dir, GameLog? log)
     {
         try
         {
@@ -340,7 +341,7 @@ public static class PackArchive
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Platform.DebugLog.LogWarning($"A crest pack's unpacking folder {dir} could not be removed: {ex.Message}");
+            GameLog.Write(log, LogLevel.Warning, $"A crest pack's unpacking folder {dir} could not be removed: {ex.Message}");
         }
     }
 

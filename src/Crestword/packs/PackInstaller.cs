@@ -17,11 +17,12 @@ public sealed class PackInstaller
     private readonly object gate = new();
     private Task<(PackArchive.Result Result, PackInfo? Pack)>? running;
     private CancellationTokenSource? cancel;
+    private GameLog? log;
 
     public static PackInstaller Of(Engine engine)
     {
         if (engine.Services.Find<PackInstaller>() is { } known) return known;
-        var installer = new PackInstaller();
+        var installer = new PackInstaller { log = engine.Log };
         engine.Services.Set(installer);
         engine.AddShutdownHook(installer.Stop);
         return installer;
@@ -51,7 +52,7 @@ public sealed class PackInstaller
             Installing = (file, replace);
             running = Task.Run(() =>
             {
-                var result = PackArchive.Install(file, packsFolder, replace, token.Token);
+                var result = PackArchive.Install(file, packsFolder, replace, log, token.Token);
                 return (result, result.Dir is { } dir ? packs.PackIn(dir) : null);
             });
             return true;
@@ -91,7 +92,7 @@ public sealed class PackInstaller
         try
         {
             if (!task.Wait(StopWait))
-                DebugLog.LogWarning("A crest pack's install was still running as the game closed; its hidden unpacking folder is cleared at a later start.");
+                GameLog.Write(log, LogLevel.Warning, "A crest pack's install was still running as the game closed; its hidden unpacking folder is cleared at a later start.");
         }
         catch (AggregateException)
         {

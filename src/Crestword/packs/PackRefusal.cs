@@ -10,8 +10,8 @@ public sealed record PackRefusal(PackRefusalReason Reason, string Detail = "", P
     /// <summary>The command line's English, matching the English string table.</summary>
     public string Message => English(Reason).Replace("{0}", Cause?.ToString() ?? Detail);
 
-    /// <summary>In the player's language.</summary>
-    public string Text => Platform.PlatformText.Get(Key, English(Reason)).Replace("{0}", Cause?.Text ?? Detail);
+    /// <summary>In the player's language, by the words of the run it is shown in.</summary>
+    public string TextIn(Platform.PlatformText words) => words.Get(Key, English(Reason)).Replace("{0}", Cause?.TextIn(words) ?? Detail);
 
     public static string English(PackRefusalReason reason) => reason switch
     {

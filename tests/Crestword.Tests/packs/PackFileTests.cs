@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Shell;
 using Xunit;
 
 namespace Crestword.Tests.Packs;

@@ -1,5 +1,6 @@
 using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Screens;
 using SkiaSharp;
 using Xunit;
 
@@ -34,7 +35,7 @@ public sealed class PackMakerScreenTests : IDisposable
 
         Assert.Null(MakerDraft.StartFrom(Path.Combine(root, "data"), missing, "", null, out var problem));
 
-        Assert.Equal($"There is no folder {missing}.", problem!.Text);
+        Assert.Equal($"There is no folder {missing}.", problem!.TextIn(new PlatformText()));
     }
 
     [Fact]
@@ -169,7 +170,7 @@ public sealed class PackMakerScreenTests : IDisposable
         // The reasons are kept with the draft, and said in the language of the day it is opened again.
         Run.Language.SelectLanguage("English");
         var again = MakerDraft.Load(g.DataDir)!;
-        Assert.Equal("This picture cannot be used: is too large (17 MB; at most 16 MB for this kind of picture)", again.CrestProblem(0)!.Text);
+        Assert.Equal("This picture cannot be used: is too large (17 MB; at most 16 MB for this kind of picture)", again.CrestProblem(0)!.TextIn(g.Engine.Text));
         Assert.False(again.CanSave);
     }
 
@@ -194,7 +195,7 @@ public sealed class PackMakerScreenTests : IDisposable
         Assert.True(shown.Length <= 41, shown);
         // An M in the path is a letter of it, not the key that mutes the game.
         g.Run("type m", "frames 1");
-        Assert.False(Platform.Audio.Sound.Muted);
+        Assert.False(g.Engine.Sound.Muted);
         Assert.EndsWith("m" + PackFiles.Caret, g.LabelText("PackPathText"));
         g.Run("key backspace", "frames 1");
         g.Run("tap PackPathOK", "wait-scene PackMakerScene", "frames 1");

@@ -60,8 +60,8 @@ public sealed class Reason : IEquatable<Reason>
         _ => arg.ToString() ?? "",
     };
 
-    /// <summary>In the player's language, by the game's string table.</summary>
-    public string Text => Render(PlatformText.Get);
+    /// <summary>In the player's language, by the words of the run it is shown in.</summary>
+    public string TextIn(PlatformText words) => Render(words.Get);
 
     /// <summary>In English, as the logs and the command line say it.</summary>
     public override string ToString() => Render((_, english) => english);

@@ -1,6 +1,8 @@
+using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Shell;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// Pack files on the pack list: "Add a pack file", "Share this pack", and the files that arrive
@@ -69,7 +71,7 @@ public sealed class PackFiles : Component
         DraftAfreshBTN?.OnClick.AddListener(() =>
         {
             DraftIMG?.GameObject.Hide();
-            MakerDraft.Discard(Engine.Options.DataDir);
+            MakerDraft.Discard(Engine.Options.DataDir, Engine.Log);
             var folder = awaitingFolder;
             awaitingFolder = null;
             if (folder is null) PickFolder();
@@ -165,7 +167,7 @@ public sealed class PackFiles : Component
 
     private void TypePath()
     {
-        var typed = GameInput.TypedText;
+        var typed = Engine.Input.Typed;
         var changed = false;
         foreach (var ch in typed)
             if (!char.IsControl(ch) && typedPath.Length < 1024)
@@ -173,7 +175,7 @@ public sealed class PackFiles : Component
                 typedPath += ch;
                 changed = true;
             }
-        if (GameInput.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
+        if (Engine.Input.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
         {
             Engine.Input.Consume(Key.Backspace);
             typedPath = typedPath[..^1];
@@ -195,10 +197,10 @@ public sealed class PackFiles : Component
     {
         // The names are written in the language the player plays in.
         var language = GameSession.Of(Engine).Language?.currentLanguage;
-        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem);
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem, Engine.Log);
         if (draft is null)
         {
-            Tell(problem!.Text);
+            Tell(problem!.TextIn(Engine.Text));
             return;
         }
         OpenMaker();
@@ -208,7 +210,7 @@ public sealed class PackFiles : Component
     {
         var pack = Packs.Current;
         if (!IsInPacksFolder(pack)) return;
-        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack) is null) return;
+        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack, Engine.Log) is null) return;
         OpenMaker();
     }
 
@@ -286,11 +288,11 @@ public sealed class PackFiles : Component
         }
         if (result.Refusal is { } refusal)
         {
-            DebugLog.LogWarning($"The pack file {file} is not installed: {refusal.Message}");
+            Engine.Log.Warning($"The pack file {file} is not installed: {refusal.Message}");
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
-        DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
+        Engine.Log.Info($"The pack file {file} is installed in {result.Dir}.");
         var added = Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", result.Title);
         if (pack is not null && Picker is { } picker)
         {
@@ -343,7 +345,7 @@ public sealed class PackFiles : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The crest pack could not be saved as {path}: {ex.Message}");
+            Engine.Log.Warning($"The crest pack could not be saved as {path}: {ex.Message}");
             Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", ex.Message));
         }
     }
@@ -355,9 +357,9 @@ public sealed class PackFiles : Component
     }
 
     /// <summary>The refusal in the player's language, with what it concerns.</summary>
-    public static string Reason(PackRefusal refusal) => refusal.Text;
+    private string Reason(PackRefusal refusal) => refusal.TextIn(Engine.Text);
 
-    private static string Text(string key, string english) => PlatformText.Get(key, english);
+    private string Text(string key, string english) => Engine.Text.Get(key, english);
 
-    private static string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
+    private string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
 }
