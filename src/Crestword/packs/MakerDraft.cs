@@ -14,13 +14,18 @@ public sealed class MakerDraft
     public const string FolderName = "pack-draft";
     /// <summary>In the draft of a pack opened again: the name of the pack's folder under packs/.</summary>
     public const string EditingFileName = "editing.txt";
+    /// <summary>In the draft: the pictures not copied in, each with why, to show beside its crest.</summary>
+    public const string RefusedFileName = "refused.json";
 
     private readonly string dataDir;
-    private readonly Dictionary<string, string?> pictureProblems = new(StringComparer.Ordinal);
+    /// <summary>Where what could not be kept or removed is reported.</summary>
+    private readonly GameLog? log;
+    private readonly Dictionary<string, Reason?> pictureProblems = new(StringComparer.Ordinal);
 
-    private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing, string? language)
+    private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing, string? language, GameLog? log)
     {
         this.dataDir = dataDir;
+        this.log = log;
         Language = language;
         Title = title;
         Author = author;
@@ -44,7 +49,7 @@ public sealed class MakerDraft
 
     /// <summary>A new draft of every picture in <paramref name="folder"/>, copied into the draft
     /// folder (the player may move the pictures away). Null with the reason when it cannot be one.</summary>
-    public static MakerDraft? StartFrom(string dataDir, string folder, string author, string? language, out MakerProblem? problem)
+    public static MakerDraft? StartFrom(string dataDir, string folder, string author, string? language, out MakerProblem? problem, GameLog? log = null)
     {
         problem = null;
         PackDraft made;
@@ -78,31 +83,33 @@ public sealed class MakerDraft
             problem = new MakerProblem("packs.maker.tooMany", "{0} pictures are more than a pack can hold (180 at most, in nine levels).", made.Crests.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return null;
         }
-        return Begin(dataDir, made, editing: null);
+        return Begin(dataDir, made, editing: null, log);
     }
 
     /// <summary>A draft of a pack already in the packs folder, to change and save over it.</summary>
-    public static MakerDraft? StartFromPack(string dataDir, PackInfo pack)
+    public static MakerDraft? StartFromPack(string dataDir, PackInfo pack, GameLog? log = null)
     {
         if (pack.BuiltIn || pack.Report?.Entries is not { } entries || pack.Dir is null) return null;
         var crests = entries.OrderBy(e => e.Entry.Level).ThenBy(e => e.Entry.Index)
             .Select(e => new DraftCrest(e.Entry.Name, Path.Combine(pack.Dir, e.Entry.Picture))).ToList();
         var made = new PackDraft(pack.Report.Manifest?.Title ?? pack.Title, pack.Report.Manifest?.Author ?? "", crests, pack.Report.Manifest?.Language);
-        return Begin(dataDir, made, Path.GetFileName(Path.TrimEndingDirectorySeparator(pack.Dir)));
+        return Begin(dataDir, made, Path.GetFileName(Path.TrimEndingDirectorySeparator(pack.Dir)), log);
     }
 
-    private static MakerDraft? Begin(string dataDir, PackDraft made, string? editing)
+    private static MakerDraft? Begin(string dataDir, PackDraft made, string? editing, GameLog? log)
     {
-        Discard(dataDir);
+        Discard(dataDir, log);
         var dir = DirOf(dataDir);
         Directory.CreateDirectory(dir);
-        PackMaker.Write(made, dir);
+        var refused = PackMaker.Write(made, dir);
+        if (refused.Count > 0) File.WriteAllBytes(Path.Combine(dir, RefusedFileName), JsonSerializer.SerializeToUtf8Bytes(
+            refused.Select(r => new RefusedPicture(r.Key, r.Value.Key, r.Value.English, r.Value.Args.Select(a => Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture) ?? "").ToArray()))));
         if (editing is not null) File.WriteAllText(Path.Combine(dir, EditingFileName), editing + "\n");
-        return Load(dataDir);
+        return Load(dataDir, log);
     }
 
     /// <summary>The draft kept in the data folder, or null when there is none that reads.</summary>
-    public static MakerDraft? Load(string dataDir)
+    public static MakerDraft? Load(string dataDir, GameLog? log = null)
     {
         var dir = DirOf(dataDir);
         var text = Storage.ReadCappedText(Path.Combine(dir, Catalogue.FileName), PackChecker.MaxCatalogueBytes, _ => "is too large", out _);
@@ -131,18 +138,34 @@ public sealed class MakerDraft
         }
         var editingFile = Path.Combine(dir, EditingFileName);
         var editing = File.Exists(editingFile) ? File.ReadAllText(editingFile).Trim() : null;
-        var draft = new MakerDraft(dataDir, title, author, crests, string.IsNullOrEmpty(editing) ? null : editing, language);
+        var draft = new MakerDraft(dataDir, title, author, crests, string.IsNullOrEmpty(editing) ? null : editing, language, log);
         draft.CheckPictures();
         return draft;
     }
 
-    /// <summary>Pictures are checked once, as they came: naming and ordering never changes them.</summary>
+    /// <summary>Pictures are checked once, as they came: naming and ordering never changes them.
+    /// One not copied in is shown with the reason it was left out, not as missing.</summary>
     private void CheckPictures()
     {
-        var report = PackChecker.Check(DirOf(dataDir));
+        var dir = DirOf(dataDir);
+        var report = PackChecker.Check(dir);
         foreach (var entry in report.Entries ?? Array.Empty<PackEntry>())
-            pictureProblems[Path.GetFullPath(Path.Combine(DirOf(dataDir), entry.Entry.Picture))] = entry.Problem;
+            pictureProblems[Path.GetFullPath(Path.Combine(dir, entry.Entry.Picture))] = entry.Problem;
+        var json = Storage.ReadCappedJson(Path.Combine(dir, RefusedFileName), PackChecker.MaxCatalogueBytes, _ => "is too large", out _);
+        if (json is null) return;
+        try
+        {
+            foreach (var refused in JsonSerializer.Deserialize<RefusedPicture[]>(json) ?? Array.Empty<RefusedPicture>())
+                if (refused is { Picture: not null, Key: not null, English: not null })
+                    pictureProblems[Path.GetFullPath(Path.Combine(dir, refused.Picture))] = new Reason(refused.Key, refused.English, refused.Args ?? Array.Empty<object>());
+        }
+        catch (JsonException)
+        {
+            // A damaged note: the pictures it named show as missing instead.
+        }
     }
+
+    private sealed record RefusedPicture(string? Picture, string? Key, string? English, string[]? Args);
 
     /// <summary>Writes the draft as it stands; called after every change.</summary>
     public void Save()
@@ -155,11 +178,11 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The pack being made could not be kept in {dir}: {ex.Message}");
+            GameLog.Write(log, LogLevel.Warning, $"The pack being made could not be kept in {dir}: {ex.Message}");
         }
     }
 
-    public static void Discard(string dataDir)
+    public static void Discard(string dataDir, GameLog? log = null)
     {
         var dir = DirOf(dataDir);
         try
@@ -168,7 +191,7 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The pack draft {dir} could not be removed: {ex.Message}");
+            GameLog.Write(log, LogLevel.Warning, $"The pack draft {dir} could not be removed: {ex.Message}");
         }
     }
 
@@ -192,7 +215,7 @@ public sealed class MakerDraft
         var crest = Crests[index];
         var name = crest.Name.Trim();
         if (pictureProblems.TryGetValue(Path.GetFullPath(crest.Picture), out var picture) && picture is not null)
-            return new MakerProblem("packs.maker.badPicture", "This picture cannot be used: {0}", picture);
+            return new MakerProblem("packs.maker.badPicture", "This picture cannot be used: {0}", Cause: picture);
         if (name.Length == 0) return new MakerProblem("packs.maker.noName", "Give this crest a name.");
         if (name.Length > CatalogueReader.MaxNameLength) return new MakerProblem("packs.maker.nameTooLong", "A name can have at most 20 letters and spaces.");
         for (var i = 0; i < index; i++)
@@ -204,7 +227,7 @@ public sealed class MakerDraft
 
     /// <summary>Writes the pack into the packs folder (over the pack it edits, whose progress stays)
     /// and clears the draft. The pack's folder, or null with the reason.</summary>
-    public string? Publish(out string? problem)
+    public string? Publish(out Reason? problem)
     {
         problem = null;
         Save();
@@ -230,12 +253,12 @@ public sealed class MakerDraft
                 Directory.Move(destination, aside);
             }
             Directory.Move(staged, destination);
-            Discard(dataDir);
+            Discard(dataDir, log);
             return destination;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message;
+            problem = Reason.Verbatim(ex.Message);
             return null;
         }
         finally
@@ -246,7 +269,7 @@ public sealed class MakerDraft
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                DebugLog.LogWarning($"{temporary} could not be removed: {ex.Message}");
+                GameLog.Write(log, LogLevel.Warning, $"{temporary} could not be removed: {ex.Message}");
             }
         }
     }

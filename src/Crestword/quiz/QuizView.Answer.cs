@@ -43,7 +43,7 @@ public sealed partial class QuizView
                 WrongAnswer();
                 break;
             case Placement.Placed:
-                Sound.Play(Cue.LetterPlaced);
+                Engine.Sound.Play(Cue.LetterPlaced);
                 break;
         }
     }
@@ -96,24 +96,24 @@ public sealed partial class QuizView
     private void TellWhatOpened(int level, bool nextWasOpen)
     {
         var session = Session;
-        var (named, total) = Packs.PackShare.Score(session);
+        var (named, total) = PackShare.Score(session);
         var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
         packDone = named >= total;
         if (packDone)
         {
-            WinnerTitle.Text = PlatformText.Get("quiz.winner.packDone.title", PackDoneTitle);
-            WinnerNote.Text = PlatformText.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
+            WinnerTitle.Text = Engine.Text.Get("quiz.winner.packDone.title", PackDoneTitle);
+            WinnerNote.Text = Engine.Text.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
             // The moment the whole pack is named, with how it went: a second, smaller line.
-            var stats = Stats.GameStats.Of(Engine).Keeper;
-            WinnerNote.Text += "\n" + Screens.PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
-                stats.FirstTryWith(new Stats.CrestRef(level, T)), Screens.StatsView.Duration(stats.Book.PlaySeconds));
+            var stats = GameStats.Of(Engine).Keeper;
+            WinnerNote.Text += "\n" + Localisation.PlayerText.Format(Engine.Text, "quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
+                stats.FirstTryWith(new Stats.CrestRef(level, T)), Localisation.PlayerText.Duration(Engine.Text, stats.Book.PlaySeconds));
             WinnerNote.FontSize = 22;
             WinnerNote.GameObject.Size = new System.Numerics.Vector2(520, 58);
             WinnerNote.GameObject.LocalPosition = new System.Numerics.Vector3(0, -134, 0);
-            if (WinnerOK.Label is { } caption) caption.Text = PlatformText.Get("quiz.winner.toLevels", ToLevelsText);
+            if (WinnerOK.Label is { } caption) caption.Text = Engine.Text.Get("quiz.winner.toLevels", ToLevelsText);
         }
         else if (!nextWasOpen && level < levels && LevelButton.IsOpen(Store, level + 1))
-            WinnerNote.Text = PlatformText.Get("quiz.winner.levelOpen", LevelOpenText).Replace("{0}", NumberText.Of(level + 1));
+            WinnerNote.Text = Engine.Text.Get("quiz.winner.levelOpen", LevelOpenText).Replace("{0}", NumberText.Of(level + 1));
         else WinnerNote.Text = "";
     }
 
@@ -133,7 +133,7 @@ public sealed partial class QuizView
             session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
-        DebugLog.Log(" numer teamu" + NumberText.Of(T));
+        Engine.Log.Info(" numer teamu" + NumberText.Of(T));
         if (session.TeamsOf(session.Level) is { } teams && T < teams.Count)
         {
             session.CrestName = teams[T].NameIn(session.AnswerAlphabet);

@@ -28,7 +28,7 @@ public sealed partial class QuizView
                 Hide(RemoveMSG);
                 Hide(RemoveLetterButton);
                 Charge(RemoveLetterPrice);
-                Sound.Play(Cue.Hint);
+                Engine.Sound.Play(Cue.Hint);
                 break;
             case 0:
                 Hide(RemoveMSG);
@@ -47,7 +47,7 @@ public sealed partial class QuizView
                 Hide(HalfAnswerButton);
                 WhichArrayOfHalfAnswer[T] = true;
                 Charge(HalfAnswerPrice);
-                Sound.Play(Cue.Hint);
+                Engine.Sound.Play(Cue.Hint);
                 break;
             case 0:
                 Hide(HalfAnswerMSG);
@@ -86,7 +86,7 @@ public sealed partial class QuizView
         else
         {
             Show(NoPointsMSG);
-            Sound.Play(Cue.NotEnough);
+            Engine.Sound.Play(Cue.NotEnough);
             Bind(NoPointsOK, () => Hide(NoPointsMSG));
             // The shop's back key brings the player back to this crest.
             Bind(NoPointsShop, () =>

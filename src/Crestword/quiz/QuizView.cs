@@ -112,7 +112,7 @@ public sealed partial class QuizView : Component
 
         answer = session.CrestName ?? "";
         round = NewRound(answer);
-        Stats.StatsRecorder.Follow(Engine, round, new Stats.CrestRef(session.Level, T));
+        StatsRecorder.Follow(Engine, round, new Stats.CrestRef(session.Level, T));
         LayOutTiles();
         LayOutSlots();
         ShowRound();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Screens;
 using Xunit;
 
 namespace Crestword.Tests.Packs;

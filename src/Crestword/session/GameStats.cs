@@ -3,8 +3,9 @@ using Crestword.Levels;
 using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Stats;
 
-namespace Crestword.Stats;
+namespace Crestword;
 
 /// <summary>The statistics of the game in play: one keeper per crest pack, made when first asked
 /// for, with the run's calendar day and time played counted frame by frame. One per engine,
@@ -48,7 +49,7 @@ public sealed class GameStats
             if (keeper is null || keeper.Path != path)
             {
                 keeper?.Save();
-                Attach(new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack)));
+                Attach(new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log));
             }
             return keeper!;
         }
@@ -81,7 +82,7 @@ public sealed class GameStats
         if (!readLater || keeper is not null || reading is not null) return;
         readLater = false;
         var (path, pack) = CurrentFile();
-        reading = Task.Run(() => new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack)));
+        reading = Task.Run(() => new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log));
         var queue = engine.MainThread;
         reading.ContinueWith(_ => queue.Post(AdoptRead), TaskScheduler.Default);
     }
@@ -132,6 +133,7 @@ public sealed class GameStats
             if (stats.keeper is null && stats.playedBeforeRead > 0) _ = stats.Keeper;
             stats.keeper?.SaveIfChanged();
         });
+        stats.Session.Progress.WasReset += () => stats.Keeper.ProgressReset();
         return stats;
     }
 

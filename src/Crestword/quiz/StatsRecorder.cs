@@ -1,7 +1,7 @@
 using Crestword.Platform;
-using Crestword.Quiz;
+using Crestword.Stats;
 
-namespace Crestword.Stats;
+namespace Crestword.Quiz;
 
 /// <summary>
 /// Follows a quiz round for the statistics: its wrong answers, the hints bought and the solve. The

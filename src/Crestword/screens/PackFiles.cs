@@ -1,6 +1,8 @@
+using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Shell;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// Pack files on the pack list: "Add a pack file", "Share this pack", and the files that arrive
@@ -28,6 +30,9 @@ public sealed class PackFiles : Component
     public Panel? MessageIMG;
     public Label? MessageText;
     public Button? MessageOkBTN;
+    /// <summary>Shown while a file is being installed; the window goes on drawing behind it.</summary>
+    public Panel? InstallingIMG;
+    public Label? InstallingText;
     /// <summary>The question before a pack is replaced.</summary>
     public Panel? ReplaceIMG;
     public Label? ReplaceText;
@@ -50,6 +55,11 @@ public sealed class PackFiles : Component
         ReplaceIMG?.GameObject.Hide();
         DraftIMG?.GameObject.Hide();
         PathIMG?.GameObject.Hide();
+        InstallingIMG?.GameObject.Hide();
+        // An install still at work as the screen was made again goes on showing; what it says
+        // once the screen is made again for the pack it installed is told now.
+        if (Installer.Installing is { } installing) ShowInstalling(installing.File);
+        else if (PackInbox.Of(Engine).TakeNote() is { } note) Tell(note);
         AddBTN?.OnClick.AddListener(AddFile);
         MakeBTN?.OnClick.AddListener(() => MakePack(null));
         EditBTN?.OnClick.AddListener(EditPack);
@@ -61,7 +71,7 @@ public sealed class PackFiles : Component
         DraftAfreshBTN?.OnClick.AddListener(() =>
         {
             DraftIMG?.GameObject.Hide();
-            MakerDraft.Discard(Engine.Options.DataDir);
+            MakerDraft.Discard(Engine.Options.DataDir, Engine.Log);
             var folder = awaitingFolder;
             awaitingFolder = null;
             if (folder is null) PickFolder();
@@ -100,12 +110,21 @@ public sealed class PackFiles : Component
             EditBTN?.Interactable = IsInPacksFolder(buttonsFor);
         }
         if (PathIMG is { GameObject.ActiveSelf: true }) TypePath();
+        if (InstallingIMG is { GameObject.ActiveSelf: true })
+        {
+            if (Installer.TakeFinished() is { } done) Installed(done.File, done.Result, done.Pack);
+            else AnimateInstalling();
+            return;
+        }
         if (Busy || Picker?.loadingPanel is { ActiveSelf: true }) return;
         if (PackInbox.Of(Engine).Take() is { } file) Open(file);
     }
 
     private bool Busy => MessageIMG is { GameObject.ActiveSelf: true } || ReplaceIMG is { GameObject.ActiveSelf: true }
-        || DraftIMG is { GameObject.ActiveSelf: true } || PathIMG is { GameObject.ActiveSelf: true };
+        || DraftIMG is { GameObject.ActiveSelf: true } || PathIMG is { GameObject.ActiveSelf: true }
+        || InstallingIMG is { GameObject.ActiveSelf: true };
+
+    private PackInstaller Installer => PackInstaller.Of(Engine);
 
     /// <summary>A folder's path is being typed.</summary>
     public bool IsTyping => PathIMG is { GameObject.ActiveSelf: true };
@@ -142,13 +161,13 @@ public sealed class PackFiles : Component
     private void AskForPath()
     {
         typedPath = "";
-        PathText?.Text = "_";
+        PathText?.Text = FieldText(typedPath);
         PathIMG?.GameObject.Show();
     }
 
     private void TypePath()
     {
-        var typed = GameInput.TypedText;
+        var typed = Engine.Input.Typed;
         var changed = false;
         foreach (var ch in typed)
             if (!char.IsControl(ch) && typedPath.Length < 1024)
@@ -156,23 +175,32 @@ public sealed class PackFiles : Component
                 typedPath += ch;
                 changed = true;
             }
-        if (GameInput.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
+        if (Engine.Input.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
         {
             Engine.Input.Consume(Key.Backspace);
             typedPath = typedPath[..^1];
             changed = true;
         }
-        if (changed) PathText?.Text = typedPath + "_";
+        if (changed) PathText?.Text = FieldText(typedPath);
     }
+
+    /// <summary>What a one-line field shows: the typed text up to the caret; a path longer than
+    /// the field keeps its end in sight, where the typing is.</summary>
+    public static string FieldText(string typed) =>
+        (typed.Length > FieldCharacters ? "…" + typed[^(FieldCharacters - 1)..] : typed) + Caret;
+
+    public const string Caret = "|";
+    /// <summary>About what the field holds at its text size, in a path's narrow and wide letters.</summary>
+    private const int FieldCharacters = 40;
 
     private void StartFrom(string folder)
     {
         // The names are written in the language the player plays in.
         var language = GameSession.Of(Engine).Language?.currentLanguage;
-        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem);
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem, Engine.Log);
         if (draft is null)
         {
-            Tell(problem!.Text);
+            Tell(problem!.TextIn(Engine.Text));
             return;
         }
         OpenMaker();
@@ -182,7 +210,7 @@ public sealed class PackFiles : Component
     {
         var pack = Packs.Current;
         if (!IsInPacksFolder(pack)) return;
-        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack) is null) return;
+        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack, Engine.Log) is null) return;
         OpenMaker();
     }
 
@@ -205,7 +233,8 @@ public sealed class PackFiles : Component
         });
     }
 
-    /// <summary>Checks and installs the file, asking first when it would replace a pack.</summary>
+    /// <summary>Checks and installs the file, away from the window's thread, asking first when
+    /// it would replace a pack; a folder is made into a pack instead.</summary>
     public void Open(string file, bool replace = false)
     {
         if (!replace && Directory.Exists(file))
@@ -213,7 +242,43 @@ public sealed class PackFiles : Component
             MakePack(file);
             return;
         }
-        var result = PackArchive.Install(file, PacksFolder, replace);
+        if (!Installer.Start(file, PacksFolder, replace, Packs))
+        {
+            // Another install is at work: this file waits its turn.
+            PackInbox.Of(Engine).Offer(file);
+            return;
+        }
+        ShowInstalling(file);
+    }
+
+    private void ShowInstalling(string file)
+    {
+        installingName = Path.GetFileNameWithoutExtension(file);
+        installingSince = Engine.Time;
+        shownDots = -1;
+        AnimateInstalling();
+        InstallingIMG?.GameObject.Show();
+    }
+
+    private string installingName = "";
+    private double installingSince;
+    private int shownDots;
+
+    /// <summary>Dots that come and go, so the player sees the game at work on a long install.</summary>
+    private void AnimateInstalling()
+    {
+        var dots = (int)((Engine.Time - installingSince) / 0.4) % 4;
+        if (dots == shownDots) return;
+        shownDots = dots;
+        InstallingText?.Text = Text("packs.installing", "Adding “{0}”").Replace("{0}", installingName) + new string('.', dots) + new string(' ', 3 - dots);
+    }
+
+    /// <summary>The install's outcome, on the main thread: the question before replacing a pack,
+    /// the refusal in the player's words, or the pack installed made the one played, as a pack
+    /// saved from the maker is.</summary>
+    private void Installed(string file, PackArchive.Result result, PackInfo? pack)
+    {
+        InstallingIMG?.GameObject.Hide();
         if (result.Refusal is { Reason: PackRefusalReason.AlreadyInstalled } asked)
         {
             awaitingReplace = file;
@@ -223,14 +288,20 @@ public sealed class PackFiles : Component
         }
         if (result.Refusal is { } refusal)
         {
-            DebugLog.LogWarning($"The pack file {file} is not installed: {refusal.Message}");
+            Engine.Log.Warning($"The pack file {file} is not installed: {refusal.Message}");
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
-        // The install has checked the pack already; checking it again would decode every picture twice.
-        var title = result.Title;
-        DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
-        Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
+        Engine.Log.Info($"The pack file {file} is installed in {result.Dir}.");
+        var added = Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", result.Title);
+        if (pack is not null && Picker is { } picker)
+        {
+            // The screen is made again for it; the message waits for the new screen.
+            PackInbox.Of(Engine).Note(added);
+            if (picker.Select(pack) == PackPicker.Selection.Chosen) return;
+            PackInbox.Of(Engine).TakeNote();
+        }
+        Tell(added);
         Picker?.Open();
     }
 
@@ -274,7 +345,7 @@ public sealed class PackFiles : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The crest pack could not be saved as {path}: {ex.Message}");
+            Engine.Log.Warning($"The crest pack could not be saved as {path}: {ex.Message}");
             Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", ex.Message));
         }
     }
@@ -286,10 +357,9 @@ public sealed class PackFiles : Component
     }
 
     /// <summary>The refusal in the player's language, with what it concerns.</summary>
-    public static string Reason(PackRefusal refusal) =>
-        Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
+    private string Reason(PackRefusal refusal) => refusal.TextIn(Engine.Text);
 
-    private static string Text(string key, string english) => PlatformText.Get(key, english);
+    private string Text(string key, string english) => Engine.Text.Get(key, english);
 
-    private static string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
+    private string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
 }
