@@ -44,6 +44,7 @@ public sealed partial class QuizView : Component
 
     protected internal override void Start()
     {
+        if (ui is null) throw new InvalidOperationException("The quiz view started without its widgets: the quiz screen binds them as it builds.");
         Store.Load();
         RefreshBalances();
         Hide(ui.Solve.Dialog);
