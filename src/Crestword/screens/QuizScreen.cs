@@ -45,7 +45,7 @@ public static class QuizScreen
         var focus = canvas.AddComponent<FocusRules>();
         focus.AutoFocus = false;
         focus.TypesLetters = true;
-        focus.Skip = b => (tiles.Contains(b) || slots.Contains(b)) && b.Label?.Text is null or "";
+        focus.Skip = b => (Array.IndexOf(tiles, b) >= 0 || Array.IndexOf(slots, b) >= 0) && b.Label?.Text is null or "";
         focus.First = () => tiles.FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Label?.Text is not (null or ""));
 
         // Dialogs last: drawn above everything, and their dimmers take the taps beneath them.
