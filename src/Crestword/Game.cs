@@ -10,7 +10,7 @@ namespace Crestword;
 /// their build order, the first screen.</summary>
 public static class Game
 {
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = ScreenStack.Menu;
 
     /// <summary>The game's types that the first screen's frame runs, for the window to compile early.</summary>
     public static readonly IReadOnlyList<Type> FirstFrameTypes = [typeof(Shell.ScreenActions)];
@@ -62,6 +62,7 @@ public static class Game
         Platform.Audio.Sound.NotesCues = engineOptions.Headless;
         var session = AttachSession(engine, packDir);
         PlatformServices.Install(engine, adsSettings);
+        engine.FileDropped = path => Packs.PackInbox.Of(engine).Offer(path);
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);

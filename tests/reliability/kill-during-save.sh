@@ -17,15 +17,8 @@ work=$(mktemp -d "${TMPDIR:-/tmp}/crestword-kills.XXXXXX")
 trap '[ -n "${KEEP:-}" ] || rm -rf "$work"' EXIT
 . "$root/tests/reliability/progress.sh"
 
-if [ -n "${CRESTWORD_DLL:-}" ]; then
-  # A game already built (.ci/run passes the one its tests ran on).
-  [ -f "$CRESTWORD_DLL" ] || { echo "kill-during-save: no game at CRESTWORD_DLL=$CRESTWORD_DLL" >&2; exit 2; }
-  game_dll="$(cd "$(dirname "$CRESTWORD_DLL")" && pwd)/$(basename "$CRESTWORD_DLL")"
-else
-  dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
-  game_dll=$work/bin/Crestword.dll
-fi
-game=(dotnet "$game_dll")
+. "$root/tests/reliability/built-game.sh"
+take_game kill-during-save "$work"
 
 # The starting folder: enough points for every exchange the run can make.
 mkdir -p "$work/seed"

@@ -19,13 +19,8 @@ work=$(mktemp -d "${TMPDIR:-/tmp}/crestword-solve.XXXXXX")
 trap 'rm -rf "$work"' EXIT
 . "$root/tests/reliability/progress.sh"
 
-if [ -n "${CRESTWORD_DLL:-}" ]; then
-  game_dll="$(cd "$(dirname "$CRESTWORD_DLL")" && pwd)/$(basename "$CRESTWORD_DLL")"
-else
-  dotnet build "$root/src/Crestword/Crestword.csproj" -c Release -o "$work/bin" -v q -nologo >/dev/null
-  game_dll=$work/bin/Crestword.dll
-fi
-game=(dotnet "$game_dll")
+. "$root/tests/reliability/built-game.sh"
+take_game solve-under-kill "$work"
 # A strace that cannot trace here (ptrace forbidden in a container, say) never starts the game, so
 # every save would stay untouched and pass for one that survived its kill.
 if ! strace -f -qq -o /dev/null "${game[@]}" --version >/dev/null 2>&1; then

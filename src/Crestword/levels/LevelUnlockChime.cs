@@ -1,3 +1,4 @@
+using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Progress;
@@ -30,12 +31,14 @@ public sealed class LevelUnlockChime : Component
         var open = Enumerable.Range(1, Levels).Where(level => LevelButton.IsOpen(store, level)).ToArray();
 
         var settings = SettingsStore.Current;
-        var seen = settings.LevelsSeenOpenIn(PackId);
+        // The built-in teams keep their record in a member of its own.
+        string? packId = PackId == CrestPacks.BuiltInId ? null : PackId;
+        var seen = settings.LevelsSeenOpenIn(packId);
         // A first visit (or settings lost) has nothing to compare with: it only takes note.
         if (seen is not null && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);
         if (seen is null || !open.SequenceEqual(seen))
         {
-            settings.NoteLevelsSeenOpen(PackId, open);
+            settings.NoteLevelsSeenOpen(packId, open);
             SettingsStore.Save();
         }
     }

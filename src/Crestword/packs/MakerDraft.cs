@@ -4,12 +4,6 @@ using Crestword.Platform;
 
 namespace Crestword.Packs;
 
-/// <summary>A problem the maker shows: its string-table key, the English, and what it concerns.</summary>
-public sealed record MakerProblem(string Key, string English, string Detail = "")
-{
-    public string Text => PlatformText.Get(Key, English).Replace("{0}", Detail);
-}
-
 /// <summary>
 /// The pack being made in the game, kept in a folder of the data folder that is itself an
 /// ordinary pack folder (pack.json, catalogue.tsv, pictures/): every change is written at once,

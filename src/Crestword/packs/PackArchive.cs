@@ -3,59 +3,6 @@ using System.Text;
 
 namespace Crestword.Packs;
 
-/// <summary>Why a .crestpack file was not installed. Each has a text of its own in the string
-/// tables (<see cref="PackRefusal.Key"/>), so the game says it in the player's language.</summary>
-public enum PackRefusalReason
-{
-    Unreadable,
-    NotAnArchive,
-    FileTooLarge,
-    TooManyEntries,
-    TooLargeUnpacked,
-    CompressionRatio,
-    AbsolutePath,
-    LeavesFolder,
-    BadName,
-    Link,
-    NestedArchive,
-    EntryTooLarge,
-    NoPack,
-    FailsCheck,
-    AlreadyInstalled,
-    CannotWrite,
-}
-
-/// <summary>A refused pack file: the reason, and what it concerns (an entry's name, a pack's
-/// first problem, a title), shown as it is.</summary>
-public sealed record PackRefusal(PackRefusalReason Reason, string Detail = "")
-{
-    public string Key => "packs.refused." + char.ToLowerInvariant(Reason.ToString()[0]) + Reason.ToString()[1..];
-
-    /// <summary>The command line's English, matching the English string table.</summary>
-    public string Message => string.Format(System.Globalization.CultureInfo.InvariantCulture, English(Reason), Detail);
-
-    public static string English(PackRefusalReason reason) => reason switch
-    {
-        PackRefusalReason.Unreadable => "the file cannot be read ({0})",
-        PackRefusalReason.NotAnArchive => "it is not a crest pack file, or it is damaged",
-        PackRefusalReason.FileTooLarge => "the file is larger than a crest pack can be",
-        PackRefusalReason.TooManyEntries => "it holds more files than a crest pack can have",
-        PackRefusalReason.TooLargeUnpacked => "unpacked, it would be larger than a crest pack can be",
-        PackRefusalReason.CompressionRatio => "\"{0}\" unpacks to far more than its packed size; it is not a picture",
-        PackRefusalReason.AbsolutePath => "\"{0}\" is an absolute path",
-        PackRefusalReason.LeavesFolder => "\"{0}\" leads out of the pack's folder",
-        PackRefusalReason.BadName => "\"{0}\" is not a name a file of a pack can have",
-        PackRefusalReason.Link => "\"{0}\" is a link",
-        PackRefusalReason.NestedArchive => "\"{0}\" is another packed file inside it",
-        PackRefusalReason.EntryTooLarge => "\"{0}\" is larger than such a file can be",
-        PackRefusalReason.NoPack => "it holds no crest pack (no pack.json)",
-        PackRefusalReason.FailsCheck => "the pack inside has a problem: {0}",
-        PackRefusalReason.AlreadyInstalled => "a pack with the same name (\"{0}\") is already installed",
-        PackRefusalReason.CannotWrite => "the pack cannot be written into the packs folder ({0})",
-        _ => reason.ToString(),
-    };
-}
-
 /// <summary>
 /// A crest pack as one file to share (NAME.crestpack, a zip of the pack folder), and installing
 /// one from a stranger: read entry by entry under caps, counted as it is actually inflated,

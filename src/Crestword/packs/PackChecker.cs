@@ -3,27 +3,6 @@ using Crestword.Platform;
 
 namespace Crestword.Packs;
 
-/// <summary>What checking a pack folder found: its manifest, its levels (entry 0 is level 1)
-/// once it passes, and every problem otherwise.</summary>
-public sealed record PackReport(string Dir, PackManifest? Manifest, IReadOnlyList<IReadOnlyList<Team>>? Levels, IReadOnlyList<string> Problems)
-{
-    public bool Passes => Problems.Count == 0;
-    public int TeamCount => Levels?.Sum(l => l.Count) ?? 0;
-    /// <summary>The catalogue's lines as read, in the file's order, each with its picture or why it
-    /// has none; null when the catalogue could not be read at all.</summary>
-    public IReadOnlyList<PackEntry>? Entries { get; init; }
-    /// <summary>Whether every picture was checked (or known to pass), not left to be checked when shown.</summary>
-    public bool PicturesChecked { get; init; } = true;
-}
-
-/// <summary>When a pack's pictures not known to pass are checked: now, as when a pack is added or
-/// listed, or as each is first drawn, as at a start.</summary>
-public enum PictureCheck { Now, WhenShown }
-
-/// <summary>A catalogue line of a pack with its picture (read lazily, at the size it is shown), or
-/// the reason the picture is refused.</summary>
-public sealed record PackEntry(CatalogueEntry Entry, Picture? Picture, string? Problem);
-
 /// <summary>
 /// Checks a crest pack by the shipped catalogue's rules (the same reader, the same name and
 /// level rules), with what a pack adds: one to nine levels numbered from 1, pictures that stay

@@ -5,17 +5,6 @@ using Crestword.Levels;
 
 namespace Crestword.Packs;
 
-/// <summary>A crest of a pack being made: its name as the player has it, and its picture.</summary>
-public sealed record DraftCrest(string Name, string Picture);
-
-/// <summary>A pack being made from a folder of pictures, before it is written as a pack folder.</summary>
-/// <param name="Language">The language the names are written in, as pack.json names it; null for English.</param>
-public sealed record PackDraft(string Title, string Author, IReadOnlyList<DraftCrest> Crests, string? Language = null)
-{
-    /// <summary>How many crests each level gets, level 1 first.</summary>
-    public IReadOnlyList<int> LevelSizes => PackMaker.Split(Crests.Count);
-}
-
 /// <summary>
 /// Turns a folder of pictures into a crest pack: a crest per picture, named from its file name,
 /// in the order of the names, split into levels of at most twenty as evenly as it goes.

@@ -1,5 +1,3 @@
-using Crestword.Levels;
-using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Progress;
 
@@ -192,7 +190,7 @@ public sealed class PackPicker : Component, IArrangementListener
         // again reads the chosen pack's own progress file.
         store.StartOver();
         PackChanged?.Invoke();
-        Engine.RequestLoad("SelectGame");
+        Engine.RequestLoad(ScreenStack.Select);
     }
 
     public static string TitleOf(PackInfo pack) =>
@@ -204,26 +202,5 @@ public sealed class PackPicker : Component, IArrangementListener
         if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
         var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;
-    }
-}
-
-/// <summary>A label naming the pack being played ("Crest pack: ..."), in the current language:
-/// the reset dialog says whose progress it clears.</summary>
-public sealed class CurrentPackLabel : Component
-{
-    private Label? label;
-
-    protected internal override void Start() => label = GetComponent<Label>();
-
-    private (string Language, PackInfo Pack)? shownFor;
-
-    protected internal override void Update()
-    {
-        if (label is null) return;
-        // Made again only when the language or the pack changes, not every frame.
-        var now = (Engine.Services.Get<LanguageManager>().currentLanguage, Engine.Services.Get<CrestPacks>().Current);
-        if (shownFor == now) return;
-        shownFor = now;
-        label.Text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2);
     }
 }

@@ -6,7 +6,7 @@ namespace Crestword.Screens;
 /// <summary>"PackMakerScene": a crest pack made from a folder of pictures, five crests to a page.</summary>
 public static class PackMakerScreen
 {
-    public const string Name = "PackMakerScene";
+    public const string Name = ScreenStack.PackMaker;
 
     public static void Build(Scene scene)
     {

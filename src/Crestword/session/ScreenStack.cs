@@ -9,6 +9,8 @@ namespace Crestword;
 /// </summary>
 public sealed class ScreenStack
 {
+    // The screens' names, which scripts and tests use as they are; the build order registers
+    // each screen under its name here.
     public const string Menu = "MainMenu";
     public const string Select = "SelectGame";
     public const string Levels = "LevelScene";

@@ -22,12 +22,14 @@ public sealed class GameSettings
     /// <summary>The grid writes each solved crest's name on its card.</summary>
     public bool ShowSolvedNames { get; set; }
 
-    public int[]? LevelsSeenOpenIn(string packId) =>
-        packId == Packs.CrestPacks.BuiltInId ? LevelsSeenOpen : PackLevelsSeenOpen?.GetValueOrDefault(packId);
+    /// <summary>The levels seen open with a crest pack, or with the built-in teams when
+    /// <paramref name="packId"/> is null (the caller knows which id is theirs).</summary>
+    public int[]? LevelsSeenOpenIn(string? packId) =>
+        packId is null ? LevelsSeenOpen : PackLevelsSeenOpen?.GetValueOrDefault(packId);
 
-    public void NoteLevelsSeenOpen(string packId, int[] open)
+    public void NoteLevelsSeenOpen(string? packId, int[] open)
     {
-        if (packId == Packs.CrestPacks.BuiltInId) LevelsSeenOpen = open;
+        if (packId is null) LevelsSeenOpen = open;
         else (PackLevelsSeenOpen ??= new Dictionary<string, int[]>(StringComparer.Ordinal))[packId] = open;
     }
 
@@ -50,6 +52,3 @@ public sealed class GameSettings
 
     private static int[]? Tidy(int[]? levels) => levels?.Where(l => l is >= 1 and <= 9).Distinct().Order().ToArray();
 }
-
-/// <summary>The window's last position and size, in screen coordinates.</summary>
-public sealed record WindowBounds(int X, int Y, int Width, int Height);

@@ -16,7 +16,7 @@ public static class GameKeys
             Sound.ToggleMute();
             Settings.MuteToast.Show(engine);
         }
-        if (input.PadPressed(PadButton.Start) && engine.ActiveScene?.Name is { } scene && scene != "OptionsScene")
+        if (input.PadPressed(PadButton.Start) && engine.ActiveScene?.Name is { } scene && scene != ScreenStack.Options)
             GameSession.Of(engine).Screens.Open(ScreenStack.Options);
     });
 }

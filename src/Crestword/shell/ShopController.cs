@@ -13,7 +13,7 @@ namespace Crestword.Shell;
 /// </summary>
 public sealed partial class ShopController : Component
 {
-    public const string ShopScene = "ShopScene";
+    public const string ShopScene = ScreenStack.Shop;
     public const float ExchangePoints = 15;
     public const float ExchangeStars = 2;
     public const float RewardStars = 2;

@@ -16,13 +16,3 @@ public interface ISoundDevice : IDisposable
     /// called with the same samples to change only the volume.</summary>
     void SetLoop(float[]? samples, float volume);
 }
-
-/// <summary>The device the host opened, if any, for the running engine.</summary>
-public static class SoundOutput
-{
-    public static ISoundDevice? Device
-    {
-        get => Sound.Device;
-        set => Sound.Device = value;
-    }
-}

@@ -1,12 +1,5 @@
 namespace Crestword.Platform;
 
-public enum SystemPicker
-{
-    OpenFile,
-    OpenFolder,
-    SaveFile,
-}
-
 /// <summary>The system's own file pickers, where the host has them (a window does; a headless run
 /// does not). Each answers once, on the game's thread: the path chosen, or null when the player
 /// cancelled or no picker could be shown.</summary>

@@ -3,20 +3,6 @@ using System.Text;
 
 namespace Crestword.Platform;
 
-/// <summary>A platform overlay (an advert, the share sheet) that answers the back key itself
-/// while it is shown, so the screen beneath it never sees the key.</summary>
-public interface IBackKeyHandler
-{
-    void HandleBack();
-}
-
-public enum Key
-{
-    Escape, Backspace, Enter, Space, F11,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Tab, Up, Down, Left, Right, Digit1, Digit2, Digit3,
-}
-
 /// <summary>
 /// Input for one frame. Hosts and scripts queue what happened since the last frame; the
 /// frame latches it, and handlers read it during that frame only.

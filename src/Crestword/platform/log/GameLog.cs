@@ -1,7 +1,5 @@
 namespace Crestword.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>The debug log: standard error, a file in the data folder, and listeners.</summary>
 public sealed class GameLog : IDisposable
 {

@@ -30,16 +30,3 @@ public abstract class Component : EngineObject
 
     public T? GetComponent<T>() where T : Component => GameObject.GetComponent<T>();
 }
-
-public sealed class Coroutine
-{
-    internal Coroutine(Component owner, IEnumerator routine)
-    {
-        Owner = owner;
-        Routine = routine;
-    }
-
-    internal Component Owner { get; }
-    internal IEnumerator Routine { get; }
-    public bool IsRunning { get; internal set; } = true;
-}

@@ -77,9 +77,3 @@ public sealed class DataFolderLock : IDisposable
         stream = null;
     }
 }
-
-public sealed class DataFolderInUseException(string folder)
-    : Exception($"Crestword is already running with the data folder {folder}; close that copy first.")
-{
-    public string Folder { get; } = folder;
-}

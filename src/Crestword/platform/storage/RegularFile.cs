@@ -3,13 +3,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Crestword.Platform;
 
-/// <summary>A path that leads to something other than a plain file: a folder, a named pipe, a
-/// device or a socket. Reading it would block for ever (a pipe with no writer) or never end (a
-/// device), so it is a file that cannot be read.</summary>
-public sealed class NotAFileException(string message) : IOException(message)
-{
-}
-
 /// <summary>
 /// Opens files for reading that may not be what their names say. On Linux and macOS the file is
 /// opened without waiting (a named pipe would otherwise hold the open until something writes to

@@ -252,7 +252,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 if (PtrToStringUTF8(e.drop.data, free: false) is { Length: > 0 } dropped)
                 {
                     DebugLog.Log($"Dropped on the window: {dropped}");
-                    Packs.PackInbox.Of(engine).Offer(dropped);
+                    engine.FileDropped?.Invoke(dropped);
                     hadInput = true;
                 }
                 FileDialogs.Release(e.drop.data);

@@ -1,39 +1,6 @@
 using System.Collections.Concurrent;
-using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
-
-/// <summary>A skin to paint: one layer of a box at a pixel size, or the backdrop.</summary>
-internal abstract record SkinKey(int Width, int Height, float Scale)
-{
-    /// <summary>This build's painting code: a new build paints its skins anew.</summary>
-    private static readonly string PainterVersion = typeof(Skins).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-
-    public abstract SKBitmap Paint();
-    /// <summary>The bitmap's size: the box with the room for its shadow.</summary>
-    public abstract (int Width, int Height) PixelSize();
-    // Methods, not properties: a record prints its properties, and the key prints the record.
-    public string CacheKey() => $"skin|{PainterVersion}|{this}";
-}
-
-internal sealed record BoxSkin(BoxStyle Style, SkinPart Part, int Width, int Height, float Scale) : SkinKey(Width, Height, Scale)
-{
-    public override SKBitmap Paint() => Skins.Box(Style, Part, Width, Height, Scale);
-
-    public override (int Width, int Height) PixelSize()
-    {
-        var m = Skins.Margin(Style, Scale);
-        return (Width + 2 * m, Height + 2 * m);
-    }
-}
-
-/// <summary>The backdrop is all soft gradients: painted at half the size it is shown, it looks the
-/// same and takes a quarter of the memory.</summary>
-internal sealed record BackdropSkin(int Width, int Height, float Scale) : SkinKey(Width, Height, Scale)
-{
-    public override SKBitmap Paint() => Skins.Backdrop((Width + 1) / 2, (Height + 1) / 2, Scale / 2);
-    public override (int Width, int Height) PixelSize() => ((Width + 1) / 2, (Height + 1) / 2);
-}
 
 /// <summary>
 /// Skins painted on the CPU, possibly ahead of need on worker threads (while the window opens),

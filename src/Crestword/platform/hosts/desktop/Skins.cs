@@ -2,10 +2,6 @@ using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
-/// <summary>Which layer of a box to paint. A button is painted as a base (shadow and lip) and a
-/// face above it, so that the face can sink onto the lip when it is pressed.</summary>
-public enum SkinPart { Whole, Base, Face }
-
 /// <summary>
 /// Paints the theme's boxes and the backdrop into pixels with Skia, anti-aliased, at the exact
 /// pixel size they are shown, as straight-alpha RGBA bitmaps that the caller uploads and disposes.

@@ -1,0 +1,9 @@
+using Crestword.Platform;
+
+namespace Crestword.Packs;
+
+/// <summary>A problem the maker shows: its string-table key, the English, and what it concerns.</summary>
+public sealed record MakerProblem(string Key, string English, string Detail = "")
+{
+    public string Text => PlatformText.Get(Key, English).Replace("{0}", Detail);
+}

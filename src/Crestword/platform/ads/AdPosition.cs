@@ -1,0 +1,4 @@
+namespace Crestword.Platform.Ads;
+
+/// <summary>Where a banner stands on the screen.</summary>
+public enum AdPosition { Top, Bottom }

@@ -1,0 +1,8 @@
+namespace Crestword.Platform;
+
+public enum SystemPicker
+{
+    OpenFile,
+    OpenFolder,
+    SaveFile,
+}

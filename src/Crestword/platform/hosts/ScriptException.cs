@@ -1,0 +1,3 @@
+namespace Crestword.Platform;
+
+public sealed class ScriptException(string message) : Exception(message);

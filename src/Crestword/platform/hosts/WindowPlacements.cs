@@ -1,0 +1,16 @@
+namespace Crestword.Platform;
+
+/// <summary>Where the running engine's window keeps its size and place (the game's settings).</summary>
+public static class WindowPlacements
+{
+    public static IWindowPlacementStore? Store
+    {
+        get => Engine.CurrentServices.Find<Holder>()?.Store;
+        set => Engine.CurrentServices.GetOrAdd<Holder>().Store = value;
+    }
+
+    private sealed class Holder
+    {
+        public IWindowPlacementStore? Store;
+    }
+}

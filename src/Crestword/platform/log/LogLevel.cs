@@ -1,0 +1,3 @@
+namespace Crestword.Platform;
+
+public enum LogLevel { Info, Warning, Error }
