@@ -82,9 +82,7 @@ public sealed partial class QuizView
             ui.WinnerTitle.Text = PlatformText.Get("quiz.winner.packDone.title", PackDoneTitle);
             note.Text = PlatformText.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
             // The moment the whole pack is named, with how it went: a second, smaller line.
-            var stats = Stats.GameStats.Of(Engine).Keeper;
-            note.Text += "\n" + Screens.PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
-                stats.FirstTryWith(new Stats.CrestRef(level, T)), Screens.StatsView.Duration(stats.Book.PlaySeconds));
+            note.Text += "\n" + packDoneFigures();
             note.FontSize = 22;
             note.GameObject.Size = new System.Numerics.Vector2(520, 58);
             note.GameObject.LocalPosition = new System.Numerics.Vector3(0, -134, 0);

@@ -2,6 +2,7 @@ using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Quiz;
 using Crestword.Shell;
+using Crestword.Stats;
 
 namespace Crestword.Screens;
 
@@ -85,7 +86,14 @@ public static class QuizScreen
             WinnerNote = winnerNote,
             WinnerOk = winnerOk,
             CelebrationShield = shield,
-        }, session);
+        }, session,
+        follow: round => StatsRecorder.Follow(scene.Engine, round, new CrestRef(session.Level, session.Crest)),
+        packDoneFigures: () =>
+        {
+            var stats = GameStats.Of(scene.Engine).Keeper;
+            return PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
+                stats.FirstTryWith(new CrestRef(session.Level, session.Crest)), StatsView.Duration(stats.Book.PlaySeconds));
+        });
     }
 
     private static (Label Stars, Label Points, Button Shop) BuildTopBar(GameObject canvas, GameSession session)
