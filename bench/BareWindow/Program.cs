@@ -5,7 +5,8 @@ using static SDL.SDL3;
 
 // A bare window of the game's size and flags, drawn by Skia on its OpenGL context.
 //   BareWindow                 draw one frame, close
-//   BareWindow --seconds S     redraw at 60 frames a second for S seconds, close
+//   BareWindow --seconds S     redraw at 60 frames a second for S seconds, close; then say how
+//                              many frames it drew and what the managed heap allocated after the first
 //   --window-size WxH          the window's size (540x960 without)
 var seconds = 0.0;
 var (width, height) = (540, 960);
@@ -39,6 +40,7 @@ internal static unsafe class Bare
         var clock = Stopwatch.StartNew();
         var first = true;
         var quit = false;
+        long frames = 0, allocatedAtFirst = 0;
         do
         {
             var canvas = surface.Canvas;
@@ -50,8 +52,13 @@ internal static unsafe class Bare
             gpu.Flush();
             SDL_GL_SwapWindow(window);
             // The bench times the arrival of this line, as it does the game's first log line.
-            if (first) Console.Error.WriteLine("First frame drawn.");
+            if (first)
+            {
+                Console.Error.WriteLine("First frame drawn.");
+                allocatedAtFirst = GC.GetTotalAllocatedBytes(precise: true);
+            }
             first = false;
+            frames++;
             SDL_Event e;
             while (SDL_PollEvent(&e)) quit |= e.type == (uint)SDL_EventType.SDL_EVENT_QUIT;
             // No vsync under a virtual X server: the loop paces itself at 60 frames a second.
@@ -60,6 +67,9 @@ internal static unsafe class Bare
             if (wait > 0) Thread.Sleep(wait);
         }
         while (clock.Elapsed.TotalSeconds < seconds && !quit);
+        if (seconds > 0)
+            Console.Error.WriteLine(FormattableString.Invariant(
+                $"Drew {frames} frames in {clock.Elapsed.TotalSeconds:F2} s; allocated {GC.GetTotalAllocatedBytes(precise: true) - allocatedAtFirst} bytes after the first."));
         SDL_GL_DestroyContext(context);
         SDL_DestroyWindow(window);
         SDL_Quit();

@@ -58,6 +58,20 @@ public sealed class Catalogue
         return pack.Levels ?? throw new CatalogueException(pack.Problems ?? new[] { "the crest pack cannot be read" });
     }
 
+    /// <summary>The levels of the crest pack being played, or none when its catalogue cannot be
+    /// read: for the screens that only show what there is, while the level select says what is wrong.</summary>
+    public IReadOnlyList<IReadOnlyList<Team>> OfChosenPackOrNone()
+    {
+        try
+        {
+            return OfChosenPack();
+        }
+        catch (CatalogueException)
+        {
+            return [];
+        }
+    }
+
     /// <summary>The problems of a catalogue read this run that failed; null while none has.</summary>
     public IReadOnlyList<string>? Failure
     {

@@ -609,17 +609,29 @@ public sealed class Engine
     /// interactable button under it, unless a shown modal panel lies above that button.</summary>
     public Button? HitTest(Vector2 canvasPoint)
     {
-        var shown = ShownObjects().ToList();
-        var front = FrontModalIndex(shown);
-        // Front-most first: the draw order reversed, down to the modal panel itself.
-        for (var i = shown.Count - 1; i >= Math.Max(front, 0); i--)
+        // A list of its own, reused: the window asks at every frame while the pointer is over it.
+        var shown = hitTestObjects;
+        CollectObjects(shown);
+        shown.RemoveAll(o => !o.ActiveInHierarchy);
+        try
         {
-            var o = shown[i];
-            if (o.GetComponent<Button>() is { Interactable: true } button && o.Contains(canvasPoint))
-                return button;
+            var front = FrontModalIndex(shown);
+            // Front-most first: the draw order reversed, down to the modal panel itself.
+            for (var i = shown.Count - 1; i >= Math.Max(front, 0); i--)
+            {
+                var o = shown[i];
+                if (o.GetComponent<Button>() is { Interactable: true } button && o.Contains(canvasPoint))
+                    return button;
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            shown.Clear();
+        }
     }
+
+    private readonly List<GameObject> hitTestObjects = new();
 
     private void DispatchTap(Vector2 canvasPoint)
     {

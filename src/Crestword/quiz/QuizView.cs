@@ -134,16 +134,9 @@ public sealed partial class QuizView : Component
         IReadOnlyList<Team>? teams = session.TeamsOf(level);
         if (teams is null)
         {
-            try
-            {
-                var levels = session.Catalogue.OfChosenPack();
-                if (level > levels.Count) return null;
-                teams = levels[level - 1];
-            }
-            catch (CatalogueException)
-            {
-                return null;
-            }
+            var levels = session.Catalogue.OfChosenPackOrNone();
+            if (level > levels.Count) return null;
+            teams = levels[level - 1];
         }
         return index < teams.Count ? teams[index] : null;
     }

@@ -50,14 +50,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         keeper = GameStats.Of(Engine).Keeper;
         keeper.Reload();
         keeper.OpenTodaysFive();
-        try
-        {
-            teams = session.Catalogue.OfChosenPack();
-        }
-        catch (CatalogueException)
-        {
-            teams = [];
-        }
+        teams = session.Catalogue.OfChosenPackOrNone();
         SaidPanel.GameObject.Hide();
         // Told of later changes; the arrangement the screen opened in is read here.
         (SlotCentre, SlotRowWidth) = SlotPlace(Engine.Arrangement);

@@ -50,7 +50,9 @@ public static class DailyScreen
             button.OnClick.AddListener(() => play.Place(tile));
             play.Tiles.Add(button);
         }
-        Ui.Translate(Ui.Label(round, "DailyRules", "No hints here: three tries for each crest.", 0, -540, 620, 40, 24, false, Looks.Caption), "daily.rules");
+        // A reminder the player has read already: it steps aside for the strip that says saves fail.
+        Ui.Translate(Ui.Label(round, "DailyRules", "No hints here: three tries for each crest.", 0, -540, 620, 40, 24, false, Looks.Caption), "daily.rules")
+            .GameObject.AddComponent<Progress.SaveNotice.GivesWay>();
 
         // After each crest: right, or the name it was.
         var said = Ui.Dialog(canvas, "DailySaid", 560, 330, -60);

@@ -178,12 +178,13 @@ public static class QuizScreen
     {
         // The caption takes the right-hand part of the button on up to two lines, large enough to
         // read in the default window, and ends at the button's edge rather than the next one's;
-        // the icon and the price stand one above the other on the left.
+        // the icon and the price stand one above the other on the left, and a long second line
+        // ("odpowiedzi") stops short of the price rather than running into it.
         var button = Ui.Translate(Ui.Button(parent, name, text, x, HintRowY, 228, 84, Looks.Secondary, HintCaptionSize), key);
         var go = button.GameObject;
         var label = button.Label!;
-        label.GameObject.LocalPosition = new(14, 4, 0);
-        label.GameObject.Size = new(200, 76);
+        label.GameObject.LocalPosition = new(22, 4, 0);
+        label.GameObject.Size = new(180, 76);
         Ui.Image(go, "Icon", Pictures.Get(icon), -90, 12, 40, 40);
         Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -22, 26, 26);
         Ui.Label(go, "Price", NumberText.Of(price), -68, -22, 30, 30, 26, true, Looks.Number);

@@ -31,9 +31,12 @@ public static class ShopScreen
         var changeCard = Offer(canvas, "ChangeCard", -175, "ui/exchange.svg", "Trade 15 points for 2 stars.", "shop.exchangeInfo");
         var change = Ui.Translate(Ui.Button(changeCard, "ChangeBTN", "Exchange", 0, -88, 540, 110, Looks.Secondary, 40), "shop.exchange");
 
-        var test = Ui.Translate(Ui.Button(canvas, "testBTN", "Load another video", 0, -420, 500, 86, Looks.Choice, 32), "shop.test");
+        var test = Ui.Translate(Ui.Button(canvas, "testBTN", "Load another video", 0, -396, 500, 86, Looks.Choice, 32), "shop.test");
         test.Label!.GameObject.LocalPosition = new Vector3(24, 0, 0);
         Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
+
+        // The banner takes the foot of the screen: the strip that says saves fail stands above it.
+        Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -491, 700, 84);
 
         // The video while one is ready, else the exchange.
         canvas.AddComponent<FocusRules>().First = () => watch.Interactable ? watch : change;

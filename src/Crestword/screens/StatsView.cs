@@ -21,7 +21,7 @@ public sealed class StatsView : Component
         session.Progress.Load();
         var keeper = GameStats.Of(engine).Keeper;
         keeper.Reload();
-        var teams = Teams(session);
+        var teams = session.Catalogue.OfChosenPackOrNone();
         BuildFigures(PageRoots[0], keeper);
         BuildAchievements(PageRoots[1], keeper);
         BuildHardest(PageRoots[2], keeper, teams, session.AnswerAlphabet);
@@ -35,18 +35,6 @@ public sealed class StatsView : Component
         {
             PageRoots[i].SetActive(i == page);
             Tabs[i].GetComponent<Button>()!.Look = i == page ? Looks.ChoiceSelected : Looks.Choice;
-        }
-    }
-
-    private static IReadOnlyList<IReadOnlyList<Team>> Teams(GameSession session)
-    {
-        try
-        {
-            return session.Catalogue.OfChosenPack();
-        }
-        catch (CatalogueException)
-        {
-            return [];
         }
     }
 
@@ -108,12 +96,18 @@ public sealed class StatsView : Component
         Ui.Translate(Ui.Label(days, "Caption", "Crests named, the last 30 days", 30, 98, 540, 36, 24, true, Looks.Heading), "stats.lastDays");
         var counts = book.LastDays(today);
         var most = Math.Max(1, counts.Max());
+        const float dayBarBottom = -60, dayBarHeight = 112;
         for (var d = 0; d < counts.Length; d++)
-            Bar(days, "DayBar" + d, -290 + 20 * d, -50, 14, 120, counts[d] / (float)most);
-        Ui.Label(days, "DaysMost", Num(counts.Max()), -270, 84, 60, 26, 20, true, Looks.Number).Align = TextAlign.Left;
+            Bar(days, "DayBar" + d, DayX(d), dayBarBottom, 14, dayBarHeight, counts[d] / (float)most);
+        // The scale is told once, over the tallest bar (the latest, where several are as tall),
+        // as the level chart tells each bar's count: standing alone in a corner it read as a stray.
+        if (counts.Max() > 0)
+            Ui.Label(days, "DaysMost", Num(counts.Max()), DayX(Array.LastIndexOf(counts, counts.Max())), dayBarBottom + dayBarHeight + 15, 60, 26, 20, true, Looks.Number);
         Ui.Label(days, "DaysFrom", today.AddDays(1 - StatsBook.DaysKept).ToString("d MMM", PlayerText.Culture(engine)), -200, -100, 200, 28, 20, false, Looks.Caption).Align = TextAlign.Left;
         Ui.Translate(Ui.Label(days, "DaysTo", "Today", 200, -100, 200, 28, 20, false, Looks.Caption), "stats.today").Align = TextAlign.Right;
     }
+
+    private static float DayX(int day) => -290 + 20 * day;
 
     /// <summary>A bar standing on its baseline (<paramref name="bottom"/> + its track's height is
     /// its top when full); an empty one still shows its track.</summary>

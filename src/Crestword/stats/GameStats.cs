@@ -73,15 +73,7 @@ public sealed class GameStats
     public ProgressView ProgressOf(PackInfo pack)
     {
         var session = Session;
-        IReadOnlyList<int> sizes;
-        try
-        {
-            sizes = session.Catalogue.OfChosenPack().Select(l => Math.Min(l.Count, LevelProgress.Crests)).Take(ProgressStore.LevelCount).ToArray();
-        }
-        catch (CatalogueException)
-        {
-            sizes = [];
-        }
+        IReadOnlyList<int> sizes = session.Catalogue.OfChosenPackOrNone().Select(l => Math.Min(l.Count, LevelProgress.Crests)).Take(ProgressStore.LevelCount).ToArray();
         var store = session.Progress;
         var alive = store.IsAlive();
         var solved = new List<IReadOnlyList<bool>>();

@@ -14,11 +14,24 @@ public static class Animations
 
     public static bool AnyRunning => running.Count > 0;
 
+    private sealed class Pace
+    {
+        public float Slowdown = 1;
+    }
+
+    /// <summary>How many times slower than usual the animations run (1, the usual pace, unless a
+    /// script asks for a slower one to watch an animation or measure its frames).</summary>
+    public static float Slowdown
+    {
+        get => Engine.CurrentServices.Find<Pace>()?.Slowdown ?? 1;
+        set => Engine.CurrentServices.GetOrAdd<Pace>().Slowdown = value >= 1 ? value : 1;
+    }
+
     /// <summary>Steps every animation once a frame; while one runs the engine is not idle, so the
     /// window keeps drawing frames instead of waiting for input.</summary>
     public static void Install(Engine engine)
     {
-        engine.AddFrameEndHook(() => Step(engine.DeltaTime));
+        engine.AddFrameEndHook(() => Step(engine.DeltaTime / Slowdown));
         engine.AddAnimationSource(() => AnyRunning);
     }
 

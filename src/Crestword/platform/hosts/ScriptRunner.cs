@@ -110,6 +110,14 @@ public sealed class ScriptRunner
             case "state":
                 State();
                 return Array.Empty<ScriptStep>();
+            case "slow":
+                var slowdown = ParseFloat(args, 0, "slow N");
+                if (!(slowdown is >= 1 and <= 1000)) throw new ScriptException("usage: slow N (N from 1, the usual pace, to 1000)");
+                Animations.Slowdown = slowdown;
+                return Array.Empty<ScriptStep>();
+            case "heap":
+                Heap();
+                return Array.Empty<ScriptStep>();
             case "play":
                 return new ScriptStep[] { new ScriptStep.Handover() };
             case "screenshot":
@@ -333,6 +341,24 @@ public sealed class ScriptRunner
             w.WriteNumberValue(engine.WindowSize.Height);
             w.WriteEndArray();
             writeState(w);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        });
+    }
+
+    /// <summary>What a bench divides by the frames between two such lines: the managed heap's
+    /// allocations so far (every thread's) and its collections.</summary>
+    private void Heap()
+    {
+        WriteJsonLine(w =>
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("heap");
+            w.WriteNumber("frame", engine.FrameCount);
+            w.WriteNumber("allocated", GC.GetTotalAllocatedBytes(precise: true));
+            w.WriteStartArray("collections");
+            for (var g = 0; g <= GC.MaxGeneration; g++) w.WriteNumberValue(GC.CollectionCount(g));
+            w.WriteEndArray();
             w.WriteEndObject();
             w.WriteEndObject();
         });

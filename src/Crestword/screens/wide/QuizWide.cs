@@ -44,7 +44,11 @@ public static class QuizWide
             .At("SolveButton", Column + 236, HintRowY);
 
         // Over the crest, so that the slots stay in sight beside the dialog.
-        foreach (var dialog in new[] { "RemoveMSG", "HalfAnswerMSG", "SolveMSG", "NoPointsMSG", "WinnerMSG" })
+        foreach (var dialog in new[] { "RemoveMSG", "HalfAnswerMSG", "SolveMSG", "NoPointsMSG" })
             p.At(dialog + "/" + dialog + "Box", -345, 0);
+        // The "well done" panel is the tallest, and a solve is what earns most achievements: a
+        // little shorter and lower, it leaves the top of the screen to their strip, and it keeps
+        // clear of the window's edge.
+        p.Box("WinnerMSG/WinnerMSGBox", -335, -48, 570, 530);
     }
 }

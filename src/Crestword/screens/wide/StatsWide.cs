@@ -25,6 +25,7 @@ public static class StatsWide
         if (p.Find("HardestNone") is { } none) p.At(none, 0, 40);
         for (var i = 0; i < StatsScreen.HardestShown; i++)
             if (p.Find("Hardest" + i) is { } row) p.At(row, i < 4 ? -322 : 322, 80 - 116 * (i % 4)).Scale(row, 0.96f);
-        p.Box(Progress.SaveNotice.PlaceName, 0, -316, 1200, 72);
+        // Under the figures, beside the charts rather than over the days chart's dates.
+        p.Box(Progress.SaveNotice.PlaceName, -322, -296, 600, 80);
     }
 }

@@ -78,6 +78,34 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1").ExitCode);
     }
 
+    /// <summary>A folder that cannot hold its lock file (read-only; here the lock's name is taken by
+    /// a folder, which even a root user cannot open as a file) still lets only one copy play: the
+    /// first holds a stand-in, and a second copy is turned away as on any folder, also once the
+    /// folder could hold its own lock again while the first copy plays on.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_copy_on_a_folder_that_cannot_be_locked_is_turned_away(bool writableSince)
+    {
+        var data = Path.Combine(folder, "data");
+        var blocked = Path.Combine(data, DataFolderLock.FileName);
+        Directory.CreateDirectory(blocked);
+        var refusal = $"Crestword is already running with the data folder {data}; close that copy first.";
+
+        using (DataFolderLock.Acquire(data))
+        {
+            Assert.True(DataFolderLock.IsHeld(data), "the save tool sees the first copy");
+            if (writableSince) Directory.Delete(blocked);
+            var second = Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1");
+            Assert.Equal(1, second.ExitCode);
+            Assert.Equal([refusal], second.StderrLines);
+        }
+
+        Assert.Equal(0, Run(NoEnvironment, "--headless", "--data-dir", data, "--frames", "1").ExitCode);
+        // The game leaves a stand-in in place, as it does its own lock file: the test takes its own away.
+        File.Delete(DataFolderLock.StandInPath(data));
+    }
+
     [Fact]
     public void A_scripted_run_reports_a_problem_found_at_start_as_its_first_line()
     {

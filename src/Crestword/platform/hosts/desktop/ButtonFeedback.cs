@@ -10,6 +10,7 @@ internal sealed class ButtonFeedback
 {
     private readonly Dictionary<Button, float> pressed = new();
     private Button? held;
+    private readonly List<KeyValuePair<Button, float>> rising = new();
 
     public Button? Hovered { get; private set; }
 
@@ -37,7 +38,10 @@ internal sealed class ButtonFeedback
             Hovered = hovered;
             engine.MarkDirty();
         }
-        foreach (var (button, amount) in pressed.ToArray())
+        // Over a list kept for it: a copy made at every frame of a press would be garbage.
+        rising.Clear();
+        foreach (var entry in pressed) rising.Add(entry);
+        foreach (var (button, amount) in rising)
         {
             if (button.IsDestroyed || !button.GameObject.ActiveInHierarchy)
             {

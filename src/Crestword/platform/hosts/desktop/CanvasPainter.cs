@@ -17,25 +17,19 @@ internal sealed class CanvasPainter : IDisposable
     private readonly PictureTextures pictures;
     private readonly Dictionary<GameObject, Vector2> offsets = new();
     private readonly Layouts layouts;
-    private readonly SKPaint imagePaint = new() { IsAntialias = true };
-    /// <summary>Luminance into every channel, at half strength.</summary>
-    private readonly SKPaint mutedPaint = new()
-    {
-        IsAntialias = true,
-        ColorFilter = SKColorFilter.CreateColorMatrix([
-            0.30f, 0.59f, 0.11f, 0, 0,
-            0.30f, 0.59f, 0.11f, 0, 0,
-            0.30f, 0.59f, 0.11f, 0, 0,
-            0, 0, 0, 0.45f, 0,
-        ]),
-    };
-    private readonly SKPaint fill = new() { IsAntialias = true };
-    private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
-    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private readonly DrawPaints paints = new();
+    /// <summary>The frame being noted, and the one before it (on screen), whose draws it is compared with.</summary>
+    private DisplayList drawn = new(), drawnBefore = new();
+    /// <summary>Keeps Skia's matrix while a frame is noted: each draw takes the one Skia would
+    /// have drawn it with.</summary>
+    private readonly SKNoDrawCanvas recorder = new(1 << 15, 1 << 15);
     private Letterbox box;
     private Fonts? fonts;
+    /// <summary>The recorder while a frame is noted, else null (a pass that only plans).</summary>
     private SKCanvas? canvas;
     private bool textOnly;
+    /// <summary>Text laid out past the limit is let go of after the frame, whose draws may hold it.</summary>
+    private bool layoutsFull;
 
     /// <summary>A painter for a canvas of the letterbox's size.</summary>
     public CanvasPainter(Letterbox letterbox) : this(letterbox, new Layouts()) { }
@@ -94,7 +88,19 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Starts rasterising the pictures the frame will show and waits for them up to the limit.</summary>
     public void PreparePictures(Engine engine, TimeSpan wait)
     {
-        foreach (var shown in ShownPictures(engine)) pictures.Request(shown.Picture, shown.Size);
+        // Over the painter's own list, not an iterator: this runs every frame the window draws.
+        // At the size the frame draws it: a crest that grows and shrinks while it celebrates is drawn
+        // from its bitmap at its own size, and asking for every size it passes through would set a
+        // worker painting one each frame.
+        animating = Animations.AnyRunning;
+        engine.CollectObjects(shown);
+        foreach (var o in shown)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Image>() is not { Picture: { } picture } image) continue;
+            var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
+            pictures.Request(picture, Animating(o) ? size : size * o.WorldScale);
+        }
+        shown.Clear();
         pictures.Wait(wait);
     }
 
@@ -152,10 +158,24 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Paints the backdrop ahead, on a worker thread: every screen has one.</summary>
     public Task WarmBackdrop() => skinRasters.Warm(new SkinKey[] { new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale) });
 
-    /// <summary>Paints the screen onto <paramref name="target"/>, in the canvas's own pixels.</summary>
+    /// <summary>Paints the screen onto <paramref name="target"/>, in the canvas's own pixels, whole.</summary>
     public void Paint(Engine engine, ButtonFeedback feedback, SKCanvas target)
     {
-        canvas = target;
+        Record(engine, feedback, target.TotalMatrix);
+        Drawn.Draw(target, paints);
+        EndFrame();
+    }
+
+    /// <summary>Notes the frame's draws without drawing them, each in the pixels of a canvas whose
+    /// matrix is <paramref name="origin"/> at the canvas's top left corner. The frame noted before
+    /// becomes <see cref="DrawnBefore"/>.</summary>
+    public void Record(Engine engine, ButtonFeedback feedback, SKMatrix origin)
+    {
+        (drawnBefore, drawn) = (drawn, drawnBefore);
+        drawn.Clear();
+        var count = recorder.Save();
+        recorder.SetMatrix(origin);
+        canvas = recorder;
         try
         {
             Paint(engine, feedback);
@@ -163,7 +183,39 @@ internal sealed class CanvasPainter : IDisposable
         finally
         {
             canvas = null;
+            recorder.RestoreToCount(count);
         }
+    }
+
+    /// <summary>The frame last noted.</summary>
+    public DisplayList Drawn => drawn;
+
+    /// <summary>The frame noted before it.</summary>
+    public DisplayList DrawnBefore => drawnBefore;
+
+    /// <summary>Draws the frame last noted onto <paramref name="target"/> (whose matrix it sets
+    /// itself), only what touches <paramref name="clip"/> when one is given.</summary>
+    public void Draw(SKCanvas target, SKRectI? clip = null) => drawn.Draw(target, paints, clip);
+
+    /// <summary>Once the frame is drawn: lets go of textures and text not drawn for a while.</summary>
+    public void EndFrame()
+    {
+        if (layoutsFull)
+        {
+            layoutsFull = false;
+            ClearLayouts();
+        }
+        if (textOnly) return;
+        skins.EndFrame();
+        pictures.EndFrame();
+    }
+
+    /// <summary>Forgets the frames noted: the next is compared with nothing (the surface it is
+    /// drawn on was lost, or is new).</summary>
+    public void ForgetDrawn()
+    {
+        drawn.Clear();
+        drawnBefore.Clear();
     }
 
     private readonly List<GameObject> shown = new();
@@ -183,6 +235,7 @@ internal sealed class CanvasPainter : IDisposable
                 own += new Vector2(0, -bs.LipDepth * feedback.PressOf(button));
             offsets[o] = own;
 
+            if (canvas is not null) drawn.Begin(o);
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -198,11 +251,9 @@ internal sealed class CanvasPainter : IDisposable
                     case TextMesh mesh: DrawText(o, mesh.Text, mesh.FontSize, bold: true, ApplyColor(Theme.MeshText, mesh.Color), TextAlign.Center, own, 0, 0); break;
                 }
             }
+            if (canvas is not null) drawn.End();
         }
         shown.Clear();
-        if (canvas is null || textOnly) return;
-        skins.EndFrame();
-        pictures.EndFrame();
     }
 
     /// <summary>The backdrop as the window's surround in fullscreen, darkened.</summary>
@@ -276,7 +327,7 @@ internal sealed class CanvasPainter : IDisposable
         if (Skin(BoxSkinOf(style, part, w, h)) is not { } t) return;
         var m = Skins.Margin(style, box.Scale);
         // Pixel for pixel: the skin was painted at the size it is shown.
-        canvas?.DrawImage(t, (int)rect.Left - m, (int)rect.Top - m, Smooth, imagePaint);
+        if (canvas is not null) drawn.ImageAt(canvas.TotalMatrix, t, (int)rect.Left - m, (int)rect.Top - m);
     }
 
     /// <summary>Whether a scaled object is drawn at its own size with the canvas scaled, as it is
@@ -332,14 +383,10 @@ internal sealed class CanvasPainter : IDisposable
                 return;
             case Looks.Background:
                 if (Skin(BackdropOf((int)rect.Width, (int)rect.Height)) is { } backdrop)
-                    canvas?.DrawImage(backdrop, rect, Smooth, imagePaint);
+                    if (canvas is not null) drawn.Image(canvas.TotalMatrix, backdrop, rect, muted: false);
                 return;
             case Looks.Dim:
-                if (canvas is not null)
-                {
-                    fill.Color = ToColor(Theme.Dim);
-                    canvas.DrawRect(rect, fill);
-                }
+                if (canvas is not null) drawn.Rect(canvas.TotalMatrix, rect, ToColor(Theme.Dim));
                 return;
         }
         if (Theme.PanelOrNull(panel.Look) is { } style) DrawBox(style, SkinPart.Whole, rect);
@@ -374,8 +421,7 @@ internal sealed class CanvasPainter : IDisposable
             {
                 var ghost = PixelRect(o, baseOffset, scale: MadeAt(o));
                 var r = 0.2f * Math.Min(ghost.Width, ghost.Height);
-                fill.Color = new SKColor(255, 255, 255, 24);
-                canvas.DrawRoundRect(ghost, r, r, fill);
+                drawn.RoundRect(canvas.TotalMatrix, ghost, r, new SKColor(255, 255, 255, 24));
             }
             return;
         }
@@ -420,12 +466,11 @@ internal sealed class CanvasPainter : IDisposable
             {
                 var rect = PixelRect(o, offset, size);
                 var r = 0.12f * Math.Min(rect.Width, rect.Height);
-                fill.Color = ToColor(Theme.PicturePlaceholder);
-                canvas.DrawRoundRect(rect, r, r, fill);
+                drawn.RoundRect(canvas.TotalMatrix, rect, r, ToColor(Theme.PicturePlaceholder));
             }
             return;
         }
-        canvas.DrawImage(texture, PixelRect(o, offset, size), Smooth, image.Look == Looks.Muted ? mutedPaint : imagePaint);
+        drawn.Image(canvas.TotalMatrix, texture, PixelRect(o, offset, size), image.Look == Looks.Muted);
     }
 
     // ---- text -------------------------------------------------------------------------------
@@ -434,7 +479,9 @@ internal sealed class CanvasPainter : IDisposable
     {
         var owner = o.GetComponent<Button>() ?? o.Parent?.GetComponent<Button>();
         TextStyle style;
-        if (owner is not null && Theme.ButtonOrNull(label.Look) is { } ownLook)
+        // A button's caption is drawn in the text of the look the button wears now: a slot turned
+        // gold by a hint, or a choice once chosen, changes the button's look and not its label's.
+        if (owner is not null && Theme.ButtonOrNull(label.Look) is not null && (Theme.ButtonOrNull(owner.Look) ?? Theme.ButtonOrNull(label.Look)) is { } ownLook)
         {
             var effective = owner.Interactable ? ownLook : Theme.Disabled(ownLook);
             style = effective.Text;
@@ -492,19 +539,10 @@ internal sealed class CanvasPainter : IDisposable
                 TextAlign.Right => rect.Right - padX * box.Scale - width,
                 _ => rect.Left + (rect.Width - width) / 2,
             };
-            if (style.Shadow.A > 0)
-            {
-                fill.Color = ToColor(style.Shadow);
-                canvas.DrawText(blob, x, y + style.ShadowOffset * box.Scale, fill);
-            }
-            if (style.OutlineWidth > 0 && style.Outline.A > 0)
-            {
-                stroke.Color = ToColor(style.Outline);
-                stroke.StrokeWidth = 2 * style.OutlineWidth * box.Scale;
-                canvas.DrawText(blob, x, y, stroke);
-            }
-            fill.Color = ToColor(style.Color);
-            canvas.DrawText(blob, x, y, fill);
+            var m = canvas.TotalMatrix;
+            if (style.Shadow.A > 0) drawn.Text(m, blob, x, y + style.ShadowOffset * box.Scale, ToColor(style.Shadow), 0);
+            if (style.OutlineWidth > 0 && style.Outline.A > 0) drawn.Text(m, blob, x, y, ToColor(style.Outline), 2 * style.OutlineWidth * box.Scale);
+            drawn.Text(m, blob, x, y, ToColor(style.Color), 0);
         }
         if (scaled) canvas.Restore();
     }
@@ -523,7 +561,8 @@ internal sealed class CanvasPainter : IDisposable
             var blob = fonts.Line(TextLayout.AsDrawn(line), fitted, bold, fitted * Theme.Spacing, top: 0, out var width);
             drawn.Add((blob, width));
         }
-        if (layouts.Count > 2000) ClearLayouts();
+        // Not now: lines already noted for this frame are drawn after it.
+        if (layouts.Count > 2000) layoutsFull = true;
         var layout = (fitted, drawn);
         layouts[key] = layout;
         return layout;
@@ -535,10 +574,8 @@ internal sealed class CanvasPainter : IDisposable
     {
         // A rehearsal's layouts are the window painter's, which lets go of them.
         if (!textOnly) ClearLayouts();
-        imagePaint.Dispose();
-        mutedPaint.Dispose();
-        fill.Dispose();
-        stroke.Dispose();
+        paints.Dispose();
+        recorder.Dispose();
         skinRasters.Clear();
         skins.Dispose();
         pictures.Dispose();

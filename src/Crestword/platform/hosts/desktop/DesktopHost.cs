@@ -110,8 +110,12 @@ public static unsafe class DesktopHost
             }
             catch (StartRefusedException refused)
             {
-                // The window is still hidden: the player sees only the reason.
+                // The window is still hidden: the player sees only the reason, on standard error
+                // and, for one who started the game from its icon with no terminal to read, in a
+                // message box. A script's run is watched by its standard error alone: a box would
+                // wait there for a click nobody gives.
                 Console.Error.WriteLine(refused.Message);
+                if (opened && scriptLines is null) SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, refused.Message, null);
                 return 1;
             }
             PlacementKeeper? placement = null;

@@ -32,14 +32,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private readonly GamepadInput pads;
     private readonly PlacementKeeper placement;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    // The window's own paints, kept from frame to frame: the bars are drawn on every frame they show.
-    private readonly SKColorFilter barDarken = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate);
-    private readonly SKPaint barTint = new();
-    private readonly SKPaint canvasBottom = new() { Color = CanvasPainter.ToColor(Theme.BackdropBottom) };
-    private readonly SKPaint shade = new() { IsAntialias = true, Color = new SKColor(0, 0, 0, 150) };
-    /// <summary>The shade's blur, made again only when its radius changes (the pixel density did).</summary>
-    private SKMaskFilter? shadeBlur;
-    private float shadeRadius;
+    private readonly WindowFrame frame = new();
     // Made when first wanted: the window starts with the system's arrow, and reading the cursor
     // theme would hold up the first frame.
     private SDL_Cursor* arrow;
@@ -76,7 +69,6 @@ internal sealed unsafe class DesktopWindow : IDisposable
         SDL_StartTextInput(window);
         X11ButtonFilter.Install(window);
         FileDialogs.Install(engine, window);
-        barTint.ColorFilter = barDarken;
         // What moves in the window itself keeps frames coming, through the engine's one idle rule.
         // The first frame needs no rule of its own: the first layout marks the screen to be drawn.
         engine.AddAnimationSource(() => feedback.Animating || painter.PicturesPending);
@@ -121,7 +113,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             hadInput = false;
             engine.Frame(dt);
             if (engine.Input.WentDownLastFrame(Key.F11)) ToggleFullscreen();
-            feedback.Update(engine, pointer.Position, pointer.Held, dt);
+            // A press rises on the animations' clock, slowed with them when a script asks.
+            feedback.Update(engine, pointer.Position, pointer.Held, dt / Animations.Slowdown);
             UpdateCursor();
 
             if (!engine.IsIdle) DrawFrame();
@@ -244,7 +237,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 NotePlacement();
                 return;
+            // What the window showed may be gone (it was covered, or shown again): all of it is painted and shown.
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                frame.Invalidate();
                 engine.MarkDirty();
                 return;
             // A pack file (or, for the pack maker, a folder) dragged from a file manager.
@@ -420,7 +415,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private void DrawFrame()
     {
         Render(announced ? PictureWait : FirstFramePictureWait);
-        surface.Present();
+        surface.Present(frame.Painted);
         engine.ClearDirty();
         if (announced) return;
         announced = true;
@@ -435,47 +430,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private void Render(TimeSpan pictureWait)
     {
         painter.PreparePictures(engine, pictureWait);
-        DrawWindow(surface.Canvas);
+        var kept = surface.KeptCanvas(out var fresh);
+        if (fresh) frame.Invalidate();
+        frame.Draw(kept, painter, engine, feedback, box, renderWidth, renderHeight, pixelsPerPoint);
         surface.Flush();
-    }
-
-    /// <summary>The whole window: the backdrop, darkened, in the bars beside the canvas, then the
-    /// canvas itself, clipped to its place.</summary>
-    private void DrawWindow(SKCanvas canvas)
-    {
-        canvas.Clear(CanvasPainter.ToColor(Theme.Letterbox));
-        if ((box.PixelWidth < renderWidth - 1 || box.PixelHeight < renderHeight - 1) && painter.BackdropTexture is { } backdrop)
-        {
-            var k = Math.Max(renderWidth / (float)backdrop.Width, renderHeight / (float)backdrop.Height);
-            var w = backdrop.Width * k;
-            var h = backdrop.Height * k;
-            canvas.DrawImage(backdrop, SKRect.Create((renderWidth - w) / 2, (renderHeight - h) / 2, w, h),
-                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), barTint);
-            DrawCanvasShadow(canvas);
-        }
-        canvas.Save();
-        canvas.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
-        // The painter works in the canvas's own pixels, from its top left corner.
-        canvas.Translate(box.Offset.X, box.Offset.Y);
-        canvas.DrawRect(0, 0, box.PixelWidth, box.PixelHeight, canvasBottom);
-        painter.Paint(engine, feedback, canvas);
-        canvas.Restore();
-    }
-
-    /// <summary>A soft shade thrown by the canvas onto the bars beside it, so it reads as a card.</summary>
-    private void DrawCanvasShadow(SKCanvas canvas)
-    {
-        var card = SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight);
-        var radius = 36 * pixelsPerPoint / 2;
-        if (shadeBlur is null || radius != shadeRadius)
-        {
-            var old = shadeBlur;
-            shadeBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, radius);
-            shadeRadius = radius;
-            shade.MaskFilter = shadeBlur;
-            old?.Dispose();
-        }
-        canvas.DrawRect(card, shade);
     }
 
     /// <summary>Writes a PNG of the window as it stands: the current state drawn afresh and read
@@ -489,7 +447,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         UpdateLayout();
         Render(FirstFramePictureWait);
         using var bitmap = surface.ReadBack();
-        surface.Present();
+        surface.Present(frame.Painted);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new ScriptException($"the screenshot could not be written to \"{path}\" (the picture could not be made into a PNG)");
         try
@@ -513,11 +471,6 @@ internal sealed unsafe class DesktopWindow : IDisposable
         X11ButtonFilter.Remove();
         if (arrow is not null) SDL_DestroyCursor(arrow);
         if (hand is not null) SDL_DestroyCursor(hand);
-        // The paints before the filters they hold.
-        barTint.Dispose();
-        canvasBottom.Dispose();
-        shade.Dispose();
-        barDarken.Dispose();
-        shadeBlur?.Dispose();
+        frame.Dispose();
     }
 }

@@ -21,6 +21,40 @@ public static class DrawnText
     public static float Width(string line, float size, bool bold) =>
         Faces.Value.Measure(TextLayout.AsDrawn(line), size, bold, size * Theme.Spacing);
 
+    /// <summary>Where each line of a label's text stands on the canvas as the window draws it,
+    /// as wide as its letters and a line tall: what the text covers of whatever stands beside it.</summary>
+    public static IReadOnlyList<(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)> LineBoxes(Label label)
+    {
+        var o = label.GameObject;
+        var scale = o.WorldScale;
+        var fontSize = label.FontSize * scale;
+        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return [];
+        var (padX, liftY) = CanvasPainter.TextMargins(o, label);
+        var boxW = Math.Max(0, o.Size.X * scale - 2 * padX);
+        var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
+        var bold = CanvasPainter.IsBold(label);
+        float Measure(string t, float s) => Width(t, s, bold);
+        var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
+        var lineH = size * Theme.LineHeight;
+        var centre = o.WorldCenter + new System.Numerics.Vector2(0, liftY);
+        var left = centre.X - o.Size.X * scale / 2 + padX;
+        var right = centre.X + o.Size.X * scale / 2 - padX;
+        var boxes = new List<(System.Numerics.Vector2, System.Numerics.Vector2)>(lines.Count);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var w = Measure(lines[i], size);
+            var x0 = label.Align switch
+            {
+                TextAlign.Left => left,
+                TextAlign.Right => right - w,
+                _ => centre.X - w / 2,
+            };
+            var top = centre.Y + lines.Count * lineH / 2 - i * lineH;
+            boxes.Add((new(x0, top - lineH), new(x0 + w, top)));
+        }
+        return boxes;
+    }
+
     public static Fit Of(Label label)
     {
         var o = label.GameObject;

@@ -5,8 +5,12 @@ using static SDL.SDL3;
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Skia drawing on the window's OpenGL framebuffer: the GPU context, and a surface over the
-/// default framebuffer at the window's pixel size.
+/// Skia drawing on the window's OpenGL framebuffer: the GPU context, a surface over the default
+/// framebuffer at the window's pixel size, and an image of the window kept from frame to frame,
+/// onto which frames paint only what changed. Where the system can show parts of the back buffer
+/// without a swap, the back buffer is that image and only the parts painted are shown; elsewhere
+/// the image is a texture of its own, copied whole onto the framebuffer before each swap, since
+/// what a framebuffer holds after a swap is not to be relied on.
 /// </summary>
 internal sealed unsafe class GlSurface : IDisposable
 {
@@ -16,6 +20,13 @@ internal sealed unsafe class GlSurface : IDisposable
     private readonly GRGlInterface glInterface;
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
+    private SKSurface? kept;
+    private readonly SubBufferCopy? subBuffer;
+    /// <summary>The window's surface was made anew and holds nothing yet.</summary>
+    private bool windowFresh;
+    /// <summary>The window has a size the driver may not know of yet.</summary>
+    private bool newSize = true;
+    private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private int width, height;
 
     private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface glInterface, GRContext gpu)
@@ -24,6 +35,7 @@ internal sealed unsafe class GlSurface : IDisposable
         this.context = context;
         this.glInterface = glInterface;
         Gpu = gpu;
+        subBuffer = SubBufferCopy.For(window);
     }
 
     public GRContext Gpu { get; }
@@ -80,6 +92,7 @@ internal sealed unsafe class GlSurface : IDisposable
         if (pixelWidth == width && pixelHeight == height && surface is not null) return;
         width = pixelWidth;
         height = pixelHeight;
+        newSize = true;
         DropSurface();
     }
 
@@ -88,33 +101,90 @@ internal sealed unsafe class GlSurface : IDisposable
         target = new GRBackendRenderTarget(Math.Max(1, width), Math.Max(1, height), 0, 8, new GRGlFramebufferInfo(0, Rgba8));
         surface = SKSurface.Create(Gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException("Skia could not draw on the window.");
+        windowFresh = true;
         return surface;
     }
 
-    public void Flush() => Gpu.Flush();
+    /// <summary>The canvas of the kept image of the window; <paramref name="fresh"/> when it was
+    /// made anew (the first frame, a new size) and holds nothing yet.</summary>
+    public SKCanvas KeptCanvas(out bool fresh)
+    {
+        if (subBuffer is not null)
+        {
+            // A driver that shows parts of the back buffer may learn of a new window size only at
+            // a swap (Mesa's software one does): without it the back buffer keeps its old size, and
+            // showing the new size from it is an error that ends the program. What the swap shows
+            // is painted over at once, whole.
+            if (newSize) SDL_GL_SwapWindow(window);
+            newSize = false;
+            var canvas = Canvas;
+            fresh = windowFresh;
+            windowFresh = false;
+            return canvas;
+        }
+        fresh = kept is null;
+        // Upside down like the framebuffer, so that a pixel is drawn there as it would be on the window.
+        kept ??= SKSurface.Create(Gpu, true, new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul),
+            0, GRSurfaceOrigin.BottomLeft) ?? throw new InvalidOperationException("Skia could not keep an image of the window.");
+        return kept.Canvas;
+    }
+
+    /// <summary>Copies the kept image onto the framebuffer and sends the GPU its work.</summary>
+    public void Flush()
+    {
+        kept?.Draw(Canvas, 0, 0, copy);
+        Gpu.Flush();
+    }
 
     /// <summary>The frame just drawn, read back from the GPU.</summary>
     public SKBitmap ReadBack()
     {
         var bitmap = new SKBitmap(new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (surface is null || !surface.ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        if (!(surface ?? MakeSurface()).ReadPixels(bitmap.Info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
             throw new ScriptException("the window's pixels could not be read back");
         return bitmap;
     }
 
-    public void Present() => SDL_GL_SwapWindow(window);
+    /// <summary>Shows the frame: the parts of it <paramref name="painted"/> where the back buffer is
+    /// the kept image, else all of it by a swap.</summary>
+    public void Present(DamageRegion painted)
+    {
+        if (subBuffer is null)
+        {
+            SDL_GL_SwapWindow(window);
+            return;
+        }
+        if (painted.Whole)
+        {
+            subBuffer.Show(0, 0, width, height, height);
+            return;
+        }
+        for (var i = 0; i < painted.Count; i++)
+        {
+            var r = painted[i];
+            subBuffer.Show(r.Left, r.Top, r.Width, r.Height, height);
+        }
+    }
 
     private void DropSurface()
     {
         surface?.Dispose();
         surface = null;
+        DropKept();
         target?.Dispose();
         target = null;
+    }
+
+    private void DropKept()
+    {
+        kept?.Dispose();
+        kept = null;
     }
 
     public void Dispose()
     {
         DropSurface();
+        copy.Dispose();
         Gpu.Dispose();
         glInterface.Dispose();
         SDL_GL_DestroyContext(context);

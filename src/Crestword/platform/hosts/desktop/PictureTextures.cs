@@ -57,8 +57,13 @@ internal sealed class PictureTextures : IDisposable
             textures.Add(Boxed(key), ready);
             return;
         }
-        rasterising[key] = Task.Run(() => Pictures.Rasterize(p, w, h));
+        rasterising[key] = Rasterize(p, w, h);
     }
+
+    /// <summary>A method of its own: the closure over the picture and its size would otherwise be
+    /// made on every call of <see cref="Request"/>, at its first line, also when all is ready.</summary>
+    private static Task<RasterImage?> Rasterize(Picture picture, int width, int height) =>
+        Task.Run(() => Pictures.Rasterize(picture, width, height));
 
     /// <summary>Waits for the rasterising under way, up to the limit.</summary>
     public void Wait(TimeSpan limit)

@@ -7,13 +7,17 @@ using Xunit;
 namespace Crestword.Tests.Desktop;
 
 /// <summary>A frame in steady animation (the shake, the celebration) allocates nothing on the
-/// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory.</summary>
+/// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory, whole
+/// or (as the window draws) only where it changed on an image kept from frame to frame.</summary>
 public sealed class FrameAllocationTests
 {
     [Theory]
-    [InlineData("the wrong answer's shake", "type spai", true)]
-    [InlineData("the crest's celebration", "type spain", false)]
-    public void A_steady_animated_frame_allocates_nothing(string animation, string typed, bool wrong)
+    [InlineData("the wrong answer's shake", "type spai", true, false)]
+    [InlineData("the crest's celebration", "type spain", false, false)]
+    [InlineData("the wrong answer's shake, painted where it changed", "type spai", true, true)]
+    [InlineData("the crest's celebration, painted where it changed", "type spain", false, true)]
+    [InlineData("a tile's press rising, painted where it changed", "", false, true)]
+    public void A_steady_animated_frame_allocates_nothing(string animation, string typed, bool wrong, bool kept)
     {
         using var g = QuizGame.Open(team: 4); // SPAIN
         using var log = new GameLog(filePath: null, toStdErr: false);
@@ -22,20 +26,34 @@ public sealed class FrameAllocationTests
         using var painter = new CanvasPainter(box) { Fonts = fonts };
         using var surface = SKSurface.Create(new SKImageInfo(box.PixelWidth, box.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         var feedback = new ButtonFeedback();
+        using var window = new WindowFrame();
+        var tile = g.Engine.FindShown("Pool/0")!.WorldCenter;
+        var pressing = typed == "";
+        bool Running() => pressing ? feedback.Animating : Animations.AnyRunning;
         void Frame()
         {
             // A short step keeps the animation going for all the frames measured.
             g.Engine.Frame(1 / 1000f);
-            painter.Paint(g.Engine, feedback, surface.Canvas);
+            // As the window does: the pointer's hover and presses, the pictures shown asked for,
+            // then the frame drawn where it changed.
+            if (kept) feedback.Update(g.Engine, tile, pointerHeld: false, 1 / 1000f);
+            if (kept) painter.PreparePictures(g.Engine, TimeSpan.Zero);
+            if (kept) window.Draw(surface.Canvas, painter, g.Engine, feedback, box, box.PixelWidth, box.PixelHeight, 1);
+            else painter.Paint(g.Engine, feedback, surface.Canvas);
             g.Engine.ClearDirty();
         }
 
         // Everything the screen draws is made once, before the frames measured.
         painter.PreparePictures(g.Engine, TimeSpan.FromSeconds(10));
         painter.Paint(g.Engine, feedback, surface.Canvas);
-        g.Run(wrong ? typed + g.WrongLetter().ToLowerInvariant() : typed);
+        if (pressing)
+        {
+            feedback.PointerDown(g.Engine, tile);
+            g.Engine.Input.QueueTap(tile);
+        }
+        else g.Run(wrong ? typed + g.WrongLetter().ToLowerInvariant() : typed);
         for (var i = 0; i < 20; i++) Frame();
-        Assert.True(Animations.AnyRunning, $"{animation} has ended before the frames measured");
+        Assert.True(Running(), $"{animation} has ended before the frames measured");
 
         // Work another thread hands over (a picture finished late on a busy machine) runs in some
         // frame once and may allocate; a steady frame is one of a run of twenty that needs nothing.
@@ -47,7 +65,7 @@ public sealed class FrameAllocationTests
             allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(Animations.AnyRunning, $"{animation} has ended during the frames measured");
+        Assert.True(Running(), $"{animation} has ended during the frames measured");
         Assert.True(allocated == 0, $"{animation}: {allocated / 20} bytes a frame");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Xunit;
 
 namespace Crestword.Tests.Desktop;
@@ -139,5 +140,37 @@ public sealed class WindowDataFolderTests
             Assert.True(lines is [var line] && line == expected, $"standard error:\n{run.Errors}");
             Assert.DoesNotContain("{\"state\"", run.Output);
         }
+    }
+
+    /// <summary>A player who starts a second copy from the game's icon has no terminal to read:
+    /// the reason also stands in a message box on the display, which waits for them, and the run
+    /// ends with status 1 once they have read it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_copy_started_without_a_terminal_says_why_in_a_message_box(bool windowManager)
+    {
+        Assert.True(GameWindow.FindOnPath("xdotool") is not null, "xdotool is not installed: install the Debian package xdotool (.ci/run does).");
+        using var window = new GameWindow();
+        var data = window.PathOf("data");
+        Directory.CreateDirectory(data);
+        using var held = Crestword.Platform.DataFolderLock.Acquire(data);
+        using var game = new LiveGame([GameWindow.GameDll, "--data-dir", data, "--window-size", "540x960"], windowManager: windowManager);
+
+        // The game's own window never shows; the box bears its name and, unlike the game's
+        // window, no class (which is why xdotool's search passes it over).
+        string? box = null;
+        for (var deadline = DateTime.UtcNow.AddSeconds(60); box is null && DateTime.UtcNow < deadline; Thread.Sleep(200))
+            box = game.Run("xwininfo", "-root", "-tree").Split('\n').Select(l => l.Trim())
+                .FirstOrDefault(l => l.Contains("\"Crestword\": ()", StringComparison.Ordinal))?.Split(' ')[0];
+        Assert.True(box is not null, $"no message box came up\n{game.Tail()}");
+        Thread.Sleep(500);
+        Assert.False(Process.GetProcessById(game.ProcessId).HasExited, "the box waits for the player");
+        game.Xdotool("windowfocus", "--sync", box);
+        game.Xdotool("key", "--window", box, "Return");
+
+        var run = game.Finish();
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([$"Crestword is already running with the data folder {data}; close that copy first."], run.StderrLines);
     }
 }

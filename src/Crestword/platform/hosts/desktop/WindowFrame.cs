@@ -1,0 +1,117 @@
+using SkiaSharp;
+
+namespace Crestword.Platform.Desktop;
+
+/// <summary>
+/// Draws the window's frames onto an image of the window that is kept from frame to frame: the
+/// first frame whole (the backdrop, darkened, in the bars beside the canvas, the canvas's shade,
+/// then the canvas), and after it only the pixels whose drawing changed. A frame where only a row
+/// shakes costs that row. Knows nothing of the window library: the host hands it the canvas of
+/// its kept image, and a test a canvas in memory.
+/// </summary>
+internal sealed class WindowFrame : IDisposable
+{
+    private readonly SKColorFilter barDarken = SKColorFilter.CreateBlendMode(new SKColor(120, 120, 150), SKBlendMode.Modulate);
+    private readonly SKPaint barTint = new();
+    private readonly SKPaint canvasBottom = new() { Color = CanvasPainter.ToColor(Theme.BackdropBottom) };
+    private readonly SKPaint shade = new() { IsAntialias = true, Color = new SKColor(0, 0, 0, 150) };
+    /// <summary>The shade's blur, made again only when its radius changes (the pixel density did).</summary>
+    private SKMaskFilter? shadeBlur;
+    private float shadeRadius;
+    private readonly DamageRegion damage = new();
+    /// <summary>What the whole window's look depends on beyond the canvas's draws: when any of it
+    /// changes, every pixel is painted again.</summary>
+    private (Letterbox Box, int Width, int Height, float PixelsPerPoint, uint Backdrop)? whole;
+    private bool lost = true;
+
+    public WindowFrame()
+    {
+        barTint.ColorFilter = barDarken;
+    }
+
+    /// <summary>The pixels the last frame painted: all of them, or the parts that changed.</summary>
+    public DamageRegion Painted => damage;
+
+    /// <summary>The kept image is gone or new (a new size, a lost context): the next frame paints it whole.</summary>
+    public void Invalidate() => lost = true;
+
+    /// <summary>Draws the engine's current frame onto <paramref name="target"/>, the window's kept
+    /// image of <paramref name="width"/> by <paramref name="height"/> pixels, where it differs from the last.</summary>
+    public void Draw(SKCanvas target, CanvasPainter painter, Engine engine, ButtonFeedback feedback,
+        Letterbox box, int width, int height, float pixelsPerPoint)
+    {
+        painter.Record(engine, feedback, SKMatrix.CreateTranslation(box.Offset.X, box.Offset.Y));
+        var bars = box.PixelWidth < width - 1 || box.PixelHeight < height - 1;
+        var backdrop = bars ? painter.BackdropTexture : null;
+        var look = (box, width, height, pixelsPerPoint, backdrop?.UniqueId ?? 0u);
+        var card = SKRectI.Create((int)box.Offset.X, (int)box.Offset.Y, box.PixelWidth, box.PixelHeight);
+        damage.Reset(card);
+        if (lost || whole != look)
+        {
+            lost = false;
+            whole = look;
+            damage.AddWhole();
+            DrawWhole(target, painter, box, width, height, pixelsPerPoint, backdrop);
+        }
+        else
+        {
+            painter.Drawn.DamageAgainst(painter.DrawnBefore, damage);
+            for (var i = 0; i < damage.Count; i++)
+            {
+                var r = damage[i];
+                // Each part alone: the canvas's floor under it, then every draw that reaches it.
+                target.Save();
+                target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
+                target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
+                painter.Draw(target, r);
+                target.Restore();
+            }
+        }
+        painter.EndFrame();
+    }
+
+    private void DrawWhole(SKCanvas target, CanvasPainter painter, Letterbox box, int width, int height, float pixelsPerPoint, SKImage? backdrop)
+    {
+        target.Clear(CanvasPainter.ToColor(Theme.Letterbox));
+        if (backdrop is not null)
+        {
+            var k = Math.Max(width / (float)backdrop.Width, height / (float)backdrop.Height);
+            var w = backdrop.Width * k;
+            var h = backdrop.Height * k;
+            target.DrawImage(backdrop, SKRect.Create((width - w) / 2, (height - h) / 2, w, h),
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), barTint);
+            DrawCanvasShadow(target, box, pixelsPerPoint);
+        }
+        target.Save();
+        target.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
+        target.DrawRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight), canvasBottom);
+        painter.Draw(target);
+        target.Restore();
+    }
+
+    /// <summary>A soft shade thrown by the canvas onto the bars beside it, so it reads as a card.</summary>
+    private void DrawCanvasShadow(SKCanvas target, Letterbox box, float pixelsPerPoint)
+    {
+        var card = SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight);
+        var radius = 36 * pixelsPerPoint / 2;
+        if (shadeBlur is null || radius != shadeRadius)
+        {
+            var old = shadeBlur;
+            shadeBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, radius);
+            shadeRadius = radius;
+            shade.MaskFilter = shadeBlur;
+            old?.Dispose();
+        }
+        target.DrawRect(card, shade);
+    }
+
+    public void Dispose()
+    {
+        // The paints before the filters they hold.
+        barTint.Dispose();
+        canvasBottom.Dispose();
+        shade.Dispose();
+        barDarken.Dispose();
+        shadeBlur?.Dispose();
+    }
+}

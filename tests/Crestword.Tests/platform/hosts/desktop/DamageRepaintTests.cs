@@ -1,0 +1,207 @@
+using System.Numerics;
+using Crestword.Platform;
+using Crestword.Platform.Desktop;
+using Crestword.Tests.Quiz;
+using SkiaSharp;
+using Xunit;
+
+namespace Crestword.Tests.Desktop;
+
+/// <summary>The window keeps its image from frame to frame and paints again only what changed: the
+/// pixels must come out as a whole repaint gives them, frame after frame of real animations, in
+/// an upright window, a wide one, one with bars beside the canvas, one of twice the pixel
+/// density, and across a resize.</summary>
+public sealed class DamageRepaintTests
+{
+    /// <summary>Paints each frame twice: onto an image kept from frame to frame, where only the
+    /// changes are painted, and onto another painted whole every time, by a painter of its own.</summary>
+    private sealed class TwoWays : IDisposable
+    {
+        private readonly HeadlessGame game;
+        private readonly GameLog log = new(filePath: null, toStdErr: false);
+        private readonly Fonts fonts;
+        private readonly ButtonFeedback feedback = new();
+        private readonly CanvasPainter keptPainter, wholePainter;
+        private readonly WindowFrame kept = new(), whole = new();
+        private SKSurface keptImage = null!, wholeImage = null!;
+        private Letterbox box;
+        private int width, height;
+        private float density;
+
+        public TwoWays(HeadlessGame game, int width, int height, float density = 1)
+        {
+            this.game = game;
+            fonts = Fonts.Load(Fonts.Find(cacheDir: null), log);
+            box = Letterbox.Fit(width, height, game.Engine.CanvasSize.X, game.Engine.CanvasSize.Y);
+            keptPainter = new CanvasPainter(box) { Fonts = fonts };
+            wholePainter = new CanvasPainter(box) { Fonts = fonts };
+            Resize(width, height, density);
+        }
+
+        public Vector2? Pointer { get; set; }
+        public bool Held { get; set; }
+        public ButtonFeedback Feedback => feedback;
+
+        /// <summary>The pixels painted on the kept image, frame by frame after the first.</summary>
+        public List<long> Painted { get; } = new();
+
+        public long CanvasArea => (long)box.PixelWidth * box.PixelHeight;
+
+        /// <summary>A window of a new size, as the host sees it: the canvas's arrangement and its
+        /// place follow, and the kept image is made anew.</summary>
+        public void Resize(int w, int h, float pixelsPerPoint = 1)
+        {
+            (width, height, density) = (w, h, pixelsPerPoint);
+            game.Engine.SetWindowSize(w, h);
+            box = Letterbox.Fit(w, h, game.Engine.CanvasSize.X, game.Engine.CanvasSize.Y);
+            keptPainter.Resize(box);
+            wholePainter.Resize(box);
+            keptImage?.Dispose();
+            wholeImage?.Dispose();
+            keptImage = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            wholeImage = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            kept.Invalidate();
+            game.Engine.MarkDirty();
+        }
+
+        /// <summary>One frame of the engine, then both paintings of it, which must match.</summary>
+        public void Frame(string what, float dt = 1 / 60f)
+        {
+            game.Engine.Frame(dt);
+            feedback.Update(game.Engine, Pointer, Held, dt);
+            Draw(what);
+            game.Engine.ClearDirty();
+        }
+
+        public void Draw(string what)
+        {
+            keptPainter.PreparePictures(game.Engine, TimeSpan.FromSeconds(10));
+            wholePainter.PreparePictures(game.Engine, TimeSpan.FromSeconds(10));
+            kept.Draw(keptImage.Canvas, keptPainter, game.Engine, feedback, box, width, height, density);
+            if (!kept.Painted.Whole) Painted.Add(kept.Painted.Area);
+            whole.Invalidate();
+            whole.Draw(wholeImage.Canvas, wholePainter, game.Engine, feedback, box, width, height, density);
+            AssertSamePixels(what);
+        }
+
+        private void AssertSamePixels(string what)
+        {
+            var a = keptImage.PeekPixels().GetPixelSpan<uint>();
+            var b = wholeImage.PeekPixels().GetPixelSpan<uint>();
+            var differ = 0;
+            var first = -1;
+            for (var i = 0; i < a.Length; i++)
+            {
+                if (a[i] == b[i]) continue;
+                differ++;
+                if (first < 0) first = i;
+            }
+            Assert.True(differ == 0,
+                $"{what}: {differ} pixels differ from a whole repaint, the first at ({first % width}, {first / width}) in a {width}x{height} window");
+        }
+
+        public void Dispose()
+        {
+            keptPainter.Dispose();
+            wholePainter.Dispose();
+            kept.Dispose();
+            whole.Dispose();
+            keptImage.Dispose();
+            wholeImage.Dispose();
+            fonts.Dispose();
+            log.Dispose();
+        }
+    }
+
+    public static TheoryData<string, int, int, float> Windows => new()
+    {
+        { "an upright window", 540, 960, 1 },
+        { "a wide window", 1280, 720, 1 },
+        { "bars beside the canvas", 900, 960, 1 },
+        { "twice the pixel density", 1080, 1920, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_shake_and_the_celebration_paint_as_a_whole_repaint(string window, int width, int height, float density)
+    {
+        using var g = QuizGame.Open(team: 4, window: (width, height)); // SPAIN
+        using var paint = new TwoWays(g, width, height, density);
+        paint.Draw($"{window}, the quiz");
+        g.Run("type spai" + g.WrongLetter().ToLowerInvariant());
+        Assert.True(Animations.AnyRunning);
+        for (var i = 0; i < 45 && Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the shake");
+        paint.Frame($"{window}, after the shake");
+        // The wrong letters go back one by one, and the right name makes the crest celebrate.
+        g.Run("key Backspace");
+        paint.Draw($"{window}, a letter taken back");
+        g.Run("type n");
+        Assert.True(Animations.AnyRunning);
+        for (var i = 0; i < 40 && Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the celebration");
+        paint.Frame($"{window}, after the celebration");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_press_the_focus_ring_and_a_toast_paint_as_a_whole_repaint(string window, int width, int height, float density)
+    {
+        using var g = new HeadlessGame("MainMenu", window: (width, height));
+        g.Frames(5);
+        using var paint = new TwoWays(g, width, height, density);
+        paint.Draw($"{window}, the menu");
+
+        // A button held down, then let go: it sinks, then rises over a few frames.
+        var button = g.Engine.FindShown("Options")!.WorldCenter;
+        paint.Pointer = button;
+        paint.Held = true;
+        paint.Feedback.PointerDown(g.Engine, button);
+        paint.Frame($"{window}, Options pressed");
+        paint.Held = false;
+        for (var i = 0; i < 20 && paint.Feedback.Animating; i++) paint.Frame($"{window}, frame {i} of Options rising");
+        paint.Pointer = null;
+        paint.Frame($"{window}, the pointer gone");
+
+        // The keyboard's focus ring, from button to button.
+        for (var i = 0; i < 4; i++)
+        {
+            g.Engine.Input.QueueKey(Key.Tab);
+            paint.Frame($"{window}, Tab {i}");
+        }
+        // M mutes the sound and says so in a toast, which comes and goes.
+        g.Engine.Input.QueueKey(Key.M);
+        paint.Frame($"{window}, the mute toast");
+        for (var i = 0; i < 300 && !g.Engine.IsIdle; i++) paint.Frame($"{window}, frame {i} of the toast", 1 / 30f);
+        paint.Frame($"{window}, the toast gone");
+    }
+
+    [Fact]
+    public void A_resize_and_a_new_arrangement_paint_as_a_whole_repaint()
+    {
+        using var g = new HeadlessGame("MainMenu", window: (540, 960));
+        g.Frames(5);
+        using var paint = new TwoWays(g, 540, 960);
+        paint.Draw("upright");
+        paint.Resize(700, 960);
+        paint.Frame("wider, with bars");
+        paint.Resize(1280, 720);
+        paint.Frame("the wide arrangement");
+        paint.Frame("a frame after it");
+        paint.Resize(1920, 1080);
+        paint.Frame("fullscreen");
+    }
+
+    [Fact]
+    public void A_frame_where_only_the_row_shakes_paints_a_small_part_of_the_canvas()
+    {
+        using var g = QuizGame.Open(team: 4, window: (540, 960));
+        using var paint = new TwoWays(g, 540, 960);
+        paint.Draw("the quiz");
+        g.Run("type spai" + g.WrongLetter().ToLowerInvariant());
+        paint.Painted.Clear();
+        for (var i = 0; i < 20; i++) paint.Frame($"frame {i} of the shake");
+        Assert.True(Animations.AnyRunning, "the shake ended before the frames measured");
+        var largest = paint.Painted.Max();
+        Assert.True(largest < paint.CanvasArea / 5,
+            $"a frame of the shake painted {largest} pixels, {100.0 * largest / paint.CanvasArea:F0}% of the canvas");
+    }
+}
