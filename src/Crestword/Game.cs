@@ -29,10 +29,10 @@ public static class Game
             WindowSize = options.Headless ? options.WindowSize : null,
         };
         var engine = Start(engineOptions, options.Ads, options.PackDir);
-        Stats.GameStats.Of(engine).TodayOverride = options.Today;
-        if (options.ScriptFile is not null) Platform.Audio.Sound.NotesCues = true;
+        GameStats.Of(engine).TodayOverride = options.Today;
+        if (options.ScriptFile is not null) engine.Sound.NotesCues = true;
         StopOnBrokenCatalogue(engine);
-        foreach (var file in options.PackFiles) Packs.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
+        foreach (var file in options.PackFiles) Shell.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
         return engine;
     }
@@ -59,16 +59,16 @@ public static class Game
         GlyphSources.Register(engineOptions.ContentDir);
         var engine = Engine.Start(engineOptions, BuildOrder.Create());
         // A headless run is driven by a script or a test, which may ask what it would have heard.
-        Platform.Audio.Sound.NotesCues = engineOptions.Headless;
+        engine.Sound.NotesCues = engineOptions.Headless;
         var session = AttachSession(engine, packDir);
         PlatformServices.Install(engine, adsSettings);
-        engine.FileDropped = path => Packs.PackInbox.Of(engine).Offer(path);
+        engine.FileDropped = path => Shell.PackInbox.Of(engine).Offer(path);
         Settings.SettingsStore.Load(engine);
         Shell.GameKeys.Install(engine);
         BackKey.Install(engine, session);
-        Stats.GameStats.Install(engine);
-        Stats.AchievementToast.Install(engine);
-        Packs.PackInbox.Install(engine);
+        GameStats.Install(engine);
+        Shell.AchievementToast.Install(engine);
+        Shell.PackInbox.Install(engine);
         return engine;
     }
 
@@ -85,7 +85,7 @@ public static class Game
     public static ScriptSession CreateScriptSession(Engine engine, IEnumerable<string> lines, Action<string>? screenshot)
     {
         var runner = new ScriptRunner(engine, Console.Out, w => GameState.Write(engine, w));
-        Platform.Audio.Sound.NotesCues = true;
+        engine.Sound.NotesCues = true;
         PlatformServices.AddScriptCommands(runner);
         return new ScriptSession(runner, lines, screenshot);
     }

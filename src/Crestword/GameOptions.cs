@@ -49,7 +49,7 @@ public sealed class GameOptions
                 case "--window-size": o.WindowSize = ParseSize(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
-                case var file when !file.StartsWith('-') && Packs.PackInbox.IsPackFile(file):
+                case var file when !file.StartsWith('-') && Shell.PackInbox.IsPackFile(file):
                     o.PackFiles.Add(file);
                     break;
                 default: throw new ArgumentException($"Unknown option {args[i]}.");

@@ -12,11 +12,11 @@ public static class PlatformServices
     {
         AdsService.Install(engine, AdsSettings.Parse(adsSettings));
         Progress.SaveNotice.Install(engine);
-        Animations.Install(engine);
+        AnimationRunner.Install(engine);
         Focus.Install(engine);
         // The share sheet's own words, from the game's string table while one is loaded.
         var session = GameSession.Of(engine);
-        PlatformText.Lookup = key => session.Language.IsAlive() ? session.Language.langReader?.getString(key) : null;
+        engine.Text.Lookup = key => session.Language.IsAlive() ? session.Language.langReader?.getString(key) : null;
     }
 
     public static void AddScriptCommands(ScriptRunner runner)
@@ -24,9 +24,9 @@ public static class PlatformServices
         AdsScriptCommands.Add(runner);
         runner.AddCommand("stats", _ =>
         {
-            runner.WriteJsonLine(Stats.GameStats.Of(runner.Engine).WriteScriptLine);
+            runner.WriteJsonLine(GameStats.Of(runner.Engine).WriteScriptLine);
             return [];
         });
-        Packs.PackInbox.AddScriptCommand(runner);
+        Shell.PackInbox.AddScriptCommand(runner);
     }
 }

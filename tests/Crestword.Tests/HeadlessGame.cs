@@ -27,7 +27,7 @@ public sealed class HeadlessGame : IDisposable
             WindowSize = window,
         }, ads);
         // A test starts in English whatever the machine's own language is.
-        global::Crestword.Localisation.SystemLanguage.Pinned = "English";
+        global::Crestword.Localisation.SystemLanguage.Pin(Engine, "English");
         Engine.Log.LineWritten += (level, text) =>
         {
             lock (log) log.Add((level, text));

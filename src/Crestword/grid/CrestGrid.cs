@@ -84,11 +84,11 @@ public sealed class CrestGrid : Component
 
         for (var i = 0; i < 20; i++)
         {
-            var cell = GridLayout.CellCentre(i);
+            var cell = GridLayout.CellCentre(i, Engine.Arrangement);
             if (WhichArray[i] && goodAnswerImg[i] is { } marker)
             {
                 marker.GameObject.Show();
-                var at = GridLayout.MarkerCentre(i);
+                var at = GridLayout.MarkerCentre(i, Engine.Arrangement);
                 marker.GameObject.LocalPosition = new Vector3(at.X, at.Y, 0);
             }
             if (Named(ButtonPrefix + i) is { } button) button.LocalPosition = new Vector3(cell.X, cell.Y, 0);

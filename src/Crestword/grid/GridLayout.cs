@@ -16,9 +16,6 @@ public static class GridLayout
     /// <summary>The solved marker sits on the lower right of its crest.</summary>
     public static readonly Vector2 MarkerOffset = new(70, -30);
 
-    /// <summary>The cell in the arrangement in use.</summary>
-    public static Vector2 CellCentre(int index) => CellCentre(index, Engine.CurrentOrNull?.Arrangement ?? Arrangement.Portrait);
-
     public static Vector2 CellCentre(int index, Arrangement arrangement)
     {
         if (arrangement == Arrangement.Landscape)
@@ -27,8 +24,6 @@ public static class GridLayout
         var column = index % Columns;
         return new Vector2(-280 + 180 * column, 400 - 200 * row);
     }
-
-    public static Vector2 MarkerCentre(int index) => CellCentre(index) + MarkerOffset;
 
     public static Vector2 MarkerCentre(int index, Arrangement arrangement) => CellCentre(index, arrangement) + MarkerOffset;
 }

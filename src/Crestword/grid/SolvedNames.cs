@@ -32,8 +32,9 @@ public sealed class SolvedNames : Component
         }
         Toggle.OnClick.AddListener(() =>
         {
-            SettingsStore.Current.ShowSolvedNames = !SettingsStore.Current.ShowSolvedNames;
-            SettingsStore.Save();
+            var settings = SettingsStore.Of(Engine);
+            settings.Current.ShowSolvedNames = !settings.Current.ShowSolvedNames;
+            settings.Save();
             Refresh();
         });
         Refresh();
@@ -41,11 +42,11 @@ public sealed class SolvedNames : Component
 
     private void Refresh()
     {
-        var shown = SettingsStore.Current.ShowSolvedNames;
+        var shown = SettingsStore.Of(Engine).Current.ShowSolvedNames;
         foreach (var label in Names) label.GameObject.SetActive(shown && label.Text != "");
         if (Toggle.Label?.GetComponent<Localisation.TranslatedText>() is { } text)
             text.param = shown ? "grid.hideNames" : "grid.showNames";
         if (Toggle.Label is { } caption)
-            caption.Text = PlatformText.Get(shown ? "grid.hideNames" : "grid.showNames", shown ? "Hide names" : "Show names");
+            caption.Text = Engine.Text.Get(shown ? "grid.hideNames" : "grid.showNames", shown ? "Hide names" : "Show names");
     }
 }

@@ -66,7 +66,7 @@ public sealed class LevelButton : Component
         // Rebinding replaces the earlier binding, so one tap closes it however often it opened.
         LvlMsgOkBTN?.OnClick.RemoveAllListeners();
         LvlMsgOkBTN?.OnClick.AddListener(LvlMsgOkBTNClick);
-        DebugLog.Log(PolishLockMessage + level);
+        Engine.Log.Info(PolishLockMessage + level);
     }
 
     public void LvlMsgOkBTNClick() => LvlMsgIMG?.GameObject.Hide();

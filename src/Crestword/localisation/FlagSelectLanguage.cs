@@ -24,6 +24,6 @@ public sealed class FlagSelectLanguage : Component
         }
         // Every screen carries a manager, so this only happens to a button built without one;
         // the choice cannot be saved or shown, so the tap is only reported.
-        DebugLog.LogWarning($"The language button {GameObject.Path} has no language manager; {language} was not chosen.");
+        Engine.Log.Warning($"The language button {GameObject.Path} has no language manager; {language} was not chosen.");
     }
 }

@@ -15,7 +15,7 @@ public sealed partial class LanguageManager
     public void Save()
     {
         var path = FilePath;
-        SaveGuard.Write(path, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }), "The language",
+        Engine.Saves.Write(path, SaveFileWriter.Write(new LangStatus { jezyk = jezyk }), "The language",
             ex => $"The language file {path} could not be written: {ex.Message}");
     }
 
@@ -70,20 +70,20 @@ public sealed partial class LanguageManager
     private string SavedLanguage(string starting)
     {
         // The file is older than the choice made in this run, which stands.
-        if (SaveGuard.IsHeld(FilePath)) return tableOpened ? jezyk : starting;
+        if (Engine.Saves.IsHeld(FilePath)) return tableOpened ? jezyk : starting;
         var (ok, saved, failure, unknown) = Read();
         var path = FilePath;
         if (ok)
         {
             // Said once, as the first screen is built; every later screen reads the same file.
             if (unknown is not null && !tableOpened)
-                DebugLog.LogWarning($"The language file {path} names a language the game does not have ({Quoted(unknown)}); the system's language is used until one is chosen.");
+                Engine.Log.Warning($"The language file {path} names a language the game does not have ({Quoted(unknown)}); the system's language is used until one is chosen.");
             return saved ?? starting;
         }
-        if (SaveGuard.SetAside(path, out var moveFailure) is { } aside)
-            DebugLog.LogError($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
+        if (Engine.Saves.SetAside(path, out var moveFailure) is { } aside)
+            Engine.Log.Error($"The language file {path} could not be read ({failure}); it was moved to {aside}.");
         else
-            DebugLog.LogError($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
+            Engine.Log.Error($"The language file {path} could not be read ({failure}) nor moved aside: {moveFailure}; it is left as it is and the language is not saved over it.");
         return starting;
     }
 }

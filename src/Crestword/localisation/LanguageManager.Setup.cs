@@ -27,7 +27,7 @@ public sealed partial class LanguageManager
     /// its labels and language buttons find it in place.</summary>
     public void ScreenBuilt()
     {
-        var language = SavedLanguage(SystemLanguage.Detect());
+        var language = SavedLanguage(SystemLanguage.Detect(Engine));
         currentLanguage = language;
         if (tableOpened) return;
         tableOpened = true;

@@ -36,21 +36,21 @@ public sealed partial class LanguageManager
         currentLanguage = "";
 
         var (resource, element) = TableFor(language);
-        var text = TextResources.Load(resource);
+        var text = TextResources.Load(Engine.Options.ContentDir, resource);
         if (text is null)
         {
-            DebugLog.LogError($"The string table {resource} could not be loaded: it is missing or is not UTF-8 text.");
+            Engine.Log.Error($"The string table {resource} could not be loaded: it is missing or is not UTF-8 text.");
             return;
         }
 
         LanguageReader reader;
         try
         {
-            reader = new LanguageReader(text, element);
+            reader = new LanguageReader(text, element, Engine.Log);
         }
         catch (StringTableException ex)
         {
-            DebugLog.LogError($"The string table {resource} could not be loaded: {ex.Message}.");
+            Engine.Log.Error($"The string table {resource} could not be loaded: {ex.Message}.");
             return;
         }
 
@@ -71,7 +71,7 @@ public sealed partial class LanguageManager
             }
             catch (Exception ex)
             {
-                DebugLog.LogError($"{ex.GetType().Name} in a language change listener: {ex.Message}");
+                Engine.Log.Error($"{ex.GetType().Name} in a language change listener: {ex.Message}");
             }
         }
     }

@@ -19,9 +19,17 @@ public sealed class LanguageReader
     /// <summary>The entries of one language. Keys are compared ordinally: case and every character count.</summary>
     public IReadOnlyDictionary<string, string> XML_Strings { get; private set; } = NoEntries;
 
+    /// <summary>Where a missing language or key is reported; without one, on standard error.</summary>
+    private readonly GameLog? log;
+
     /// <summary>Builds the table from a text resource's content; throws <see cref="StringTableException"/>
     /// when the table cannot be built.</summary>
-    public LanguageReader(string xmlFile, string language) => SetLocalLanguage(xmlFile, language);
+    public LanguageReader(string xmlFile, string language, GameLog? log = null)
+    {
+        this.log = log;
+        SetLocalLanguage(xmlFile, language);
+    }
+
 
     /// <summary>Fills the table from the element named <paramref name="language"/>. A document
     /// without that element gives an empty table (and an error line in the log); a document that
@@ -42,7 +50,7 @@ public sealed class LanguageReader
         var element = doc.DocumentElement?.ChildNodes.OfType<XmlElement>().FirstOrDefault(e => e.Name == language);
         if (element is null)
         {
-            DebugLog.LogError(MissingLanguageError + language);
+            GameLog.Write(log, LogLevel.Error, MissingLanguageError + language);
             return;
         }
 
@@ -65,7 +73,7 @@ public sealed class LanguageReader
     public string getString(string _name)
     {
         if (XML_Strings.TryGetValue(_name, out var text)) return text;
-        DebugLog.LogWarning(MissingKeyWarning + _name);
+        GameLog.Write(log, LogLevel.Warning, MissingKeyWarning + _name);
         return "";
     }
 

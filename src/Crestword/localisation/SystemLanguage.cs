@@ -9,19 +9,17 @@ public static class SystemLanguage
     // The order gettext reads them in for message texts.
     private static readonly string[] UnixVariables = { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" };
 
-    /// <summary>When set, stands for the machine's language (tests run the same on every machine).</summary>
-    public static string? Pinned
-    {
-        get => Platform.Engine.CurrentServices.Find<Pin>()?.Language;
-        set => Platform.Engine.CurrentServices.GetOrAdd<Pin>().Language = value;
-    }
+    /// <summary>Makes <paramref name="language"/> stand for the machine's language in the engine's
+    /// run (tests run the same on every machine); null lets the machine decide again.</summary>
+    public static void Pin(Platform.Engine engine, string? language) => engine.Services.GetOrAdd<Pinned>().Language = language;
 
-    private sealed class Pin
+    private sealed class Pinned
     {
         public string? Language;
     }
 
-    public static string Detect() => Pinned ??
+    /// <summary>The machine's language, or the one pinned for the engine's run.</summary>
+    public static string Detect(Platform.Engine engine) => engine.Services.Find<Pinned>()?.Language ??
         Choose(Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD());
 
     /// <summary>On Unix the first variable that is set decides; elsewhere, or when none is set,

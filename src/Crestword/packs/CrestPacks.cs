@@ -20,6 +20,7 @@ public sealed class CrestPacks
 
     private readonly object Gate = new();
     private readonly string dataDir;
+    private readonly GameLog log;
     private PackInfo? current;
     private readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
 
@@ -27,6 +28,7 @@ public sealed class CrestPacks
     public CrestPacks(Engine engine, string? commandLineDir)
     {
         dataDir = engine.Options.DataDir.TrimEnd('/', '\\');
+        log = engine.Log;
         CommandLineDir = commandLineDir;
     }
 
@@ -128,19 +130,19 @@ public sealed class CrestPacks
                 PrepareProgressFolder(pack);
                 return pack;
             }
-            DebugLog.LogWarning($"The crest pack \"{pack.Title}\" cannot be played ({pack.FirstProblem}); playing the built-in teams. `crestword pack check` lists every problem.");
+            log.Warning($"The crest pack \"{pack.Title}\" cannot be played ({pack.FirstProblem}); playing the built-in teams. `crestword pack check` lists every problem.");
         }
         var remembered = Remembered();
         if (remembered is null || remembered == BuiltInId) return BuiltIn;
         if (inFolder.FindIndex(p => p.Id == remembered) is var found && found < 0)
         {
-            DebugLog.LogWarning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
+            log.Warning($"The crest pack \"{remembered}\" chosen last time is no longer in the packs folder; playing the built-in teams.");
             return BuiltIn;
         }
         var chosen = Info(inFolder[found].Dir, remembered, PictureCheck.WhenShown);
         if (!chosen.Playable)
         {
-            DebugLog.LogWarning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
+            log.Warning($"The crest pack \"{chosen.Title}\" chosen last time cannot be played ({chosen.FirstProblem}); playing the built-in teams.");
             return BuiltIn;
         }
         PrepareProgressFolder(chosen);
@@ -160,7 +162,7 @@ public sealed class CrestPacks
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The packs folder {root} cannot be read: {ex.Message}");
+            log.Warning($"The packs folder {root} cannot be read: {ex.Message}");
             dirs = Array.Empty<string>();
         }
         return dirs.Order(StringComparer.Ordinal).ToArray();
@@ -217,11 +219,11 @@ public sealed class CrestPacks
         try
         {
             Directory.CreateDirectory(ProgressFolderOf(pack));
-            PackIds.Claim(pack, ProgressFolderOf(pack), dataDir);
+            PackIds.Claim(pack, ProgressFolderOf(pack), dataDir, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"The progress folder of the crest pack \"{pack.Title}\" cannot be made: {ex.Message}");
+            log.Error($"The progress folder of the crest pack \"{pack.Title}\" cannot be made: {ex.Message}");
         }
     }
 
@@ -233,7 +235,7 @@ public sealed class CrestPacks
         var bytes = Storage.ReadCappedJson(ChoicePath, 4096, size => $"is {size} bytes long, far more than a choice takes", out var problem);
         if (bytes is null)
         {
-            DebugLog.LogWarning($"{ChoiceFileName} {problem}; playing the built-in teams.");
+            log.Warning($"{ChoiceFileName} {problem}; playing the built-in teams.");
             return null;
         }
         try
@@ -243,14 +245,14 @@ public sealed class CrestPacks
             {
                 if (chosen.ValueKind == JsonValueKind.String) return chosen.GetString();
                 var value = chosen.GetRawText();
-                DebugLog.LogWarning($"{ChoiceFileName} does not name a pack (\"chosen\" is {(value.Length > 40 ? value[..40] + "..." : value)}, not a pack's name); playing the built-in teams.");
+                log.Warning($"{ChoiceFileName} does not name a pack (\"chosen\" is {(value.Length > 40 ? value[..40] + "..." : value)}, not a pack's name); playing the built-in teams.");
             }
-            else DebugLog.LogWarning($"{ChoiceFileName} does not say which pack was chosen (it holds no \"chosen\"); playing the built-in teams.");
+            else log.Warning($"{ChoiceFileName} does not say which pack was chosen (it holds no \"chosen\"); playing the built-in teams.");
             return null;
         }
         catch (JsonException ex)
         {
-            DebugLog.LogWarning($"{ChoiceFileName} cannot be read ({ex.Message}); playing the built-in teams.");
+            log.Warning($"{ChoiceFileName} cannot be read ({ex.Message}); playing the built-in teams.");
             return null;
         }
     }
@@ -264,7 +266,7 @@ public sealed class CrestPacks
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError($"The chosen crest pack could not be remembered in {ChoicePath}: {ex.Message}");
+            log.Error($"The chosen crest pack could not be remembered in {ChoicePath}: {ex.Message}");
         }
     }
 }

@@ -16,11 +16,14 @@ public sealed class MakerDraft
     public const string EditingFileName = "editing.txt";
 
     private readonly string dataDir;
+    /// <summary>Where what could not be kept or removed is reported.</summary>
+    private readonly GameLog? log;
     private readonly Dictionary<string, string?> pictureProblems = new(StringComparer.Ordinal);
 
-    private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing, string? language)
+    private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing, string? language, GameLog? log)
     {
         this.dataDir = dataDir;
+        this.log = log;
         Language = language;
         Title = title;
         Author = author;
@@ -44,7 +47,7 @@ public sealed class MakerDraft
 
     /// <summary>A new draft of every picture in <paramref name="folder"/>, copied into the draft
     /// folder (the player may move the pictures away). Null with the reason when it cannot be one.</summary>
-    public static MakerDraft? StartFrom(string dataDir, string folder, string author, string? language, out MakerProblem? problem)
+    public static MakerDraft? StartFrom(string dataDir, string folder, string author, string? language, out MakerProblem? problem, GameLog? log = null)
     {
         problem = null;
         PackDraft made;
@@ -78,31 +81,31 @@ public sealed class MakerDraft
             problem = new MakerProblem("packs.maker.tooMany", "{0} pictures are more than a pack can hold (180 at most, in nine levels).", made.Crests.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return null;
         }
-        return Begin(dataDir, made, editing: null);
+        return Begin(dataDir, made, editing: null, log);
     }
 
     /// <summary>A draft of a pack already in the packs folder, to change and save over it.</summary>
-    public static MakerDraft? StartFromPack(string dataDir, PackInfo pack)
+    public static MakerDraft? StartFromPack(string dataDir, PackInfo pack, GameLog? log = null)
     {
         if (pack.BuiltIn || pack.Report?.Entries is not { } entries || pack.Dir is null) return null;
         var crests = entries.OrderBy(e => e.Entry.Level).ThenBy(e => e.Entry.Index)
             .Select(e => new DraftCrest(e.Entry.Name, Path.Combine(pack.Dir, e.Entry.Picture))).ToList();
         var made = new PackDraft(pack.Report.Manifest?.Title ?? pack.Title, pack.Report.Manifest?.Author ?? "", crests, pack.Report.Manifest?.Language);
-        return Begin(dataDir, made, Path.GetFileName(Path.TrimEndingDirectorySeparator(pack.Dir)));
+        return Begin(dataDir, made, Path.GetFileName(Path.TrimEndingDirectorySeparator(pack.Dir)), log);
     }
 
-    private static MakerDraft? Begin(string dataDir, PackDraft made, string? editing)
+    private static MakerDraft? Begin(string dataDir, PackDraft made, string? editing, GameLog? log)
     {
-        Discard(dataDir);
+        Discard(dataDir, log);
         var dir = DirOf(dataDir);
         Directory.CreateDirectory(dir);
         PackMaker.Write(made, dir);
         if (editing is not null) File.WriteAllText(Path.Combine(dir, EditingFileName), editing + "\n");
-        return Load(dataDir);
+        return Load(dataDir, log);
     }
 
     /// <summary>The draft kept in the data folder, or null when there is none that reads.</summary>
-    public static MakerDraft? Load(string dataDir)
+    public static MakerDraft? Load(string dataDir, GameLog? log = null)
     {
         var dir = DirOf(dataDir);
         var text = Storage.ReadCappedText(Path.Combine(dir, Catalogue.FileName), PackChecker.MaxCatalogueBytes, _ => "is too large", out _);
@@ -131,7 +134,7 @@ public sealed class MakerDraft
         }
         var editingFile = Path.Combine(dir, EditingFileName);
         var editing = File.Exists(editingFile) ? File.ReadAllText(editingFile).Trim() : null;
-        var draft = new MakerDraft(dataDir, title, author, crests, string.IsNullOrEmpty(editing) ? null : editing, language);
+        var draft = new MakerDraft(dataDir, title, author, crests, string.IsNullOrEmpty(editing) ? null : editing, language, log);
         draft.CheckPictures();
         return draft;
     }
@@ -155,11 +158,11 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The pack being made could not be kept in {dir}: {ex.Message}");
+            GameLog.Write(log, LogLevel.Warning, $"The pack being made could not be kept in {dir}: {ex.Message}");
         }
     }
 
-    public static void Discard(string dataDir)
+    public static void Discard(string dataDir, GameLog? log = null)
     {
         var dir = DirOf(dataDir);
         try
@@ -168,7 +171,7 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The pack draft {dir} could not be removed: {ex.Message}");
+            GameLog.Write(log, LogLevel.Warning, $"The pack draft {dir} could not be removed: {ex.Message}");
         }
     }
 
@@ -230,7 +233,7 @@ public sealed class MakerDraft
                 Directory.Move(destination, aside);
             }
             Directory.Move(staged, destination);
-            Discard(dataDir);
+            Discard(dataDir, log);
             return destination;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -246,7 +249,7 @@ public sealed class MakerDraft
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                DebugLog.LogWarning($"{temporary} could not be removed: {ex.Message}");
+                GameLog.Write(log, LogLevel.Warning, $"{temporary} could not be removed: {ex.Message}");
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Crestword.Platform;
 
 namespace Crestword.Packs;
 
@@ -66,7 +67,7 @@ public static class PackArchive
     /// <summary>Checks the file and installs its pack into <paramref name="packsFolder"/>. A pack
     /// already there under the same id is replaced only when <paramref name="replace"/> is set;
     /// its progress (kept by id elsewhere) stays.</summary>
-    public static Result Install(string file, string packsFolder, bool replace)
+    public static Result Install(string file, string packsFolder, bool replace, GameLog? log = null)
     {
         long length;
         try
@@ -93,11 +94,11 @@ public static class PackArchive
         }
         using (stream)
         {
-            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace);
+            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace, log);
         }
     }
 
-    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace)
+    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace, GameLog? log)
     {
         ZipArchive zip;
         try
@@ -169,7 +170,7 @@ public static class PackArchive
             }
             finally
             {
-                RemoveQuietly(temporary);
+                RemoveQuietly(temporary, log);
             }
         }
     }
@@ -312,21 +313,21 @@ public static class PackArchive
     }
 
     /// <summary>Clears folders an install that was cut short left behind.</summary>
-    public static void RemoveAbandoned(string packsFolder)
+    public static void RemoveAbandoned(string packsFolder, GameLog? log = null)
     {
         try
         {
             if (!Directory.Exists(packsFolder)) return;
             // An hour old: a command-line install may be at work beside the game.
             foreach (var dir in Directory.GetDirectories(packsFolder, TemporaryPrefix + "*"))
-                if (Directory.GetLastWriteTimeUtc(dir) < DateTime.UtcNow.AddHours(-1)) RemoveQuietly(dir);
+                if (Directory.GetLastWriteTimeUtc(dir) < DateTime.UtcNow.AddHours(-1)) RemoveQuietly(dir, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }
 
-    private static void RemoveQuietly(string dir)
+    private static void RemoveQuietly(string dir, GameLog? log)
     {
         try
         {
@@ -334,7 +335,7 @@ public static class PackArchive
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Platform.DebugLog.LogWarning($"A crest pack's unpacking folder {dir} could not be removed: {ex.Message}");
+            GameLog.Write(log, LogLevel.Warning, $"A crest pack's unpacking folder {dir} could not be removed: {ex.Message}");
         }
     }
 

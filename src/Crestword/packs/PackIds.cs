@@ -56,7 +56,7 @@ public static class PackIds
 
     /// <summary>Notes in the pack's progress folder that it is this pack's; a folder already
     /// noted, or one kept from before packs were noted, stays as it is.</summary>
-    public static void Claim(PackInfo pack, string progressFolder, string dataDir)
+    public static void Claim(PackInfo pack, string progressFolder, string dataDir, GameLog log)
     {
         var file = Path.Combine(progressFolder, OwnerFileName);
         if (Storage.Exists(file)) return;
@@ -66,7 +66,7 @@ public static class PackIds
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The progress folder {progressFolder} could not be marked as the crest pack \"{pack.Title}\"'s: {ex.Message}");
+            log.Warning($"The progress folder {progressFolder} could not be marked as the crest pack \"{pack.Title}\"'s: {ex.Message}");
         }
     }
 

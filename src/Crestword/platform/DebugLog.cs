@@ -1,6 +1,9 @@
 namespace Crestword.Platform;
 
-public static class DebugLog
+/// <summary>The platform's own log lines from where it has no engine in hand (a picture refused
+/// as a worker thread draws it, a glyph source, the window's callbacks): the engine current on the
+/// calling flow, else standard error. Game code logs through the engine it is handed.</summary>
+internal static class DebugLog
 {
     public static void Log(string text) => Write(LogLevel.Info, text);
     public static void LogWarning(string text) => Write(LogLevel.Warning, text);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Crestword.Platform.Audio;
 
 namespace Crestword.Platform;
 
@@ -7,8 +8,10 @@ namespace Crestword.Platform;
 /// The frame loop's state: the active scene, kept-alive objects, pending requests, input,
 /// clock, log, the main-thread queue and the services of its run. An engine is current for the
 /// flow of work that started it (a window's main thread, one test) and for the tasks that flow
-/// starts; the static facades (<see cref="SceneManager"/>, <see cref="GameInput"/>, ...) reach it.
-/// Two engines in one process (tests side by side) never see each other's state.
+/// starts, so that the platform's objects and widgets find it; the game reaches it, and the
+/// services of its run (<see cref="Sound"/>, <see cref="Pictures"/>, <see cref="Saves"/>, ...),
+/// only through what it is handed. Two engines in one process (tests side by side) never see each
+/// other's state.
 /// </summary>
 public sealed class Engine
 {
@@ -34,7 +37,7 @@ public sealed class Engine
         Scenes = scenes;
         Directory.CreateDirectory(options.DataDir);
         Log = new GameLog(options.LogToFile ? Path.Combine(options.DataDir, "crestword.log") : null, options.LogToStdErr, options.HoldEarlyLogLines);
-        Random = options.RandomSeed is int seed ? new System.Random(seed) : new System.Random();
+        Random = new RandomSource(options.RandomSeed);
         Overlay = new GameObject("Overlay");
         WindowSize = options.WindowSize ?? ((int)Arrangements.PortraitCanvas.X, (int)Arrangements.PortraitCanvas.Y);
         Arrangement = Arrangements.ForWindow(WindowSize.Width, WindowSize.Height);
@@ -42,6 +45,13 @@ public sealed class Engine
         // disk) belongs to this engine's run from now on.
         Services = detached.Value ?? new ServiceBox();
         detached.Value = null;
+        Sound = Services.GetOrAdd<SoundPlayer>();
+        Sound.Log = Log;
+        Saves = Services.GetOrAdd<SaveGuard>();
+        Saves.Log = Log;
+        Text = Services.GetOrAdd<PlatformText>();
+        Text.Log = Log;
+        Pictures = new PictureSource(this);
     }
 
     public static Engine Current => current.Value ?? throw new InvalidOperationException("No engine is running.");
@@ -77,7 +87,23 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public GameLog Log { get; }
     public MainThreadQueue MainThread { get; } = new();
-    public System.Random Random { get; }
+    /// <summary>The run's random draws (seeded by <see cref="EngineOptions.RandomSeed"/>).</summary>
+    public RandomSource Random { get; }
+    /// <summary>Where the run's cues are played and noted.</summary>
+    public SoundPlayer Sound { get; }
+    /// <summary>The run's fixed words in the player's language (English until the game hands over its table).</summary>
+    public PlatformText Text { get; }
+    /// <summary>The run's save files whose last write failed or that are kept unread.</summary>
+    public SaveGuard Saves { get; }
+    /// <summary>The run's pictures: the shipped ones, a pack's, and their bitmaps at this window's scale.</summary>
+    public PictureSource Pictures { get; }
+
+    private AnimationRunner? animations;
+    /// <summary>The run's animations; made, and hooked to the frame, on first use.</summary>
+    public AnimationRunner Animations => animations ??= new AnimationRunner(this);
+
+    /// <summary>The system's file pickers, where the host has set them up.</summary>
+    public SystemDialogs Dialogs => SystemDialogs.Of(this);
     /// <summary>Platform objects drawn above every scene (share sheet, adverts); never torn down by loads.</summary>
     public GameObject Overlay { get; }
     public IReadOnlyList<GameObject> KeptAlive => keptAlive;
@@ -232,7 +258,7 @@ public sealed class Engine
             Log.Error($"Scene \"{name}\" couldn't be loaded because it is not in the build order.");
             return null;
         }
-        var op = new AsyncOperation(def);
+        var op = new AsyncOperation(def, this);
         asyncOps.Add(op);
         return op;
     }
@@ -290,9 +316,10 @@ public sealed class Engine
 
     internal void ComponentAdded(Component c)
     {
+        // Known from the start, so that a screen's builder may hand a component's engine on.
+        c.Engine = this;
         if (building) return;
         c.awoken = true;
-        c.Engine = this;
         Guard(c, c.Awake);
         if (!c.IsDestroyed) pendingStart.Add(c);
     }
@@ -524,7 +551,6 @@ public sealed class Engine
             if (op.Scene.Prepare is { } prepare && op.Preparation is null)
             {
                 var progress = op.PrepProgress;
-                progress.Engine = this;
                 op.Preparation = Task.Run(() => prepare(progress));
             }
 
@@ -657,7 +683,7 @@ public sealed class Engine
     public void Press(Button button)
     {
         if (button.IsDestroyed || !button.Interactable) return;
-        var cues = Audio.Sound.PlayedCount;
+        var cues = Sound.PlayedCount;
         try
         {
             button.OnClick.Invoke();
@@ -666,7 +692,7 @@ public sealed class Engine
         {
             Log.Error($"{ex.GetType().Name} in the click handler of {button.GameObject.Path}: {ex.Message}\n{ex.StackTrace}");
         }
-        if (Audio.Sound.PlayedCount == cues) Audio.Sound.Play(Audio.Cue.Button);
+        if (Sound.PlayedCount == cues) Sound.Play(Cue.Button);
         MarkDirty();
     }
 

@@ -12,7 +12,7 @@ public static class ProgressFile
     public static bool Save(ProgressStore store)
     {
         var path = store.FilePath;
-        return SaveGuard.Write(path, SaveFileWriter.Write(ToRecord(store)), "Progress",
+        return store.Engine.Saves.Write(path, SaveFileWriter.Write(ToRecord(store)), "Progress",
             ex => $"Progress could not be saved to {path}: {ex.Message}");
     }
 
@@ -44,7 +44,7 @@ public static class ProgressFile
     public static bool Load(ProgressStore store)
     {
         var path = store.FilePath;
-        if (SaveGuard.IsHeld(path)) return false;
+        if (store.Engine.Saves.IsHeld(path)) return false;
         if (!Storage.Exists(path)) return false;
 
         SaveReadResult<PlayerData> result;
@@ -59,17 +59,17 @@ public static class ProgressFile
 
         if (!result.Succeeded)
         {
-            if (SaveGuard.SetAside(path, out var failure) is { } aside)
-                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(aside)}.");
+            if (store.Engine.Saves.SetAside(path, out var failure) is { } aside)
+                store.Engine.Log.Error($"Progress file {path} is unreadable ({result.Error}); it is kept as {Path.GetFileName(aside)}.");
             else
-                DebugLog.LogError($"Progress file {path} is unreadable ({result.Error}) and cannot be moved aside ({failure}); it is left as it is and progress is not saved over it.");
+                store.Engine.Log.Error($"Progress file {path} is unreadable ({result.Error}) and cannot be moved aside ({failure}); it is left as it is and progress is not saved over it.");
             return false;
         }
 
         var record = result.Value;
-        record.lvlProcentArray = Fit(record.lvlProcentArray, PlayerData.PercentEntries, PlayerData.LvlProcentArrayName, path);
+        record.lvlProcentArray = Fit(record.lvlProcentArray, PlayerData.PercentEntries, PlayerData.LvlProcentArrayName, path, store.Engine.Log);
         for (var i = 0; i < PlayerData.FlagArrayNames.Count; i++)
-            record.FlagArray(i) = Fit(record.FlagArray(i), PlayerData.LogosPerLevel, PlayerData.FlagArrayNames[i], path);
+            record.FlagArray(i) = Fit(record.FlagArray(i), PlayerData.LogosPerLevel, PlayerData.FlagArrayNames[i], path, store.Engine.Log);
         CopyInto(store, record);
         return true;
     }
@@ -100,11 +100,11 @@ public static class ProgressFile
 
     /// <summary>The rest of the game indexes ten percents and twenty flags: a file with other
     /// lengths is padded with initial values or cut, keeping every entry that fits.</summary>
-    private static T[] Fit<T>(T[]? array, int length, string member, string path)
+    private static T[] Fit<T>(T[]? array, int length, string member, string path, GameLog log)
     {
         array ??= Array.Empty<T>();
         if (array.Length == length) return array;
-        DebugLog.LogWarning($"{member} in {path} has {array.Length} entries instead of {length}; it was {(array.Length < length ? "padded" : "cut")} to {length}.");
+        log.Warning($"{member} in {path} has {array.Length} entries instead of {length}; it was {(array.Length < length ? "padded" : "cut")} to {length}.");
         var fitted = new T[length];
         Array.Copy(array, fitted, Math.Min(length, array.Length));
         return fitted;

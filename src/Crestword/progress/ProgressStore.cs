@@ -57,27 +57,31 @@ public sealed class ProgressStore : Component
     /// <summary>Replaces the store's contents with the save file's, when there is a readable one.</summary>
     public void Load() => ProgressFile.Load(this);
 
+    /// <summary>Raised as a reset deletes the file, before the store takes a new player's values:
+    /// the statistics start over with the progress.</summary>
+    public event Action? WasReset;
+
     /// <summary>Deletes the progress save file and puts the store back to a new player's values.
     /// The language file is left alone; the caller opens the menu.</summary>
     public void Reset()
     {
         var path = FilePath;
         // A file kept unread may hold more than this run knows; starting over leaves it alone.
-        if (!SaveGuard.IsKeptUnread(path))
+        if (!Engine.Saves.IsKeptUnread(path))
         {
             try
             {
                 Storage.Delete(path);
-                SaveGuard.Succeeded(path);
+                Engine.Saves.Succeeded(path);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Held, so the file left behind is never read back over the fresh start.
-                DebugLog.LogError($"The progress file {path} could not be deleted: {ex.Message}");
-                SaveGuard.WriteFailed(path, ex);
+                Engine.Log.Error($"The progress file {path} could not be deleted: {ex.Message}");
+                Engine.Saves.WriteFailed(path, ex);
             }
         }
-        Stats.GameStats.Of(Engine).Keeper.ProgressReset();
+        WasReset?.Invoke();
         StartOver();
     }
 

@@ -37,7 +37,7 @@ public static class SaveNotice
     {
         var placed = new Placed();
         // Saves may report from any thread; the overlay is the main thread's.
-        SaveGuard.Changed += () => engine.MainThread.Post(() => Refresh(engine, placed));
+        engine.Saves.Changed += () => engine.MainThread.Post(() => Refresh(engine, placed));
         // The window turned: the screen's place for the strip has moved with the screen.
         engine.AddArrangementHook(_ =>
         {
@@ -55,7 +55,7 @@ public static class SaveNotice
                 if (placed.ToldOn is not null && engine.ActiveScene != placed.ToldOn)
                 {
                     (placed.Telling, placed.ToldOn) = (null, null);
-                    SaveGuard.Told(file);
+                    engine.Saves.Told(file);
                     return;
                 }
             }
@@ -101,27 +101,26 @@ public static class SaveNotice
 
     /// <summary>The set-aside file to tell of next, while every file saves: progress before the
     /// language, which the player sees for themselves.</summary>
-    private static string? NextSetAside() => SaveGuard.Current is not null ? null
-        : SaveGuard.SetAsideUntold.OrderBy(IsLanguageFile).FirstOrDefault();
+    private static string? NextSetAside(SaveGuard saves) => saves.Current is not null ? null
+        : saves.SetAsideUntold.OrderBy(IsLanguageFile).FirstOrDefault();
 
     private static bool IsLanguageFile(string file) => Path.GetFileName(file) == Path.GetFileName(LanguageManager.FileName);
 
     /// <summary>What the strip says now, in the player's language; null when it has nothing to say.</summary>
-    private static string? CurrentText()
+    private static string? CurrentText(Engine engine)
     {
-        (string Key, string English)? text = SaveGuard.Current is { } problem ? TextFor(problem)
-            : NextSetAside() is { } file ? SetAsideTextFor(file)
+        (string Key, string English)? text = engine.Saves.Current is { } problem ? TextFor(problem)
+            : NextSetAside(engine.Saves) is { } file ? SetAsideTextFor(file)
             : null;
-        return text is var (key, english) ? PlatformText.Get(key, english) : null;
+        return text is var (key, english) ? engine.Text.Get(key, english) : null;
     }
 
     private static void Refresh(Engine engine, Placed placed)
     {
-        if (Engine.CurrentOrNull != engine) return;
         var shown = engine.Overlay.Find(Name);
-        var telling = NextSetAside();
+        var telling = NextSetAside(engine.Saves);
         if (telling != placed.Telling) (placed.Telling, placed.ToldOn) = (telling, null);
-        if (CurrentText() is not { } text)
+        if (CurrentText(engine) is not { } text)
         {
             if (shown is not null) engine.DestroyNow(shown);
             StepAside(engine, false);
@@ -181,7 +180,7 @@ public static class SaveNotice
         {
             listener = () =>
             {
-                if (CurrentText() is { } text && GameObject.GetComponentInChildren<Label>() is { } label)
+                if (CurrentText(Engine) is { } text && GameObject.GetComponentInChildren<Label>() is { } label)
                     label.Text = text;
             };
             Engine.Services.Find<LanguageManager>()?.OnLanguageChange += listener;

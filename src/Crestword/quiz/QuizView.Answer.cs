@@ -30,7 +30,7 @@ public sealed partial class QuizView
                 WrongAnswer();
                 break;
             case Placement.Placed:
-                Sound.Play(Cue.LetterPlaced);
+                Engine.Sound.Play(Cue.LetterPlaced);
                 break;
         }
     }
@@ -38,7 +38,7 @@ public sealed partial class QuizView
     /// <summary>A slot's tap, from the pointer or the keyboard: its letter goes back to the tiles.</summary>
     private void GiveBack(int slot)
     {
-        if (round.TakeBack(slot)) Sound.Play(Cue.LetterReturned);
+        if (round.TakeBack(slot)) Engine.Sound.Play(Cue.LetterReturned);
     }
 
     /// <summary>Scores and saves a solved crest (by the player or by the solving hint, whose price
@@ -73,23 +73,25 @@ public sealed partial class QuizView
     /// and its button to the level select), or the next level reaching its opening share.</summary>
     private void TellWhatOpened(int level, bool nextWasOpen)
     {
-        var (named, total) = Packs.PackShare.Score(session);
+        var (named, total) = PackShare.Score(session);
         var levels = session.Packs.Current.Report?.Levels?.Count ?? 9;
         packDone = named >= total;
         var note = ui.WinnerNote;
         if (packDone)
         {
-            ui.WinnerTitle.Text = PlatformText.Get("quiz.winner.packDone.title", PackDoneTitle);
-            note.Text = PlatformText.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
+            ui.WinnerTitle.Text = Engine.Text.Get("quiz.winner.packDone.title", PackDoneTitle);
+            note.Text = Engine.Text.Get("quiz.winner.packDone", PackDoneText).Replace("{0}", NumberText.Of(total));
             // The moment the whole pack is named, with how it went: a second, smaller line.
-            note.Text += "\n" + packDoneFigures();
+            var stats = GameStats.Of(Engine).Keeper;
+            note.Text += "\n" + Localisation.PlayerText.Format(Engine.Text, "quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
+                stats.FirstTryWith(new Stats.CrestRef(level, T)), Localisation.PlayerText.Duration(Engine.Text, stats.Book.PlaySeconds));
             note.FontSize = 22;
             note.GameObject.Size = new System.Numerics.Vector2(520, 58);
             note.GameObject.LocalPosition = new System.Numerics.Vector3(0, -134, 0);
-            if (ui.WinnerOk.Label is { } caption) caption.Text = PlatformText.Get("quiz.winner.toLevels", ToLevelsText);
+            if (ui.WinnerOk.Label is { } caption) caption.Text = Engine.Text.Get("quiz.winner.toLevels", ToLevelsText);
         }
         else if (!nextWasOpen && level < levels && LevelButton.IsOpen(Store, level + 1))
-            note.Text = PlatformText.Get("quiz.winner.levelOpen", LevelOpenText).Replace("{0}", NumberText.Of(level + 1));
+            note.Text = Engine.Text.Get("quiz.winner.levelOpen", LevelOpenText).Replace("{0}", NumberText.Of(level + 1));
         else note.Text = "";
     }
 
@@ -104,7 +106,7 @@ public sealed partial class QuizView
             session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
-        DebugLog.Log(" numer teamu" + NumberText.Of(T));
+        Engine.Log.Info(" numer teamu" + NumberText.Of(T));
         if (session.TeamsOf(session.Level) is { } teams && T < teams.Count)
         {
             session.CrestName = teams[T].NameIn(session.AnswerAlphabet);

@@ -28,11 +28,11 @@ public sealed partial class QuizView
 
     private void WrongAnswer()
     {
-        Sound.Play(Cue.Wrong);
+        Engine.Sound.Play(Cue.Wrong);
         shake?.Finish();
         SetSlotLooks(Looks.Danger);
         var row = ui.SlotRow.GetComponent<FitToCanvasWidth>();
-        shake = Animations.Start(ui.SlotRow, WrongAnswerSeconds, t =>
+        shake = Engine.Animations.Start(ui.SlotRow, WrongAnswerSeconds, t =>
         {
             // Three and a half swings that die away, then the red alone for a moment.
             var u = Math.Min(1, t * WrongAnswerSeconds / ShakeSeconds);
@@ -49,14 +49,14 @@ public sealed partial class QuizView
     /// <summary>Green slots and the crest's bounce; <paramref name="then"/> runs when it ends or is skipped.</summary>
     private void Celebrate(Cue cue, Action? then)
     {
-        Sound.Play(cue);
+        Engine.Sound.Play(cue);
         shake?.Finish();
         SetSlotLooks(Looks.Success);
         // After the solve hint nothing waits for the celebration: the player's next tap is theirs.
         if (then is not null) ui.CelebrationShield.GameObject.Show();
         var crest = ui.Crest.GameObject.Parent ?? ui.Crest.GameObject;
         celebrationFrame = Engine.FrameCount;
-        celebration = Animations.Start(crest, CelebrationSeconds, t =>
+        celebration = Engine.Animations.Start(crest, CelebrationSeconds, t =>
         {
             // Up quickly, a small dip below full size, then settle.
             var s = t < 0.45f ? MathF.Sin(t / 0.45f * MathF.PI / 2) : MathF.Cos((t - 0.45f) / 0.55f * MathF.PI * 1.5f);

@@ -46,7 +46,7 @@ public sealed partial class QuizView
         QuizRound.RecordHint(progress, T, hint);
         PutAway(hint);
         Charge(price);
-        Sound.Play(Cue.Hint);
+        Engine.Sound.Play(Cue.Hint);
     }
 
     /// <summary>A hint in place: its dialog and its button go.</summary>
@@ -70,7 +70,7 @@ public sealed partial class QuizView
         else
         {
             Show(ui.NoStars);
-            Sound.Play(Cue.NotEnough);
+            Engine.Sound.Play(Cue.NotEnough);
             Rebind(ui.NoStarsOk, () => Hide(ui.NoStars));
             // The shop's back key brings the player back to this crest.
             Rebind(ui.NoStarsShop, () =>

@@ -22,7 +22,7 @@ public sealed partial class QuizView
     /// <summary>A round for the crest on show, dealing its pool of the crest's alphabet from the
     /// game's random draws.</summary>
     private QuizRound NewRound(string name) =>
-        new(name, () => QuizRound.DealFor(name, alphabet, n => EngineRandom.Range(0, n), EngineRandom.ForShuffle));
+        new(name, () => QuizRound.DealFor(name, alphabet, n => Engine.Random.Range(0, n), Engine.Random.ForShuffle));
 
     private void LayOutTiles()
     {

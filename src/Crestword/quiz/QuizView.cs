@@ -14,8 +14,6 @@ public sealed partial class QuizView : Component
 
     private QuizWidgets ui = null!;
     private GameSession session = null!;
-    private Action<QuizRound> follow = _ => { };
-    private Func<string> packDoneFigures = () => "";
 
     /// <summary>The crest's round: its pool, slots and hints; this screen shows it.</summary>
     private QuizRound round = new("", () => new char[PoolSize]);
@@ -37,16 +35,11 @@ public sealed partial class QuizView : Component
     }
 
     /// <summary>Hands the view the screen's widgets and the game in play; once, before set-up runs.</summary>
-    /// <param name="follow">Given the crest's round as it is dealt, for whatever follows play (the statistics).</param>
-    /// <param name="packDoneFigures">The winner panel's second line when a solve names the whole
-    /// pack: how the player's run went, asked for at that moment.</param>
-    public void Bind(QuizWidgets widgets, GameSession game, Action<QuizRound> follow, Func<string> packDoneFigures)
+    public void Bind(QuizWidgets widgets, GameSession game)
     {
         if (ui is not null) throw new InvalidOperationException("The quiz view is bound to its widgets once.");
         ui = widgets;
         session = game;
-        this.follow = follow;
-        this.packDoneFigures = packDoneFigures;
     }
 
     protected internal override void Start()
@@ -86,7 +79,7 @@ public sealed partial class QuizView : Component
         session.Answer = session.CrestName ?? "";
         round = NewRound(session.Answer);
         round.Changed += ShowRound;
-        follow(round);
+        StatsRecorder.Follow(Engine, round, new Stats.CrestRef(session.Level, T));
         LayOutTiles();
         LayOutSlots();
         ShowRound();

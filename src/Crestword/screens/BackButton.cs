@@ -11,7 +11,7 @@ public static class BackButton
     public static Button Add(GameObject canvas, float y, GameSession session)
     {
         var button = Ui.Button(canvas, Name, "", -300, y, 84, 84, Looks.Round);
-        Ui.Image(button.GameObject, "Icon", Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
+        Ui.Image(button.GameObject, "Icon", session.Engine.Pictures.Get("ui/back.svg"), 0, 0, 48, 48);
         button.OnClick.AddListener(() => session.Screens.Back());
         return button;
     }

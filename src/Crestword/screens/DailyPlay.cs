@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Quiz;
@@ -61,7 +62,7 @@ public sealed class DailyPlay : Component, IArrangementListener
     {
         if (SaidPanel.GameObject.ActiveSelf)
         {
-            if (GameInput.GetKeyDown(Key.Enter)) Next();
+            if (Engine.Input.GetKeyDown(Key.Enter)) Next();
             return;
         }
         if (round is null) return;
@@ -75,7 +76,7 @@ public sealed class DailyPlay : Component, IArrangementListener
             if (tile >= 0) Placed(round.Place(tile));
             if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         }
-        if (GameInput.GetKeyDown(Key.Backspace))
+        if (Engine.Input.GetKeyDown(Key.Backspace))
         {
             if (round.LastPlayerLetter() is var last and >= 0) GiveBack(last);
         }
@@ -107,7 +108,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         // Asked as the quiz asks it: in the language of the answers, from that language's letters.
         alphabet = GameSession.Of(Engine).AnswerAlphabet;
         var name = team.NameIn(alphabet);
-        round = new QuizRound(name, () => QuizRound.DealFor(name, alphabet, n => EngineRandom.Range(0, n), EngineRandom.ForShuffle));
+        round = new QuizRound(name, () => QuizRound.DealFor(name, alphabet, n => Engine.Random.Range(0, n), Engine.Random.ForShuffle));
         Crest.Picture = team.Image;
         ShowRound();
     }
@@ -122,7 +123,7 @@ public sealed class DailyPlay : Component, IArrangementListener
     {
         if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         if (!round.TakeBack(slotIndex)) return;
-        Sound.Play(Cue.LetterReturned);
+        Engine.Sound.Play(Cue.LetterReturned);
         ShowRound();
     }
 
@@ -131,7 +132,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         if (round is null || placement == Placement.Nothing) return;
         if (placement == Placement.Placed)
         {
-            Sound.Play(Cue.LetterPlaced);
+            Engine.Sound.Play(Cue.LetterPlaced);
             ShowRound();
             return;
         }
@@ -140,17 +141,17 @@ public sealed class DailyPlay : Component, IArrangementListener
         var crest = Day.Crests[slot];
         if (right)
         {
-            Sound.Play(Cue.Correct);
-            Say(PlayerText.Get("daily.right", "Right!"));
+            Engine.Sound.Play(Cue.Correct);
+            Say(PlayerText.Get(Engine.Text, "daily.right", "Right!"));
         }
         else if (crest.Done)
         {
-            Sound.Play(Cue.Wrong);
-            Say(PlayerText.Format("daily.missed", "The answer was {0}", round.Answer));
+            Engine.Sound.Play(Cue.Wrong);
+            Say(PlayerText.Format(Engine.Text, "daily.missed", "The answer was {0}", round.Answer));
         }
         else
         {
-            Sound.Play(Cue.Wrong);
+            Engine.Sound.Play(Cue.Wrong);
             for (var i = 0; i < round.Slots.Length; i++) round.TakeBack(i);
         }
         ShowRound();
@@ -177,13 +178,13 @@ public sealed class DailyPlay : Component, IArrangementListener
         {
             var c = i < day.Crests.Count ? day.Crests[i] : null;
             Marks[i].GameObject.SetActive(c is not null);
-            MarkIcons[i].Picture = c is { Right: true } ? Pictures.Get("ui/check.svg") : c is { Done: true } ? Pictures.Get("ui/close.svg") : null;
+            MarkIcons[i].Picture = c is { Right: true } ? Engine.Pictures.Get("ui/check.svg") : c is { Done: true } ? Engine.Pictures.Get("ui/close.svg") : null;
             Marks[i].Look = i == slot ? Looks.Tile : Looks.Slot;
         }
         if (round is null) return;
-        ProgressText.Text = PlayerText.Format("daily.progress", "Crest {0} of {1}", slot + 1, day.Crests.Count);
+        ProgressText.Text = PlayerText.Format(Engine.Text, "daily.progress", "Crest {0} of {1}", slot + 1, day.Crests.Count);
         var wrong = slot >= 0 ? day.Crests[slot].Wrong : 0;
-        TriesText.Text = PlayerText.Format("daily.tries", "Tries left: {0}", Math.Max(0, DailyFive.TriesPerCrest - wrong));
+        TriesText.Text = PlayerText.Format(Engine.Text, "daily.tries", "Tries left: {0}", Math.Max(0, DailyFive.TriesPerCrest - wrong));
 
         var words = round.Answer.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         // One row of slots, or two split at the space nearest the middle for a long name of several words.
@@ -231,7 +232,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         ResultRoot.Show();
         var day = Day;
         DateText.Text = keeper.Today.ToString("D", PlayerText.Culture(Engine));
-        ScoreText.Text = PlayerText.Format("daily.score", "{0} of {1} named", day.RightCount, day.Crests.Count);
+        ScoreText.Text = PlayerText.Format(Engine.Text, "daily.score", "{0} of {1} named", day.RightCount, day.Crests.Count);
         for (var i = 0; i < RowNames.Count; i++)
         {
             var c = i < day.Crests.Count ? day.Crests[i] : null;
@@ -240,9 +241,9 @@ public sealed class DailyPlay : Component, IArrangementListener
             var team = TeamOf(c);
             RowCrests[i].Picture = team?.Image;
             RowNames[i].Text = team?.NameIn(alphabet) ?? "";
-            RowOutcomes[i].Text = c.Right ? PlayerText.Format("daily.atTry", "try {0}", c.NamedAtTry) : PlayerText.Get("daily.miss", "missed");
+            RowOutcomes[i].Text = c.Right ? PlayerText.Format(Engine.Text, "daily.atTry", "try {0}", c.NamedAtTry) : PlayerText.Get(Engine.Text, "daily.miss", "missed");
         }
-        StreakText.Text = PlayerText.Format("daily.streak", "Streak: {0}", keeper.Book.StreakOn(keeper.Today));
+        StreakText.Text = PlayerText.Format(Engine.Text, "daily.streak", "Streak: {0}", keeper.Book.StreakOn(keeper.Today));
         ShareButton.Interactable = day.Finished;
     }
 }

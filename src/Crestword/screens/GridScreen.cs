@@ -70,7 +70,7 @@ public static class GridScreen
             names.Names.Add(WidgetFactory.Label(board, SolvedNames.LabelPrefix + i, "", cell.X, cell.Y - SolvedNames.BelowCentre, 144, 30, 20, true, Looks.Tile));
         }
         Ui.Landscape(canvas, GridWide.Arrange);
-        var check = Pictures.Get("ui/check.svg");
+        var check = scene.Engine.Pictures.Get("ui/check.svg");
         for (var i = 0; i < 20; i++)
         {
             var at = GridLayout.MarkerCentre(i, Arrangement.Portrait);

@@ -43,7 +43,8 @@ public static class LevelScreen
         progress.SetTotal(teams + teams + previews);
 
         var checkedHere = 0;
-        var session = GameSession.Of(progress.Engine ?? Engine.Current);
+        var engine = progress.Engine;
+        var session = GameSession.Of(engine);
         var levels = session.Catalogue.OfChosenPack(() =>
         {
             Interlocked.Increment(ref checkedHere);
@@ -58,7 +59,7 @@ public static class LevelScreen
         // mostly drawn already in the picture cache.
         var grids = session.Packs.Current.BuiltIn;
         // At the sizes they stand on the canvas in use: on a wide window both boards are smaller.
-        var wide = Engine.CurrentOrNull?.Arrangement == Arrangement.Landscape;
+        var wide = engine.Arrangement == Arrangement.Landscape;
         var gridScale = wide ? GridWide.BoardScale : 1;
         var previewScale = wide ? LevelsWide.BoardScale : 1;
         var jobs = new List<(Picture Picture, Vector2 Size)>();
@@ -84,8 +85,8 @@ public static class LevelScreen
 
         void Draw(int j)
         {
-            var (w, h) = Pictures.PixelSize(jobs[j].Size.X, jobs[j].Size.Y);
-            Pictures.Rasterize(jobs[j].Picture, w, h);
+            var (w, h) = engine.Pictures.PixelSize(jobs[j].Size.X, jobs[j].Size.Y);
+            engine.Pictures.Rasterize(jobs[j].Picture, w, h);
             progress.Advance();
         }
     }
@@ -105,7 +106,7 @@ public static class LevelScreen
         Ui.Translate(Ui.Label(canvas, "Title", "Choose a level", 0, 570, 460, 80, 48, true, Looks.Title), "levels.title");
 
         var board = Ui.Node(canvas, "Levels", 0, -10, Ui.CanvasWidth, 960);
-        var lockPicture = Pictures.Get("ui/lock.svg");
+        var lockPicture = scene.Engine.Pictures.Get("ui/lock.svg");
         // A crest pack may have fewer levels: those it lacks are not shown at all.
         for (var k = 0; k < levels.Count; k++)
         {

@@ -18,12 +18,12 @@ public static class NotEnoughDialog
     public sealed record Text(string Name, string English, string Key);
 
     /// <param name="y">Where the box stands on the canvas (the quiz keeps it over the crest).</param>
-    public static (Panel Dialog, Button[] Buttons) Build(GameObject canvas, string icon, Text title, Text body, float y,
+    public static (Panel Dialog, Button[] Buttons) Build(GameObject canvas, Picture icon, Text title, Text body, float y,
         params (Text Caption, string Look)[] buttons)
     {
         var dialog = Ui.Dialog(canvas, Name, Width, Height, y);
         var box = Ui.DialogBox(dialog);
-        Ui.Image(box, "Icon", Pictures.Get(icon), 0, 150, 96, 96);
+        Ui.Image(box, "Icon", icon, 0, 150, 96, 96);
         Ui.Translate(Ui.Label(box, title.Name, title.English, 0, 65, 500, 60, 38, true, Looks.Heading), title.Key);
         Ui.Translate(Ui.Label(box, body.Name, body.English, 0, -25, 500, 100, 26, false, Looks.Body), body.Key);
         var made = new Button[buttons.Length];

@@ -26,8 +26,8 @@ public static class OptionsScreen
         var nav = canvas.AddComponent<ScreenActions>();
 
         BuildHeader(canvas, session);
-        var languages = BuildLanguageCard(canvas);
-        var sound = BuildSoundCard(canvas);
+        var languages = BuildLanguageCard(canvas, scene.Engine.Pictures);
+        var sound = BuildSoundCard(canvas, scene.Engine.Pictures);
         BuildProgressCard(canvas, nav);
         // The version at the foot, for a player who reports a problem; it makes room for the
         // notice that saves fail, which matters more while it stands there.
@@ -50,7 +50,7 @@ public static class OptionsScreen
         // Placed and drawn like the back button of the other screens around the menu.
         BackButton.Add(canvas, 570, session);
 
-        Ui.Image(canvas, "OptionsIcon", Pictures.Get("ui/gear.svg"), 0, 582, 76, 76);
+        Ui.Image(canvas, "OptionsIcon", session.Engine.Pictures.Get("ui/gear.svg"), 0, 582, 76, 76);
         Ui.Translate(Ui.Label(canvas, "Title", "Options", 0, 496, 460, 80, 60, true, Looks.Title), "options.title");
     }
 
@@ -62,7 +62,7 @@ public static class OptionsScreen
 
     /// <summary>The card with a button for each language and the choice of the answers' language;
     /// returns the language buttons.</summary>
-    private static List<Button> BuildLanguageCard(GameObject canvas)
+    private static List<Button> BuildLanguageCard(GameObject canvas, PictureSource pictures)
     {
         var buttons = new List<Button>();
         var card = Ui.Panel(canvas, "LanguageCard", 0, LanguageY, 640, 310).GameObject;
@@ -74,7 +74,7 @@ public static class OptionsScreen
             var button = Ui.Button(card, name, language, -142 + 284 * (i % 2), 52 - 82 * (i / 2), 272, 74, Looks.Choice, 30);
             Ui.Translate(button, key);
             button.GameObject.AddComponent<FlagSelectLanguage>().language = language;
-            var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 106, 2, 38, 38);
+            var check = Ui.Image(button.GameObject, "Check", pictures.Get("ui/check.svg"), 106, 2, 38, 38);
             button.GameObject.AddComponent<CurrentLanguageMark>().mark = check.GameObject;
             buttons.Add(button);
         }
@@ -93,7 +93,7 @@ public static class OptionsScreen
         choice.english = Ui.Translate(Ui.Button(row, "AnswersEnglish", "English", 202, 0, 188, 60, Looks.Choice, 26), "options.answersEnglish");
     }
 
-    private static SoundOptions BuildSoundCard(GameObject canvas)
+    private static SoundOptions BuildSoundCard(GameObject canvas, PictureSource pictures)
     {
         var card = Ui.Panel(canvas, "SoundCard", 0, SoundY, 640, 290).GameObject;
         Ui.Translate(Ui.Label(card, "SoundHeading", "Sound", 0, 108, 560, 50, 34, true, Looks.Heading), "options.sound");
@@ -105,7 +105,7 @@ public static class OptionsScreen
 
         var mute = Ui.Translate(Ui.Button(card, "Mute", "Mute all sound (M)", 0, -102, 560, 68, Looks.Choice, 28), "options.mute");
         controls.muteButton = mute;
-        controls.muteMark = Ui.Image(mute.GameObject, "Check", Pictures.Get("ui/check.svg"), 240, 2, 38, 38).GameObject;
+        controls.muteMark = Ui.Image(mute.GameObject, "Check", pictures.Get("ui/check.svg"), 240, 2, 38, 38).GameObject;
         return controls;
     }
 
@@ -140,7 +140,7 @@ public static class OptionsScreen
         Ui.Translate(Ui.Label(box, "ResetAskText", "All your stars, points and solved crests will be lost. This cannot be undone.",
             0, 60, 520, 130, 28, false, Looks.Body), "options.resetAskText");
         // Only the pack being played is reset: the dialog names it, on two lines for a long title.
-        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 64, 26, true, Looks.Caption).GameObject.AddComponent<Packs.CurrentPackLabel>();
+        Ui.Label(box, "ResetAskPack", "", 0, -50, 520, 64, 26, true, Looks.Caption).GameObject.AddComponent<CurrentPackLabel>();
         var yes = Ui.Translate(Ui.Button(box, "ResetAskYes", "Reset", -138, -160, 240, 92, Looks.Danger, 32), "options.resetAskYes");
         var no = Ui.Translate(Ui.Button(box, "ResetAskNo", "Cancel", 138, -160, 240, 92, Looks.Secondary, 32), "options.resetAskNo");
         // Everywhere else the ring starts on yes; here yes wipes the player's progress, so a

@@ -1,4 +1,3 @@
-using Crestword.Packs;
 using Crestword.Platform;
 
 namespace Crestword.Screens;
@@ -38,9 +37,9 @@ public static class PackMakerScreen
             var problem = Ui.Label(row, "MakerProblem" + i, "", 39, -32, 602, 62, 26, false, Looks.Body);
             problem.Align = TextAlign.Left;
             view.ProblemText[i] = problem;
-            view.EarlierBTN[i] = RoundIcon(row, "MakerEarlier" + i, "ui/arrow_left.svg", 210);
-            view.LaterBTN[i] = RoundIcon(row, "MakerLater" + i, "ui/arrow_right.svg", 266);
-            view.RemoveBTN[i] = RoundIcon(row, "MakerRemove" + i, "ui/close.svg", 322);
+            view.EarlierBTN[i] = RoundIcon(scene.Engine.Pictures, row, "MakerEarlier" + i, "ui/arrow_left.svg", 210);
+            view.LaterBTN[i] = RoundIcon(scene.Engine.Pictures, row, "MakerLater" + i, "ui/arrow_right.svg", 266);
+            view.RemoveBTN[i] = RoundIcon(scene.Engine.Pictures, row, "MakerRemove" + i, "ui/close.svg", 322);
         }
 
         view.PrevBTN = Ui.Button(canvas, "MakerPrev", "<", -200, -480, 120, 72, Looks.Secondary, 36);
@@ -54,10 +53,10 @@ public static class PackMakerScreen
     /// <summary>From one crest's row to the next.</summary>
     public const float RowPitch = 136;
 
-    private static Button RoundIcon(GameObject parent, string name, string icon, float x)
+    private static Button RoundIcon(PictureSource pictures, GameObject parent, string name, string icon, float x)
     {
         var button = Ui.Button(parent, name, "", x, 30, 52, 52, Looks.Round);
-        Ui.Image(button.GameObject, "Icon", Pictures.Get(icon), 0, 0, 30, 30);
+        Ui.Image(button.GameObject, "Icon", pictures.Get(icon), 0, 0, 30, 30);
         return button;
     }
 }

@@ -1,4 +1,3 @@
-using Crestword.Packs;
 using Crestword.Platform;
 
 namespace Crestword.Screens;
@@ -44,7 +43,7 @@ public static class PackPickerScreen
             title.Align = TextAlign.Left;
             var detail = Ui.Label(button.GameObject, "Detail", "", -30, -22, 500, 62, 26, false, Looks.Caption);
             detail.Align = TextAlign.Left;
-            var check = Ui.Image(button.GameObject, "Check", Pictures.Get("ui/check.svg"), 250, 0, 44, 44);
+            var check = Ui.Image(button.GameObject, "Check", session.Engine.Pictures.Get("ui/check.svg"), 250, 0, 44, 44);
             picker.packButton[i] = button;
             picker.packTitle[i] = title;
             picker.packDetail[i] = detail;

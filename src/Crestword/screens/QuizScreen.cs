@@ -2,7 +2,6 @@ using Crestword.Grid;
 using Crestword.Platform;
 using Crestword.Quiz;
 using Crestword.Shell;
-using Crestword.Stats;
 
 namespace Crestword.Screens;
 
@@ -56,7 +55,7 @@ public static class QuizScreen
             "quiz.half.ask", "Fill in the first half of the answer for 3 stars?");
         var solveDialog = HintDialog(canvas, solve, "Solve", "ui/hint_solve.svg",
             "quiz.solve.ask", "Reveal the whole answer for 4 stars?");
-        var (noStars, noStarsShop, noStarsOk) = BuildNoStarsPanel(canvas);
+        var (noStars, noStarsShop, noStarsOk) = BuildNoStarsPanel(canvas, scene.Engine);
         var (winner, winnerTitle, winnerPoints, winnerNote, winnerOk) = BuildWinnerPanel(canvas);
         // A name of one word spells on one row, which stands lower, nearer the tiles it comes from.
         var oneRow = !(session.CrestName ?? "").Contains(' ');
@@ -86,14 +85,7 @@ public static class QuizScreen
             WinnerNote = winnerNote,
             WinnerOk = winnerOk,
             CelebrationShield = shield,
-        }, session,
-        follow: round => StatsRecorder.Follow(scene.Engine, round, new CrestRef(session.Level, session.Crest)),
-        packDoneFigures: () =>
-        {
-            var stats = GameStats.Of(scene.Engine).Keeper;
-            return PlayerText.Format("quiz.winner.packDoneFigures", "{0} at the first try, in {1} of play",
-                stats.FirstTryWith(new CrestRef(session.Level, session.Crest)), StatsView.Duration(stats.Book.PlaySeconds));
-        });
+        }, session);
     }
 
     private static (Label Stars, Label Points, Button Shop) BuildTopBar(GameObject canvas, GameSession session)
@@ -101,11 +93,11 @@ public static class QuizScreen
         Ui.Panel(canvas, "TopBar", 0, BarY, Ui.CanvasWidth, 110, Looks.Bar);
         BackButton.Add(canvas, BarY, session);
 
-        Ui.Image(canvas, "StarsIcon", Pictures.Get("ui/star.svg"), -220, BarY, 48, 48);
+        Ui.Image(canvas, "StarsIcon", session.Engine.Pictures.Get("ui/star.svg"), -220, BarY, 48, 48);
         var stars = Ui.Label(canvas, "starsNumberText", "0", -148, BarY, 90, 56, 36, true, Looks.Number);
         stars.Align = TextAlign.Left;
 
-        Ui.Image(canvas, "PointsIcon", Pictures.Get("ui/coin.svg"), -76, BarY, 48, 48);
+        Ui.Image(canvas, "PointsIcon", session.Engine.Pictures.Get("ui/coin.svg"), -76, BarY, 48, 48);
         var points = Ui.Label(canvas, "pointsNumberText", "0", -4, BarY, 90, 56, 36, true, Looks.Number);
         points.Align = TextAlign.Left;
 
@@ -150,8 +142,9 @@ public static class QuizScreen
 
     private static GameObject BuildSolvedNote(GameObject canvas)
     {
-        var note = Ui.Panel(canvas, "SolvedNote", 0, -450, 460, 130, Looks.Card).GameObject;
-        Ui.Image(note, "Icon", Pictures.Get("ui/check.svg"), -160, 0, 72, 72);
+        var card = Ui.Panel(canvas, "SolvedNote", 0, -450, 460, 130, Looks.Card);
+        var note = card.GameObject;
+        Ui.Image(note, "Icon", card.Engine.Pictures.Get("ui/check.svg"), -160, 0, 72, 72);
         Ui.Translate(Ui.Label(note, "Text", "Solved", 40, 0, 300, 70, 40, true, Looks.Heading), "quiz.solved");
         note.Hide();
         return note;
@@ -185,8 +178,8 @@ public static class QuizScreen
         var label = button.Label!;
         label.GameObject.LocalPosition = new(22, 4, 0);
         label.GameObject.Size = new(180, 76);
-        Ui.Image(go, "Icon", Pictures.Get(icon), -90, 12, 40, 40);
-        Ui.Image(go, "PriceIcon", Pictures.Get("ui/star.svg"), -96, -22, 26, 26);
+        Ui.Image(go, "Icon", button.Engine.Pictures.Get(icon), -90, 12, 40, 40);
+        Ui.Image(go, "PriceIcon", button.Engine.Pictures.Get("ui/star.svg"), -96, -22, 26, 26);
         Ui.Label(go, "Price", NumberText.Of(price), -68, -22, 30, 30, 26, true, Looks.Number);
         return button;
     }
@@ -195,7 +188,7 @@ public static class QuizScreen
     {
         var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, DialogY);
         var box = Ui.DialogBox(dialog);
-        Ui.Image(box, "Icon", Pictures.Get(icon), 0, 130, 96, 96);
+        Ui.Image(box, "Icon", dialog.Engine.Pictures.Get(icon), 0, 130, 96, 96);
         Ui.Translate(Ui.Label(box, "Question", question, 0, 15, 500, 140, 30, false, Looks.Body), key);
         var yes = Ui.Translate(Ui.Button(box, hint + "Yes", "Yes", -125, -150, 220, 88, Looks.Primary, 34), "quiz.yes");
         var no = Ui.Translate(Ui.Button(box, hint + "No", "No", 125, -150, 220, 88, Looks.Secondary, 34), "quiz.no");
@@ -204,11 +197,11 @@ public static class QuizScreen
         return new HintWidgets(hintButton, dialog, yes, no);
     }
 
-    private static (Panel Dialog, Button Shop, Button Ok) BuildNoStarsPanel(GameObject canvas)
+    private static (Panel Dialog, Button Shop, Button Ok) BuildNoStarsPanel(GameObject canvas, Engine engine)
     {
         // Taller than the hint dialogs, so it stands a little higher to end where they do,
         // above the save notice's place. The shop first: where the stars are to be had.
-        var (dialog, buttons) = NotEnoughDialog.Build(canvas, "ui/star.svg",
+        var (dialog, buttons) = NotEnoughDialog.Build(canvas, engine.Pictures.Get("ui/star.svg"),
             new("Title", "Not enough stars", "quiz.nostars.title"),
             new("Body", "Watch a video or swap points for stars in the shop.", "quiz.nostars.body"),
             DialogY + 10,
@@ -222,10 +215,10 @@ public static class QuizScreen
     {
         var dialog = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
         var box = Ui.DialogBox(dialog);
-        Ui.Image(box, "Trophy", Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
+        Ui.Image(box, "Trophy", dialog.Engine.Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
         var title = Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
         Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");
-        Ui.Image(box, "CoinIcon", Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
+        Ui.Image(box, "CoinIcon", dialog.Engine.Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
         var points = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
         // What the solve opened, when it opened something: the next level, or the end of the pack.
         var note = Ui.Label(box, "WinnerNote", "", 0, -130, 520, 44, 28, true, Looks.Heading);
@@ -241,7 +234,7 @@ public static class QuizScreen
         var go = Ui.Node(parent, name, x, y, size, size);
         var button = go.AddComponent<Button>();
         button.Look = Looks.Round;
-        Ui.Image(go, "Icon", Pictures.Get(icon), 0, 0, iconSize, iconSize);
+        Ui.Image(go, "Icon", button.Engine.Pictures.Get(icon), 0, 0, iconSize, iconSize);
         return button;
     }
 }

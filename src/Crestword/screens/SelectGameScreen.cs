@@ -17,9 +17,9 @@ public static class SelectGameScreen
         Ui.Translate(Ui.Label(canvas, "Title", "Your progress", 0, 470, 620, 90, 60, true, Looks.Title), "select.title");
 
         var card = Ui.Panel(canvas, "Summary", 0, 215, 620, 380, Looks.Card).GameObject;
-        summary.solvedTXT = Stat(card, "Solved", "ui/check.svg", "Crests named", "select.solved", 120);
-        summary.starsTXT = Stat(card, "Stars", "ui/star.svg", "Stars", "select.stars", 0);
-        summary.pointsTXT = Stat(card, "Points", "ui/coin.svg", "Points", "select.points", -120);
+        summary.solvedTXT = Stat(scene.Engine.Pictures, card, "Solved", "ui/check.svg", "Crests named", "select.solved", 120);
+        summary.starsTXT = Stat(scene.Engine.Pictures, card, "Stars", "ui/star.svg", "Stars", "select.stars", 0);
+        summary.pointsTXT = Stat(scene.Engine.Pictures, card, "Points", "ui/coin.svg", "Points", "select.points", -120);
 
         var stats = Ui.Translate(Ui.Button(canvas, "StatsBTN", "Statistics", 0, -35, 400, 86, Looks.Secondary, 32), "select.stats");
         stats.OnClick.AddListener(() => session.Screens.Open(StatsScreen.Name));
@@ -41,10 +41,10 @@ public static class SelectGameScreen
         });
     }
 
-    private static Label Stat(GameObject card, string name, string icon, string caption, string key, float y)
+    private static Label Stat(PictureSource pictures, GameObject card, string name, string icon, string caption, string key, float y)
     {
         var row = Ui.Node(card, name, 0, y, 560, 100);
-        Ui.Image(row, "Icon", Pictures.Get(icon), -230, 0, 72, 72);
+        Ui.Image(row, "Icon", pictures.Get(icon), -230, 0, 72, 72);
         Ui.Translate(Ui.Label(row, "Caption", caption, -20, 0, 320, 60, 34, false, Looks.Body), key).Align = TextAlign.Left;
         var value = Ui.Label(row, name + "TXT", "0", 190, 0, 180, 70, 48, true, Looks.Number);
         value.Align = TextAlign.Right;

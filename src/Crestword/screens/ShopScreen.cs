@@ -13,6 +13,7 @@ public static class ShopScreen
     {
         var session = ScreenServices.Add(scene);
         var canvas = Ui.Canvas(scene);
+        var pictures = scene.Engine.Pictures;
         canvas.AddComponent<ScreenActions>();
 
         // The same way out as the back key: to the screen the shop was opened from.
@@ -20,20 +21,20 @@ public static class ShopScreen
         Ui.Translate(Ui.Label(canvas, "Title", "Shop", 0, 560, 420, 90, 60, true, Looks.Title), "shop.title");
 
         var balances = Ui.Node(canvas, "Balances", 0, 430, 620, 120);
-        var stars = Balance(balances, "Stars", "starsNumberText", "ui/star.svg", "Stars", "shop.stars", -156);
-        var points = Balance(balances, "Points", "pointsNumberText", "ui/coin.svg", "Points", "shop.points", 156);
+        var stars = Balance(pictures, balances, "Stars", "starsNumberText", "ui/star.svg", "Stars", "shop.stars", -156);
+        var points = Balance(pictures, balances, "Points", "pointsNumberText", "ui/coin.svg", "Points", "shop.points", 156);
 
-        var watchCard = Offer(canvas, "WatchCard", 190, "ui/video.svg", "Watch a short video and earn 2 stars.", "shop.watchInfo");
+        var watchCard = Offer(pictures, canvas, "WatchCard", 190, "ui/video.svg", "Watch a short video and earn 2 stars.", "shop.watchInfo");
         var watch = Ui.Button(watchCard, "WatchBTN", "Watch video", 0, -88, 540, 110, Looks.Primary, 40);
         watch.Label!.GameObject.Name = "watchTXT";
         Ui.Translate(watch, "shop.watch");
 
-        var changeCard = Offer(canvas, "ChangeCard", -175, "ui/exchange.svg", "Trade 15 points for 2 stars.", "shop.exchangeInfo");
+        var changeCard = Offer(pictures, canvas, "ChangeCard", -175, "ui/exchange.svg", "Trade 15 points for 2 stars.", "shop.exchangeInfo");
         var change = Ui.Translate(Ui.Button(changeCard, "ChangeBTN", "Exchange", 0, -88, 540, 110, Looks.Secondary, 40), "shop.exchange");
 
         var test = Ui.Translate(Ui.Button(canvas, "testBTN", "Load another video", 0, -396, 500, 86, Looks.Choice, 32), "shop.test");
         test.Label!.GameObject.LocalPosition = new Vector3(24, 0, 0);
-        Ui.Image(test.GameObject, "Icon", Pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
+        Ui.Image(test.GameObject, "Icon", pictures.Get("ui/refresh.svg"), -206, 3, 46, 46);
 
         // The banner takes the foot of the screen: the strip that says saves fail stands above it.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -491, 700, 84);
@@ -42,7 +43,7 @@ public static class ShopScreen
         canvas.AddComponent<FocusRules>().First = () => watch.Interactable ? watch : change;
 
         Ui.Landscape(canvas, ShopWide.Arrange);
-        var (noPoints, buttons) = NotEnoughDialog.Build(canvas, "ui/coin.svg",
+        var (noPoints, buttons) = NotEnoughDialog.Build(canvas, pictures.Get("ui/coin.svg"),
             new("NoPointsTitle", "Not enough points", "shop.noPoints.title"),
             new("NoPointsText", "You need at least 15 to exchange.", "shop.noPoints"),
             0,
@@ -64,10 +65,10 @@ public static class ShopScreen
     }
 
     /// <summary>An inset chip with an icon, a caption and a balance; returns the balance label.</summary>
-    private static Label Balance(GameObject parent, string name, string valueName, string icon, string caption, string key, float x)
+    private static Label Balance(PictureSource pictures, GameObject parent, string name, string valueName, string icon, string caption, string key, float x)
     {
         var chip = Ui.Panel(parent, name, x, 0, 290, 120, Looks.Slot).GameObject;
-        Ui.Image(chip, "Icon", Pictures.Get(icon), -92, 0, 80, 80);
+        Ui.Image(chip, "Icon", pictures.Get(icon), -92, 0, 80, 80);
         Ui.Translate(Ui.Label(chip, "Caption", caption, 42, 30, 170, 34, 26, false, Looks.Caption), key).Align = TextAlign.Left;
         var value = Ui.Label(chip, valueName, "0", 42, -14, 170, 64, 52, true, Looks.Number);
         value.Align = TextAlign.Left;
@@ -75,10 +76,10 @@ public static class ShopScreen
     }
 
     /// <summary>A card with an icon and what it offers; the caller adds its button.</summary>
-    private static GameObject Offer(GameObject canvas, string name, float y, string icon, string text, string key)
+    private static GameObject Offer(PictureSource pictures, GameObject canvas, string name, float y, string icon, string text, string key)
     {
         var card = Ui.Panel(canvas, name, 0, y, 620, 320, Looks.Card).GameObject;
-        Ui.Image(card, "Icon", Pictures.Get(icon), -212, 62, 128, 128);
+        Ui.Image(card, "Icon", pictures.Get(icon), -212, 62, 128, 128);
         Ui.Translate(Ui.Label(card, "Info", text, 70, 62, 400, 110, 34, true, Looks.Heading), key).Align = TextAlign.Left;
         return card;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Crestword.Levels;
+using Crestword.Localisation;
 using Crestword.Platform;
 using Crestword.Stats;
 
@@ -38,14 +39,6 @@ public sealed class StatsView : Component
         }
     }
 
-    public static string Duration(double seconds)
-    {
-        var minutes = (long)(seconds / 60);
-        return minutes < 60
-            ? PlayerText.Format("stats.minutes", "{0} min", minutes)
-            : PlayerText.Format("stats.hoursMinutes", "{0} h {1:00} min", minutes / 60, minutes % 60);
-    }
-
     private void BuildFigures(GameObject page, StatsKeeper keeper)
     {
         var book = keeper.Book;
@@ -57,7 +50,7 @@ public sealed class StatsView : Component
             ("Solved", "stats.solved", "Crests named", $"{progress.SolvedCount} / {progress.CrestCount}"),
             ("FirstTry", "stats.firstTry", "At the first try", Num(book.FirstTry)),
             ("WrongAnswers", "stats.wrongAnswers", "Wrong answers", Num(book.WrongAnswers)),
-            ("PlayTime", "stats.playTime", "Time played", Duration(book.PlaySeconds)),
+            ("PlayTime", "stats.playTime", "Time played", PlayerText.Duration(engine.Text, book.PlaySeconds)),
             ("HintRemove", "stats.hintRemove", "Letters removed", Num(book.Hints(HintKind.RemoveLetters))),
             ("HintHalf", "stats.hintHalf", "Half answers", Num(book.Hints(HintKind.HalfAnswer))),
             ("HintSolve", "stats.hintSolve", "Crests solved by hint", Num(book.Hints(HintKind.Solve))),
@@ -119,11 +112,12 @@ public sealed class StatsView : Component
         Ui.Panel(parent, name, x, bottom + filled / 2, w, filled, Looks.ChartBar);
     }
 
-    private static void BuildAchievements(GameObject page, StatsKeeper keeper)
+    private void BuildAchievements(GameObject page, StatsKeeper keeper)
     {
+        var words = engine.Text;
         var earned = keeper.Book.Achievements;
         var all = Achievements.All;
-        Ui.Label(page, "AchievementsCount", PlayerText.Format("stats.achievementsCount", "{0} of {1} earned", all.Count(a => earned.ContainsKey(a.Id)), all.Count),
+        Ui.Label(page, "AchievementsCount", PlayerText.Format(words, "stats.achievementsCount", "{0} of {1} earned", all.Count(a => earned.ContainsKey(a.Id)), all.Count),
             0, 400, 600, 40, 26, true, Looks.Heading);
         for (var i = 0; i < all.Count; i++)
         {
@@ -132,14 +126,15 @@ public sealed class StatsView : Component
             var x = -224 + 224 * (i % 3);
             var y = 280 - 222 * (i / 3);
             var cell = Ui.Panel(page, "Achievement_" + a.Id, x, y, 212, 210, has ? Looks.Card : Looks.Slot).GameObject;
-            Ui.Image(cell, "Badge", Pictures.Get(a.Badge), 0, 52, 84, 84, has ? Looks.Icon : Looks.Muted);
+            Ui.Image(cell, "Badge", engine.Pictures.Get(a.Badge), 0, 52, 84, 84, has ? Looks.Icon : Looks.Muted);
             Ui.Translate(Ui.Label(cell, "Title", a.TitleEnglish, 0, -12, 196, 34, 23, true, has ? Looks.Heading : Looks.Caption), a.TitleKey);
             Ui.Translate(Ui.Label(cell, "Condition", a.ConditionEnglish, 0, -66, 196, 70, 18, false, Looks.Caption), a.ConditionKey);
         }
     }
 
-    private static void BuildHardest(GameObject page, StatsKeeper keeper, IReadOnlyList<IReadOnlyList<Team>> teams, Alphabet alphabet)
+    private void BuildHardest(GameObject page, StatsKeeper keeper, IReadOnlyList<IReadOnlyList<Team>> teams, Alphabet alphabet)
     {
+        var words = engine.Text;
         Ui.Translate(Ui.Label(page, "HardestTitle", "Hardest for you", 0, 400, 600, 44, 30, true, Looks.Heading), "stats.hardest");
         var hardest = keeper.Hardest(StatsScreen.HardestShown);
         if (hardest.Count == 0)
@@ -154,8 +149,8 @@ public sealed class StatsView : Component
             var row = Ui.Panel(page, "Hardest" + i, 0, 310 - 118 * i, 620, 106, Looks.Card).GameObject;
             Ui.Image(row, "Crest", team?.Image, -250, 0, 84, 84, Looks.Crest).PreserveAspect = true;
             Ui.Label(row, "Name", team?.NameIn(alphabet) ?? "", 0, 16, 340, 44, 30, true, Looks.Heading).Align = TextAlign.Left;
-            Ui.Label(row, "Where", PlayerText.Format("stats.hardestWhere", "Level {0}, crest {1}", crest.Level, crest.Index + 1), 0, -24, 340, 34, 21, false, Looks.Caption).Align = TextAlign.Left;
-            Ui.Label(row, "Wrong", wrong == 1 ? PlayerText.Get("stats.wrongOne", "1 wrong") : PlayerText.Format("stats.wrongMany", "{0} wrong", wrong), 230, 0, 150, 50, 28, true, Looks.Number).Align = TextAlign.Right;
+            Ui.Label(row, "Where", PlayerText.Format(words, "stats.hardestWhere", "Level {0}, crest {1}", crest.Level, crest.Index + 1), 0, -24, 340, 34, 21, false, Looks.Caption).Align = TextAlign.Left;
+            Ui.Label(row, "Wrong", wrong == 1 ? PlayerText.Get(words, "stats.wrongOne", "1 wrong") : PlayerText.Format(words, "stats.wrongMany", "{0} wrong", wrong), 230, 0, 150, 50, 28, true, Looks.Number).Align = TextAlign.Right;
         }
     }
 

@@ -27,6 +27,8 @@ public sealed class GameSession
     }
 
     public Engine Engine { get; }
+    /// <summary>The player's settings ("settings.json").</summary>
+    public Settings.SettingsStore Settings => global::Crestword.Settings.SettingsStore.Of(Engine);
     public Packs.CrestPacks Packs { get; }
     public Catalogue Catalogue { get; }
     public ScreenStack Screens { get; }
@@ -53,7 +55,7 @@ public sealed class GameSession
         set
         {
             answer = value;
-            AnswerNoSpace = Quiz.QuizView.StringNoSpace(value);
+            AnswerNoSpace = value.Replace(" ", "");
         }
     }
     private string answer = "";
@@ -74,7 +76,7 @@ public sealed class GameSession
     /// <summary>The alphabet the crests are asked in as the game stands: a crest pack's own
     /// language, else the interface's, or English where the player chose English answers.</summary>
     public Alphabet AnswerAlphabet =>
-        AskedName.AlphabetFor(Packs.Current.BuiltIn, Language?.currentLanguage ?? "", Settings.SettingsStore.Current.AnswersInEnglish, Packs.Current.Language);
+        AskedName.AlphabetFor(Packs.Current.BuiltIn, Language?.currentLanguage ?? "", Settings.Current.AnswersInEnglish, Packs.Current.Language);
 
     public static GameSession Of(Engine engine) => engine.Services.Get<GameSession>();
 }

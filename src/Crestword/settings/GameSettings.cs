@@ -7,7 +7,7 @@ namespace Crestword.Settings;
 /// language of the answers, and what the level select has already shown open. Kept in "settings.json" beside the save files.</summary>
 public sealed class GameSettings
 {
-    public float EffectsVolume { get; set; } = Platform.Audio.Sound.DefaultEffectsVolume;
+    public float EffectsVolume { get; set; } = Platform.Audio.SoundPlayer.DefaultEffectsVolume;
     public float MusicVolume { get; set; }
     public bool Muted { get; set; }
     public bool Fullscreen { get; set; }
@@ -40,7 +40,7 @@ public sealed class GameSettings
     /// <summary>Values that no run of the game would write are put back in range.</summary>
     public void Tidy()
     {
-        EffectsVolume = float.IsFinite(EffectsVolume) ? Math.Clamp(EffectsVolume, 0, 1) : Platform.Audio.Sound.DefaultEffectsVolume;
+        EffectsVolume = float.IsFinite(EffectsVolume) ? Math.Clamp(EffectsVolume, 0, 1) : Platform.Audio.SoundPlayer.DefaultEffectsVolume;
         MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0, 1) : 0;
         if (Window is { Width: <= 0 } or { Height: <= 0 }) Window = null;
         LevelsSeenOpen = Tidy(LevelsSeenOpen);

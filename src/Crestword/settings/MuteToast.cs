@@ -15,11 +15,11 @@ public static class MuteToast
 
     public static void Show(Engine engine)
     {
-        var (key, english) = Sound.Muted ? ("notice.soundOff", "Sound off (M)") : ("notice.soundOn", "Sound on (M)");
+        var (key, english) = engine.Sound.Muted ? ("notice.soundOff", "Sound off (M)") : ("notice.soundOn", "Sound on (M)");
         if (engine.Overlay.Find(Name) is { } old) engine.DestroyNow(old);
         // Its place follows the canvas in use, so a wide window shows it at its own top edge.
         var note = WidgetFactory.Panel(engine.Overlay, Name, 0, engine.CanvasSize.Y / 2 - 80, 380, 76, Looks.Dialog).GameObject;
-        WidgetFactory.Label(note, Name + "Text", PlatformText.Get(key, english), 0, 0, 350, 70, 28, true, Looks.Body);
-        Animations.Start(note, Seconds, _ => { }, () => engine.DestroyAtEndOfFrame(note));
+        WidgetFactory.Label(note, Name + "Text", engine.Text.Get(key, english), 0, 0, 350, 70, 28, true, Looks.Body);
+        engine.Animations.Start(note, Seconds, _ => { }, () => engine.DestroyAtEndOfFrame(note));
     }
 }

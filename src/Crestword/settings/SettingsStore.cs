@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Crestword.Platform;
-using Crestword.Platform.Audio;
 
 namespace Crestword.Settings;
 
@@ -8,9 +7,9 @@ namespace Crestword.Settings;
 /// Reads "settings.json" at start and writes it whenever a setting changes, replacing the file
 /// atomically like the save files. A file that cannot be read is moved aside with a warning and
 /// the defaults are used: settings are never a reason for the game not to start. One that cannot
-/// even be moved is left alone and not written over for the run.
+/// even be moved is left alone and not written over for the run. One store per engine's run.
 /// </summary>
-public static class SettingsStore
+public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
     public const string DamagedFileName = "settings.damaged.json";
@@ -23,46 +22,56 @@ public static class SettingsStore
         WriteIndented = true,
     };
 
-    private static readonly object gate = new();
-    /// <summary>The settings of one engine's run.</summary>
-    private sealed class State
+    private readonly object gate = new();
+    private readonly Engine engine;
+    /// <summary>Null until the data folder's file is read: a store never loaded writes nothing.</summary>
+    private readonly string? path;
+    private bool saveFailed;
+    /// <summary>The file could not be read nor moved aside: it is never written over in this run.</summary>
+    private bool keptUnread;
+
+    private SettingsStore(Engine engine, string? path)
     {
-        public string? Path;
-        public bool SaveFailed;
-        public bool KeptUnread;
-        public GameSettings Current = new();
+        this.engine = engine;
+        this.path = path;
     }
 
-    private static State S => Engine.CurrentServices.GetOrAdd<State>();
-    /// <summary>The file could not be read nor moved aside: it is never written over in this run.</summary>
+    public GameSettings Current { get; private set; } = new();
 
-    public static GameSettings Current
+    /// <summary>The engine's store: the one <see cref="Load"/> read, or the defaults before that.</summary>
+    public static SettingsStore Of(Engine engine)
     {
-        get => S.Current;
-        private set => S.Current = value;
+        if (engine.Services.Find<SettingsStore>() is { } store) return store;
+        store = new SettingsStore(engine, null);
+        engine.Services.Set(store);
+        return store;
     }
 
     /// <summary>Reads the settings of the data folder, hands the sound its volumes and the window
-    /// host its placement store.</summary>
-    public static void Load(Engine engine)
+    /// host its placement store. A start reads the file afresh: nothing of an earlier load stands.</summary>
+    public static SettingsStore Load(Engine engine)
     {
-        // A start reads the file afresh: nothing of an earlier load stands.
-        engine.Services.Set(new State());
-        S.Path = Path.Combine(engine.Options.DataDir, FileName);
+        if (engine.Services.Find<SettingsStore>() is { } earlier) engine.Sound.Changed -= earlier.SoundChanged;
+        var store = new SettingsStore(engine, Path.Combine(engine.Options.DataDir, FileName));
+        engine.Services.Set(store);
         // Said on the first frame, so that a script's or a test's listener hears it too.
-        Current = Read(S.Path, warning => engine.MainThread.Post(() => engine.Log.Warning(warning)));
-        Sound.Restore(Current.EffectsVolume, Current.MusicVolume, Current.Muted);
-        Sound.Changed += () =>
-        {
-            Current.EffectsVolume = Sound.EffectsVolume;
-            Current.MusicVolume = Sound.MusicVolume;
-            Current.Muted = Sound.Muted;
-            Save();
-        };
-        WindowPlacements.Store = new WindowStore();
+        store.Current = store.Read(store.path!, warning => engine.MainThread.Post(() => engine.Log.Warning(warning)));
+        var settings = store.Current;
+        engine.Sound.Restore(settings.EffectsVolume, settings.MusicVolume, settings.Muted);
+        engine.Sound.Changed += store.SoundChanged;
+        WindowPlacements.Use(engine, new WindowStore(store));
+        return store;
     }
 
-    private static GameSettings Read(string file, Action<string> warn)
+    private void SoundChanged()
+    {
+        Current.EffectsVolume = engine.Sound.EffectsVolume;
+        Current.MusicVolume = engine.Sound.MusicVolume;
+        Current.Muted = engine.Sound.Muted;
+        Save();
+    }
+
+    private GameSettings Read(string file, Action<string> warn)
     {
         if (!Storage.Exists(file)) return new GameSettings();
         string? problem;
@@ -92,7 +101,7 @@ public static class SettingsStore
         catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
         {
             // Saving the defaults now would destroy the only copy of the player's settings.
-            S.KeptUnread = true;
+            keptUnread = true;
             warn($"The settings file {FileName} was not used because {reason}, and it cannot be moved aside ({moveEx.Message}); the default settings are used and are not saved over it in this run.");
         }
         return new GameSettings();
@@ -100,46 +109,45 @@ public static class SettingsStore
 
     /// <summary>The window's placement kept in the settings. The window's placement keeper decides
     /// whether a placement is new and needs writing.</summary>
-    private sealed class WindowStore : IWindowPlacementStore
+    private sealed class WindowStore(SettingsStore store) : IWindowPlacementStore
     {
         public WindowPlacement? Load()
         {
-            lock (gate)
+            lock (store.gate)
             {
-                var s = Current;
+                var s = store.Current;
                 return s.Window is { } w ? new WindowPlacement(w.X, w.Y, w.Width, w.Height, s.Fullscreen) : null;
             }
         }
 
         public void Save(WindowPlacement placement)
         {
-            lock (gate)
+            lock (store.gate)
             {
                 var bounds = new WindowBounds(placement.X, placement.Y, placement.Width, placement.Height);
-                if (placement.Width > 0 && placement.Height > 0) Current.Window = bounds;
-                Current.Fullscreen = placement.Fullscreen;
+                if (placement.Width > 0 && placement.Height > 0) store.Current.Window = bounds;
+                store.Current.Fullscreen = placement.Fullscreen;
             }
-            SettingsStore.Save();
+            store.Save();
         }
     }
 
     /// <summary>Writes the settings now. A folder that refuses the write costs the settings of this
     /// run only; it is reported once.</summary>
-    public static void Save()
+    public void Save()
     {
-        var state = S;
-        if (state.Path is null || state.KeptUnread) return;
+        if (path is null || keptUnread) return;
         byte[] bytes;
-        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(state.Current, Json);
+        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, Json);
         try
         {
-            Storage.ReplaceAtomically(state.Path, bytes);
+            Storage.ReplaceAtomically(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (state.SaveFailed) return;
-            state.SaveFailed = true;
-            DebugLog.LogWarning($"The settings could not be saved ({ex.Message}); they stay as they are for this run.");
+            if (saveFailed) return;
+            saveFailed = true;
+            engine.Log.Warning($"The settings could not be saved ({ex.Message}); they stay as they are for this run.");
         }
     }
 }

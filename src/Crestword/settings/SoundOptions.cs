@@ -24,24 +24,24 @@ public sealed class SoundOptions : Component
 
     protected internal override void Start()
     {
-        effectsDown.OnClick.AddListener(() => SetEffects(Sound.EffectsVolume * 100 - Step));
-        effectsUp.OnClick.AddListener(() => SetEffects(Sound.EffectsVolume * 100 + Step));
-        musicDown.OnClick.AddListener(() => Sound.MusicVolume = Stepped(Sound.MusicVolume * 100 - Step));
-        musicUp.OnClick.AddListener(() => Sound.MusicVolume = Stepped(Sound.MusicVolume * 100 + Step));
+        effectsDown.OnClick.AddListener(() => SetEffects(Engine.Sound.EffectsVolume * 100 - Step));
+        effectsUp.OnClick.AddListener(() => SetEffects(Engine.Sound.EffectsVolume * 100 + Step));
+        musicDown.OnClick.AddListener(() => Engine.Sound.MusicVolume = Stepped(Engine.Sound.MusicVolume * 100 - Step));
+        musicUp.OnClick.AddListener(() => Engine.Sound.MusicVolume = Stepped(Engine.Sound.MusicVolume * 100 + Step));
         effectsTrack.OnClick.AddListener(() => { if (TapShare(effectsTrack) is { } v) SetEffects(v); });
-        musicTrack.OnClick.AddListener(() => { if (TapShare(musicTrack) is { } v) Sound.MusicVolume = Stepped(v); });
-        muteButton.OnClick.AddListener(Sound.ToggleMute);
-        Sound.Changed += Refresh;
+        musicTrack.OnClick.AddListener(() => { if (TapShare(musicTrack) is { } v) Engine.Sound.MusicVolume = Stepped(v); });
+        muteButton.OnClick.AddListener(Engine.Sound.ToggleMute);
+        Engine.Sound.Changed += Refresh;
         Refresh();
     }
 
-    protected internal override void OnDestroy() => Sound.Changed -= Refresh;
+    protected internal override void OnDestroy() => Engine.Sound.Changed -= Refresh;
 
     /// <summary>The effects are heard at their new level at once, so the player can judge it.</summary>
-    private static void SetEffects(float percent)
+    private void SetEffects(float percent)
     {
-        Sound.EffectsVolume = Stepped(percent);
-        if (!Sound.Muted && Sound.EffectsVolume > 0) Sound.Play(Cue.LetterPlaced);
+        Engine.Sound.EffectsVolume = Stepped(percent);
+        if (!Engine.Sound.Muted && Engine.Sound.EffectsVolume > 0) Engine.Sound.Play(Cue.LetterPlaced);
     }
 
     /// <summary>Whole steps, so the value a player lands on is one they can land on again.</summary>
@@ -58,10 +58,10 @@ public sealed class SoundOptions : Component
 
     private void Refresh()
     {
-        effectsSlider.Value = Sound.EffectsVolume * 100;
-        musicSlider.Value = Sound.MusicVolume * 100;
-        muteButton.Look = Sound.Muted ? Looks.ChoiceSelected : Looks.Choice;
+        effectsSlider.Value = Engine.Sound.EffectsVolume * 100;
+        musicSlider.Value = Engine.Sound.MusicVolume * 100;
+        muteButton.Look = Engine.Sound.Muted ? Looks.ChoiceSelected : Looks.Choice;
         if (muteButton.Label is { } label) label.Look = muteButton.Look;
-        muteMark.SetActive(Sound.Muted);
+        muteMark.SetActive(Engine.Sound.Muted);
     }
 }

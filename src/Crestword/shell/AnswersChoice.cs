@@ -25,10 +25,11 @@ public sealed class AnswersChoice : Component
 
     private void Choose(bool inEnglish)
     {
-        if (SettingsStore.Current.AnswersInEnglish != inEnglish)
+        var settings = SettingsStore.Of(Engine);
+        if (settings.Current.AnswersInEnglish != inEnglish)
         {
-            SettingsStore.Current.AnswersInEnglish = inEnglish;
-            SettingsStore.Save();
+            settings.Current.AnswersInEnglish = inEnglish;
+            settings.Save();
         }
         Refresh();
     }
@@ -37,7 +38,7 @@ public sealed class AnswersChoice : Component
     {
         var englishInterface = Levels.Alphabet.Of(Languages?.currentLanguage) == Levels.Alphabet.English;
         english.GameObject.SetActive(!englishInterface);
-        var inEnglish = SettingsStore.Current.AnswersInEnglish && !englishInterface;
+        var inEnglish = SettingsStore.Of(Engine).Current.AnswersInEnglish && !englishInterface;
         Mark(own, !inEnglish);
         Mark(english, inEnglish);
     }

@@ -13,7 +13,7 @@ public static class GameKeys
         // Where letters spell an answer, M is a letter like any other.
         if (input.GetKeyDown(Key.M) && Focus.Rules(engine)?.TypesLetters != true)
         {
-            Sound.ToggleMute();
+            engine.Sound.ToggleMute();
             Settings.MuteToast.Show(engine);
         }
         if (input.PadPressed(PadButton.Start) && engine.ActiveScene?.Name is { } scene && scene != ScreenStack.Options)

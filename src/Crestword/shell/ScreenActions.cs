@@ -53,7 +53,7 @@ public sealed class ScreenActions : Component
     }
 
     /// <summary>Opens the share sheet with the text; nothing is read back.</summary>
-    public void ShareSMT(string text) => ShareSheet.Open(Packs.PackShare.Title, Packs.PackShare.Subject, text);
+    public void ShareSMT(string text) => ShareSheet.Open(Engine, PackShare.Title(Engine.Text), PackShare.Subject(Engine.Text), text);
 
     /// <summary>1 (yes) starts the player over on the menu, with nothing behind it to go back
     /// to; 0 (no) only closes the dialog; any other answer changes nothing.</summary>

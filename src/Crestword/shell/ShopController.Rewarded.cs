@@ -20,7 +20,7 @@ public sealed partial class ShopController
         rewardedAd.OnUserEarnedReward += OnMainThread<Reward>(HandleUserEarnedReward);
         rewardedAd.OnAdClosed += OnMainThread<EventArgs>(HandleRewardedAdClosed);
         rewardedAd.LoadAd(new AdRequest.Builder().Build());
-        if (rewardedAd.IsLoaded()) DebugLog.Log("rekalama is ready");
+        if (rewardedAd.IsLoaded()) Engine.Log.Info("rekalama is ready");
     }
 
     public void ShowRewardedAd()
@@ -33,54 +33,54 @@ public sealed partial class ShopController
     public void ClickOnTestBTN()
     {
         CreateAndLoadRewardedAd();
-        DebugLog.Log("test button");
+        Engine.Log.Info("test button");
     }
 
     /// <summary>The SDK raises its events on a thread of its own; the handlers touch widgets and
     /// the save file, so each event is queued for the main thread, which runs them in the order
     /// they arrived.</summary>
-    private static EventHandler<T> OnMainThread<T>(EventHandler<T> handler) =>
-        (sender, args) => MainThread.Post(() => handler(sender, args));
+    private EventHandler<T> OnMainThread<T>(EventHandler<T> handler) =>
+        (sender, args) => Engine.MainThread.Post(() => handler(sender, args));
 
     public void HandleRewardedAdLoaded(object? sender, EventArgs args)
     {
-        DebugLog.Log("HandleRewardedAdLoaded event received");
+        Engine.Log.Info("HandleRewardedAdLoaded event received");
         WatchBtnReady();
     }
 
     public void HandleRewardedAdFailedToLoad(object? sender, AdErrorEventArgs args)
     {
-        DebugLog.Log("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
+        Engine.Log.Info("HandleRewardedAdFailedToLoad event received with message: " + args.Message);
         // Only the caption: the button stays as it was, not interactable since the request.
         SetWatchCaption("Błąd", "Error");
     }
 
     public void HandleRewardedAdOpening(object? sender, EventArgs args)
     {
-        DebugLog.Log("HandleRewardedAdOpening event received");
+        Engine.Log.Info("HandleRewardedAdOpening event received");
     }
 
     public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
     {
-        DebugLog.Log("HandleRewardedAdFailedToShow event received with message: " + args.Message);
+        Engine.Log.Info("HandleRewardedAdFailedToShow event received with message: " + args.Message);
     }
 
     /// <summary>Grants the shop's own 2 stars; the amount the advert reports is not used.</summary>
     public void HandleUserEarnedReward(object? sender, Reward args)
     {
-        DebugLog.Log("HandleRewardedAdRewarded event received for ");
+        Engine.Log.Info("HandleRewardedAdRewarded event received for ");
         // The stars are the player's even when the shop was left meanwhile.
         if (!Store.IsAlive()) return;
         Store.starsPoint += RewardStars;
         Store.Save();
-        Stats.GameStats.Of(Engine).Keeper.StarsEarned((long)RewardStars);
+        GameStats.Of(Engine).Keeper.StarsEarned((long)RewardStars);
         ShowNumber(starsNumberText, Store.starsPoint);
-        Sound.Play(Cue.Stars);
+        Engine.Sound.Play(Cue.Stars);
     }
 
     public void HandleRewardedAdClosed(object? sender, EventArgs args)
     {
-        DebugLog.Log("HandleRewardedAdClosed event received");
+        Engine.Log.Info("HandleRewardedAdClosed event received");
         CreateAndLoadRewardedAd();
     }
 }

@@ -83,7 +83,7 @@ public sealed partial class ShopController : Component
     {
         if (!Store.IsAlive()) return;
         var store = Store;
-        DebugLog.Log("ilosc pkt : " + NumberText.Of(store.points));
+        Engine.Log.Info("ilosc pkt : " + NumberText.Of(store.points));
         if (store.points >= ExchangePoints)
         {
             store.points -= ExchangePoints;
@@ -91,13 +91,13 @@ public sealed partial class ShopController : Component
             ShowNumber(starsNumberText, store.starsPoint);
             ShowNumber(pointsNumberText, store.points);
             store.Save();
-            Stats.GameStats.Of(Engine).Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
-            Sound.Play(Cue.Stars);
+            GameStats.Of(Engine).Keeper.Exchanged((long)ExchangePoints, (long)ExchangeStars);
+            Engine.Sound.Play(Cue.Stars);
         }
         else
         {
             NoPointsMSG?.GameObject.Show();
-            Sound.Play(Cue.NotEnough);
+            Engine.Sound.Play(Cue.NotEnough);
         }
         // Bound afresh each time, so one tap on OK hides the message once.
         NoPointsOK?.OnClick.RemoveAllListeners();

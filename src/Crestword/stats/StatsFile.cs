@@ -54,22 +54,22 @@ public static class StatsFile
     /// <summary>The book in the file; a fresh one when there is none, or when it could not be read
     /// (the file is then moved aside, or kept unread where it cannot be moved). Null while a failed
     /// save holds the file: the book in memory is newer.</summary>
-    public static StatsBook? Load(string path)
+    public static StatsBook? Load(string path, SaveGuard saves, GameLog? log = null)
     {
-        if (SaveGuard.IsHeld(path)) return null;
+        if (saves.IsHeld(path)) return null;
         if (!Storage.Exists(path)) return new StatsBook();
         var bytes = Storage.ReadCappedJson(path, MaxBytes, size => $"is {size} bytes long, far more than statistics take", out var problem);
         var book = bytes is null ? null : Parse(bytes, out problem);
         if (book is not null) return book;
         if (bytes is null) problem = "it " + problem;
 
-        if (SaveGuard.SetAside(path, out var failure) is { } aside)
-            DebugLog.LogError($"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
+        if (saves.SetAside(path, out var failure) is { } aside)
+            GameLog.Write(log, LogLevel.Error, $"The statistics file {path} is unreadable because {problem}; it is kept as {Path.GetFileName(aside)} and the statistics start again.");
         else
-            DebugLog.LogError($"The statistics file {path} is unreadable because {problem}, and it cannot be moved aside ({failure}); it is left as it is and statistics are not saved over it.");
+            GameLog.Write(log, LogLevel.Error, $"The statistics file {path} is unreadable because {problem}, and it cannot be moved aside ({failure}); it is left as it is and statistics are not saved over it.");
         return new StatsBook();
     }
 
-    public static bool Save(string path, StatsBook book) =>
-        SaveGuard.Write(path, Write(book), "Statistics", ex => $"The statistics could not be saved to {path}: {ex.Message}");
+    public static bool Save(string path, StatsBook book, SaveGuard saves) =>
+        saves.Write(path, Write(book), "Statistics", ex => $"The statistics could not be saved to {path}: {ex.Message}");
 }

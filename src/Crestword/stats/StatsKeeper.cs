@@ -14,19 +14,26 @@ public sealed class StatsKeeper
 
     private readonly Func<DateOnly> today;
     private readonly Func<ProgressView> progress;
+    private readonly Platform.SaveGuard saves;
+    private readonly Platform.GameLog? log;
     private double unsavedSeconds;
 
     /// <param name="path">The pack's stats.json.</param>
     /// <param name="packId">The pack, for the daily five's seed.</param>
     /// <param name="today">The player's calendar day.</param>
     /// <param name="progress">The pack's progress as it stands.</param>
-    public StatsKeeper(string path, string packId, Func<DateOnly> today, Func<ProgressView> progress)
+    /// <param name="saves">The run's watch over failed saves; without one, a watch of its own.</param>
+    /// <param name="log">Where an unreadable file is reported (without one, standard error).</param>
+    public StatsKeeper(string path, string packId, Func<DateOnly> today, Func<ProgressView> progress,
+        Platform.SaveGuard? saves = null, Platform.GameLog? log = null)
     {
+        this.saves = saves ?? new Platform.SaveGuard { Log = log };
+        this.log = log;
         Path = path;
         PackId = packId;
         this.today = today;
         this.progress = progress;
-        Book = StatsFile.Load(path) ?? new StatsBook();
+        Book = StatsFile.Load(path, this.saves, log) ?? new StatsBook();
     }
 
     public string Path { get; }
@@ -41,7 +48,7 @@ public sealed class StatsKeeper
     /// <summary>Reads the file again (a new screen), unless a failed save means memory is newer.</summary>
     public void Reload()
     {
-        if (StatsFile.Load(Path) is { } book) Book = book;
+        if (StatsFile.Load(Path, saves, log) is { } book) Book = book;
     }
 
     public void WrongAnswer(CrestRef crest)
@@ -90,7 +97,7 @@ public sealed class StatsKeeper
         unsavedSeconds += Math.Max(0, seconds);
         // While the file refuses writes, time waits for the next answer rather than logging a
         // failure every half minute.
-        if (unsavedSeconds >= PlaySaveInterval && !Platform.SaveGuard.IsHeld(Path)) Save();
+        if (unsavedSeconds >= PlaySaveInterval && !saves.IsHeld(Path)) Save();
     }
 
     /// <summary>Today's five as the player opens them: kept from now on, so that a level opened
@@ -134,7 +141,7 @@ public sealed class StatsKeeper
     public void Save()
     {
         unsavedSeconds = 0;
-        StatsFile.Save(Path, Book);
+        StatsFile.Save(Path, Book, saves);
     }
 
     /// <summary>At the end of a run: time played since the last save, if any.</summary>
@@ -149,7 +156,7 @@ public sealed class StatsKeeper
         Save();
         foreach (var a in earned)
         {
-            Platform.DebugLog.Log($"Achievement earned: {a.Id}");
+            Platform.GameLog.Write(log, Platform.LogLevel.Info, $"Achievement earned: {a.Id}");
             Unlocked?.Invoke(a);
         }
     }

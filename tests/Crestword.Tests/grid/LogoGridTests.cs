@@ -95,7 +95,7 @@ public sealed class LogoGridTests
         (int Number, string? Name, Picture? Image, string Scene)? seen = null;
         // Runs after the grid's own listener, in the same tap: the quiz is not there yet.
         g.Get<Button>("Button7").OnClick.AddListener(() =>
-            seen = (Run.Session.Crest, Run.Session.CrestName, Run.Session.CrestPicture, SceneManager.GetActiveScene().Name));
+            seen = (Run.Session.Crest, Run.Session.CrestName, Run.Session.CrestPicture, g.SceneName));
 
         g.Tap("Button7");
 

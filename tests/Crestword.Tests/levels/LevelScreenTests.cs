@@ -217,12 +217,12 @@ public sealed class LevelScreenTests
     public void The_loading_screen_path_prepares_every_crest_with_honest_progress_and_then_shows_the_screen()
     {
         using var g = new HeadlessGame("MainMenu");
-        var progress = new PreparationProgress();
+        var progress = new PreparationProgress(g.Engine);
 
         Screens.LevelScreen.Prepare(progress);
         Assert.Equal(1f, progress.Fraction);
 
-        var load = SceneManager.LoadSceneAsync("LevelScene")!;
+        var load = g.Engine.RequestLoadAsync("LevelScene")!;
         // The preparation runs on a worker thread in real time; headless frames take no time.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!load.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30))

@@ -71,7 +71,7 @@ public sealed class LanguageManagerTests
     public void Without_a_file_an_empty_starting_language_loads_the_English_table_and_the_current_language_is_empty()
     {
         using var g = new HeadlessGame();
-        SystemLanguage.Pinned = "";
+        SystemLanguage.Pin(g.Engine, "");
         var manager = Run.Language;
         manager.ScreenBuilt();
 
@@ -84,8 +84,8 @@ public sealed class LanguageManagerTests
     {
         using var g = Game("MainMenu", saved: null);
 
-        Assert.Equal(SystemLanguage.Detect(), Manager.jezyk);
-        Assert.Equal(SystemLanguage.Detect(), Run.Language.currentLanguage);
+        Assert.Equal(SystemLanguage.Detect(g.Engine), Manager.jezyk);
+        Assert.Equal(SystemLanguage.Detect(g.Engine), Run.Language.currentLanguage);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class LanguageManagerTests
         Assert.Contains("LangStatus.dat", error);
         Assert.False(File.Exists(file), kind);
         Assert.Equal(bytes, File.ReadAllBytes(file + ".unreadable"));
-        Assert.Equal(SystemLanguage.Detect(), Manager.jezyk);
+        Assert.Equal(SystemLanguage.Detect(g.Engine), Manager.jezyk);
         Assert.NotNull(Manager.langReader);
 
         // The next choice is saved afresh.

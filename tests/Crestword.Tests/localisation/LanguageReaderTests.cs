@@ -26,7 +26,7 @@ public sealed class LanguageReaderTests
     public void Keys_are_case_sensitive_and_a_missing_one_gives_the_empty_text_with_a_warning()
     {
         using var g = new HeadlessGame();
-        var reader = new LanguageReader(Table("<string name=\"title\">lower</string><string name=\"Title\">upper</string>"), "English");
+        var reader = new LanguageReader(Table("<string name=\"title\">lower</string><string name=\"Title\">upper</string>"), "English", g.Engine.Log);
 
         Assert.Equal("lower", reader.getString("title"));
         Assert.Equal("upper", reader.getString("Title"));
@@ -68,7 +68,7 @@ public sealed class LanguageReaderTests
     public void A_document_without_the_language_gives_an_empty_table_and_the_error()
     {
         using var g = new HeadlessGame { AllowErrors = true };
-        var reader = new LanguageReader(Table("<string name=\"k\">text</string>", "English"), "Polish");
+        var reader = new LanguageReader(Table("<string name=\"k\">text</string>", "English"), "Polish", g.Engine.Log);
 
         Assert.Empty(reader.XML_Strings);
         Assert.Equal(new[] { "The specified language does not exist: Polish" }, g.LogTexts(LogLevel.Error));

@@ -1,5 +1,6 @@
 using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Screens;
 using SkiaSharp;
 using Xunit;
 

@@ -34,7 +34,7 @@ public sealed class PackMakerScreenTests : IDisposable
 
         Assert.Null(MakerDraft.StartFrom(Path.Combine(root, "data"), missing, "", null, out var problem));
 
-        Assert.Equal($"There is no folder {missing}.", problem!.Text);
+        Assert.Equal($"There is no folder {missing}.", problem!.TextIn(new PlatformText()));
     }
 
     [Fact]

@@ -23,8 +23,8 @@ public class SceneLifecycleTests
         f.Engine.LoadNow("One");
         var a = f.Engine.Find("a")!.GetComponent<Probe>()!;
         string? sceneSeenLaterInFrame = null;
-        a.OnUpdate = _ => SceneManager.LoadScene("Two");
-        f.Engine.Find("b")!.GetComponent<Probe>()!.OnUpdate = _ => sceneSeenLaterInFrame ??= SceneManager.GetActiveScene().Name;
+        a.OnUpdate = _ => f.Engine.RequestLoad("Two");
+        f.Engine.Find("b")!.GetComponent<Probe>()!.OnUpdate = _ => sceneSeenLaterInFrame ??= f.Engine.ActiveScene!.Name;
 
         Journal.Clear();
         f.Frames();
@@ -52,7 +52,7 @@ public class SceneLifecycleTests
         }), Probed("Two"));
         f.Engine.LoadNow("One");
         var keeper = f.Engine.Find("keeper")!;
-        Lifetime.DontDestroyOnLoad(keeper);
+        f.Engine.KeepAlive(keeper);
 
         f.Engine.LoadNow("Two");
         Journal.Clear();
@@ -73,11 +73,11 @@ public class SceneLifecycleTests
         var late = f.Engine.Find("late")!;
         var now = f.Engine.Find("now")!;
         var aliveDuringFrame = new List<bool>();
-        late.GetComponent<Probe>()!.OnUpdate = _ => Lifetime.Destroy(late);
+        late.GetComponent<Probe>()!.OnUpdate = _ => f.Engine.DestroyAtEndOfFrame(late);
         f.Engine.Find("watcher")!.GetComponent<Probe>()!.OnUpdate = _ => aliveDuringFrame.Add(late.IsAlive());
 
         f.Frames();
-        Lifetime.DestroyImmediate(now);
+        f.Engine.DestroyNow(now);
 
         Assert.Equal(new[] { true }, aliveDuringFrame);
         Assert.False(late.IsAlive());
@@ -112,7 +112,7 @@ public class SceneLifecycleTests
         f.Frames(3);
         Assert.Equal(4, counter.Steps);
 
-        Lifetime.DestroyImmediate(host);
+        f.Engine.DestroyNow(host);
         f.Frames(3);
         Assert.Equal(4, counter.Steps);
         Assert.False(task.IsRunning);
@@ -132,7 +132,7 @@ public class SceneLifecycleTests
         });
         using var f = new EngineFixture(new SceneDefinition("Start", s => s.CreateRoot("startRoot")), prepare);
         f.Engine.LoadNow("Start");
-        var op = SceneManager.LoadSceneAsync("Slow")!;
+        var op = f.Engine.RequestLoadAsync("Slow")!;
         op.AllowSceneActivation = false;
 
         SpinWait.SpinUntil(() => { f.Frames(); return op.Progress > 0; }, TimeSpan.FromSeconds(10));
@@ -227,9 +227,9 @@ public class MainThreadQueueTests
                 lock (arrival)
                 {
                     arrival.Enqueue((p, seq));
-                    MainThread.Post(() => ran.Add((p, seq, Environment.CurrentManagedThreadId)));
+                    f.Engine.MainThread.Post(() => ran.Add((p, seq, Environment.CurrentManagedThreadId)));
                 }
-                if (seq == 100 && p == 0) MainThread.Post(() => throw new InvalidOperationException("boom"));
+                if (seq == 100 && p == 0) f.Engine.MainThread.Post(() => throw new InvalidOperationException("boom"));
             }
         })).ToArray();
         foreach (var t in threads) t.Start();

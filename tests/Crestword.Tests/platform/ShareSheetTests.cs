@@ -4,6 +4,7 @@ using Crestword.Platform;
 using Crestword.Progress;
 using Crestword.Saves;
 using Crestword.Screens;
+using Crestword.Shell;
 using Xunit;
 using static Crestword.Tests.Localisation.LangFixtures;
 
@@ -73,8 +74,8 @@ public class ShareSheetTests
         Assert.Null(g.Engine.Find("ShareSheet"));
 
         // One sheet at a time: a second replaces the first.
-        ShareSheet.Open("Share by", "Subject goes here", "first");
-        ShareSheet.Open("Share by", "Subject goes here", "second");
+        ShareSheet.Open(g.Engine, "Share by", "Subject goes here", "first");
+        ShareSheet.Open(g.Engine, "Share by", "Subject goes here", "second");
         Assert.Single(g.Engine.Overlay.Children, o => o.Name == "ShareSheet");
         Assert.Equal("second", g.LabelText("ShareText"));
         g.Tap("ShareClose");

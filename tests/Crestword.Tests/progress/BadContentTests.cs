@@ -32,7 +32,7 @@ public sealed class BadContentTests
             : System.Text.Encoding.UTF8.GetBytes(content));
         using var g = new HeadlessGame(dataDir: data.Path);
         // The machine's language, which decides while no language is chosen.
-        SystemLanguage.Pinned = "Polish";
+        SystemLanguage.Pin(g.Engine, "Polish");
         try
         {
             g.Engine.LoadNow("MainMenu");
@@ -40,7 +40,7 @@ public sealed class BadContentTests
         }
         finally
         {
-            SystemLanguage.Pinned = "English";
+            SystemLanguage.Pin(g.Engine, "English");
         }
 
         var lines = g.Log.Where(l => l.Level >= LogLevel.Warning && l.Text.Contains(file, StringComparison.Ordinal)).ToArray();

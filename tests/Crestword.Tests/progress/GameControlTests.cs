@@ -45,7 +45,7 @@ public class GameControlTests
         old.points = 30;
         old.Level(1).Percent = 85;
         old.Save();
-        var langFile = App.PersistentDataPath + "/LangStatus.dat";
+        var langFile = Path.Combine(g.DataDir, "LangStatus.dat");
         File.WriteAllBytes(langFile, SaveFileWriter.Write(new LangStatus { jezyk = "Polish" }));
 
         g.Controller<Crestword.Shell.ScreenActions>().AnswerReset(1);

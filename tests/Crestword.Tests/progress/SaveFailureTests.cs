@@ -2,6 +2,7 @@ using Crestword.Localisation;
 using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Screens;
 using Crestword.Tests.Packs;
 using Crestword.Tests.Quiz;
 using Crestword.Tests.Shell;

@@ -27,7 +27,7 @@ public sealed class AnswerFeedbackTests
         for (var frame = 0; frame < QuizGame.FramesFor(QuizView.WrongAnswerSeconds) - 3; frame++)
         {
             Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Danger, l));
-            Assert.True(Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
+            Assert.True(g.Engine.Animations.AnyRunning && !g.Engine.IsIdle, "the window must keep drawing while the row shakes");
             sway = Math.Max(sway, Math.Abs(g.Object("panel").LocalPosition.X - rest));
             g.Frames(1);
         }
@@ -37,7 +37,7 @@ public sealed class AnswerFeedbackTests
         g.Frames(6);
         Assert.All(SlotLooks(g, 5), l => Assert.Equal(Looks.Slot, l));
         Assert.Equal(0, g.Object("panel").LocalPosition.X);
-        Assert.False(Animations.AnyRunning, "the shake must end by itself");
+        Assert.False(g.Engine.Animations.AnyRunning, "the shake must end by itself");
 
         Assert.Equal(before, File.ReadAllBytes(Run.Store.FilePath));
         Assert.Equal(store, new { Run.Store!.points, Run.Store.starsPoint, Percent = Run.Store.Level(1).Percent });
@@ -72,8 +72,8 @@ public sealed class AnswerFeedbackTests
         Assert.True(g.Shown("WinnerMSG"));
         Assert.Equal(1, g.Object("LogoCard").LocalScale);
         // The first crest named is also an achievement, whose strip stands for its seconds.
-        g.Frames(QuizGame.FramesFor(Crestword.Stats.AchievementToast.Seconds));
-        Assert.True(!Animations.AnyRunning && g.Frames().Engine.IsIdle, "the celebration must end by itself and leave the game idle");
+        g.Frames(QuizGame.FramesFor(Crestword.Shell.AchievementToast.Seconds));
+        Assert.True(!g.Engine.Animations.AnyRunning && g.Frames().Engine.IsIdle, "the celebration must end by itself and leave the game idle");
     }
 
     [Theory]

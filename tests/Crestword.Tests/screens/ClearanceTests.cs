@@ -39,8 +39,8 @@ public sealed class ClearanceTests
                 TextClear(g, hint + "/Text", hint + "/Price").Concat(TextClear(g, hint + "/Text", hint + "/PriceIcon")).Concat(TextClear(g, hint + "/Text", hint + "/Icon")))),
         ["quiz, well done with an achievement"] = new(g => { QuizGame.Arrive(g, team: 0); g.Frames(2); g.TapLetters("BRAZIL"); g.AfterCelebration(); }, g =>
         {
-            Assert.True(g.Shown(Crestword.Stats.AchievementToast.Name) && g.Shown("WinnerMSGBox"), "the first crest's achievement beside the panel");
-            return Apart(g, Crestword.Stats.AchievementToast.Name, "WinnerMSGBox").Concat(Inside(g, "WinnerMSGBox", Crestword.Stats.AchievementToast.Name));
+            Assert.True(g.Shown(Crestword.Shell.AchievementToast.Name) && g.Shown("WinnerMSGBox"), "the first crest's achievement beside the panel");
+            return Apart(g, Crestword.Shell.AchievementToast.Name, "WinnerMSGBox").Concat(Inside(g, "WinnerMSGBox", Crestword.Shell.AchievementToast.Name));
         }),
         ["statistics, crests named on some days"] = new(g =>
         {

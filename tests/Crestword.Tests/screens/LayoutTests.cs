@@ -65,7 +65,7 @@ public sealed class LayoutTests
 
     /// <summary>Names as long as a crest's may be, so that a row is seen at its fullest.</summary>
     internal static readonly string[] LongNames =
-        Enumerable.Range(0, global::Crestword.Packs.PackMakerView.RowsPerPage + 2).Select(i => $"wolverhampton-wande{(char)('a' + i)}.png").ToArray();
+        Enumerable.Range(0, global::Crestword.Screens.PackMakerView.RowsPerPage + 2).Select(i => $"wolverhampton-wande{(char)('a' + i)}.png").ToArray();
 
     public static readonly View[] Views =
     [
@@ -76,12 +76,12 @@ public sealed class LayoutTests
         new("pack list", g => g.Load("SelectGame").Frames(2).Tap("PackChange").Frames(1)),
         new("pack list, a full page", g =>
         {
-            var packs = Enumerable.Range(0, global::Crestword.Packs.PackPicker.PageSize - 1)
+            var packs = Enumerable.Range(0, global::Crestword.Screens.PackPicker.PageSize - 1)
                 .Select(i => new Crestword.Tests.Packs.PackFixture(Path.Combine(g.DataDir, global::Crestword.Packs.CrestPacks.FolderName), "pack-" + i)).ToList();
             try
             {
                 g.Load("SelectGame").Frames(2).Tap("PackChange").Frames(1);
-                Assert.True(g.Shown("Pack" + (global::Crestword.Packs.PackPicker.PageSize - 1)), "a full page of packs");
+                Assert.True(g.Shown("Pack" + (global::Crestword.Screens.PackPicker.PageSize - 1)), "a full page of packs");
             }
             finally
             {
@@ -112,7 +112,7 @@ public sealed class LayoutTests
         new("pack maker, a full page, a name being typed", g =>
         {
             ToMaker(g, LongNames, "tap MakerTitle", "type The longest title of a pack anyone made", "key enter", "tap MakerName4");
-            Assert.True(g.Shown("MakerRow" + (global::Crestword.Packs.PackMakerView.RowsPerPage - 1)), "a full page of crests");
+            Assert.True(g.Shown("MakerRow" + (global::Crestword.Screens.PackMakerView.RowsPerPage - 1)), "a full page of crests");
         }),
         new("advert", g => g.Load("ShopScene").UntilWatchReady().Tap("WatchBTN").Frames(20)),
     ];

@@ -19,18 +19,18 @@ public sealed class SideBySideTests
             using var g = new HeadlessGame("OptionsScene") { AllowErrors = true };
             g.Tap("LangPolish");
             Run.Store.starsPoint = 99;
-            Sound.Muted = true;
+            g.Engine.Sound.Muted = true;
             Storage.Fault = (_, _) => new IOException("refused", 30);
             changed.Set();
             looked.Wait(TimeSpan.FromSeconds(30));
-            return (Run.Language.currentLanguage, Run.Store.starsPoint, Sound.Muted, g.SceneName);
+            return (Run.Language.currentLanguage, Run.Store.starsPoint, g.Engine.Sound.Muted, g.SceneName);
         });
         var second = Task.Run(() =>
         {
             changed.Wait(TimeSpan.FromSeconds(30));
             using var g = new HeadlessGame("MainMenu");
             Run.Store.Save();
-            var seen = (Run.Language.currentLanguage, Run.Store.starsPoint, Sound.Muted, g.SceneName, File.Exists(Run.Store.FilePath));
+            var seen = (Run.Language.currentLanguage, Run.Store.starsPoint, g.Engine.Sound.Muted, g.SceneName, File.Exists(Run.Store.FilePath));
             looked.Set();
             return seen;
         });

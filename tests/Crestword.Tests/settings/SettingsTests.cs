@@ -34,11 +34,30 @@ public sealed class SettingsTests : IDisposable
         }
 
         using var again = new HeadlessGame("OptionsScene", dataDir: kept);
-        Assert.Equal((0.6f, 0.1f, true), (MathF.Round(Sound.EffectsVolume, 3), MathF.Round(Sound.MusicVolume, 3), Sound.Muted));
+        Assert.Equal((0.6f, 0.1f, true), (MathF.Round(again.Engine.Sound.EffectsVolume, 3), MathF.Round(again.Engine.Sound.MusicVolume, 3), again.Engine.Sound.Muted));
         Assert.Equal(60, again.Get<Slider>("EffectsVolume").Value, 3);
         Assert.Equal(10, again.Get<Slider>("MusicVolume").Value, 3);
         Assert.True(again.Shown("Mute/Check"));
         Assert.Equal(new WindowPlacement(120, 80, 600, 1000, true), WindowPlacements.Store!.Load());
+    }
+
+    /// <summary>The store reads into, and writes from, the engine it is handed: the game's sound
+    /// and its data folder, whether or not the flow that asks knows that engine.</summary>
+    [Fact]
+    public async Task Settings_loaded_where_no_engine_is_current_reach_the_engine_handed()
+    {
+        // Started on a flow of its own: this one never has the game's engine current.
+        using var g = await Task.Run(() => new HeadlessGame("MainMenu"));
+        File.WriteAllText(SettingsPath(g), """{"effectsVolume": 0.3, "muted": true}""");
+        Assert.Null(Engine.CurrentOrNull);
+
+        var store = SettingsStore.Load(g.Engine);
+        Assert.Same(store, g.Session.Settings);
+        Assert.Equal((0.3f, true), (g.Engine.Sound.EffectsVolume, g.Engine.Sound.Muted));
+
+        g.Engine.Sound.EffectsVolume = 0.5f;
+        Assert.Equal(0.5f, JsonNode.Parse(File.ReadAllText(SettingsPath(g)))!["effectsVolume"]!.GetValue<float>(), 3);
+        Assert.Null(Engine.CurrentOrNull);
     }
 
     [Fact]
@@ -46,7 +65,7 @@ public sealed class SettingsTests : IDisposable
     {
         using var g = new HeadlessGame("OptionsScene");
         g.Run("key m");
-        Assert.True(Sound.Muted);
+        Assert.True(g.Engine.Sound.Muted);
         Assert.True(g.Shown("Mute/Check"));
         Assert.Contains("\"muted\": true", File.ReadAllText(SettingsPath(g)));
         g.Run("key m");
@@ -112,7 +131,7 @@ public sealed class SettingsTests : IDisposable
         g.Frames();
 
         Assert.Equal("MainMenu", g.SceneName);
-        Assert.Equal((Sound.DefaultEffectsVolume, 0f, false), (Sound.EffectsVolume, Sound.MusicVolume, Sound.Muted));
+        Assert.Equal((SoundPlayer.DefaultEffectsVolume, 0f, false), (g.Engine.Sound.EffectsVolume, g.Engine.Sound.MusicVolume, g.Engine.Sound.Muted));
         Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains(SettingsStore.DamagedFileName));
         Assert.False(File.Exists(SettingsPath(g)));
         Assert.Equal(contents, File.ReadAllText(Path.Combine(g.DataDir, SettingsStore.DamagedFileName)));
@@ -139,7 +158,7 @@ public sealed class SettingsTests : IDisposable
         SettingsStore.Load(g.Engine);
         g.Run("key m", "key m", "key m");
 
-        Assert.True(Sound.Muted);
+        Assert.True(g.Engine.Sound.Muted);
         Assert.Equal("{ first damaged", File.ReadAllText(earlier));
         if (movable)
         {
@@ -153,8 +172,8 @@ public sealed class SettingsTests : IDisposable
             Assert.False(File.Exists(earlier + ".2"));
             Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains("are not saved over it in this run", StringComparison.Ordinal));
         }
-        Assert.Null(SaveGuard.Current);
-        Assert.Empty(SaveGuard.SetAsideUntold);
+        Assert.Null(g.Engine.Saves.Current);
+        Assert.Empty(g.Engine.Saves.SetAsideUntold);
     }
 
     [Fact]
@@ -166,7 +185,7 @@ public sealed class SettingsTests : IDisposable
         SettingsStore.Load(g.Engine);
         g.Frames();
 
-        Assert.Equal((0.3f, true), (Sound.EffectsVolume, Sound.Muted));
+        Assert.Equal((0.3f, true), (g.Engine.Sound.EffectsVolume, g.Engine.Sound.Muted));
         Assert.Empty(g.LogTexts(LogLevel.Warning));
         Assert.False(File.Exists(Path.Combine(g.DataDir, SettingsStore.DamagedFileName)));
     }
@@ -183,7 +202,7 @@ public sealed class SettingsTests : IDisposable
         Storage.Fault = (op, path) => op == failing && Path.GetFileName(path) == SettingsStore.FileName ? new IOException("refused", 5) : null;
         g.Run("key m");
 
-        Assert.True(Sound.Muted);
+        Assert.True(g.Engine.Sound.Muted);
         Assert.Single(g.LogTexts(LogLevel.Warning), w => w.Contains(warning, StringComparison.Ordinal));
     }
 
@@ -193,7 +212,7 @@ public sealed class SettingsTests : IDisposable
         using var g = HeadlessGame.WithSettings("""{"effectsVolume": 7, "musicVolume": -1, "window": {"x": 5, "y": 5, "width": 0, "height": 900}, "pack": "world-cup"}""");
 
         g.Frames();
-        Assert.Equal((1f, 0f), (Sound.EffectsVolume, Sound.MusicVolume));
+        Assert.Equal((1f, 0f), (g.Engine.Sound.EffectsVolume, g.Engine.Sound.MusicVolume));
         Assert.Null(WindowPlacements.Store!.Load());
         Assert.Empty(g.LogTexts(LogLevel.Warning));
         g.Run("key m");
@@ -208,7 +227,7 @@ public sealed class SettingsTests : IDisposable
         Directory.CreateDirectory(SettingsPath(g));
         g.Run("key m", "key m", "key m");
 
-        Assert.True(Sound.Muted);
+        Assert.True(g.Engine.Sound.Muted);
         Assert.Single(g.LogTexts(LogLevel.Warning), w => w.StartsWith("The settings could not be saved", StringComparison.Ordinal));
     }
 }

@@ -272,7 +272,7 @@ public class ResetFromOptionsTests
         var percents = g.Engine.AllObjects().Where(o => o.Name == "PercentText").Select(o => o.GetComponent<Label>()!.Text).ToArray();
         Assert.Equal(Enumerable.Repeat("0 %", 9), percents);
         Assert.Equal("Polish", Run.Language.currentLanguage);
-        Assert.True(File.Exists(App.PersistentDataPath + "/LangStatus.dat"));
+        Assert.True(File.Exists(Path.Combine(g.DataDir, "LangStatus.dat")));
         Assert.False(Run.Store!.Level(1).Solved[3]);
     }
 }

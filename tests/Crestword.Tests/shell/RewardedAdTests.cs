@@ -124,6 +124,33 @@ public class RewardedAdTests
         Assert.True(g.AdvertShown());
     }
 
+    /// <summary>An advert's SDK may call back on a thread that carries nothing of the game's flow
+    /// (a native callback): the reward still reaches the game whose shop asked for the advert.</summary>
+    [Fact]
+    public void A_reward_reported_on_a_thread_that_knows_no_engine_reaches_the_game_that_asked()
+    {
+        using var g = ShopFixture.Open(stars: 3);
+        g.UntilWatchReady();
+        var advert = g.Shop().rewardedAd!;
+
+        bool? engineKnown = null;
+        var sdk = new Thread(() =>
+        {
+            engineKnown = Engine.CurrentOrNull is not null;
+            advert.RaiseUserEarnedReward(new Reward("coins", 1));
+        });
+        // A thread takes the starting flow's context when it starts: here it takes none.
+        using (ExecutionContext.SuppressFlow()) sdk.Start();
+        sdk.Join();
+        g.Frames();
+
+        Assert.False(engineKnown);
+        Assert.Empty(g.LogTexts(LogLevel.Error));
+        Assert.True(g.Logged("HandleRewardedAdRewarded event received for "));
+        Assert.Equal("5", g.LabelText("starsNumberText"));
+        Assert.Equal(5f, ShopFixture.ReadSave(g.DataDir).starsPoint);
+    }
+
     [Fact]
     public void Events_from_several_threads_are_handled_on_the_main_thread_in_the_order_they_arrived()
     {

@@ -12,7 +12,7 @@ public sealed class DailyScreenTests
         using var g = new HeadlessGame("MainMenu");
         g.Tap("DailyBTN").WaitForScene("DailyScene").Frames(2);
         g.Type("m");
-        Assert.False(Sound.Muted);
+        Assert.False(g.Engine.Sound.Muted);
         Assert.Null(g.Engine.Find("MuteToast"));
     }
 

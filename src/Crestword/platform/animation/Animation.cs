@@ -5,8 +5,11 @@ public sealed class Animation
     private readonly Action<float> step;
     private readonly Action? done;
 
-    internal Animation(GameObject owner, float seconds, Action<float> step, Action? done)
+    private readonly AnimationRunner runner;
+
+    internal Animation(AnimationRunner runner, GameObject owner, float seconds, Action<float> step, Action? done)
     {
+        this.runner = runner;
         Owner = owner;
         Seconds = seconds;
         this.step = step;
@@ -25,7 +28,7 @@ public sealed class Animation
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Animations.Remove(this);
+        runner.Remove(this);
         step(1);
         done?.Invoke();
     }

@@ -113,7 +113,7 @@ public sealed class ScriptRunner
             case "slow":
                 var slowdown = ParseFloat(args, 0, "slow N");
                 if (!(slowdown is >= 1 and <= 1000)) throw new ScriptException("usage: slow N (N from 1, the usual pace, to 1000)");
-                Animations.Slowdown = slowdown;
+                engine.Animations.Slowdown = slowdown;
                 return Array.Empty<ScriptStep>();
             case "heap":
                 Heap();
@@ -165,7 +165,7 @@ public sealed class ScriptRunner
 
     private void Sounds()
     {
-        var cues = Audio.Sound.TakePlayed();
+        var cues = engine.Sound.TakePlayed();
         WriteJsonLine(w =>
         {
             w.WriteStartObject();

@@ -9,6 +9,9 @@ public static class WindowPlacements
         set => Engine.CurrentServices.GetOrAdd<Holder>().Store = value;
     }
 
+    /// <summary>Hands the engine's window the store it keeps its placement in.</summary>
+    public static void Use(Engine engine, IWindowPlacementStore store) => engine.Services.GetOrAdd<Holder>().Store = store;
+
     private sealed class Holder
     {
         public IWindowPlacementStore? Store;

@@ -52,6 +52,14 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    /// <summary>Writes to <paramref name="log"/>; without one (work done outside any engine's run,
+    /// such as a tool's command) the line goes to standard error alone.</summary>
+    public static void Write(GameLog? log, LogLevel level, string text)
+    {
+        if (log is not null) log.Write(level, text);
+        else Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+    }
+
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);

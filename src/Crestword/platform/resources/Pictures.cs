@@ -18,15 +18,17 @@ public static class Pictures
     public const float DefaultDisplayScale = 0.75f;
 
     /// <summary>How one engine's window shows pictures.</summary>
-    private sealed class Display
+    internal sealed class Display
     {
         public float Scale = DefaultDisplayScale;
         public RasterCache? DiskCache;
     }
 
     /// <summary>The pixel size at which a picture shown at a canvas size is rasterised.</summary>
-    public static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight) =>
-        (Math.Max(1, (int)MathF.Round(canvasWidth * DisplayScale)), Math.Max(1, (int)MathF.Round(canvasHeight * DisplayScale)));
+    public static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight) => PixelSize(canvasWidth, canvasHeight, DisplayScale);
+
+    internal static (int Width, int Height) PixelSize(float canvasWidth, float canvasHeight, float scale) =>
+        (Math.Max(1, (int)MathF.Round(canvasWidth * scale)), Math.Max(1, (int)MathF.Round(canvasHeight * scale)));
     public static (int Width, int Height) PixelSize(System.Numerics.Vector2 canvasSize) => PixelSize(canvasSize.X, canvasSize.Y);
 
     /// <summary>The bitmaps drawn this run, within a bound: a long game at several window sizes
@@ -86,11 +88,14 @@ public static class Pictures
     /// <summary>The picture drawn into a width by height bitmap, cached per size. Safe on any
     /// thread. A pack's picture is checked as it is drawn, unless a bitmap of it as the file now is
     /// was drawn before.</summary>
-    public static RasterImage? Rasterize(Picture picture, int width, int height)
+    public static RasterImage? Rasterize(Picture picture, int width, int height) => Rasterize(picture, width, height, DiskCache);
+
+    /// <summary><see cref="Rasterize(Picture, int, int)"/> with the bitmaps kept between runs in
+    /// <paramref name="disk"/> (null: in memory only).</summary>
+    public static RasterImage? Rasterize(Picture picture, int width, int height, RasterCache? disk)
     {
         if (width <= 0 || height <= 0) return null;
         if (Rasters.TryGet((picture.RasterId, width, height), out var cached)) return cached;
-        var disk = DiskCache;
         var diskKey = disk is null && !picture.FromPack ? null : RasterCache.PictureKey(picture.File);
         if (disk is not null && disk.TryRead(diskKey, width, height, out var stored))
             return Rasters.Add((picture.RasterId, width, height), stored);

@@ -1,22 +1,17 @@
 namespace Crestword.Platform;
 
-/// <summary>The fixed words of the platform's own screens (the share sheet), in the player's
-/// language when the game hands over its string table, else in English.</summary>
-public static class PlatformText
+/// <summary>Fixed words shown by one engine's run (the platform's own screens, such as the share
+/// sheet, and the game's code-chosen captions), in the player's language when the game hands over
+/// its string table, else in English.</summary>
+public sealed class PlatformText
 {
     /// <summary>The game's string table: the text for a key, or null or "" when it has none.</summary>
-    public static Func<string, string?>? Lookup
-    {
-        get => Engine.CurrentServices.Find<Table>()?.Lookup;
-        set => Engine.CurrentServices.GetOrAdd<Table>().Lookup = value;
-    }
+    public Func<string, string?>? Lookup { get; set; }
 
-    private sealed class Table
-    {
-        public Func<string, string?>? Lookup;
-    }
+    /// <summary>Where a lookup that fails is reported.</summary>
+    public GameLog? Log { get; set; }
 
-    public static string Get(string key, string english)
+    public string Get(string key, string english)
     {
         string? text = null;
         try
@@ -25,7 +20,7 @@ public static class PlatformText
         }
         catch (Exception ex)
         {
-            DebugLog.LogWarning($"The text for {key} could not be looked up: {ex.Message}");
+            GameLog.Write(Log, LogLevel.Warning, $"The text for {key} could not be looked up: {ex.Message}");
         }
         return string.IsNullOrEmpty(text) ? english : text;
     }

@@ -8,9 +8,7 @@ public static class TextResources
     private static readonly string[] Extensions = { ".xml", ".txt", "" };
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>The resource's text, or null when it is missing or is not UTF-8 text.</summary>
-    public static string? Load(string path) => Load(Engine.Current.Options.ContentDir, path);
-
+    /// <summary>The resource's text under the content folder, or null when it is missing or is not UTF-8 text.</summary>
     public static string? Load(string contentDir, string path)
     {
         var file = Resolve(contentDir, path);

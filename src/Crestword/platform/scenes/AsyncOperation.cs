@@ -3,11 +3,15 @@ namespace Crestword.Platform;
 /// <summary>An asynchronous scene load, polled once per frame by whoever started it.</summary>
 public sealed class AsyncOperation
 {
-    internal AsyncOperation(SceneDefinition scene) => Scene = scene;
+    internal AsyncOperation(SceneDefinition scene, Engine engine)
+    {
+        Scene = scene;
+        PrepProgress = new PreparationProgress(engine);
+    }
 
     internal SceneDefinition Scene { get; }
     internal Task? Preparation;
-    internal PreparationProgress PrepProgress { get; } = new();
+    internal PreparationProgress PrepProgress { get; }
     internal bool ActivationRequested;
 
     /// <summary>0 to 1; holds at 0.9 while activation is not allowed.</summary>

@@ -12,8 +12,8 @@ public abstract class Component : EngineObject
 {
     public GameObject GameObject { get; internal set; } = null!;
 
-    /// <summary>The engine that woke this component: its services are the ones the component uses.
-    /// Set before <see cref="Awake"/>.</summary>
+    /// <summary>The engine that runs this component: its services are the ones the component uses.
+    /// Set as the component is added, and in any case before <see cref="Awake"/>.</summary>
     public Engine Engine { get; internal set; } = null!;
 
     internal bool awoken;

@@ -11,8 +11,12 @@ public sealed class PreparationProgress
     /// stops at the next item instead of running on for nobody.</summary>
     public CancellationToken Cancellation => cancellation.Token;
 
-    /// <summary>The engine whose load this preparation serves; null for work run outside a load.</summary>
-    public Engine? Engine { get; internal set; }
+    /// <param name="engine">The engine whose screen the work prepares.</param>
+    public PreparationProgress(Engine engine) => Engine = engine;
+
+    /// <summary>The engine whose screen this preparation serves: the work runs on another thread,
+    /// and uses this engine's services rather than whatever engine that thread may know.</summary>
+    public Engine Engine { get; }
     internal void Cancel() => cancellation.Cancel();
 
     public void SetTotal(int workItems) => Volatile.Write(ref total, Math.Max(1, workItems));

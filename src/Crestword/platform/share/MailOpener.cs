@@ -28,11 +28,11 @@ public static class MailOpener
 
     /// <summary>Opens the address with the operating system's opener; false when none could be
     /// started. Runs without a window only log what they would open.</summary>
-    public static bool Open(string uri)
+    public static bool Open(Engine engine, string uri)
     {
-        if (App.IsHeadless)
+        if (engine.Options.Headless)
         {
-            DebugLog.Log("No e-mail program is opened in a run without a window; it would get " + uri);
+            engine.Log.Info("No e-mail program is opened in a run without a window; it would get " + uri);
             return true;
         }
         try
@@ -42,7 +42,7 @@ public static class MailOpener
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException or FileNotFoundException)
         {
-            DebugLog.LogWarning($"The e-mail program could not be opened: {ex.Message}");
+            engine.Log.Warning($"The e-mail program could not be opened: {ex.Message}");
             return false;
         }
     }

@@ -13,10 +13,10 @@ public static class ShareSheet
     public const string CloseButton = "ShareClose";
     public const string StatusLabel = "ShareStatus";
 
-    public static void Open(string title, string subject, string text)
+    public static void Open(Engine engine, string title, string subject, string text)
     {
-        var overlay = Engine.Current.Overlay;
-        if (overlay.Find(Name) is { } old) Engine.Current.DestroyNow(old);
+        var overlay = engine.Overlay;
+        if (overlay.Find(Name) is { } old) engine.DestroyNow(old);
 
         var dim = WidgetFactory.Panel(overlay, Name, 0, 0, WidgetFactory.CanvasWidth, WidgetFactory.CanvasHeight, Looks.Dim, modal: true).GameObject;
         dim.AddComponent<FillsCanvas>();
@@ -28,35 +28,35 @@ public static class ShareSheet
         var card = WidgetFactory.Panel(box, "ShareTextCard", 0, 128, 600, 170, Looks.Slot).GameObject;
         WidgetFactory.Label(card, "ShareText", text, 0, 0, 560, 150, 28, false, Looks.Body);
 
-        var copy = Choice(box, CopyButton, "ui/copy.svg", PlatformText.Get("share.copy", "Copy"), -150);
-        var mail = Choice(box, MailButton, "ui/mail.svg", PlatformText.Get("share.mail", "E-mail"), 150);
+        var copy = Choice(box, CopyButton, "ui/copy.svg", engine.Text.Get("share.copy", "Copy"), -150);
+        var mail = Choice(box, MailButton, "ui/mail.svg", engine.Text.Get("share.mail", "E-mail"), 150);
         var status = WidgetFactory.Label(box, StatusLabel, "", 0, -166, 600, 44, 28, true, Looks.Body);
-        var close = WidgetFactory.Button(box, CloseButton, PlatformText.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
+        var close = WidgetFactory.Button(box, CloseButton, engine.Text.Get("common.close", "Close"), 0, -254, 600, 90, Looks.Secondary, 34);
 
         copy.OnClick.AddListener(() =>
         {
             Clipboard.SetText(text);
-            status.Text = PlatformText.Get("share.copied", "Copied");
+            status.Text = engine.Text.Get("share.copied", "Copied");
         });
         mail.OnClick.AddListener(() =>
         {
-            if (MailOpener.Open(MailOpener.MailtoUri(subject, text))) Close();
-            else status.Text = PlatformText.Get("share.nomail", "No e-mail program was found");
+            if (MailOpener.Open(engine, MailOpener.MailtoUri(subject, text))) Close(engine);
+            else status.Text = engine.Text.Get("share.nomail", "No e-mail program was found");
         });
-        close.OnClick.AddListener(Close);
+        close.OnClick.AddListener(() => Close(engine));
         dim.AddComponent<BackCloses>();
-        Engine.Current.Arrange(dim);
+        engine.Arrange(dim);
     }
 
     /// <summary>The back key closes the sheet instead of leaving the screen beneath it.</summary>
     private sealed class BackCloses : Component, IBackKeyHandler
     {
-        public void HandleBack() => Close();
+        public void HandleBack() => Close(Engine);
     }
 
-    public static void Close()
+    public static void Close(Engine engine)
     {
-        if (Engine.Current.Overlay.Find(Name) is { } sheet) Engine.Current.DestroyNow(sheet);
+        if (engine.Overlay.Find(Name) is { } sheet) engine.DestroyNow(sheet);
     }
 
     /// <summary>A tall button with an icon above its caption.</summary>

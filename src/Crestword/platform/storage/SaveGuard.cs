@@ -5,59 +5,50 @@ namespace Crestword.Platform;
 /// in memory are the player's progress and the file is stale: reading it back would undo what
 /// the player did since. A file that could not be read nor moved aside is held for the whole run
 /// and never written over, since it may still hold progress worth more than what is in memory.
+/// One guard per engine's run (<see cref="Engine.Saves"/>); a tool run without an engine (the save
+/// and pack commands) makes its own, which keeps nothing from one command to the next.
 /// </summary>
-public static class SaveGuard
+public sealed class SaveGuard
 {
-    /// <summary>The save files of one engine's run. A tool run without an engine (the save and
-    /// pack commands) keeps nothing from one call to the next.</summary>
-    private sealed class State
-    {
-        public readonly object Gate = new();
-        public readonly Dictionary<string, SaveProblem> Held = new(StringComparer.Ordinal);
-        /// <summary>Save files set aside this run and not yet told to the player.</summary>
-        public readonly List<string> Untold = new();
-        public Action? Changed;
-    }
+    private readonly object gate = new();
+    private readonly Dictionary<string, SaveProblem> held = new(StringComparer.Ordinal);
+    /// <summary>Save files set aside this run and not yet told to the player.</summary>
+    private readonly List<string> untold = new();
 
-    private static State S => Engine.CurrentServices.GetOrAdd<State>();
-    private static object Gate => S.Gate;
-    private static Dictionary<string, SaveProblem> Held => S.Held;
-    private static List<string> Untold => S.Untold;
+    /// <summary>Where a file kept unread or a failed write is reported: the engine's log once there
+    /// is an engine (a guard made for a tool's command alone reports on standard error).</summary>
+    public GameLog? Log { get; set; }
 
     /// <summary>Raised on the thread that changed the state, when <see cref="Current"/> may have changed.</summary>
-    public static event Action? Changed
-    {
-        add => S.Changed += value;
-        remove => S.Changed -= value;
-    }
+    public event Action? Changed;
 
     /// <summary>The first problem still standing, or null while every file saves.</summary>
-    public static SaveProblem? Current
+    public SaveProblem? Current
     {
         get
         {
-            lock (Gate) return Held.Count == 0 ? null : Held.Values.Min();
+            lock (gate) return held.Count == 0 ? null : held.Values.Min();
         }
     }
 
     /// <summary>True while reading the file must not replace the values in memory.</summary>
-    public static bool IsHeld(string path)
+    public bool IsHeld(string path)
     {
-        lock (Gate) return Held.ContainsKey(path);
+        lock (gate) return held.ContainsKey(path);
     }
 
     /// <summary>True when the file must not be written over at all.</summary>
-    public static bool IsKeptUnread(string path)
+    public bool IsKeptUnread(string path)
     {
-        lock (Gate) return Held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
+        lock (gate) return held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
     }
 
     /// <summary>The save files set aside this run that the player has not yet been told of.</summary>
-    public static IReadOnlyList<string> SetAsideUntold
+    public IReadOnlyList<string> SetAsideUntold
     {
         get
         {
-            lock (Gate) return Untold.ToArray();
+            lock (gate) return untold.ToArray();
         }
     }
 
@@ -68,7 +59,7 @@ public static class SaveGuard
     /// the player's progress. Where it cannot be moved it is kept unread instead: never written over.
     /// </summary>
     /// <returns>The new name, or null with the reason it stayed where it was.</returns>
-    public static string? SetAside(string path, out string? failure)
+    public string? SetAside(string path, out string? failure)
     {
         failure = null;
         string aside;
@@ -82,17 +73,17 @@ public static class SaveGuard
             KeepUnread(path);
             return null;
         }
-        lock (Gate) Untold.Add(path);
-        S.Changed?.Invoke();
+        lock (gate) untold.Add(path);
+        Changed?.Invoke();
         return aside;
     }
 
     /// <summary>The player has been told that this file was set aside.</summary>
-    public static void Told(string path)
+    public void Told(string path)
     {
         bool changed;
-        lock (Gate) changed = Untold.Remove(path);
-        if (changed) S.Changed?.Invoke();
+        lock (gate) changed = untold.Remove(path);
+        if (changed) Changed?.Invoke();
     }
 
     /// <summary>Saves a file the guard keeps watch over: never over one kept unread, and a failed
@@ -100,11 +91,11 @@ public static class SaveGuard
     /// the kept file as "<paramref name="what"/> is not saved to ...", the failure with the words
     /// <paramref name="failed"/> gives.</summary>
     /// <returns>Whether the file now holds the bytes.</returns>
-    public static bool Write(string path, byte[] bytes, string what, Func<Exception, string> failed)
+    public bool Write(string path, byte[] bytes, string what, Func<Exception, string> failed)
     {
         if (IsKeptUnread(path))
         {
-            DebugLog.LogWarning($"{what} is not saved to {path}: the file there could not be read, and it is kept as it is.");
+            GameLog.Write(Log, LogLevel.Warning, $"{what} is not saved to {path}: the file there could not be read, and it is kept as it is.");
             return false;
         }
         try
@@ -115,7 +106,7 @@ public static class SaveGuard
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogError(failed(ex));
+            GameLog.Write(Log, LogLevel.Error, failed(ex));
             WriteFailed(path, ex);
             return false;
         }
@@ -123,16 +114,16 @@ public static class SaveGuard
 
     public const string UnreadableSuffix = ".unreadable";
 
-    public static void WriteFailed(string path, Exception ex) => Set(path, Classify(ex));
+    public void WriteFailed(string path, Exception ex) => Set(path, Classify(ex));
 
-    public static void KeepUnread(string path) => Set(path, SaveProblem.KeptUnread);
+    public void KeepUnread(string path) => Set(path, SaveProblem.KeptUnread);
 
     /// <summary>A write or delete went through: the file agrees with memory again.</summary>
-    public static void Succeeded(string path)
+    public void Succeeded(string path)
     {
         bool changed;
-        lock (Gate) changed = !IsKeptUnreadLocked(path) && Held.Remove(path);
-        if (changed) S.Changed?.Invoke();
+        lock (gate) changed = !IsKeptUnreadLocked(path) && held.Remove(path);
+        if (changed) Changed?.Invoke();
     }
 
     public static SaveProblem Classify(Exception ex) => ex switch
@@ -146,17 +137,17 @@ public static class SaveGuard
         _ => SaveProblem.Other,
     };
 
-    private static void Set(string path, SaveProblem problem)
+    private void Set(string path, SaveProblem problem)
     {
         bool changed;
-        lock (Gate)
+        lock (gate)
         {
             if (IsKeptUnreadLocked(path)) return;
-            changed = !Held.TryGetValue(path, out var old) || old != problem;
-            Held[path] = problem;
+            changed = !held.TryGetValue(path, out var old) || old != problem;
+            held[path] = problem;
         }
-        if (changed) S.Changed?.Invoke();
+        if (changed) Changed?.Invoke();
     }
 
-    private static bool IsKeptUnreadLocked(string path) => Held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
+    private bool IsKeptUnreadLocked(string path) => held.TryGetValue(path, out var p) && p == SaveProblem.KeptUnread;
 }

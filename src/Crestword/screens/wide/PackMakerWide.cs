@@ -1,4 +1,3 @@
-using Crestword.Packs;
 using Crestword.Platform;
 
 namespace Crestword.Screens;

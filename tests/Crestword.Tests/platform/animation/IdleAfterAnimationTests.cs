@@ -24,7 +24,7 @@ public sealed class IdleAfterAnimationTests
         var script = lines.Replace("WRONG", wrong.ToLowerInvariant()).Split('|');
 
         // A crest named is also the first achievement, whose strip stands for its seconds.
-        var state = g.Run([.. script, $"frames {60 + QuizGame.FramesFor(Crestword.Stats.AchievementToast.Seconds)}", "state"]).Last();
+        var state = g.Run([.. script, $"frames {60 + QuizGame.FramesFor(Crestword.Shell.AchievementToast.Seconds)}", "state"]).Last();
 
         Assert.Contains("\"idle\":true", state);
     }
@@ -36,9 +36,9 @@ public sealed class IdleAfterAnimationTests
         var owner = g.Engine.ActiveScene!.CreateRoot("Owner");
         var steps = new List<float>();
         var ended = false;
-        var animation = Animations.Start(owner, 1, steps.Add, () => ended = true);
+        var animation = g.Engine.Animations.Start(owner, 1, steps.Add, () => ended = true);
 
-        Lifetime.DestroyImmediate(owner);
+        g.Engine.DestroyNow(owner);
         g.Frames(2);
 
         Assert.False(animation.IsRunning);

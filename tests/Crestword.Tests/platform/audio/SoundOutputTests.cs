@@ -39,16 +39,16 @@ public sealed class SoundOutputTests : IDisposable
         using var g = new HeadlessGame("MainMenu");
         var device = Attach(new RecordingDevice());
         g.Run("tap Options");
-        Assert.Equal([(Synth.Effect(Cue.Button).Length, Sound.DefaultEffectsVolume)], device.Played);
+        Assert.Equal([(Synth.Effect(Cue.Button).Length, SoundPlayer.DefaultEffectsVolume)], device.Played);
 
         g.Run("key m", "tap LangPolish");
-        Assert.True(Sound.Muted);
+        Assert.True(g.Engine.Sound.Muted);
         Assert.Single(device.Played);
         // Muted or not, the cue is noted for scripts.
         Assert.Equal(["button", "button"], g.Sounds());
 
         g.Run("key m", "tap LangEnglish");
-        Assert.False(Sound.Muted);
+        Assert.False(g.Engine.Sound.Muted);
         Assert.Equal(2, device.Played.Count);
     }
 
@@ -61,7 +61,7 @@ public sealed class SoundOutputTests : IDisposable
         Assert.Empty(device.Loops);
 
         g.Run("tap MusicUp");
-        Sound.WaitForMusic();
+        g.Engine.Sound.WaitForMusic();
         Assert.Equal(0.1f, device.Loops.Last().Volume, 3);
         Assert.NotNull(device.Loops.Last().Samples);
 
@@ -80,7 +80,7 @@ public sealed class SoundOutputTests : IDisposable
         g.Frames(3);
 
         var device = Attach(new RecordingDevice());
-        Sound.WaitForMusic();
+        g.Engine.Sound.WaitForMusic();
         Assert.Equal(0.5f, Assert.Single(device.Loops).Volume, 3);
         g.Frames(3);
         Assert.Single(device.Loops);
@@ -98,7 +98,9 @@ public sealed class SoundOutputTests : IDisposable
     {
         using var ready = new ManualResetEventSlim();
         var made = new float[] { 0.1f, -0.1f };
-        Sound.BuildMusicWith(() =>
+        // Set up before the game starts: the game's engine takes this flow's sound over.
+        var sound = SoundOutput.Player;
+        sound.BuildMusicWith(() =>
         {
             ready.Wait(TimeSpan.FromSeconds(10));
             return made;
@@ -116,12 +118,13 @@ public sealed class SoundOutputTests : IDisposable
             Assert.Empty(device.Loops);
 
             ready.Set();
-            Sound.WaitForMusic();
+            Assert.Same(sound, g.Engine.Sound);
+            g.Engine.Sound.WaitForMusic();
             Assert.Same(made, Assert.Single(device.Loops).Samples);
         }
         finally
         {
-            Sound.BuildMusicWith(Synth.MusicLoop);
+            sound.BuildMusicWith(Synth.MusicLoop);
         }
     }
 
@@ -130,12 +133,12 @@ public sealed class SoundOutputTests : IDisposable
     {
         using var g = new HeadlessGame("MainMenu");
         // As in a player's window: nobody will ever ask what was played.
-        Sound.NotesCues = false;
+        g.Engine.Sound.NotesCues = false;
         var device = Attach(new RecordingDevice());
         g.Tap("Options").Tap("LangPolish").Tap("LangEnglish");
 
         Assert.Equal(3, device.Played.Count);
-        Assert.Empty(Sound.TakePlayed());
+        Assert.Empty(g.Engine.Sound.TakePlayed());
     }
 
     [Fact]

@@ -277,6 +277,6 @@ public sealed class FocusTests
         // Letters still spell with the ring up, and here M is one of them, not the mute.
         g.Run("key m");
         Assert.Equal("M", g.Slot(0));
-        Assert.False(Crestword.Platform.Audio.Sound.Muted);
+        Assert.False(g.Engine.Sound.Muted);
     }
 }

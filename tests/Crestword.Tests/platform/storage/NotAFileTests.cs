@@ -1,5 +1,6 @@
 using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Screens;
 using Crestword.Tests.Desktop;
 using Crestword.Tests.Packs;
 using Xunit;

@@ -92,7 +92,7 @@ internal sealed class CanvasPainter : IDisposable
         // At the size the frame draws it: a crest that grows and shrinks while it celebrates is drawn
         // from its bitmap at its own size, and asking for every size it passes through would set a
         // worker painting one each frame.
-        animating = Animations.AnyRunning;
+        animating = engine.Animations.AnyRunning;
         engine.CollectObjects(shown);
         foreach (var o in shown)
         {
@@ -223,7 +223,7 @@ internal sealed class CanvasPainter : IDisposable
     private void Paint(Engine engine, ButtonFeedback feedback)
     {
         offsets.Clear();
-        animating = Animations.AnyRunning;
+        animating = engine.Animations.AnyRunning;
         engine.CollectObjects(shown);
         foreach (var o in shown)
         {

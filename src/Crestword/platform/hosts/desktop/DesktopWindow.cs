@@ -114,7 +114,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             engine.Frame(dt);
             if (engine.Input.WentDownLastFrame(Key.F11)) ToggleFullscreen();
             // A press rises on the animations' clock, slowed with them when a script asks.
-            feedback.Update(engine, pointer.Position, pointer.Held, dt / Animations.Slowdown);
+            feedback.Update(engine, pointer.Position, pointer.Held, dt / engine.Animations.Slowdown);
             UpdateCursor();
 
             if (!engine.IsIdle) DrawFrame();

@@ -129,15 +129,15 @@ public sealed class DamageRepaintTests
         using var paint = new TwoWays(g, width, height, density);
         paint.Draw($"{window}, the quiz");
         g.Run("type spai" + g.WrongLetter().ToLowerInvariant());
-        Assert.True(Animations.AnyRunning);
-        for (var i = 0; i < 45 && Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the shake");
+        Assert.True(g.Engine.Animations.AnyRunning);
+        for (var i = 0; i < 45 && g.Engine.Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the shake");
         paint.Frame($"{window}, after the shake");
         // The wrong letters go back one by one, and the right name makes the crest celebrate.
         g.Run("key Backspace");
         paint.Draw($"{window}, a letter taken back");
         g.Run("type n");
-        Assert.True(Animations.AnyRunning);
-        for (var i = 0; i < 40 && Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the celebration");
+        Assert.True(g.Engine.Animations.AnyRunning);
+        for (var i = 0; i < 40 && g.Engine.Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the celebration");
         paint.Frame($"{window}, after the celebration");
     }
 
@@ -199,7 +199,7 @@ public sealed class DamageRepaintTests
         g.Run("type spai" + g.WrongLetter().ToLowerInvariant());
         paint.Painted.Clear();
         for (var i = 0; i < 20; i++) paint.Frame($"frame {i} of the shake");
-        Assert.True(Animations.AnyRunning, "the shake ended before the frames measured");
+        Assert.True(g.Engine.Animations.AnyRunning, "the shake ended before the frames measured");
         var largest = paint.Painted.Max();
         Assert.True(largest < paint.CanvasArea / 5,
             $"a frame of the shake painted {largest} pixels, {100.0 * largest / paint.CanvasArea:F0}% of the canvas");

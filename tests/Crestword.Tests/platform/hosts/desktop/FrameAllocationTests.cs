@@ -29,7 +29,7 @@ public sealed class FrameAllocationTests
         using var window = new WindowFrame();
         var tile = g.Engine.FindShown("Pool/0")!.WorldCenter;
         var pressing = typed == "";
-        bool Running() => pressing ? feedback.Animating : Animations.AnyRunning;
+        bool Running() => pressing ? feedback.Animating : g.Engine.Animations.AnyRunning;
         void Frame()
         {
             // A short step keeps the animation going for all the frames measured.

@@ -3,8 +3,9 @@ using Crestword.Levels;
 using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Progress;
+using Crestword.Stats;
 
-namespace Crestword.Stats;
+namespace Crestword;
 
 /// <summary>The statistics of the game in play: one keeper per crest pack, made when first asked
 /// for, with the run's calendar day and time played counted frame by frame. One per engine,
@@ -42,7 +43,7 @@ public sealed class GameStats
             if (keeper is null || keeper.Path != path)
             {
                 keeper?.Save();
-                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack));
+                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log);
                 keeper.Unlocked += a => Unlocked?.Invoke(a);
             }
             return keeper;
@@ -66,6 +67,7 @@ public sealed class GameStats
             (stats.keeper ?? stats.Keeper).PlayTime(gap);
         });
         engine.AddShutdownHook(() => stats.keeper?.SaveIfChanged());
+        stats.Session.Progress.WasReset += () => stats.Keeper.ProgressReset();
         return stats;
     }
 

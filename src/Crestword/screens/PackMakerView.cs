@@ -1,7 +1,8 @@
 using Crestword.Levels;
+using Crestword.Packs;
 using Crestword.Platform;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// "PackMakerScene": the pack being made, a page of crests at a time, each with its picture, its
@@ -44,7 +45,7 @@ public sealed class PackMakerView : Component
 
     protected internal override void Start()
     {
-        draft = MakerDraft.Load(DataDir);
+        draft = MakerDraft.Load(DataDir, Engine.Log);
         TitleBTN?.OnClick.AddListener(() => Edit(Field.Title, 0));
         AuthorBTN?.OnClick.AddListener(() => Edit(Field.Author, 0));
         for (var i = 0; i < RowsPerPage; i++)
@@ -64,15 +65,15 @@ public sealed class PackMakerView : Component
     protected internal override void Update()
     {
         if (draft is null || editing == Field.None) return;
-        var typed = GameInput.TypedText;
+        var typed = Engine.Input.Typed;
         var changed = false;
         foreach (var ch in typed) changed |= Type(ch);
-        if (GameInput.GetKeyDown(Key.Backspace))
+        if (Engine.Input.GetKeyDown(Key.Backspace))
         {
             Engine.Input.Consume(Key.Backspace);
             changed |= Erase();
         }
-        if (GameInput.GetKeyDown(Key.Enter))
+        if (Engine.Input.GetKeyDown(Key.Enter))
         {
             Engine.Input.Consume(Key.Enter);
             editing = Field.None;
@@ -180,7 +181,7 @@ public sealed class PackMakerView : Component
             })
             .Replace("{0}", NumberText.Of(d.Crests.Count)).Replace("{1}", NumberText.Of(sizes.Length))
             .Replace("{2}", string.Join(" + ", sizes.Select(NumberText.Of)));
-        PackProblemsText?.Text = string.Join("\n", d.PackProblems().Select(p => p.Text));
+        PackProblemsText?.Text = string.Join("\n", d.PackProblems().Select(p => p.TextIn(Engine.Text)));
 
         for (var i = 0; i < RowsPerPage; i++)
         {
@@ -192,10 +193,10 @@ public sealed class PackMakerView : Component
             }
             Rows[i]?.Show();
             var crest = d.Crests[k];
-            Pictures[i]?.Picture = Platform.Pictures.FromPack(Path.GetFileName(crest.Picture), crest.Picture);
+            Pictures[i]?.Picture = Engine.Pictures.FromPack(Path.GetFileName(crest.Picture), crest.Picture);
             var typing = editing == Field.Name && editedCrest == k;
             NameBTN[i]?.Label?.Text = NumberText.Of(k + 1) + ". " + crest.Name + (typing ? caret : "");
-            ProblemText[i]?.Text = d.CrestProblem(k)?.Text ?? "";
+            ProblemText[i]?.Text = d.CrestProblem(k)?.TextIn(Engine.Text) ?? "";
             EarlierBTN[i]?.Interactable = k > 0;
             LaterBTN[i]?.Interactable = k < d.Crests.Count - 1;
         }
@@ -221,9 +222,9 @@ public sealed class PackMakerView : Component
         if (made is not null && made.Id != packs.Current.Id && packs.Choose(made)) store.StartOver();
         // Its levels are published afresh, whether it is a new pack or the one played, changed.
         Array.Clear(GameSession.Of(Engine).PublishedTeams);
-        DebugLog.Log($"The pack made in the game is saved in {dir}.");
+        Engine.Log.Info($"The pack made in the game is saved in {dir}.");
         GameSession.Of(Engine).Screens.BackTo(ScreenStack.Select);
     }
 
-    private static string Text(string key, string english) => PlatformText.Get(key, english);
+    private string Text(string key, string english) => Engine.Text.Get(key, english);
 }

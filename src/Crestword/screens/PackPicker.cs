@@ -1,7 +1,8 @@
+using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Progress;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// The crest pack picker on the screen before the level select: the card naming the pack being
@@ -48,7 +49,7 @@ public sealed class PackPicker : Component, IArrangementListener
     protected internal override void Start()
     {
         PickerIMG?.GameObject.Hide();
-        packTitleTXT?.Text = TitleOf(Packs.Current);
+        packTitleTXT?.Text = TitleOf(Packs.Current, Engine.Text);
         ChangeBTN?.OnClick.AddListener(Open);
         PrevBTN?.OnClick.AddListener(() => ShowPage(page - 1));
         NextBTN?.OnClick.AddListener(() => ShowPage(page + 1));
@@ -98,8 +99,8 @@ public sealed class PackPicker : Component, IArrangementListener
             var pack = packs[k];
             button?.GameObject.Show();
             button?.Interactable = pack.Playable;
-            packTitle[i]?.Text = TitleOf(pack);
-            packDetail[i]?.Text = DetailOf(pack);
+            packTitle[i]?.Text = TitleOf(pack, Engine.Text);
+            packDetail[i]?.Text = DetailOf(pack, Engine.Text);
             if (packCheck[i] is { } check)
             {
                 if (pack.Id == current) check.Show();
@@ -129,7 +130,7 @@ public sealed class PackPicker : Component, IArrangementListener
     {
         if (PickerBox is not { } box) return;
         fitted = rows;
-        var wide = Engine.Current.Arrangement == Arrangement.Landscape;
+        var wide = Engine.Arrangement == Arrangement.Landscape;
         var columns = wide && rows > WideColumnRows;
         var perColumn = columns ? WideColumnRows : rows;
         // The wide window is short: a slimmer head and foot, and the four file buttons in one row.
@@ -173,9 +174,9 @@ public sealed class PackPicker : Component, IArrangementListener
         // While this pack's last save failed, its progress lives only in the store: one more
         // try, and no change of pack that would drop it.
         var store = Engine.Services.Get<ProgressStore>();
-        if (SaveGuard.IsHeld(store.FilePath) && !SaveGuard.IsKeptUnread(store.FilePath) && !ProgressFile.Save(store))
+        if (Engine.Saves.IsHeld(store.FilePath) && !Engine.Saves.IsKeptUnread(store.FilePath) && !ProgressFile.Save(store))
         {
-            DebugLog.LogWarning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
+            Engine.Log.Warning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
             Close();
             return;
         }
@@ -193,14 +194,14 @@ public sealed class PackPicker : Component, IArrangementListener
         Engine.RequestLoad(ScreenStack.Select);
     }
 
-    public static string TitleOf(PackInfo pack) =>
-        pack.BuiltIn ? PlatformText.Get("packs.builtIn", "National teams") : pack.Title;
+    public static string TitleOf(PackInfo pack, PlatformText words) =>
+        pack.BuiltIn ? words.Get("packs.builtIn", "National teams") : pack.Title;
 
-    public static string DetailOf(PackInfo pack)
+    public static string DetailOf(PackInfo pack, PlatformText words)
     {
-        if (pack.BuiltIn) return PlatformText.Get("packs.builtInDetail", "The game's own crests");
-        if (!pack.Playable) return PlatformText.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
-        var by = PlatformText.Get("packs.by", "by") + " " + pack.Author;
+        if (pack.BuiltIn) return words.Get("packs.builtInDetail", "The game's own crests");
+        if (!pack.Playable) return words.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
+        var by = words.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;
     }
 }

@@ -1,10 +1,11 @@
+using Crestword.Levels;
 using Crestword.Packs;
 using Crestword.Platform;
 using Crestword.Platform.Audio;
 using Crestword.Progress;
 using Crestword.Settings;
 
-namespace Crestword.Levels;
+namespace Crestword.Screens;
 
 /// <summary>Chimes when the level select shows a level open that it has not shown open before.
 /// The levels last shown open are kept in the settings, for each crest pack apart (each keeps
@@ -26,20 +27,21 @@ public sealed class LevelUnlockChime : Component
     protected internal override void Update()
     {
         if (done) return;
-        var store = Engine.Services.Get<ProgressStore>();
+        var progress = Engine.Services.Get<ProgressStore>();
         done = true;
-        var open = Enumerable.Range(1, Levels).Where(level => LevelButton.IsOpen(store, level)).ToArray();
+        var open = Enumerable.Range(1, Levels).Where(level => LevelButton.IsOpen(progress, level)).ToArray();
 
-        var settings = SettingsStore.Current;
+        var store = SettingsStore.Of(Engine);
+        var settings = store.Current;
         // The built-in teams keep their record in a member of its own.
         string? packId = PackId == CrestPacks.BuiltInId ? null : PackId;
         var seen = settings.LevelsSeenOpenIn(packId);
         // A first visit (or settings lost) has nothing to compare with: it only takes note.
-        if (seen is not null && open.Except(seen).Any()) Sound.Play(Cue.LevelUnlocked);
+        if (seen is not null && open.Except(seen).Any()) Engine.Sound.Play(Cue.LevelUnlocked);
         if (seen is null || !open.SequenceEqual(seen))
         {
             settings.NoteLevelsSeenOpen(packId, open);
-            SettingsStore.Save();
+            store.Save();
         }
     }
 }

@@ -1,7 +1,8 @@
 using Crestword.Localisation;
+using Crestword.Packs;
 using Crestword.Platform;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>A label naming the pack being played ("Crest pack: ..."), in the current language:
 /// the reset dialog says whose progress it clears.</summary>
@@ -20,6 +21,6 @@ public sealed class CurrentPackLabel : Component
         var now = (Engine.Services.Get<LanguageManager>().currentLanguage, Engine.Services.Get<CrestPacks>().Current);
         if (shownFor == now) return;
         shownFor = now;
-        label.Text = PlatformText.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2);
+        label.Text = Engine.Text.Get("packs.caption", "Crest pack") + ": " + PackPicker.TitleOf(now.Item2, Engine.Text);
     }
 }

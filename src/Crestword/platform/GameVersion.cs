@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Crestword;
+namespace Crestword.Platform;
 
 /// <summary>The version players see, from the one number the build sets (Directory.Build.props).</summary>
 public static class GameVersion

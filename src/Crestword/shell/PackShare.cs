@@ -1,7 +1,7 @@
 using Crestword.Platform;
 using Crestword.Progress;
 
-namespace Crestword.Packs;
+namespace Crestword.Shell;
 
 /// <summary>What sharing says, in the player's language: the title of the sheet, the e-mail's
 /// subject, and a text with the player's score (crests named of all there are); the built-in
@@ -12,8 +12,8 @@ public static class PackShare
     public const string SubjectText = "Crestword: can you beat my score?";
     public const string PackText = "I've named {1} of {2} crests of “{0}” in Crestword. Can you beat my score?";
 
-    public static string Title => PlatformText.Get("share.title", TitleText);
-    public static string Subject => PlatformText.Get("share.subject", SubjectText);
+    public static string Title(PlatformText words) => words.Get("share.title", TitleText);
+    public static string Subject(PlatformText words) => words.Get("share.subject", SubjectText);
 
     /// <summary>The text to share: <paramref name="builtInText"/> (its key <paramref name="builtInKey"/>)
     /// takes the crests named as {0} and the total as {1}; a pack's text its title as {0} too.</summary>
@@ -22,9 +22,9 @@ public static class PackShare
         var (named, total) = Score(session);
         var pack = session.Packs.Current;
         if (pack.BuiltIn)
-            return PlatformText.Get(builtInKey, builtInText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
+            return session.Engine.Text.Get(builtInKey, builtInText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
         // The title goes in last, so that braces in it are left as they are.
-        return PlatformText.Get("packs.shareText", PackText).Replace("{1}", NumberText.Of(named)).Replace("{2}", NumberText.Of(total))
+        return session.Engine.Text.Get("packs.shareText", PackText).Replace("{1}", NumberText.Of(named)).Replace("{2}", NumberText.Of(total))
             .Replace("{0}", pack.Title);
     }
 

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
+using Crestword.Packs;
 using Crestword.Platform;
 
-namespace Crestword.Packs;
+namespace Crestword.Shell;
 
 /// <summary>
 /// Pack files waiting to be installed: dropped on the window, given as the program's argument
@@ -42,7 +43,7 @@ public sealed class PackInbox
     public static void AddScriptCommand(ScriptRunner runner) => runner.AddCommand("drop", args =>
     {
         if (args.Length != 1) throw new ScriptException("usage: drop PATH");
-        var engine = Engine.Current;
+        var engine = runner.Engine;
         if (SystemDialogs.Of(engine).SendDrop is { } send) send(args[0]);
         else Of(engine).Offer(args[0]);
         return new ScriptStep[] { new ScriptStep.Frame(), new ScriptStep.Frame() };

@@ -1,7 +1,8 @@
 using Crestword.Platform;
 using Crestword.Platform.Audio;
+using Crestword.Stats;
 
-namespace Crestword.Stats;
+namespace Crestword.Shell;
 
 /// <summary>
 /// A short strip at the top of the screen when an achievement is earned: its badge, its name and a
@@ -23,7 +24,6 @@ public static class AchievementToast
         }
         GameStats.Of(engine).Unlocked += a => engine.MainThread.Post(() =>
         {
-            if (Engine.CurrentOrNull != engine) return;
             waiting.Enqueue(a);
             if (shown is null || shown.IsDestroyed) Next();
         });
@@ -40,16 +40,16 @@ public static class AchievementToast
 
     private static GameObject Show(Engine engine, Achievement a, Action then)
     {
-        Sound.Play(Cue.Achievement);
+        engine.Sound.Play(Cue.Achievement);
         // At the top of the canvas in use, upright or wide.
         var strip = WidgetFactory.Panel(engine.Overlay, Name, 0, TopOf(engine), 600, 108, Looks.Dialog).GameObject;
         strip.AddComponent<StaysAtTop>();
         var image = WidgetFactory.Node(strip, Name + "Badge", -238, 0, 84, 84).AddComponent<Image>();
-        image.Picture = Pictures.Get(a.Badge);
+        image.Picture = engine.Pictures.Get(a.Badge);
         image.Look = Looks.Icon;
-        WidgetFactory.Label(strip, Name + "Caption", PlatformText.Get("toast.achievement", "Achievement earned"), 46, 26, 460, 38, 26, false, Looks.Caption);
-        WidgetFactory.Label(strip, Name + "Title", PlatformText.Get(a.TitleKey, a.TitleEnglish), 46, -20, 460, 50, 34, true, Looks.Heading);
-        Animations.Start(strip, Seconds, _ => { }, () =>
+        WidgetFactory.Label(strip, Name + "Caption", engine.Text.Get("toast.achievement", "Achievement earned"), 46, 26, 460, 38, 26, false, Looks.Caption);
+        WidgetFactory.Label(strip, Name + "Title", engine.Text.Get(a.TitleKey, a.TitleEnglish), 46, -20, 460, 50, 34, true, Looks.Heading);
+        engine.Animations.Start(strip, Seconds, _ => { }, () =>
         {
             engine.DestroyAtEndOfFrame(strip);
             then();

@@ -1,7 +1,8 @@
-using Crestword.Packs;
+using Crestword.Levels;
 using Crestword.Platform;
+using Crestword.Shell;
 
-namespace Crestword.Levels;
+namespace Crestword.Screens;
 
 /// <summary>The level select's footer: the rule for opening levels while some are still locked,
 /// and, once every level of the pack is open, the player's score in it instead.</summary>
@@ -23,7 +24,7 @@ public sealed class LevelsFooter : Component
         for (var level = 2; level <= Levels; level++)
             if (!LevelButton.IsOpen(store, level)) return;
         var (named, total) = PackShare.Score(session);
-        var text = PlatformText.Get("levels.allOpen", AllOpenText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
+        var text = Engine.Text.Get("levels.allOpen", AllOpenText).Replace("{0}", NumberText.Of(named)).Replace("{1}", NumberText.Of(total));
         // Written only on a change: every write asks the window for a redraw. A language chosen
         // writes the rule back first, and this puts the score over it again.
         if (label.Text != text) label.Text = text;

@@ -1,6 +1,8 @@
+using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Shell;
 
-namespace Crestword.Packs;
+namespace Crestword.Screens;
 
 /// <summary>
 /// Pack files on the pack list: "Add a pack file", "Share this pack", and the files that arrive
@@ -61,7 +63,7 @@ public sealed class PackFiles : Component
         DraftAfreshBTN?.OnClick.AddListener(() =>
         {
             DraftIMG?.GameObject.Hide();
-            MakerDraft.Discard(Engine.Options.DataDir);
+            MakerDraft.Discard(Engine.Options.DataDir, Engine.Log);
             var folder = awaitingFolder;
             awaitingFolder = null;
             if (folder is null) PickFolder();
@@ -148,7 +150,7 @@ public sealed class PackFiles : Component
 
     private void TypePath()
     {
-        var typed = GameInput.TypedText;
+        var typed = Engine.Input.Typed;
         var changed = false;
         foreach (var ch in typed)
             if (!char.IsControl(ch) && typedPath.Length < 1024)
@@ -156,7 +158,7 @@ public sealed class PackFiles : Component
                 typedPath += ch;
                 changed = true;
             }
-        if (GameInput.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
+        if (Engine.Input.GetKeyDown(Key.Backspace) && typedPath.Length > 0)
         {
             Engine.Input.Consume(Key.Backspace);
             typedPath = typedPath[..^1];
@@ -169,10 +171,10 @@ public sealed class PackFiles : Component
     {
         // The names are written in the language the player plays in.
         var language = GameSession.Of(Engine).Language?.currentLanguage;
-        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem);
+        var draft = MakerDraft.StartFrom(Engine.Options.DataDir, folder, "", language, out var problem, Engine.Log);
         if (draft is null)
         {
-            Tell(problem!.Text);
+            Tell(problem!.TextIn(Engine.Text));
             return;
         }
         OpenMaker();
@@ -182,7 +184,7 @@ public sealed class PackFiles : Component
     {
         var pack = Packs.Current;
         if (!IsInPacksFolder(pack)) return;
-        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack) is null) return;
+        if (MakerDraft.StartFromPack(Engine.Options.DataDir, pack, Engine.Log) is null) return;
         OpenMaker();
     }
 
@@ -213,7 +215,7 @@ public sealed class PackFiles : Component
             MakePack(file);
             return;
         }
-        var result = PackArchive.Install(file, PacksFolder, replace);
+        var result = PackArchive.Install(file, PacksFolder, replace, Engine.Log);
         if (result.Refusal is { Reason: PackRefusalReason.AlreadyInstalled } asked)
         {
             awaitingReplace = file;
@@ -223,13 +225,13 @@ public sealed class PackFiles : Component
         }
         if (result.Refusal is { } refusal)
         {
-            DebugLog.LogWarning($"The pack file {file} is not installed: {refusal.Message}");
+            Engine.Log.Warning($"The pack file {file} is not installed: {refusal.Message}");
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
         // The install has checked the pack already; checking it again would decode every picture twice.
         var title = result.Title;
-        DebugLog.Log($"The pack file {file} is installed in {result.Dir}.");
+        Engine.Log.Info($"The pack file {file} is installed in {result.Dir}.");
         Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
         Picker?.Open();
     }
@@ -274,7 +276,7 @@ public sealed class PackFiles : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            DebugLog.LogWarning($"The crest pack could not be saved as {path}: {ex.Message}");
+            Engine.Log.Warning($"The crest pack could not be saved as {path}: {ex.Message}");
             Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", ex.Message));
         }
     }
@@ -286,10 +288,10 @@ public sealed class PackFiles : Component
     }
 
     /// <summary>The refusal in the player's language, with what it concerns.</summary>
-    public static string Reason(PackRefusal refusal) =>
+    private string Reason(PackRefusal refusal) =>
         Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
 
-    private static string Text(string key, string english) => PlatformText.Get(key, english);
+    private string Text(string key, string english) => Engine.Text.Get(key, english);
 
-    private static string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
+    private string NoFilePicker => Text("packs.noPicker", "No file picker is available here. Drop the .crestpack file on the window instead.");
 }
