@@ -10,8 +10,9 @@ namespace Crestword.Tests.Packs;
 
 /// <summary>The pack list checks a newly added pack's pictures on a worker thread: the list opens
 /// at once with the pack shown as being checked, keeps answering, and shows the result when it
-/// comes, on the main thread.</summary>
-[Collection(BusyWorkers.Name)]
+/// comes, on the main thread. Its slow check keeps every core busy for seconds: it takes its turn
+/// among the tests that do the like.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class PackListCheckTests
 {
     /// <summary>A picture of many curves: reading and checking forty of them takes real time.</summary>
