@@ -204,7 +204,7 @@ public sealed class SaveFailureTests : IDisposable
         try
         {
             g.Load("SelectGame");
-            g.Frames(2).Tap("PackChange").Frames(1);
+            g.Frames(2).Tap("PackChange").PacksChecked().Frames(1);
             Assert.True(g.Object("Pack" + (PackPicker.PageSize - 1)).ActiveInHierarchy, "a full page of packs");
             var covered = Covered();
             Assert.True(covered.Count == 0, $"pack picker: the notice covers {string.Join(", ", covered)}");
