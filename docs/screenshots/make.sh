@@ -40,6 +40,21 @@ stats() {
 JSON
 }
 
+# A folder of pictures as a teacher might drop it on the window to make a pack, with a problem
+# the maker names beside each of several crests: a name too long, one given twice, a file that is
+# no picture, an SVG that is not well formed; and no author yet.
+pictures="$work/Garden birds"
+mkdir -p "$pictures"
+bird() { convert -size 160x160 "xc:$2" -fill white -draw "circle 80 80 80 36" "$pictures/$1"; }
+bird a-very-long-name-for-a-gull.png '#6a8caf'
+bird blue-tit.png '#2f6fb3'
+bird owl.png '#8a6d3b'
+bird robin.png '#c8502a'
+bird Robin.jpg '#a33b20'
+printf 'not a picture' >"$pictures/kite.png"
+printf '<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10">\n<g>\n</svg>\n' >"$pictures/swift.svg"
+printf '<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 100 100"><circle cx="50" cy="50" r="45" fill="#6b8e23"/></svg>\n' >"$pictures/wren.svg"
+
 # script OUT: the walk through every screen and dialog, a PNG of each into OUT.
 script() {
   local out=$1 language=${2:-English}
@@ -152,6 +167,16 @@ frames 10
 tap SolvedNamesBTN
 frames 10
 screenshot $out/22-grid-names.png
+load MainMenu
+wait-scene MainMenu
+frames 5
+drop "$pictures"
+wait-scene PackMakerScene 2000
+frames 30
+screenshot $out/23-pack-maker.png
+tap MakerNext
+frames 20
+screenshot $out/24-pack-maker-page-2.png
 SCRIPT
 }
 
@@ -167,6 +192,8 @@ shoot() {
     progress | "${game[@]}" save write "$data/playerInfo.dat"
     stats >"$data/stats.json"
     rm -f "$data/settings.json"
+    # The pack being made is kept between runs; each starts from the folder afresh.
+    rm -rf "$data/pack-draft"
     script "$target" "$language" >"$work/script.txt"
     "${game[@]}" --data-dir "$data" --seed 7 --today "$today" --window-size "$size" --script "$work/script.txt" \
       >"$work/run.log" 2>&1 || { cat "$work/run.log"; exit 1; }
@@ -218,6 +245,7 @@ declare -A caption=(
   [16-stats]="Statistics: the figures and two charts" [17-stats-achievements]="Statistics: the achievements, locked ones greyed"
   [18-stats-hardest]="Statistics: the crests hardest for the player" [19-daily]="The daily five, a crest being named"
   [20-achievement-toast]="An achievement earned, over play" [21-daily-result]="The daily five's result" [22-grid-names]="A level's crests with the names of the solved ones"
+  [23-pack-maker]="Making a pack from a dropped folder of pictures, each problem beside its crest" [24-pack-maker-page-2]="The pack maker's second page: a name given twice, an SVG not well formed"
 )
 # table DIR WIDTH: a row for each screen, English and Polish side by side.
 table() {

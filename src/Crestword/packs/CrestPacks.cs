@@ -132,7 +132,7 @@ public sealed class CrestPacks
             catch (Exception ex)
             {
                 // Whatever stopped the check, the pack must not stay "being checked" for the run.
-                report = new PackReport(full, null, null, new[] { new Reason("problems.pack.checkFailed", "its pictures could not be checked ({0})", ex.Message) });
+                report = new PackReport(full, null, null, new[] { new Reason("problems.pack.checkFailed", "its pictures could not be checked ({0})", SystemReasons.Of(ex)) });
             }
             queue.Post(() =>
             {

@@ -70,7 +70,7 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or ArgumentException)
         {
-            problem = new MakerProblem("packs.maker.unreadableFolder", "The folder cannot be read: {0}", ex.Message);
+            problem = new MakerProblem("packs.maker.unreadableFolder", "The folder cannot be read: {0}", Cause: SystemReasons.Of(ex));
             return null;
         }
         if (made.Crests.Count == 0)
@@ -258,7 +258,7 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = Reason.Verbatim(ex.Message);
+            problem = SystemReasons.Of(ex);
             return null;
         }
         finally

@@ -81,7 +81,7 @@ public static class PackArchive
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refused(PackRefusalReason.Unreadable, ex.Message);
+            return Refused(PackRefusalReason.Unreadable, ex);
         }
         if (length < 22) return Refused(PackRefusalReason.NotAnArchive);
         if (length > MaxUnpackedBytes) return Refused(PackRefusalReason.FileTooLarge);
@@ -92,7 +92,7 @@ public static class PackArchive
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return Refused(PackRefusalReason.Unreadable, ex.Message);
+            return Refused(PackRefusalReason.Unreadable, ex);
         }
         using (stream)
         {
@@ -155,7 +155,7 @@ public static class PackArchive
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return Refused(PackRefusalReason.CannotWrite, ex.Message);
+                return Refused(PackRefusalReason.CannotWrite, ex);
             }
             try
             {
@@ -171,7 +171,7 @@ public static class PackArchive
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return Refused(PackRefusalReason.CannotWrite, ex.Message);
+                return Refused(PackRefusalReason.CannotWrite, ex);
             }
             finally
             {
@@ -346,4 +346,6 @@ public static class PackArchive
     }
 
     private static Result Refused(PackRefusalReason reason, string detail = "") => new(null, new PackRefusal(reason, detail));
+
+    private static Result Refused(PackRefusalReason reason, Exception failure) => new(null, new PackRefusal(reason, Cause: Platform.SystemReasons.Of(failure)));
 }

@@ -74,7 +74,9 @@ public sealed class PackInstaller
             // fault, said as a refusal rather than lost with the worker.
             var (result, pack) = done.IsCompletedSuccessfully
                 ? done.Result
-                : (new PackArchive.Result(null, new PackRefusal(PackRefusalReason.CannotWrite, done.Exception?.GetBaseException().Message ?? "stopped")), null);
+                : (new PackArchive.Result(null, (done.Exception?.GetBaseException() is { } failure
+                    ? new PackRefusal(PackRefusalReason.CannotWrite, Cause: Platform.SystemReasons.Of(failure))
+                    : new PackRefusal(PackRefusalReason.CannotWrite, "stopped"))), null);
             return (what.File, what.Replace, result, pack);
         }
     }

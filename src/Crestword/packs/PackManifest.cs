@@ -47,7 +47,7 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         }
         catch (JsonException ex)
         {
-            problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.notJson", "is not a JSON object with text members title, author, description and language ({0})", ex.Message)));
+            problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.notJson", "is not a JSON object with text members title, author, description and language ({0})", Platform.SystemReasons.Of(ex))));
             return null;
         }
         if (json is null)

@@ -76,7 +76,7 @@ public static class PackPaths
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = new Reason("problems.path.unfollowable", "cannot be followed ({0})", ex.Message);
+            problem = new Reason("problems.path.unfollowable", "cannot be followed ({0})", SystemReasons.Of(ex));
             return null;
         }
         if (!TextResources.IsInside(root, real))

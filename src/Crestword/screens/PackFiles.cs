@@ -346,7 +346,7 @@ public sealed class PackFiles : Component
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Warning($"The crest pack could not be saved as {path}: {ex.Message}");
-            Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", ex.Message));
+            Tell(Text("packs.shareFailed", "The pack could not be saved there: {0}").Replace("{0}", SystemReasons.Of(ex).TextIn(Engine.Text)));
         }
     }
 

@@ -219,7 +219,10 @@ public sealed class PackMakerView : Component
         var packs = Engine.Services.Get<CrestPacks>();
         var made = packs.All().FirstOrDefault(p => p.Dir is not null && Path.GetFullPath(p.Dir) == Path.GetFullPath(dir));
         var store = Engine.Services.Get<Progress.ProgressStore>();
-        if (made is not null && made.Id != packs.Current.Id && packs.Choose(made)) store.StartOver();
+        // The pack played, saved over, is chosen again too: what is played is then the pack as
+        // saved, not the check of it made before. Its progress stays; a new pack's starts over.
+        var wasPlayed = made is not null && made.Id == packs.Current.Id;
+        if (made is not null && packs.Choose(made) && !wasPlayed) store.StartOver();
         // Its levels are published afresh, whether it is a new pack or the one played, changed.
         Array.Clear(GameSession.Of(Engine).PublishedTeams);
         Engine.Log.Info($"The pack made in the game is saved in {dir}.");

@@ -230,6 +230,27 @@ public sealed class PackFileTests : IDisposable
         Assert.Null(again.Refusal);
     }
 
+    [Theory]
+    [InlineData("English", "The pack could not be saved there: there is no such file or folder")]
+    [InlineData("Polish", "Nie udało się zapisać zestawu w tym miejscu: nie ma takiego pliku ani folderu")]
+    public void Sharing_into_a_folder_that_is_not_there_says_so_in_the_players_language(string language, string message)
+    {
+        using var g = new HeadlessGame();
+        var file = PackFile();
+        g.Engine.LoadNow("SelectGame");
+        g.Frames(1);
+        Run.Language.SelectLanguage(language);
+        g.Run("drop " + file);
+        Settle(g);
+        g.Run("tap PackMessageOK");
+        SystemDialogs.Of(g.Engine).SaveFile = (_, answer) => answer(Path.Combine(root, "gone", "to-send"));
+
+        g.Run("tap PackChange", "frames 1", "tap PackShare", "frames 1");
+
+        Assert.Equal(message, g.LabelText("PackMessageText"));
+        Assert.False(Directory.Exists(Path.Combine(root, "gone")));
+    }
+
     [Fact]
     public void A_pack_file_given_at_the_start_is_taken_as_a_file_to_open()
     {

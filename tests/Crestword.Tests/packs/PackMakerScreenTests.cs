@@ -106,6 +106,31 @@ public sealed class PackMakerScreenTests : IDisposable
     }
 
     [Fact]
+    public void Saving_over_the_pack_being_played_plays_it_as_saved()
+    {
+        using var g = new HeadlessGame();
+        var folder = Path.Combine(root, "Owls");
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "barn.png", "eagle.png", "little.png", "snowy.png", "tawny.png" })
+            File.WriteAllBytes(Path.Combine(folder, name), PackFixture.Png(20, 20, SKColors.Olive));
+        g.Engine.LoadNow("MainMenu");
+        g.Frames(1);
+        g.Run($"drop \"{folder}\"", "wait-scene PackMakerScene", "frames 2", "tap MakerAuthor", "type Ada", "key enter", "frames 1",
+            "tap MakerSave", "wait-scene SelectGame", "frames 2");
+        var packs = g.Engine.Services.Get<CrestPacks>();
+        Assert.Equal("Owls", packs.Current.Title);
+        string[] Played() => GameSession.Of(g.Engine).Catalogue.OfChosenPack()[0].Select(t => t.NameOfTeam).ToArray();
+        Assert.Equal(new[] { "BARN", "EAGLE", "LITTLE", "SNOWY", "TAWNY" }, Played());
+
+        g.Run("tap PackChange", "tap PackEdit", "wait-scene PackMakerScene", "frames 2",
+            "tap MakerRemove0", "frames 1", "tap MakerName0", "type S", "key enter", "frames 1",
+            "tap MakerSave", "wait-scene SelectGame", "frames 2");
+
+        Assert.Equal(new[] { "EAGLES", "LITTLE", "SNOWY", "TAWNY" }, Played());
+        Assert.Equal(4, packs.Current.Report!.TeamCount);
+    }
+
+    [Fact]
     public void A_draft_left_when_the_game_closed_is_offered_again_at_the_next_make_a_pack()
     {
         var data = Path.Combine(root, "data");

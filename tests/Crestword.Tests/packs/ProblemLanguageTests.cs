@@ -35,6 +35,7 @@ public sealed partial class ProblemLanguageTests : IDisposable
         "bad base64" => ("base64.svg", Svg("""<image href="data:image/png;base64,@@@" width="10" height="10"/>""")),
         "an embedded huge picture" => ("embedded.svg", Svg($"""<image href="{EmbeddedPng(PackFixture.PngClaiming(20000, 20000))}" width="10" height="10"/>""")),
         "a loop of uses" => ("loop.svg", Svg("""<g id="a"><use href="#b"/></g><g id="b"><use href="#a"/></g>""")),
+        "an SVG not well formed" => ("broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\">\n<g>\n</svg>"u8.ToArray()),
         _ => throw new ArgumentException(kind),
     };
 
@@ -145,6 +146,123 @@ public sealed partial class ProblemLanguageTests : IDisposable
             Assert.NotEqual(english, said);
             Assert.DoesNotMatch(Placeholder(), said);
             Assert.All(runs, r => Assert.DoesNotContain(r, said));
+        }
+    }
+
+    /// <summary>A failure the system reports, met on the way the player meets it.</summary>
+    private Reason SystemFailure(string kind)
+    {
+        switch (kind)
+        {
+            case "an SVG not well formed":
+                return Found("picture", kind);
+            case "pack.json not valid JSON":
+            {
+                using var pack = new PackFixture(Path.Combine(root, "json"));
+                pack.Write("pack.json", "{\"title\": \"Birds\",\n  \"author\": }");
+                return PackChecker.Check(pack.Dir).Problems[0];
+            }
+            case "a picture name too long for the disk":
+            {
+                Directory.CreateDirectory(root);
+                var file = Path.Combine(root, new string('n', 300) + ".png");
+                return PictureFiles.Check(file, out _) ?? throw new Xunit.Sdk.XunitException("the picture passes");
+            }
+            case "the packs folder is a file":
+            {
+                using var pack = new PackFixture(Path.Combine(root, "source"));
+                var file = Path.Combine(root, "birds" + PackArchive.Extension);
+                PackArchive.Zip(pack.Dir, file);
+                File.WriteAllText(Path.Combine(root, "packs"), "");
+                return PackArchive.Install(file, Path.Combine(root, "packs"), replace: false).Refusal?.Cause
+                    ?? throw new Xunit.Sdk.XunitException("no cause given");
+            }
+            case "a folder to share into that is not there":
+                try
+                {
+                    using var pack = new PackFixture(Path.Combine(root, "source"));
+                    PackArchive.Zip(pack.Dir, Path.Combine(root, "gone", "birds" + PackArchive.Extension));
+                }
+                catch (IOException ex)
+                {
+                    return SystemReasons.Of(ex);
+                }
+                throw new Xunit.Sdk.XunitException("the pack is shared");
+            default:
+            {
+                // The disk refuses one of the pack's pictures as the pack is checked.
+                using var pack = new PackFixture(Path.Combine(root, "faulty"));
+                var failure = Failure(kind);
+                Storage.Fault = (op, path) => op == "read" && path.EndsWith("wide.png", StringComparison.Ordinal) ? failure : null;
+                try
+                {
+                    var reason = PackChecker.Check(pack.Dir).Problems[0];
+                    Assert.EndsWith($"cannot be read ({failure.Message})", reason.ToString());
+                    return reason;
+                }
+                finally
+                {
+                    Storage.Fault = null;
+                }
+            }
+        }
+    }
+
+    private static Exception Failure(string kind) => kind switch
+    {
+        "a picture the game may not read" => new UnauthorizedAccessException("Access to the path 'pictures/wide.png' is denied."),
+        "a picture on a read-only disk" => new IOException("Read-only file system : 'pictures/wide.png'", 30),
+        "a picture on a full disk" => new IOException("No space left on device : 'pictures/wide.png'", 28),
+        "a picture another program holds" => new IOException("The process cannot access the file 'pictures/wide.png' because it is being used by another process.", 11),
+        "a picture name too long to open" => new IOException("File name too long : 'pictures/wide.png'", 36),
+        "a picture the disk fails to give" => new IOException("Input/output error : 'pictures/wide.png'", 5),
+        _ => throw new ArgumentException(kind),
+    };
+
+    /// <summary>Runs of three or more English words in the command line's text: none may be left
+    /// in a translation, except the system's own words where they are marked as such.</summary>
+    [GeneratedRegex(@"[A-Za-z']+(?: [A-Za-z']+){2,}")]
+    private static partial Regex EnglishRun();
+
+    private static IEnumerable<string> SystemsOwnWords(Reason reason) =>
+        reason.Args.OfType<Reason>().SelectMany(SystemsOwnWords)
+            .Concat(reason.Key == "problems.system.other" ? reason.Args.OfType<string>() : []);
+
+    private static IEnumerable<string> SystemTexts(Reason reason) =>
+        reason.Args.OfType<Reason>().SelectMany(SystemTexts).Concat(reason.SystemText is { } t ? [t] : []);
+
+    [Theory]
+    [InlineData("an SVG not well formed", "problems.system.xml")]
+    [InlineData("pack.json not valid JSON", "problems.system.json")]
+    [InlineData("a picture name too long for the disk", "problems.system.pathTooLong")]
+    [InlineData("the packs folder is a file", "problems.system.other")]
+    [InlineData("a folder to share into that is not there", "problems.system.notFound")]
+    [InlineData("a picture the game may not read", "problems.system.denied")]
+    [InlineData("a picture on a read-only disk", "problems.system.denied")]
+    [InlineData("a picture on a full disk", "problems.system.diskFull")]
+    [InlineData("a picture another program holds", "problems.system.inUse")]
+    [InlineData("a picture name too long to open", "problems.system.pathTooLong")]
+    [InlineData("a picture the disk fails to give", "problems.system.other")]
+    public void A_system_failure_is_said_in_the_players_words_while_the_command_line_keeps_the_systems(string kind, string key)
+    {
+        var reason = SystemFailure(kind);
+        var keys = Keys(reason).Where(k => k.Length > 0).ToArray();
+        Assert.Contains(key, keys);
+        var english = reason.ToString();
+        var own = SystemsOwnWords(reason).ToArray();
+        // An English player, too, reads the game's words rather than the system's, but for those marked as the system's.
+        var systems = SystemTexts(reason).Where(t => !own.Contains(t)).ToArray();
+        Assert.NotEmpty(systems.Concat(own));
+        Assert.All(systems, t => Assert.Contains(t, english));
+        Assert.All(systems, t => Assert.DoesNotContain(t, Said(reason, "English")));
+        foreach (var language in new[] { "Polish", "Espanol", "Italian" })
+        {
+            Assert.All(keys, k => Assert.True(Shipped(language).XML_Strings.ContainsKey(k), $"{language} has no {k}"));
+            var said = Said(reason, language);
+            Assert.DoesNotMatch(Placeholder(), said);
+            foreach (var words in own) said = said.Replace(words, "", StringComparison.Ordinal);
+            foreach (Match run in EnglishRun().Matches(english))
+                Assert.False(said.Contains(run.Value, StringComparison.Ordinal), $"{language} keeps the English “{run.Value}”: {said}");
         }
     }
 

@@ -146,7 +146,7 @@ public static partial class PictureFiles
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)
             {
             }
-            return new Reason("problems.file.unreadable", "cannot be read ({0})", ex.Message);
+            return new Reason("problems.file.unreadable", "cannot be read ({0})", SystemReasons.Of(ex));
         }
     }
 
@@ -473,7 +473,7 @@ public static partial class PictureFiles
         {
             return ex.Message.Contains("DTD", StringComparison.OrdinalIgnoreCase)
                 ? new Reason("problems.svg.doctype", "has a DOCTYPE (remove that line: a crest pack's SVG may not use a DTD or entities)")
-                : new Reason("problems.svg.unreadable", "is not a readable SVG picture ({0})", ex.Message);
+                : new Reason("problems.svg.unreadable", "is not a readable SVG picture ({0})", SystemReasons.Of(ex));
         }
     }
 

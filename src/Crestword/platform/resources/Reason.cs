@@ -23,6 +23,14 @@ public sealed class Reason : IEquatable<Reason>
     /// <summary>Words that are not the game's own, shown as they are in every language.</summary>
     public static Reason Verbatim(string text) => new("", text);
 
+    /// <summary>A failure the system reported, said in the game's words on a screen, while logs
+    /// and the command line keep the system's own message as they have always printed it.</summary>
+    public static Reason FromSystem(string systemText, string key, string english, params object[] args) =>
+        new(key, english, args) { SystemText = systemText };
+
+    /// <summary>The system's message a log says in place of the game's words; null for the game's own reasons.</summary>
+    public string? SystemText { get; private init; }
+
     /// <summary>The string table's key; empty for words shown as they are.</summary>
     public string Key { get; }
     /// <summary>The English, with {0}, {1} ... where the arguments go.</summary>
@@ -31,8 +39,11 @@ public sealed class Reason : IEquatable<Reason>
 
     /// <summary>Said with <paramref name="words"/>, which gives a key's text (or the English given
     /// for it): each argument put in its place once, so braces inside one stay as they are.</summary>
-    public string Render(Func<string, string, string> words)
+    public string Render(Func<string, string, string> words) => Render(words, logged: false);
+
+    private string Render(Func<string, string, string> words, bool logged)
     {
+        if (logged && SystemText is not null) return SystemText;
         if (Key.Length == 0) return English;
         var template = words(Key, English);
         var text = new StringBuilder(template.Length + 32);
@@ -43,7 +54,7 @@ public sealed class Reason : IEquatable<Reason>
                 var close = template.IndexOf('}', i + 1);
                 if (close > i + 1 && int.TryParse(template.AsSpan(i + 1, close - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n < Args.Count)
                 {
-                    text.Append(Said(Args[n], words));
+                    text.Append(Said(Args[n], words, logged));
                     i = close;
                     continue;
                 }
@@ -53,9 +64,9 @@ public sealed class Reason : IEquatable<Reason>
         return text.ToString();
     }
 
-    private static string Said(object arg, Func<string, string, string> words) => arg switch
+    private static string Said(object arg, Func<string, string, string> words, bool logged) => arg switch
     {
-        Reason reason => reason.Render(words),
+        Reason reason => reason.Render(words, logged),
         IFormattable number => number.ToString(null, CultureInfo.InvariantCulture),
         _ => arg.ToString() ?? "",
     };
@@ -64,7 +75,7 @@ public sealed class Reason : IEquatable<Reason>
     public string TextIn(PlatformText words) => Render(words.Get);
 
     /// <summary>In English, as the logs and the command line say it.</summary>
-    public override string ToString() => Render((_, english) => english);
+    public override string ToString() => Render((_, english) => english, logged: true);
 
     public bool Equals(Reason? other) => other is not null && ToString() == other.ToString();
     public override bool Equals(object? obj) => obj is Reason other && Equals(other);

@@ -66,7 +66,7 @@ public static class Storage
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = new Reason("problems.file.unreadable", "cannot be read ({0})", ex.Message);
+            problem = new Reason("problems.file.unreadable", "cannot be read ({0})", SystemReasons.Of(ex));
             return null;
         }
     }
