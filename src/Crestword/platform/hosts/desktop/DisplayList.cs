@@ -146,6 +146,21 @@ internal sealed class DisplayList
         }
     }
 
+    /// <summary>Whether the list's first draw is an opaque image that fills every pixel of
+    /// <paramref name="rect"/> whole: whatever lay there before is then painted over.</summary>
+    public bool FirstCoversOpaque(SKRectI rect)
+    {
+        if (ops.Count == 0) return false;
+        var op = ops[0];
+        if (op.Kind != DrawKind.Image || op.Muted || op.Image is not { AlphaType: SKAlphaType.Opaque }) return false;
+        var m = op.Matrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        var d = m.MapRect(op.Rect);
+        // Only the pixels it covers whole: an edge pixel it covers in part shows what is beneath.
+        var inner = new SKRectI((int)MathF.Ceiling(d.Left), (int)MathF.Ceiling(d.Top), (int)MathF.Floor(d.Right), (int)MathF.Floor(d.Bottom));
+        return inner.Contains(rect);
+    }
+
     /// <summary>The pixels the whole list may touch.</summary>
     public SKRectI Bounds()
     {
