@@ -9,7 +9,6 @@ namespace Crestword.Grid;
 public static class GridLayout
 {
     public const int Columns = 4;
-    public const int Rows = 5;
     public const int WideColumns = 5;
     public const float MarkerSize = 40;
 

@@ -23,7 +23,7 @@ public static class ContactSheet
         var dir = report.Dir;
         // The check's own reading of the catalogue: the sheet shows what the check saw.
         if (report.Entries is null)
-            throw new InvalidOperationException(report.Problems.FirstOrDefault(p => p.StartsWith(Catalogue.FileName, StringComparison.Ordinal))
+            throw new InvalidOperationException(report.Problems.Select(p => p.ToString()).FirstOrDefault(p => p.StartsWith(Catalogue.FileName, StringComparison.Ordinal))
                 ?? $"{Catalogue.FileName} cannot be read");
         var entries = report.Entries.OrderBy(e => e.Entry.Level).ThenBy(e => e.Entry.Index).ToArray();
         if (entries.Length == 0) throw new InvalidOperationException($"{Catalogue.FileName} has no entries to draw");
@@ -72,7 +72,7 @@ public static class ContactSheet
                 // Read for this cell only and let go after it: the sheet holds one picture at a
                 // time, and the game's cache of pack pictures is left out of a command's run.
                 // Decoded straight to the cell's size: a sheet of large photographs never holds one whole.
-                string? loadProblem = null;
+                Reason? loadProblem = null;
                 var picture = shown is null ? null : PictureFiles.Draw(shown.File, Box, Box, out loadProblem);
                 var boxLeft = x + (Cell - Box) / 2f;
                 var boxTop = top + 14f;
@@ -85,7 +85,7 @@ public static class ContactSheet
                 }
                 else
                 {
-                    Wrap(canvas, problem ?? loadProblem ?? shown?.Problem ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
+                    Wrap(canvas, (problem ?? loadProblem ?? shown?.Problem)?.ToString() ?? "cannot be read", boxLeft, boxTop + 20, Box, smallFont, error);
                 }
                 canvas.DrawText(e.Name, x + Cell / 2f, top + Box + 44, SKTextAlign.Center, nameFont, ink);
                 canvas.DrawText($"level {e.Level}, index {e.Index}, line {e.Line}", x + Cell / 2f, top + Box + 64, SKTextAlign.Center, smallFont, muted);

@@ -64,6 +64,16 @@ public sealed class CrestPacks
         return list;
     }
 
+    /// <summary>The listed pack whose folder is <paramref name="dir"/>, checked as the list checks
+    /// it (and kept, so the list and a choice of it read nothing again); null when none is.</summary>
+    public PackInfo? PackIn(string dir)
+    {
+        var (fromCommandLine, inFolder) = Listed();
+        foreach (var (listed, id) in fromCommandLine is { } given ? inFolder.Prepend(given) : inFolder)
+            if (SameFolder(listed, dir)) return Info(listed, id);
+        return null;
+    }
+
     /// <summary>The command line's pack folder and the data folder's, in folder order, each with
     /// its id: where two would share one, the later gets one of its own, so ids are always
     /// looked up through this one listing. Nothing is checked here.</summary>

@@ -14,11 +14,13 @@ public sealed class MakerDraft
     public const string FolderName = "pack-draft";
     /// <summary>In the draft of a pack opened again: the name of the pack's folder under packs/.</summary>
     public const string EditingFileName = "editing.txt";
+    /// <summary>In the draft: the pictures not copied in, each with why, to show beside its crest.</summary>
+    public const string RefusedFileName = "refused.json";
 
     private readonly string dataDir;
     /// <summary>Where what could not be kept or removed is reported.</summary>
     private readonly GameLog? log;
-    private readonly Dictionary<string, string?> pictureProblems = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Reason?> pictureProblems = new(StringComparer.Ordinal);
 
     private MakerDraft(string dataDir, string title, string author, List<DraftCrest> crests, string? editing, string? language, GameLog? log)
     {
@@ -99,7 +101,9 @@ public sealed class MakerDraft
         Discard(dataDir, log);
         var dir = DirOf(dataDir);
         Directory.CreateDirectory(dir);
-        PackMaker.Write(made, dir);
+        var refused = PackMaker.Write(made, dir);
+        if (refused.Count > 0) File.WriteAllBytes(Path.Combine(dir, RefusedFileName), JsonSerializer.SerializeToUtf8Bytes(
+            refused.Select(r => new RefusedPicture(r.Key, r.Value.Key, r.Value.English, r.Value.Args.Select(a => Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture) ?? "").ToArray()))));
         if (editing is not null) File.WriteAllText(Path.Combine(dir, EditingFileName), editing + "\n");
         return Load(dataDir, log);
     }
@@ -139,13 +143,29 @@ public sealed class MakerDraft
         return draft;
     }
 
-    /// <summary>Pictures are checked once, as they came: naming and ordering never changes them.</summary>
+    /// <summary>Pictures are checked once, as they came: naming and ordering never changes them.
+    /// One not copied in is shown with the reason it was left out, not as missing.</summary>
     private void CheckPictures()
     {
-        var report = PackChecker.Check(DirOf(dataDir));
+        var dir = DirOf(dataDir);
+        var report = PackChecker.Check(dir);
         foreach (var entry in report.Entries ?? Array.Empty<PackEntry>())
-            pictureProblems[Path.GetFullPath(Path.Combine(DirOf(dataDir), entry.Entry.Picture))] = entry.Problem;
+            pictureProblems[Path.GetFullPath(Path.Combine(dir, entry.Entry.Picture))] = entry.Problem;
+        var json = Storage.ReadCappedJson(Path.Combine(dir, RefusedFileName), PackChecker.MaxCatalogueBytes, _ => "is too large", out _);
+        if (json is null) return;
+        try
+        {
+            foreach (var refused in JsonSerializer.Deserialize<RefusedPicture[]>(json) ?? Array.Empty<RefusedPicture>())
+                if (refused is { Picture: not null, Key: not null, English: not null })
+                    pictureProblems[Path.GetFullPath(Path.Combine(dir, refused.Picture))] = new Reason(refused.Key, refused.English, refused.Args ?? Array.Empty<object>());
+        }
+        catch (JsonException)
+        {
+            // A damaged note: the pictures it named show as missing instead.
+        }
     }
+
+    private sealed record RefusedPicture(string? Picture, string? Key, string? English, string[]? Args);
 
     /// <summary>Writes the draft as it stands; called after every change.</summary>
     public void Save()
@@ -195,7 +215,7 @@ public sealed class MakerDraft
         var crest = Crests[index];
         var name = crest.Name.Trim();
         if (pictureProblems.TryGetValue(Path.GetFullPath(crest.Picture), out var picture) && picture is not null)
-            return new MakerProblem("packs.maker.badPicture", "This picture cannot be used: {0}", picture);
+            return new MakerProblem("packs.maker.badPicture", "This picture cannot be used: {0}", Cause: picture);
         if (name.Length == 0) return new MakerProblem("packs.maker.noName", "Give this crest a name.");
         if (name.Length > CatalogueReader.MaxNameLength) return new MakerProblem("packs.maker.nameTooLong", "A name can have at most 20 letters and spaces.");
         for (var i = 0; i < index; i++)
@@ -207,7 +227,7 @@ public sealed class MakerDraft
 
     /// <summary>Writes the pack into the packs folder (over the pack it edits, whose progress stays)
     /// and clears the draft. The pack's folder, or null with the reason.</summary>
-    public string? Publish(out string? problem)
+    public string? Publish(out Reason? problem)
     {
         problem = null;
         Save();
@@ -238,7 +258,7 @@ public sealed class MakerDraft
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = ex.Message;
+            problem = Reason.Verbatim(ex.Message);
             return null;
         }
         finally

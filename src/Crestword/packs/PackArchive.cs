@@ -66,15 +66,17 @@ public static class PackArchive
 
     /// <summary>Checks the file and installs its pack into <paramref name="packsFolder"/>. A pack
     /// already there under the same id is replaced only when <paramref name="replace"/> is set;
-    /// its progress (kept by id elsewhere) stays.</summary>
-    public static Result Install(string file, string packsFolder, bool replace, GameLog? log = null)
+    /// its progress (kept by id elsewhere) stays. Once <paramref name="stop"/> is cancelled the
+    /// install ends between files (throwing <see cref="OperationCanceledException"/>), its folder
+    /// cleared and nothing moved into packs/.</summary>
+    public static Result Install(string file, string packsFolder, bool replace, GameLog? log = null, CancellationToken stop = default)
     {
         long length;
         try
         {
             // Read before opening: a FIFO or a device has no length and would never end.
             var info = new FileInfo(file);
-            if (!info.Exists) return Refused(PackRefusalReason.Unreadable, "there is no such file");
+            if (!info.Exists) return new Result(null, new PackRefusal(PackRefusalReason.Unreadable, Cause: new Platform.Reason("problems.archive.noFile", "there is no such file")));
             length = info.Length;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -94,11 +96,11 @@ public static class PackArchive
         }
         using (stream)
         {
-            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace, log);
+            return Install(stream, Path.GetFileNameWithoutExtension(file), packsFolder, replace, log, stop);
         }
     }
 
-    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace, GameLog? log)
+    private static Result Install(Stream stream, string fallbackName, string packsFolder, bool replace, GameLog? log, CancellationToken stop)
     {
         ZipArchive zip;
         try
@@ -159,9 +161,12 @@ public static class PackArchive
             {
                 var packDir = Path.Combine(temporary, id);
                 Directory.CreateDirectory(packDir);
-                if (Unpack(paths, strip, packDir) is { } refusal) return new Result(null, refusal);
+                if (Unpack(paths, strip, packDir, stop) is { } refusal) return new Result(null, refusal);
+                stop.ThrowIfCancellationRequested();
                 var report = PackChecker.Check(packDir);
-                if (!report.Passes) return Refused(PackRefusalReason.FailsCheck, report.Problems[0]);
+                if (!report.Passes) return new Result(null, new PackRefusal(PackRefusalReason.FailsCheck, Cause: report.Problems[0]));
+                // The last moment to stop: the move into place is one rename.
+                stop.ThrowIfCancellationRequested();
                 return MoveIntoPlace(packDir, packsFolder, id, report.Manifest!.Title, replace);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -214,13 +219,14 @@ public static class PackArchive
 
     /// <summary>Each entry inflated into its place under the new folder, counting the bytes as
     /// they come (a header's sizes may lie).</summary>
-    private static PackRefusal? Unpack(List<(ZipArchiveEntry Entry, string[] Steps)> paths, int strip, string packDir)
+    private static PackRefusal? Unpack(List<(ZipArchiveEntry Entry, string[] Steps)> paths, int strip, string packDir, CancellationToken stop)
     {
         long total = 0;
         var buffer = new byte[81920];
         var written = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (entry, allSteps) in paths)
         {
+            stop.ThrowIfCancellationRequested();
             var steps = allSteps.Skip(strip).ToArray();
             if (steps.Length == 0) continue;
             var target = Path.Combine(packDir, Path.Combine(steps));
@@ -290,7 +296,7 @@ public static class PackArchive
             : null;
         var destination = existing ?? Path.Combine(packsFolder, id);
         if (existing is null && File.Exists(destination))
-            return Refused(PackRefusalReason.CannotWrite, $"{id} is a file");
+            return new Result(null, new PackRefusal(PackRefusalReason.CannotWrite, Cause: new Platform.Reason("problems.archive.nameTaken", "{0} is a file", id)));
         if (existing is not null && !replace)
             return Refused(PackRefusalReason.AlreadyInstalled, title);
         if (existing is null)

@@ -17,10 +17,10 @@ public static class PackChecker
     /// it fails): only the catalogue and where its pictures are, with their sizes and times, are read.</summary>
     public static PackReport Check(string packDir, PictureCheck pictures = PictureCheck.Now)
     {
-        var problems = new List<string>();
+        var problems = new List<Reason>();
         var dir = Path.GetFullPath(packDir);
         if (!Directory.Exists(dir))
-            return new PackReport(dir, null, null, new[] { "the pack folder does not exist" });
+            return new PackReport(dir, null, null, new[] { new Reason("problems.pack.noFolder", "the pack folder does not exist") });
 
         // The pack folder's own links are followed once for all its files; should that fail,
         // each file says so for itself.
@@ -41,32 +41,36 @@ public static class PackChecker
             problems.Add(outside!);
             return new PackReport(dir, manifest, null, problems);
         }
-        var text = Storage.ReadCappedText(catalogue, MaxCatalogueBytes,
-            _ => $"is larger than {MaxCatalogueBytes / 1024} KB", out var readProblem);
+        var text = Storage.ReadCappedText(catalogue, MaxCatalogueBytes, _ => PackManifest.TooLarge(MaxCatalogueBytes), out Reason? readProblem);
         if (text is null)
         {
-            problems.Add($"{Catalogue.FileName}: {readProblem}");
+            problems.Add(PackPaths.OfFile(Catalogue.FileName, readProblem!));
             return new PackReport(dir, manifest, null, problems);
         }
 
-        var catalogueProblems = new List<string>();
+        var catalogueProblems = new List<Reason>();
         var entries = CatalogueReader.Parse(text, catalogueProblems);
+        var parsed = catalogueProblems.Count;
         var levels = entries.Select(e => e.Level).Distinct().Order().ToArray();
+        var shapeProblems = new List<Reason>();
         if (entries.Count == 0 && catalogueProblems.Count == 0)
-            catalogueProblems.Add($"{Catalogue.FileName}: has no entries; a pack needs at least one level of {CatalogueReader.MinTeamsPerLevel} to {CatalogueReader.TeamsPerLevel}");
+            shapeProblems.Add(PackPaths.OfFile(Catalogue.FileName, new Reason("problems.catalogue.empty",
+                "has no entries; a pack needs at least one level of {0} to {1}", CatalogueReader.MinTeamsPerLevel, CatalogueReader.TeamsPerLevel)));
         for (var i = 0; i < levels.Length; i++)
             if (levels[i] != i + 1)
             {
-                catalogueProblems.Add($"level {levels[i]}: the pack has no level {i + 1}; levels are numbered from 1 without gaps, so that each opens from the one before");
+                shapeProblems.Add(new Reason("problems.catalogue.levelGap",
+                    "{0} level {1}: the pack has no level {2}; levels are numbered from 1 without gaps, so that each opens from the one before", Catalogue.FileName, levels[i], i + 1));
                 break;
             }
         // A pack's names are asked as they are written, so they keep the letters of the language
         // its pack.json names; one naming no language the game knows keeps to A to Z.
-        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, noun: "crests", alphabet: Alphabet.Of(manifest?.Language), fewest: CatalogueReader.MinTeamsPerLevel);
-        problems.AddRange(catalogueProblems.Select(p => p.StartsWith(Catalogue.FileName) ? p : $"{Catalogue.FileName} {p}"));
+        CatalogueReader.CheckNamesAndLevels(entries, catalogueProblems, levels, crests: true, Alphabet.Of(manifest?.Language), CatalogueReader.MinTeamsPerLevel);
+        var said = catalogueProblems.Select(p => new Reason("problems.catalogue.inFile", "{0} {1}", Catalogue.FileName, p)).ToList();
+        problems.AddRange(said.Take(parsed).Concat(shapeProblems).Concat(said.Skip(parsed)));
 
         var files = new string?[entries.Count];
-        var pictureProblems = new string?[entries.Count];
+        var pictureProblems = new Reason?[entries.Count];
         for (var i = 0; i < entries.Count; i++)
             files[i] = PackPaths.Resolve(dir, entries[i].Picture, out pictureProblems[i], root);
         var shown = new Picture?[entries.Count];
@@ -95,13 +99,17 @@ public static class PackChecker
             checkedEntries[i] = new PackEntry(entries[i], shown[i], pictureProblems[i]);
             if (pictureProblems[i] is not { } p) continue;
             // A path's problem names the picture already; a file's does not.
-            var reason = files[i] is null ? p : $"the picture \"{entries[i].Picture}\" {p}";
-            problems.Add($"{Catalogue.FileName} {entries[i]}: {reason}");
+            var reason = files[i] is null ? p : new Reason("problems.pack.picture", "the picture \"{0}\" {1}", entries[i].Picture, p);
+            problems.Add(OfEntry(entries[i], reason));
         }
 
         var teams = problems.Count > 0 ? null : Catalogue.TeamsByLevel(entries, shown, levels);
         return new PackReport(dir, manifest, teams, problems) { Entries = checkedEntries, PicturesChecked = pictures == PictureCheck.Now };
     }
+
+    /// <summary>A problem of a catalogue line: "catalogue.tsv line 5 (level 1, index 3, "ROBIN"): ...".</summary>
+    public static Reason OfEntry(CatalogueEntry e, Reason problem) =>
+        new("problems.pack.entry", "{0} line {1} (level {2}, index {3}, \"{4}\"): {5}", Catalogue.FileName, e.Line, e.Level, e.Index, e.Name, problem);
 
     /// <summary>Nine levels of twenty lines are a few kilobytes; anything far larger is not a catalogue.</summary>
     public const long MaxCatalogueBytes = 256 * 1024;

@@ -1,3 +1,5 @@
+using Crestword.Platform;
+
 namespace Crestword.Packs;
 
 /// <summary>One entry of the pack picker: the built-in teams, or a pack folder with what its check found.</summary>
@@ -5,7 +7,7 @@ public sealed record PackInfo(string Id, string? Dir, PackReport? Report)
 {
     public bool BuiltIn => Dir is null;
     public bool Playable => BuiltIn || Report is { Passes: true };
-    public string? FirstProblem => Report is { Passes: false } r ? r.Problems[0] : null;
+    public Reason? FirstProblem => Report is { Passes: false } r ? r.Problems[0] : null;
     /// <summary>The folder's name stands in for a title that pack.json does not give.</summary>
     public string Title => Report?.Manifest?.Title ?? (Dir is null ? "" : Path.GetFileName(Path.TrimEndingDirectorySeparator(Dir)));
     public string? Author => Report?.Manifest?.Author;

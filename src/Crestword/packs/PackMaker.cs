@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Crestword.Levels;
+using Crestword.Platform;
 
 namespace Crestword.Packs;
 
@@ -106,9 +107,12 @@ public static class PackMaker
     }
 
     /// <summary>Writes the draft as a pack folder: pack.json, catalogue.tsv and the pictures
-    /// copied into pictures/. The folder must be new or empty.</summary>
-    public static void Write(PackDraft draft, string outDir)
+    /// copied into pictures/. The folder must be new or empty. A picture is copied only once it is
+    /// known to be a plain file within its kind's cap; those refused are left out of pictures/
+    /// (their catalogue lines stay) and returned by their catalogue path, each with its reason.</summary>
+    public static IReadOnlyDictionary<string, Reason> Write(PackDraft draft, string outDir)
     {
+        var refused = new Dictionary<string, Reason>(StringComparer.Ordinal);
         var pictures = Path.Combine(outDir, PicturesFolder);
         Directory.CreateDirectory(pictures);
         var catalogue = new StringBuilder(CatalogueReader.Header + "\n");
@@ -121,8 +125,9 @@ public static class PackMaker
                 var crest = draft.Crests[n];
                 var file = PictureFileName(crest.Picture, n, used);
                 var target = Path.Combine(pictures, file);
-                if (!string.Equals(Path.GetFullPath(crest.Picture), Path.GetFullPath(target), StringComparison.Ordinal))
-                    File.Copy(crest.Picture, target, overwrite: true);
+                if (!string.Equals(Path.GetFullPath(crest.Picture), Path.GetFullPath(target), StringComparison.Ordinal)
+                    && PictureFiles.CopyChecked(crest.Picture, target) is { } reason)
+                    refused[$"{PicturesFolder}/{file}"] = reason;
                 catalogue.Append(CultureInfo.InvariantCulture, $"{level + 1}\t{index}\t{crest.Name}\t{PicturesFolder}/{file}\n");
             }
         var manifest = new Dictionary<string, string> { ["title"] = draft.Title, ["author"] = draft.Author };
@@ -130,6 +135,7 @@ public static class PackMaker
         File.WriteAllBytes(Path.Combine(outDir, PackManifest.FileName),
             JsonSerializer.SerializeToUtf8Bytes(manifest, new JsonSerializerOptions { WriteIndented = true }));
         File.WriteAllText(Path.Combine(outDir, Catalogue.FileName), catalogue.ToString());
+        return refused;
     }
 
     /// <summary>The picture keeps its file name where a catalogue line can hold it, else a number.</summary>

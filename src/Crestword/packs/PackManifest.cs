@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Crestword.Platform;
 
 namespace Crestword.Packs;
 
@@ -26,17 +27,17 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
 
     /// <summary>The manifest of the pack folder, or null with its problems added.</summary>
     /// <param name="realRoot">The pack folder with its links followed, as <see cref="PackPaths.Resolve"/> takes it.</param>
-    public static PackManifest? Read(string packDir, List<string> problems, string? realRoot = null)
+    public static PackManifest? Read(string packDir, List<Reason> problems, string? realRoot = null)
     {
         if (PackPaths.OwnFile(packDir, FileName, out var outside, realRoot) is not { } file)
         {
             problems.Add(outside!);
             return null;
         }
-        var bytes = Platform.Storage.ReadCappedJson(file, MaxBytes, _ => $"is larger than {MaxBytes / 1024} KB", out var problem);
+        var bytes = Platform.Storage.ReadCappedJson(file, MaxBytes, _ => TooLarge(MaxBytes), out Reason? problem);
         if (bytes is null)
         {
-            problems.Add($"{FileName}: {problem}");
+            problems.Add(PackPaths.OfFile(FileName, problem!));
             return null;
         }
         Json? json;
@@ -46,12 +47,12 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         }
         catch (JsonException ex)
         {
-            problems.Add($"{FileName}: is not a JSON object with text members title, author, description and language ({ex.Message})");
+            problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.notJson", "is not a JSON object with text members title, author, description and language ({0})", ex.Message)));
             return null;
         }
         if (json is null)
         {
-            problems.Add($"{FileName}: is not a JSON object");
+            problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.notObject", "is not a JSON object")));
             return null;
         }
 
@@ -62,6 +63,9 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         var language = Text(json.Language, "language", MaxLanguageLength, required: false, problems);
         return problems.Count > before ? null : new PackManifest(title!, author!, description, language);
     }
+
+    /// <summary>A pack's own file over its cap: "is larger than 64 KB".</summary>
+    public static Reason TooLarge(long maxBytes) => new("problems.pack.fileTooLarge", "is larger than {0} KB", maxBytes / 1024);
 
     /// <summary>The four members, as the serializer would bind them: by their exact names, the
     /// last of a repeated one, others ignored; null for the JSON null; a member of another type,
@@ -102,16 +106,16 @@ public sealed record PackManifest(string Title, string Author, string? Descripti
         _ => "text",
     };
 
-    private static string? Text(string? value, string member, int max, bool required, List<string> problems)
+    private static string? Text(string? value, string member, int max, bool required, List<Reason> problems)
     {
         var text = value?.Trim();
         if (string.IsNullOrEmpty(text))
         {
-            if (required) problems.Add($"{FileName}: \"{member}\" is missing or empty");
+            if (required) problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.missing", "\"{0}\" is missing or empty", member)));
             return null;
         }
-        if (text.Length > max) problems.Add($"{FileName}: \"{member}\" has {text.Length} characters; at most {max} fit");
-        if (text.Any(char.IsControl)) problems.Add($"{FileName}: \"{member}\" holds control characters (a line break or a tab)");
+        if (text.Length > max) problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.tooLong", "\"{0}\" has {1} characters; at most {2} fit", member, text.Length, max)));
+        if (text.Any(char.IsControl)) problems.Add(PackPaths.OfFile(FileName, new Reason("problems.manifest.control", "\"{0}\" holds control characters (a line break or a tab)", member)));
         return text;
     }
 }

@@ -1,13 +1,17 @@
 namespace Crestword.Packs;
 
-/// <summary>A refused pack file: the reason, and what it concerns (an entry's name, a pack's
-/// first problem, a title), shown as it is.</summary>
-public sealed record PackRefusal(PackRefusalReason Reason, string Detail = "")
+/// <summary>A refused pack file: the reason, and what it concerns (an entry's name, a title),
+/// shown as it is, or the pack's first problem (<paramref name="Cause"/>), said in the language
+/// the refusal is.</summary>
+public sealed record PackRefusal(PackRefusalReason Reason, string Detail = "", Platform.Reason? Cause = null)
 {
     public string Key => "packs.refused." + char.ToLowerInvariant(Reason.ToString()[0]) + Reason.ToString()[1..];
 
     /// <summary>The command line's English, matching the English string table.</summary>
-    public string Message => string.Format(System.Globalization.CultureInfo.InvariantCulture, English(Reason), Detail);
+    public string Message => English(Reason).Replace("{0}", Cause?.ToString() ?? Detail);
+
+    /// <summary>In the player's language, by the words of the run it is shown in.</summary>
+    public string TextIn(Platform.PlatformText words) => words.Get(Key, English(Reason)).Replace("{0}", Cause?.TextIn(words) ?? Detail);
 
     public static string English(PackRefusalReason reason) => reason switch
     {

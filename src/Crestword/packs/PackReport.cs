@@ -1,10 +1,13 @@
 using Crestword.Levels;
+using Crestword.Platform;
 
 namespace Crestword.Packs;
 
 /// <summary>What checking a pack folder found: its manifest, its levels (entry 0 is level 1)
 /// once it passes, and every problem otherwise.</summary>
-public sealed record PackReport(string Dir, PackManifest? Manifest, IReadOnlyList<IReadOnlyList<Team>>? Levels, IReadOnlyList<string> Problems)
+/// <remarks>Each problem is said in English by its <see cref="Reason.ToString"/> (as <c>pack check</c>
+/// prints it), in the player's language by its <see cref="Reason.Text"/>.</remarks>
+public sealed record PackReport(string Dir, PackManifest? Manifest, IReadOnlyList<IReadOnlyList<Team>>? Levels, IReadOnlyList<Reason> Problems)
 {
     public bool Passes => Problems.Count == 0;
     public int TeamCount => Levels?.Sum(l => l.Count) ?? 0;

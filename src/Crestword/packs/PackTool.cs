@@ -116,7 +116,8 @@ public static class PackTool
             var author = Environment.UserName;
             draft = PackMaker.FromFolder(pictures, string.IsNullOrWhiteSpace(author) ? "Crestword" : author, language is null ? null : Levels.Alphabet.Of(language).Name);
             if (PackMaker.CountProblem(draft.Crests.Count) is { } problem) return Fail(stderr, $"{pictures}: {problem}");
-            PackMaker.Write(draft, output);
+            foreach (var (picture, reason) in PackMaker.Write(draft, output))
+                stderr.WriteLine($"{output}: {picture} is not copied: it {reason}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

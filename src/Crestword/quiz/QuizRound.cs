@@ -1,4 +1,5 @@
 using Crestword.Levels;
+using Crestword.Progress;
 
 namespace Crestword.Quiz;
 
@@ -10,6 +11,11 @@ namespace Crestword.Quiz;
 public sealed class QuizRound
 {
     public const int PoolSize = 20;
+    public const float RemoveLetterPrice = 2;
+    public const float HalfAnswerPrice = 3;
+    public const float SolvePrice = 4;
+    /// <summary>A level of twenty crests gains this share of its percent for each one solved.</summary>
+    public const int PercentPerLogo = 5;
 
     private readonly Func<char[]> deal;
 
@@ -19,7 +25,7 @@ public sealed class QuizRound
     public QuizRound(string answer, Func<char[]> deal)
     {
         Answer = answer;
-        AnswerNoSpace = QuizView.StringNoSpace(answer);
+        AnswerNoSpace = answer.Replace(" ", "");
         this.deal = deal;
         Slots = Enumerable.Repeat("", Math.Min(AnswerNoSpace.Length, PoolSize)).ToArray();
         Fixed = new bool[Slots.Length];
@@ -48,6 +54,17 @@ public sealed class QuizRound
     /// <summary>The crest was named: by the player, or by the solving hint (true).</summary>
     public event Action<bool>? CrestSolved;
     public event Action<Hint>? HintBought;
+    /// <summary>Something on show changed: a letter moved, a hint dealt or filled, the name went in.
+    /// Told after the operation's other events, once the round is in its new state.</summary>
+    public event Action? Changed;
+
+    /// <summary>What a hint costs in stars.</summary>
+    public static float PriceOf(Hint hint) => hint switch
+    {
+        Hint.RemoveLetters => RemoveLetterPrice,
+        Hint.HalfAnswer => HalfAnswerPrice,
+        _ => SolvePrice,
+    };
 
     /// <summary>Points a solved crest earns on a level; null for a number that is no level.</summary>
     public static int? PointsForLevel(int level) => level is >= 1 and <= 9 ? (level + 1) / 2 : null;
@@ -79,6 +96,13 @@ public sealed class QuizRound
     /// <summary>The letter of a tile goes into the first empty slot.</summary>
     public Placement Place(int tile)
     {
+        var placed = PlaceLetter(tile);
+        if (placed != Placement.Nothing) Changed?.Invoke();
+        return placed;
+    }
+
+    private Placement PlaceLetter(int tile)
+    {
         if (Solved) return Placement.Nothing;
         var slot = Array.IndexOf(Slots, "");
         if (slot < 0 || Tiles[tile] == "") return Placement.Nothing;
@@ -99,9 +123,24 @@ public sealed class QuizRound
         return Placement.Placed;
     }
 
+    /// <summary>The tile a typed character takes (see <see cref="TypedLetter"/>): among the tiles
+    /// on show and unused, with the letter the next empty slot needs preferred; -1 for none.</summary>
+    public int TileForTyped(char typed, Alphabet alphabet)
+    {
+        var free = new string?[PoolSize];
+        for (var i = 0; i < PoolSize; i++) free[i] = TileShown[i] ? Tiles[i] : null;
+        var next = Array.IndexOf(Slots, "");
+        return TypedLetter.TileFor(typed, free, next >= 0 ? AnswerNoSpace[next] : null, alphabet);
+    }
+
     /// <summary>A slot's letter goes back to the first blank tile of that letter, which need not be
     /// the tile it came from. A solved crest keeps its answer, and a letter a hint placed stays.</summary>
-    public bool TakeBack(int slot) => slot < Fixed.Length && !Fixed[slot] && Return(slot, tell: true);
+    public bool TakeBack(int slot)
+    {
+        if (slot >= Fixed.Length || Fixed[slot] || !Return(slot, tell: true)) return false;
+        Changed?.Invoke();
+        return true;
+    }
 
     /// <summary>The last slot holding a letter the player placed; -1 when there is none.</summary>
     public int LastPlayerLetter() => Enumerable.Range(0, Slots.Length).LastOrDefault(i => Slots[i] != "" && !Fixed[i], -1);
@@ -141,6 +180,7 @@ public sealed class QuizRound
         LettersRemoved = true;
         if (HalfAnswerGiven) FillHalfAnswer();
         if (bought) HintBought?.Invoke(Hint.RemoveLetters);
+        Changed?.Invoke();
     }
 
     /// <summary>The player's letters go back, then the first half of the name goes into the slots
@@ -152,6 +192,7 @@ public sealed class QuizRound
         FillHalfAnswer();
         HalfAnswerGiven = true;
         if (bought) HintBought?.Invoke(Hint.HalfAnswer);
+        Changed?.Invoke();
     }
 
     /// <summary>The whole name goes into the slots and the crest is solved.</summary>
@@ -160,14 +201,42 @@ public sealed class QuizRound
         for (var i = 0; i < Slots.Length; i++) Slots[i] = AnswerNoSpace[i].ToString();
         HintBought?.Invoke(Hint.Solve);
         MarkSolved(byHint: true);
+        Changed?.Invoke();
     }
 
-    /// <summary>A crest solved before: its name stands in the slots and no tile is on show.</summary>
-    public void ShowSolved()
+    /// <summary>Takes up the crest where an earlier visit left it on the level's progress: a crest
+    /// named then shows its name with no tile on show; otherwise the hints bought then are in
+    /// place again, without being bought a second time.</summary>
+    public void Resume(LevelProgress earlier, int crest)
     {
-        for (var i = 0; i < Slots.Length; i++) Slots[i] = AnswerNoSpace[i].ToString();
-        Array.Fill(TileShown, false);
-        Solved = true;
+        if (earlier.Solved[crest])
+        {
+            for (var i = 0; i < Slots.Length; i++) Slots[i] = AnswerNoSpace[i].ToString();
+            Array.Fill(TileShown, false);
+            Solved = true;
+            Changed?.Invoke();
+            return;
+        }
+        if (earlier.LettersRemoved[crest]) RemoveWrongLetters(bought: false);
+        if (earlier.HalfAnswer[crest]) GiveHalfAnswer(bought: false);
+    }
+
+    /// <summary>Keeps a hint bought on the level's progress, for <see cref="Resume"/> on the next
+    /// visit; the solving hint is kept as the solve it is.</summary>
+    public static void RecordHint(LevelProgress level, int crest, Hint hint)
+    {
+        if (hint == Hint.RemoveLetters) level.LettersRemoved[crest] = true;
+        else if (hint == Hint.HalfAnswer) level.HalfAnswer[crest] = true;
+    }
+
+    /// <summary>The score of a solve on the level's progress: the crest's flag, and the level's
+    /// share done. A full level gains its twentieth; a short one (a player's pack) is counted
+    /// afresh from its flags, so that thirds never drift.</summary>
+    public static void RecordSolve(LevelProgress level, int crest, int levelSize)
+    {
+        level.Solved[crest] = true;
+        if (levelSize == CatalogueReader.TeamsPerLevel) level.Percent += PercentPerLogo;
+        else level.Percent = level.Solved.Take(levelSize).Count(f => f) * 100f / levelSize;
     }
 
     private void FillHalfAnswer()

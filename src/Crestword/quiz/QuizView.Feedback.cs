@@ -20,23 +20,19 @@ public sealed partial class QuizView
     public const float CelebrationSeconds = 0.45f;
     private const float CelebrationGrowth = 0.14f;
 
-    /// <summary>An empty modal layer shown while the crest celebrates, so that a tap ends the
-    /// celebration instead of taking a letter back out of the solved name.</summary>
-    public Panel? CelebrationShield;
-
     private Animation? shake;
     private Animation? celebration;
     private long celebrationFrame;
 
-    private bool Celebrating => celebration is { IsRunning: true } && CelebrationShield is { } shield && IsShown(shield);
+    private bool Celebrating => celebration is { IsRunning: true } && IsShown(ui.CelebrationShield);
 
     private void WrongAnswer()
     {
         Engine.Sound.Play(Cue.Wrong);
         shake?.Finish();
         SetSlotLooks(Looks.Danger);
-        var row = panel.GetComponent<FitToCanvasWidth>();
-        shake = Engine.Animations.Start(panel, WrongAnswerSeconds, t =>
+        var row = ui.SlotRow.GetComponent<FitToCanvasWidth>();
+        shake = Engine.Animations.Start(ui.SlotRow, WrongAnswerSeconds, t =>
         {
             // Three and a half swings that die away, then the red alone for a moment.
             var u = Math.Min(1, t * WrongAnswerSeconds / ShakeSeconds);
@@ -46,7 +42,7 @@ public sealed partial class QuizView
         {
             if (row is not null) row.Sway = 0;
             // The letters stay, in their own colours, for the player to put right.
-            for (var i = 0; i < round.Slots.Length; i++) aButton[i].Look = RestingLook(i);
+            for (var i = 0; i < round.Slots.Length; i++) ui.Slots[i].Look = RestingLook(i);
         });
     }
 
@@ -57,8 +53,8 @@ public sealed partial class QuizView
         shake?.Finish();
         SetSlotLooks(Looks.Success);
         // After the solve hint nothing waits for the celebration: the player's next tap is theirs.
-        if (then is not null) CelebrationShield?.GameObject.Show();
-        var crest = logoIMG.GameObject.Parent ?? logoIMG.GameObject;
+        if (then is not null) ui.CelebrationShield.GameObject.Show();
+        var crest = ui.Crest.GameObject.Parent ?? ui.Crest.GameObject;
         celebrationFrame = Engine.FrameCount;
         celebration = Engine.Animations.Start(crest, CelebrationSeconds, t =>
         {
@@ -68,7 +64,7 @@ public sealed partial class QuizView
         }, () =>
         {
             crest.LocalScale = 1;
-            CelebrationShield?.GameObject.Hide();
+            ui.CelebrationShield.GameObject.Hide();
             then?.Invoke();
         });
         celebration.ScalesOwnerOnly = true;
@@ -85,14 +81,6 @@ public sealed partial class QuizView
 
     private void SetSlotLooks(string look)
     {
-        for (var i = 0; i < answerNoSpace.Length && i < PoolSize; i++) aButton[i].Look = look;
-    }
-
-    /// <summary>A slot's tap, from the pointer or the keyboard: its letter goes back to the tiles.</summary>
-    private void GiveBack(int slot)
-    {
-        var had = SlotText(slot);
-        ClickOnAButton(slot);
-        if (had != "" && SlotText(slot) == "") Engine.Sound.Play(Cue.LetterReturned);
+        for (var i = 0; i < round.Slots.Length; i++) ui.Slots[i].Look = look;
     }
 }

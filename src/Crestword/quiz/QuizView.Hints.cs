@@ -7,91 +7,75 @@ namespace Crestword.Quiz;
 /// not-enough-stars panel.</summary>
 public sealed partial class QuizView
 {
-    public const float RemoveLetterPrice = 2;
-    public const float HalfAnswerPrice = 3;
-    public const float SolvePrice = 4;
+    public const float RemoveLetterPrice = QuizRound.RemoveLetterPrice;
+    public const float HalfAnswerPrice = QuizRound.HalfAnswerPrice;
+    public const float SolvePrice = QuizRound.SolvePrice;
 
-    public void RemoveMSGF() => OpenHint(RemoveLetterPrice, RemoveMSG, RemoveYes, RemoveNo, RemoveLetterButtonF);
+    private static readonly Hint[] Hints = [Hint.RemoveLetters, Hint.HalfAnswer, Hint.Solve];
 
-    public void HalfAnswerMSGF() => OpenHint(HalfAnswerPrice, HalfAnswerMSG, HalfAnswerYes, HalfAnswerNo, HalfAnswerButtonF);
-
-    public void SolveMSGF() => OpenHint(SolvePrice, SolveMSG, SolveYes, SolveNo, SolveButtonF);
-
-    public void RemoveLetterButtonF(int c)
+    /// <summary>A hint dialog's answer: 1 buys the hint, 0 declines it; any other number, which
+    /// only a script can give, does nothing.</summary>
+    public void AnswerHint(Hint hint, int choice)
     {
-        switch (c)
+        if (choice is not (0 or 1)) return;
+        var dialog = ui.Of(hint).Dialog;
+        if (choice == 0)
         {
-            case 1:
-                round.RemoveWrongLetters();
-                ShowRound();
-                WhichArrayOfRemoveLetter[T] = true;
-                Hide(RemoveMSG);
-                Hide(RemoveLetterButton);
-                Charge(RemoveLetterPrice);
-                Engine.Sound.Play(Cue.Hint);
-                break;
-            case 0:
-                Hide(RemoveMSG);
-                break;
+            Hide(dialog);
+            return;
         }
-    }
-
-    public void HalfAnswerButtonF(int c)
-    {
-        switch (c)
+        var price = QuizRound.PriceOf(hint);
+        switch (hint)
         {
-            case 1:
-                round.GiveHalfAnswer();
-                ShowRound();
-                Hide(HalfAnswerMSG);
-                Hide(HalfAnswerButton);
-                WhichArrayOfHalfAnswer[T] = true;
-                Charge(HalfAnswerPrice);
-                Engine.Sound.Play(Cue.Hint);
-                break;
-            case 0:
-                Hide(HalfAnswerMSG);
-                break;
-        }
-    }
-
-    public void SolveButtonF(int c)
-    {
-        switch (c)
-        {
-            case 1:
+            case Hint.Solve:
                 round.SolveByHint();
                 // The solve saves the stars taken with the crest solved, in one write.
-                Store.starsPoint -= SolvePrice;
+                Store.starsPoint -= price;
                 RefreshBalances();
-                CorrectAnswer();
-                Hide(SolveMSG);
+                ScoreSolve();
+                Hide(dialog);
                 Celebrate(Cue.Hint, then: null);
+                return;
+            case Hint.RemoveLetters:
+                round.RemoveWrongLetters();
                 break;
-            case 0:
-                Hide(SolveMSG);
+            default:
+                round.GiveHalfAnswer();
                 break;
         }
+        QuizRound.RecordHint(progress, T, hint);
+        PutAway(hint);
+        Charge(price);
+        Engine.Sound.Play(Cue.Hint);
+    }
+
+    /// <summary>A hint in place: its dialog and its button go.</summary>
+    private void PutAway(Hint hint)
+    {
+        var widgets = ui.Of(hint);
+        Hide(widgets.Dialog);
+        Hide(widgets.Button);
     }
 
     /// <summary>The balance is checked here, when the dialog opens; its yes charges without asking again.</summary>
-    private void OpenHint(float price, Panel dialog, Button yes, Button no, Action<int> answerHint)
+    private void OpenHint(Hint hint)
     {
-        if (Store.starsPoint >= price)
+        var widgets = ui.Of(hint);
+        if (Store.starsPoint >= QuizRound.PriceOf(hint))
         {
-            Show(dialog);
-            Bind(yes, () => answerHint(1));
-            Bind(no, () => answerHint(0));
+            Show(widgets.Dialog);
+            Rebind(widgets.Yes, () => AnswerHint(hint, 1));
+            Rebind(widgets.No, () => AnswerHint(hint, 0));
         }
         else
         {
-            Show(NoPointsMSG);
+            Show(ui.NoStars);
             Engine.Sound.Play(Cue.NotEnough);
-            Bind(NoPointsOK, () => Hide(NoPointsMSG));
+            Rebind(ui.NoStarsOk, () => Hide(ui.NoStars));
             // The shop's back key brings the player back to this crest.
-            Bind(NoPointsShop, () =>
+            Rebind(ui.NoStarsShop, () =>
             {
-                Hide(NoPointsMSG);
+                Hide(ui.NoStars);
                 OpenShop();
             });
         }
@@ -99,7 +83,7 @@ public sealed partial class QuizView
 
     /// <summary>Replaces the binding of an earlier opening, so one tap acts once however often
     /// the dialog has been opened.</summary>
-    private static void Bind(Button button, Action action)
+    private static void Rebind(Button button, Action action)
     {
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(action);

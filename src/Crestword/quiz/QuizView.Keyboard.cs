@@ -10,9 +10,9 @@ public sealed partial class QuizView
     {
         // Enter answers a winner panel that was already open when the frame began, so the letter
         // that completes the answer and an Enter in the same frame cannot skip the panel unseen.
-        if (Engine.Input.GetKeyDown(Key.Enter) && IsShown(WinnerMSG))
+        if (Engine.Input.GetKeyDown(Key.Enter) && IsShown(ui.Winner))
         {
-            WinnerMSGF();
+            CloseWinner();
             return;
         }
 
@@ -20,22 +20,10 @@ public sealed partial class QuizView
         {
             if (AnyPanelShown()) return;
             if (char.IsWhiteSpace(ch) || char.IsControl(ch)) continue;
-            TypeLetter(ch);
+            if (round.TileForTyped(ch, alphabet) is var tile and >= 0) TapTile(tile);
         }
 
         if (Engine.Input.GetKeyDown(Key.Backspace) && !AnyPanelShown()) TakeBackLastLetter();
-    }
-
-    /// <summary>Taps the lowest-numbered shown tile carrying the typed letter, or the twin it
-    /// stands for; nothing when none does.</summary>
-    private void TypeLetter(char typed)
-    {
-        var free = new string?[PoolSize];
-        for (var i = 0; i < PoolSize; i++)
-            free[i] = questionButton[i].ActiveInHierarchy ? TileLabel(i).Text : null;
-        var next = Enumerable.Range(0, answerNoSpace.Length).FirstOrDefault(i => SlotText(i) == "", -1);
-        var tile = TypedLetter.TileFor(typed, free, next >= 0 ? answerNoSpace[next] : null, alphabet);
-        if (tile >= 0) ClickOnQButton(tile);
     }
 
     /// <summary>Taps the highest-numbered slot that holds a letter of the player's (not one a hint placed).</summary>
@@ -44,8 +32,10 @@ public sealed partial class QuizView
         if (round.LastPlayerLetter() is var slot and >= 0) GiveBack(slot);
     }
 
+    /// <summary>Asked every frame, so it walks the widgets without a closure: a frame of play allocates nothing.</summary>
     private bool AnyPanelShown() =>
-        IsShown(SolveMSG) || IsShown(RemoveMSG) || IsShown(HalfAnswerMSG) || IsShown(NoPointsMSG) || IsShown(WinnerMSG) || Celebrating;
+        IsShown(ui.RemoveLetters.Dialog) || IsShown(ui.HalfAnswer.Dialog) || IsShown(ui.Solve.Dialog)
+        || IsShown(ui.NoStars) || IsShown(ui.Winner) || Celebrating;
 
     /// <summary>Digits 1 to 3 ask for the three hints; Left and Right (when no button has the
     /// focus ring, which takes them otherwise) and the pad's shoulders go to the previous and next
@@ -55,11 +45,11 @@ public sealed partial class QuizView
         if (AnyPanelShown()) return;
         var input = Engine.Input;
         Button? target = null;
-        if (Engine.Input.GetKeyDown(Key.Digit1)) target = RemoveLetterButton;
-        else if (Engine.Input.GetKeyDown(Key.Digit2)) target = HalfAnswerButton;
-        else if (Engine.Input.GetKeyDown(Key.Digit3)) target = SolveButton;
-        else if (Engine.Input.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = PrevBTN;
-        else if (Engine.Input.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = NextBTN;
+        if (Engine.Input.GetKeyDown(Key.Digit1)) target = ui.RemoveLetters.Button;
+        else if (Engine.Input.GetKeyDown(Key.Digit2)) target = ui.HalfAnswer.Button;
+        else if (Engine.Input.GetKeyDown(Key.Digit3)) target = ui.Solve.Button;
+        else if (Engine.Input.GetKeyDown(Key.Left) || input.PadPressed(PadButton.LB)) target = ui.Previous;
+        else if (Engine.Input.GetKeyDown(Key.Right) || input.PadPressed(PadButton.RB)) target = ui.Next;
         if (target is not null && target.GameObject.ActiveInHierarchy) Engine.Press(target);
     }
 }

@@ -30,27 +30,28 @@ public sealed partial class QuizView
         {
             var column = i % 10;
             var y = i < 10 ? -400f : -500f;
-            qButton[i].GameObject.LocalPosition = new Vector3(-320 + Pitch * column, y, 0);
+            ui.Tiles[i].GameObject.LocalPosition = new Vector3(-320 + Pitch * column, y, 0);
             var label = TileLabel(i);
             label.FontSize = TileFontSize;
             label.Bold = true;
-            qButton[i].GameObject.Size = TileSize;
+            ui.Tiles[i].GameObject.Size = TileSize;
         }
     }
 
     private void LayOutSlots()
     {
-        var w = panel.RectWidth;
+        var w = ui.SlotRow.RectWidth;
         for (var i = 0; i < PoolSize; i++)
         {
             var label = SlotLabel(i);
             label.FontSize = SlotFontSize;
             label.Bold = true;
-            aButton[i].GameObject.Size = SlotSize;
-            answerButton[i].Hide();
+            ui.Slots[i].GameObject.Size = SlotSize;
+            ui.Slots[i].GameObject.Hide();
         }
-        for (var i = 0; i < answerNoSpace.Length; i++) answerButton[i].Show();
+        for (var i = 0; i < round.Slots.Length; i++) ui.Slots[i].GameObject.Show();
 
+        var answer = round.Answer;
         var length = answer.Length;
         var s = answer.IndexOf(' ');
         if (s >= 0)
@@ -71,28 +72,26 @@ public sealed partial class QuizView
     /// <summary>The round's letters on the tiles and slots, and its tiles on show.</summary>
     private void ShowRound()
     {
-        charOfLetter = round.Pool;
-        Session.Pool = round.Pool;
+        session.Pool = round.Pool;
         for (var k = 0; k < PoolSize; k++)
         {
             TileLabel(k).Text = round.Tiles[k];
-            questionButton[k].SetActive(round.TileShown[k]);
+            ui.Tiles[k].GameObject.SetActive(round.TileShown[k]);
         }
         for (var i = 0; i < round.Slots.Length; i++)
         {
-            SetSlot(i, round.Slots[i]);
+            SlotLabel(i).Text = round.Slots[i];
             // A wrong answer's red and a solve's green stand until they end.
-            if (aButton[i].Look is Looks.Slot or Looks.SlotFixed) aButton[i].Look = RestingLook(i);
+            if (ui.Slots[i].Look is Looks.Slot or Looks.SlotFixed) ui.Slots[i].Look = RestingLook(i);
         }
+        ui.SolvedNote.SetActive(!round.TileShown.Contains(true));
     }
 
     /// <summary>A slot's own look: gold for a letter a hint placed, else the plain slot.</summary>
     private string RestingLook(int slot) => slot < round.Fixed.Length && round.Fixed[slot] ? Looks.SlotFixed : Looks.Slot;
 
-    private Label TileLabel(int i) => qButton[i].Label ?? throw new InvalidOperationException($"Tile {i} has no label.");
-    private Label SlotLabel(int i) => aButton[i].Label ?? throw new InvalidOperationException($"Slot {i} has no label.");
-    private string SlotText(int i) => SlotLabel(i).Text;
-    private void SetSlot(int i, string text) => SlotLabel(i).Text = text;
+    private Label TileLabel(int i) => ui.Tiles[i].Label ?? throw new InvalidOperationException($"Tile {i} has no label.");
+    private Label SlotLabel(int i) => ui.Slots[i].Label ?? throw new InvalidOperationException($"Slot {i} has no label.");
 
-    private void PlaceSlot(int i, float x, float y) => answerButton[i].LocalPosition = new Vector3(x, y, 0);
+    private void PlaceSlot(int i, float x, float y) => ui.Slots[i].GameObject.LocalPosition = new Vector3(x, y, 0);
 }

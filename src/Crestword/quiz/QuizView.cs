@@ -6,97 +6,63 @@ using Crestword.Shell;
 
 namespace Crestword.Quiz;
 
-/// <summary>The quiz screen's controller.</summary>
+/// <summary>The quiz screen's view: shows the crest's round on the widgets the screen bound to it,
+/// and turns their taps and the keys into the round's operations.</summary>
 public sealed partial class QuizView : Component
 {
-    public const int PoolSize = 20;
+    public const int PoolSize = QuizRound.PoolSize;
 
-    // The widget fields are wired by the screen content before set-up runs; the lists start
-    // with twenty empty places that the content fills with its tiles and slots.
-    public GameObject panel = null!;
-    public List<GameObject> answerButton = new(new GameObject[PoolSize]);
-    public List<GameObject> questionButton = new(new GameObject[PoolSize]);
-    public List<Button> qButton = new(new Button[PoolSize]);
-    public bool[] WhichArray = new bool[PoolSize];
-    public bool[] WhichArrayOfRemoveLetter = new bool[PoolSize];
-    public bool[] WhichArrayOfHalfAnswer = new bool[PoolSize];
-    public List<Button> aButton = new(new Button[PoolSize]);
-    /// <summary>The pool as dealt, tile by tile.</summary>
-    public char[] charOfLetter = new char[PoolSize];
-    public Button RemoveLetterButton = null!;
-    public Button SolveButton = null!;
-    public Button HalfAnswerButton = null!;
-    public Panel SolveMSG = null!;
-    public Button SolveYes = null!;
-    public Button SolveNo = null!;
-    public Panel RemoveMSG = null!;
-    public Button RemoveYes = null!;
-    public Button RemoveNo = null!;
-    public Panel HalfAnswerMSG = null!;
-    public Button HalfAnswerYes = null!;
-    public Button HalfAnswerNo = null!;
-    public Panel NoPointsMSG = null!;
-    public Button NoPointsOK = null!;
-    public Button NoPointsShop = null!;
-    public Panel WinnerMSG = null!;
-    public Button WinnerOK = null!;
-    public Image logoIMG = null!;
-    public Label starsNumberText = null!;
-    public Label pointsNumberText = null!;
-    public Button NextBTN = null!;
-    public Button PrevBTN = null!;
-    public Button ShopBTN = null!;
-    public Label pointsNbInWinner = null!;
-    public Label WinnerTitle = null!;
-    public Label WinnerNote = null!;
-
-    private GameSession Session => GameSession.Of(Engine);
+    private QuizWidgets ui = null!;
+    private GameSession session = null!;
 
     /// <summary>The crest's round: its pool, slots and hints; this screen shows it.</summary>
     private QuizRound round = new("", () => new char[PoolSize]);
 
+    /// <summary>The crest's level as the store keeps it: the flags of what was solved and bought
+    /// on it, and its share done.</summary>
+    private LevelProgress progress = new();
+
     /// <summary>The round on show, for whatever follows play (a statistics recorder, a check).</summary>
     public QuizRound Round => round;
-    private ProgressStore Store => Session.Progress;
+    private ProgressStore Store => session.Progress;
 
-    /// <summary>The crest's answer and its pool of letters, kept in the game so that the next
-    /// screen and a script's state see them.</summary>
-    private string answer
-    {
-        get => Session.Answer;
-        set => Session.Answer = value;
-    }
-
-    private string answerNoSpace => Session.AnswerNoSpace;
-
-    /// <summary>The index of the logo on show.</summary>
+    /// <summary>The index of the logo on show, kept in the game so that the next screen and a
+    /// script's state see it.</summary>
     private int T
     {
-        get => Session.Crest;
-        set => Session.Crest = value;
+        get => session.Crest;
+        set => session.Crest = value;
+    }
+
+    /// <summary>Hands the view the screen's widgets and the game in play; once, before set-up runs.</summary>
+    public void Bind(QuizWidgets widgets, GameSession game)
+    {
+        if (ui is not null) throw new InvalidOperationException("The quiz view is bound to its widgets once.");
+        ui = widgets;
+        session = game;
     }
 
     protected internal override void Start()
     {
+        if (ui is null) throw new InvalidOperationException("The quiz view started without its widgets: the quiz screen binds them as it builds.");
         Store.Load();
         RefreshBalances();
-        Hide(SolveMSG);
-        Hide(RemoveMSG);
-        Hide(NoPointsMSG);
-        Hide(HalfAnswerMSG);
-        Hide(WinnerMSG);
+        Hide(ui.Solve.Dialog);
+        Hide(ui.RemoveLetters.Dialog);
+        Hide(ui.NoStars);
+        Hide(ui.HalfAnswer.Dialog);
+        Hide(ui.Winner);
 
         // A load made around the stack (a script's) can arrive here with the crest left past the
         // level's last or before its first; the flag arrays and the size table have no entry for it.
         if (T is < 0 or >= PoolSize)
         {
-            Session.Screens.BackTo(ScreenStack.Grid);
+            session.Screens.BackTo(ScreenStack.Grid);
             return;
         }
 
         // Such a load, or a change of crest pack, can leave a crest of a level the pack lacks or
         // one locked since (a reset): the level and index decide what is shown and scored.
-        var session = Session;
         if (!LevelButton.IsOpen(Store, session.Level) || TeamFromCatalogue(session.Level, T) is not { } team)
         {
             session.Screens.BackTo(ScreenStack.Levels);
@@ -106,49 +72,45 @@ public sealed partial class QuizView : Component
         session.CrestName = team.NameIn(alphabet);
         session.CrestPicture = team.Image;
 
-        ShowLevelFlags(session.Level);
-        logoIMG.Picture = session.CrestPicture;
-        logoIMG.GameObject.Size = session.CrestSizes[T] * 3;
+        progress = Store.LevelOrNull(session.Level) ?? progress;
+        ui.Crest.Picture = session.CrestPicture;
+        ui.Crest.GameObject.Size = session.CrestSizes[T] * 3;
 
-        answer = session.CrestName ?? "";
-        round = NewRound(answer);
+        session.Answer = session.CrestName ?? "";
+        round = NewRound(session.Answer);
+        round.Changed += ShowRound;
         StatsRecorder.Follow(Engine, round, new Stats.CrestRef(session.Level, T));
         LayOutTiles();
         LayOutSlots();
         ShowRound();
 
-        NextBTN.OnClick.AddListener(ClickOnNextBTN);
-        PrevBTN.OnClick.AddListener(ClickOnPrevBTN);
-        ShopBTN.OnClick.AddListener(OpenShop);
+        ui.Next.OnClick.AddListener(() => MoveTo(+1));
+        ui.Previous.OnClick.AddListener(() => MoveTo(-1));
+        ui.Shop.OnClick.AddListener(OpenShop);
 
-        // Hints bought on an earlier visit are in place again, without a second charge.
-        if (WhichArrayOfRemoveLetter[T] && !WhichArray[T])
+        round.Resume(progress, T);
+        if (round.Solved)
         {
-            round.RemoveWrongLetters(bought: false);
-            Hide(RemoveMSG);
-            Hide(RemoveLetterButton);
+            // Named before: the slots show it in the solved colour, as when it was named.
+            SetSlotLooks(Looks.Success);
+            foreach (var hint in Hints) Hide(ui.Of(hint).Button);
         }
-        if (WhichArrayOfHalfAnswer[T] && !WhichArray[T])
+        else
         {
-            round.GiveHalfAnswer(bought: false);
-            Hide(HalfAnswerMSG);
-            Hide(HalfAnswerButton);
+            if (round.LettersRemoved) PutAway(Hint.RemoveLetters);
+            if (round.HalfAnswerGiven) PutAway(Hint.HalfAnswer);
         }
-        ShowRound();
 
         for (var i = 0; i < PoolSize; i++)
         {
             var index = i;
-            qButton[i].OnClick.AddListener(() => ClickOnQButton(index));
-            aButton[i].OnClick.AddListener(() => GiveBack(index));
+            ui.Tiles[i].OnClick.AddListener(() => TapTile(index));
+            ui.Slots[i].OnClick.AddListener(() => GiveBack(index));
         }
 
-        if (WhichArray[T]) ShowSolvedOnArrival();
-
-        SolveButton.OnClick.AddListener(SolveMSGF);
-        RemoveLetterButton.OnClick.AddListener(RemoveMSGF);
-        HalfAnswerButton.OnClick.AddListener(HalfAnswerMSGF);
-        WinnerOK.OnClick.AddListener(WinnerMSGF);
+        foreach (var hint in Hints)
+            ui.Of(hint).Button.OnClick.AddListener(() => OpenHint(hint));
+        ui.WinnerOk.OnClick.AddListener(CloseWinner);
     }
 
     protected internal override void Update()
@@ -162,31 +124,20 @@ public sealed partial class QuizView : Component
     /// pack being played, which may have fewer levels than the level left in the game.</summary>
     private Team? TeamFromCatalogue(int level, int index)
     {
-        IReadOnlyList<Team>? teams = Session.TeamsOf(level);
+        IReadOnlyList<Team>? teams = session.TeamsOf(level);
         if (teams is null)
         {
-            var levels = Session.Catalogue.OfChosenPackOrNone();
+            var levels = session.Catalogue.OfChosenPackOrNone();
             if (level > levels.Count) return null;
             teams = levels[level - 1];
         }
         return index < teams.Count ? teams[index] : null;
     }
 
-    private void ShowSolvedOnArrival()
-    {
-        round.ShowSolved();
-        ShowRound();
-        // Named before: the slots show it in the solved colour, as when it was named.
-        SetSlotLooks(Looks.Success);
-        Hide(SolveButton);
-        Hide(RemoveLetterButton);
-        Hide(HalfAnswerButton);
-    }
-
     private void RefreshBalances()
     {
-        starsNumberText.Text = NumberText.Of(Store.starsPoint);
-        pointsNumberText.Text = NumberText.Of(Store.points);
+        ui.Stars.Text = NumberText.Of(Store.starsPoint);
+        ui.Points.Text = NumberText.Of(Store.points);
     }
 
     private static void Hide(Component widget) => widget.GameObject.Hide();

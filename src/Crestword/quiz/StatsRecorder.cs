@@ -15,7 +15,7 @@ public static class StatsRecorder
     {
         void Later(Action<StatsKeeper> record) => engine.MainThread.Post(() => record(GameStats.Of(engine).Keeper));
         round.WrongAnswer += _ => Later(k => k.WrongAnswer(crest));
-        round.HintBought += hint => Later(k => k.HintBought(crest, KindOf(hint), (long)PriceOf(hint)));
+        round.HintBought += hint => Later(k => k.HintBought(crest, KindOf(hint), (long)QuizRound.PriceOf(hint)));
         round.CrestSolved += _ => Later(k => k.Solved(crest, QuizRound.PointsForLevel(crest.Level) ?? 0));
     }
 
@@ -24,12 +24,5 @@ public static class StatsRecorder
         Hint.RemoveLetters => HintKind.RemoveLetters,
         Hint.HalfAnswer => HintKind.HalfAnswer,
         _ => HintKind.Solve,
-    };
-
-    private static float PriceOf(Hint hint) => hint switch
-    {
-        Hint.RemoveLetters => QuizView.RemoveLetterPrice,
-        Hint.HalfAnswer => QuizView.HalfAnswerPrice,
-        _ => QuizView.SolvePrice,
     };
 }

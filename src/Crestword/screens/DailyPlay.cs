@@ -70,9 +70,7 @@ public sealed class DailyPlay : Component, IArrangementListener
         {
             if (char.IsWhiteSpace(ch) || char.IsControl(ch)) continue;
             // The tile the quiz would take for the key: the letter, or the twin it stands for.
-            var free = Enumerable.Range(0, QuizRound.PoolSize).Select(t => round.TileShown[t] ? round.Tiles[t] : null).ToArray();
-            var next = Array.IndexOf(round.Slots, "");
-            var tile = TypedLetter.TileFor(ch, free, next >= 0 ? round.AnswerNoSpace[next] : null, alphabet);
+            var tile = round.TileForTyped(ch, alphabet);
             if (tile >= 0) Placed(round.Place(tile));
             if (round is null || SaidPanel.GameObject.ActiveSelf) return;
         }

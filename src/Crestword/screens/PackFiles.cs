@@ -30,6 +30,9 @@ public sealed class PackFiles : Component
     public Panel? MessageIMG;
     public Label? MessageText;
     public Button? MessageOkBTN;
+    /// <summary>Shown while a file is being installed; the window goes on drawing behind it.</summary>
+    public Panel? InstallingIMG;
+    public Label? InstallingText;
     /// <summary>The question before a pack is replaced.</summary>
     public Panel? ReplaceIMG;
     public Label? ReplaceText;
@@ -52,6 +55,11 @@ public sealed class PackFiles : Component
         ReplaceIMG?.GameObject.Hide();
         DraftIMG?.GameObject.Hide();
         PathIMG?.GameObject.Hide();
+        InstallingIMG?.GameObject.Hide();
+        // An install still at work as the screen was made again goes on showing; what it says
+        // once the screen is made again for the pack it installed is told now.
+        if (Installer.Installing is { } installing) ShowInstalling(installing.File);
+        else if (PackInbox.Of(Engine).TakeNote() is { } note) Tell(note);
         AddBTN?.OnClick.AddListener(AddFile);
         MakeBTN?.OnClick.AddListener(() => MakePack(null));
         EditBTN?.OnClick.AddListener(EditPack);
@@ -102,12 +110,21 @@ public sealed class PackFiles : Component
             EditBTN?.Interactable = IsInPacksFolder(buttonsFor);
         }
         if (PathIMG is { GameObject.ActiveSelf: true }) TypePath();
+        if (InstallingIMG is { GameObject.ActiveSelf: true })
+        {
+            if (Installer.TakeFinished() is { } done) Installed(done.File, done.Result, done.Pack);
+            else AnimateInstalling();
+            return;
+        }
         if (Busy || Picker?.loadingPanel is { ActiveSelf: true }) return;
         if (PackInbox.Of(Engine).Take() is { } file) Open(file);
     }
 
     private bool Busy => MessageIMG is { GameObject.ActiveSelf: true } || ReplaceIMG is { GameObject.ActiveSelf: true }
-        || DraftIMG is { GameObject.ActiveSelf: true } || PathIMG is { GameObject.ActiveSelf: true };
+        || DraftIMG is { GameObject.ActiveSelf: true } || PathIMG is { GameObject.ActiveSelf: true }
+        || InstallingIMG is { GameObject.ActiveSelf: true };
+
+    private PackInstaller Installer => PackInstaller.Of(Engine);
 
     /// <summary>A folder's path is being typed.</summary>
     public bool IsTyping => PathIMG is { GameObject.ActiveSelf: true };
@@ -144,7 +161,7 @@ public sealed class PackFiles : Component
     private void AskForPath()
     {
         typedPath = "";
-        PathText?.Text = "_";
+        PathText?.Text = FieldText(typedPath);
         PathIMG?.GameObject.Show();
     }
 
@@ -164,8 +181,17 @@ public sealed class PackFiles : Component
             typedPath = typedPath[..^1];
             changed = true;
         }
-        if (changed) PathText?.Text = typedPath + "_";
+        if (changed) PathText?.Text = FieldText(typedPath);
     }
+
+    /// <summary>What a one-line field shows: the typed text up to the caret; a path longer than
+    /// the field keeps its end in sight, where the typing is.</summary>
+    public static string FieldText(string typed) =>
+        (typed.Length > FieldCharacters ? "…" + typed[^(FieldCharacters - 1)..] : typed) + Caret;
+
+    public const string Caret = "|";
+    /// <summary>About what the field holds at its text size, in a path's narrow and wide letters.</summary>
+    private const int FieldCharacters = 40;
 
     private void StartFrom(string folder)
     {
@@ -207,7 +233,8 @@ public sealed class PackFiles : Component
         });
     }
 
-    /// <summary>Checks and installs the file, asking first when it would replace a pack.</summary>
+    /// <summary>Checks and installs the file, away from the window's thread, asking first when
+    /// it would replace a pack; a folder is made into a pack instead.</summary>
     public void Open(string file, bool replace = false)
     {
         if (!replace && Directory.Exists(file))
@@ -215,7 +242,43 @@ public sealed class PackFiles : Component
             MakePack(file);
             return;
         }
-        var result = PackArchive.Install(file, PacksFolder, replace, Engine.Log);
+        if (!Installer.Start(file, PacksFolder, replace, Packs))
+        {
+            // Another install is at work: this file waits its turn.
+            PackInbox.Of(Engine).Offer(file);
+            return;
+        }
+        ShowInstalling(file);
+    }
+
+    private void ShowInstalling(string file)
+    {
+        installingName = Path.GetFileNameWithoutExtension(file);
+        installingSince = Engine.Time;
+        shownDots = -1;
+        AnimateInstalling();
+        InstallingIMG?.GameObject.Show();
+    }
+
+    private string installingName = "";
+    private double installingSince;
+    private int shownDots;
+
+    /// <summary>Dots that come and go, so the player sees the game at work on a long install.</summary>
+    private void AnimateInstalling()
+    {
+        var dots = (int)((Engine.Time - installingSince) / 0.4) % 4;
+        if (dots == shownDots) return;
+        shownDots = dots;
+        InstallingText?.Text = Text("packs.installing", "Adding “{0}”").Replace("{0}", installingName) + new string('.', dots) + new string(' ', 3 - dots);
+    }
+
+    /// <summary>The install's outcome, on the main thread: the question before replacing a pack,
+    /// the refusal in the player's words, or the pack installed made the one played, as a pack
+    /// saved from the maker is.</summary>
+    private void Installed(string file, PackArchive.Result result, PackInfo? pack)
+    {
+        InstallingIMG?.GameObject.Hide();
         if (result.Refusal is { Reason: PackRefusalReason.AlreadyInstalled } asked)
         {
             awaitingReplace = file;
@@ -229,10 +292,16 @@ public sealed class PackFiles : Component
             Tell(Text("packs.refused", "This file cannot be added:") + " " + Reason(refusal));
             return;
         }
-        // The install has checked the pack already; checking it again would decode every picture twice.
-        var title = result.Title;
         Engine.Log.Info($"The pack file {file} is installed in {result.Dir}.");
-        Tell(Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", title));
+        var added = Text("packs.added", "“{0}” is now one of your crest packs.").Replace("{0}", result.Title);
+        if (pack is not null && Picker is { } picker)
+        {
+            // The screen is made again for it; the message waits for the new screen.
+            PackInbox.Of(Engine).Note(added);
+            if (picker.Select(pack) == PackPicker.Selection.Chosen) return;
+            PackInbox.Of(Engine).TakeNote();
+        }
+        Tell(added);
         Picker?.Open();
     }
 
@@ -288,8 +357,7 @@ public sealed class PackFiles : Component
     }
 
     /// <summary>The refusal in the player's language, with what it concerns.</summary>
-    private string Reason(PackRefusal refusal) =>
-        Text(refusal.Key, PackRefusal.English(refusal.Reason)).Replace("{0}", refusal.Detail);
+    private string Reason(PackRefusal refusal) => refusal.TextIn(Engine.Text);
 
     private string Text(string key, string english) => Engine.Text.Get(key, english);
 

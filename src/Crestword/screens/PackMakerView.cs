@@ -213,7 +213,7 @@ public sealed class PackMakerView : Component
         var dir = d.Publish(out var problem);
         if (dir is null)
         {
-            SaveProblemText?.Text = Text("packs.maker.saveFailed", "The pack could not be saved: {0}").Replace("{0}", problem ?? "");
+            SaveProblemText?.Text = Text("packs.maker.saveFailed", "The pack could not be saved: {0}").Replace("{0}", problem?.TextIn(Engine.Text) ?? "");
             return;
         }
         var packs = Engine.Services.Get<CrestPacks>();

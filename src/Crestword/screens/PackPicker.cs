@@ -171,6 +171,21 @@ public sealed class PackPicker : Component, IArrangementListener
             Close();
             return;
         }
+        if (Select(pack) == Selection.Failed)
+        {
+            // Its files changed since the list was made: show what is wrong now.
+            packs = Packs.All();
+            ShowPage(page);
+        }
+    }
+
+    public enum Selection { Chosen, Kept, Failed }
+
+    /// <summary>Makes <paramref name="pack"/> the one played, as picking it from the list does, and
+    /// makes the screen again for it; the pack played is kept while its last save failed
+    /// (<see cref="Selection.Kept"/>), and one that fails its check now is not chosen.</summary>
+    public Selection Select(PackInfo pack)
+    {
         // While this pack's last save failed, its progress lives only in the store: one more
         // try, and no change of pack that would drop it.
         var store = Engine.Services.Get<ProgressStore>();
@@ -178,20 +193,15 @@ public sealed class PackPicker : Component, IArrangementListener
         {
             Engine.Log.Warning("The crest pack is not changed: the progress of the one being played could not be saved yet.");
             Close();
-            return;
+            return Selection.Kept;
         }
-        if (!Packs.Choose(pack))
-        {
-            // Its files changed since the list was made: show what is wrong now.
-            packs = Packs.All();
-            ShowPage(page);
-            return;
-        }
+        if (!Packs.Choose(pack)) return Selection.Failed;
         // Every change was saved as it happened; the store starts afresh and the screen made
         // again reads the chosen pack's own progress file.
         store.StartOver();
         PackChanged?.Invoke();
         Engine.RequestLoad(ScreenStack.Select);
+        return Selection.Chosen;
     }
 
     public static string TitleOf(PackInfo pack, PlatformText words) =>
@@ -200,7 +210,7 @@ public sealed class PackPicker : Component, IArrangementListener
     public static string DetailOf(PackInfo pack, PlatformText words)
     {
         if (pack.BuiltIn) return words.Get("packs.builtInDetail", "The game's own crests");
-        if (!pack.Playable) return words.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem;
+        if (!pack.Playable) return words.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem?.TextIn(words);
         var by = words.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;
     }

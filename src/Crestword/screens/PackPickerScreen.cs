@@ -68,39 +68,68 @@ public static class PackPickerScreen
         files.MakeBTN = picker.MakeBTN;
         files.EditBTN = picker.EditBTN;
         // Over the list, which stays open behind it.
-        var message = Ui.Dialog(canvas, "PackMessageIMG", 600, 420);
-        var messageBox = Ui.DialogBox(message);
-        files.MessageIMG = message;
-        files.MessageText = Ui.Label(messageBox, "PackMessageText", "", 0, 50, 540, 260, 28);
-        files.MessageOkBTN = Ui.Translate(Ui.Button(messageBox, "PackMessageOK", "OK", 0, -140, 220, 84, Looks.Primary, 32), "packs.ok");
-        message.CancelButton = files.MessageOkBTN;
-        message.GameObject.Hide();
+        var message = Dialog(canvas, "PackMessage", 420, "", null, ("OK", "OK", "packs.ok", Looks.Primary));
+        files.MessageIMG = message.Dialog;
+        files.MessageText = message.Text;
+        files.MessageOkBTN = message.Buttons[0];
 
-        var replace = Ui.Dialog(canvas, "PackReplaceIMG", 600, 440);
-        var replaceBox = Ui.DialogBox(replace);
-        files.ReplaceIMG = replace;
-        files.ReplaceText = Ui.Label(replaceBox, "PackReplaceText", "", 0, 60, 540, 260, 28);
-        files.ReplaceYesBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceYes", "Replace", -135, -150, 250, 84, Looks.Primary, 30), "packs.replaceYes");
-        files.ReplaceNoBTN = Ui.Translate(Ui.Button(replaceBox, "PackReplaceNo", "Keep mine", 135, -150, 250, 84, Looks.Secondary, 30), "packs.replaceNo");
-        replace.CancelButton = files.ReplaceNoBTN;
-        replace.GameObject.Hide();
+        var replace = Dialog(canvas, "PackReplace", 440, "", null,
+            ("Yes", "Replace", "packs.replaceYes", Looks.Primary), ("No", "Keep mine", "packs.replaceNo", Looks.Secondary));
+        files.ReplaceIMG = replace.Dialog;
+        files.ReplaceText = replace.Text;
+        (files.ReplaceYesBTN, files.ReplaceNoBTN) = (replace.Buttons[0], replace.Buttons[1]);
 
-        var draft = Ui.Dialog(canvas, "PackDraftIMG", 600, 400);
-        var draftBox = Ui.DialogBox(draft);
-        files.DraftIMG = draft;
-        Ui.Translate(Ui.Label(draftBox, "PackDraftText", "You were making a crest pack. Go on with it?", 0, 60, 540, 200, 30), "packs.draftAsk");
-        files.DraftContinueBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftContinue", "Go on", -140, -130, 264, 84, Looks.Primary, 26), "packs.draftContinue");
-        files.DraftAfreshBTN = Ui.Translate(Ui.Button(draftBox, "PackDraftAfresh", "Start afresh", 140, -130, 264, 84, Looks.Secondary, 26), "packs.draftAfresh");
-        draft.GameObject.Hide();
+        var draft = Dialog(canvas, "PackDraft", 400, "You were making a crest pack. Go on with it?", "packs.draftAsk",
+            ("Continue", "Go on", "packs.draftContinue", Looks.Primary), ("Afresh", "Start afresh", "packs.draftAfresh", Looks.Secondary));
+        files.DraftIMG = draft.Dialog;
+        (files.DraftContinueBTN, files.DraftAfreshBTN) = (draft.Buttons[0], draft.Buttons[1]);
 
-        var typed = Ui.Dialog(canvas, "PackPathIMG", 640, 420);
-        var typedBox = Ui.DialogBox(typed);
-        files.PathIMG = typed;
-        Ui.Translate(Ui.Label(typedBox, "PackPathAsk", "Type the folder of your pictures:", 0, 120, 580, 60, 28, true, Looks.Heading), "packs.pathAsk");
-        files.PathText = Ui.Label(typedBox, "PackPathText", "", 0, 20, 580, 100, 24, false, Looks.Body);
-        files.PathOkBTN = Ui.Translate(Ui.Button(typedBox, "PackPathOK", "OK", -135, -130, 250, 84, Looks.Primary, 30), "packs.ok");
-        files.PathCancelBTN = Ui.Translate(Ui.Button(typedBox, "PackPathCancel", "Cancel", 135, -130, 250, 84, Looks.Secondary, 30), "packs.cancel");
-        typed.CancelButton = files.PathCancelBTN;
-        typed.GameObject.Hide();
+        // No button: an install cannot be called back half-way, and takes a few seconds at most.
+        var installing = Dialog(canvas, "PackInstalling", 300, "", null);
+        files.InstallingIMG = installing.Dialog;
+        files.InstallingText = installing.Text;
+        installing.Text.GameObject.LocalPosition = System.Numerics.Vector3.Zero;
+
+        var typed = Dialog(canvas, "PackPath", 420, "PackPathAsk", "Type the folder of your pictures:", "packs.pathAsk",
+            ("OK", "OK", "packs.ok", Looks.Primary), ("Cancel", "Cancel", "packs.cancel", Looks.Secondary));
+        files.PathIMG = typed.Dialog;
+        // The question stands above a field drawn as one, the typed path in it up to the caret.
+        typed.Text.GameObject.LocalPosition = new System.Numerics.Vector3(0, 110, 0);
+        typed.Text.GameObject.Size = new System.Numerics.Vector2(DialogWidth - 60, 60);
+        var field = Ui.Panel(typed.Box, "PackPathField", 0, 10, DialogWidth - 60, 84, Looks.Slot).GameObject;
+        files.PathText = Ui.Label(field, "PackPathText", "", 0, 0, DialogWidth - 90, 64, 26, false, Looks.Body);
+        files.PathText.Align = TextAlign.Left;
+        (files.PathOkBTN, files.PathCancelBTN) = (typed.Buttons[0], typed.Buttons[1]);
+    }
+
+    private const float DialogWidth = 620;
+
+    /// <summary>A dialog over the pack list: a text (fixed when <paramref name="key"/> is given,
+    /// else set by <see cref="PackFiles"/>) over a row of one or two buttons, named
+    /// <paramref name="name"/> + "IMG", + "Text" and + each button's own; the last button answers
+    /// the back key. Without buttons it waits for the game (an install) and the back key leaves it be.
+    /// Hidden until it is needed.</summary>
+    private static (Panel Dialog, GameObject Box, Label Text, Button[] Buttons) Dialog(GameObject canvas, string name, float height,
+        string text, string? key, params (string Name, string Text, string Key, string Look)[] buttons) =>
+        Dialog(canvas, name, height, name + "Text", text, key, buttons);
+
+    private static (Panel Dialog, GameObject Box, Label Text, Button[] Buttons) Dialog(GameObject canvas, string name, float height,
+        string textName, string text, string? key, params (string Name, string Text, string Key, string Look)[] buttons)
+    {
+        var dialog = Ui.Dialog(canvas, name + "IMG", DialogWidth, height);
+        var box = Ui.DialogBox(dialog);
+        var label = Ui.Label(box, textName, text, 0, 55, DialogWidth - 60, height - 170, 28);
+        if (key is not null) Ui.Translate(label, key);
+        var made = new Button[buttons.Length];
+        var width = buttons.Length == 1 ? 220f : 264f;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (suffix, words, wordsKey, look) = buttons[i];
+            var x = buttons.Length == 1 ? 0 : (i == 0 ? -1 : 1) * (width / 2 + 10);
+            made[i] = Ui.Translate(Ui.Button(box, name + suffix, words, x, -height / 2 + 70, width, 84, look, 28), wordsKey);
+        }
+        if (made.Length > 0) dialog.CancelButton = made[^1];
+        dialog.GameObject.Hide();
+        return (dialog, box, label, made);
     }
 }

@@ -30,67 +30,93 @@ public static class QuizScreen
         var canvas = Ui.Canvas(scene);
         var quiz = canvas.AddComponent<QuizView>();
 
-        BuildTopBar(canvas, quiz, session);
-        BuildLogo(canvas, quiz, session);
-        BuildSlots(canvas, quiz);
-        BuildSolvedNote(canvas, quiz);
-        BuildPool(canvas, quiz);
-        BuildHintButtons(canvas, quiz);
-        quiz.CelebrationShield = Ui.Panel(canvas, "CelebrationShield", 0, 0, Ui.CanvasWidth, Ui.CanvasHeight, Looks.Clear, modal: true);
-        quiz.CelebrationShield.GameObject.AddComponent<FillsCanvas>();
-        quiz.CelebrationShield.GameObject.Hide();
+        var (stars, points, shop) = BuildTopBar(canvas, session);
+        var (crest, previous, next) = BuildLogo(canvas, session);
+        var (slotRow, slots) = BuildSlots(canvas);
+        var solvedNote = BuildSolvedNote(canvas);
+        var tiles = BuildPool(canvas);
+        var (removeLetters, halfAnswer, solve) = BuildHintButtons(canvas);
+        var shield = Ui.Panel(canvas, "CelebrationShield", 0, 0, Ui.CanvasWidth, Ui.CanvasHeight, Looks.Clear, modal: true);
+        shield.GameObject.AddComponent<FillsCanvas>();
+        shield.GameObject.Hide();
 
         // Letters spell here, and a blank tile or slot is nothing to stop on; the ring waits until
         // the player asks for it (Tab or an arrow), so Left and Right can change the crest.
         var focus = canvas.AddComponent<FocusRules>();
         focus.AutoFocus = false;
         focus.TypesLetters = true;
-        focus.Skip = b => (quiz.qButton.Contains(b) || quiz.aButton.Contains(b)) && b.Label?.Text is null or "";
-        focus.First = () => quiz.qButton.FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Label?.Text is not (null or ""));
+        focus.Skip = b => (Array.IndexOf(tiles, b) >= 0 || Array.IndexOf(slots, b) >= 0) && b.Label?.Text is null or "";
+        focus.First = () => tiles.FirstOrDefault(t => t.GameObject.ActiveInHierarchy && t.Label?.Text is not (null or ""));
 
         // Dialogs last: drawn above everything, and their dimmers take the taps beneath them.
-        (quiz.RemoveMSG, quiz.RemoveYes, quiz.RemoveNo) = HintDialog(canvas, "Remove", "ui/hint_remove.svg",
+        var removeDialog = HintDialog(canvas, removeLetters, "Remove", "ui/hint_remove.svg",
             "quiz.remove.ask", "Remove the letters that are not in the answer for 2 stars?");
-        (quiz.HalfAnswerMSG, quiz.HalfAnswerYes, quiz.HalfAnswerNo) = HintDialog(canvas, "HalfAnswer", "ui/hint_half.svg",
+        var halfDialog = HintDialog(canvas, halfAnswer, "HalfAnswer", "ui/hint_half.svg",
             "quiz.half.ask", "Fill in the first half of the answer for 3 stars?");
-        (quiz.SolveMSG, quiz.SolveYes, quiz.SolveNo) = HintDialog(canvas, "Solve", "ui/hint_solve.svg",
+        var solveDialog = HintDialog(canvas, solve, "Solve", "ui/hint_solve.svg",
             "quiz.solve.ask", "Reveal the whole answer for 4 stars?");
-        BuildNoStarsPanel(canvas, quiz);
-        BuildWinnerPanel(canvas, quiz);
+        var (noStars, noStarsShop, noStarsOk) = BuildNoStarsPanel(canvas, scene.Engine);
+        var (winner, winnerTitle, winnerPoints, winnerNote, winnerOk) = BuildWinnerPanel(canvas);
         // A name of one word spells on one row, which stands lower, nearer the tiles it comes from.
         var oneRow = !(session.CrestName ?? "").Contains(' ');
         Ui.Landscape(canvas, p => QuizWide.Arrange(p, oneRow));
+
+        quiz.Bind(new QuizWidgets
+        {
+            SlotRow = slotRow,
+            Slots = slots,
+            Tiles = tiles,
+            SolvedNote = solvedNote,
+            Crest = crest,
+            Stars = stars,
+            Points = points,
+            Previous = previous,
+            Next = next,
+            Shop = shop,
+            RemoveLetters = removeDialog,
+            HalfAnswer = halfDialog,
+            Solve = solveDialog,
+            NoStars = noStars,
+            NoStarsOk = noStarsOk,
+            NoStarsShop = noStarsShop,
+            Winner = winner,
+            WinnerTitle = winnerTitle,
+            WinnerPoints = winnerPoints,
+            WinnerNote = winnerNote,
+            WinnerOk = winnerOk,
+            CelebrationShield = shield,
+        }, session);
     }
 
-    private static void BuildTopBar(GameObject canvas, QuizView quiz, GameSession session)
+    private static (Label Stars, Label Points, Button Shop) BuildTopBar(GameObject canvas, GameSession session)
     {
         Ui.Panel(canvas, "TopBar", 0, BarY, Ui.CanvasWidth, 110, Looks.Bar);
         BackButton.Add(canvas, BarY, session);
 
         Ui.Image(canvas, "StarsIcon", session.Engine.Pictures.Get("ui/star.svg"), -220, BarY, 48, 48);
-        quiz.starsNumberText = Ui.Label(canvas, "starsNumberText", "0", -148, BarY, 90, 56, 36, true, Looks.Number);
-        quiz.starsNumberText.Align = TextAlign.Left;
+        var stars = Ui.Label(canvas, "starsNumberText", "0", -148, BarY, 90, 56, 36, true, Looks.Number);
+        stars.Align = TextAlign.Left;
 
         Ui.Image(canvas, "PointsIcon", session.Engine.Pictures.Get("ui/coin.svg"), -76, BarY, 48, 48);
-        quiz.pointsNumberText = Ui.Label(canvas, "pointsNumberText", "0", -4, BarY, 90, 56, 36, true, Looks.Number);
-        quiz.pointsNumberText.Align = TextAlign.Left;
+        var points = Ui.Label(canvas, "pointsNumberText", "0", -4, BarY, 90, 56, 36, true, Looks.Number);
+        points.Align = TextAlign.Left;
 
         Ui.Translate(Ui.Label(canvas, "LevelCaption", "Level", 140, BarY + 22, 150, 28, 26, false, Looks.Caption), "quiz.level");
         var level = session.Level is >= 1 and <= 9 ? NumberText.Of(session.Level) : "";
         Ui.Label(canvas, "LevelNumberText", level, 140, BarY - 14, 130, 44, 36, true, Looks.Number);
 
-        quiz.ShopBTN = IconButton(canvas, "ShopBTN", "ui/shop.svg", 298, BarY, 84, 52);
+        return (stars, points, IconButton(canvas, "ShopBTN", "ui/shop.svg", 298, BarY, 84, 52));
     }
 
-    private static void BuildLogo(GameObject canvas, QuizView quiz, GameSession session)
+    private static (Image Crest, Button Previous, Button Next) BuildLogo(GameObject canvas, GameSession session)
     {
         // Large enough for the biggest crest, 312 by 453, with a margin.
         var card = Ui.Panel(canvas, "LogoCard", 0, LogoY, 400, 500, Looks.Card).GameObject;
-        quiz.logoIMG = Ui.Image(card, "logoIMG", null, 0, 0, 0, 0, Looks.Crest);
-        quiz.logoIMG.PreserveAspect = true;
+        var crest = Ui.Image(card, "logoIMG", null, 0, 0, 0, 0, Looks.Crest);
+        crest.PreserveAspect = true;
 
-        quiz.PrevBTN = IconButton(canvas, "PrevBTN", "ui/arrow_left.svg", -296, LogoY, 96, 60);
-        quiz.NextBTN = IconButton(canvas, "NextBTN", "ui/arrow_right.svg", 296, LogoY, 96, 60);
+        var previous = IconButton(canvas, "PrevBTN", "ui/arrow_left.svg", -296, LogoY, 96, 60);
+        var next = IconButton(canvas, "NextBTN", "ui/arrow_right.svg", 296, LogoY, 96, 60);
 
         var index = session.Crest;
         var size = session.LevelSize(session.Level);
@@ -99,54 +125,46 @@ public static class QuizScreen
         // The hint buttons hold the bottom edge: a save notice goes between the counter and the
         // slots, below the foot of the winner's panel.
         Ui.Node(canvas, Progress.SaveNotice.PlaceName, 0, -110, 700, 72);
+        return (crest, previous, next);
     }
 
-    private static void BuildSlots(GameObject canvas, QuizView quiz)
+    private static (GameObject Row, Button[] Slots) BuildSlots(GameObject canvas)
     {
         // The slots' parent is the panel itself, centred on the screen, so its width both centres
         // the rows and is the frame they are positioned in.
         var panel = Ui.Panel(canvas, "panel", 0, 0, PanelWidth, 0, Looks.Clear).GameObject;
         panel.AddComponent<FitToCanvasWidth>();
-        quiz.panel = panel;
-        for (var i = 0; i < QuizView.PoolSize; i++)
-        {
-            var slot = Ui.Button(panel, "aButton" + i, "", 0, QuizView.FirstSlotRowY, 60, 60, Looks.Slot, QuizView.SlotFontSize);
-            quiz.aButton[i] = slot;
-            quiz.answerButton[i] = slot.GameObject;
-        }
+        var slots = new Button[QuizView.PoolSize];
+        for (var i = 0; i < slots.Length; i++)
+            slots[i] = Ui.Button(panel, "aButton" + i, "", 0, QuizView.FirstSlotRowY, 60, 60, Looks.Slot, QuizView.SlotFontSize);
+        return (panel, slots);
     }
 
-    private static void BuildSolvedNote(GameObject canvas, QuizView quiz)
+    private static GameObject BuildSolvedNote(GameObject canvas)
     {
-        var note = Ui.Panel(canvas, "SolvedNote", 0, -450, 460, 130, Looks.Card).GameObject;
-        Ui.Image(note, "Icon", quiz.Engine.Pictures.Get("ui/check.svg"), -160, 0, 72, 72);
+        var card = Ui.Panel(canvas, "SolvedNote", 0, -450, 460, 130, Looks.Card);
+        var note = card.GameObject;
+        Ui.Image(note, "Icon", card.Engine.Pictures.Get("ui/check.svg"), -160, 0, 72, 72);
         Ui.Translate(Ui.Label(note, "Text", "Solved", 40, 0, 300, 70, 40, true, Looks.Heading), "quiz.solved");
         note.Hide();
-        var solved = canvas.AddComponent<SolvedNote>();
-        solved.quiz = quiz;
-        solved.note = note;
+        return note;
     }
 
-    private static void BuildPool(GameObject canvas, QuizView quiz)
+    private static Button[] BuildPool(GameObject canvas)
     {
         var pool = Ui.Node(canvas, "Pool", PoolShiftX, 0);
-        for (var i = 0; i < QuizView.PoolSize; i++)
-        {
-            var tile = Ui.Button(pool, i.ToString(), "", 0, 0, 70, 70, Looks.Tile, QuizView.TileFontSize);
-            quiz.qButton[i] = tile;
-            quiz.questionButton[i] = tile.GameObject;
-        }
+        var tiles = new Button[QuizView.PoolSize];
+        for (var i = 0; i < tiles.Length; i++)
+            tiles[i] = Ui.Button(pool, i.ToString(), "", 0, 0, 70, 70, Looks.Tile, QuizView.TileFontSize);
+        return tiles;
     }
 
-    private static void BuildHintButtons(GameObject canvas, QuizView quiz)
-    {
-        quiz.RemoveLetterButton = HintButton(canvas, "RemoveLetterButton", -236, "ui/hint_remove.svg",
-            "quiz.hint.remove", "Remove letters", QuizView.RemoveLetterPrice);
-        quiz.HalfAnswerButton = HintButton(canvas, "HalfAnswerButton", 0, "ui/hint_half.svg",
-            "quiz.hint.half", "Half answer", QuizView.HalfAnswerPrice);
-        quiz.SolveButton = HintButton(canvas, "SolveButton", 236, "ui/hint_solve.svg",
-            "quiz.hint.solve", "Solve", QuizView.SolvePrice);
-    }
+    private static (Button RemoveLetters, Button HalfAnswer, Button Solve) BuildHintButtons(GameObject canvas) =>
+    (
+        HintButton(canvas, "RemoveLetterButton", -236, "ui/hint_remove.svg", "quiz.hint.remove", "Remove letters", QuizRound.RemoveLetterPrice),
+        HintButton(canvas, "HalfAnswerButton", 0, "ui/hint_half.svg", "quiz.hint.half", "Half answer", QuizRound.HalfAnswerPrice),
+        HintButton(canvas, "SolveButton", 236, "ui/hint_solve.svg", "quiz.hint.solve", "Solve", QuizRound.SolvePrice)
+    );
 
     /// <summary>A hint button: its icon, its name and its price in stars.</summary>
     private static Button HintButton(GameObject parent, string name, float x, string icon, string key, string text, float price)
@@ -166,7 +184,7 @@ public static class QuizScreen
         return button;
     }
 
-    private static (Panel Dialog, Button Yes, Button No) HintDialog(GameObject canvas, string hint, string icon, string key, string question)
+    private static HintWidgets HintDialog(GameObject canvas, Button hintButton, string hint, string icon, string key, string question)
     {
         var dialog = Ui.Dialog(canvas, hint + "MSG", 580, 440, DialogY);
         var box = Ui.DialogBox(dialog);
@@ -176,39 +194,38 @@ public static class QuizScreen
         var no = Ui.Translate(Ui.Button(box, hint + "No", "No", 125, -150, 220, 88, Looks.Secondary, 34), "quiz.no");
         dialog.CancelButton = no;
         dialog.GameObject.Hide();
-        return (dialog, yes, no);
+        return new HintWidgets(hintButton, dialog, yes, no);
     }
 
-    private static void BuildNoStarsPanel(GameObject canvas, QuizView quiz)
+    private static (Panel Dialog, Button Shop, Button Ok) BuildNoStarsPanel(GameObject canvas, Engine engine)
     {
         // Taller than the hint dialogs, so it stands a little higher to end where they do,
         // above the save notice's place. The shop first: where the stars are to be had.
-        var (dialog, buttons) = NotEnoughDialog.Build(canvas, quiz.Engine.Pictures.Get("ui/star.svg"),
+        var (dialog, buttons) = NotEnoughDialog.Build(canvas, engine.Pictures.Get("ui/star.svg"),
             new("Title", "Not enough stars", "quiz.nostars.title"),
             new("Body", "Watch a video or swap points for stars in the shop.", "quiz.nostars.body"),
             DialogY + 10,
             (new("NoPointsShop", "Shop", "menu.shop"), Looks.Primary),
             (new("NoPointsOK", "OK", "quiz.ok"), Looks.Secondary));
-        quiz.NoPointsMSG = dialog;
-        quiz.NoPointsShop = buttons[0];
-        quiz.NoPointsOK = buttons[1];
-        dialog.CancelButton = quiz.NoPointsOK;
+        dialog.CancelButton = buttons[1];
+        return (dialog, buttons[0], buttons[1]);
     }
 
-    private static void BuildWinnerPanel(GameObject canvas, QuizView quiz)
+    private static (Panel Dialog, Label Title, Label Points, Label Note, Button Ok) BuildWinnerPanel(GameObject canvas)
     {
-        quiz.WinnerMSG = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
-        var box = Ui.DialogBox(quiz.WinnerMSG);
-        Ui.Image(box, "Trophy", quiz.Engine.Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
-        quiz.WinnerTitle = Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
+        var dialog = Ui.Dialog(canvas, "WinnerMSG", 580, 560, WinnerY);
+        var box = Ui.DialogBox(dialog);
+        Ui.Image(box, "Trophy", dialog.Engine.Pictures.Get("ui/trophy.svg"), 0, 170, 150, 150);
+        var title = Ui.Translate(Ui.Label(box, "Title", "Correct!", 0, 60, 500, 70, 50, true, Looks.Title), "quiz.winner.title");
         Ui.Translate(Ui.Label(box, "Earned", "Points earned", 0, -5, 500, 40, 26, false, Looks.Caption), "quiz.winner.earned");
-        Ui.Image(box, "CoinIcon", quiz.Engine.Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
-        quiz.pointsNbInWinner = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
+        Ui.Image(box, "CoinIcon", dialog.Engine.Pictures.Get("ui/coin.svg"), -38, -72, 56, 56);
+        var points = Ui.Label(box, "pointsNbInWinner", "0", 24, -72, 80, 72, 56, true, Looks.Number);
         // What the solve opened, when it opened something: the next level, or the end of the pack.
-        quiz.WinnerNote = Ui.Label(box, "WinnerNote", "", 0, -130, 520, 44, 28, true, Looks.Heading);
-        quiz.WinnerOK = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -210, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
-        quiz.WinnerMSG.CancelButton = quiz.WinnerOK;
-        quiz.WinnerMSG.GameObject.Hide();
+        var note = Ui.Label(box, "WinnerNote", "", 0, -130, 520, 44, 28, true, Looks.Heading);
+        var ok = Ui.Translate(Ui.Button(box, "WinnerOK", "Next crest", 0, -210, 400, 90, Looks.Primary, 34), "quiz.winner.ok");
+        dialog.CancelButton = ok;
+        dialog.GameObject.Hide();
+        return (dialog, title, points, note, ok);
     }
 
     /// <summary>A round button that shows only an icon.</summary>

@@ -21,7 +21,7 @@ public sealed class GameSession
         Packs = new Packs.CrestPacks(engine, packDir);
         engine.Services.Set(Packs);
         Catalogue = new Catalogue(() => Packs.Current is { BuiltIn: false } pack
-            ? new CatalogueSource(false, pack.Report?.Levels, pack.Report?.Problems)
+            ? new CatalogueSource(false, pack.Report?.Levels, pack.Report?.Problems.Select(p => p.ToString()).ToArray())
             : CatalogueSource.Shipped, engine.Options.ContentDir);
         Screens = new ScreenStack(engine);
     }

@@ -10,8 +10,8 @@ public static class GameKeys
     public static void Install(Engine engine) => engine.AddInputHook(() =>
     {
         var input = engine.Input;
-        // Where letters spell an answer, M is a letter like any other.
-        if (input.GetKeyDown(Key.M) && Focus.Rules(engine)?.TypesLetters != true)
+        // Where letters spell an answer, or text is being typed (a folder's path), M is a letter like any other.
+        if (input.GetKeyDown(Key.M) && Focus.Rules(engine) is not { TypesLetters: true } && Focus.Rules(engine)?.TakesText?.Invoke() != true)
         {
             engine.Sound.ToggleMute();
             Settings.MuteToast.Show(engine);

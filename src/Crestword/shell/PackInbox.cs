@@ -21,17 +21,31 @@ public sealed class PackInbox
 
     public string? Take() => files.TryDequeue(out var path) ? path : null;
 
+    private string? note;
+
+    /// <summary>What the pack card tells once it is made again (a pack file installed and chosen).</summary>
+    public void Note(string text) => note = text;
+
+    public string? TakeNote()
+    {
+        var text = note;
+        note = null;
+        return text;
+    }
+
     /// <summary>Files dropped on the window: a pack file, or anything else (which the install
     /// refuses with its reason rather than silently ignoring the drop).</summary>
     public static bool IsPackFile(string path) => path.EndsWith(PackArchive.Extension, StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Brings the player to the pack card while a file waits; the card takes it from there.</summary>
+    /// <summary>Brings the player to the pack card while a file waits, or an install's outcome
+    /// does (the pad's Start leads away even from its dialog); the card takes it from there.</summary>
     public static void Install(Engine engine)
     {
         var inbox = Of(engine);
+        var installer = PackInstaller.Of(engine);
         engine.AddFrameEndHook(() =>
         {
-            if (inbox.IsEmpty) return;
+            if (inbox.IsEmpty && !installer.Busy) return;
             var screens = GameSession.Of(engine).Screens;
             if (engine.ActiveScene is not { } scene || scene.Name == ScreenStack.Select || screens.Top == ScreenStack.Select) return;
             if (screens.Screens.Contains(ScreenStack.Select)) screens.BackTo(ScreenStack.Select);
@@ -46,6 +60,31 @@ public sealed class PackInbox
         var engine = runner.Engine;
         if (SystemDialogs.Of(engine).SendDrop is { } send) send(args[0]);
         else Of(engine).Offer(args[0]);
-        return new ScriptStep[] { new ScriptStep.Frame(), new ScriptStep.Frame() };
+        return Settle(engine);
     });
+
+    /// <summary>Frames until the dropped file is taken and its install, which runs beside the
+    /// window, is done and told: a script's next step sees the outcome. Frames spent waiting for
+    /// the install do not count, within a generous wall-clock bound.</summary>
+    private static IEnumerable<ScriptStep> Settle(Engine engine)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var installer = PackInstaller.Of(engine);
+        yield return new ScriptStep.Frame();
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            if (installer.Busy && clock.Elapsed < InstallTimeout)
+            {
+                i--;
+                Thread.Sleep(1);
+            }
+            else if (Of(engine).IsEmpty && !installer.Busy) break;
+            yield return new ScriptStep.Frame();
+        }
+        yield return new ScriptStep.Frame();
+    }
+
+    /// <summary>Enough for the file to reach the pack list from any screen.</summary>
+    private const int SettleFrames = 30;
+    private static readonly TimeSpan InstallTimeout = TimeSpan.FromSeconds(60);
 }

@@ -171,7 +171,8 @@ public sealed class BadPackTests
         var entry = Enumerable.Range(0, PackPicker.PageSize).Select(i => g.Object("Pack" + i))
             .First(o => o.ActiveSelf && o.Find("Title")!.GetComponent<Label>()!.Text is PackFixture.Title or "garden-birds");
         Assert.False(entry.GetComponent<Button>()!.Interactable);
-        Assert.Contains(Cases[name].Reason, entry.Find("Detail")!.GetComponent<Label>()!.Text);
+        // Said by the string table, whose English has typographic quotes.
+        Assert.Contains(Cases[name].Reason, System.Text.RegularExpressions.Regex.Replace(entry.Find("Detail")!.GetComponent<Label>()!.Text, "[“”]", "\""));
 
         g.TapAt(entry.WorldCenter);
         Assert.True(Run.Packs.Current.BuiltIn);

@@ -1,5 +1,6 @@
 using Crestword.Packs;
 using Crestword.Platform;
+using Crestword.Screens;
 using SkiaSharp;
 using Xunit;
 
@@ -134,6 +135,46 @@ public sealed class PackMakerScreenTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_over_their_cap_or_not_plain_files_are_not_copied_and_each_says_why_in_the_players_language()
+    {
+        var dir = Path.Combine(root, "Birds");
+        Directory.CreateDirectory(dir);
+        var png = PackFixture.Png(20, 20, SKColors.Olive);
+        File.WriteAllBytes(Path.Combine(dir, "owl.png"), png);
+        File.WriteAllBytes(Path.Combine(dir, "robin.png"), png);
+        File.WriteAllText(Path.Combine(dir, "swift.png"), "not a picture");
+        // Over the cap without its bytes on the disk: never read, so it costs nothing.
+        using (var big = File.Create(Path.Combine(dir, "big.png"))) big.SetLength(PictureFiles.MaxBitmapBytes + 1024 * 1024);
+        File.CreateSymbolicLink(Path.Combine(dir, "link.png"), Path.Combine(dir, "owl.png"));
+        // A pipe nobody writes to: copying it would wait for ever.
+        var made = ProcessRun.Run("mkfifo", [Path.Combine(dir, "pipe.png")], null, TimeSpan.FromSeconds(10));
+        Assert.True(made.ExitCode == 0, $"mkfifo failed: {made.Errors}");
+
+        using var g = new HeadlessGame();
+        g.Engine.LoadNow("MainMenu");
+        g.Frames(1);
+        Run.Language.SelectLanguage("Polish");
+        g.Run($"drop \"{dir}\"", "wait-scene PackMakerScene", "frames 2");
+
+        // In the order of the names: big, link, owl, pipe, robin, swift.
+        Assert.Equal("Tego obrazka nie można użyć: jest za duży (17 MB; najwyżej 16 MB dla tego rodzaju obrazka)", g.LabelText("MakerProblem0"));
+        Assert.Equal("Tego obrazka nie można użyć: jest dowiązaniem, a nie plikiem obrazka; włóż do folderu sam obrazek", g.LabelText("MakerProblem1"));
+        Assert.Equal("", g.LabelText("MakerProblem2"));
+        Assert.Equal("Tego obrazka nie można użyć: jest potokiem albo urządzeniem, a nie plikiem obrazka", g.LabelText("MakerProblem3"));
+        Assert.Equal("", g.LabelText("MakerProblem4"));
+        g.Run("tap MakerNext", "frames 1");
+        Assert.Equal("Tego obrazka nie można użyć: nie da się go zdekodować (gra nie zna takiego obrazka)", g.LabelText("MakerProblem0"));
+        var copied = Directory.GetFiles(Path.Combine(MakerDraft.DirOf(g.DataDir), PackMaker.PicturesFolder)).Select(Path.GetFileName).Order();
+        Assert.Equal(new[] { "owl.png", "robin.png", "swift.png" }, copied);
+
+        // The reasons are kept with the draft, and said in the language of the day it is opened again.
+        Run.Language.SelectLanguage("English");
+        var again = MakerDraft.Load(g.DataDir)!;
+        Assert.Equal("This picture cannot be used: is too large (17 MB; at most 16 MB for this kind of picture)", again.CrestProblem(0)!.TextIn(g.Engine.Text));
+        Assert.False(again.CanSave);
+    }
+
+    [Fact]
     public void A_folder_picker_the_desktop_cannot_show_gives_way_to_a_typed_path()
     {
         using var g = new HeadlessGame();
@@ -145,7 +186,19 @@ public sealed class PackMakerScreenTests : IDisposable
 
         g.Run("tap PackChange", "tap PackMake", "frames 1");
         Assert.True(g.Shown("PackPathIMG"));
-        g.Run("type " + folder, "frames 1", "tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
+        Assert.True(g.Shown("PackPathField"));
+        Assert.Equal(PackFiles.Caret, g.LabelText("PackPathText"));
+        g.Run("type " + folder, "frames 1");
+        // The field keeps the end of a long path in sight, up to the caret.
+        var shown = g.LabelText("PackPathText");
+        Assert.EndsWith(Path.GetFileName(folder) + PackFiles.Caret, shown);
+        Assert.True(shown.Length <= 41, shown);
+        // An M in the path is a letter of it, not the key that mutes the game.
+        g.Run("type m", "frames 1");
+        Assert.False(g.Engine.Sound.Muted);
+        Assert.EndsWith("m" + PackFiles.Caret, g.LabelText("PackPathText"));
+        g.Run("key backspace", "frames 1");
+        g.Run("tap PackPathOK", "wait-scene PackMakerScene", "frames 1");
         Assert.Equal("1. BLUE TIT", g.LabelText("MakerName0/Text"));
     }
 }

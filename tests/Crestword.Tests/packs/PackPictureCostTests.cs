@@ -90,7 +90,7 @@ public sealed class PackPictureCostTests : IDisposable
             Assert.All(reads, r => Assert.Equal("round.svg", r));
             Assert.NotEmpty(reads);
             var refused = Run.Packs.Current.Report!.Levels![0].Select(t => t.Image!).First(p => p.File == round);
-            Assert.Contains("blurs by 5000", refused.Problem);
+            Assert.Contains("blurs by 5000", refused.Problem?.ToString());
             Assert.Contains(changed.LogTexts(LogLevel.Warning), t => t.Contains("round.svg") && t.Contains("blurs by 5000"));
             End(changed);
         }

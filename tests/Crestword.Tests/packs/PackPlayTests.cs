@@ -357,7 +357,7 @@ public sealed class PackPlayTests
         using var japanese = new PackFixture(packs, "鳥");
 
         var listed = Run.Packs.All().Where(p => !p.BuiltIn).ToArray();
-        Assert.All(listed, p => Assert.True(p.Playable, p.FirstProblem));
+        Assert.All(listed, p => Assert.True(p.Playable, p.FirstProblem?.ToString()));
         Assert.Equal(new[] { "πουλιά", "птицы", "鳥" }, listed.Select(p => p.Id).Order(StringComparer.Ordinal));
         Assert.True(Run.Packs.Choose(listed.Single(p => p.Id == "鳥")));
         Assert.True(Directory.Exists(Path.Combine(g.DataDir, CrestPacks.ProgressFolderName, "鳥")));
@@ -392,7 +392,7 @@ public sealed class PackPlayTests
 
         Picture(PackFixture.Png(40, 40, SKColors.Red), 2);
         var mended = Listed();
-        Assert.True(mended.Playable, mended.FirstProblem);
+        Assert.True(mended.Playable, mended.FirstProblem?.ToString());
         Assert.True(Run.Packs.Choose(mended));
         Assert.True(Centre().Red > 200 && Centre().Blue < 60, $"the mended picture is drawn {Centre()}");
 

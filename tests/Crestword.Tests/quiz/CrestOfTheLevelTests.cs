@@ -46,7 +46,7 @@ public sealed class CrestOfTheLevelTests
         var levelThree = Run.Session.TeamsOf(3)![Crest];
         Assert.Equal("QandAScene", g.SceneName);
         Assert.Equal(levelThree.NameOfTeam, Run.Session.CrestName);
-        Assert.Same(levelThree.Image, g.Quiz().logoIMG.Picture);
+        Assert.Same(levelThree.Image, g.Get<Image>("logoIMG").Picture);
 
         g.Tap("SolveButton").Tap("SolveYes");
         var answer = levelThree.NameOfTeam.Replace(" ", "");

@@ -22,7 +22,7 @@ public sealed class HintTests
 
     /// <summary>The pool letters of the shown tiles that are blank, sorted.</summary>
     private static string BlankedLetters(HeadlessGame g) =>
-        string.Concat(g.ShownTiles().Where(i => g.Tile(i) == "").Select(i => g.Quiz().charOfLetter[i]).Order());
+        string.Concat(g.ShownTiles().Where(i => g.Tile(i) == "").Select(i => g.Quiz().Round.Pool[i]).Order());
 
     private static string Sorted(string s) => string.Concat(s.Order());
 
@@ -232,15 +232,15 @@ public sealed class HintTests
         var hintButton = hint == "Remove" ? "RemoveLetterButton" : hint + "Button";
         g.Tap(hintButton);
         var quiz = g.Quiz();
-        Action<int> answer = hint switch
+        var kind = hint switch
         {
-            "Remove" => quiz.RemoveLetterButtonF,
-            "HalfAnswer" => quiz.HalfAnswerButtonF,
-            _ => quiz.SolveButtonF,
+            "Remove" => Hint.RemoveLetters,
+            "HalfAnswer" => Hint.HalfAnswer,
+            _ => Hint.Solve,
         };
         var tiles = Enumerable.Range(0, 20).Select(g.Tile).ToArray();
 
-        answer(choice);
+        quiz.AnswerHint(kind, choice);
         g.Frames(1);
 
         Assert.Equal(choice != 0, g.Shown(hint + "MSG"));

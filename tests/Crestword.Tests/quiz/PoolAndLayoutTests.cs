@@ -66,7 +66,7 @@ public sealed class PoolAndLayoutTests
         Assert.Equal(string.Concat(name.Replace(' ', 'Q').Order()), string.Concat(pool.Order()));
         Assert.NotEqual(name.Replace(' ', 'Q'), pool);
         Assert.Equal(pool, new string(Run.Session.Pool));
-        Assert.Same(Run.Session.Pool, g.Quiz().charOfLetter);
+        Assert.Same(Run.Session.Pool, g.Quiz().Round.Pool);
         Assert.Equal("UNITEDARABEMIRATES", Run.Session.AnswerNoSpace);
     }
 

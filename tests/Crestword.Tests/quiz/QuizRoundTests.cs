@@ -1,3 +1,5 @@
+using Crestword.Levels;
+using Crestword.Progress;
 using Crestword.Quiz;
 using Xunit;
 
@@ -156,21 +158,123 @@ public sealed class QuizRoundTests
     public void Hints_bought_earlier_are_in_place_again_on_a_second_visit_without_being_bought_again(bool removed, bool halved)
     {
         const string first = "CHILEXXXXXXXXXXXXXXX", again = "XXXXXXXELIHCXXXXXXXX";
+        const int crest = 7;
+        var level = new LevelProgress();
         var bought = Round("CHILE", first, again);
+        bought.HintBought += hint => QuizRound.RecordHint(level, crest, hint);
         if (removed) bought.RemoveWrongLetters();
         if (halved) bought.GiveHalfAnswer();
 
         var visit = Round("CHILE", first, again);
         var hints = 0;
         visit.HintBought += _ => hints++;
-        if (removed) visit.RemoveWrongLetters(bought: false);
-        if (halved) visit.GiveHalfAnswer(bought: false);
+        visit.Resume(level, crest);
 
         Assert.Equal(bought.Slots, visit.Slots);
         Assert.Equal(bought.Tiles, visit.Tiles);
         Assert.Equal(bought.TileShown, visit.TileShown);
         Assert.Equal((removed, halved), (visit.LettersRemoved, visit.HalfAnswerGiven));
         Assert.Equal(0, hints);
+        Assert.False(visit.Solved);
+    }
+
+    [Fact]
+    public void A_crest_named_before_shows_its_name_and_no_tile_and_takes_no_hint_back_in()
+    {
+        var level = new LevelProgress();
+        QuizRound.RecordHint(level, 3, Hint.RemoveLetters);
+        QuizRound.RecordSolve(level, 3, CatalogueReader.TeamsPerLevel);
+        var deals = 0;
+        var round = new QuizRound("SAN MARINO", () => { deals++; return "SANMARINOQXXXXXXXXXX".ToCharArray(); });
+        var solves = 0;
+        round.CrestSolved += _ => solves++;
+
+        round.Resume(level, 3);
+
+        Assert.True(round.Solved);
+        Assert.Equal("SANMARINO", string.Concat(round.Slots));
+        Assert.All(round.TileShown, Assert.False);
+        Assert.Equal(1, deals);
+        Assert.Equal(0, solves);
+        Assert.False(round.TakeBack(0));
+        Assert.Equal(Placement.Nothing, round.Place(0));
+    }
+
+    [Fact]
+    public void A_solve_on_a_full_level_adds_its_twentieth_and_on_a_short_one_counts_its_flags_afresh()
+    {
+        var full = new LevelProgress { Percent = 40 };
+        QuizRound.RecordSolve(full, 19, CatalogueReader.TeamsPerLevel);
+        Assert.Equal(45f, full.Percent);
+        Assert.True(full.Solved[19]);
+
+        // Three of six, whatever the share said before: a third added each time would drift.
+        var shortLevel = new LevelProgress { Percent = 33.3f };
+        shortLevel.Solved[0] = shortLevel.Solved[4] = true;
+        // A flag past the level's end (left from a longer pack) is not one of its crests.
+        shortLevel.Solved[10] = true;
+        QuizRound.RecordSolve(shortLevel, 5, 6);
+        Assert.Equal(50f, shortLevel.Percent);
+    }
+
+    [Fact]
+    public void The_solving_hint_is_kept_as_the_solve_and_not_as_a_hint_to_put_back()
+    {
+        var level = new LevelProgress();
+        QuizRound.RecordHint(level, 2, Hint.Solve);
+        Assert.False(level.LettersRemoved[2] || level.HalfAnswer[2] || level.Solved[2]);
+    }
+
+    [Fact]
+    public void A_typed_letter_takes_a_free_tile_on_show_preferring_the_twin_the_answer_goes_on_with()
+    {
+        var polish = Crestword.Levels.Alphabet.Of("Polish");
+        var round = Round("PÓŁ", "OPLÓŁZZZZZZZZZZZZZZZ", "ZZZZZZZZZZZZZZZZZŁÓP");
+
+        // A letter typed with its mark is that letter, wherever the answer stands.
+        Assert.Equal(3, round.TileForTyped('ó', polish));
+        Assert.Equal(5, round.TileForTyped('z', polish));
+        Assert.Equal(1, round.TileForTyped('p', polish));
+        round.Place(1);
+        Assert.Equal(-1, round.TileForTyped('p', polish));
+        // The next slot wants Ó: a plain o takes it rather than the O dealt before it.
+        Assert.Equal(3, round.TileForTyped('o', polish));
+        round.Place(3);
+        Assert.Equal(4, round.TileForTyped('l', polish));
+
+        round.RemoveWrongLetters();
+        // The decoys are put away: a z finds no tile, though the pool still holds seventeen.
+        Assert.Equal(-1, round.TileForTyped('z', polish));
+        Assert.Equal(19, round.TileForTyped('p', polish));
+    }
+
+    [Fact]
+    public void Every_operation_that_changes_what_shows_tells_so_once_after_its_own_events()
+    {
+        var round = Round("CHILE", ChilePool);
+        var told = new List<string>();
+        round.Changed += () => told.Add("changed");
+        round.LetterPlaced += (_, l) => told.Add("placed " + l);
+        round.WrongAnswer += a => told.Add("wrong " + a);
+        round.HintBought += h => told.Add("hint " + h);
+        round.CrestSolved += _ => told.Add("solved");
+
+        round.Place(1);
+        round.Place(1);
+        round.TakeBack(0);
+        round.TakeBack(0);
+        Spell(round, "CHIEX");
+        round.GiveHalfAnswer();
+        round.SolveByHint();
+
+        Assert.Equal(new[]
+        {
+            "placed H", "changed", "changed",
+            "placed C", "changed", "placed H", "changed", "placed I", "changed", "placed E", "changed",
+            "placed X", "wrong CHIEX", "changed",
+            "hint HalfAnswer", "changed",
+            "hint Solve", "solved", "changed",
+        }, told);
     }
 
     [Theory]

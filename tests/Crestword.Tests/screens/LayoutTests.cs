@@ -88,6 +88,12 @@ public sealed class LayoutTests
                 packs.ForEach(p => p.Dispose());
             }
         }),
+        new("pack list, a folder's path typed", g =>
+        {
+            g.Load("SelectGame").Frames(2).Tap("PackChange").Tap("PackMake").Frames(1);
+            g.Run("type /home/ada/Pictures/Garden birds of the south coast", "frames 1");
+            Assert.True(g.Shown("PackPathField"));
+        }),
         new("level select", g => ToLevels(g).Frames(2)),
         new("level locked", g => ToLevels(g).Frames(2).Tap("LockBTN1")),
         new("grid", g => ToLevels(g).Frames(2).Tap("lvl_Button0").WaitForScene("GuessLogoScene").Frames(2)),

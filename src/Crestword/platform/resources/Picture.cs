@@ -29,7 +29,7 @@ public sealed class Picture
     public bool FromPack { get; }
 
     /// <summary>Why the picture could not be read; null while it reads or has not been tried.</summary>
-    public string? Problem { get; private set; }
+    public Reason? Problem { get; private set; }
 
     /// <summary>The content-relative path, e.g. "crests/brazil.svg".</summary>
     public string Id { get; }
@@ -89,9 +89,9 @@ public sealed class Picture
 
     /// <summary>Checks a pack's picture unless it passed as the file now is: null when it can be
     /// shown, else why not.</summary>
-    public string? Verify()
+    public Reason? Verify()
     {
-        if (!FromPack) return Load() is null ? "is not a readable SVG picture" : null;
+        if (!FromPack) return Load() is null ? NotSvg : null;
         var version = RasterCache.PictureKey(File);
         lock (gate)
         {
@@ -99,7 +99,7 @@ public sealed class Picture
         }
         if (version is null)
         {
-            Refused("is missing");
+            Refused(Storage.Missing);
             return Problem;
         }
         var problem = PictureFiles.Check(File, out var size);
@@ -107,6 +107,9 @@ public sealed class Picture
         else Refused(problem);
         return problem;
     }
+
+    private static readonly Reason NotSvg = new("problems.picture.notSvg", "is not a readable SVG picture");
+    private static readonly Reason Unreadable = new("problems.picture.unreadable", "cannot be read");
 
     /// <summary>Notes that the file, as it was at <paramref name="version"/>, passed its check.</summary>
     internal void Passed(string version, SKSize size)
@@ -122,9 +125,9 @@ public sealed class Picture
     }
 
     /// <summary>Notes why the picture cannot be used; false when that was known already.</summary>
-    internal bool Refused(string? problem)
+    internal bool Refused(Reason? problem)
     {
-        problem ??= "cannot be read";
+        problem ??= Unreadable;
         lock (gate)
         {
             checkedVersion = null;
@@ -136,7 +139,7 @@ public sealed class Picture
 
     /// <summary>A picture refused as it was to be shown: said once for each new reason (it is asked
     /// for at every size it is shown). A refusal by a pack's check is in the check's report instead.</summary>
-    internal void RefusedWhenShown(string? problem)
+    internal void RefusedWhenShown(Reason? problem)
     {
         if (Refused(problem)) DebugLog.LogWarning($"The crest pack's picture \"{Id}\" {Problem}; it is not shown.");
     }

@@ -39,7 +39,7 @@ public static partial class PictureFiles
     /// <summary>Reads and checks the picture without keeping any of it: null when it can be
     /// used, with its own size (the way up it is meant to be seen); otherwise the reason. A
     /// bitmap is decoded through to its last row, but into a few rows at a time, never whole.</summary>
-    public static string? Check(string file, out SKSize size)
+    public static Reason? Check(string file, out SKSize size)
     {
         size = SKSize.Empty;
         var found = SKSize.Empty;
@@ -52,18 +52,18 @@ public static partial class PictureFiles
     /// <summary>The picture checked and drawn whole, centred and keeping its proportions, into a
     /// width by height bitmap of straight-alpha pixels; null with the reason when it cannot be
     /// used. A PNG or JPEG is decoded straight down to about the size drawn. Never throws for a bad file.</summary>
-    public static RasterImage? Draw(string file, int width, int height, out string? problem, Action<SKSize>? ownSize = null)
+    public static RasterImage? Draw(string file, int width, int height, out Reason? problem, Action<SKSize>? ownSize = null)
     {
         using var bitmap = Read(file, width, height, (_, own) => ownSize?.Invoke(own), out problem);
         return bitmap is null ? null : new RasterImage(width, height, bitmap.Bytes);
     }
 
-    private static SKBitmap? Read(string file, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
+    private static SKBitmap? Read(string file, int width, int height, Action<Kind, SKSize> ownSize, out Reason? problem)
     {
         var kind = KindOf(file);
         if (kind is null)
         {
-            problem = "is not an SVG, PNG or JPEG picture (by its name)";
+            problem = NotAPicture;
             return null;
         }
         var maxBytes = kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes;
@@ -83,7 +83,7 @@ public static partial class PictureFiles
             ? SvgWorkingBytes * length + 4L * w * h
             : 2 * length + ChunkBytes + 96L * w * h);
         var bytes = Storage.ReadCapped(file, maxBytes,
-            length => $"is too large ({Megabytes(length)}; at most {Megabytes(maxBytes)} for this kind of picture)", out problem);
+            length => TooLarge(length, maxBytes), out problem);
         if (bytes is null) return null;
         try
         {
@@ -92,10 +92,68 @@ public static partial class PictureFiles
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // The libraries' own failures on a damaged file.
-            problem = $"cannot be decoded ({ex.GetType().Name})";
+            problem = new Reason("problems.picture.undecodable", "cannot be decoded ({0})", ex.GetType().Name);
             return null;
         }
     }
+
+    /// <summary>Copies a player's picture to <paramref name="target"/> once it is known to be a
+    /// picture file within its kind's cap: a plain file (not a link, a pipe or a device), read no
+    /// further than the cap even should it grow meanwhile. Null once copied; otherwise why not,
+    /// with nothing left at <paramref name="target"/>.</summary>
+    public static Reason? CopyChecked(string source, string target)
+    {
+        var kind = KindOf(source);
+        if (kind is null) return NotAPicture;
+        var maxBytes = kind == Kind.Svg ? MaxSvgBytes : MaxBitmapBytes;
+        try
+        {
+            if (new FileInfo(source).LinkTarget is not null)
+                return new Reason("problems.picture.link", "is a link, not a picture file; put the picture itself in the folder");
+            using var input = RegularFile.OpenRead(source);
+            if (input.Length > maxBytes) return TooLarge(input.Length, maxBytes);
+            var copied = 0L;
+            using (var output = new FileStream(target, FileMode.Create, FileAccess.Write))
+            {
+                var buffer = new byte[81920];
+                int read;
+                while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    copied += read;
+                    if (copied > maxBytes) break;
+                    output.Write(buffer, 0, read);
+                }
+            }
+            if (copied <= maxBytes) return null;
+            File.Delete(target);
+            return TooLarge(copied, maxBytes);
+        }
+        catch (NotAFileException)
+        {
+            return new Reason("problems.picture.notFile", "is a pipe or a device, not a picture file");
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Storage.Missing;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Half a copy is no picture.
+            try
+            {
+                File.Delete(target);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+            return new Reason("problems.file.unreadable", "cannot be read ({0})", ex.Message);
+        }
+    }
+
+    private static readonly Reason NotAPicture = new("problems.picture.kind", "is not an SVG, PNG or JPEG picture (by its name)");
+
+    private static Reason TooLarge(long length, long maxBytes) =>
+        new("problems.picture.fileTooLarge", "is too large ({0}; at most {1} for this kind of picture)", Megabytes(length), Megabytes(maxBytes));
 
     private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " MB";
 
@@ -118,7 +176,7 @@ public static partial class PictureFiles
     /// <summary>Rows decoded at a time: a 16384-pixel-wide picture still fits a few at once.</summary>
     private const int ChunkBytes = 2 * 1024 * 1024;
 
-    private static SKBitmap? DrawBitmap(byte[] bytes, Kind kind, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
+    private static SKBitmap? DrawBitmap(byte[] bytes, Kind kind, int width, int height, Action<Kind, SKSize> ownSize, out Reason? problem)
     {
         (width, height) = width > 0 && height > 0 ? (width, height) : (16, 16);
         // A PNG is read by the game's own row reader and needs no copy of the file for the codec;
@@ -174,7 +232,7 @@ public static partial class PictureFiles
     /// averaged into one pixel as the rows arrive, a few at a time. The whole picture is never in
     /// memory: a PNG is read by <see cref="PngRows"/>, the drawing library's own decoder giving
     /// the whole picture or nothing.</summary>
-    private static unsafe SKBitmap? DecodeNear(SKCodec codec, int wantWidth, int wantHeight, out string? problem)
+    private static unsafe SKBitmap? DecodeNear(SKCodec codec, int wantWidth, int wantHeight, out Reason? problem)
     {
         var native = codec.Info;
         var scale = Math.Max((float)wantWidth / native.Width, (float)wantHeight / native.Height);
@@ -189,7 +247,7 @@ public static partial class PictureFiles
         var start = codec.StartScanlineDecode(info);
         if (start != SKCodecResult.Success)
         {
-            problem = $"cannot be decoded ({start})";
+            problem = new Reason("problems.picture.undecodable", "cannot be decoded ({0})", start.ToString());
             return null;
         }
         var rows = new byte[chunkRows * rowBytes];
@@ -200,7 +258,7 @@ public static partial class PictureFiles
             fixed (byte* p = rows) got = codec.GetScanlines((IntPtr)p, count, rowBytes);
             if (got < count)
             {
-                problem = "cannot be decoded (the file is cut short)";
+                problem = PngRows.CutShort;
                 return null;
             }
             for (var r = 0; r < count; r++) averager.Add(y + r, 0, 1, rows.AsSpan(r * rowBytes, rowBytes));
@@ -210,7 +268,7 @@ public static partial class PictureFiles
         return averager.Result();
     }
 
-    private static SKBitmap? DecodePng(byte[] file, int width, int height, int wantWidth, int wantHeight, out string? problem)
+    private static SKBitmap? DecodePng(byte[] file, int width, int height, int wantWidth, int wantHeight, out Reason? problem)
     {
         var averager = Averager.For(new SKSizeI(width, height), wantWidth, wantHeight);
         problem = PngRows.Decode(file, averager.Add);
@@ -281,19 +339,19 @@ public static partial class PictureFiles
     }
 
     /// <summary>Null when the header promises a picture of the kind that is safe to decode.</summary>
-    private static string? HeaderProblem(SKCodec? codec, Kind kind)
+    private static Reason? HeaderProblem(SKCodec? codec, Kind kind)
     {
-        if (codec is null) return "cannot be decoded (not a picture the game can read)";
+        if (codec is null) return new Reason("problems.picture.unknownFormat", "cannot be decoded (not a picture the game can read)");
         var expected = kind == Kind.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg;
         if (codec.EncodedFormat != expected)
-            return $"is not a {(kind == Kind.Png ? "PNG" : "JPEG")} picture (its contents are {codec.EncodedFormat})";
+            return new Reason("problems.picture.wrongFormat", "is not a {0} picture (its contents are {1})", kind == Kind.Png ? "PNG" : "JPEG", codec.EncodedFormat.ToString());
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         return SizeProblem(width, height);
     }
 
-    private static string? SizeProblem(int width, int height) =>
+    private static Reason? SizeProblem(int width, int height) =>
         width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels
-            ? $"is too large to decode safely ({width} by {height} pixels; at most {MaxPixels / 1_000_000} million pixels, {MaxSide} on a side)"
+            ? new Reason("problems.picture.tooManyPixels", "is too large to decode safely ({0} by {1} pixels; at most {2} million pixels, {3} on a side)", width, height, MaxPixels / 1_000_000, MaxSide)
             : null;
 
     /// <summary>Maps the stored pixels (width by height) to the way up the picture is meant to be seen.</summary>
@@ -320,7 +378,7 @@ public static partial class PictureFiles
 
     /// <summary>The SVG only once nothing in it points outside the file. The document is read
     /// with entities and DTDs refused and no resolver, so the check itself opens nothing.</summary>
-    private static SKBitmap? DrawSvg(byte[] bytes, int width, int height, Action<Kind, SKSize> ownSize, out string? problem)
+    private static SKBitmap? DrawSvg(byte[] bytes, int width, int height, Action<Kind, SKSize> ownSize, out Reason? problem)
     {
         problem = OutsideReference(bytes);
         if (problem is not null) return null;
@@ -329,7 +387,7 @@ public static partial class PictureFiles
         var picture = svg.Load(stream);
         if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
         {
-            problem = "is not a readable SVG picture (or it has no size)";
+            problem = new Reason("problems.svg.noSize", "is not a readable SVG picture (or it has no size)");
             return null;
         }
         ownSize(Kind.Svg, new SKSize(picture.CullRect.Width, picture.CullRect.Height));
@@ -347,7 +405,7 @@ public static partial class PictureFiles
     private const int SvgWorkingBytes = 24;
 
     /// <summary>Null when the SVG refers to nothing outside itself; otherwise what it refers to.</summary>
-    public static string? OutsideReference(byte[] bytes)
+    public static Reason? OutsideReference(byte[] bytes)
     {
         var settings = new XmlReaderSettings
         {
@@ -371,14 +429,14 @@ public static partial class PictureFiles
                 switch (reader.NodeType)
                 {
                     case XmlNodeType.Element when reader.Depth > MaxDepth:
-                        return $"nests its elements more than {MaxDepth} deep";
+                        return new Reason("problems.svg.tooDeep", "nests its elements more than {0} deep", MaxDepth);
                     case XmlNodeType.Element when ++elements > MaxElements:
-                        return $"has more than {MaxElements} elements";
+                        return new Reason("problems.svg.tooManyElements", "has more than {0} elements", MaxElements);
                     case XmlNodeType.ProcessingInstruction when reader.Name == "xml-stylesheet":
-                        return "refers to a style sheet outside itself (<?xml-stylesheet?>)";
+                        return new Reason("problems.svg.styleSheet", "refers to a style sheet outside itself (<?xml-stylesheet?>)");
                     case XmlNodeType.Element:
                         if (reader.NamespaceURI == "http://www.w3.org/2001/XInclude")
-                            return "includes another file (XInclude)";
+                            return new Reason("problems.svg.include", "includes another file (XInclude)");
                         inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
                         if (root is null) side = OwnSide(reader);
                         if (FilterProblem(reader, side) is { } f) return f;
@@ -409,13 +467,13 @@ public static partial class PictureFiles
                         break;
                 }
             }
-            return root is null ? "is not a readable SVG picture (it is empty)" : RepeatProblem(root);
+            return root is null ? new Reason("problems.svg.empty", "is not a readable SVG picture (it is empty)") : RepeatProblem(root);
         }
         catch (XmlException ex)
         {
             return ex.Message.Contains("DTD", StringComparison.OrdinalIgnoreCase)
-                ? "has a DOCTYPE (remove that line: a crest pack's SVG may not use a DTD or entities)"
-                : $"is not a readable SVG picture ({ex.Message})";
+                ? new Reason("problems.svg.doctype", "has a DOCTYPE (remove that line: a crest pack's SVG may not use a DTD or entities)")
+                : new Reason("problems.svg.unreadable", "is not a readable SVG picture ({0})", ex.Message);
         }
     }
 
@@ -441,17 +499,17 @@ public static partial class PictureFiles
     /// <summary>A blur or a spread larger than the picture itself, or a filter region many times
     /// its size, costs memory and time out of all proportion to what it shows: the drawing library
     /// works on the whole region, at the blur's scale.</summary>
-    private static string? FilterProblem(XmlReader reader, float side)
+    private static Reason? FilterProblem(XmlReader reader, float side)
     {
         switch (reader.LocalName)
         {
             case "feGaussianBlur" or "feDropShadow":
                 return Over(Numbers(reader.GetAttribute("stdDeviation")), side) is { } blur
-                    ? $"blurs by {Show(blur)} (stdDeviation), more than the picture's own size ({Show(side)}); keep a filter in proportion to the picture"
+                    ? new Reason("problems.svg.blur", "blurs by {0} (stdDeviation), more than the picture's own size ({1}); keep a filter in proportion to the picture", Show(blur), Show(side))
                     : null;
             case "feMorphology":
                 return Over(Numbers(reader.GetAttribute("radius")), side) is { } radius
-                    ? $"spreads by {Show(radius)} (feMorphology radius), more than the picture's own size ({Show(side)}); keep a filter in proportion to the picture"
+                    ? new Reason("problems.svg.spread", "spreads by {0} (feMorphology radius), more than the picture's own size ({1}); keep a filter in proportion to the picture", Show(radius), Show(side))
                     : null;
             case "filter":
                 var userSpace = reader.GetAttribute("filterUnits") == "userSpaceOnUse";
@@ -464,7 +522,7 @@ public static partial class PictureFiles
                     // Percentages and the default units are shares of the shape filtered, at most the picture.
                     var share = Math.Abs(values[0]) / (percent ? 100 : userSpace ? side : 1);
                     if (share > MaxFilterRegion)
-                        return $"has a filter region {Show(share)} times the size of the picture (its {name}); keep a filter in proportion to the picture";
+                        return new Reason("problems.svg.filterRegion", "has a filter region {0} times the size of the picture (its {1}); keep a filter in proportion to the picture", Show(share), name);
                 }
                 return null;
             default:
@@ -501,7 +559,7 @@ public static partial class PictureFiles
     /// ask for billions of shapes, and drawing the picture would never end.</summary>
     public const long MaxDrawnElements = 200_000;
 
-    private static string? RepeatProblem(XElement root)
+    private static Reason? RepeatProblem(XElement root)
     {
         var byId = new Dictionary<string, XElement>(StringComparer.Ordinal);
         foreach (var e in root.DescendantsAndSelf())
@@ -537,38 +595,38 @@ public static partial class PictureFiles
         }
         if (Weight(root, 0) <= MaxDrawnElements) return null;
         return loop
-            ? "has <use> elements that refer to each other in a loop (or a chain too long to follow)"
-            : $"repeats its shapes through <use> more than {MaxDrawnElements} times";
+            ? new Reason("problems.svg.useLoop", "has <use> elements that refer to each other in a loop (or a chain too long to follow)")
+            : new Reason("problems.svg.tooManyUses", "repeats its shapes through <use> more than {0} times", MaxDrawnElements);
     }
 
-    private static string? AttributeProblem(string name, string value)
+    private static Reason? AttributeProblem(string name, string value)
     {
         if (name == "href" || name == "src")
         {
             var target = value.Trim();
             if (target.StartsWith('#')) return null;
             if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return EmbeddedProblem(target);
-            return $"refers to something outside itself ({Quote(target)}); a crest pack's SVG must be self-contained";
+            return new Reason("problems.svg.outside", "refers to something outside itself (\"{0}\"); a crest pack's SVG must be self-contained", Shortened(target));
         }
         return StyleProblem(value);
     }
 
-    private static string? StyleProblem(string css)
+    private static Reason? StyleProblem(string css)
     {
         if (css.Contains("@import", StringComparison.OrdinalIgnoreCase))
-            return "imports a style sheet (@import); a crest pack's SVG must be self-contained";
+            return new Reason("problems.svg.import", "imports a style sheet (@import); a crest pack's SVG must be self-contained");
         foreach (Match m in CssUrl().Matches(css))
         {
             var target = m.Groups["target"].Value;
             if (target.StartsWith('#')) continue;
-            if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return "embeds data in a style (url(data:...)), which a crest pack may not use";
-            return $"refers to something outside itself (url({Quote(target)})); a crest pack's SVG must be self-contained";
+            if (target.StartsWith("data:", StringComparison.OrdinalIgnoreCase)) return new Reason("problems.svg.styleData", "embeds data in a style (url(data:...)), which a crest pack may not use");
+            return new Reason("problems.svg.outsideUrl", "refers to something outside itself (url(\"{0}\")); a crest pack's SVG must be self-contained", Shortened(target));
         }
         return null;
     }
 
     /// <summary>A picture embedded in the SVG is itself checked like a PNG or JPEG file, header first.</summary>
-    private static string? EmbeddedProblem(string uri)
+    private static Reason? EmbeddedProblem(string uri)
     {
         var comma = uri.IndexOf(',');
         var head = comma < 0 ? uri : uri[..comma];
@@ -576,7 +634,7 @@ public static partial class PictureFiles
             : head.StartsWith("data:image/jpeg", StringComparison.OrdinalIgnoreCase) || head.StartsWith("data:image/jpg", StringComparison.OrdinalIgnoreCase) ? Kind.Jpeg
             : null;
         if (kind is null || comma < 0 || !head.EndsWith(";base64", StringComparison.OrdinalIgnoreCase))
-            return "embeds data other than a base64 PNG or JPEG picture";
+            return new Reason("problems.svg.embeddedKind", "embeds data other than a base64 PNG or JPEG picture");
         byte[] bytes;
         try
         {
@@ -584,14 +642,14 @@ public static partial class PictureFiles
         }
         catch (FormatException)
         {
-            return "embeds a picture that is not valid base64";
+            return new Reason("problems.svg.embeddedBase64", "embeds a picture that is not valid base64");
         }
         // The header is enough to refuse one too large; the SVG reader decodes it once it draws.
         using var data = SKData.CreateCopy(bytes);
         using var codec = SKCodec.Create(data);
         var problem = HeaderProblem(codec, kind.Value);
-        return problem is null ? null : "embeds a picture that " + problem;
+        return problem is null ? null : new Reason("problems.svg.embedded", "embeds a picture that {0}", problem);
     }
 
-    private static string Quote(string s) => "\"" + (s.Length > 60 ? s[..57] + "..." : s) + "\"";
+    private static string Shortened(string s) => s.Length > 60 ? s[..57] + "..." : s;
 }

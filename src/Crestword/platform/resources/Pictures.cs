@@ -104,7 +104,7 @@ public static class Pictures
         {
             if (diskKey is null)
             {
-                picture.RefusedWhenShown("is missing");
+                picture.RefusedWhenShown(Storage.Missing);
                 return null;
             }
             image = PictureFiles.Draw(picture.File, width, height, out var problem, size => picture.Passed(diskKey, size));

@@ -27,8 +27,19 @@ internal static class PngRows
         return (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
     }
 
+    // Why a file cannot be decoded, each said in the player's language where the game shows it.
+    internal static readonly Reason DamagedData = new("problems.png.damagedData", "cannot be decoded (its compressed data is damaged)");
+    internal static readonly Reason NotPng = new("problems.png.notPng", "cannot be decoded (not a PNG picture)");
+    internal static readonly Reason CutShort = new("problems.png.cutShort", "cannot be decoded (the file is cut short)");
+    internal static readonly Reason DamagedChunk = new("problems.png.damagedChunk", "cannot be decoded (a damaged chunk)");
+    internal static readonly Reason BadHeader = new("problems.png.badHeader", "cannot be decoded (its header is not a valid PNG header)");
+    internal static readonly Reason NoHeader = new("problems.png.noHeader", "cannot be decoded (it has no header)");
+    internal static readonly Reason NoPalette = new("problems.png.noPalette", "cannot be decoded (it has no palette)");
+    internal static readonly Reason NoData = new("problems.png.noData", "cannot be decoded (it has no picture data)");
+    internal static readonly Reason UnknownFilter = new("problems.png.unknownFilter", "cannot be decoded (a row has an unknown filter)");
+
     /// <summary>Null once every row was handed on; otherwise why the file cannot be decoded.</summary>
-    public static string? Decode(byte[] png, Row row)
+    public static Reason? Decode(byte[] png, Row row)
     {
         try
         {
@@ -36,14 +47,14 @@ internal static class PngRows
         }
         catch (InvalidDataException)
         {
-            return "cannot be decoded (its compressed data is damaged)";
+            return DamagedData;
         }
     }
 
-    private static string? Read(byte[] png, Row row)
+    private static Reason? Read(byte[] png, Row row)
     {
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length < 8 || !png.AsSpan(0, 8).SequenceEqual(signature)) return "cannot be decoded (not a PNG picture)";
+        if (png.Length < 8 || !png.AsSpan(0, 8).SequenceEqual(signature)) return NotPng;
         int width = 0, height = 0, depth = 0, colour = -1, interlace = 0;
         var palette = new byte[256 * 4];
         var paletteSize = 0;
@@ -53,15 +64,15 @@ internal static class PngRows
         var ended = false;
         while (!ended)
         {
-            if (at + 12 > png.Length) return "cannot be decoded (the file is cut short)";
+            if (at + 12 > png.Length) return CutShort;
             var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
-            if (length < 0 || (long)at + 12 + length > png.Length) return "cannot be decoded (the file is cut short)";
+            if (length < 0 || (long)at + 12 + length > png.Length) return CutShort;
             var type = png.AsSpan(at + 4, 4);
             var body = png.AsSpan(at + 8, length);
             // A damaged chunk the picture needs is refused, as the usual PNG reader refuses it.
             var critical = (type[0] & 0x20) == 0;
             if (critical && Crc(png.AsSpan(at + 4, length + 4)) != BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length)))
-                return "cannot be decoded (a damaged chunk)";
+                return DamagedChunk;
             switch (System.Text.Encoding.ASCII.GetString(type))
             {
                 case "IHDR" when length == 13:
@@ -69,7 +80,7 @@ internal static class PngRows
                     height = BinaryPrimitives.ReadInt32BigEndian(body[4..]);
                     (depth, colour, interlace) = (body[8], body[9], body[12]);
                     if (body[10] != 0 || body[11] != 0 || interlace > 1 || !Valid(colour, depth) || width <= 0 || height <= 0)
-                        return "cannot be decoded (its header is not a valid PNG header)";
+                        return BadHeader;
                     break;
                 case "PLTE" when length % 3 == 0 && length <= 768:
                     paletteSize = length / 3;
@@ -97,9 +108,9 @@ internal static class PngRows
             }
             at += 12 + length;
         }
-        if (width == 0) return "cannot be decoded (it has no header)";
-        if (colour == 3 && paletteSize == 0) return "cannot be decoded (it has no palette)";
-        if (data.Count == 0) return "cannot be decoded (it has no picture data)";
+        if (width == 0) return NoHeader;
+        if (colour == 3 && paletteSize == 0) return NoPalette;
+        if (data.Count == 0) return NoData;
 
         var channels = colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
         var bits = channels * depth;
@@ -117,9 +128,9 @@ internal static class PngRows
             var previous = new byte[rowBytes];
             for (var r = 0; r < passHeight; r++)
             {
-                if (!Fill(inflater, line)) return "cannot be decoded (the file is cut short)";
+                if (!Fill(inflater, line)) return CutShort;
                 var raw = line.AsSpan(1);
-                if (!Unfilter(line[0], raw, previous, step)) return "cannot be decoded (a row has an unknown filter)";
+                if (!Unfilter(line[0], raw, previous, step)) return UnknownFilter;
                 ToRgba(raw, passWidth, colour, depth, palette, key, rgba);
                 row(y0 + r * dy, x0, dx, rgba.AsSpan(0, passWidth * 4));
                 raw.CopyTo(previous);

@@ -36,6 +36,15 @@ public static class Storage
     /// over <paramref name="maxBytes"/>, or "cannot be read (...)".</summary>
     public static byte[]? ReadCapped(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
     {
+        var bytes = ReadCapped(path, maxBytes, size => Reason.Verbatim(tooLarge(size)), out Reason? reason);
+        problem = reason?.ToString();
+        return bytes;
+    }
+
+    /// <summary><see cref="ReadCapped(string, long, Func{long, string}, out string?)"/> with the
+    /// reason kept to be said in the player's language.</summary>
+    public static byte[]? ReadCapped(string path, long maxBytes, Func<long, Reason> tooLarge, out Reason? problem)
+    {
         try
         {
             Check("read", path);
@@ -52,19 +61,21 @@ public static class Storage
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
-            problem = "is missing";
+            problem = Missing;
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot be read ({ex.Message})";
+            problem = new Reason("problems.file.unreadable", "cannot be read ({0})", ex.Message);
             return null;
         }
     }
 
-    /// <summary><see cref="ReadCapped"/> as text, read as File.ReadAllText reads it: UTF-8 unless a
-    /// byte order mark says otherwise, the mark itself dropped.</summary>
-    public static string? ReadCappedText(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    public static readonly Reason Missing = new("problems.file.missing", "is missing");
+
+    /// <summary><see cref="ReadCapped(string, long, Func{long, Reason}, out Reason?)"/> as text, read as
+    /// File.ReadAllText reads it: UTF-8 unless a byte order mark says otherwise, the mark itself dropped.</summary>
+    public static string? ReadCappedText(string path, long maxBytes, Func<long, Reason> tooLarge, out Reason? problem)
     {
         var bytes = ReadCapped(path, maxBytes, tooLarge, out problem);
         if (bytes is null) return null;
@@ -72,12 +83,27 @@ public static class Storage
         return reader.ReadToEnd();
     }
 
-    /// <summary><see cref="ReadCapped"/> for a JSON file, without the UTF-8 byte order mark that
-    /// some editors (Notepad did) put before the text and the JSON reader refuses.</summary>
-    public static byte[]? ReadCappedJson(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    public static string? ReadCappedText(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    {
+        var text = ReadCappedText(path, maxBytes, size => Reason.Verbatim(tooLarge(size)), out Reason? reason);
+        problem = reason?.ToString();
+        return text;
+    }
+
+    /// <summary><see cref="ReadCapped(string, long, Func{long, Reason}, out Reason?)"/> for a JSON
+    /// file, without the UTF-8 byte order mark that some editors (Notepad did) put before the text
+    /// and the JSON reader refuses.</summary>
+    public static byte[]? ReadCappedJson(string path, long maxBytes, Func<long, Reason> tooLarge, out Reason? problem)
     {
         var bytes = ReadCapped(path, maxBytes, tooLarge, out problem);
         return bytes is not null && bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+    }
+
+    public static byte[]? ReadCappedJson(string path, long maxBytes, Func<long, string> tooLarge, out string? problem)
+    {
+        var bytes = ReadCappedJson(path, maxBytes, size => Reason.Verbatim(tooLarge(size)), out Reason? reason);
+        problem = reason?.ToString();
+        return bytes;
     }
 
     /// <summary>Replaces the file with the bytes without ever leaving it empty or half written.</summary>
