@@ -191,6 +191,10 @@ internal sealed class CanvasPainter : IDisposable
         {
             canvas = null;
             recorder.RestoreToCount(count);
+            // A frame cut short inside a layer's subtree leaves nothing of it for the next.
+            into = drawn;
+            layer = null;
+            layerRoot = null;
         }
     }
 
@@ -329,7 +333,7 @@ internal sealed class CanvasPainter : IDisposable
         layer = null;
         layerRoot = null;
         l.Used = true;
-        if (!l.Update(paints, GpuTextures.Gpu) || l.Image is not { } image) return;
+        if (!l.Update(paints) || l.Image is not { } image) return;
         var s = root.LocalScale;
         var m = origin.PreConcat(SKMatrix.CreateScale(s, s, layerCenter.X, layerCenter.Y));
         var b = l.Bounds;

@@ -33,8 +33,8 @@ internal sealed class KeptLayer : IDisposable
     public int Renders { get; private set; }
 
     /// <summary>Draws <see cref="Content"/> onto the image unless the image shows it already:
-    /// false when there is nothing to show.</summary>
-    public bool Update(DrawPaints paints, GRContext? gpu)
+    /// false when there is nothing to show. The image is on the window's GPU once it has one.</summary>
+    public bool Update(DrawPaints paints)
     {
         var bounds = Content.Bounds();
         if (bounds.IsEmpty) return false;
@@ -44,6 +44,7 @@ internal sealed class KeptLayer : IDisposable
         {
             Release();
             var info = new SKImageInfo(bounds.Width, bounds.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var gpu = GpuTextures.Gpu;
             surface = (gpu is null ? null : SKSurface.Create(gpu, true, info)) ?? SKSurface.Create(info);
             if (surface is null) return false;
         }
