@@ -43,6 +43,33 @@ first_line_ms() {
   echo "${first:-0}"
 }
 
+# start_line MARKER COMMAND...: as first_line_ms, and prints "MS CPU": MS as first_line_ms does, and
+# CPU the CPU time (user and system, of all its threads, from /proc/PID/stat) the program had used
+# when that line arrived; "0 0" if none came. COMMAND may be /usr/bin/time running the program,
+# whose CPU is then the one counted (time's only child).
+start_line() {
+  local marker=$1 t0 pid child line ms=0 cpu=0 fifo tick; shift
+  tick=$(getconf CLK_TCK)
+  fifo=$(mktemp -u)
+  mkfifo "$fifo"
+  t0=$(now_ms)
+  "$@" 2>"$fifo" >/dev/null &
+  pid=$!
+  while IFS= read -r line; do
+    [ "$ms" = 0 ] || continue
+    case $line in
+      *"$marker"*)
+        ms=$(( $(now_ms) - t0 ))
+        child=$(awk '{print $1}' "/proc/$pid/task/$pid/children" 2>/dev/null || true)
+        cpu=$(awk -v tick="$tick" '{sub(/^.*\) /, ""); print int(($12 + $13) * 1000 / tick)}' "/proc/${child:-$pid}/stat" 2>/dev/null || echo 0)
+        ;;
+    esac
+  done <"$fifo"
+  wait "$pid" || true
+  rm -f "$fifo"
+  echo "$ms $cpu"
+}
+
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : int((a[NR/2]+a[NR/2+1])/2)}'; }
 # ratio A B: A / B to two places (B of 0 counts as 1: a CPU sample of no ticks)
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN {printf "%.2f", a / (b > 0 ? b : 1)}'; }

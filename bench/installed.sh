@@ -3,7 +3,9 @@
 # "Window open" log line (written just after the first frame of the main menu is on screen),
 # with `--frames 1`, the median of RUNS alternating runs under one Xvfb server.
 #   installed:    the .deb's /usr/games/crestword (self-contained Release publish, ReadyToRun), unpacked
-#   dotnet run:   src/Crestword/bin/Debug/net10.0/Crestword, the program `dotnet run` starts
+#   dotnet run:   src/Crestword/bin/Release/net10.0/RID/Crestword, the program `dotnet run` starts
+#                 (Release, compiled ahead of time for this machine)
+#   debug:        src/Crestword/bin/Debug/net10.0/Crestword, the one `dotnet run -c Debug` starts
 #   without R2R:  the same publish as the .deb's without ReadyToRun, to show what that brings
 # Usage: bench/installed.sh   (RUNS=N; builds dist/ with packaging/build.sh when it is missing)
 set -euo pipefail
@@ -20,6 +22,8 @@ start_xvfb
 
 dpkg-deb -x "$deb" "$work/root"
 dotnet build src/Crestword -nologo -v q >/dev/null
+dotnet build src/Crestword -c Debug -nologo -v q >/dev/null
+rid=$(dotnet msbuild src/Crestword -getProperty:RuntimeIdentifier)
 dotnet publish src/Crestword -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=false \
   -p:DebugType=none -nologo -v q -o "$work/jit" >/dev/null
 
@@ -29,18 +33,19 @@ start() { # NAME PROGRAM: appends the milliseconds to the first drawn frame to $
 
 declare -A program=(
   [installed]="$work/root/usr/games/crestword"
-  [dotnet-run]=src/Crestword/bin/Debug/net10.0/Crestword
+  [dotnet-run]=src/Crestword/bin/Release/net10.0/$rid/Crestword
+  [debug]=src/Crestword/bin/Debug/net10.0/Crestword
   [without-r2r]="$work/jit/Crestword"
 )
 # A first start fills each data folder's cache; the runs after it are the everyday start.
 for name in "${!program[@]}"; do start "$name" "${program[$name]}"; : >"$work/$name"; done
 for _ in $(seq "$RUNS"); do
-  for name in installed dotnet-run without-r2r; do start "$name" "${program[$name]}"; done
+  for name in installed dotnet-run debug without-r2r; do start "$name" "${program[$name]}"; done
 done
 
 run_ms=$(median <"$work/dotnet-run")
 echo "start to first frame, median of $RUNS runs, 540x960 window under Xvfb"
-for name in installed dotnet-run without-r2r; do
+for name in installed dotnet-run debug without-r2r; do
   ms=$(median <"$work/$name")
   printf '  %-13s %4d ms  %sx the dotnet run build\n' "$name" "$ms" "$(ratio "$ms" "$run_ms")"
 done

@@ -34,6 +34,10 @@ public static class Game
         StopOnBrokenCatalogue(engine);
         foreach (var file in options.PackFiles) Shell.PackInbox.Of(engine).Offer(Path.GetFullPath(file));
         engine.LoadNow(FirstScene);
+        // A window's start leaves the statistics to a worker thread after its first frame; a
+        // headless run, whose frames are its time, has them from its first frame.
+        if (options.Headless) _ = GameStats.Of(engine).Keeper;
+        else GameStats.Of(engine).ReadAfterFirstFrame();
         return engine;
     }
 

@@ -82,6 +82,21 @@ public sealed class HeadlessGame : IDisposable
         return this;
     }
 
+    /// <summary>Runs frames until no crest pack is being checked in the background (the pack list
+    /// checks a pack it has not seen since its files changed on a worker thread), within a minute.</summary>
+    public HeadlessGame PacksChecked()
+    {
+        var packs = Engine.Services.Get<Crestword.Packs.CrestPacks>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (packs.AnyChecking)
+        {
+            if (clock.Elapsed > TimeSpan.FromMinutes(1)) throw new TimeoutException("A crest pack was still being checked after a minute.");
+            Thread.Sleep(1);
+            Frames();
+        }
+        return Frames();
+    }
+
     /// <summary>Taps the centre of the first shown object with the name (or path), then runs the frame.</summary>
     public HeadlessGame Tap(string nameOrPath)
     {

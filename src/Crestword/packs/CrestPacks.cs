@@ -19,17 +19,34 @@ public sealed class CrestPacks
     public static readonly PackInfo BuiltIn = new(BuiltInId, null, null);
 
     private readonly object Gate = new();
+    private readonly Engine engine;
     private readonly string dataDir;
     private readonly GameLog log;
     private PackInfo? current;
     private readonly Dictionary<string, (string Print, PackReport Report)> Reports = new();
+    /// <summary>The packs whose pictures are being checked in the background, by folder, with the
+    /// fingerprint of the files being checked.</summary>
+    private readonly Dictionary<string, string> checking = new();
 
     /// <param name="commandLineDir">A pack folder given on the command line for this run only.</param>
     public CrestPacks(Engine engine, string? commandLineDir)
     {
+        this.engine = engine;
         dataDir = engine.Options.DataDir.TrimEnd('/', '\\');
         log = engine.Log;
         CommandLineDir = commandLineDir;
+    }
+
+    /// <summary>Raised on the main thread each time a pack's check in the background ends.</summary>
+    public event Action? Checked;
+
+    /// <summary>Some pack's pictures are still being checked in the background.</summary>
+    public bool AnyChecking
+    {
+        get
+        {
+            lock (Gate) return checking.Count > 0;
+        }
     }
 
     /// <summary>A pack folder given on the command line for this run only; read when the pack
@@ -55,13 +72,80 @@ public sealed class CrestPacks
 
     /// <summary>Every pack to list: the built-in teams first, the command line's pack, then the
     /// data folder's by title.</summary>
-    public IReadOnlyList<PackInfo> All()
+    public IReadOnlyList<PackInfo> All() => List((dir, id) => Info(dir, id));
+
+    /// <summary>The same list without waiting for any picture: a pack not checked since its files
+    /// last changed is listed from its quick check (its catalogue, where its pictures are, their
+    /// sizes and times) as being checked, and its pictures are checked on a worker thread; the
+    /// result comes back on the main thread (<see cref="Checked"/>). A nine-level pack of large
+    /// pictures takes many seconds to check: the window keeps drawing meanwhile.</summary>
+    public IReadOnlyList<PackInfo> Listing() => List(Listed);
+
+    private List<PackInfo> List(Func<string, string, PackInfo> info)
     {
         var (fromCommandLine, inFolder) = Listed();
         var list = new List<PackInfo> { BuiltIn };
-        if (fromCommandLine is { } given) list.Add(Info(given.Dir, given.Id));
-        list.AddRange(inFolder.Select(p => Info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
+        if (fromCommandLine is { } given) list.Add(info(given.Dir, given.Id));
+        list.AddRange(inFolder.Select(p => info(p.Dir, p.Id)).OrderBy(p => p.Title, StringComparer.CurrentCultureIgnoreCase));
         return list;
+    }
+
+    private PackInfo Listed(string dir, string id)
+    {
+        var full = Path.GetFullPath(dir);
+        var print = Fingerprint(full);
+        PackReport? quick = null;
+        lock (Gate)
+        {
+            if (Reports.TryGetValue(full, out var known) && known.Print == print)
+            {
+                if (known.Report.PicturesChecked) return new PackInfo(id, full, known.Report);
+                quick = known.Report;
+            }
+        }
+        if (quick is null)
+        {
+            quick = PackChecker.Check(full, PictureCheck.WhenShown);
+            lock (Gate) Reports[full] = (print, quick);
+        }
+        // What the quick check finds wrong is wrong whatever the pictures are.
+        if (!quick.Passes) return new PackInfo(id, full, quick);
+        CheckInBackground(full, print);
+        return new PackInfo(id, full, quick) { Checking = true };
+    }
+
+    private void CheckInBackground(string full, string print)
+    {
+        lock (Gate)
+        {
+            if (checking.TryGetValue(full, out var running) && running == print) return;
+            checking[full] = print;
+        }
+        var queue = engine.MainThread;
+        Task.Run(() =>
+        {
+            PackReport report;
+            try
+            {
+                report = PackChecker.Check(full, PictureCheck.Now);
+            }
+            catch (Exception ex)
+            {
+                // Whatever stopped the check, the pack must not stay "being checked" for the run.
+                report = new PackReport(full, null, null, new[] { new Reason("problems.pack.checkFailed", "its pictures could not be checked ({0})", ex.Message) });
+            }
+            queue.Post(() =>
+            {
+                lock (Gate)
+                {
+                    // A check of files that changed meanwhile is not this one: the newer one reports.
+                    if (!checking.TryGetValue(full, out var now) || now != print) return;
+                    checking.Remove(full);
+                    Reports[full] = (print, report);
+                }
+                Checked?.Invoke();
+            });
+        });
     }
 
     /// <summary>The listed pack whose folder is <paramref name="dir"/>, checked as the list checks
@@ -119,8 +203,9 @@ public sealed class CrestPacks
     public bool Choose(PackInfo pack)
     {
         if (!pack.Playable) return false;
-        // Checked again, under the id it was listed with.
-        var chosen = pack.BuiltIn ? pack : Info(pack.Dir!, pack.Id);
+        // Checked again, under the id it was listed with; files changed since are checked in the
+        // background like any others, and the pack is not chosen meanwhile.
+        var chosen = pack.BuiltIn ? pack : Listed(pack.Dir!, pack.Id);
         if (!chosen.Playable) return false;
         lock (Gate) current = chosen;
         PrepareProgressFolder(chosen);

@@ -59,6 +59,21 @@ public sealed class PackPicker : Component, IArrangementListener
             var slot = i;
             packButton[i]?.OnClick.AddListener(() => Pick(slot));
         }
+        told = Packs;
+        told.Checked += ShowChecked;
+    }
+
+    /// <summary>The packs whose checks this list hears of, until it goes.</summary>
+    private CrestPacks? told;
+
+    protected internal override void OnDestroy() => told?.Checked -= ShowChecked;
+
+    /// <summary>A pack's check ended in the background: the page shows what it found.</summary>
+    private void ShowChecked()
+    {
+        if (!IsOpen) return;
+        packs = Packs.Listing();
+        ShowPage(page);
     }
 
     protected internal override void Update()
@@ -73,7 +88,7 @@ public sealed class PackPicker : Component, IArrangementListener
 
     public void Open()
     {
-        packs = Packs.All();
+        packs = Packs.Listing();
         var current = Packs.Current.Id;
         var index = packs.ToList().FindIndex(p => p.Id == current);
         ShowPage(Math.Max(0, index) / PageSize);
@@ -174,7 +189,7 @@ public sealed class PackPicker : Component, IArrangementListener
         if (Select(pack) == Selection.Failed)
         {
             // Its files changed since the list was made: show what is wrong now.
-            packs = Packs.All();
+            packs = Packs.Listing();
             ShowPage(page);
         }
     }
@@ -210,6 +225,7 @@ public sealed class PackPicker : Component, IArrangementListener
     public static string DetailOf(PackInfo pack, PlatformText words)
     {
         if (pack.BuiltIn) return words.Get("packs.builtInDetail", "The game's own crests");
+        if (pack.Checking) return words.Get("packs.checking", "Checking its pictures…");
         if (!pack.Playable) return words.Get("packs.broken", "Cannot be played:") + " " + pack.FirstProblem?.TextIn(words);
         var by = words.Get("packs.by", "by") + " " + pack.Author;
         return pack.Language is { } language ? by + ", " + language : by;

@@ -17,6 +17,11 @@ public sealed class GameStats
 
     private readonly Engine engine;
     private StatsKeeper? keeper;
+    /// <summary>A window run reads the statistics on a worker thread once its first frame is
+    /// drawn (see <see cref="ReadAfterFirstFrame"/>); the time played until they are in waits here.</summary>
+    private bool readLater;
+    private Task<StatsKeeper>? reading;
+    private double playedBeforeRead;
 
     private GameStats(Engine engine) => this.engine = engine;
 
@@ -37,17 +42,68 @@ public sealed class GameStats
     {
         get
         {
-            var packs = Session.Packs;
-            var pack = packs.Current;
-            var path = Path.Combine(packs.ProgressFolderOf(pack), StatsFile.FileName);
+            // Needed before the read ahead is in: it is waited for (or done now, if not started).
+            readLater = false;
+            AdoptRead();
+            var (path, pack) = CurrentFile();
             if (keeper is null || keeper.Path != path)
             {
                 keeper?.Save();
-                keeper = new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log);
-                keeper.Unlocked += a => Unlocked?.Invoke(a);
+                Attach(new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log));
             }
-            return keeper;
+            return keeper!;
         }
+    }
+
+    private (string Path, PackInfo Pack) CurrentFile()
+    {
+        var packs = Session.Packs;
+        var pack = packs.Current;
+        return (Path.Combine(packs.ProgressFolderOf(pack), StatsFile.FileName), pack);
+    }
+
+    /// <summary>For a window run: the statistics are not read for the first frame (their reader's
+    /// first use costs tens of milliseconds of CPU) but on a worker thread once it is drawn, and
+    /// taken in on the main thread when read; a file found damaged is told then.</summary>
+    public void ReadAfterFirstFrame()
+    {
+        readLater = true;
+        var posted = false;
+        engine.AddFrameEndHook(() =>
+        {
+            if (posted) return;
+            posted = true;
+            engine.MainThread.Post(ReadAhead);
+        });
+    }
+
+    private void ReadAhead()
+    {
+        if (!readLater || keeper is not null || reading is not null) return;
+        readLater = false;
+        var (path, pack) = CurrentFile();
+        reading = Task.Run(() => new StatsKeeper(path, pack.Id, () => Today, () => ProgressOf(pack), engine.Saves, engine.Log));
+        var queue = engine.MainThread;
+        reading.ContinueWith(_ => queue.Post(AdoptRead), TaskScheduler.Default);
+    }
+
+    /// <summary>Takes in the keeper read ahead, with the time played meanwhile, unless the pack
+    /// changed while it was read (the pack's own keeper is then made as it is needed).</summary>
+    private void AdoptRead()
+    {
+        if (reading is not { } read) return;
+        reading = null;
+        var ahead = read.GetAwaiter().GetResult();
+        if (keeper is null && ahead.Path == CurrentFile().Path) Attach(ahead);
+    }
+
+    /// <summary>The keeper from now on, with the time played before there was one.</summary>
+    private void Attach(StatsKeeper made)
+    {
+        keeper = made;
+        made.Unlocked += a => Unlocked?.Invoke(a);
+        if (playedBeforeRead > 0) made.PlayTime(playedBeforeRead);
+        playedBeforeRead = 0;
     }
 
     public static GameStats Install(Engine engine)
@@ -64,9 +120,19 @@ public sealed class GameStats
             var gap = engine.Options.Headless ? engine.DeltaTime : (now - last).TotalSeconds;
             last = now;
             if (engine.ActiveScene is null || gap > AwaySeconds) return;
+            if (stats.keeper is null && (stats.readLater || stats.reading is not null))
+            {
+                stats.playedBeforeRead += gap;
+                return;
+            }
             (stats.keeper ?? stats.Keeper).PlayTime(gap);
         });
-        engine.AddShutdownHook(() => stats.keeper?.SaveIfChanged());
+        engine.AddShutdownHook(() =>
+        {
+            // A run that ends before the read ahead was taken in still keeps its time played.
+            if (stats.keeper is null && stats.playedBeforeRead > 0) _ = stats.Keeper;
+            stats.keeper?.SaveIfChanged();
+        });
         stats.Session.Progress.WasReset += () => stats.Keeper.ProgressReset();
         return stats;
     }

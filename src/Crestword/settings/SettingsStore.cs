@@ -16,12 +16,6 @@ public sealed class SettingsStore
     /// <summary>Far more than any settings file the game writes; anything larger is not ours.</summary>
     private const int MaxBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-    };
-
     private readonly object gate = new();
     private readonly Engine engine;
     /// <summary>Null until the data folder's file is read: a store never loaded writes nothing.</summary>
@@ -80,7 +74,7 @@ public sealed class SettingsStore
             var bytes = Storage.ReadCappedJson(file, MaxBytes, _ => "is damaged", out problem);
             if (bytes is not null)
             {
-                var settings = JsonSerializer.Deserialize<GameSettings>(bytes, Json)
+                var settings = JsonSerializer.Deserialize(bytes, SettingsJson.Default.GameSettings)
                     ?? throw new JsonException("it holds no settings");
                 settings.Tidy();
                 return settings;
@@ -138,7 +132,7 @@ public sealed class SettingsStore
     {
         if (path is null || keptUnread) return;
         byte[] bytes;
-        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, Json);
+        lock (gate) bytes = JsonSerializer.SerializeToUtf8Bytes(Current, SettingsJson.Default.GameSettings);
         try
         {
             Storage.ReplaceAtomically(path, bytes);

@@ -54,14 +54,42 @@ public sealed class PackInbox
     }
 
     /// <summary>"drop PATH": a file or folder dropped on the window, as a test or script sends it.</summary>
-    public static void AddScriptCommand(ScriptRunner runner) => runner.AddCommand("drop", args =>
+    public static void AddScriptCommand(ScriptRunner runner)
     {
-        if (args.Length != 1) throw new ScriptException("usage: drop PATH");
-        var engine = runner.Engine;
-        if (SystemDialogs.Of(engine).SendDrop is { } send) send(args[0]);
-        else Of(engine).Offer(args[0]);
-        return Settle(engine);
-    });
+        runner.AddCommand("drop", args =>
+        {
+            if (args.Length != 1) throw new ScriptException("usage: drop PATH");
+            var engine = runner.Engine;
+            if (SystemDialogs.Of(engine).SendDrop is { } send) send(args[0]);
+            else Of(engine).Offer(args[0]);
+            return Settle(engine);
+        });
+        runner.AddCommand("wait-packs", args =>
+        {
+            if (args.Length > 1 || (args.Length == 1 && !int.TryParse(args[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)))
+                throw new ScriptException("usage: wait-packs [MAXFRAMES]");
+            var most = args.Length == 1 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 600;
+            return WaitForChecks(runner.Engine.Services.Get<CrestPacks>(), most);
+        });
+    }
+
+    /// <summary>Frames until no pack is being checked. Headless frames outrun the checks (they read
+    /// real files): frames spent while one runs count only once a minute has gone.</summary>
+    private static IEnumerable<ScriptStep> WaitForChecks(CrestPacks packs, int maxFrames)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (!packs.AnyChecking) yield break;
+            if (clock.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                i--;
+                Thread.Sleep(1);
+            }
+            yield return new ScriptStep.Frame();
+        }
+        if (packs.AnyChecking) throw new ScriptException($"a crest pack was still being checked after {maxFrames} frames");
+    }
 
     /// <summary>Frames until the dropped file is taken and its install, which runs beside the
     /// window, is done and told: a script's next step sees the outcome. Frames spent waiting for

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Crestword.Platform;
 
 namespace Crestword.Stats;
@@ -16,24 +15,14 @@ public static class StatsFile
     /// <summary>Years of daily results and every crest of a large pack fit in a fraction of this.</summary>
     public const int MaxBytes = 2 << 20;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DictionaryKeyPolicy = null,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.Strict,
-        // A member that is there but null is damage, not a reason to crash later.
-        RespectNullableAnnotations = true,
-    };
-
-    public static byte[] Write(StatsBook book) => JsonSerializer.SerializeToUtf8Bytes(book, Json);
+    public static byte[] Write(StatsBook book) => JsonSerializer.SerializeToUtf8Bytes(book, StatsJson.Default.StatsBook);
 
     /// <summary>The book in the bytes, or null with why it is not one.</summary>
     public static StatsBook? Parse(byte[] bytes, out string? problem)
     {
         try
         {
-            var book = JsonSerializer.Deserialize<StatsBook>(bytes, Json);
+            var book = JsonSerializer.Deserialize(bytes, StatsJson.Default.StatsBook);
             if (book is null)
             {
                 problem = "it holds no statistics";

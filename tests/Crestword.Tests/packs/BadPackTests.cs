@@ -165,7 +165,7 @@ public sealed class BadPackTests
         using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
         Cases[name].Break(pack);
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange");
+        g.Frames(2).Tap("PackChange").PacksChecked();
 
         // Without its pack.json, a pack is listed under its folder's name.
         var entry = Enumerable.Range(0, PackPicker.PageSize).Select(i => g.Object("Pack" + i))

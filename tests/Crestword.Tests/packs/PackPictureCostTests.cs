@@ -57,7 +57,7 @@ public sealed class PackPictureCostTests : IDisposable
         var first = Start(dataDir, reads, pictures);
         {
             first.Engine.LoadNow("MainMenu");
-            first.Run("tap StartGame", "wait-scene SelectGame", "tap PackChange", "tap Pack1", "frames 2");
+            first.Run("tap StartGame", "wait-scene SelectGame", "tap PackChange", "wait-packs", "tap Pack1", "frames 2");
             Assert.Equal(PackFixture.Title, first.LabelText("packTitleTXT"));
             first.Run("tap GuessLogo", "wait-scene LevelScene 900", "tap lvl_Button0", "wait-scene GuessLogoScene");
             End(first);

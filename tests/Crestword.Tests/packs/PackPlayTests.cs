@@ -34,7 +34,7 @@ public sealed class PackPlayTests
             "wait-scene MainMenu",
             "tap StartGame",
             "wait-scene SelectGame",
-            "tap PackChange",
+            "tap PackChange", "wait-packs",
             "tap Pack1",
             "frames 2");
         Assert.Equal(PackFixture.Title, g.LabelText("packTitleTXT"));
@@ -72,7 +72,7 @@ public sealed class PackPlayTests
         g.Run(
             "tap StartGame",
             "wait-scene SelectGame",
-            "tap PackChange",
+            "tap PackChange", "wait-packs",
             "tap Pack0",
             "frames 2");
         Assert.Equal("National teams", g.LabelText("packTitleTXT"));
@@ -129,20 +129,20 @@ public sealed class PackPlayTests
         using var g = new HeadlessGame { AllowErrors = true };
         using var pack = new PackFixture(Path.Combine(g.DataDir, CrestPacks.FolderName));
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        g.Frames(2).Tap("PackChange").PacksChecked().Tap("Pack1").Frames(1);
         try
         {
             Storage.Fault = (op, path) => op == "write" && path.EndsWith("playerInfo.dat", StringComparison.Ordinal) ? new IOException("refused", 28) : null;
             Run.Store!.points = 99;
             Run.Store.Save();
 
-            g.Tap("PackChange").Tap("Pack0").Frames(1);
+            g.Tap("PackChange").PacksChecked().Tap("Pack0").Frames(1);
             Assert.Equal("garden-birds", Run.Packs.Current.Id);
             Assert.Equal(99f, Run.Store!.points);
             Assert.Contains(g.LogTexts(LogLevel.Warning), t => t.Contains("could not be saved yet"));
 
             Storage.Fault = null;
-            g.Tap("PackChange").Tap("Pack0").Frames(1);
+            g.Tap("PackChange").PacksChecked().Tap("Pack0").Frames(1);
             Assert.True(Run.Packs.Current.BuiltIn);
             Assert.Equal(99f, Read(Path.Combine(g.DataDir, "progress", "garden-birds", "playerInfo.dat")).points);
         }
@@ -161,7 +161,7 @@ public sealed class PackPlayTests
         Run.Session.Level = 5;
         Run.Session.Crest = 3;
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        g.Frames(2).Tap("PackChange").PacksChecked().Tap("Pack1").Frames(1);
         Assert.Equal("garden-birds", Run.Packs.Current.Id);
         // Even with level 5 open by its percents, the pack has no level 5 to show.
         Run.Store!.Level(4).Percent = 80;
@@ -222,7 +222,7 @@ public sealed class PackPlayTests
             File.WriteAllText(Path.Combine(dir, "pack.json"), $$"""{"title":"Pack {{i}}","author":"A"}""");
         }
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange");
+        g.Frames(2).Tap("PackChange").PacksChecked();
         // The built-in teams first, then the packs by title.
         var last = PackPicker.PageSize - 1;
         Assert.Equal($"Pack {last}", g.LabelText($"Pack{last}/Title"));
@@ -235,7 +235,7 @@ public sealed class PackPlayTests
         g.Tap("Pack1");
         Assert.Equal($"pack{last + 2}", Run.Packs.Current.Id);
 
-        g.Frames(1).Tap("PackChange").Key(Key.Escape);
+        g.Frames(1).Tap("PackChange").PacksChecked().Key(Key.Escape);
         Assert.False(g.Shown("PackPickerIMG"));
         Assert.Equal("SelectGame", g.SceneName);
     }
@@ -249,13 +249,13 @@ public sealed class PackPlayTests
         pack.Lines.RemoveAt(5);
         pack.WriteCatalogue();
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange");
+        g.Frames(2).Tap("PackChange").PacksChecked();
         Assert.False(g.Get<Button>("Pack1").Interactable);
 
         g.Tap("PackClose");
         pack.Lines.Insert(5, line);
         pack.WriteCatalogue();
-        g.Tap("PackChange");
+        g.Tap("PackChange").PacksChecked();
         Assert.True(g.Get<Button>("Pack1").Interactable);
         g.Tap("Pack1").Frames(1);
         Assert.Equal("garden-birds", Run.Packs.Current.Id);
@@ -428,7 +428,7 @@ public sealed class PackPlayTests
 
         var output = g.Run(
             "load OptionsScene", "frames 2", "tap LangEspanol", "tap AnswersEnglish",
-            "load SelectGame", "wait-scene SelectGame", "tap PackChange", "tap Pack1", "frames 2",
+            "load SelectGame", "wait-scene SelectGame", "tap PackChange", "wait-packs", "tap Pack1", "frames 2",
             "tap GuessLogo", "wait-scene LevelScene 900", "tap lvl_Button0", "wait-scene GuessLogoScene",
             "tap LogoCard0", "wait-scene QandAScene", "frames 2", "state");
 

@@ -31,7 +31,7 @@ public sealed class PackWindowTests
             "wait-scene MainMenu",
             "tap StartGame",
             "wait-scene SelectGame",
-            "tap PackChange",
+            "tap PackChange", "wait-packs",
             "tap Pack1",
             "frames 2",
             "tap GuessLogo",
@@ -54,5 +54,42 @@ public sealed class PackWindowTests
         // In the quiz it is three times as wide and as tall: about 234 by 94.
         var inQuiz = GreenPixels(quiz);
         Assert.InRange(inQuiz, 16000, 28000);
+    }
+
+    /// <summary>In a real window the list of packs keeps drawing frames while a new pack's pictures
+    /// are checked: frames run after the tap that opened it and the pack still says it is being
+    /// checked; the result comes later.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pack_list_keeps_drawing_while_a_new_packs_pictures_are_checked(bool windowManager)
+    {
+        using var window = new GameWindow { WindowManager = windowManager };
+        using var pack = PackListCheckTests.SlowPack(Path.Combine(window.PathOf("data"), CrestPacks.FolderName));
+        var shot = window.PathOf("checking.png");
+
+        var run = window.RunScript(
+            "wait-scene MainMenu",
+            "tap StartGame",
+            "wait-scene SelectGame",
+            "tap PackChange",
+            "frames 20",
+            "dump Pack1/Detail",
+            $"screenshot {shot}",
+            "wait-packs",
+            "dump Pack1/Detail");
+
+        run.AssertClean();
+        // The texts of the rows' details, at each dump.
+        var dumps = run.Lines.Where(l => l.StartsWith("{\"dump\"", StringComparison.Ordinal))
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("dump").EnumerateArray()
+                .Where(o => o.TryGetProperty("text", out _)).Select(o => o.GetProperty("text").GetString()).ToArray())
+            .ToArray();
+        Assert.Equal(2, dumps.Length);
+        Assert.Contains("Checking its pictures…", dumps[0]);
+        Assert.DoesNotContain("Checking its pictures…", dumps[1]);
+        Assert.Contains("by " + PackFixture.Author + ", English", dumps[1]);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
     }
 }

@@ -36,7 +36,7 @@ public sealed class ShortLevelTests
         using var g = new HeadlessGame();
         MakePack(g.DataDir);
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        g.Frames(2).Tap("PackChange").PacksChecked().Tap("Pack1").Frames(1);
         Assert.Equal("Twelve Birds", g.LabelText("packTitleTXT"));
         // Two levels of twelve: the pack's total is its own crests, not twenty a level.
         Assert.Equal("0 / 24", g.LabelText("SolvedTXT"));

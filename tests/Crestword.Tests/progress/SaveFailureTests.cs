@@ -204,7 +204,7 @@ public sealed class SaveFailureTests : IDisposable
         try
         {
             g.Load("SelectGame");
-            g.Frames(2).Tap("PackChange").Frames(1);
+            g.Frames(2).Tap("PackChange").PacksChecked().Frames(1);
             Assert.True(g.Object("Pack" + (PackPicker.PageSize - 1)).ActiveInHierarchy, "a full page of packs");
             var covered = Covered();
             Assert.True(covered.Count == 0, $"pack picker: the notice covers {string.Join(", ", covered)}");
@@ -231,8 +231,15 @@ public sealed class SaveFailureTests : IDisposable
         g.Load("LevelScene");
         g.Frames(2);
         Assert.Null(g.Engine.FindShown("Hint"));
+        // Over half a minute of play, so the statistics' timed save has met the full disk as well
+        // (a loaded machine's slow loading screen gets there by itself): the notice stands until
+        // every file it was about has saved again, the statistics at the next thing they count.
+        g.Frames(QuizGame.FramesFor((float)Crestword.Stats.StatsKeeper.PlaySaveInterval + 1));
         Storage.Fault = null;
         Run.Store!.Save();
+        g.Frames(2);
+        Assert.NotNull(Notice(g));
+        GameStats.Of(g.Engine).Keeper.Save();
         g.Frames(2);
         Assert.Null(Notice(g));
         Assert.True(g.Engine.FindShown("Hint") is not null, "the level select's hint is back once saves work");

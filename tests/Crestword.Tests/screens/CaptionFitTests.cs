@@ -67,7 +67,7 @@ public sealed class CaptionFitTests
             """{"title":"Ptaki ogrodowe z całej Europy Środkowej","author":"Klasa 4B"}""");
         g.Tap(languageButton);
         g.Engine.LoadNow("SelectGame");
-        g.Frames(2).Tap("PackChange").Tap("Pack1").Frames(1);
+        g.Frames(2).Tap("PackChange").PacksChecked().Tap("Pack1").Frames(1);
         var small = new List<string>();
         void Check(string name)
         {

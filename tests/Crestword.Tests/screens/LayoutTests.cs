@@ -73,14 +73,14 @@ public sealed class LayoutTests
         new("share sheet", g => g.Load("MainMenu").Tap("ShareSMT")),
         new("focus ring on the menu", g => g.Load("MainMenu").Key(Key.Tab)),
         new("progress", g => g.Load("SelectGame").Frames(2)),
-        new("pack list", g => g.Load("SelectGame").Frames(2).Tap("PackChange").Frames(1)),
+        new("pack list", g => g.Load("SelectGame").Frames(2).Tap("PackChange").PacksChecked().Frames(1)),
         new("pack list, a full page", g =>
         {
             var packs = Enumerable.Range(0, global::Crestword.Screens.PackPicker.PageSize - 1)
                 .Select(i => new Crestword.Tests.Packs.PackFixture(Path.Combine(g.DataDir, global::Crestword.Packs.CrestPacks.FolderName), "pack-" + i)).ToList();
             try
             {
-                g.Load("SelectGame").Frames(2).Tap("PackChange").Frames(1);
+                g.Load("SelectGame").Frames(2).Tap("PackChange").PacksChecked().Frames(1);
                 Assert.True(g.Shown("Pack" + (global::Crestword.Screens.PackPicker.PageSize - 1)), "a full page of packs");
             }
             finally

@@ -27,6 +27,36 @@ public sealed class StatsFileTests
         Assert.Equal(1, book.Daily["2027-01-02"].Crests[1].Wrong);
     }
 
+    /// <summary>The file a player already has is read, and written, as it always was: member names
+    /// in camel case, dictionary keys as they are, one member a line.</summary>
+    [Fact]
+    public void The_file_is_written_in_its_known_layout()
+    {
+        var book = new StatsBook { FirstTry = 2, PlaySeconds = 1.5, LastDailyDay = "2027-01-01" };
+        book.Crests["1-2"] = new CrestRecord { Wrong = 1, Solved = true };
+        book.Achievements["first-crest"] = "2026-12-20";
+        var text = Encoding.UTF8.GetString(StatsFile.Write(book));
+        Assert.Contains("\n  \"firstTry\": 2,\n", text.ReplaceLineEndings("\n"));
+        Assert.Contains("\"playSeconds\": 1.5,", text);
+        Assert.Contains("\"hintsBought\": {\n    \"removeLetters\": 0,", text.ReplaceLineEndings("\n"));
+        Assert.Contains("\"crests\": {\n    \"1-2\": {\n      \"wrong\": 1,\n      \"hinted\": false,\n      \"solved\": true\n    }\n  },", text.ReplaceLineEndings("\n"));
+        Assert.Contains("\"achievements\": {\n    \"first-crest\": \"2026-12-20\"\n  }\n}", text.ReplaceLineEndings("\n"));
+        Assert.DoesNotContain("done", text, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Damage the reader must refuse rather than take: a number written as text, a
+    /// member that is there but null.</summary>
+    [Theory]
+    [InlineData("{\"firstTry\":\"4\"}")]
+    [InlineData("{\"crests\":null}")]
+    [InlineData("{\"crests\":{\"1-2\":null}}")]
+    [InlineData("{\"daily\":{\"2027-01-02\":{\"crests\":null}}}")]
+    public void A_number_as_text_or_a_null_member_is_damage(string json)
+    {
+        Assert.Null(StatsFile.Parse(Encoding.UTF8.GetBytes(json), out var problem));
+        Assert.NotNull(problem);
+    }
+
     [Fact]
     public void No_damage_to_the_bytes_makes_the_reader_throw_every_read_is_a_book_or_a_reason()
     {

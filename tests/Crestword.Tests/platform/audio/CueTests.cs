@@ -89,7 +89,7 @@ public sealed class CueTests
         using var g = new HeadlessGame("LevelScene");
         using var pack = new Crestword.Tests.Packs.PackFixture(Path.Combine(g.DataDir, Crestword.Packs.CrestPacks.FolderName));
         // The list puts the built-in teams first.
-        string[] Choose(int index) => ["load SelectGame", "frames 2", "tap PackChange", "frames 2", $"tap Pack{index}", "frames 2"];
+        string[] Choose(int index) => ["load SelectGame", "frames 2", "tap PackChange", "wait-packs", "frames 2", $"tap Pack{index}", "frames 2"];
         string[] Visit() => ["load LevelScene", "frames 3"];
         void Open(int level)
         {

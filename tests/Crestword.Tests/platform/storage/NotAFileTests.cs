@@ -83,7 +83,7 @@ public sealed class NotAFileTests
         g.Engine.LoadNow("SelectGame");
 
         // Were the list to wait on the pipe, the test would wait with it: it runs aside, bounded.
-        var opened = Task.Run(() => g.Frames(2).Tap("PackChange"));
+        var opened = Task.Run(() => g.Frames(2).Tap("PackChange").PacksChecked());
         Assert.True(await Task.WhenAny(opened, Task.Delay(Limit)) == opened, "the pack list did not open: it waits on the pipe");
         await opened;
 

@@ -8,7 +8,10 @@ namespace Crestword.Tests.Desktop;
 
 /// <summary>A frame in steady animation (the shake, the celebration) allocates nothing on the
 /// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory, whole
-/// or (as the window draws) only where it changed on an image kept from frame to frame.</summary>
+/// or (as the window draws) only where it changed on an image kept from frame to frame. It takes
+/// its turn among the tests that start games of their own (a pack's pictures checked on every
+/// core, say): a frame whose pictures arrive late from starved workers allocates as they come.</summary>
+[Collection(RealProcesses.Name)]
 public sealed class FrameAllocationTests
 {
     [Theory]
