@@ -67,6 +67,7 @@ public sealed partial class QuizView
             ui.CelebrationShield.GameObject.Hide();
             then?.Invoke();
         });
+        celebration.ScalesOwnerOnly = true;
     }
 
     /// <summary>Any key, tap or pad button after the celebration began ends it at once (and does

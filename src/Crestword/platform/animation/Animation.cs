@@ -21,6 +21,11 @@ public sealed class Animation
     internal float Elapsed { get; set; }
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>The step changes nothing but its owner's scale: a window may then draw the owner
+    /// with all that is on it once, as one picture (again only when something on it changes),
+    /// and show that picture scaled at each frame.</summary>
+    public bool ScalesOwnerOnly { get; set; }
+
     internal void StepNow(float share) => step(share);
 
     /// <summary>Jumps to the end: the last step, then whatever follows the animation.</summary>

@@ -27,6 +27,14 @@ public sealed class AnimationRunner
 
     public bool AnyRunning => running.Count > 0;
 
+    /// <summary>Whether a running animation only scales <paramref name="o"/> (see <see cref="Animation.ScalesOwnerOnly"/>).</summary>
+    public bool ScalesAsOne(GameObject o)
+    {
+        for (var i = 0; i < running.Count; i++)
+            if (running[i].ScalesOwnerOnly && ReferenceEquals(running[i].Owner, o)) return true;
+        return false;
+    }
+
     private float slowdown = 1;
 
     /// <summary>How many times slower than usual the animations run (1, the usual pace, unless a

@@ -75,6 +75,8 @@ internal sealed class CanvasPainter : IDisposable
         pictures.Clear();
         boxSkins.Clear();
         ClearLayouts();
+        foreach (var l in layers) l.Dispose();
+        layers.Clear();
     }
 
     /// <summary>Lets go of the text laid out, with the drawn lines it keeps.</summary>
@@ -96,10 +98,13 @@ internal sealed class CanvasPainter : IDisposable
         engine.CollectObjects(shown);
         foreach (var o in shown)
         {
-            if (!o.ActiveInHierarchy || o.GetComponent<Image>() is not { Picture: { } picture } image) continue;
+            if (!o.ActiveInHierarchy) continue;
+            FollowLayer(engine, o);
+            if (o.GetComponent<Image>() is not { Picture: { } picture } image) continue;
             var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
-            pictures.Request(picture, Animating(o) ? size : size * o.WorldScale);
+            pictures.Request(picture, Animating(o) ? size : size * ScaleOf(o));
         }
+        layerRoot = null;
         shown.Clear();
         pictures.Wait(wait);
     }
@@ -173,8 +178,10 @@ internal sealed class CanvasPainter : IDisposable
     {
         (drawnBefore, drawn) = (drawn, drawnBefore);
         drawn.Clear();
+        into = drawn;
         var count = recorder.Save();
         recorder.SetMatrix(origin);
+        this.origin = origin;
         canvas = recorder;
         try
         {
@@ -184,8 +191,18 @@ internal sealed class CanvasPainter : IDisposable
         {
             canvas = null;
             recorder.RestoreToCount(count);
+            // A frame cut short inside a layer's subtree leaves nothing of it for the next.
+            into = drawn;
+            layer = null;
+            layerRoot = null;
         }
     }
+
+    /// <summary>The matrix of the frame being noted at the canvas's top left corner.</summary>
+    private SKMatrix origin;
+
+    /// <summary>The list the draws go to: the frame's, or a kept layer's while its subtree is noted.</summary>
+    private DisplayList into = new();
 
     /// <summary>The frame last noted.</summary>
     public DisplayList Drawn => drawn;
@@ -208,6 +225,121 @@ internal sealed class CanvasPainter : IDisposable
         if (textOnly) return;
         skins.EndFrame();
         pictures.EndFrame();
+        foreach (var layer in layers)
+        {
+            // A layer no frame drew from is done with: its image goes, the layer waits for the next.
+            if (!layer.Used && layer.Root is not null)
+            {
+                layer.Release();
+                layer.Content.Clear();
+                layer.Root = null;
+            }
+            layer.Used = false;
+        }
+    }
+
+    // ---- kept layers ------------------------------------------------------------------------
+
+    /// <summary>The layers in use and those free, reused: one is made once and kept.</summary>
+    private readonly List<KeptLayer> layers = new();
+    /// <summary>The root of the layer whose subtree is being walked, else null.</summary>
+    private GameObject? layerRoot;
+    /// <summary>The layer being noted while a frame is recorded, else null.</summary>
+    private KeptLayer? layer;
+    private bool animatingOutside;
+    private Vector2 layerCenter;
+
+    /// <summary>How many times the kept layers' subtrees were drawn onto their images, in all.</summary>
+    internal int LayerRenders
+    {
+        get
+        {
+            var n = 0;
+            foreach (var l in layers) n += l.Renders;
+            return n;
+        }
+    }
+
+    /// <summary>Whether <paramref name="o"/> is drawn as one picture, shown scaled: it only grows
+    /// and shrinks, and is now larger or smaller than it stands.</summary>
+    private static bool IsLayerRoot(Engine engine, GameObject o) => o.LocalScale != 1 && engine.Animations.ScalesAsOne(o);
+
+    private static bool IsWithin(GameObject o, GameObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    /// <summary>Keeps <see cref="layerRoot"/> up to date as the walk reaches <paramref name="o"/>
+    /// (a parent comes before its children, and a subtree's objects one after another).</summary>
+    private void FollowLayer(Engine engine, GameObject o)
+    {
+        if (layerRoot is not null && !IsWithin(o, layerRoot)) layerRoot = null;
+        if (layerRoot is null && IsLayerRoot(engine, o)) layerRoot = o;
+    }
+
+    /// <summary>The object's scale as a still frame has it: without the layer root's own, which
+    /// the layer's image is shown with. Multiplied as <see cref="GameObject.WorldScale"/> does, so
+    /// that the subtree's skins, text and pictures are the very ones a still frame draws.</summary>
+    private float ScaleOf(GameObject o)
+    {
+        if (layerRoot is null) return o.WorldScale;
+        var scale = 1f;
+        for (var p = o; p is not null; p = p.Parent)
+            if (!ReferenceEquals(p, layerRoot)) scale *= p.LocalScale;
+        return scale;
+    }
+
+    /// <summary>The object's centre as a still frame has it (see <see cref="ScaleOf"/>).</summary>
+    private Vector2 CenterOf(GameObject o)
+    {
+        if (layerRoot is null || ReferenceEquals(o, layerRoot) || o.Parent is not { } parent || !IsWithin(o, layerRoot)) return o.WorldCenter;
+        return CenterOf(parent) + ScaleOf(parent) * new Vector2(o.LocalPosition.X, o.LocalPosition.Y);
+    }
+
+    /// <summary>From here the subtree of <paramref name="root"/> is noted onto its layer, in canvas
+    /// pixels and as a still frame draws it.</summary>
+    private void BeginLayer(GameObject root, Vector2 inherited)
+    {
+        layer = null;
+        foreach (var l in layers)
+            if (ReferenceEquals(l.Root, root)) layer = l;
+        if (layer is null)
+        {
+            foreach (var l in layers)
+                if (l.Root is null) layer = l;
+            if (layer is null) layers.Add(layer = new KeptLayer());
+            layer.Root = root;
+        }
+        layer.Content.Clear();
+        layerCenter = box.CanvasToTexture(root.WorldCenter + inherited);
+        into = layer.Content;
+        animatingOutside = animating;
+        animating = false;
+        recorder.Save();
+        recorder.SetMatrix(SKMatrix.Identity);
+    }
+
+    /// <summary>The subtree is noted: its layer is drawn if it changed, and the frame shows it
+    /// scaled by its root's scale about the root's centre.</summary>
+    private void EndLayer()
+    {
+        var l = layer!;
+        var root = layerRoot!;
+        recorder.Restore();
+        animating = animatingOutside;
+        into = drawn;
+        layer = null;
+        layerRoot = null;
+        l.Used = true;
+        if (!l.Update(paints) || l.Image is not { } image) return;
+        var s = root.LocalScale;
+        var m = origin.PreConcat(SKMatrix.CreateScale(s, s, layerCenter.X, layerCenter.Y));
+        var b = l.Bounds;
+        drawn.Begin(root);
+        drawn.Image(m, image, SKRect.Create(b.Left, b.Top, b.Width, b.Height), muted: false);
+        drawn.End();
     }
 
     /// <summary>Forgets the frames noted: the next is compared with nothing (the surface it is
@@ -229,13 +361,22 @@ internal sealed class CanvasPainter : IDisposable
         {
             if (!o.ActiveInHierarchy) continue;
             var inherited = o.Parent is not null && offsets.TryGetValue(o.Parent, out var p) ? p : Vector2.Zero;
+            if (canvas is not null && !textOnly)
+            {
+                if (layer is not null && !IsWithin(o, layerRoot!)) EndLayer();
+                if (layer is null && IsLayerRoot(engine, o))
+                {
+                    layerRoot = o;
+                    BeginLayer(o, inherited);
+                }
+            }
             var own = inherited;
             var button = o.GetComponent<Button>();
             if (button is not null && Theme.ButtonOrNull(button.Look) is { } bs)
                 own += new Vector2(0, -bs.LipDepth * feedback.PressOf(button));
             offsets[o] = own;
 
-            if (canvas is not null) drawn.Begin(o);
+            if (canvas is not null) into.Begin(o);
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
             {
@@ -251,8 +392,9 @@ internal sealed class CanvasPainter : IDisposable
                     case TextMesh mesh: DrawText(o, mesh.Text, mesh.FontSize, bold: true, ApplyColor(Theme.MeshText, mesh.Color), TextAlign.Center, own, 0, 0); break;
                 }
             }
-            if (canvas is not null) drawn.End();
+            if (canvas is not null) into.End();
         }
+        if (layer is not null) EndLayer();
         shown.Clear();
     }
 
@@ -310,8 +452,8 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>The object's rectangle in canvas-texture pixels, on whole pixels.</summary>
     private SKRect PixelRect(GameObject o, Vector2 offset, Vector2? size = null, float? scale = null)
     {
-        var s = (size ?? o.Size) * (scale ?? o.WorldScale);
-        var c = box.CanvasToTexture(o.WorldCenter + offset);
+        var s = (size ?? o.Size) * (scale ?? ScaleOf(o));
+        var c = box.CanvasToTexture(CenterOf(o) + offset);
         var w = MathF.Round(s.X * box.Scale);
         var h = MathF.Round(s.Y * box.Scale);
         return SKRect.Create(MathF.Round(c.X - w / 2), MathF.Round(c.Y - h / 2), w, h);
@@ -327,13 +469,13 @@ internal sealed class CanvasPainter : IDisposable
         if (Skin(BoxSkinOf(style, part, w, h)) is not { } t) return;
         var m = Skins.Margin(style, box.Scale);
         // Pixel for pixel: the skin was painted at the size it is shown.
-        if (canvas is not null) drawn.ImageAt(canvas.TotalMatrix, t, (int)rect.Left - m, (int)rect.Top - m);
+        if (canvas is not null) into.ImageAt(canvas.TotalMatrix, t, (int)rect.Left - m, (int)rect.Top - m);
     }
 
     /// <summary>Whether a scaled object is drawn at its own size with the canvas scaled, as it is
     /// while an animation runs. A still screen draws its scaled objects (a wide window's smaller
     /// boards) from skins, text and pictures made at the size they are shown, sharp to the pixel.</summary>
-    private bool Animating(GameObject o) => animating && o.WorldScale != 1;
+    private bool Animating(GameObject o) => animating && ScaleOf(o) != 1;
 
     /// <summary>Whether an animation runs in this frame.</summary>
     private bool animating;
@@ -348,7 +490,7 @@ internal sealed class CanvasPainter : IDisposable
     /// Pop with <see cref="PopScale"/> when true.</summary>
     private bool PushScale(GameObject o, Vector2 offset)
     {
-        var s = o.WorldScale;
+        var s = ScaleOf(o);
         if (!Animating(o) || canvas is null) return false;
         var c = PixelRect(o, offset, scale: 1f);
         canvas.Save();
@@ -383,10 +525,10 @@ internal sealed class CanvasPainter : IDisposable
                 return;
             case Looks.Background:
                 if (Skin(BackdropOf((int)rect.Width, (int)rect.Height)) is { } backdrop)
-                    if (canvas is not null) drawn.Image(canvas.TotalMatrix, backdrop, rect, muted: false);
+                    if (canvas is not null) into.Image(canvas.TotalMatrix, backdrop, rect, muted: false);
                 return;
             case Looks.Dim:
-                if (canvas is not null) drawn.Rect(canvas.TotalMatrix, rect, ToColor(Theme.Dim));
+                if (canvas is not null) into.Rect(canvas.TotalMatrix, rect, ToColor(Theme.Dim));
                 return;
         }
         if (Theme.PanelOrNull(panel.Look) is { } style) DrawBox(style, SkinPart.Whole, rect);
@@ -421,7 +563,7 @@ internal sealed class CanvasPainter : IDisposable
             {
                 var ghost = PixelRect(o, baseOffset, scale: MadeAt(o));
                 var r = 0.2f * Math.Min(ghost.Width, ghost.Height);
-                drawn.RoundRect(canvas.TotalMatrix, ghost, r, new SKColor(255, 255, 255, 24));
+                into.RoundRect(canvas.TotalMatrix, ghost, r, new SKColor(255, 255, 255, 24));
             }
             return;
         }
@@ -459,18 +601,18 @@ internal sealed class CanvasPainter : IDisposable
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
         // While an animation runs, a scaled picture is drawn from its bitmap at its own size:
         // a bitmap for every size it passes through would be drawn anew each frame.
-        if (pictures.Get(picture, Animating(o) ? size : size * o.WorldScale) is not { } texture)
+        if (pictures.Get(picture, Animating(o) ? size : size * ScaleOf(o)) is not { } texture)
         {
             // A pack's large pictures take a moment each: a soft card stands in meanwhile.
             if (picture.FromPack && picture.Problem is null && pictures.Pending)
             {
                 var rect = PixelRect(o, offset, size);
                 var r = 0.12f * Math.Min(rect.Width, rect.Height);
-                drawn.RoundRect(canvas.TotalMatrix, rect, r, ToColor(Theme.PicturePlaceholder));
+                into.RoundRect(canvas.TotalMatrix, rect, r, ToColor(Theme.PicturePlaceholder));
             }
             return;
         }
-        drawn.Image(canvas.TotalMatrix, texture, PixelRect(o, offset, size), image.Look == Looks.Muted);
+        into.Image(canvas.TotalMatrix, texture, PixelRect(o, offset, size), image.Look == Looks.Muted);
     }
 
     // ---- text -------------------------------------------------------------------------------
@@ -512,7 +654,7 @@ internal sealed class CanvasPainter : IDisposable
         // Text on an object that grows or shrinks (a crest celebrating, a dialog opening) is laid
         // out once at its own size and drawn scaled: laid out at every size it passes through,
         // each frame of the animation would make its lines anew.
-        var scale = o.WorldScale;
+        var scale = ScaleOf(o);
         var scaled = Animating(o);
         var rect = PixelRect(o, offset, scale: MadeAt(o));
         if (scaled)
@@ -540,9 +682,9 @@ internal sealed class CanvasPainter : IDisposable
                 _ => rect.Left + (rect.Width - width) / 2,
             };
             var m = canvas.TotalMatrix;
-            if (style.Shadow.A > 0) drawn.Text(m, blob, x, y + style.ShadowOffset * box.Scale, ToColor(style.Shadow), 0);
-            if (style.OutlineWidth > 0 && style.Outline.A > 0) drawn.Text(m, blob, x, y, ToColor(style.Outline), 2 * style.OutlineWidth * box.Scale);
-            drawn.Text(m, blob, x, y, ToColor(style.Color), 0);
+            if (style.Shadow.A > 0) into.Text(m, blob, x, y + style.ShadowOffset * box.Scale, ToColor(style.Shadow), 0);
+            if (style.OutlineWidth > 0 && style.Outline.A > 0) into.Text(m, blob, x, y, ToColor(style.Outline), 2 * style.OutlineWidth * box.Scale);
+            into.Text(m, blob, x, y, ToColor(style.Color), 0);
         }
         if (scaled) canvas.Restore();
     }
@@ -579,5 +721,6 @@ internal sealed class CanvasPainter : IDisposable
         skinRasters.Clear();
         skins.Dispose();
         pictures.Dispose();
+        foreach (var l in layers) l.Dispose();
     }
 }

@@ -420,7 +420,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (announced) return;
         announced = true;
         // After the first frame is on screen: the first write to the console takes a few milliseconds.
-        engine.Log.Info($"Window open: {renderWidth}x{renderHeight}, font {painter.Fonts?.Description}.");
+        engine.Log.Info($"Window open: {renderWidth}x{renderHeight}, font {painter.Fonts?.Description}, drawn by {surface.Renderer}, shown {surface.Presentation}.");
         AfterFirstFrame?.Invoke();
         AfterFirstFrame = null;
     }

@@ -146,9 +146,40 @@ internal sealed class DisplayList
         }
     }
 
+    /// <summary>Whether the list's first draw is an opaque image that fills every pixel of
+    /// <paramref name="rect"/> whole: whatever lay there before is then painted over.</summary>
+    public bool FirstCoversOpaque(SKRectI rect)
+    {
+        if (ops.Count == 0) return false;
+        var op = ops[0];
+        if (op.Kind != DrawKind.Image || op.Muted || op.Image is not { AlphaType: SKAlphaType.Opaque }) return false;
+        var m = op.Matrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        var d = m.MapRect(op.Rect);
+        // Only the pixels it covers whole: an edge pixel it covers in part shows what is beneath.
+        var inner = new SKRectI((int)MathF.Ceiling(d.Left), (int)MathF.Ceiling(d.Top), (int)MathF.Floor(d.Right), (int)MathF.Floor(d.Bottom));
+        return inner.Contains(rect);
+    }
+
+    /// <summary>The pixels the whole list may touch.</summary>
+    public SKRectI Bounds()
+    {
+        var all = SKRectI.Empty;
+        foreach (var item in items) all = all.IsEmpty ? item.Bounds : SKRectI.Union(all, item.Bounds);
+        return all;
+    }
+
+    /// <summary>A signature of everything the list draws, in order: two lists with the same draw the same.</summary>
+    public ulong Signature()
+    {
+        signature = 14695981039346656037UL;
+        foreach (var item in items) Mix(item.Signature);
+        return signature;
+    }
+
     /// <summary>Draws every draw that touches <paramref name="clip"/> (the whole list without
-    /// one), each with the matrix it was noted with.</summary>
-    public void Draw(SKCanvas canvas, DrawPaints paints, SKRectI? clip = null)
+    /// one), each with the matrix it was noted with, moved by (<paramref name="dx"/>, <paramref name="dy"/>) pixels.</summary>
+    public void Draw(SKCanvas canvas, DrawPaints paints, SKRectI? clip = null, int dx = 0, int dy = 0)
     {
         var count = canvas.Save();
         try
@@ -160,7 +191,8 @@ internal sealed class DisplayList
                 {
                     var op = ops[k];
                     if (clip is { } cc && !cc.IntersectsWith(op.Bounds)) continue;
-                    canvas.SetMatrix(op.Matrix);
+                    if (dx == 0 && dy == 0) canvas.SetMatrix(op.Matrix);
+                    else canvas.SetMatrix(SKMatrix.Concat(SKMatrix.CreateTranslation(dx, dy), op.Matrix));
                     Draw(canvas, paints, op);
                 }
             }

@@ -7,10 +7,13 @@ namespace Crestword.Platform.Desktop;
 /// <summary>
 /// Skia drawing on the window's OpenGL framebuffer: the GPU context, a surface over the default
 /// framebuffer at the window's pixel size, and an image of the window kept from frame to frame,
-/// onto which frames paint only what changed. Where the system can show parts of the back buffer
-/// without a swap, the back buffer is that image and only the parts painted are shown; elsewhere
-/// the image is a texture of its own, copied whole onto the framebuffer before each swap, since
-/// what a framebuffer holds after a swap is not to be relied on.
+/// onto which frames paint only what changed. With Mesa's software renderers under X11 (or where
+/// a swap cannot wait for the display anyway), the back buffer is that image and only the parts
+/// painted are shown, without a swap: there a swap is itself a copy of the whole image into the
+/// window at no particular moment, so copying part of it tears no more and costs a fraction.
+/// Elsewhere (a GPU, whose swap waits for the display) the image is a texture of its own, copied
+/// whole onto the framebuffer before each swap, since what a framebuffer holds after a swap is not
+/// to be relied on; a copy of parts at any moment would tear there.
 /// </summary>
 internal sealed unsafe class GlSurface : IDisposable
 {
@@ -29,16 +32,43 @@ internal sealed unsafe class GlSurface : IDisposable
     private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private int width, height;
 
-    private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface glInterface, GRContext gpu)
+    /// <summary>Set to 1, the environment variable that keeps the window's image in a texture of
+    /// its own and shows every frame by a swap, even where parts could be shown without one.</summary>
+    public const string SwapVariable = "CRESTWORD_WINDOW_SWAP";
+
+    private GlSurface(SDL_Window* window, SDL_GLContextState* context, GRGlInterface glInterface, GRContext gpu, bool vsync)
     {
         this.window = window;
         this.context = context;
         this.glInterface = glInterface;
         Gpu = gpu;
-        subBuffer = SubBufferCopy.For(window);
+        Renderer = RendererName();
+        var parts = Environment.GetEnvironmentVariable(SwapVariable) != "1" && (!vsync || IsSoftware(Renderer));
+        subBuffer = parts ? SubBufferCopy.For(window) : null;
     }
 
     public GRContext Gpu { get; }
+
+    /// <summary>The OpenGL driver's name for what draws (GL_RENDERER), or "" when it gives none.</summary>
+    public string Renderer { get; }
+
+    /// <summary>How frames reach the window, in a few words for the log.</summary>
+    public string Presentation => subBuffer is null ? "by a swap" : "by copying the parts painted";
+
+    /// <summary>Mesa's renderers that draw on the CPU, with no display to wait for.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+
+    private static string RendererName()
+    {
+        const uint glRenderer = 0x1F01;
+        var get = (nint)SDL_GL_GetProcAddress("glGetString");
+        if (get == 0) return "";
+        var name = ((delegate* unmanaged<uint, byte*>)get)(glRenderer);
+        return name is null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)name) ?? "";
+    }
 
     /// <summary>Sets the framebuffer's format; before the window is made.</summary>
     public static void RequestFormat()
@@ -65,7 +95,7 @@ internal sealed unsafe class GlSurface : IDisposable
             return null;
         }
         // Vsync where the system has it; the frame loop paces itself anyway.
-        SDL_GL_SetSwapInterval(1);
+        var vsync = SDL_GL_SetSwapInterval(1);
         // Skia's own loader: it finds the functions of the context made current above.
         var glInterface = GRGlInterface.Create();
         // The game's text comes in a few sizes: a small glyph atlas holds a screen's worth and
@@ -81,7 +111,7 @@ internal sealed unsafe class GlSurface : IDisposable
         }
         // Room for Skia's own scratch buffers and cached masks; the game's textures it holds itself.
         gpu.SetResourceCacheLimit(48L << 20);
-        return new GlSurface(window, context, glInterface!, gpu);
+        return new GlSurface(window, context, glInterface!, gpu, vsync);
     }
 
     /// <summary>The canvas for the current size; valid until the next <see cref="Resize"/>.</summary>

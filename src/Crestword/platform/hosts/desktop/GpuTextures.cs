@@ -60,16 +60,26 @@ internal sealed class GpuTextures : IDisposable
         textures[key] = (Upload(image), frame);
     }
 
-    /// <summary>The straight-alpha pixels as a texture on the GPU.</summary>
+    /// <summary>The straight-alpha pixels as a texture on the GPU; marked opaque when every pixel
+    /// is (a backdrop), which spares each draw of it the blending and lets the window paint what
+    /// it covers without the floor beneath.</summary>
     public static SKImage Upload(RasterImage image)
     {
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var alpha = IsOpaque(image.Rgba) ? SKAlphaType.Opaque : SKAlphaType.Unpremul;
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, alpha);
         var raster = SKImage.FromPixelCopy(info, image.Rgba);
         if (Gpu is not { } gpu) return raster;
         var texture = raster.ToTextureImage(gpu, mipmapped: false);
         if (texture is null) return raster;
         raster.Dispose();
         return texture;
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return rgba.Length > 0;
     }
 
     /// <summary>Called once a drawn frame: lets go of textures that were not drawn lately.</summary>

@@ -59,10 +59,12 @@ internal sealed class WindowFrame : IDisposable
             for (var i = 0; i < damage.Count; i++)
             {
                 var r = damage[i];
-                // Each part alone: the canvas's floor under it, then every draw that reaches it.
+                // Each part alone: the canvas's floor under it, unless the screen's backdrop covers
+                // it whole, then every draw that reaches it.
                 target.Save();
                 target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
-                target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
+                if (!painter.Drawn.FirstCoversOpaque(r))
+                    target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
                 painter.Draw(target, r);
                 target.Restore();
             }

@@ -47,6 +47,9 @@ public sealed class DamageRepaintTests
 
         public long CanvasArea => (long)box.PixelWidth * box.PixelHeight;
 
+        /// <summary>How often each painter drew a kept layer's subtree onto its image.</summary>
+        public (int Kept, int Whole) LayerRenders => (keptPainter.LayerRenders, wholePainter.LayerRenders);
+
         /// <summary>A window of a new size, as the host sees it: the canvas's arrangement and its
         /// place follow, and the kept image is made anew.</summary>
         public void Resize(int w, int h, float pixelsPerPoint = 1)
@@ -137,7 +140,13 @@ public sealed class DamageRepaintTests
         paint.Draw($"{window}, a letter taken back");
         g.Run("type n");
         Assert.True(g.Engine.Animations.AnyRunning);
-        for (var i = 0; i < 40 && g.Engine.Animations.AnyRunning; i++) paint.Frame($"{window}, frame {i} of the celebration");
+        var frames = 0;
+        for (; frames < 40 && g.Engine.Animations.AnyRunning; frames++) paint.Frame($"{window}, frame {frames} of the celebration");
+        Assert.True(frames > 10, $"{window}: the celebration lasted {frames} frames");
+        // The growing card is drawn onto its own image once and shown from it, scaled, at every
+        // frame; both ways of painting use that image alike.
+        Assert.Equal((1, 1), paint.LayerRenders);
+        // The frame after it is a still one, drawn without the layer, as a whole repaint draws it.
         paint.Frame($"{window}, after the celebration");
     }
 

@@ -63,6 +63,10 @@ public sealed class GameWindow : IDisposable
     /// running so that the test can drive the real pointer (xdotool) while it reads the output.</summary>
     public LiveGame Start(string[] script, params string[] options) => Launch(script, null, options);
 
+    /// <summary>As <see cref="Start(string[], string[])"/>, with some of the game's environment changed.</summary>
+    public LiveGame Start(string[] script, IReadOnlyDictionary<string, string?> environment, params string[] options) =>
+        Launch(script, environment, options);
+
     private LiveGame Launch(string[] script, IReadOnlyDictionary<string, string?>? environment, string[] options)
     {
         var scriptFile = PathOf("script.txt");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Crestword.Platform;
+using Crestword.Platform.Desktop;
 using Xunit;
 
 namespace Crestword.Tests.Desktop;
@@ -8,7 +9,10 @@ namespace Crestword.Tests.Desktop;
 /// <summary>
 /// A wrong answer as a player sees it in a window that was waiting for input: the row of slots
 /// turns red and shakes, for as long as the quiz means it to, read off the window's own pixels
-/// (the red slots along one line through the row) as fast as the X server gives them.
+/// (the red slots along one line through the row) as fast as the X server gives them. Both ways
+/// a frame reaches the window are played: the parts painted copied from the kept back buffer
+/// (Mesa's software renderer, as here), and a swap after the kept image is copied whole, as on
+/// a GPU (forced by the game's environment switch).
 /// </summary>
 [Collection(RealProcesses.Name)]
 public sealed class WrongAnswerWindowTests
@@ -16,9 +20,11 @@ public sealed class WrongAnswerWindowTests
     private const float CanvasToWindow = DesktopHost.DefaultWidth / (float)720;
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_wrong_answer_typed_into_a_sleeping_window_shows_red_and_shakes_for_its_whole_time(bool windowManager)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_wrong_answer_typed_into_a_sleeping_window_shows_red_and_shakes_for_its_whole_time(bool windowManager, bool swap)
     {
         Assert.True(GameWindow.FindOnPath("import") is not null, "ImageMagick's import is not installed: install the Debian package imagemagick (.ci/run does).");
         using var window = new GameWindow { WindowManager = windowManager };
@@ -27,7 +33,9 @@ public sealed class WrongAnswerWindowTests
             "wait-scene MainMenu", "tap StartGame", "wait-scene SelectGame", "tap GuessLogo", "wait-scene LevelScene",
             "tap lvl_Button0", "wait-scene GuessLogoScene", "tap Button0", "wait-scene QandAScene", "frames 5",
             "state", "dump aButton0", "play",
-        ], "--seed", "7");
+        ], new Dictionary<string, string?> { [GlSurface.SwapVariable] = swap ? "1" : null }, "--seed", "7");
+        var shown = game.WaitForLine("{\"log\":\"info\",\"text\":\"Window open");
+        Assert.Contains(swap ? "shown by a swap" : "shown by copying the parts painted", shown);
         var team = JsonDocument.Parse(game.WaitForLine("{\"state\"")).RootElement.GetProperty("state").GetProperty("NameOfTeam").GetString()!;
         var slot = JsonDocument.Parse(game.WaitForLine("{\"dump\"")).RootElement.GetProperty("dump")[0];
         var slotSize = slot.GetProperty("size")[0].GetSingle();
