@@ -8,6 +8,9 @@ namespace Crestword.Platform.Desktop;
 public static class DrawnText
 {
     private static readonly Lazy<Fonts> Faces = new(() => Fonts.Load(Fonts.Find(null), new GameLog((string?)null, false)));
+    // One set of faces for the process, measured from any thread (a script's dump, layout checks
+    // side by side); its font cache is a plain dictionary, so measurements take turns.
+    private static readonly Lock Measuring = new();
 
     /// <param name="Size">The font's size as drawn (the height of a line, the game's measure of a font).</param>
     /// <param name="CapHeight">How tall its capitals and digits stand: what a player sees, and
@@ -15,11 +18,17 @@ public static class DrawnText
     public readonly record struct Fit(float Size, float CapHeight, int Lines, bool Fits);
 
     /// <summary>A capital's height as a share of the font's size, for the regular and the bold face.</summary>
-    public static float CapShare(bool bold) => bold ? Faces.Value.CapShare(true) : Faces.Value.CapShare(false);
+    public static float CapShare(bool bold)
+    {
+        lock (Measuring) return Faces.Value.CapShare(bold);
+    }
 
     /// <summary>The width of a line of text at a font size (a line's height), as the window measures it.</summary>
-    public static float Width(string line, float size, bool bold) =>
-        Faces.Value.Measure(TextLayout.AsDrawn(line), size, bold, size * Theme.Spacing);
+    public static float Width(string line, float size, bool bold)
+    {
+        var drawn = TextLayout.AsDrawn(line);
+        lock (Measuring) return Faces.Value.Measure(drawn, size, bold, size * Theme.Spacing);
+    }
 
     /// <summary>Where each line of a label's text stands on the canvas as the window draws it,
     /// as wide as its letters and a line tall: what the text covers of whatever stands beside it.</summary>
@@ -65,11 +74,10 @@ public static class DrawnText
         var boxW = Math.Max(0, o.Size.X * scale - 2 * padX);
         var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
         var bold = CanvasPainter.IsBold(label);
-        var fonts = Faces.Value;
         float Measure(string t, float s) => Width(t, s, bold);
         var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
         var fits = (boxW <= 0 || lines.All(l => Measure(l, size) <= boxW + 0.5f))
             && (boxH <= 0 || lines.Count * size * Theme.LineHeight <= boxH + 0.5f || lines.Count == 1 && size <= boxH + 0.5f);
-        return new Fit(size, size * fonts.CapShare(bold), lines.Count, fits);
+        return new Fit(size, size * CapShare(bold), lines.Count, fits);
     }
 }

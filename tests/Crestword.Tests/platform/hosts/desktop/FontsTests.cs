@@ -16,6 +16,22 @@ public sealed class FontsTests
         Assert.NotEqual(files.RegularName, files.BoldName);
     }
 
+    /// <summary>Layout checks and scripts' dumps of games side by side measure text on many
+    /// threads at once through the one set of faces the process keeps.</summary>
+    [Fact]
+    public void Text_is_measured_from_many_threads_at_once_alike()
+    {
+        var alone = DrawnText.Width("Bośnia i Hercegowina", 31.25f, bold: true);
+        var widths = new System.Collections.Concurrent.ConcurrentBag<float>();
+        Parallel.For(0, 16, new ParallelOptions { MaxDegreeOfParallelism = 16 }, thread =>
+        {
+            // Sizes enough to fill the kept fonts past their limit, so they are added and cleared.
+            for (var i = 0; i < 400; i++) DrawnText.Width("Brazil", 10 + thread * 0.25f + i * 4.25f, i % 2 == 0);
+            widths.Add(DrawnText.Width("Bośnia i Hercegowina", 31.25f, bold: true));
+        });
+        Assert.All(widths, w => Assert.Equal(alone, w));
+    }
+
     [Theory]
     [InlineData("Brazil", 40f, false, 0f)]
     [InlineData("Łódź i Żółw", 33.5f, true, 1.2f)]
