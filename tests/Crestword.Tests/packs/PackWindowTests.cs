@@ -73,7 +73,9 @@ public sealed class PackWindowTests
             "tap StartGame",
             "wait-scene SelectGame",
             "tap PackChange",
-            "frames 20",
+            // One frame past the tap: the forty pictures take a moment on every machine, but a quiet
+            // machine with many cores checks them in a third of a second, twenty frames' time.
+            "frames 1",
             "dump Pack1/Detail",
             $"screenshot {shot}",
             "wait-packs",
