@@ -551,7 +551,10 @@ public sealed class Engine
             if (op.Scene.Prepare is { } prepare && op.Preparation is null)
             {
                 var progress = op.PrepProgress;
-                op.Preparation = Task.Run(() => prepare(progress));
+                // A thread of its own: a preparation reads and decodes for a while, and on the shared
+                // pool a busy moment (every worker waiting on something) held it back for seconds.
+                op.Preparation = Task.Factory.StartNew(() => prepare(progress), CancellationToken.None,
+                    TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
 
             if (op.Preparation is { IsFaulted: true } failed)
