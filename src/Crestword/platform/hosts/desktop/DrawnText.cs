@@ -30,28 +30,41 @@ public static class DrawnText
         lock (Measuring) return Faces.Value.Measure(drawn, size, bold, size * Theme.Spacing);
     }
 
-    /// <summary>Where each line of a label's text stands on the canvas as the window draws it,
-    /// as wide as its letters and a line tall: what the text covers of whatever stands beside it.</summary>
-    public static IReadOnlyList<(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)> LineBoxes(Label label)
+    /// <summary>A label's text fitted to its box as the window fits it; null for no text.</summary>
+    private sealed record Fitted(float Size, List<string> Lines, float BoxW, float BoxH, float PadX, float LiftY, float Scale, bool Bold)
+    {
+        public float Measure(string line, float size) => Width(line, size, Bold);
+    }
+
+    private static Fitted? FitOf(Label label)
     {
         var o = label.GameObject;
         var scale = o.WorldScale;
         var fontSize = label.FontSize * scale;
-        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return [];
+        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return null;
         var (padX, liftY) = CanvasPainter.TextMargins(o, label);
         var boxW = Math.Max(0, o.Size.X * scale - 2 * padX);
         var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
         var bold = CanvasPainter.IsBold(label);
-        float Measure(string t, float s) => Width(t, s, bold);
-        var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
+        var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, (t, s) => Width(t, s, bold));
+        return new Fitted(size, lines, boxW, boxH, padX, liftY, scale, bold);
+    }
+
+    /// <summary>Where each line of a label's text stands on the canvas as the window draws it,
+    /// as wide as its letters and a line tall: what the text covers of whatever stands beside it.</summary>
+    public static IReadOnlyList<(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)> LineBoxes(Label label)
+    {
+        if (FitOf(label) is not { } fit) return [];
+        var o = label.GameObject;
+        var (size, lines) = (fit.Size, fit.Lines);
         var lineH = size * Theme.LineHeight;
-        var centre = o.WorldCenter + new System.Numerics.Vector2(0, liftY);
-        var left = centre.X - o.Size.X * scale / 2 + padX;
-        var right = centre.X + o.Size.X * scale / 2 - padX;
+        var centre = o.WorldCenter + new System.Numerics.Vector2(0, fit.LiftY);
+        var left = centre.X - o.Size.X * fit.Scale / 2 + fit.PadX;
+        var right = centre.X + o.Size.X * fit.Scale / 2 - fit.PadX;
         var boxes = new List<(System.Numerics.Vector2, System.Numerics.Vector2)>(lines.Count);
         for (var i = 0; i < lines.Count; i++)
         {
-            var w = Measure(lines[i], size);
+            var w = fit.Measure(lines[i], size);
             var x0 = label.Align switch
             {
                 TextAlign.Left => left,
@@ -66,18 +79,10 @@ public static class DrawnText
 
     public static Fit Of(Label label)
     {
-        var o = label.GameObject;
-        var scale = o.WorldScale;
-        var fontSize = label.FontSize * scale;
-        if (string.IsNullOrEmpty(label.Text) || fontSize <= 0) return new Fit(fontSize, 0, 0, true);
-        var (padX, liftY) = CanvasPainter.TextMargins(o, label);
-        var boxW = Math.Max(0, o.Size.X * scale - 2 * padX);
-        var boxH = Math.Max(0, o.Size.Y * scale - 2 * liftY);
-        var bold = CanvasPainter.IsBold(label);
-        float Measure(string t, float s) => Width(t, s, bold);
-        var (size, lines) = TextLayout.Fit(label.Text, fontSize, boxW, boxH, Theme.LineHeight, Theme.MinTextShrink, Measure);
-        var fits = (boxW <= 0 || lines.All(l => Measure(l, size) <= boxW + 0.5f))
+        if (FitOf(label) is not { } fit) return new Fit(label.FontSize * label.GameObject.WorldScale, 0, 0, true);
+        var (size, lines, boxW, boxH) = (fit.Size, fit.Lines, fit.BoxW, fit.BoxH);
+        var fits = (boxW <= 0 || lines.All(l => fit.Measure(l, size) <= boxW + 0.5f))
             && (boxH <= 0 || lines.Count * size * Theme.LineHeight <= boxH + 0.5f || lines.Count == 1 && size <= boxH + 0.5f);
-        return new Fit(size, size * CapShare(bold), lines.Count, fits);
+        return new Fit(size, size * CapShare(fit.Bold), lines.Count, fits);
     }
 }
