@@ -16,8 +16,8 @@ BARE=$OUT/bare/BareWindow
 
 build_both() {
   rm -rf "$OUT/game" "$OUT/bare"
-  dotnet publish src/Crestword -c Release --use-current-runtime "${linux_form[@]}" -o "$OUT/game" -nologo -v q >/dev/null
-  dotnet publish bench/BareWindow -c Release --use-current-runtime "${linux_form[@]}" -o "$OUT/bare" -nologo -v q >/dev/null
+  dotnet publish src/Crestword -c Release --use-current-runtime "${linux_form[@]}" --artifacts-path "$OUT/build" -o "$OUT/game" -nologo -v q >/dev/null
+  dotnet publish bench/BareWindow -c Release --use-current-runtime "${linux_form[@]}" --artifacts-path "$OUT/build" -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
 # at_exit, start_xvfb (one X server for every run) and crestword_version
