@@ -52,7 +52,8 @@ if [ ${#unset_settings[@]} -gt 0 ]; then
   } >&2
 fi
 
-need dpkg-deb dpkg dpkg-shlibdeps dpkg-dev zip zip gzip gzip strip binutils objdump binutils makensis nsis
+# gcc links the natively compiled Linux program (clang would do as well).
+need dpkg-deb dpkg dpkg-shlibdeps dpkg-dev zip zip gzip gzip strip binutils objdump binutils makensis nsis gcc gcc
 
 # Dates inside the packages follow the last commit, so that a rebuild of it gives the same files.
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
