@@ -166,7 +166,8 @@ notices() { # DEPS.JSON [PACKAGE/VERSION...]: THIRD-PARTY-NOTICES text on standa
     printf '\n==== %s %s%s\n' "${path%/*}" "${path#*/}" "${lic:+ (licence: $lic)}"
     for f in "$nuget/$path"/LICENSE* "$nuget/$path"/THIRD-PARTY-NOTICES*; do
       [ -f "$f" ] || continue
-      # The runtime's notices, shipped by the native compiler's package as well, are given once.
+      # Notices that an earlier package gave already (the runtime's, in the native compiler's
+      # package; SkiaSharp's, in its native library's) are given once.
       sum=$(md5sum <"$f" | cut -d' ' -f1)
       if [[ ${f##*/} == THIRD-PARTY-NOTICES* && $seen == *" $sum "* ]]; then
         printf '\n(%s: as given above)\n' "${f##*/}"
