@@ -5,7 +5,8 @@
 # Both are published the way the Linux packages build the game (linux_form in packaging/common.sh:
 # Release, self-contained, compiled to native code ahead of time, for this machine's platform) and
 # started as the programs they are: the start measured is the one a player gets, and the bare
-# window is built the same way.
+# window is built the same way. gcc links them (Debian package gcc). They are built in a folder of
+# their own, so that the build `dotnet run` starts is left as it was.
 OUT=bench/bin/published
 # The window both are measured in: WINDOW=1280x720 measures the wide arrangement, the one the game
 # first opens in; the upright one by default, as the budgets were first set.
