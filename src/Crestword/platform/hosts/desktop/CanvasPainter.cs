@@ -214,6 +214,17 @@ internal sealed class CanvasPainter : IDisposable
     /// itself), only what touches <paramref name="clip"/> when one is given.</summary>
     public void Draw(SKCanvas target, SKRectI? clip = null) => drawn.Draw(target, paints, clip);
 
+    /// <summary>Set when another screen is shown: the frame that draws it first lets go of the
+    /// textures of the screens before.</summary>
+    private bool newScreen;
+
+    /// <summary>Another screen is shown from the next frame on. Its first frame keeps only the
+    /// textures it draws: those of the screen left behind would otherwise stay on the GPU (in the
+    /// C heap, with a software renderer) beside the new screen's for another
+    /// <see cref="GpuTextures"/> while. Their pixels stay in memory, so going back costs only the
+    /// uploads.</summary>
+    public void NewScreen() => newScreen = true;
+
     /// <summary>Once the frame is drawn: lets go of textures and text not drawn for a while.</summary>
     public void EndFrame()
     {
@@ -223,8 +234,13 @@ internal sealed class CanvasPainter : IDisposable
             ClearLayouts();
         }
         if (textOnly) return;
-        skins.EndFrame();
-        pictures.EndFrame();
+        var onlyThisFrames = newScreen;
+        newScreen = false;
+        skins.EndFrame(onlyThisFrames);
+        pictures.EndFrame(onlyThisFrames);
+        // The GPU's cache would keep what was let go as spare textures, of sizes the new screen
+        // mostly does not have.
+        if (onlyThisFrames) GpuTextures.Gpu?.PurgeUnlockedResources(scratchResourcesOnly: true);
         foreach (var layer in layers)
         {
             // A layer no frame drew from is done with: its image goes, the layer waits for the next.

@@ -84,6 +84,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>The screen and size at which memory was last given back, once the window went still.</summary>
     private (Scene? Scene, float Scale) trimmedFor;
 
+    /// <summary>The screen the last frame drew.</summary>
+    private Scene? drawnScene;
+
     /// <summary>Runs frames until the game quits, the window is closed, the script ends,
     /// <paramref name="maxFrames"/> have run, or the system asks the game to end (<paramref name="ending"/>).</summary>
     public int Loop(ScriptSession? session, long? maxFrames, EndSignals? ending = null)
@@ -117,7 +120,15 @@ internal sealed unsafe class DesktopWindow : IDisposable
             feedback.Update(engine, pointer.Position, pointer.Held, dt / engine.Animations.Slowdown);
             UpdateCursor();
 
-            if (!engine.IsIdle) DrawFrame();
+            if (!engine.IsIdle)
+            {
+                if (engine.ActiveScene != drawnScene)
+                {
+                    drawnScene = engine.ActiveScene;
+                    painter.NewScreen();
+                }
+                DrawFrame();
+            }
             placement.Tick(clock.Elapsed.TotalSeconds);
             if (Ends()) break;
 

@@ -82,13 +82,20 @@ internal sealed class GpuTextures : IDisposable
         return rgba.Length > 0;
     }
 
-    /// <summary>Called once a drawn frame: lets go of textures that were not drawn lately.</summary>
-    public void EndFrame()
+    /// <summary>Called once a drawn frame: lets go of textures that were not drawn lately, or, with
+    /// <paramref name="onlyThisFrames"/>, of every one this frame did not draw.</summary>
+    public void EndFrame(bool onlyThisFrames = false)
     {
+        if (onlyThisFrames)
+        {
+            foreach (var (key, entry) in textures)
+                if (entry.LastUsed != frame) stale.Add(key);
+        }
         frame++;
-        if (textures.Count <= SweepAbove) return;
-        foreach (var (key, entry) in textures)
-            if (frame - entry.LastUsed > KeepUnusedFrames) stale.Add(key);
+        if (!onlyThisFrames && textures.Count <= SweepAbove) return;
+        if (!onlyThisFrames)
+            foreach (var (key, entry) in textures)
+                if (frame - entry.LastUsed > KeepUnusedFrames) stale.Add(key);
         foreach (var key in stale)
         {
             textures[key].Texture.Dispose();

@@ -103,9 +103,10 @@ internal sealed class PictureTextures : IDisposable
         return null;
     }
 
-    public void EndFrame()
+    /// <param name="onlyThisFrames">Lets go of every texture this frame did not draw.</param>
+    public void EndFrame(bool onlyThisFrames = false)
     {
-        textures.EndFrame();
+        textures.EndFrame(onlyThisFrames);
         // A picture that finished after it left the screen would otherwise count as pending for
         // good and keep the window drawing every frame. Its raster stays kept by Pictures, so
         // asking again later costs only the upload.
