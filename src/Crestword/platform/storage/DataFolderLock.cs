@@ -98,7 +98,7 @@ public sealed class DataFolderLock : IDisposable
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) full = full.ToUpperInvariant();
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full));
+        var hash = Sha256.Hash(System.Text.Encoding.UTF8.GetBytes(full));
         return Path.Combine(Path.GetTempPath(), $"crestword-{Convert.ToHexStringLower(hash, 0, 12)}.lock");
     }
 
