@@ -42,8 +42,6 @@ internal static class JitWarmup
     {
         var offsets = new Dictionary<GameObject, Vector2> { [new GameObject("JitWarmup")] = Vector2.One };
         _ = offsets.TryGetValue(offsets.Keys.First(), out _);
-        var pressed = new Dictionary<Button, float>();
-        _ = pressed.ToArray();
         var keys = new HashSet<int> { 1 };
         keys.UnionWith(new[] { 2 });
         _ = keys.Contains(1);
@@ -96,26 +94,12 @@ internal static class JitWarmup
         _ = keys.Any(k => k == Key.B) || keys.Contains(Key.B);
     }
 
-    /// <summary>The first frame's drawing: its caches' keys, and what Skia and the log line use.</summary>
+    /// <summary>The first frame's drawing: its layout cache, and what Skia and the log line use.</summary>
     private static void ExerciseDrawing()
     {
-        var fonts = new Dictionary<(bool Bold, float Size), object>();
-        for (var i = 0; i < 8; i++) fonts[(i % 2 == 0, i)] = "";
-        _ = fonts.TryGetValue((true, 2), out _) && fonts.Count > 0;
         var layouts = new Dictionary<(string, float, float, float, bool), (float, List<(SkiaSharp.SKTextBlob?, float)>)>();
         for (var i = 0; i < 8; i++) layouts[("a", i, 1, 1, true)] = (1, new List<(SkiaSharp.SKTextBlob?, float)>());
         _ = layouts.TryGetValue(("a", 1, 1, 1, true), out _) && layouts.Count > 0;
-        var textures = new Dictionary<object, (SkiaSharp.SKImage, long)>();
-        for (var i = 0; i < 8; i++) textures[i] = (null!, i);
-        _ = textures.TryGetValue(1, out _) && textures.Count > 0;
-        _ = textures.ContainsKey("b");
-        foreach (var _ in textures.Values) { }
-        var picture = new Picture("warm", "warm.svg");
-        var pending = new Dictionary<(Picture, int, int), Task<RasterImage?>> { [(picture, 1, 1)] = Task.FromResult<RasterImage?>(null) };
-        // The textures' keys are boxed: their equality is the tuple's Equals(object).
-        _ = ((object)(picture, 1, 1)).Equals((picture, 1, 1));
-        _ = pending.ContainsKey((picture, 1, 1)) && pending.Count > 0 && new HashSet<(Picture, int, int)> { (picture, 1, 1) }.Contains((picture, 1, 1));
-        _ = pending.TryGetValue((picture, 1, 2), out _);
         var handles = new System.Collections.Concurrent.ConcurrentDictionary<IntPtr, object> { [IntPtr.Zero] = "" };
         _ = handles.TryGetValue(IntPtr.Zero, out _);
         _ = Span<SkiaSharp.SKRect>.Empty.GetPinnableReference();
