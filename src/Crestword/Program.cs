@@ -97,7 +97,7 @@ public static class Program
                 {
                     windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
                     return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes,
+                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending,
                     options.WindowSize);
             }
             finally

@@ -33,11 +33,9 @@ public static unsafe class DesktopHost
     /// window is shown.</summary>
     /// <param name="scriptSession">Makes the session that plays <paramref name="scriptLines"/> on the
     /// booted engine, taking screenshots through the window.</param>
-    /// <param name="firstFrameTypes">The game's own types that the first frame runs, compiled
-    /// while the window opens.</param>
     public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames,
         Func<Engine, IEnumerable<string>, Action<string>?, ScriptSession> scriptSession, EndSignals? ending = null,
-        IReadOnlyList<Type>? firstFrameTypes = null, (int Width, int Height)? windowSize = null)
+        (int Width, int Height)? windowSize = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
         // boot the game, read the fonts, paint the first screen's skins and pictures at the
@@ -58,13 +56,14 @@ public static unsafe class DesktopHost
         {
             try
             {
-                var jit = JitWarmup.Start(firstFrameTypes ?? Type.EmptyTypes);
                 var cacheDir = CacheFolder.Take(takeDataFolder());
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 // The font files need nothing of the game: they are read while it boots.
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
                 var engine = boot();
                 booted.SetResult(engine);
+                // While the window opens: the code the first frame needs that no image holds.
+                var jit = JitWarmup.Start();
                 // The window's size depends on the display it opens on and on where it stood last
                 // time: the first screen is laid out and painted for the size it really has.
                 var shown = shownAt.Task.GetAwaiter().GetResult();
