@@ -322,11 +322,13 @@ public static unsafe class DesktopHost
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
     private static Task WarmPictures(Engine engine)
     {
-        var wanted = CanvasPainter.ShownPictures(engine).ToArray();
-        return Task.Run(() => Parallel.ForEach(wanted, SkinRasters.Workers, x =>
+        var jobs = new List<Action>();
+        foreach (var shown in CanvasPainter.ShownPictures(engine))
         {
-            var (w, h) = Pictures.PixelSize(x.Size);
-            Pictures.Rasterize(x.Picture, w, h);
-        }));
+            var (w, h) = Pictures.PixelSize(shown.Size);
+            var picture = shown.Picture;
+            jobs.Add(() => Pictures.Rasterize(picture, w, h));
+        }
+        return SkinRasters.OnTwoWorkers(jobs, job => job());
     }
 }

@@ -31,8 +31,8 @@ internal static class JitWarmup
         }
     });
 
-    /// <summary>The painter's offsets, text layouts, display list, shown pictures and skins, Skia's
-    /// handles, and the parallel loops that paint skins and pictures.</summary>
+    /// <summary>The painter's offsets, text layouts, display list and skins, Skia's handles, the
+    /// bitmaps kept in memory.</summary>
     private static void ExerciseDrawing()
     {
         var owners = new GameObject[6];
@@ -60,10 +60,6 @@ internal static class JitWarmup
         ops.Clear();
         items.Clear();
 
-        var shown = Pictures(new Picture("warm", "warm.svg")).ToArray();
-        Parallel.ForEach(shown, SkinRasters.Workers, _ => { });
-        Parallel.ForEach(new object[] { "a", "b" }, SkinRasters.Workers, _ => { });
-
         // Skia keeps its objects by handle; the first frame makes and drops some.
         var handles = new System.Collections.Concurrent.ConcurrentDictionary<IntPtr, object> { [IntPtr.Zero] = "" };
         _ = handles.TryGetValue(IntPtr.Zero, out _);
@@ -75,7 +71,6 @@ internal static class JitWarmup
         var rasters = new RasterMemory(1 << 20);
         _ = rasters.TryGet(("warm", 1, 1), out _);
         _ = rasters.Add(("warm", 1, 1), new RasterImage(1, 1, new byte[4]));
-        _ = Theme.Coloured(Theme.TitleText, 0xFFFFFFFFu);
         _ = new[] { "a" }.OrderBy(s => s.Length == 0).FirstOrDefault();
         PrepareSkinLookups();
     }
@@ -90,11 +85,6 @@ internal static class JitWarmup
         foreach (var method in skins.GetMethods(all).Cast<MethodBase>().Concat(skins.GetConstructors(all)))
             if (method.Name is ".ctor" or "TryGetValue" or "FindValue" or "set_Item" or "TryInsert" or "Initialize" or "GetBucket" or "Resize" or "get_Count")
                 RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
-    }
-
-    private static IEnumerable<CanvasPainter.ShownPicture> Pictures(Picture picture)
-    {
-        yield return new CanvasPainter.ShownPicture(picture, Vector2.One, false);
     }
 
     /// <summary>A frame's input, latched and read the way the engine and the pointer do.</summary>
@@ -119,7 +109,6 @@ internal static class JitWarmup
     /// <summary>The first line on the console sets up its writer: "Window open" is the first.</summary>
     private static void ExerciseLogLine()
     {
-        _ = $"{DateTime.Now:HH:mm:ss.fff} [{"info"}] {"a"}";
         _ = Console.Error;
         _ = string.CompareOrdinal("Window open: 1", "Window open: 2");
     }
