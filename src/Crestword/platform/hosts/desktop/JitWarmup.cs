@@ -87,21 +87,9 @@ internal static class JitWarmup
                 RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
     }
 
-    /// <summary>A frame's input, latched and read the way the engine and the pointer do.</summary>
+    /// <summary>The pointer's fingers held down.</summary>
     private static void ExerciseInput()
     {
-        var input = new InputState();
-        input.QueueKey(Key.A);
-        input.QueueTap(Vector2.One);
-        input.QueuePad(PadButton.A);
-        for (var i = 0; i < 2; i++)
-        {
-            input.Latch();
-            _ = input.GetKeyDown(Key.A) || input.WentDownLastFrame(Key.Tab) || input.PadPressed(PadButton.B) || input.AnyThisFrame;
-            foreach (var _ in input.Taps) { }
-            foreach (var _ in input.PadPresses) { }
-            input.EndFrame();
-        }
         var down = new HashSet<long> { 1 };
         _ = down.Count > 0 && down.Remove(1) && down.Contains(2);
     }
