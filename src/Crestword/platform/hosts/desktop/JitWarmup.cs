@@ -31,8 +31,7 @@ internal static class JitWarmup
         }
     });
 
-    /// <summary>The painter's offsets, text layouts, display list and skins, Skia's handles, the
-    /// bitmaps kept in memory.</summary>
+    /// <summary>The painter's offsets, text layouts, display list and skins, and Skia's handles.</summary>
     private static void ExerciseDrawing()
     {
         var owners = new GameObject[6];
@@ -68,9 +67,6 @@ internal static class JitWarmup
         var damage = new List<SKRectI>(4) { SKRectI.Empty };
         damage.Clear();
         _ = Span<SKRect>.Empty.GetPinnableReference();
-        var rasters = new RasterMemory(1 << 20);
-        _ = rasters.TryGet(("warm", 1, 1), out _);
-        _ = rasters.Add(("warm", 1, 1), new RasterImage(1, 1, new byte[4]));
         _ = new[] { "a" }.OrderBy(s => s.Length == 0).FirstOrDefault();
         PrepareSkinLookups();
     }
