@@ -76,7 +76,7 @@ internal static class JitWarmup
     {
         if (typeof(CanvasPainter).GetNestedType("BoxSkinKey", BindingFlags.NonPublic) is not { IsValueType: true } key) return;
         var skins = typeof(Dictionary<,>).MakeGenericType(key, typeof(BoxSkin));
-        var instantiation = skins.GenericTypeArguments.Select(t => t.TypeHandle).ToArray();
+        var instantiation = new[] { key.TypeHandle, typeof(BoxSkin).TypeHandle };
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
         foreach (var method in skins.GetMethods(all).Cast<MethodBase>().Concat(skins.GetConstructors(all)))
             if (method.Name is ".ctor" or "TryGetValue" or "FindValue" or "set_Item" or "TryInsert" or "Initialize" or "GetBucket" or "Resize" or "get_Count")
