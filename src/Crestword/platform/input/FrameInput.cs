@@ -5,7 +5,9 @@ namespace Crestword.Platform;
 
 // A frame's input is kept in the game's own small collections rather than the framework's:
 // the framework's over a key, a pad button or a point (value types) have no code in any image
-// compiled ahead of time, so each process compiled theirs as its first frame ran.
+// compiled ahead of time, so each process compiled theirs as its first frame ran. The two lists
+// are two types, not one generic list: the game's own generic type over the framework's point
+// is not compiled ahead of time either.
 
 /// <summary>A set of keys, one bit each.</summary>
 internal sealed class KeySet
