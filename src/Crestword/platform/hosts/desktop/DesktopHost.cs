@@ -38,9 +38,9 @@ public static unsafe class DesktopHost
         (int Width, int Height)? windowSize = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
-        // boot the game, read the fonts, paint the first screen's skins and pictures at the
-        // scale the window opens at, and draw its text once in memory. Nothing touches the screen
-        // objects until the frame loop starts.
+        // boot the game, compile what no image holds, read the fonts, and paint the first screen's
+        // skins and pictures at the scale the window opens at. Nothing touches the screen objects
+        // until the frame loop starts.
         // A class, not a tuple: a task of a tuple would be compiled on the main thread while it waits.
         var started = new TaskCompletionSource<Prepared>();
         // The booted game, for the main thread to restore the window's place with (its settings
@@ -78,8 +78,10 @@ public static unsafe class DesktopHost
                     started.SetResult(new Prepared(engine, painter, jit));
                     return;
                 }
-                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, painter, f.GetAwaiter().GetResult()), TaskScheduler.Default);
-                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), rehearsal);
+                // The text is laid out and its glyphs drawn by the first frame itself: a rehearsal of
+                // it in memory beforehand, once the code it runs is compiled ahead (see JitWarmup),
+                // only did the same work twice.
+                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), fonts);
                 painter.Fonts = fonts.GetAwaiter().GetResult();
                 started.SetResult(new Prepared(engine, painter, jit));
             }
@@ -306,17 +308,6 @@ public static unsafe class DesktopHost
         w = Math.Max(1, w);
         h = Math.Max(1, h);
         return new ShownBox(Letterbox.ForWindow(w, h), w, h);
-    }
-
-    /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
-    /// glyphs rendered and lines laid out here are not done again by the first frame. The
-    /// window's painter gets its fonts only after this has run.</summary>
-    private static void RehearseText(Engine engine, Letterbox expected, CanvasPainter window, Fonts fonts)
-    {
-        using var target = SKSurface.Create(new SKImageInfo(expected.PixelWidth, expected.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (target is null) return;
-        using var rehearsal = CanvasPainter.ForRehearsal(window, fonts);
-        rehearsal.RehearseText(engine, target.Canvas);
     }
 
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
