@@ -34,12 +34,7 @@ public sealed class LanguageReader
     /// <summary>Fills the table from the element named <paramref name="language"/>. A document
     /// without that element gives an empty table (and an error line in the log); a document that
     /// cannot be read as a table throws <see cref="StringTableException"/>.</summary>
-    public void SetLocalLanguage(string xmlContent, string language) =>
-        // The game's own tables are read without the XML library; anything else goes through it.
-        XML_Strings = PlainStringTable.TryRead(xmlContent, language) ?? ReadXml(xmlContent, language, log);
-
-    /// <summary>The table as the XML library reads it: every document the plain reader gives up on.</summary>
-    internal static IReadOnlyDictionary<string, string> ReadXml(string xmlContent, string language, GameLog? log)
+    public void SetLocalLanguage(string xmlContent, string language)
     {
         XmlDocument doc;
         try
@@ -51,11 +46,12 @@ public sealed class LanguageReader
             throw new StringTableException($"it is not a readable XML document ({ex.Message})", ex);
         }
 
+        XML_Strings = NoEntries;
         var element = doc.DocumentElement?.ChildNodes.OfType<XmlElement>().FirstOrDefault(e => e.Name == language);
         if (element is null)
         {
             GameLog.Write(log, LogLevel.Error, MissingLanguageError + language);
-            return NoEntries;
+            return;
         }
 
         var entries = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -70,7 +66,7 @@ public sealed class LanguageReader
             if (!entries.TryAdd(key, text))
                 throw new StringTableException($"the {language} element has two entries named \"{key}\"");
         }
-        return entries;
+        XML_Strings = entries;
     }
 
     /// <summary>The text for the key, or "" with a warning in the log when the table lacks it.</summary>
