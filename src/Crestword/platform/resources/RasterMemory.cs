@@ -6,9 +6,11 @@ namespace Crestword.Platform;
 /// </summary>
 public sealed class RasterMemory(long maxBytes)
 {
-    /// <summary>Every crest of the built-in teams on the grid at the default window size is about
-    /// 4 MB; the window keeps its own copies of what it shows, so these only spare a redraw.</summary>
-    public const long DefaultBytes = 24L * 1024 * 1024;
+    /// <summary>About a grid's crests. The window keeps its own copies of what it shows, and the
+    /// picture cache on disk has every size drawn before, so more would only spare a read of a
+    /// small file: the level select and the grid open as fast with this as with six times it,
+    /// and the level select's preparation of every level's crests does not stay in memory.</summary>
+    public const long DefaultBytes = 4L * 1024 * 1024;
 
     private readonly object gate = new();
     // By picture, then among its few sizes: keyed by a tuple of value types the dictionary's code

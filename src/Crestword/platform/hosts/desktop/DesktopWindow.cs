@@ -122,12 +122,18 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
             if (!engine.IsIdle)
             {
-                if (engine.ActiveScene != drawnScene)
+                var newScreen = engine.ActiveScene != drawnScene;
+                if (newScreen)
                 {
                     drawnScene = engine.ActiveScene;
                     painter.NewScreen();
                 }
                 DrawFrame();
+                // What the screens before left (their bitmaps read or drawn, their objects) is
+                // collected once the new screen is shown, in the frame's spare time (about 4 ms of
+                // CPU), rather than left to pile up to the collector's budget, which on a machine
+                // of a large cache is tens of megabytes.
+                if (newScreen) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
             }
             placement.Tick(clock.Elapsed.TotalSeconds);
             if (Ends()) break;
