@@ -51,28 +51,53 @@ internal sealed class WindowFrame : IDisposable
             lost = false;
             whole = look;
             damage.AddWhole();
-            DrawWhole(target, painter, box, width, height, pixelsPerPoint, backdrop);
+            DrawWhole(target, painter, card, box, width, height, pixelsPerPoint, backdrop);
         }
         else
         {
             painter.Drawn.DamageAgainst(painter.DrawnBefore, damage);
-            for (var i = 0; i < damage.Count; i++)
-            {
-                var r = damage[i];
-                // Each part alone: the canvas's floor under it, unless the screen's backdrop covers
-                // it whole, then every draw that reaches it.
-                target.Save();
-                target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
-                if (!painter.Drawn.FirstCoversOpaque(r))
-                    target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
-                painter.Draw(target, r);
-                target.Restore();
-            }
+            for (var i = 0; i < damage.Count; i++) PaintPart(target, painter, damage[i], card);
         }
         painter.EndFrame();
     }
 
-    private void DrawWhole(SKCanvas target, CanvasPainter painter, Letterbox box, int width, int height, float pixelsPerPoint, SKImage? backdrop)
+    /// <summary>Paints the part <paramref name="r"/> of the canvas (<paramref name="card"/>) again.
+    /// Where a draw covers pixels whole and opaque (a celebrating card with what lies under it drawn
+    /// in), nothing under it is painted there: the bands around it are painted as any part, then
+    /// within it that draw and what follows it.</summary>
+    private void PaintPart(SKCanvas target, CanvasPainter painter, SKRectI r, SKRectI card)
+    {
+        var drawn = painter.Drawn;
+        if (!drawn.OpaqueCover(out var cover) || !r.IntersectsWith(cover))
+        {
+            PaintAll(target, painter, r, card);
+            return;
+        }
+        var inner = SKRectI.Intersect(r, cover);
+        PaintAll(target, painter, new SKRectI(r.Left, r.Top, r.Right, inner.Top), card);
+        PaintAll(target, painter, new SKRectI(r.Left, inner.Bottom, r.Right, r.Bottom), card);
+        PaintAll(target, painter, new SKRectI(r.Left, inner.Top, inner.Left, inner.Bottom), card);
+        PaintAll(target, painter, new SKRectI(inner.Right, inner.Top, r.Right, inner.Bottom), card);
+        target.Save();
+        target.ClipRect(SKRect.Create(inner.Left, inner.Top, inner.Width, inner.Height));
+        drawn.DrawFromCover(target, painter.Paints, inner);
+        target.Restore();
+    }
+
+    /// <summary>Paints the part <paramref name="r"/> alone: the canvas's floor under it, unless the
+    /// screen's backdrop covers it whole, then every draw that reaches it.</summary>
+    private void PaintAll(SKCanvas target, CanvasPainter painter, SKRectI r, SKRectI card)
+    {
+        if (r.IsEmpty) return;
+        target.Save();
+        target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
+        if (!painter.Drawn.FirstCoversOpaque(r))
+            target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
+        painter.Draw(target, r);
+        target.Restore();
+    }
+
+    private void DrawWhole(SKCanvas target, CanvasPainter painter, SKRectI card, Letterbox box, int width, int height, float pixelsPerPoint, SKImage? backdrop)
     {
         target.Clear(CanvasPainter.ToColor(Theme.Letterbox));
         if (backdrop is not null)
@@ -84,11 +109,8 @@ internal sealed class WindowFrame : IDisposable
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), barTint);
             DrawCanvasShadow(target, box, pixelsPerPoint);
         }
-        target.Save();
-        target.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
-        target.DrawRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight), canvasBottom);
-        painter.Draw(target);
-        target.Restore();
+        // As a frame that paints only what changed paints each part, so that both give the same pixels.
+        PaintPart(target, painter, card, card);
     }
 
     /// <summary>A soft shade thrown by the canvas onto the bars beside it, so it reads as a card.</summary>
