@@ -346,13 +346,13 @@ internal sealed class CanvasPainter : IDisposable
         layer = null;
         layerRoot = null;
         l.Used = true;
-        if (!l.Update(paints, drawn, origin, layerFace, layerRadius) || l.Image is not { } image) return;
         var s = root.LocalScale;
+        if (!l.Update(paints, drawn, origin, layerFace, layerRadius, new SKPoint(layerCenter.X, layerCenter.Y), s) || l.Image is not { } image) return;
         var m = origin.PreConcat(SKMatrix.CreateScale(s, s, layerCenter.X, layerCenter.Y));
         var b = l.Bounds;
         drawn.Begin(root);
         drawn.Image(m, image, SKRect.Create(b.Left, b.Top, b.Width, b.Height), muted: false);
-        if (!l.Opaque.IsEmpty) drawn.CoversOpaque(l.Opaque);
+        if (!l.Opaque.IsEmpty || !l.OpaqueToo.IsEmpty) drawn.CoversOpaque(l.Opaque, l.OpaqueToo);
         drawn.End();
     }
 

@@ -19,10 +19,10 @@ internal sealed class DisplayList
     private readonly List<DrawnItem> items = new();
     private readonly HashSet<GameObject> owners = new();
     private int itemStart = -1;
-    /// <summary>The draw that paints a rectangle of the frame whole and opaque (a kept layer with
-    /// what lies under it drawn in), its item, and that rectangle in the draw's own units; -1 when none.</summary>
+    /// <summary>The draw that paints rectangles of the frame whole and opaque (a kept layer with
+    /// what lies under it drawn in), its item, and those rectangles in the draw's own units; -1 when none.</summary>
     private int coverOp = -1, coverItem = -1;
-    private SKRect coverRect;
+    private SKRect coverRect, coverRect2;
     private GameObject? owner;
     private ulong signature;
     private SKRectI itemBounds;
@@ -78,13 +78,15 @@ internal sealed class DisplayList
     public void RoundRect(in SKMatrix m, SKRect rect, float radius, SKColor color) =>
         Add(new DrawOp(DrawKind.RoundRect, m, null, null, rect, 0, 0, radius, color, 0, false), rect);
 
-    /// <summary>The draw noted last paints every pixel of <paramref name="rect"/> (in its own
-    /// units) opaque: what is drawn before it there can be left out.</summary>
-    public void CoversOpaque(SKRect rect)
+    /// <summary>The draw noted last paints every pixel of <paramref name="rect"/> and of
+    /// <paramref name="other"/> (in its own units; either may be empty) opaque: what is drawn
+    /// before it there can be left out.</summary>
+    public void CoversOpaque(SKRect rect, SKRect other)
     {
         coverOp = ops.Count - 1;
-        coverRect = rect;
+        (coverRect, coverRect2) = (rect, other);
         Mix(rect.Left); Mix(rect.Top); Mix(rect.Right); Mix(rect.Bottom);
+        Mix(other.Left); Mix(other.Top); Mix(other.Right); Mix(other.Bottom);
     }
 
     /// <summary>A line of text, filled, or stroked when <paramref name="strokeWidth"/> is above 0.</summary>
@@ -179,16 +181,31 @@ internal sealed class DisplayList
 
     /// <summary>The pixels a draw of the list paints whole and opaque (see <see cref="CoversOpaque"/>),
     /// in the pixels of the canvas it is drawn on: every draw before it there is hidden. False when none.</summary>
-    public bool OpaqueCover(out SKRectI pixels)
+    public bool OpaqueCover(out SKRectI pixels, out SKRectI other)
     {
-        pixels = SKRectI.Empty;
+        pixels = other = SKRectI.Empty;
         if (coverItem < 0) return false;
         var m = ops[coverOp].Matrix;
         if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
-        var d = m.MapRect(coverRect);
-        pixels = new SKRectI(Whole(MathF.Ceiling(d.Left)), Whole(MathF.Ceiling(d.Top)), Whole(MathF.Floor(d.Right)), Whole(MathF.Floor(d.Bottom)));
-        return !pixels.IsEmpty;
+        pixels = Inside(m, coverRect);
+        other = Inside(m, coverRect2);
+        return !pixels.IsEmpty || !other.IsEmpty;
     }
+
+    /// <summary>The pixels a rectangle drawn with the matrix covers whole, or empty.</summary>
+    private static SKRectI Inside(in SKMatrix m, SKRect rect)
+    {
+        if (rect.IsEmpty) return SKRectI.Empty;
+        var d = m.MapRect(rect);
+        var r = new SKRectI(Whole(MathF.Ceiling(d.Left)), Whole(MathF.Ceiling(d.Top)), Whole(MathF.Floor(d.Right)), Whole(MathF.Floor(d.Bottom)));
+        return r.IsEmpty ? SKRectI.Empty : r;
+    }
+
+    /// <summary>How many draws item <paramref name="i"/> makes.</summary>
+    public int ItemDraws(int i) => items[i].Count;
+
+    /// <summary>The bounds of item <paramref name="i"/>: the pixels its draws may touch.</summary>
+    public SKRectI ItemBounds(int i) => items[i].Bounds;
 
     /// <summary>Signs the draws of the first <paramref name="count"/> items that touch
     /// <paramref name="rect"/>, with what each draws and where: two lists signed alike draw the same there.</summary>

@@ -63,25 +63,56 @@ internal sealed class WindowFrame : IDisposable
 
     /// <summary>Paints the part <paramref name="r"/> of the canvas (<paramref name="card"/>) again.
     /// Where a draw covers pixels whole and opaque (a celebrating card with what lies under it drawn
-    /// in), nothing under it is painted there: the bands around it are painted as any part, then
-    /// within it that draw and what follows it.</summary>
+    /// in), nothing under it is painted there: the rest of the part is painted as any part, then
+    /// the covered pixels with that draw and what follows it.</summary>
     private void PaintPart(SKCanvas target, CanvasPainter painter, SKRectI r, SKRectI card)
     {
         var drawn = painter.Drawn;
-        if (!drawn.OpaqueCover(out var cover) || !r.IntersectsWith(cover))
+        if (!drawn.OpaqueCover(out var a, out var b) || (!r.IntersectsWith(a) && !r.IntersectsWith(b)))
         {
             PaintAll(target, painter, r, card);
             return;
         }
-        var inner = SKRectI.Intersect(r, cover);
-        PaintAll(target, painter, new SKRectI(r.Left, r.Top, r.Right, inner.Top), card);
-        PaintAll(target, painter, new SKRectI(r.Left, inner.Bottom, r.Right, r.Bottom), card);
-        PaintAll(target, painter, new SKRectI(r.Left, inner.Top, inner.Left, inner.Bottom), card);
-        PaintAll(target, painter, new SKRectI(inner.Right, inner.Top, r.Right, inner.Bottom), card);
+        Span<SKRectI> outsideA = stackalloc SKRectI[4];
+        Span<SKRectI> part = stackalloc SKRectI[4];
+        var n = Subtract(r, a, outsideA);
+        for (var i = 0; i < n; i++)
+        {
+            var m = Subtract(outsideA[i], b, part);
+            for (var j = 0; j < m; j++) PaintAll(target, painter, part[j], card);
+        }
+        PaintCovered(target, painter, SKRectI.Intersect(r, a));
+        n = Subtract(SKRectI.Intersect(r, b), a, part);
+        for (var i = 0; i < n; i++) PaintCovered(target, painter, part[i]);
+    }
+
+    /// <summary>Pixels an opaque draw covers whole: that draw, replacing what is there, and what follows it.</summary>
+    private static void PaintCovered(SKCanvas target, CanvasPainter painter, SKRectI r)
+    {
+        if (r.IsEmpty) return;
         target.Save();
-        target.ClipRect(SKRect.Create(inner.Left, inner.Top, inner.Width, inner.Height));
-        drawn.DrawFromCover(target, painter.Paints, inner);
+        target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
+        painter.Drawn.DrawFromCover(target, painter.Paints, r);
         target.Restore();
+    }
+
+    /// <summary>Writes the parts of <paramref name="r"/> outside <paramref name="hole"/> (up to four
+    /// bands) into <paramref name="into"/> and gives their number.</summary>
+    internal static int Subtract(SKRectI r, SKRectI hole, Span<SKRectI> into)
+    {
+        if (r.IsEmpty) return 0;
+        if (hole.IsEmpty || !r.IntersectsWith(hole))
+        {
+            into[0] = r;
+            return 1;
+        }
+        var inner = SKRectI.Intersect(r, hole);
+        var n = 0;
+        if (inner.Top > r.Top) into[n++] = new SKRectI(r.Left, r.Top, r.Right, inner.Top);
+        if (inner.Bottom < r.Bottom) into[n++] = new SKRectI(r.Left, inner.Bottom, r.Right, r.Bottom);
+        if (inner.Left > r.Left) into[n++] = new SKRectI(r.Left, inner.Top, inner.Left, inner.Bottom);
+        if (inner.Right < r.Right) into[n++] = new SKRectI(inner.Right, inner.Top, r.Right, inner.Bottom);
+        return n;
     }
 
     /// <summary>Paints the part <paramref name="r"/> alone: the canvas's floor under it, unless the

@@ -99,8 +99,10 @@ public sealed class DamageRepaintTests
             AssertSamePixels(what, image, wholeImage);
         }
 
-        /// <summary>Whether the frame last painted the kept way left out, somewhere, what lay under an opaque draw.</summary>
-        public bool CoveredOpaque => keptPainter.Drawn.OpaqueCover(out _);
+        /// <summary>Whether the frame last painted the kept way left out what lay under an opaque
+        /// draw: within a card's face, and beside and below it (where its shade falls).</summary>
+        public (bool Face, bool Shade) CoveredOpaque =>
+            keptPainter.Drawn.OpaqueCover(out var face, out var shade) ? (!face.IsEmpty, !shade.IsEmpty) : (false, false);
 
         private void AssertSamePixels(string what) => AssertSamePixels(what, keptImage, wholeImage);
 
@@ -178,8 +180,9 @@ public sealed class DamageRepaintTests
         g.Run("type spain");
         paint.Frame("the celebration's first frame");
         paint.Frame("its second");
-        // What lies under the card is drawn into its image: nothing under it is painted again.
-        Assert.True(paint.CoveredOpaque, "the celebrating card was not drawn opaque over what lies under it");
+        // What lies under the card and its shade is drawn into its image: nothing under them is
+        // painted again.
+        Assert.Equal((true, true), paint.CoveredOpaque);
         Assert.Equal((1, 1), paint.LayerRenders);
         // The top bar, drawn before the card, comes to lie under it while it celebrates: the card's
         // image is drawn again with the bar beneath it, as an image made now would show it.
@@ -189,6 +192,8 @@ public sealed class DamageRepaintTests
         paint.Frame("the bar under the card");
         paint.AssertAsAFreshPainter("the bar under the card, painted by a painter made now");
         Assert.Equal((2, 2), paint.LayerRenders);
+        // The bar reaches beyond the face, under the shade: that is painted as before.
+        Assert.Equal((true, false), paint.CoveredOpaque);
         for (var i = 0; i < 40 && g.Engine.Animations.AnyRunning; i++) paint.Frame($"frame {i} of the celebration over the bar");
         paint.Frame("after the celebration");
     }
