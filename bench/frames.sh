@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # What an animated frame costs, against the bare window's frame in the same run: the CPU (user +
 # system, from /proc/PID/stat) and the managed heap's allocations per frame while a letter tile's
-# press rises, while the answer row shakes and while the crest celebrates, in the game's window
-# under Xvfb. A script plays the game to the quiz and slows the animations (`slow N`) so that each
+# press rises, while the answer row shakes, while the crest celebrates and while the mute key's
+# toast stands over the menu, in the game's window under Xvfb. A script plays the game to the quiz and slows the animations (`slow N`) so that each
 # holds steady for FRAMES frames; `heap` lines before and after give the frames run and the bytes
 # allocated, and the bench reads the process's CPU as each line arrives. Every frame of an
 # animation is drawn (the window draws whenever the engine is not idle). The tile is pressed with
@@ -38,7 +38,9 @@ measure() {
   measure
   printf '%s\n' "frames 60" "tap SolveButton" "frames 20" "tap SolveYes"
   measure
-  printf '%s\n' "frames 60"
+  # The mute key's toast, on the menu (in the quiz M is a letter): a strip that stands still over
+  # the screen for its time. The menu has settled first, so nothing else is moving or loading.
+  printf '%s\n' "frames 600" "load MainMenu" "wait-scene MainMenu" "frames 300" "slow $SLOW" "key m" "frames 6" "heap" "frames $FRAMES" "heap" "state" "slow 1" "key m" "frames 120"
 } >"$work/frames.txt"
 
 mkfifo "$work/out"
@@ -63,8 +65,8 @@ while IFS= read -r line; do
 done <"$work/out"
 wait "$game_pid" || { echo "the game failed: $(tail -3 "$work/err")" >&2; exit 1; }
 game_pid=""
-[ "${#samples[@]}" = 6 ] || { echo "the script gave ${#samples[@]} of 6 heap lines" >&2; exit 1; }
-for i in 1 2 3; do
+[ "${#samples[@]}" = 8 ] || { echo "the script gave ${#samples[@]} of 8 heap lines" >&2; exit 1; }
+for i in 1 2 3 4; do
   grep -q '"idle":false' <<<"${states[$i]}" || { echo "an animation ended before its frames were measured: ${states[$i]}" >&2; exit 1; }
 done
 
@@ -94,3 +96,4 @@ report() {
 report "a tile's press rising" 0 1
 report "the wrong answer's shake" 2 3
 report "the crest's celebration" 4 5
+report "the mute toast standing" 6 7

@@ -90,19 +90,29 @@ public static class SaveNotice
     };
 
     /// <summary>Word of a save file that could not be read and was moved out of the way.</summary>
-    public static (string Key, string English) SetAsideTextFor(string file) =>
+    /// <param name="progressLost">The progress file was set aside this run as well, so the
+    /// statistics' word must not call the progress safe.</param>
+    public static (string Key, string English) SetAsideTextFor(string file, bool progressLost) =>
         IsLanguageFile(file)
             ? ("notice.languageSetAside", "Your saved language choice could not be read, so the game uses its default language. The old file is kept in the data folder.")
             : IsStatsFile(file)
-            ? ("notice.statsSetAside", "Your statistics could not be read, so they start again. Your progress is safe, and the old file is kept in the data folder.")
+            ? progressLost
+                ? ("notice.statsSetAsideToo", "Your statistics could not be read either, so they start again too. The old file is kept in the data folder.")
+                : ("notice.statsSetAside", "Your statistics could not be read, so they start again. Your progress is safe, and the old file is kept in the data folder.")
             : ("notice.progressSetAside", "Your saved progress could not be read, so a new game begins. The old file is kept in the data folder.");
 
     private static bool IsStatsFile(string file) => Path.GetFileName(file) == Stats.StatsFile.FileName;
 
-    /// <summary>The set-aside file to tell of next, while every file saves: progress before the
+    /// <summary>The set-aside file to tell of next, while every file saves: progress first (it
+    /// matters most, and the statistics' word depends on it), then the statistics, then the
     /// language, which the player sees for themselves.</summary>
     private static string? NextSetAside(SaveGuard saves) => saves.Current is not null ? null
-        : saves.SetAsideUntold.OrderBy(IsLanguageFile).FirstOrDefault();
+        : saves.SetAsideUntold.OrderBy(TellingOrder).FirstOrDefault();
+
+    private static int TellingOrder(string file) => IsLanguageFile(file) ? 2 : IsStatsFile(file) ? 1 : 0;
+
+    private static bool ProgressSetAside(SaveGuard saves) =>
+        saves.SetAsideThisRun.Any(f => !IsLanguageFile(f) && !IsStatsFile(f));
 
     private static bool IsLanguageFile(string file) => Path.GetFileName(file) == Path.GetFileName(LanguageManager.FileName);
 
@@ -110,7 +120,7 @@ public static class SaveNotice
     private static string? CurrentText(Engine engine)
     {
         (string Key, string English)? text = engine.Saves.Current is { } problem ? TextFor(problem)
-            : NextSetAside(engine.Saves) is { } file ? SetAsideTextFor(file)
+            : NextSetAside(engine.Saves) is { } file ? SetAsideTextFor(file, ProgressSetAside(engine.Saves))
             : null;
         return text is var (key, english) ? engine.Text.Get(key, english) : null;
     }

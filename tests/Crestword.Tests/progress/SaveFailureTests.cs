@@ -153,6 +153,31 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Null(Notice(g));
     }
 
+    /// <summary>With the progress and the statistics both unreadable, the progress is told of
+    /// first, and the statistics' word then does not call the progress safe.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Damaged_statistics_beside_damaged_progress_are_told_after_it_without_calling_it_safe(bool progressToo)
+    {
+        using var data = new SaveTestFolder();
+        if (progressToo) File.WriteAllBytes(data.File("playerInfo.dat"), new byte[] { 1, 2, 3 });
+        File.WriteAllText(data.File(Crestword.Stats.StatsFile.FileName), "{\"version\":1,\"firstTry\":");
+        using var g = new HeadlessGame("MainMenu", dataDir: data.Path) { AllowErrors = true };
+        g.Frames(2);
+
+        if (progressToo)
+        {
+            Assert.Equal(Text("English", "notice.progressSetAside"), Notice(g));
+            g.Load("OptionsScene");
+            g.Frames();
+        }
+        Assert.Equal(Text("English", progressToo ? "notice.statsSetAsideToo" : "notice.statsSetAside"), Notice(g));
+        g.Load("MainMenu");
+        g.Frames();
+        Assert.Null(Notice(g));
+    }
+
     /// <summary>The notice stays clear of everything a screen shows (buttons, texts, pictures,
     /// cards, bars), so play goes on as before and nothing is hidden; a screen that needs the
     /// whole foot gives the notice another place or a text that steps aside.</summary>

@@ -151,8 +151,10 @@ public sealed class AdsService
             engine.Log.Warning("The advertising SDK fell behind the frame clock.");
 
         var active = engine.ActiveScene;
-        foreach (var banner in banners.ToArray())
-            if (banner.Scene != active) banner.Retire();
+        // Backwards, since a banner retired leaves the list; a copy of it each frame was garbage
+        // on every screen that shows a banner.
+        for (var i = banners.Count - 1; i >= 0; i--)
+            if (i < banners.Count && banners[i].Scene != active) banners[i].Retire();
     }
 
     private void Shutdown()

@@ -14,6 +14,8 @@ public sealed class SaveGuard
     private readonly Dictionary<string, SaveProblem> held = new(StringComparer.Ordinal);
     /// <summary>Save files set aside this run and not yet told to the player.</summary>
     private readonly List<string> untold = new();
+    /// <summary>Every save file set aside this run, told or not.</summary>
+    private readonly List<string> setAside = new();
 
     /// <summary>Where a file kept unread or a failed write is reported: the engine's log once there
     /// is an engine (a guard made for a tool's command alone reports on standard error).</summary>
@@ -73,9 +75,22 @@ public sealed class SaveGuard
             KeepUnread(path);
             return null;
         }
-        lock (gate) untold.Add(path);
+        lock (gate)
+        {
+            untold.Add(path);
+            setAside.Add(path);
+        }
         Changed?.Invoke();
         return aside;
+    }
+
+    /// <summary>The save files set aside this run, whether the player has been told yet or not.</summary>
+    public IReadOnlyList<string> SetAsideThisRun
+    {
+        get
+        {
+            lock (gate) return setAside.ToArray();
+        }
     }
 
     /// <summary>The player has been told that this file was set aside.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crestword.Platform;
 using Crestword.Platform.Desktop;
 using Crestword.Tests.Quiz;
@@ -6,7 +7,7 @@ using Xunit;
 
 namespace Crestword.Tests.Desktop;
 
-/// <summary>A frame in steady animation (the shake, the celebration) allocates nothing on the
+/// <summary>A frame in steady animation (the shake, the celebration, a toast) allocates nothing on the
 /// managed heap: the engine's frame and the window's drawing of it, onto a canvas in memory, whole
 /// or (as the window draws) only where it changed on an image kept from frame to frame. It takes
 /// its turn among the tests that start games of their own (a pack's pictures checked on every
@@ -20,9 +21,12 @@ public sealed class FrameAllocationTests
     [InlineData("the wrong answer's shake, painted where it changed", "type spai", true, true)]
     [InlineData("the crest's celebration, painted where it changed", "type spain", false, true)]
     [InlineData("a tile's press rising, painted where it changed", "", false, true)]
+    [InlineData("the mute toast over the menu and its banner", "toast", false, false)]
+    [InlineData("the mute toast over the menu and its banner, painted where it changed", "toast", false, true)]
     public void A_steady_animated_frame_allocates_nothing(string animation, string typed, bool wrong, bool kept)
     {
-        using var g = QuizGame.Open(team: 4); // SPAIN
+        var toast = typed == "toast";
+        using var g = toast ? new HeadlessGame("MainMenu").Frames(5) : QuizGame.Open(team: 4); // SPAIN
         using var log = new GameLog(filePath: null, toStdErr: false);
         using var fonts = Fonts.Load(Fonts.Find(cacheDir: null), log);
         var box = Letterbox.Fit(540, 960, g.Engine.CanvasSize.X, g.Engine.CanvasSize.Y);
@@ -30,7 +34,7 @@ public sealed class FrameAllocationTests
         using var surface = SKSurface.Create(new SKImageInfo(box.PixelWidth, box.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         var feedback = new ButtonFeedback();
         using var window = new WindowFrame();
-        var tile = g.Engine.FindShown("Pool/0")!.WorldCenter;
+        var tile = toast ? Vector2.Zero : g.Engine.FindShown("Pool/0")!.WorldCenter;
         var pressing = typed == "";
         bool Running() => pressing ? feedback.Animating : g.Engine.Animations.AnyRunning;
         void Frame()
@@ -54,6 +58,7 @@ public sealed class FrameAllocationTests
             feedback.PointerDown(g.Engine, tile);
             g.Engine.Input.QueueTap(tile);
         }
+        else if (toast) Crestword.Settings.MuteToast.Show(g.Engine);
         else g.Run(wrong ? typed + g.WrongLetter().ToLowerInvariant() : typed);
         for (var i = 0; i < 20; i++) Frame();
         Assert.True(Running(), $"{animation} has ended before the frames measured");
