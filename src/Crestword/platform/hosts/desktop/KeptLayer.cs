@@ -8,8 +8,9 @@ namespace Crestword.Platform.Desktop;
 /// image, scaled, at each frame: one textured draw where its skins, picture and text would each be
 /// filtered through the scale. The image is drawn again only when what is on the object changes.
 /// Where the object has a face (a card's rounded rectangle) over a screen whose backdrop is opaque,
-/// what lies under the face is drawn into the image beneath it: the face is then opaque, and a
-/// frame paints nothing of what is under it there (see <see cref="Opaque"/>).
+/// what lies under the face is drawn into the image beneath it, and the backdrop beneath its shade
+/// where nothing else can come under that: those parts are then opaque, and a frame paints nothing
+/// of what is under them there (see <see cref="Opaque"/>).
 /// </summary>
 internal sealed class KeptLayer : IDisposable
 {
@@ -59,11 +60,11 @@ internal sealed class KeptLayer : IDisposable
         var faceInFrame = FaceInFrame(under, origin, face, bounds, out var dx, out var dy);
         var shade = faceInFrame.IsEmpty ? SKRect.Empty : Shade(under, face, radius, bounds, center, scale, dx, dy);
         var sig = Content.Signature();
-        // What lies under the face is part of the image: when it changes, the image is drawn again.
+        var drawnUnder = shade.IsEmpty ? faceInFrame : SKRectI.Union(faceInFrame, OnFrame(shade, dx, dy));
+        // What lies under the face and the shade is part of the image: when it changes, the image is drawn again.
         if (!faceInFrame.IsEmpty)
         {
-            var within = shade.IsEmpty ? faceInFrame : SKRectI.Union(faceInFrame, OnFrame(shade, dx, dy));
-            sig = (sig ^ under.SignatureWithin(under.Count, within)) * 1099511628211UL + 1;
+            sig = (sig ^ under.SignatureWithin(under.Count, drawnUnder)) * 1099511628211UL + 1;
             sig = (sig ^ (ulong)BitConverter.SingleToUInt32Bits(shade.Top)) * 1099511628211UL;
         }
         if (Image is not null && sig == signature && bounds == drawnBounds) return true;
@@ -97,7 +98,6 @@ internal sealed class KeptLayer : IDisposable
                 using var path = shape.Detach();
                 canvas.ClipPath(path, SKClipOperation.Intersect, antialias: true);
             }
-            var drawnUnder = shade.IsEmpty ? faceInFrame : SKRectI.Union(faceInFrame, OnFrame(shade, dx, dy));
             under.DrawFirst(canvas, paints, under.Count, drawnUnder, dx - bounds.Left, dy - bounds.Top);
             canvas.Restore();
             // Within the rounded corners by a margin, and by two pixels more for the neighbours a
