@@ -2,20 +2,23 @@
 # folder, one X server for every run (so that its own start is counted for neither side), start
 # timing, CPU sampling and the arithmetic of the figures. Sourced from the repository's root.
 
-# Both are published the way the packages build the game (Release, compiled ahead of time with
-# ReadyToRun, for this machine's platform) and started with `dotnet`: the start measured is the
-# one a player gets, and the bare window is built the same way.
+# Both are published the way the Linux packages build the game (linux_form in packaging/common.sh:
+# Release, self-contained, compiled to native code ahead of time, for this machine's platform) and
+# started as the programs they are: the start measured is the one a player gets, and the bare
+# window is built the same way. gcc links them (Debian package gcc). They are built in a folder of
+# their own, so that the build `dotnet run` starts is left as it was.
 OUT=bench/bin/published
 # The window both are measured in: WINDOW=1280x720 measures the wide arrangement, the one the game
 # first opens in; the upright one by default, as the budgets were first set.
 WINDOW=${WINDOW:-540x960}
 SIZE=(--window-size "$WINDOW")
-GAME=$OUT/game/Crestword.dll
-BARE=$OUT/bare/BareWindow.dll
+GAME=$OUT/game/Crestword
+BARE=$OUT/bare/BareWindow
 
 build_both() {
-  dotnet publish src/Crestword -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/game" -nologo -v q >/dev/null
-  dotnet publish bench/BareWindow -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/bare" -nologo -v q >/dev/null
+  rm -rf "$OUT/game" "$OUT/bare"
+  dotnet publish src/Crestword -c Release --use-current-runtime "${linux_form[@]}" --artifacts-path "$OUT/build" -o "$OUT/game" -nologo -v q >/dev/null
+  dotnet publish bench/BareWindow -c Release --use-current-runtime "${linux_form[@]}" --artifacts-path "$OUT/build" -o "$OUT/bare" -nologo -v q >/dev/null
 }
 
 # at_exit, start_xvfb (one X server for every run) and crestword_version
@@ -89,7 +92,7 @@ cpu_ms() {
 # bare_busy_ms SECONDS: CPU the bare window uses over SECONDS of drawing at 60 frames a second
 bare_busy_ms() {
   local pid ms
-  dotnet "$BARE" "${SIZE[@]}" --seconds $(($1 + 6)) >/dev/null 2>&1 &
+  "$BARE" "${SIZE[@]}" --seconds $(($1 + 6)) >/dev/null 2>&1 &
   pid=$!
   sleep 3
   ms=$(cpu_ms "$pid" "$1")
@@ -102,7 +105,7 @@ bare_busy_ms() {
 where() {
   printf '%s\n' "$@" >"$work/where.txt"
   rm -rf "$work/where-data"
-  dotnet "$GAME" --headless "${SIZE[@]}" --data-dir "$work/where-data" --script "$work/where.txt" 2>/dev/null >"$work/where.json"
+  "$GAME" --headless "${SIZE[@]}" --data-dir "$work/where-data" --script "$work/where.txt" 2>/dev/null >"$work/where.json"
 }
 
 # centre NAME WIDTH HEIGHT: the pixel, in a window of WIDTH by HEIGHT, at the centre of the first

@@ -44,7 +44,7 @@ measure() {
 } >"$work/frames.txt"
 
 mkfifo "$work/out"
-dotnet "$GAME" "${SIZE[@]}" --data-dir "$work/data" --script "$work/frames.txt" >"$work/out" 2>"$work/err" &
+"$GAME" "${SIZE[@]}" --data-dir "$work/data" --script "$work/frames.txt" >"$work/out" 2>"$work/err" &
 game_pid=$!
 tick=$(getconf CLK_TCK)
 samples=()
@@ -72,7 +72,7 @@ done
 
 # The bare window redrawing at 60 frames a second, over as long as the animations were measured.
 seconds=$(( (FRAMES + 59) / 60 ))
-dotnet "$BARE" "${SIZE[@]}" --seconds $((seconds + 4)) >/dev/null 2>"$work/bare" &
+"$BARE" "${SIZE[@]}" --seconds $((seconds + 4)) >/dev/null 2>"$work/bare" &
 bare_pid=$!
 sleep 3
 bare_ms=$(cpu_ms "$bare_pid" "$seconds")

@@ -22,7 +22,7 @@ where "wait-scene MainMenu" "dump" "tap Options" "wait-scene OptionsScene" "dump
   "tap lvl_Button0" "wait-scene GuessLogoScene 100000" "dump" "tap LogoCard0" "wait-scene QandAScene" "frames 5" "dump" \
   "tap SolveButton" "frames 5" "dump"
 
-dotnet "$GAME" "${SIZE[@]}" --data-dir "$work/data" >/dev/null 2>"$work/err" &
+"$GAME" "${SIZE[@]}" --data-dir "$work/data" >/dev/null 2>"$work/err" &
 game_pid=$!
 for _ in $(seq 100); do grep -q "Window open" "$work/err" && break; sleep 0.1; done
 window=$(xdotool search --sync --pid "$game_pid" | head -1)
@@ -49,7 +49,7 @@ right=$(cpu_ms "$game_pid" "$IDLE_SECONDS")
 
 kill "$game_pid"; wait "$game_pid" 2>/dev/null || true
 game_pid=""
-solved=$(dotnet "$GAME" save show "$work/data/playerInfo.dat" 2>/dev/null | grep -c '"arrayOfCorrectAns1":\[true' || true)
+solved=$("$GAME" save show "$work/data/playerInfo.dat" 2>/dev/null | grep -c '"arrayOfCorrectAns1":\[true' || true)
 
 bare=$(bare_busy_ms "$IDLE_SECONDS")
 

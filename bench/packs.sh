@@ -19,10 +19,11 @@ cd "$(dirname "$0")/.."
 RUNS=${RUNS:-7}
 GRID_FRAMES=${GRID_FRAMES:-240}
 . bench/common.sh
-PARSE=$OUT/svgparse/SvgParse.dll
+PARSE=$OUT/svgparse/SvgParse
 if [ -z "${NO_BUILD:-}" ]; then
   build_both
-  dotnet publish bench/SvgParse -c Release --use-current-runtime --self-contained false -p:PublishReadyToRun=true -o "$OUT/svgparse" -nologo -v q >/dev/null
+  rm -rf "$OUT/svgparse"
+  dotnet publish bench/SvgParse -c Release --use-current-runtime "${linux_form[@]}" -o "$OUT/svgparse" -nologo -v q >/dev/null
 fi
 
 scratch
@@ -79,7 +80,7 @@ for kind, levels in (("png", 1), ("png", 9), ("svg", 1), ("svg", 9)):
 PY
 fi
 for p in png1 png9 svg1 svg9; do
-  dotnet "$GAME" pack check "$packs/$p" >/dev/null || { echo "the bench's pack $p does not pass its check" >&2; exit 1; }
+  "$GAME" pack check "$packs/$p" >/dev/null || { echo "the bench's pack $p does not pass its check" >&2; exit 1; }
 done
 
 # ---- the runs -------------------------------------------------------------------------------
@@ -89,7 +90,7 @@ printf '%s\n' "wait-scene MainMenu" "tap StartGame" "wait-scene SelectGame" "tap
 # run NAME MARKER ARGS...: appends "first_frame_ms peak_kb" to $work/NAME
 run() {
   local name=$1 marker=$2 first; shift 2
-  first=$(first_line_ms "$marker" /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@")
+  first=$(first_line_ms "$marker" /usr/bin/time -f "%M" -o "$work/mem" "$@")
   echo "$first $(tail -1 "$work/mem")" >>"$work/$name"
 }
 
@@ -97,7 +98,7 @@ cases="builtin png1 png9 svg1 svg9"
 pack_args() { [ "$1" = builtin ] || echo "--pack $packs/$1"; }
 for c in $cases; do
   # shellcheck disable=SC2046 # the option and its folder
-  dotnet "$GAME" --data-dir "$work/data-warm-$c" $(pack_args "$c") --script "$work/grid.txt" >/dev/null 2>&1
+  "$GAME" --data-dir "$work/data-warm-$c" $(pack_args "$c") --script "$work/grid.txt" >/dev/null 2>&1
 done
 for i in $(seq "$RUNS"); do
   for c in $cases; do
@@ -111,8 +112,8 @@ for i in $(seq "$RUNS"); do
   done
 done
 
-check_ms() { local t0; t0=$(now_ms); dotnet "$GAME" pack check "$1" >/dev/null; echo $(( $(now_ms) - t0 )); }
-parse_ms() { local t0; t0=$(now_ms); dotnet "$PARSE" "$1" >/dev/null; echo $(( $(now_ms) - t0 )); }
+check_ms() { local t0; t0=$(now_ms); "$GAME" pack check "$1" >/dev/null; echo $(( $(now_ms) - t0 )); }
+parse_ms() { local t0; t0=$(now_ms); "$PARSE" "$1" >/dev/null; echo $(( $(now_ms) - t0 )); }
 for i in $(seq "${CHECKS:-3}"); do
   check_ms "$packs/svg9" >>"$work/check"
   parse_ms "$packs/svg9" >>"$work/parse"

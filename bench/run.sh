@@ -27,7 +27,7 @@ start_xvfb
 run() {
   local name=$1 marker=$2 t0 first; shift 2
   t0=$(now_ms)
-  first=$(start_line "$marker" /usr/bin/time -f "%M" -o "$work/mem" dotnet "$@")
+  first=$(start_line "$marker" /usr/bin/time -f "%M" -o "$work/mem" "$@")
   echo "${first% *} $(tail -1 "$work/mem") $(( $(now_ms) - t0 )) ${first#* }" >>"$work/$name"
 }
 
@@ -48,7 +48,7 @@ game_total=$(cut -d' ' -f3 "$work/game" | median)
 bare_cpu=$(cut -d' ' -f4 "$work/bare" | median)
 game_cpu=$(cut -d' ' -f4 "$work/game" | median)
 
-dotnet "$GAME" "${SIZE[@]}" --data-dir "$work/data" >/dev/null 2>&1 &
+"$GAME" "${SIZE[@]}" --data-dir "$work/data" >/dev/null 2>&1 &
 game_pid=$!
 sleep 3
 game_idle=$(cpu_ms "$game_pid" "$IDLE_SECONDS")

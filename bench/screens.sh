@@ -19,7 +19,7 @@ level_select() {
       '{"state":{"scene":"SelectGame"'*) a=$(now_ns) ;;
       '{"state":{"scene":"LevelScene"'*) b=$(now_ns) ;;
     esac
-  done < <(dotnet "$GAME" "${SIZE[@]}" --data-dir "$data" --script "$work/levels.txt" 2>/dev/null)
+  done < <("$GAME" "${SIZE[@]}" --data-dir "$data" --script "$work/levels.txt" 2>/dev/null)
   echo $(( (b - a) / 1000000 ))
 }
 printf '%s\n' "wait-scene MainMenu" "tap StartGame" "wait-scene SelectGame" "frames 10" "state" \
@@ -54,7 +54,7 @@ where "wait-scene MainMenu" "dump" "tap StartGame" "wait-scene SelectGame" "dump
   "wait-scene LevelScene 100000" "dump" "tap lvl_Button0" "wait-scene GuessLogoScene 100000" "dump"
 press() { xdotool keydown --window "$window" "$1" sleep 0.05 keyup --window "$window" "$1"; }
 
-dotnet "$GAME" "${SIZE[@]}" --data-dir "$work/warm" >/dev/null 2>&1 &
+"$GAME" "${SIZE[@]}" --data-dir "$work/warm" >/dev/null 2>&1 &
 idle_pid=$!
 window=$(xdotool search --sync --onlyvisible --name '^Crestword$' | head -1)
 sleep 2

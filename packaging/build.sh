@@ -52,7 +52,8 @@ if [ ${#unset_settings[@]} -gt 0 ]; then
   } >&2
 fi
 
-need dpkg-deb dpkg dpkg-shlibdeps dpkg-dev zip zip gzip gzip strip binutils objdump binutils makensis nsis
+# gcc links the natively compiled Linux program (clang would do as well).
+need dpkg-deb dpkg dpkg-shlibdeps dpkg-dev zip zip gzip gzip strip binutils objdump binutils makensis nsis gcc gcc
 
 # Dates inside the packages follow the last commit, so that a rebuild of it gives the same files.
 export SOURCE_DATE_EPOCH=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
@@ -131,20 +132,22 @@ fill() {
     }' "$1"
 }
 
-# Compiled ahead of time (ReadyToRun): the first frame comes about 10 % sooner for about 4 MB more
-# in each package (bench/installed.sh). Trimmed: the .NET libraries lose what nothing reaches
+# The Linux build is compiled to native code (linux_form in packaging/common.sh). The Windows and
+# macOS builds are compiled ahead of time with ReadyToRun (native code for the game and the .NET
+# libraries beside their IL, the rest compiled as it runs), which a build on Linux can make for
+# them: the first frame comes about 10 % sooner than without it, for about 4 MB more in each
+# package (bench/installed.sh). Trimmed: the .NET libraries lose what nothing reaches
 # (TrimMode=partial), while the game's own code and its libraries' stay whole, so that what they
-# find by reflection (the start-up warm-up's methods, the JSON files' members) is all there. The
+# find by reflection (the start-up warm-up's methods, the SVG library's elements) is all there. The
 # trimmer's warnings are about that reflection in code it keeps whole, hence silenced; the JSON
 # reader's reflection, which trimming switches off by default, stays on.
+readytorun=(-p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true
+  -p:JsonSerializerIsReflectionEnabledByDefault=true)
 publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build without debug files
   local rid=$1 out=$2; shift 2
   log "publishing $rid"
   dotnet publish src/Crestword -c Release -r "$rid" --self-contained -nologo -v q \
-    -p:Version="$version" -p:DebugType=none -p:PublishReadyToRun=true \
-    -p:PublishTrimmed=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true \
-    -p:JsonSerializerIsReflectionEnabledByDefault=true \
-    -p:CrestwordWindowAppId="$APP_ID" \
+    -p:Version="$version" -p:DebugType=none -p:CrestwordWindowAppId="$APP_ID" \
     -o "$out" "$@" >"$work/publish-$rid.log" 2>&1 \
     || { cat "$work/publish-$rid.log" >&2; return 1; }
   find "$out" -name '*.pdb' -delete
@@ -152,17 +155,25 @@ publish() { # RID OUTDIR [MSBUILD ARGS...]: a self-contained Release build witho
 
 # What the libraries' licences ask to travel with them: every package in the build, its licence,
 # and the licence texts it ships (the .NET runtime's name its own third parties).
-notices() { # DEPS.JSON: THIRD-PARTY-NOTICES text on standard output
-  local nuget runtime path lic f
+notices() { # DEPS.JSON [PACKAGE/VERSION...]: THIRD-PARTY-NOTICES text on standard output
+  local nuget runtime path lic f sum seen=" "
   nuget=$(dotnet nuget locals global-packages -l | sed 's/^global-packages: //')
   runtime=$(grep -o '"runtimepack\.[^"]*/[^"]*"' "$1" | tr -d '"' | sed 's/^runtimepack\.//' | sort -u)
   echo "Crestword $version is free software under the MIT licence (LICENSE). It is built on these"
   echo "libraries, each under its own licence."
-  for path in ${runtime,,} $(grep -o '"path": "[^"]*"' "$1" | cut -d'"' -f4); do
+  for path in ${runtime,,} "${@:2}" $(grep -o '"path": "[^"]*"' "$1" | cut -d'"' -f4); do
     lic=$(sed -n 's:.*<license type="expression">\(.*\)</license>.*:\1:p' "$nuget/$path"/*.nuspec 2>/dev/null | head -1 || true)
     printf '\n==== %s %s%s\n' "${path%/*}" "${path#*/}" "${lic:+ (licence: $lic)}"
     for f in "$nuget/$path"/LICENSE* "$nuget/$path"/THIRD-PARTY-NOTICES*; do
-      if [ -f "$f" ]; then echo; cat "$f"; fi
+      [ -f "$f" ] || continue
+      # Notices that an earlier package gave already (the runtime's, in the native compiler's
+      # package; SkiaSharp's, in its native library's) are given once.
+      sum=$(md5sum <"$f" | cut -d' ' -f1)
+      if [[ ${f##*/} == THIRD-PARTY-NOTICES* && $seen == *" $sum "* ]]; then
+        printf '\n(%s: as given above)\n' "${f##*/}"
+      else
+        echo; cat "$f"; seen+="$sum "
+      fi
     done
   done
 }
@@ -178,12 +189,7 @@ dotnet run --project packaging/IconMaker -c Release -- src/Crestword/content/ui/
 
 if [[ " $PACKAGES " == *" linux "* ]]; then
   game=$work/linux
-  publish linux-x64 "$game"
-  # Parts of the runtime that only a debugger, a crash dump or a setting the game never makes
-  # load: the debugger's libraries (mscordbi, mscordaccore) and the crash dumper, the two
-  # alternative garbage collectors (DOTNET_GCName), and the LTTng trace provider, which would also
-  # pull in liblttng-ust.
-  rm -f "$game"/{libmscordbi.so,libmscordaccore.so,createdump,libclrgc.so,libclrgcexp.so,libcoreclrtraceptprovider.so}
+  publish linux-x64 "$game" "${linux_form[@]}"
   expect_files "$game" Crestword libSkiaSharp.so libSDL3.so content/catalogue.tsv content/ui/crest.svg
   # The native libraries of the 2D, text and window libraries come with their symbols; a player
   # has no use for them (the runtime's own libraries are stripped already).
@@ -201,7 +207,11 @@ if [[ " $PACKAGES " == *" linux "* ]]; then
   cp -a "$work/icons/hicolor" "$top/icons/"
   fill packaging/INSTALL >"$top/INSTALL"
   install -m 644 LICENSE "$top/LICENSE"
-  notices "$game/Crestword.deps.json" >"$top/THIRD-PARTY-NOTICES.txt"
+  # A native build has no dependency file beside it; its build's lists the same packages, and the
+  # native compiler's runtime, linked into the program, is of the same version as .NET's libraries.
+  deps=src/Crestword/bin/Release/net10.0/linux-x64/Crestword.deps.json
+  fx=$(grep -o '"runtimepack\.Microsoft\.NETCore\.App\.Runtime\.linux-x64/[^"]*"' "$deps" | head -1 | tr -d '"' | cut -d/ -f2)
+  notices "$deps" "runtime.linux-x64.microsoft.dotnet.ilcompiler/$fx" >"$top/THIRD-PARTY-NOTICES.txt"
   tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$SOURCE_DATE_EPOCH" \
     -C "$work/tar" -cf - "crestword-$version" | gzip -9n >"dist/crestword-$version-linux-x64.tar.gz"
   log "made dist/crestword-$version-linux-x64.tar.gz"
@@ -261,7 +271,7 @@ if [[ " $PACKAGES " == *" windows "* ]]; then
   # (AppHostRelativeDotNet). One file holding it all (a single-file build) would start as fast on
   # Windows, but its ahead-of-time code cannot be loaded under Wine, where the installer is tried.
   sc=$work/win-sc
-  publish win-x64 "$sc" -p:OutputType=WinExe
+  publish win-x64 "$sc" "${readytorun[@]}" -p:OutputType=WinExe
   # Parts only a debugger, a crash dump or a setting the game never makes would load (as on Linux).
   rm -f "$sc"/{mscordbi.dll,mscordaccore*.dll,createdump.exe,clrgc.dll,clrgcexp.dll,Microsoft.DiaSymReader.Native.amd64.dll}
   # Only its program host is taken from this build: the one that looks for the runtime in runtime/.
@@ -340,7 +350,7 @@ fi
 if [[ " $PACKAGES " == *" macos "* ]]; then
   top=dist/crestword-$version-osx-arm64
   rm -rf "$top"
-  if publish osx-arm64 "$work/mac" \
+  if publish osx-arm64 "$work/mac" "${readytorun[@]}" \
     && expect_files "$work/mac" Crestword libSkiaSharp.dylib libSDL3.dylib content/catalogue.tsv; then
     notices "$work/mac/Crestword.deps.json" >"$work/mac/THIRD-PARTY-NOTICES.txt"
     cp LICENSE "$work/mac/LICENSE"

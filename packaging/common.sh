@@ -74,3 +74,14 @@ start_xvfb() {
   export DISPLAY=":$(head -1 "$report")"
   rm -f "$report"
 }
+
+# linux_form: the `dotnet publish` arguments of the form the Linux packages' game is built in,
+# which the bench builds its game and its bare window in too, so that what it measures is what a
+# player runs. Compiled to native code ahead of time (Native AOT): nothing is compiled as the game
+# starts and there is no runtime to start, which takes the start's CPU from 2.2 times the bare
+# window's (compiled ReadyToRun) to 1.2 times (bench/README.md). Self-contained and trimmed of what
+# nothing reaches in .NET's own libraries (TrimMode=partial): the game's own code and its
+# libraries' (the SVG library's reflection among them) stay whole. The trimmer's warnings are about
+# that reflection in code it keeps whole, hence silenced.
+linux_form=(--self-contained -p:PublishAot=true -p:TrimMode=partial -p:SuppressTrimAnalysisWarnings=true
+  -p:JsonSerializerIsReflectionEnabledByDefault=true -p:DebugType=none)

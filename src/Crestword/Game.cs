@@ -12,9 +12,6 @@ public static class Game
 {
     public const string FirstScene = ScreenStack.Menu;
 
-    /// <summary>The game's types that the first screen's frame runs, for the window to compile early.</summary>
-    public static readonly IReadOnlyList<Type> FirstFrameTypes = [typeof(Shell.ScreenActions)];
-
     public static Engine Boot(GameOptions options, string? contentDir = null, bool logToStdErr = true)
     {
         var engineOptions = new EngineOptions

@@ -91,14 +91,19 @@ public static class Program
         if (!options.Headless)
         {
             DataFolderLock? windowLock = null;
+            var taken = "";
             try
             {
                 return DesktopHost.Run(() =>
                 {
-                    windowLock = TakeDataFolder(options.DataDir, out var folder, out var refused) ?? throw new StartRefusedException(refused);
-                    return folder;
-                }, () => Game.Boot(options), scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, Game.FirstFrameTypes,
-                    options.WindowSize);
+                    windowLock = TakeDataFolder(options.DataDir, out taken, out var refused, clearAbandoned: false) ?? throw new StartRefusedException(refused);
+                    return taken;
+                }, () =>
+                {
+                    var engine = Game.Boot(options);
+                    ClearAbandonedAfterFirstFrame(engine, taken);
+                    return engine;
+                }, scriptLines, options.MaxFrames, Game.CreateScriptSession, ending, options.WindowSize);
             }
             finally
             {
@@ -129,7 +134,7 @@ public static class Program
     /// <summary>Makes the data folder and takes its lock: one copy of the game per folder, window
     /// or headless, since two would undo each other's saves. Null with the one-line reason when
     /// the folder cannot be used. The holder clears what dead copies left half written.</summary>
-    private static DataFolderLock? TakeDataFolder(string? requested, out string folder, out string refusal)
+    private static DataFolderLock? TakeDataFolder(string? requested, out string folder, out string refusal, bool clearAbandoned = true)
     {
         refusal = "";
         folder = "";
@@ -137,8 +142,7 @@ public static class Program
         {
             folder = DataFolder.Resolve(requested);
             var held = DataFolderLock.Acquire(folder);
-            AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.ProgressStore.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
-            Packs.PackArchive.RemoveAbandoned(Path.Combine(folder, Packs.CrestPacks.FolderName));
+            if (clearAbandoned) ClearAbandoned(folder);
             return held;
         }
         catch (Exception ex) when (ex is DataFolderException or DataFolderInUseException)
@@ -146,5 +150,27 @@ public static class Program
             refusal = ex.Message;
         }
         return null;
+    }
+
+    /// <summary>Clears what dead copies left half written in the folder (temporary save files,
+    /// crest packs' unpacking folders); only the holder of its lock may.</summary>
+    private static void ClearAbandoned(string folder)
+    {
+        AtomicFile.RemoveAbandonedInDataFolder(folder, Packs.CrestPacks.ProgressFolderName, Progress.ProgressStore.FileName.TrimStart('/'), Localisation.LanguageManager.FileName.TrimStart('/'));
+        Packs.PackArchive.RemoveAbandoned(Path.Combine(folder, Packs.CrestPacks.FolderName));
+    }
+
+    /// <summary>A window's start leaves the clearing to a worker thread once its first frame is
+    /// drawn: nothing before it reads those files, and this copy's own temporary files, named for
+    /// its process, are never taken for a dead copy's.</summary>
+    private static void ClearAbandonedAfterFirstFrame(Engine engine, string folder)
+    {
+        var posted = false;
+        engine.AddFrameEndHook(() =>
+        {
+            if (posted) return;
+            posted = true;
+            engine.MainThread.Post(() => Task.Run(() => ClearAbandoned(folder)));
+        });
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class LanguageManager
     private static string Quoted(string text)
     {
         var shown = text.Length > 40 ? text[..40] + "..." : text;
-        return System.Text.Json.JsonSerializer.Serialize(shown);
+        return "\"" + System.Text.Json.JsonEncodedText.Encode(shown) + "\"";
     }
 
     /// <summary>The saved language, else <paramref name="starting"/>; an unreadable file is

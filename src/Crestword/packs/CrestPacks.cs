@@ -356,7 +356,7 @@ public sealed class CrestPacks
     {
         try
         {
-            var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { ["chosen"] = pack.Id });
+            var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string> { ["chosen"] = pack.Id }, PackJson.Default.DictionaryStringString);
             Storage.ReplaceAtomically(ChoicePath, json);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

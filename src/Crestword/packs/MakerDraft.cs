@@ -103,7 +103,8 @@ public sealed class MakerDraft
         Directory.CreateDirectory(dir);
         var refused = PackMaker.Write(made, dir);
         if (refused.Count > 0) File.WriteAllBytes(Path.Combine(dir, RefusedFileName), JsonSerializer.SerializeToUtf8Bytes(
-            refused.Select(r => new RefusedPicture(r.Key, r.Value.Key, r.Value.English, r.Value.Args.Select(a => Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture) ?? "").ToArray()))));
+            refused.Select(r => new RefusedPicture(r.Key, r.Value.Key, r.Value.English, r.Value.Args.Select(a => Convert.ToString(a, System.Globalization.CultureInfo.InvariantCulture) ?? "").ToArray())).ToArray(),
+            PackJson.Default.RefusedPictureArray));
         if (editing is not null) File.WriteAllText(Path.Combine(dir, EditingFileName), editing + "\n");
         return Load(dataDir, log);
     }
@@ -155,7 +156,7 @@ public sealed class MakerDraft
         if (json is null) return;
         try
         {
-            foreach (var refused in JsonSerializer.Deserialize<RefusedPicture[]>(json) ?? Array.Empty<RefusedPicture>())
+            foreach (var refused in JsonSerializer.Deserialize(json, PackJson.Default.RefusedPictureArray) ?? Array.Empty<RefusedPicture>())
                 if (refused is { Picture: not null, Key: not null, English: not null })
                     pictureProblems[Path.GetFullPath(Path.Combine(dir, refused.Picture))] = new Reason(refused.Key, refused.English, refused.Args ?? Array.Empty<object>());
         }
@@ -165,7 +166,7 @@ public sealed class MakerDraft
         }
     }
 
-    private sealed record RefusedPicture(string? Picture, string? Key, string? English, string[]? Args);
+    internal sealed record RefusedPicture(string? Picture, string? Key, string? English, string[]? Args);
 
     /// <summary>Writes the draft as it stands; called after every change.</summary>
     public void Save()

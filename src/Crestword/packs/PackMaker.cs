@@ -133,7 +133,7 @@ public static class PackMaker
         var manifest = new Dictionary<string, string> { ["title"] = draft.Title, ["author"] = draft.Author };
         if (draft.Language is { } language) manifest["language"] = language;
         File.WriteAllBytes(Path.Combine(outDir, PackManifest.FileName),
-            JsonSerializer.SerializeToUtf8Bytes(manifest, new JsonSerializerOptions { WriteIndented = true }));
+            JsonSerializer.SerializeToUtf8Bytes(manifest, PackJson.Indented.DictionaryStringString));
         File.WriteAllText(Path.Combine(outDir, Catalogue.FileName), catalogue.ToString());
         return refused;
     }

@@ -25,7 +25,7 @@ public sealed class ProgressStore : Component
     /// <summary>The tenth entry of the file's percents, which no level uses: kept so that a file
     /// read and saved again keeps its bytes.</summary>
     public float UnusedPercent;
-    private readonly LevelProgress[] levels = Enumerable.Range(0, LevelCount).Select(_ => new LevelProgress()).ToArray();
+    private readonly LevelProgress[] levels = NewLevels();
     public string? Lang;
 
     /// <summary>The progress of the crest pack being played: the built-in teams' in the data
@@ -94,4 +94,13 @@ public sealed class ProgressStore : Component
 
     /// <summary>All ten percents in file order: levels 1 to 9, then the unused entry.</summary>
     public float[] Percents => [.. levels.Select(l => l.Percent), UnusedPercent];
+
+    // A loop, not a range's projection: that is the framework's code over an int, compiled by
+    // each process as the game boots.
+    private static LevelProgress[] NewLevels()
+    {
+        var levels = new LevelProgress[LevelCount];
+        for (var i = 0; i < levels.Length; i++) levels[i] = new LevelProgress();
+        return levels;
+    }
 }

@@ -15,7 +15,7 @@ internal sealed class AdsWorker
     private const double Tolerance = 1e-6;
 
     private readonly object gate = new();
-    private readonly PriorityQueue<Action, (double Due, long Order)> queue = new();
+    private readonly PriorityQueue<Action, When> queue = new(When.Earlier);
     private readonly bool followsFrames;
     private readonly Func<double> clock;
     private readonly Action<Exception> report;
@@ -26,6 +26,29 @@ internal sealed class AdsWorker
     private long stepsRequested;
     private long stepsDone;
     private bool stopping;
+
+    /// <summary>When work falls due, and its place among work due at the same moment. A class with
+    /// a comparer of its own: the queue's code over a tuple of value types would be compiled by
+    /// each process as the game boots, over a reference type it is in the framework's image.</summary>
+    private sealed class When(double due, long order)
+    {
+        public readonly double Due = due;
+        public readonly long Order = order;
+
+        public static readonly IComparer<When> Earlier = new ByTime();
+
+        private sealed class ByTime : IComparer<When>
+        {
+            public int Compare(When? a, When? b)
+            {
+                if (ReferenceEquals(a, b)) return 0;
+                if (a is null) return -1;
+                if (b is null) return 1;
+                var byDue = a.Due.CompareTo(b.Due);
+                return byDue != 0 ? byDue : a.Order.CompareTo(b.Order);
+            }
+        }
+    }
 
     public AdsWorker(bool followsFrames, Func<double> clock, Action<Exception> report)
     {
@@ -56,7 +79,7 @@ internal sealed class AdsWorker
         lock (gate)
         {
             if (stopping) return;
-            queue.Enqueue(work, (due, scheduled++));
+            queue.Enqueue(work, new When(due, scheduled++));
             Monitor.PulseAll(gate);
         }
     }

@@ -10,15 +10,15 @@ namespace Crestword.Platform;
 public sealed class InputState
 {
     private readonly object gate = new();
-    private readonly HashSet<Key> queuedKeys = new();
+    private readonly KeySet queuedKeys = new();
     private readonly StringBuilder queuedText = new();
-    private readonly List<Vector2> queuedTaps = new();
-    private readonly List<PadButton> queuedPad = new();
-    private readonly List<PadButton> padDown = new();
+    private readonly TapList queuedTaps = new();
+    private readonly PadList queuedPad = new();
+    private readonly PadList padDown = new();
 
-    private readonly HashSet<Key> keysDown = new();
-    private readonly HashSet<Key> lastFrameKeys = new();
-    private readonly List<Vector2> taps = new();
+    private readonly KeySet keysDown = new();
+    private readonly KeySet lastFrameKeys = new();
+    private readonly TapList taps = new();
     private string typed = "";
     private bool queuedShift;
     private bool shiftThisFrame;
@@ -72,9 +72,7 @@ public sealed class InputState
     {
         lock (gate)
         {
-            keysDown.Clear();
-            // Set to set by hand: UnionWith takes any sequence and so makes an enumerator each frame.
-            foreach (var key in queuedKeys) keysDown.Add(key);
+            keysDown.CopyFrom(queuedKeys);
             queuedKeys.Clear();
             typed = queuedText.ToString();
             queuedText.Clear();
@@ -83,24 +81,23 @@ public sealed class InputState
             foreach (var ch in typed)
                 if (ch is >= '1' and <= '3') keysDown.Add(Key.Digit1 + (ch - '1'));
             taps.Clear();
-            taps.AddRange(queuedTaps);
+            taps.AddFrom(queuedTaps);
             queuedTaps.Clear();
             padDown.Clear();
-            padDown.AddRange(queuedPad);
+            padDown.AddFrom(queuedPad);
             queuedPad.Clear();
             shiftThisFrame = queuedShift;
             queuedShift = false;
             // The pad's face and direction buttons are the keys a keyboard player uses, so every
             // screen answers both the same way.
-            foreach (var button in padDown)
-                if (PadKey(button) is { } key) keysDown.Add(key);
+            for (var i = 0; i < padDown.Count; i++)
+                if (PadKey(padDown[i]) is { } key) keysDown.Add(key);
         }
     }
 
     internal void EndFrame()
     {
-        lastFrameKeys.Clear();
-        foreach (var key in keysDown) lastFrameKeys.Add(key);
+        lastFrameKeys.CopyFrom(keysDown);
         keysDown.Clear();
         taps.Clear();
         padDown.Clear();

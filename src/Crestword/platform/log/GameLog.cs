@@ -75,7 +75,9 @@ public sealed class GameLog : IDisposable
             {
                 try
                 {
-                    file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{Tag(level)}] {text}");
+                    // The time as a string first: formatted inside the line, the framework's code
+                    // for a DateTime there is compiled by each process.
+                    file.WriteLine($"{DateTime.Now.ToString("HH:mm:ss.fff")} [{Tag(level)}] {text}");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {

@@ -11,9 +11,21 @@ public sealed class RasterMemory(long maxBytes)
     public const long DefaultBytes = 24L * 1024 * 1024;
 
     private readonly object gate = new();
-    private readonly Dictionary<(string, int, int), (RasterImage Image, long Used)> entries = new();
+    // By picture, then among its few sizes: keyed by a tuple of value types the dictionary's code
+    // would be compiled by each process as its first screen's pictures are read.
+    private readonly Dictionary<string, List<Entry>> entries = new();
+    private int count;
     private long bytes;
     private long clock;
+
+    private sealed class Entry(string id, int width, int height, RasterImage image)
+    {
+        public readonly string Id = id;
+        public readonly int Width = width;
+        public readonly int Height = height;
+        public readonly RasterImage Image = image;
+        public long Used;
+    }
 
     public long Bytes
     {
@@ -27,17 +39,26 @@ public sealed class RasterMemory(long maxBytes)
     {
         get
         {
-            lock (gate) return entries.Count;
+            lock (gate) return count;
         }
+    }
+
+    private Entry? Find((string, int, int) key)
+    {
+        var (id, width, height) = key;
+        if (!entries.TryGetValue(id, out var sizes)) return null;
+        foreach (var entry in sizes)
+            if (entry.Width == width && entry.Height == height) return entry;
+        return null;
     }
 
     public bool TryGet((string, int, int) key, out RasterImage image)
     {
         lock (gate)
         {
-            if (entries.TryGetValue(key, out var entry))
+            if (Find(key) is { } entry)
             {
-                entries[key] = (entry.Image, ++clock);
+                entry.Used = ++clock;
                 image = entry.Image;
                 return true;
             }
@@ -51,12 +72,15 @@ public sealed class RasterMemory(long maxBytes)
     {
         lock (gate)
         {
-            if (entries.TryGetValue(key, out var known))
+            if (Find(key) is { } known)
             {
-                entries[key] = (known.Image, ++clock);
+                known.Used = ++clock;
                 return known.Image;
             }
-            entries[key] = (image, ++clock);
+            var (id, width, height) = key;
+            if (!entries.TryGetValue(id, out var sizes)) entries[id] = sizes = new List<Entry>(1);
+            sizes.Add(new Entry(id, width, height, image) { Used = ++clock });
+            count++;
             bytes += image.Rgba.Length;
             if (bytes > maxBytes) Trim();
             return image;
@@ -67,23 +91,34 @@ public sealed class RasterMemory(long maxBytes)
     /// bitmaps does not sort the whole list for each.</summary>
     private void Trim()
     {
-        foreach (var (key, entry) in entries.OrderBy(e => e.Value.Used).ToArray())
+        var all = new List<Entry>(count);
+        foreach (var sizes in entries.Values) all.AddRange(sizes);
+        all.Sort(static (a, b) => a.Used.CompareTo(b.Used));
+        foreach (var entry in all)
         {
-            if (bytes <= maxBytes * 3 / 4 || entries.Count <= 1) break;
-            entries.Remove(key);
-            bytes -= entry.Image.Rgba.Length;
+            if (bytes <= maxBytes * 3 / 4 || count <= 1) break;
+            Remove(entry);
         }
+    }
+
+    private void Remove(Entry entry)
+    {
+        var sizes = entries[entry.Id];
+        sizes.Remove(entry);
+        if (sizes.Count == 0) entries.Remove(entry.Id);
+        count--;
+        bytes -= entry.Image.Rgba.Length;
     }
 
     public void RemoveWhere(Func<(string, int, int), bool> match)
     {
         lock (gate)
         {
-            foreach (var key in entries.Keys.Where(match).ToArray())
-            {
-                bytes -= entries[key].Image.Rgba.Length;
-                entries.Remove(key);
-            }
+            var gone = new List<Entry>();
+            foreach (var sizes in entries.Values)
+                foreach (var entry in sizes)
+                    if (match((entry.Id, entry.Width, entry.Height))) gone.Add(entry);
+            foreach (var entry in gone) Remove(entry);
         }
     }
 
@@ -92,6 +127,7 @@ public sealed class RasterMemory(long maxBytes)
         lock (gate)
         {
             entries.Clear();
+            count = 0;
             bytes = 0;
         }
     }

@@ -15,26 +15,42 @@ public sealed class ArrangedLayout : Component
     public Action<Placer>? Landscape;
 
     private Dictionary<GameObject, Built>? built;
-    /// <summary>What the wide arrangement changed of each object it touched: only that goes back,
-    /// so that what the screen's own code set since (a crest's size) stays.</summary>
-    private readonly Dictionary<GameObject, Touched> moved = new();
+    /// <summary>The objects the wide arrangement touched, each with what it changed of them: only
+    /// that goes back, so that what the screen's own code set since (a crest's size) stays.</summary>
+    private readonly Dictionary<GameObject, Built> moved = new();
 
     [Flags]
     internal enum Touched { Position = 1, Size = 2, Scale = 4, Font = 8 }
     private Arrangement? applied;
 
-    internal readonly record struct Built(Vector3 Position, Vector2 Size, float Scale, int? FontSize);
+    /// <summary>An object as built, and what the arrangement in use changed of it. A class: the
+    /// framework's dictionaries over a value type are compiled by each process as the first
+    /// screen is arranged, over a reference type their code is in the framework's image.</summary>
+    internal sealed class Built(Vector3 position, Vector2 size, float scale, int? fontSize)
+    {
+        public readonly Vector3 Position = position;
+        public readonly Vector2 Size = size;
+        public readonly float Scale = scale;
+        public readonly int? FontSize = fontSize;
+        public Touched Touched;
+    }
 
     internal void Apply(Arrangement arrangement)
     {
         // The first call comes straight after the screen is built, before anything has moved
         // its objects: what stands then is the upright arrangement.
-        built ??= GameObject.SelfAndDescendants().ToDictionary(o => o, Capture);
+        if (built is null)
+        {
+            built = new Dictionary<GameObject, Built>();
+            foreach (var o in GameObject.SelfAndDescendants()) built.Add(o, Capture(o));
+        }
         if (arrangement == applied) return;
         // Back to upright first: every arrangement is laid over the built one, not over another.
-        foreach (var (o, touched) in moved)
+        foreach (var (o, b) in moved)
         {
-            if (o.IsDestroyed || !built.TryGetValue(o, out var b)) continue;
+            var touched = b.Touched;
+            b.Touched = 0;
+            if (o.IsDestroyed) continue;
             if (touched.HasFlag(Touched.Position)) o.LocalPosition = b.Position;
             if (touched.HasFlag(Touched.Size)) o.Size = b.Size;
             if (touched.HasFlag(Touched.Scale)) o.LocalScale = b.Scale;
@@ -51,7 +67,8 @@ public sealed class ArrangedLayout : Component
     {
         built ??= new();
         // Made after the screen was built: where it stood when first moved is its upright place.
-        built.TryAdd(o, Capture(o));
-        moved[o] = moved.GetValueOrDefault(o) | what;
+        if (!built.TryGetValue(o, out var b)) built[o] = b = Capture(o);
+        b.Touched |= what;
+        moved[o] = b;
     }
 }

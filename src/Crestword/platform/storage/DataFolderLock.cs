@@ -98,8 +98,11 @@ public sealed class DataFolderLock : IDisposable
     {
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) full = full.ToUpperInvariant();
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(full));
-        return Path.Combine(Path.GetTempPath(), $"crestword-{Convert.ToHexStringLower(hash, 0, 12)}.lock");
+        var hash = Sha256.Hash(System.Text.Encoding.UTF8.GetBytes(full));
+        // Hex by hand: the framework's vectorised hex is compiled by each process at its first use.
+        var name = new System.Text.StringBuilder("crestword-", 38);
+        for (var i = 0; i < 12; i++) name.Append("0123456789abcdef"[hash[i] >> 4]).Append("0123456789abcdef"[hash[i] & 15]);
+        return Path.Combine(Path.GetTempPath(), name.Append(".lock").ToString());
     }
 
     /// <summary>Whether a running game holds the folder's lock now, its own or the stand-in. A

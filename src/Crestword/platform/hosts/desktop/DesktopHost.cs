@@ -33,16 +33,14 @@ public static unsafe class DesktopHost
     /// window is shown.</summary>
     /// <param name="scriptSession">Makes the session that plays <paramref name="scriptLines"/> on the
     /// booted engine, taking screenshots through the window.</param>
-    /// <param name="firstFrameTypes">The game's own types that the first frame runs, compiled
-    /// while the window opens.</param>
     public static int Run(Func<string> takeDataFolder, Func<Engine> boot, string[]? scriptLines, long? maxFrames,
         Func<Engine, IEnumerable<string>, Action<string>?, ScriptSession> scriptSession, EndSignals? ending = null,
-        IReadOnlyList<Type>? firstFrameTypes = null, (int Width, int Height)? windowSize = null)
+        (int Width, int Height)? windowSize = null)
     {
         // The window takes a while to open: meanwhile, on other threads, take the data folder,
-        // boot the game, read the fonts, paint the first screen's skins and pictures at the
-        // scale the window opens at, and draw its text once in memory. Nothing touches the screen
-        // objects until the frame loop starts.
+        // boot the game, compile what no image holds, read the fonts, and paint the first screen's
+        // skins and pictures at the scale the window opens at. Nothing touches the screen objects
+        // until the frame loop starts.
         // A class, not a tuple: a task of a tuple would be compiled on the main thread while it waits.
         var started = new TaskCompletionSource<Prepared>();
         // The booted game, for the main thread to restore the window's place with (its settings
@@ -58,13 +56,14 @@ public static unsafe class DesktopHost
         {
             try
             {
-                var jit = JitWarmup.Start(firstFrameTypes ?? Type.EmptyTypes);
                 var cacheDir = CacheFolder.Take(takeDataFolder());
                 var cache = new RasterCache(Path.Combine(cacheDir, "pixels"));
                 // The font files need nothing of the game: they are read while it boots.
                 var fontFiles = Task.Run(() => Fonts.Find(Path.Combine(cacheDir, "fonts")));
                 var engine = boot();
                 booted.SetResult(engine);
+                // While the window opens: the code the first frame needs that no image holds.
+                var jit = JitWarmup.Start();
                 // The window's size depends on the display it opens on and on where it stood last
                 // time: the first screen is laid out and painted for the size it really has.
                 var shown = shownAt.Task.GetAwaiter().GetResult();
@@ -79,8 +78,10 @@ public static unsafe class DesktopHost
                     started.SetResult(new Prepared(engine, painter, jit));
                     return;
                 }
-                var rehearsal = fonts.ContinueWith(f => RehearseText(engine, expected, painter, f.GetAwaiter().GetResult()), TaskScheduler.Default);
-                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), rehearsal);
+                // The text is laid out and its glyphs drawn by the first frame itself: a rehearsal of
+                // it in memory beforehand, once the code it runs is compiled ahead (see JitWarmup),
+                // only did the same work twice.
+                Task.WaitAll(painter.WarmBackdrop(), painter.Warm(engine), WarmPictures(engine), fonts);
                 painter.Fonts = fonts.GetAwaiter().GetResult();
                 started.SetResult(new Prepared(engine, painter, jit));
             }
@@ -309,25 +310,16 @@ public static unsafe class DesktopHost
         return new ShownBox(Letterbox.ForWindow(w, h), w, h);
     }
 
-    /// <summary>The first screen's text drawn once in memory, beside the rest of the start-up:
-    /// glyphs rendered and lines laid out here are not done again by the first frame. The
-    /// window's painter gets its fonts only after this has run.</summary>
-    private static void RehearseText(Engine engine, Letterbox expected, CanvasPainter window, Fonts fonts)
-    {
-        using var target = SKSurface.Create(new SKImageInfo(expected.PixelWidth, expected.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
-        if (target is null) return;
-        using var rehearsal = CanvasPainter.ForRehearsal(window, fonts);
-        rehearsal.RehearseText(engine, target.Canvas);
-    }
-
     /// <summary>Rasterises the pictures of the screen already built, at the size the default window shows them.</summary>
     private static Task WarmPictures(Engine engine)
     {
-        var wanted = CanvasPainter.ShownPictures(engine).ToArray();
-        return Task.Run(() => Parallel.ForEach(wanted, SkinRasters.Workers, x =>
+        var jobs = new List<Action>();
+        foreach (var shown in CanvasPainter.ShownPictures(engine))
         {
-            var (w, h) = Pictures.PixelSize(x.Size);
-            Pictures.Rasterize(x.Picture, w, h);
-        }));
+            var (w, h) = Pictures.PixelSize(shown.Size);
+            var picture = shown.Picture;
+            jobs.Add(() => Pictures.Rasterize(picture, w, h));
+        }
+        return SkinRasters.OnTwoWorkers(jobs, job => job());
     }
 }

@@ -18,7 +18,10 @@ internal sealed class Fonts : IDisposable
     // made; Skia sizes fonts by the em. One factor per face turns one into the other.
     private readonly float regularEmPerLine;
     private readonly float boldEmPerLine;
-    private readonly Dictionary<(bool Bold, float Size), SKFont> fonts = new();
+    // One per face, keyed by the size's bits: over a tuple of value types the dictionary's code
+    // would be compiled as the first frame runs, over an int it is the framework's own.
+    private readonly Dictionary<int, SKFont> regularFonts = new();
+    private readonly Dictionary<int, SKFont> boldFonts = new();
 
     private Fonts(SKTypeface regular, SKTypeface bold, bool builtIn, string description)
     {
@@ -54,10 +57,12 @@ internal sealed class Fonts : IDisposable
     /// <summary>The face at a line height in pixels; kept for reuse, since text sizes repeat.</summary>
     public SKFont At(bool isBold, float lineHeight)
     {
-        var key = (isBold, MathF.Round(lineHeight * 4) / 4);
+        var size = MathF.Round(lineHeight * 4) / 4;
+        var fonts = isBold ? boldFonts : regularFonts;
+        var key = BitConverter.SingleToInt32Bits(size);
         if (fonts.TryGetValue(key, out var font)) return font;
-        if (fonts.Count > 256) Clear();
-        font = new SKFont(isBold ? bold : regular, key.Item2 * (isBold ? boldEmPerLine : regularEmPerLine))
+        if (regularFonts.Count + boldFonts.Count > 256) Clear();
+        font = new SKFont(isBold ? bold : regular, size * (isBold ? boldEmPerLine : regularEmPerLine))
         {
             // Glyphs on whole pixels: crisp at the game's sizes, and one copy of each in the atlas.
             Subpixel = false,
@@ -136,8 +141,10 @@ internal sealed class Fonts : IDisposable
 
     private void Clear()
     {
-        foreach (var font in fonts.Values) font.Dispose();
-        fonts.Clear();
+        foreach (var font in regularFonts.Values) font.Dispose();
+        foreach (var font in boldFonts.Values) font.Dispose();
+        regularFonts.Clear();
+        boldFonts.Clear();
     }
 
     public void Dispose()

@@ -11,7 +11,9 @@ internal sealed class GpuTextures : IDisposable
     private const int KeepUnusedFrames = 90;
     private const int SweepAbove = 64;
 
-    private readonly Dictionary<object, (SKImage Texture, long LastUsed)> textures = new();
+    // Keys and values of reference types: the framework's own compiled code serves the
+    // collection, which over a value type would be compiled as the first frame runs.
+    private readonly Dictionary<object, Kept> textures = new();
     private long frame;
     private readonly List<object> stale = new();
 
@@ -27,6 +29,12 @@ internal sealed class GpuTextures : IDisposable
         public GRContext? Gpu;
     }
 
+    private sealed class Kept(SKImage texture, long lastUsed)
+    {
+        public readonly SKImage Texture = texture;
+        public long LastUsed = lastUsed;
+    }
+
     public int Count => textures.Count;
 
     /// <summary>The texture for the key, made by <paramref name="make"/> the first time.</summary>
@@ -34,11 +42,11 @@ internal sealed class GpuTextures : IDisposable
     {
         if (textures.TryGetValue(key, out var entry))
         {
-            textures[key] = (entry.Texture, frame);
+            entry.LastUsed = frame;
             return entry.Texture;
         }
         if (make() is not { } texture) return null;
-        textures[key] = (texture, frame);
+        textures[key] = new Kept(texture, frame);
         return texture;
     }
 
@@ -46,7 +54,7 @@ internal sealed class GpuTextures : IDisposable
     {
         if (textures.TryGetValue(key, out var entry))
         {
-            textures[key] = (entry.Texture, frame);
+            entry.LastUsed = frame;
             texture = entry.Texture;
             return true;
         }
@@ -57,7 +65,7 @@ internal sealed class GpuTextures : IDisposable
     public void Add(object key, RasterImage image)
     {
         if (textures.ContainsKey(key)) return;
-        textures[key] = (Upload(image), frame);
+        textures[key] = new Kept(Upload(image), frame);
     }
 
     /// <summary>The straight-alpha pixels as a texture on the GPU; marked opaque when every pixel

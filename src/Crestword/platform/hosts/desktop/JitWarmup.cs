@@ -1,34 +1,29 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using SkiaSharp;
 
 namespace Crestword.Platform.Desktop;
 
 /// <summary>
-/// Compiles the engine's and the window's code on a worker thread while the window opens, so the
-/// first frame does not wait for the JIT on the main thread (a quarter of its time otherwise).
+/// Compiles, on a worker while the window opens, the code the first frame needs that no image
+/// compiled ahead of time holds: the framework's collections over the window's own value types
+/// (an image may hold no code of another library's generic type), and the few framework calls
+/// over value types the frame makes. The game's own code and the framework's over reference types
+/// are in the images already, and preparing them ahead only moved their first use's cost: that
+/// part is gone. Without this the text rehearsal and the first frame, both in the window's way,
+/// would compile all of it themselves.
 /// </summary>
 internal static class JitWarmup
 {
-    /// <summary>The types whose code the first frame runs (their closures come with them).</summary>
-    private static readonly Type[] FirstFrame =
+    /// <summary>Starts it; the task ends when all is compiled.</summary>
+    public static Task Start() => Task.Run(() =>
     {
-        typeof(DesktopWindow), typeof(CanvasPainter), typeof(ButtonFeedback), typeof(PointerRouter), typeof(GlSurface), typeof(Fonts), typeof(GpuTextures), typeof(PictureTextures),
-        typeof(TextLayout), typeof(Letterbox), typeof(Theme), typeof(Engine), typeof(InputState), typeof(MainThreadQueue),
-        typeof(GameObject), typeof(Component), typeof(Button), typeof(Label), typeof(Image), typeof(Panel),
-        typeof(Widget), typeof(Slider), typeof(TextMesh), typeof(ClickEvent), typeof(Scene), typeof(Picture), typeof(Pictures),
-        typeof(SkinRasters), typeof(SkinKey), typeof(BoxSkin), typeof(BackdropSkin), typeof(BoxStyle), typeof(TextStyle),
-        typeof(Rgba), typeof(Skins), typeof(RasterImage), typeof(GameLog),
-    };
-
-    /// <param name="gameTypes">The game's own types that its first frame runs.</param>
-    public static Task Start(IEnumerable<Type> gameTypes) => Task.Run(() =>
-    {
-        var ours = FirstFrame.Concat(gameTypes).SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic).Where(n => !n.ContainsGenericParameters).Prepend(t)).SelectMany(MethodsOf);
-        foreach (var method in ours) Prepare(method);
         try
         {
-            ExerciseCollections();
+            ExerciseDrawing();
+            ExerciseInput();
+            ExerciseLogLine();
         }
         catch (Exception)
         {
@@ -36,111 +31,69 @@ internal static class JitWarmup
         }
     });
 
-    /// <summary>Generic code over value types is compiled per type: use the same collections the
-    /// first frame uses, so that their code is ready too.</summary>
-    private static void ExerciseCollections()
-    {
-        var offsets = new Dictionary<GameObject, Vector2> { [new GameObject("JitWarmup")] = Vector2.One };
-        _ = offsets.TryGetValue(offsets.Keys.First(), out _);
-        var pressed = new Dictionary<Button, float>();
-        _ = pressed.ToArray();
-        var keys = new HashSet<int> { 1 };
-        keys.UnionWith(new[] { 2 });
-        _ = keys.Contains(1);
-        var taps = new List<Vector2> { Vector2.One };
-        taps.AddRange(new[] { Vector2.Zero });
-        foreach (var _ in taps) { }
-        _ = EqualityComparer<Vector2>.Default.Equals(Vector2.One, Vector2.Zero);
-        _ = new List<(int, int)> { (1, 2) }.ToArray();
-        _ = (Vector2?)Vector2.One;
-        ExerciseWindowStart();
-        ExerciseInput();
-        ExerciseDrawing();
-    }
-
-    /// <summary>What the window does between opening and its first frame: the displays, the
-    /// gamepads' tables, the mixer.</summary>
-    private static void ExerciseWindowStart()
-    {
-        var displays = new List<DisplayArea>();
-        for (var i = 0; i < 5; i++) displays.Add(new DisplayArea(0, 0, 1920, 1080));
-        _ = displays[0];
-        // SDL's display list checks its index this way.
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(0, displays.Count);
-        _ = PlacementKeeper.Restorable(new WindowPlacement(10, 10, 540, 960, false), displays, 270, 480);
-        _ = new GamepadInput(new InputState());
-        var voices = new List<(float[] Samples, float Volume, int Position)> { (Array.Empty<float>(), 1, 0) };
-        voices.RemoveAt(0);
-    }
-
-    /// <summary>A frame's input, latched and read the way the engine and the pointer do.</summary>
-    private static void ExerciseInput()
-    {
-        var input = new InputState();
-        input.QueueKey(Key.A);
-        input.QueueShifted(Key.Tab);
-        input.QueueText("a");
-        input.QueueTap(Vector2.One);
-        input.QueuePad(PadButton.A);
-        for (var i = 0; i < 2; i++)
-        {
-            input.Latch();
-            _ = input.GetKeyDown(Key.A) || input.WentDownLastFrame(Key.Tab) || input.PadPressed(PadButton.B) || input.AnyThisFrame || input.HasQueued;
-            foreach (var _ in input.Taps) { }
-            foreach (var _ in input.PadPresses) { }
-            _ = input.Taps.Any() || input.PadPresses.Any();
-        }
-        var down = new HashSet<long> { 1 };
-        _ = down.Count > 0 && down.Remove(1) && down.Contains(2);
-        var keys = new[] { Key.A };
-        _ = keys.Any(k => k == Key.B) || keys.Contains(Key.B);
-    }
-
-    /// <summary>The first frame's drawing: its caches' keys, and what Skia and the log line use.</summary>
+    /// <summary>The painter's offsets, text layouts, display list and skins, and Skia's handles.</summary>
     private static void ExerciseDrawing()
     {
-        var fonts = new Dictionary<(bool Bold, float Size), object>();
-        for (var i = 0; i < 8; i++) fonts[(i % 2 == 0, i)] = "";
-        _ = fonts.TryGetValue((true, 2), out _) && fonts.Count > 0;
-        var layouts = new Dictionary<(string, float, float, float, bool), (float, List<(SkiaSharp.SKTextBlob?, float)>)>();
-        for (var i = 0; i < 8; i++) layouts[("a", i, 1, 1, true)] = (1, new List<(SkiaSharp.SKTextBlob?, float)>());
-        _ = layouts.TryGetValue(("a", 1, 1, 1, true), out _) && layouts.Count > 0;
-        var textures = new Dictionary<object, (SkiaSharp.SKImage, long)>();
-        for (var i = 0; i < 8; i++) textures[i] = (null!, i);
-        _ = textures.TryGetValue(1, out _) && textures.Count > 0;
-        _ = textures.ContainsKey("b");
-        foreach (var _ in textures.Values) { }
-        var picture = new Picture("warm", "warm.svg");
-        var pending = new Dictionary<(Picture, int, int), Task<RasterImage?>> { [(picture, 1, 1)] = Task.FromResult<RasterImage?>(null) };
-        // The textures' keys are boxed: their equality is the tuple's Equals(object).
-        _ = ((object)(picture, 1, 1)).Equals((picture, 1, 1));
-        _ = pending.ContainsKey((picture, 1, 1)) && pending.Count > 0 && new HashSet<(Picture, int, int)> { (picture, 1, 1) }.Contains((picture, 1, 1));
-        _ = pending.TryGetValue((picture, 1, 2), out _);
+        var owners = new GameObject[6];
+        var offsets = new Dictionary<GameObject, Vector2>();
+        for (var i = 0; i < owners.Length; i++) offsets[owners[i] = new GameObject("JitWarmup")] = Vector2.One;
+        _ = offsets.TryGetValue(owners[0], out _);
+        offsets.Clear();
+
+        var layouts = new Dictionary<(string, float, float, float, bool), (float, List<(SKTextBlob?, float)>)>();
+        for (var i = 0; i < 6; i++) layouts[("a", i, 1, 1, true)] = (1, new List<(SKTextBlob?, float)>(1) { (null, i) });
+        if (layouts.TryGetValue(("a", 1, 1, 1, true), out var layout) && layout.Item2.Count > 0) _ = layout.Item2[0];
+        _ = layouts.Count;
+        foreach (var _ in layouts.Values) { }
+
+        var ops = new List<DrawOp>();
+        var items = new List<DrawnItem>();
+        for (var i = 0; i < 6; i++)
+        {
+            ops.Add(default);
+            items.Add(new DrawnItem(owners[0], i, 1, 0, default));
+        }
+        _ = ops[0];
+        foreach (var _ in items) { }
+        _ = ops.Count + items.Count;
+        ops.Clear();
+        items.Clear();
+
+        // Skia keeps its objects by handle; the first frame makes and drops some.
         var handles = new System.Collections.Concurrent.ConcurrentDictionary<IntPtr, object> { [IntPtr.Zero] = "" };
         _ = handles.TryGetValue(IntPtr.Zero, out _);
-        _ = Span<SkiaSharp.SKRect>.Empty.GetPinnableReference();
-        _ = $"{DateTime.Now:HH:mm:ss.fff} [{"info"}] {"a"}";
-        // The first line on the console sets up its writer: "Window open" is the first.
+        foreach (var _ in handles) { }
+        handles.Clear();
+        var damage = new List<SKRectI>(4) { SKRectI.Empty };
+        damage.Clear();
+        _ = Span<SKRect>.Empty.GetPinnableReference();
+        _ = new[] { "a" }.OrderBy(s => s.Length == 0).FirstOrDefault();
+        PrepareSkinLookups();
+    }
+
+    /// <summary>The painter's skins are found by a key of its own, out of reach here but by name.</summary>
+    private static void PrepareSkinLookups()
+    {
+        if (typeof(CanvasPainter).GetNestedType("BoxSkinKey", BindingFlags.NonPublic) is not { IsValueType: true } key) return;
+        var skins = typeof(Dictionary<,>).MakeGenericType(key, typeof(BoxSkin));
+        var instantiation = new[] { key.TypeHandle, typeof(BoxSkin).TypeHandle };
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+        foreach (var method in skins.GetMethods(all).Cast<MethodBase>().Concat(skins.GetConstructors(all)))
+            if (method.Name is ".ctor" or "TryGetValue" or "FindValue" or "set_Item" or "TryInsert" or "Initialize" or "GetBucket" or "Resize" or "get_Count")
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+    }
+
+    /// <summary>The pointer's fingers held down.</summary>
+    private static void ExerciseInput()
+    {
+        var down = new HashSet<long> { 1 };
+        _ = down.Count > 0 && down.Remove(1) && down.Contains(2);
+    }
+
+    /// <summary>The first line on the console sets up its writer: "Window open" is the first.</summary>
+    private static void ExerciseLogLine()
+    {
         _ = Console.Error;
-        _ = string.CompareOrdinal("Window open: 1", "Window open: 2") + string.Compare("Window open: 1", "Window open: 2", StringComparison.Ordinal);
-    }
-
-    private static IEnumerable<MethodBase> MethodsOf(Type type)
-    {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        return type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all))
-            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0);
-    }
-
-    private static void Prepare(MethodBase method)
-    {
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or BadImageFormatException or NotSupportedException)
-        {
-            // Only a head start: a method that cannot be compiled ahead is compiled when called.
-        }
+        _ = string.CompareOrdinal("Window open: 1", "Window open: 2");
     }
 }

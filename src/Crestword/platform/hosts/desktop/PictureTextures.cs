@@ -10,26 +10,34 @@ namespace Crestword.Platform.Desktop;
 internal sealed class PictureTextures : IDisposable
 {
     private readonly GpuTextures textures = new();
-    private readonly Dictionary<(Picture, int, int), Task<RasterImage?>> rasterising = new();
-    private readonly HashSet<(Picture, int, int)> failed = new();
-    private readonly HashSet<(Picture, int, int)> askedThisFrame = new();
+    private readonly Dictionary<PictureAt, Task<RasterImage?>> rasterising = new();
+    private readonly HashSet<PictureAt> failed = new();
+    private readonly HashSet<PictureAt> askedThisFrame = new();
 
     public bool Pending => rasterising.Count > 0;
 
-    /// <summary>Each key boxed once, for the texture store's lookups: boxing it at every lookup
-    /// would make garbage every frame.</summary>
-    private readonly Dictionary<(Picture, int, int), object> boxed = new();
+    /// <summary>The key of each picture at each size, made once: the same object stands for it
+    /// in every collection here and in the texture store, so a lookup makes no garbage, and the
+    /// collections, keyed by a reference type, run the framework's compiled code rather than code
+    /// compiled for a value type as the first frame runs.</summary>
+    private readonly Dictionary<Picture, List<PictureAt>> keys = new();
 
-    private static (Picture, int, int) KeyOf(Picture picture, Vector2 canvasSize)
+    private sealed class PictureAt(Picture picture, int width, int height)
     {
-        var (w, h) = Pictures.PixelSize(canvasSize);
-        return (picture, w, h);
+        public readonly Picture Picture = picture;
+        public readonly int Width = width;
+        public readonly int Height = height;
     }
 
-    private object Boxed((Picture, int, int) key)
+    private PictureAt KeyOf(Picture picture, Vector2 canvasSize)
     {
-        if (!boxed.TryGetValue(key, out var box)) boxed[key] = box = key;
-        return box;
+        var (w, h) = Pictures.PixelSize(canvasSize);
+        if (!keys.TryGetValue(picture, out var sizes)) keys[picture] = sizes = new List<PictureAt>(1);
+        for (var i = 0; i < sizes.Count; i++)
+            if (sizes[i].Width == w && sizes[i].Height == h) return sizes[i];
+        var key = new PictureAt(picture, w, h);
+        sizes.Add(key);
+        return key;
     }
 
     /// <summary>The canvas size a picture takes in a rectangle: all of it, or the largest part
@@ -50,14 +58,13 @@ internal sealed class PictureTextures : IDisposable
     {
         var key = KeyOf(picture, canvasSize);
         askedThisFrame.Add(key);
-        if (textures.TryGet(Boxed(key), out _) || rasterising.ContainsKey(key) || failed.Contains(key)) return;
-        var (p, w, h) = key;
-        if (Pictures.TryGetRaster(p, w, h, out var ready))
+        if (textures.TryGet(key, out _) || rasterising.ContainsKey(key) || failed.Contains(key)) return;
+        if (Pictures.TryGetRaster(picture, key.Width, key.Height, out var ready))
         {
-            textures.Add(Boxed(key), ready);
+            textures.Add(key, ready);
             return;
         }
-        rasterising[key] = Rasterize(p, w, h);
+        rasterising[key] = Rasterize(picture, key.Width, key.Height);
     }
 
     /// <summary>A method of its own: the closure over the picture and its size would otherwise be
@@ -84,19 +91,18 @@ internal sealed class PictureTextures : IDisposable
     {
         var key = KeyOf(picture, canvasSize);
         askedThisFrame.Add(key);
-        var boxedKey = Boxed(key);
-        if (textures.TryGet(boxedKey, out var texture)) return texture;
+        if (textures.TryGet(key, out var texture)) return texture;
         if (!rasterising.TryGetValue(key, out var task))
         {
             Request(picture, canvasSize);
-            return textures.TryGet(boxedKey, out texture) ? texture : null;
+            return textures.TryGet(key, out texture) ? texture : null;
         }
         if (!task.IsCompleted) return null;
         rasterising.Remove(key);
         if (task.IsCompletedSuccessfully && task.Result is { } image)
         {
-            textures.Add(boxedKey, image);
-            return textures.TryGet(boxedKey, out texture) ? texture : null;
+            textures.Add(key, image);
+            return textures.TryGet(key, out texture) ? texture : null;
         }
         failed.Add(key);
         DebugLog.LogWarning($"The picture \"{picture.Id}\" could not be drawn.");
@@ -109,7 +115,7 @@ internal sealed class PictureTextures : IDisposable
         // A picture that finished after it left the screen would otherwise count as pending for
         // good and keep the window drawing every frame. Its raster stays kept by Pictures, so
         // asking again later costs only the upload.
-        List<(Picture, int, int)>? done = null;
+        List<PictureAt>? done = null;
         foreach (var (key, task) in rasterising)
             if (task.IsCompleted && !askedThisFrame.Contains(key)) (done ??= new()).Add(key);
         if (done is not null)
@@ -120,7 +126,7 @@ internal sealed class PictureTextures : IDisposable
     public void Clear()
     {
         textures.Clear();
-        boxed.Clear();
+        keys.Clear();
         rasterising.Clear();
         askedThisFrame.Clear();
         failed.Clear();

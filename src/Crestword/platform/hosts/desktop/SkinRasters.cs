@@ -11,9 +11,22 @@ internal sealed class SkinRasters
 {
     private readonly ConcurrentDictionary<SkinKey, Lazy<RasterImage>> rasters = new();
 
-    /// <summary>Two threads are enough for a screen's skins (usually read back from the disk cache):
-    /// each thread costs memory, and more of them slow the window that opens meanwhile.</summary>
-    internal static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = 2 };
+    /// <summary>Runs <paramref name="work"/> over the items on two worker threads, which are enough
+    /// for a screen's skins and pictures (usually read back from the disk cache): each thread costs
+    /// memory, and more of them slow the window that opens meanwhile. Not the framework's parallel
+    /// loop: its code over the items and its index is compiled anew by each process, on the way to
+    /// the first frame.</summary>
+    internal static Task OnTwoWorkers<T>(IReadOnlyList<T> items, Action<T> work) where T : class
+    {
+        if (items.Count == 0) return Task.CompletedTask;
+        var next = -1;
+        void Drain()
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < items.Count) work(items[i]);
+        }
+        return items.Count == 1 ? Task.Run(Drain) : Task.WhenAll(Task.Run(Drain), Task.Run(Drain));
+    }
 
     public RasterCache? DiskCache { get; set; }
 
@@ -21,7 +34,7 @@ internal sealed class SkinRasters
     public Task Warm(IEnumerable<SkinKey> keys)
     {
         var distinct = keys.Distinct().ToArray();
-        return Task.Run(() => Parallel.ForEach(distinct, Workers, k => _ = Lazy(k).Value));
+        return OnTwoWorkers(distinct, k => _ = Lazy(k).Value);
     }
 
     /// <summary>The painted skin, handed over to the caller; waits for a painting under way.</summary>

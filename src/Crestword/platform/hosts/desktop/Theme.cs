@@ -110,17 +110,30 @@ public static class Theme
     // for every button of every frame is garbage, and the skins are found by their style.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<BoxStyle, BoxStyle> DisabledOf = new(ReferenceEqualityComparer.Instance);
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<BoxStyle, BoxStyle> HoveredOf = new(ReferenceEqualityComparer.Instance);
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TextStyle, uint), TextStyle> ColouredOf = new(new StyleAndColour());
+    // By the style, then by colour among its few: keyed by a tuple of the style and its colour,
+    // the dictionary's code would be compiled by each process as its first frame is drawn.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<TextStyle, ColourVariants> ColouredOf = new(ReferenceEqualityComparer.Instance);
 
-    private sealed class StyleAndColour : IEqualityComparer<(TextStyle Style, uint Colour)>
+    private sealed class ColourVariants
     {
-        public bool Equals((TextStyle Style, uint Colour) a, (TextStyle Style, uint Colour) b) => ReferenceEquals(a.Style, b.Style) && a.Colour == b.Colour;
-        public int GetHashCode((TextStyle Style, uint Colour) k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Style), k.Colour);
+        private readonly List<TextStyle> made = new();
+
+        public TextStyle Of(TextStyle style, uint colour)
+        {
+            lock (made)
+            {
+                foreach (var variant in made)
+                    if (variant.Color.Value == colour) return variant;
+                var coloured = style with { Color = colour };
+                made.Add(coloured);
+                return coloured;
+            }
+        }
     }
 
     /// <summary>The text style in another colour.</summary>
     public static TextStyle Coloured(TextStyle style, uint colour) =>
-        ColouredOf.GetOrAdd((style, colour), static k => k.Item1 with { Color = k.Item2 });
+        ColouredOf.GetOrAdd(style, static _ => new ColourVariants()).Of(style, colour);
 
     /// <summary>Any button that cannot be pressed now: the same shape in muted greys.</summary>
     public static BoxStyle Disabled(BoxStyle s) => DisabledOf.GetOrAdd(s, MakeDisabled);
