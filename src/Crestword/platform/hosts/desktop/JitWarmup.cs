@@ -16,8 +16,9 @@ namespace Crestword.Platform.Desktop;
 /// </summary>
 internal static class JitWarmup
 {
-    /// <summary>Starts it; the task ends when all is compiled.</summary>
-    public static Task Start() => Task.Run(() =>
+    /// <summary>Starts it; the task ends when all is compiled. A program compiled to native code
+    /// has nothing left to compile.</summary>
+    public static Task Start() => !RuntimeFeature.IsDynamicCodeSupported ? Task.CompletedTask : Task.Run(() =>
     {
         try
         {
@@ -74,6 +75,7 @@ internal static class JitWarmup
     /// <summary>The painter's skins are found by a key of its own, out of reach here but by name.</summary>
     private static void PrepareSkinLookups()
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported) return;
         if (typeof(CanvasPainter).GetNestedType("BoxSkinKey", BindingFlags.NonPublic) is not { IsValueType: true } key) return;
         var skins = typeof(Dictionary<,>).MakeGenericType(key, typeof(BoxSkin));
         var instantiation = new[] { key.TypeHandle, typeof(BoxSkin).TypeHandle };
