@@ -207,6 +207,9 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>The frame last noted.</summary>
     public DisplayList Drawn => drawn;
 
+    /// <summary>The paints the frame's draws are made with.</summary>
+    public DrawPaints Paints => paints;
+
     /// <summary>The frame noted before it.</summary>
     public DisplayList DrawnBefore => drawnBefore;
 
@@ -264,6 +267,9 @@ internal sealed class CanvasPainter : IDisposable
     private KeptLayer? layer;
     private bool animatingOutside;
     private Vector2 layerCenter;
+    /// <summary>The layer root's face, in canvas pixels, and its corners' radius: empty when it has none.</summary>
+    private SKRect layerFace;
+    private float layerRadius;
 
     /// <summary>How many times the kept layers' subtrees were drawn onto their images, in all.</summary>
     internal int LayerRenders
@@ -330,6 +336,13 @@ internal sealed class CanvasPainter : IDisposable
         }
         layer.Content.Clear();
         layerCenter = box.CanvasToTexture(root.WorldCenter + inherited);
+        (layerFace, layerRadius) = (SKRect.Empty, 0);
+        // A panel's box is its face: what lies under it can be drawn into the layer beneath it.
+        if (root.GetComponent<Panel>() is { } panel && Theme.PanelOrNull(panel.Look) is { LipDepth: <= 0 } style)
+        {
+            var face = PixelRect(root, inherited);
+            (layerFace, layerRadius) = (face, Math.Min(style.Radius * box.Scale, Math.Min(face.Width, face.Height) / 2f));
+        }
         into = layer.Content;
         animatingOutside = animating;
         animating = false;
@@ -349,12 +362,13 @@ internal sealed class CanvasPainter : IDisposable
         layer = null;
         layerRoot = null;
         l.Used = true;
-        if (!l.Update(paints) || l.Image is not { } image) return;
         var s = root.LocalScale;
+        if (!l.Update(paints, drawn, origin, layerFace, layerRadius, new SKPoint(layerCenter.X, layerCenter.Y), s) || l.Image is not { } image) return;
         var m = origin.PreConcat(SKMatrix.CreateScale(s, s, layerCenter.X, layerCenter.Y));
         var b = l.Bounds;
         drawn.Begin(root);
         drawn.Image(m, image, SKRect.Create(b.Left, b.Top, b.Width, b.Height), muted: false);
+        if (!l.Opaque.IsEmpty || !l.OpaqueToo.IsEmpty) drawn.CoversOpaque(l.Opaque, l.OpaqueToo);
         drawn.End();
     }
 
@@ -485,7 +499,10 @@ internal sealed class CanvasPainter : IDisposable
         if (Skin(BoxSkinOf(style, part, w, h)) is not { } t) return;
         var m = Skins.Margin(style, box.Scale);
         // Pixel for pixel: the skin was painted at the size it is shown.
-        if (canvas is not null) into.ImageAt(canvas.TotalMatrix, t, (int)rect.Left - m, (int)rect.Top - m);
+        if (canvas is null) return;
+        var ink = Skins.Ink(style, part, w, h, box.Scale);
+        ink.Offset((int)rect.Left, (int)rect.Top);
+        into.ImageAt(canvas.TotalMatrix, t, (int)rect.Left - m, (int)rect.Top - m, ink);
     }
 
     /// <summary>Whether a scaled object is drawn at its own size with the canvas scaled, as it is

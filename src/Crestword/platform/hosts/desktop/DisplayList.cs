@@ -19,6 +19,10 @@ internal sealed class DisplayList
     private readonly List<DrawnItem> items = new();
     private readonly HashSet<GameObject> owners = new();
     private int itemStart = -1;
+    /// <summary>The draw that paints rectangles of the frame whole and opaque (a kept layer with
+    /// what lies under it drawn in), its item, and those rectangles in the draw's own units; -1 when none.</summary>
+    private int coverOp = -1, coverItem = -1;
+    private SKRect coverRect, coverRect2;
     private GameObject? owner;
     private ulong signature;
     private SKRectI itemBounds;
@@ -34,6 +38,7 @@ internal sealed class DisplayList
         owners.Clear();
         owner = null;
         itemStart = -1;
+        coverOp = coverItem = -1;
     }
 
     /// <summary>What <paramref name="o"/> draws from here until <see cref="End"/> is its item.</summary>
@@ -52,6 +57,7 @@ internal sealed class DisplayList
         {
             // Where it stands among the others is part of how it looks: drawn before or after another.
             Mix((ulong)items.Count);
+            if (coverOp >= itemStart) coverItem = items.Count;
             items.Add(new DrawnItem(owner, itemStart, ops.Count - itemStart, signature, itemBounds));
             owners.Add(owner);
         }
@@ -61,15 +67,27 @@ internal sealed class DisplayList
     public void Image(in SKMatrix m, SKImage image, SKRect dest, bool muted) =>
         Add(new DrawOp(DrawKind.Image, m, image, null, dest, 0, 0, 0, default, 0, muted), dest);
 
-    /// <summary>An image at its own size, its top left corner at the point.</summary>
-    public void ImageAt(in SKMatrix m, SKImage image, float x, float y) =>
-        Add(new DrawOp(DrawKind.ImageAt, m, image, null, default, x, y, 0, default, 0, false), SKRect.Create(x, y, image.Width, image.Height));
+    /// <summary>An image at its own size, its top left corner at the point; <paramref name="ink"/>,
+    /// where given, the part of the canvas outside which the image is clear.</summary>
+    public void ImageAt(in SKMatrix m, SKImage image, float x, float y, SKRect? ink = null) =>
+        Add(new DrawOp(DrawKind.ImageAt, m, image, null, default, x, y, 0, default, 0, false), ink ?? SKRect.Create(x, y, image.Width, image.Height));
 
     public void Rect(in SKMatrix m, SKRect rect, SKColor color) =>
         Add(new DrawOp(DrawKind.Rect, m, null, null, rect, 0, 0, 0, color, 0, false), rect);
 
     public void RoundRect(in SKMatrix m, SKRect rect, float radius, SKColor color) =>
         Add(new DrawOp(DrawKind.RoundRect, m, null, null, rect, 0, 0, radius, color, 0, false), rect);
+
+    /// <summary>The draw noted last paints every pixel of <paramref name="rect"/> and of
+    /// <paramref name="other"/> (in its own units; either may be empty) opaque: what is drawn
+    /// before it there can be left out.</summary>
+    public void CoversOpaque(SKRect rect, SKRect other)
+    {
+        coverOp = ops.Count - 1;
+        (coverRect, coverRect2) = (rect, other);
+        Mix(rect.Left); Mix(rect.Top); Mix(rect.Right); Mix(rect.Bottom);
+        Mix(other.Left); Mix(other.Top); Mix(other.Right); Mix(other.Bottom);
+    }
 
     /// <summary>A line of text, filled, or stroked when <paramref name="strokeWidth"/> is above 0.</summary>
     public void Text(in SKMatrix m, SKTextBlob blob, float x, float y, SKColor color, float strokeWidth)
@@ -161,6 +179,51 @@ internal sealed class DisplayList
         return inner.Contains(rect);
     }
 
+    /// <summary>The pixels a draw of the list paints whole and opaque (see <see cref="CoversOpaque"/>),
+    /// in the pixels of the canvas it is drawn on: every draw before it there is hidden. False when none.</summary>
+    public bool OpaqueCover(out SKRectI pixels, out SKRectI other)
+    {
+        pixels = other = SKRectI.Empty;
+        if (coverItem < 0) return false;
+        var m = ops[coverOp].Matrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1) return false;
+        pixels = Inside(m, coverRect);
+        other = Inside(m, coverRect2);
+        return !pixels.IsEmpty || !other.IsEmpty;
+    }
+
+    /// <summary>The pixels a rectangle drawn with the matrix covers whole, or empty.</summary>
+    private static SKRectI Inside(in SKMatrix m, SKRect rect)
+    {
+        if (rect.IsEmpty) return SKRectI.Empty;
+        var d = m.MapRect(rect);
+        var r = new SKRectI(Whole(MathF.Ceiling(d.Left)), Whole(MathF.Ceiling(d.Top)), Whole(MathF.Floor(d.Right)), Whole(MathF.Floor(d.Bottom)));
+        return r.IsEmpty ? SKRectI.Empty : r;
+    }
+
+    /// <summary>How many draws item <paramref name="i"/> makes.</summary>
+    public int ItemDraws(int i) => items[i].Count;
+
+    /// <summary>The bounds of item <paramref name="i"/>: the pixels its draws may touch.</summary>
+    public SKRectI ItemBounds(int i) => items[i].Bounds;
+
+    /// <summary>Signs the draws of the first <paramref name="count"/> items that touch
+    /// <paramref name="rect"/>, with what each draws and where: two lists signed alike draw the same there.</summary>
+    public ulong SignatureWithin(int count, SKRectI rect)
+    {
+        signature = 14695981039346656037UL;
+        count = Math.Min(count, items.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var item = items[i];
+            if (!rect.IntersectsWith(item.Bounds)) continue;
+            Mix(item.Signature);
+            Mix((ulong)(uint)item.Bounds.Left << 32 | (uint)item.Bounds.Top);
+            Mix((ulong)(uint)item.Bounds.Right << 32 | (uint)item.Bounds.Bottom);
+        }
+        return signature;
+    }
+
     /// <summary>The pixels the whole list may touch.</summary>
     public SKRectI Bounds()
     {
@@ -179,13 +242,28 @@ internal sealed class DisplayList
 
     /// <summary>Draws every draw that touches <paramref name="clip"/> (the whole list without
     /// one), each with the matrix it was noted with, moved by (<paramref name="dx"/>, <paramref name="dy"/>) pixels.</summary>
-    public void Draw(SKCanvas canvas, DrawPaints paints, SKRectI? clip = null, int dx = 0, int dy = 0)
+    public void Draw(SKCanvas canvas, DrawPaints paints, SKRectI? clip = null, int dx = 0, int dy = 0) =>
+        Draw(canvas, paints, 0, items.Count, clip, dx, dy, fromCover: false);
+
+    /// <summary>Draws the first <paramref name="count"/> items where they touch <paramref name="clip"/>,
+    /// moved by (<paramref name="dx"/>, <paramref name="dy"/>) pixels.</summary>
+    public void DrawFirst(SKCanvas canvas, DrawPaints paints, int count, SKRectI clip, int dx, int dy) =>
+        Draw(canvas, paints, 0, Math.Min(count, items.Count), clip, dx, dy, fromCover: false);
+
+    /// <summary>Draws, within <paramref name="clip"/> (which lies within <see cref="OpaqueCover"/>'s
+    /// pixels), the opaque draw and everything after it: the draw replaces what is there without
+    /// blending or soft edges, as it hides it whole.</summary>
+    public void DrawFromCover(SKCanvas canvas, DrawPaints paints, SKRectI clip) =>
+        Draw(canvas, paints, coverItem, items.Count, clip, 0, 0, fromCover: true);
+
+    private void Draw(SKCanvas canvas, DrawPaints paints, int from, int to, SKRectI? clip, int dx, int dy, bool fromCover)
     {
         var count = canvas.Save();
         try
         {
-            foreach (var item in items)
+            for (var i = from; i < to; i++)
             {
+                var item = items[i];
                 if (clip is { } c && !c.IntersectsWith(item.Bounds)) continue;
                 for (var k = item.First; k < item.First + item.Count; k++)
                 {
@@ -193,7 +271,8 @@ internal sealed class DisplayList
                     if (clip is { } cc && !cc.IntersectsWith(op.Bounds)) continue;
                     if (dx == 0 && dy == 0) canvas.SetMatrix(op.Matrix);
                     else canvas.SetMatrix(SKMatrix.Concat(SKMatrix.CreateTranslation(dx, dy), op.Matrix));
-                    Draw(canvas, paints, op);
+                    if (fromCover && k == coverOp) canvas.DrawImage(op.Image!, op.Rect, DrawPaints.Smooth, paints.Cover);
+                    else Draw(canvas, paints, op);
                 }
             }
         }

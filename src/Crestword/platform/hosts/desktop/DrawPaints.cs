@@ -8,6 +8,9 @@ internal sealed class DrawPaints : IDisposable
     public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.None);
 
     public readonly SKPaint Image = new() { IsAntialias = true };
+    /// <summary>For an opaque image over pixels it covers whole: its pixels replace what is there,
+    /// with nothing to blend.</summary>
+    public readonly SKPaint Cover = new() { BlendMode = SKBlendMode.Src };
     /// <summary>Luminance into every channel, at half strength.</summary>
     public readonly SKPaint Muted = new()
     {
@@ -25,6 +28,7 @@ internal sealed class DrawPaints : IDisposable
     public void Dispose()
     {
         Image.Dispose();
+        Cover.Dispose();
         Muted.Dispose();
         Fill.Dispose();
         Stroke.Dispose();

@@ -12,6 +12,24 @@ public static class Skins
     public static int Margin(BoxStyle style, float scale) =>
         (int)MathF.Ceiling((style.ShadowBlur * 1.5f + style.ShadowOffset) * scale) + 2;
 
+    /// <summary>The part of a box's skin that any pixel of it may cover, from the box's top left
+    /// corner: the face, the lip and the shadow's blur (three of its sigmas, as far as a Gaussian
+    /// blur reaches), and a pixel or two for the soft edges. Within the margin, above the shadow and
+    /// beside it, the skin is clear: a frame need not paint it again when the box moves.</summary>
+    public static SKRect Ink(BoxStyle style, SkinPart part, int width, int height, float scale)
+    {
+        var m = Margin(style, scale);
+        var ink = part is SkinPart.Face ? new SKRect(0, 0, width, Math.Max(1, height - style.LipDepth * scale)) : new SKRect(0, 0, width, height);
+        if (part is SkinPart.Whole or SkinPart.Base && style.Shadow.A > 0)
+        {
+            var reach = style.ShadowBlur > 0 ? 3 * style.ShadowBlur * scale * 0.5f : 0;
+            var shadow = new SKRect(1.5f * scale - reach, style.ShadowOffset * scale - reach, width - 1.5f * scale + reach, height + style.ShadowOffset * scale + reach);
+            ink = SKRect.Union(ink, shadow);
+        }
+        ink.Inflate(2, 2);
+        return SKRect.Intersect(ink, new SKRect(-m, -m, width + m, height + m));
+    }
+
     public static SKBitmap Box(BoxStyle style, SkinPart part, int width, int height, float scale)
     {
         var m = Margin(style, scale);

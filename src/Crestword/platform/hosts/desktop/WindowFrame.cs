@@ -51,28 +51,84 @@ internal sealed class WindowFrame : IDisposable
             lost = false;
             whole = look;
             damage.AddWhole();
-            DrawWhole(target, painter, box, width, height, pixelsPerPoint, backdrop);
+            DrawWhole(target, painter, card, box, width, height, pixelsPerPoint, backdrop);
         }
         else
         {
             painter.Drawn.DamageAgainst(painter.DrawnBefore, damage);
-            for (var i = 0; i < damage.Count; i++)
-            {
-                var r = damage[i];
-                // Each part alone: the canvas's floor under it, unless the screen's backdrop covers
-                // it whole, then every draw that reaches it.
-                target.Save();
-                target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
-                if (!painter.Drawn.FirstCoversOpaque(r))
-                    target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
-                painter.Draw(target, r);
-                target.Restore();
-            }
+            for (var i = 0; i < damage.Count; i++) PaintPart(target, painter, damage[i], card);
         }
         painter.EndFrame();
     }
 
-    private void DrawWhole(SKCanvas target, CanvasPainter painter, Letterbox box, int width, int height, float pixelsPerPoint, SKImage? backdrop)
+    /// <summary>Paints the part <paramref name="r"/> of the canvas (<paramref name="card"/>) again.
+    /// Where a draw covers pixels whole and opaque (a celebrating card with what lies under it drawn
+    /// in), nothing under it is painted there: the rest of the part is painted as any part, then
+    /// the covered pixels with that draw and what follows it.</summary>
+    private void PaintPart(SKCanvas target, CanvasPainter painter, SKRectI r, SKRectI card)
+    {
+        var drawn = painter.Drawn;
+        if (!drawn.OpaqueCover(out var a, out var b) || (!r.IntersectsWith(a) && !r.IntersectsWith(b)))
+        {
+            PaintAll(target, painter, r, card);
+            return;
+        }
+        Span<SKRectI> outsideA = stackalloc SKRectI[4];
+        Span<SKRectI> part = stackalloc SKRectI[4];
+        var n = Subtract(r, a, outsideA);
+        for (var i = 0; i < n; i++)
+        {
+            var m = Subtract(outsideA[i], b, part);
+            for (var j = 0; j < m; j++) PaintAll(target, painter, part[j], card);
+        }
+        PaintCovered(target, painter, SKRectI.Intersect(r, a));
+        n = Subtract(SKRectI.Intersect(r, b), a, part);
+        for (var i = 0; i < n; i++) PaintCovered(target, painter, part[i]);
+    }
+
+    /// <summary>Pixels an opaque draw covers whole: that draw, replacing what is there, and what follows it.</summary>
+    private static void PaintCovered(SKCanvas target, CanvasPainter painter, SKRectI r)
+    {
+        if (r.IsEmpty) return;
+        target.Save();
+        target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
+        painter.Drawn.DrawFromCover(target, painter.Paints, r);
+        target.Restore();
+    }
+
+    /// <summary>Writes the parts of <paramref name="r"/> outside <paramref name="hole"/> (up to four
+    /// bands) into <paramref name="into"/> and gives their number.</summary>
+    internal static int Subtract(SKRectI r, SKRectI hole, Span<SKRectI> into)
+    {
+        if (r.IsEmpty) return 0;
+        if (hole.IsEmpty || !r.IntersectsWith(hole))
+        {
+            into[0] = r;
+            return 1;
+        }
+        var inner = SKRectI.Intersect(r, hole);
+        var n = 0;
+        if (inner.Top > r.Top) into[n++] = new SKRectI(r.Left, r.Top, r.Right, inner.Top);
+        if (inner.Bottom < r.Bottom) into[n++] = new SKRectI(r.Left, inner.Bottom, r.Right, r.Bottom);
+        if (inner.Left > r.Left) into[n++] = new SKRectI(r.Left, inner.Top, inner.Left, inner.Bottom);
+        if (inner.Right < r.Right) into[n++] = new SKRectI(inner.Right, inner.Top, r.Right, inner.Bottom);
+        return n;
+    }
+
+    /// <summary>Paints the part <paramref name="r"/> alone: the canvas's floor under it, unless the
+    /// screen's backdrop covers it whole, then every draw that reaches it.</summary>
+    private void PaintAll(SKCanvas target, CanvasPainter painter, SKRectI r, SKRectI card)
+    {
+        if (r.IsEmpty) return;
+        target.Save();
+        target.ClipRect(SKRect.Create(r.Left, r.Top, r.Width, r.Height));
+        if (!painter.Drawn.FirstCoversOpaque(r))
+            target.DrawRect(SKRect.Create(card.Left, card.Top, card.Width, card.Height), canvasBottom);
+        painter.Draw(target, r);
+        target.Restore();
+    }
+
+    private void DrawWhole(SKCanvas target, CanvasPainter painter, SKRectI card, Letterbox box, int width, int height, float pixelsPerPoint, SKImage? backdrop)
     {
         target.Clear(CanvasPainter.ToColor(Theme.Letterbox));
         if (backdrop is not null)
@@ -84,11 +140,8 @@ internal sealed class WindowFrame : IDisposable
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), barTint);
             DrawCanvasShadow(target, box, pixelsPerPoint);
         }
-        target.Save();
-        target.ClipRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight));
-        target.DrawRect(SKRect.Create(box.Offset.X, box.Offset.Y, box.PixelWidth, box.PixelHeight), canvasBottom);
-        painter.Draw(target);
-        target.Restore();
+        // As a frame that paints only what changed paints each part, so that both give the same pixels.
+        PaintPart(target, painter, card, card);
     }
 
     /// <summary>A soft shade thrown by the canvas onto the bars beside it, so it reads as a card.</summary>

@@ -87,10 +87,29 @@ public sealed class DamageRepaintTests
             AssertSamePixels(what);
         }
 
-        private void AssertSamePixels(string what)
+        /// <summary>Paints the frame whole once more, by a painter of its own made now (so with no
+        /// kept layer from the frames before): the pixels must be the whole repaint's.</summary>
+        public void AssertAsAFreshPainter(string what)
         {
-            var a = keptImage.PeekPixels().GetPixelSpan<uint>();
-            var b = wholeImage.PeekPixels().GetPixelSpan<uint>();
+            using var painter = new CanvasPainter(box) { Fonts = fonts };
+            using var frame = new WindowFrame();
+            using var image = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            painter.PreparePictures(game.Engine, TimeSpan.FromSeconds(10));
+            frame.Draw(image.Canvas, painter, game.Engine, feedback, box, width, height, density);
+            AssertSamePixels(what, image, wholeImage);
+        }
+
+        /// <summary>Whether the frame last painted the kept way left out what lay under an opaque
+        /// draw: within a card's face, and beside and below it (where its shade falls).</summary>
+        public (bool Face, bool Shade) CoveredOpaque =>
+            keptPainter.Drawn.OpaqueCover(out var face, out var shade) ? (!face.IsEmpty, !shade.IsEmpty) : (false, false);
+
+        private void AssertSamePixels(string what) => AssertSamePixels(what, keptImage, wholeImage);
+
+        private void AssertSamePixels(string what, SKSurface one, SKSurface other)
+        {
+            var a = one.PeekPixels().GetPixelSpan<uint>();
+            var b = other.PeekPixels().GetPixelSpan<uint>();
             var differ = 0;
             var first = -1;
             for (var i = 0; i < a.Length; i++)
@@ -148,6 +167,35 @@ public sealed class DamageRepaintTests
         Assert.Equal((1, 1), paint.LayerRenders);
         // The frame after it is a still one, drawn without the layer, as a whole repaint draws it.
         paint.Frame($"{window}, after the celebration");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_celebrating_card_shows_what_lies_under_it_now(int width, int height)
+    {
+        using var g = QuizGame.Open(team: 4, window: (width, height)); // SPAIN
+        using var paint = new TwoWays(g, width, height);
+        paint.Draw("the quiz");
+        g.Run("type spain");
+        paint.Frame("the celebration's first frame");
+        paint.Frame("its second");
+        // What lies under the card and its shade is drawn into its image: nothing under them is
+        // painted again.
+        Assert.Equal((true, true), paint.CoveredOpaque);
+        Assert.Equal((1, 1), paint.LayerRenders);
+        // The top bar, drawn before the card, comes to lie under it while it celebrates: the card's
+        // image is drawn again with the bar beneath it, as an image made now would show it.
+        var bar = g.Engine.FindShown("TopBar")!;
+        var card = g.Engine.FindShown("LogoCard")!;
+        bar.LocalPosition = card.LocalPosition;
+        paint.Frame("the bar under the card");
+        paint.AssertAsAFreshPainter("the bar under the card, painted by a painter made now");
+        Assert.Equal((2, 2), paint.LayerRenders);
+        // The bar reaches beyond the face, under the shade: that is painted as before.
+        Assert.Equal((true, false), paint.CoveredOpaque);
+        for (var i = 0; i < 40 && g.Engine.Animations.AnyRunning; i++) paint.Frame($"frame {i} of the celebration over the bar");
+        paint.Frame("after the celebration");
     }
 
     [Theory]
