@@ -112,7 +112,7 @@ public static class SaveNotice
     private static int TellingOrder(string file) => IsLanguageFile(file) ? 2 : IsStatsFile(file) ? 1 : 0;
 
     private static bool ProgressSetAside(SaveGuard saves) =>
-        saves.SetAsideThisRun.Any(f => !IsLanguageFile(f) && !IsStatsFile(f));
+        saves.SetAsideThisRun(f => !IsLanguageFile(f) && !IsStatsFile(f));
 
     private static bool IsLanguageFile(string file) => Path.GetFileName(file) == Path.GetFileName(LanguageManager.FileName);
 

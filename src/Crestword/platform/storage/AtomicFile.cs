@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 
 namespace Crestword.Platform;
@@ -41,9 +40,11 @@ public static partial class AtomicFile
     }
 
     /// <summary>"FILE.PID.RANDOM.tmp": the process id tells a later start whether the writer is
-    /// still alive, and the random part keeps two writers of one process apart.</summary>
+    /// still alive, and the random part keeps two writers of one process apart. It needs to be
+    /// unlikely to repeat, not secret: the system's secure random bytes would load the platform's
+    /// cryptography library at the first save.</summary>
     public static string TemporaryPathFor(string path) => NameTemporary?.Invoke(path) ??
-        $"{path}.{Environment.ProcessId}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.tmp";
+        $"{path}.{Environment.ProcessId}.{Random.Shared.Next():x8}.tmp";
 
     /// <summary>For checks that need to know the temporary file's name in advance.</summary>
     internal static Func<string, string>? NameTemporary

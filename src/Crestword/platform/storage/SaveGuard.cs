@@ -84,13 +84,11 @@ public sealed class SaveGuard
         return aside;
     }
 
-    /// <summary>The save files set aside this run, whether the player has been told yet or not.</summary>
-    public IReadOnlyList<string> SetAsideThisRun
+    /// <summary>Whether a save file that <paramref name="match"/> accepts was set aside this run,
+    /// told to the player yet or not.</summary>
+    public bool SetAsideThisRun(Predicate<string> match)
     {
-        get
-        {
-            lock (gate) return setAside.ToArray();
-        }
+        lock (gate) return setAside.Exists(match);
     }
 
     /// <summary>The player has been told that this file was set aside.</summary>

@@ -27,22 +27,19 @@ internal sealed class CanvasPainter : IDisposable
     private Fonts? fonts;
     /// <summary>The recorder while a frame is noted, else null (a pass that only plans).</summary>
     private SKCanvas? canvas;
-    private bool textOnly;
     /// <summary>Text laid out past the limit is let go of after the frame, whose draws may hold it.</summary>
     private bool layoutsFull;
 
     /// <summary>A painter for a canvas of the letterbox's size.</summary>
-    public CanvasPainter(Letterbox letterbox) : this(letterbox, new Layouts()) { }
-
-    private CanvasPainter(Letterbox letterbox, Layouts layouts)
+    public CanvasPainter(Letterbox letterbox)
     {
         pictures = new PictureTextures();
         box = letterbox;
-        this.layouts = layouts;
+        layouts = new Layouts();
     }
 
     /// <summary>Set once the window is open; until then nothing is drawn, only planned. Layouts
-    /// are only made with fonts, so the first fonts keep those a rehearsal made with them.</summary>
+    /// are only made with fonts.</summary>
     public Fonts? Fonts
     {
         get => fonts;
@@ -144,22 +141,6 @@ internal sealed class CanvasPainter : IDisposable
         }
     }
 
-    /// <summary>A painter that only rehearses a screen's text (see <see cref="RehearseText"/>) at the
-    /// window painter's size: it shares that painter's text layouts, which the first frame then
-    /// finds made, and nothing else. Safe while the window's painter has no fonts: until then it
-    /// lays out no text.</summary>
-    public static CanvasPainter ForRehearsal(CanvasPainter window, Fonts fonts) =>
-        new(window.box, window.layouts) { fonts = fonts, textOnly = true };
-
-    /// <summary>Draws the screen's text, and only its text, onto a canvas in memory. Done on a
-    /// worker thread before the first frame: the glyphs are then rendered and the drawing code
-    /// warm when the window draws the same text.</summary>
-    public void RehearseText(Engine engine, SKCanvas target)
-    {
-        if (!textOnly) throw new InvalidOperationException("Only a rehearsal painter rehearses.");
-        Paint(engine, new ButtonFeedback(), target);
-    }
-
     /// <summary>Paints the backdrop ahead, on a worker thread: every screen has one.</summary>
     public Task WarmBackdrop() => skinRasters.Warm(new SkinKey[] { new BackdropSkin(box.PixelWidth, box.PixelHeight, box.Scale) });
 
@@ -236,7 +217,6 @@ internal sealed class CanvasPainter : IDisposable
             layoutsFull = false;
             ClearLayouts();
         }
-        if (textOnly) return;
         var onlyThisFrames = newScreen;
         newScreen = false;
         skins.EndFrame(onlyThisFrames);
@@ -391,7 +371,7 @@ internal sealed class CanvasPainter : IDisposable
         {
             if (!o.ActiveInHierarchy) continue;
             var inherited = o.Parent is not null && offsets.TryGetValue(o.Parent, out var p) ? p : Vector2.Zero;
-            if (canvas is not null && !textOnly)
+            if (canvas is not null)
             {
                 if (layer is not null && !IsWithin(o, layerRoot!)) EndLayer();
                 if (layer is null && IsLayerRoot(engine, o))
@@ -433,7 +413,6 @@ internal sealed class CanvasPainter : IDisposable
 
     private SKImage? Skin(SkinKey key)
     {
-        if (textOnly) return null;
         if (collecting is not null)
         {
             collecting.Add(key);
@@ -630,7 +609,7 @@ internal sealed class CanvasPainter : IDisposable
 
     private void DrawImage(GameObject o, Image image, Vector2 offset)
     {
-        if (image.Picture is not { } picture || canvas is null || textOnly) return;
+        if (image.Picture is not { } picture || canvas is null) return;
         var size = PictureTextures.ShownSize(picture, o.Size, image.PreserveAspect);
         // While an animation runs, a scaled picture is drawn from its bitmap at its own size:
         // a bitmap for every size it passes through would be drawn anew each frame.
@@ -747,8 +726,7 @@ internal sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
-        // A rehearsal's layouts are the window painter's, which lets go of them.
-        if (!textOnly) ClearLayouts();
+        ClearLayouts();
         paints.Dispose();
         recorder.Dispose();
         skinRasters.Clear();

@@ -11,8 +11,8 @@ namespace Crestword.Platform.Desktop;
 /// (an image may hold no code of another library's generic type), and the few framework calls
 /// over value types the frame makes. The game's own code and the framework's over reference types
 /// are in the images already, and preparing them ahead only moved their first use's cost: that
-/// part is gone. Without this the text rehearsal and the first frame, both in the window's way,
-/// would compile all of it themselves.
+/// part is gone. Without this the first frame, in the window's way, would compile all of it
+/// itself. A program compiled to native code has none of this to do.
 /// </summary>
 internal static class JitWarmup
 {
